@@ -66,6 +66,11 @@ public sealed class DriveRunner
                     {
                         case ServerStep:
                             continue;
+                        case SeasonEndStep:
+                            (
+                                _server ?? throw new DriveFailure("season-end needs the script's server")
+                            ).EndArenaSeason();
+                            break;
                         case PlayerStep player:
                             SwitchTo(player.Name);
                             break;
@@ -241,8 +246,7 @@ public sealed class DriveRunner
                     throw new InvalidOperationException($"no active object named '{expect.Name}'");
                 break;
             case SeeStep see:
-                if (!see.Texts.Any(Current.Sees))
-                    throw new InvalidOperationException($"no label on the screen reads '{see.Text}'");
+                See(see);
                 break;
             case UnseenStep unseen:
                 if (unseen.Texts.FirstOrDefault(Current.Sees) is { } seen)
@@ -330,6 +334,21 @@ public sealed class DriveRunner
                     );
                 Thread.Sleep(5);
             }
+            Frame();
+        }
+    }
+
+    // A text that follows a server's answer comes late when the machine is busy: against a server, the game draws
+    // on for up to this much wall time before the step fails. A text already on the screen is found at once.
+    private const double SeeGraceSeconds = 3;
+
+    private void See(SeeStep see)
+    {
+        var wall = Stopwatch.StartNew();
+        while (!see.Texts.Any(Current.Sees))
+        {
+            if (_server is null || wall.Elapsed.TotalSeconds >= SeeGraceSeconds)
+                throw new InvalidOperationException($"no label on the screen reads '{see.Text}'");
             Frame();
         }
     }

@@ -102,6 +102,7 @@ public sealed class DriveScript
             "size" => Size(number, rest),
             "server" => Server(number, rest),
             "restart" => NoArgument(new RestartStep(number), rest),
+            "season-end" => NoArgument(new SeasonEndStep(number), rest),
             "see" => new SeeStep(number, Required(rest, verb)),
             "unseen" => new UnseenStep(number, Required(rest, verb)),
             "pick" => new PickStep(number, Required(rest, verb)),

@@ -68,6 +68,18 @@ public sealed class DriveServer : IDisposable
                         ConnectorPorts = [0],
                         Cipher = NetSettings.Default.Cipher,
                         ClockStartUtc = clockStartUtc,
+                        // The league opens to a drive's new players at once, so that a script can enter it
+                        // without playing to the usual level first.
+                        Competitions = new Velmorak.LocalServer.Competitions.CompetitionSettings
+                        {
+                            Competitions =
+                            [
+                                Velmorak.LocalServer.Competitions.CompetitionRow.Default with
+                                {
+                                    MinLevel = 1,
+                                },
+                            ],
+                        },
                         // Every player of a drive holds one wooden crate in its first cube slot and a star
                         // cube ready to open, so that a script can unlock and open cubes without winning a
                         // battle first.
@@ -109,6 +121,9 @@ public sealed class DriveServer : IDisposable
         BuiltInResources.AuthoredContent ??= Core.RepositoryPaths.Find().Content;
         return server;
     }
+
+    /// <summary>Ends the server's arena season now and tells the players online.</summary>
+    public void EndArenaSeason() => _host.ArenaSeasonWatch?.EndNow();
 
     public void Dispose()
     {

@@ -74,6 +74,12 @@ public sealed record ServerStep(int Line) : DriveStep(Line)
 }
 
 /// <summary>
+/// Ends the script's server's arena season now, as its clock would at the season's end: the season's ladders are
+/// recorded and taken back, and the players online are told.
+/// </summary>
+public sealed record SeasonEndStep(int Line) : DriveStep(Line);
+
+/// <summary>
 /// The steps after it drive the named player's game, started on a profile of its own on the script's server
 /// when first named; the other players' games keep running, and every frame steps all of them together.
 /// </summary>

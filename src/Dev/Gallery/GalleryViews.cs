@@ -18,13 +18,44 @@ public static class GalleryViews
     private const string Room = "ui/rooms/BattleRoomUI";
     private const string CubeSummary = "ui/cubes/UICubeOpenResult";
     private const string Mailbox = "ui/mail/UIMail";
+    private const string Inventory = "ui/inventory/UIInventory";
     private const string CubeUpgrade = "ui/results/result/samples/UIGameResultStep4Sample";
+    private const string SeasonEnd = "ui/season/UIPopUp_ArenaSeasonEndReward";
+    private const string Shop = "ui/shop/UIShop";
+    private const string LeagueList = "ui/league/UILeague";
+    private const string LeagueHome = "ui/league/UILeagueInfoWindow";
 
     private static readonly (string Key, Action<SceneObject> Show)[] Views =
     [
+        (
+            LeagueList + Separator + "finished",
+            w => w.GetBehaviour<Velmorak.Competition.UILeague>()?.ShowSample("finished")
+        ),
+        (LeagueList + Separator + "reward", w => w.GetBehaviour<Velmorak.Competition.UILeague>()?.ShowSample("reward")),
+        (
+            LeagueHome + Separator + "ranks",
+            w => w.GetBehaviour<Velmorak.Competition.UILeagueInfoWindow>()?.ShowSample("ranks")
+        ),
+        (
+            LeagueHome + Separator + "brackets",
+            w => w.GetBehaviour<Velmorak.Competition.UILeagueInfoWindow>()?.ShowSample("brackets")
+        ),
+        (
+            "ui/achieve/UIAchieve" + Separator + "weekly",
+            w =>
+                w.GetBehaviour<Velmorak.Progression.UIAchieve>()
+                    ?.SetToggle(Velmorak.Progression.UIAchieve.eType_tab.Weekly)
+        ),
+        (
+            "ui/achieve/UIAchieve" + Separator + "monthly",
+            w =>
+                w.GetBehaviour<Velmorak.Progression.UIAchieve>()
+                    ?.SetToggle(Velmorak.Progression.UIAchieve.eType_tab.Monthly)
+        ),
         (Chatting + Separator + "oldest", ShowOldest),
         (Chatting + Separator + "whisper", ShowWhisper),
         (Chatting + Separator + "group", ShowGroup),
+        (Chatting + Separator + "clan", ShowClan),
         (CoverMenu + Separator + "chosen", ShowCoverChosen),
         (Room + Separator + "settings", ShowRoomSettings),
         (Room + Separator + "map", ShowRoomMap),
@@ -34,6 +65,18 @@ public static class GalleryViews
         (Mailbox + Separator + "summary", w => w.GetBehaviour<Velmorak.Economy.UIMail>()?.ShowSample("summary")),
         (Mailbox + Separator + "cubes", w => w.GetBehaviour<Velmorak.Economy.UIMail>()?.ShowSample("cubes")),
         (Mailbox + Separator + "coupons", w => w.GetBehaviour<Velmorak.Economy.UIMail>()?.ShowSample("coupons")),
+        (Inventory + Separator + "items", w => w.GetBehaviour<Velmorak.Economy.UIInventory>()?.ShowSample("items")),
+        (Inventory + Separator + "slots", w => w.GetBehaviour<Velmorak.Economy.UIInventory>()?.ShowSample("slots")),
+        (Shop + Separator + "today", w => w.GetBehaviour<Velmorak.Economy.UIShop>()?.ShopWindow.FillTodaySample()),
+        ("ui/MessageWindow" + Separator + "clan-invitation", ShowClanInvitation),
+        (
+            SeasonEnd + Separator + "reset",
+            w => w.GetBehaviour<Velmorak.Competition.UIPopUp_ArenaSeasonEndReward>()?.ShowSample(1)
+        ),
+        (
+            SeasonEnd + Separator + "new",
+            w => w.GetBehaviour<Velmorak.Competition.UIPopUp_ArenaSeasonEndReward>()?.ShowSample(2)
+        ),
     ];
 
     /// <summary>The keys of every view, in the order they are drawn.</summary>
@@ -110,6 +153,13 @@ public static class GalleryViews
     }
 
     private static UIChatting? ChattingOf(SceneObject window) => window.GetBehaviour<UIChatting>();
+
+    // The clan's tab as its president sees it: lines, a notice, an application and card requests.
+    private static void ShowClan(SceneObject window)
+    {
+        if (ChattingOf(window) is { } chatting)
+            ClanChatSamples.Show(chatting);
+    }
 
     // The channel's list at its oldest lines, where the sample's long Korean and Chinese lines are.
     private static void ShowOldest(SceneObject window)
@@ -213,4 +263,17 @@ public static class GalleryViews
         foreach (var grid in window.GetBehavioursInChildren<Velmorak.Lobby.CoverMenuGrid>())
             grid.ApplySelect(1);
     }
+
+    // The question a player invited into a clan answers.
+    private static void ShowClanInvitation(SceneObject window) =>
+        window
+            .GetBehaviour<Velmorak.UI.MessageWindow>()
+            ?.SetMsg(
+                Velmorak.Lobby.WaitSceneManager.InvitationQuestion("Kite", "Wolves"),
+                string.Empty,
+                null,
+                Velmorak.UI.MessageWindowType.TwoButton,
+                null,
+                null
+            );
 }

@@ -136,7 +136,8 @@ internal static class TableReferences
                 cell =>
                     cell("type") switch
                     {
-                        "CHARACTER" or "ITEM" => One(Cards, CardKey, cell("product_id")),
+                        // A card offer names its card by the string key the client looks it up by.
+                        "CHARACTER" or "ITEM" => One(Cards, "str_id", cell("product_id")),
                         "BOX" => One("daily_shop_box", "idx", cell("product_id")),
                         _ => [],
                     }
@@ -154,12 +155,13 @@ internal static class TableReferences
             Key(MailBoxes, "icon_idx", Icons, IconKey),
         ];
 
-    // Rewards of the season's end and of the community levels; a cube of the arena rewards is named by its icon.
+    // Rewards of the season's end and of the community levels; a cube of the rank rewards is named by its icon, one
+    // of the league rewards by its mail box.
     private static IEnumerable<TableReference> RewardReferences =>
         [
             Reward("arena_rank_reward", Icons, IconKey),
             .. Texts("arena_rank_reward", "realtime_mailbox_message", "classic_mailbox_message"),
-            Reward("arena_season_score_reward", Icons, IconKey),
+            Reward("arena_season_score_reward", MailBoxes, MailBoxKey),
             Key("arena_season_score_reward", "arena_level", "arena_level", "arena_level"),
             .. Texts(
                 "arena_season_score_reward",

@@ -32,6 +32,9 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear
     /// <summary>The player's clan; an empty record is no clan.</summary>
     public NetClan NetMyClanInfo { get; set; } = new();
 
+    /// <summary>The player's own clan as the clan ranking of a competition placed it; none until such a reply.</summary>
+    public NetClan? NetLeagueMyClanInfo { get; set; }
+
     /// <summary>The player's own member row, its duty the player's; none until a reply tells it.</summary>
     public NetClanMember? NetMyInfo { get; set; }
 
@@ -58,6 +61,9 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear
 
     /// <summary>When the clan may next be told about in the chat channel, by the server's word.</summary>
     public DateTime ClanPRRemainTime { get; set; }
+
+    /// <summary>The donations to the player's latest card request that the server told last.</summary>
+    public Velmorak.Social.NetDonationHistoryInfo? NetDonationHistoryInfo { get; set; }
 
     /// <summary>Sets the hand-over wait from the server's seconds, as days with their fraction.</summary>
     public void SetMandateSeconds(double seconds) => ClanMasterChangeRemainDay = (float)(seconds / SecondsADay);
@@ -114,6 +120,7 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear
         NetClanInfo = new NetClan();
         NetMyClanInfo = new NetClan();
         ClanPRRemainTime = default;
+        NetDonationHistoryInfo = null;
         Cleared++;
     }
 

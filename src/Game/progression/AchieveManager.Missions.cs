@@ -155,21 +155,22 @@ public sealed partial class AchieveManager
     public static void AcceptReward(
         achieve_reward_loader.achieve_reward_data rewardInfo,
         Action<JsonObject>? callback = null
-    ) =>
-        RequestAchieveReward(
-            rewardInfo,
-            callback
-                ?? (Action<JsonObject>)(
-                    reply =>
-                    {
-                        if (NetUtil.GetInt32Value(reply, "resultCode") != 1)
-                            return;
-                        Network.Achieve.Receive.OnGetReward(reply);
-                        SoundManager.Instance.PlayEffectSound(QuestCompleteSound, false);
-                        Network.Achieve.Send.GetMissions(Network.Achieve.Receive.OnGetMission);
-                    }
-                )
-        );
+    ) => RequestAchieveReward(rewardInfo, callback ?? (reply => OnAcceptReward(rewardInfo, reply)));
+
+    /// <summary>
+    /// A claim's answer: the loading window goes whatever it says; a granted claim applies the lists and the
+    /// reward, shows the reward's popup and asks for the whole lists again.
+    /// </summary>
+    public static void OnAcceptReward(achieve_reward_loader.achieve_reward_data rewardInfo, JsonObject reply)
+    {
+        LoadingWindow.Show(false);
+        if (NetUtil.GetInt32Value(reply, "resultCode") != 1)
+            return;
+        Network.Achieve.Receive.OnGetReward(reply);
+        SoundManager.Instance.PlayEffectSound(QuestCompleteSound, false);
+        UIAchieveReward.Show(rewardInfo);
+        Network.Achieve.Send.GetMissions(Network.Achieve.Receive.OnGetMission);
+    }
 
     /// <summary>Fills a reward's picture, name and "x count"; any widget may be left out. False only without a row.</summary>
     public bool SetRewardInfo(

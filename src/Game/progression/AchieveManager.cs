@@ -162,9 +162,12 @@ public sealed partial class AchieveManager : MonoSingleton<AchieveManager>
 
     public bool IsCardSelectReward(int reward_idx) => GetCardSelectRewardInfos(reward_idx).Count > 1;
 
-    /// <summary>The step is in the rewarded list.</summary>
+    /// <summary>
+    /// The step's reward was taken: the rewarded list holds the chain's last rewarded step, and a chain's steps
+    /// are taken in order, so every step up to it was taken.
+    /// </summary>
     public bool IsCompleteQuest(int achieve_code, int order) =>
-        GetAchieves(eType_Quest.rewarded).Exists(m => m.achieve_code == achieve_code && m.order == order);
+        GetAchieves(eType_Quest.rewarded).Exists(m => m.achieve_code == achieve_code && m.order >= order);
 
     /// <summary>The step's progress mission has reached its target and its reward waits.</summary>
     public bool IsClearQuest(int achieve_code, int order) =>
@@ -185,6 +188,8 @@ public sealed partial class AchieveManager : MonoSingleton<AchieveManager>
             UIAchieve.eType_tab.DailyPass => (int)Type.Daily,
             UIAchieve.eType_tab.ArenaScore => (int)Type.ArenaScore,
             UIAchieve.eType_tab.Continue => (int)Type.Continue,
+            UIAchieve.eType_tab.Weekly => (int)Type.Weekly,
+            UIAchieve.eType_tab.Monthly => (int)Type.Monthly,
             _ => -1,
         };
         foreach (var mission in GetAchieves(eType_Quest.progress))

@@ -1,23 +1,25 @@
 namespace Velmorak.LocalServer.Accounts;
 
 /// <summary>
-/// The ladders ranked: the accounts that have played a mode, by their points (or their best points), the most
-/// first; equal points keep the order of the accounts' creation, so every place is one account's.
+/// The ladders ranked: the accounts that hold points in a mode, by their points (or their best points), the most
+/// first; equal points keep the order of the accounts' creation, so every place is one account's. An account
+/// with no points on a board (never played, or never won) has no place on it.
 /// </summary>
 public sealed partial class AccountStore
 {
     private static string RankColumn(bool byHighest) => byHighest ? "highest" : "score";
 
-    /// <summary>How many accounts stand on a mode's ladder.</summary>
-    public int RankedCount(int gameMode)
+    /// <summary>How many accounts stand on a mode's ladder, ranked by their points or their best points.</summary>
+    public int RankedCount(int gameMode, bool byHighest)
     {
+        var column = RankColumn(byHighest);
         using var connection = Open();
         using var transaction = connection.BeginTransaction(deferred: true);
         return Convert.ToInt32(
             Scalar(
                 connection,
                 transaction,
-                "SELECT COUNT(*) FROM arena_scores WHERE game_mode = $mode",
+                $"SELECT COUNT(*) FROM arena_scores WHERE game_mode = $mode AND {column} > 0",
                 ("$mode", (long)gameMode)
             )
         );
@@ -34,7 +36,8 @@ public sealed partial class AccountStore
         using var command = Command(
             connection,
             transaction,
-            $"SELECT uid, {column} FROM arena_scores WHERE game_mode = $mode ORDER BY {column} DESC, uid ASC "
+            $"SELECT uid, {column} FROM arena_scores WHERE game_mode = $mode AND {column} > 0 "
+                + $"ORDER BY {column} DESC, uid ASC "
                 + "LIMIT $count OFFSET $first",
             ("$mode", (long)gameMode),
             ("$count", (long)(last - first + 1)),
@@ -47,7 +50,7 @@ public sealed partial class AccountStore
         return places;
     }
 
-    /// <summary>An account's place on a mode's ladder; none when it has not played the mode.</summary>
+    /// <summary>An account's place on a mode's ladder; none when it holds no points there.</summary>
     public RankedPlace? PlaceOf(long uid, int gameMode, bool byHighest)
     {
         var column = RankColumn(byHighest);
@@ -61,7 +64,7 @@ public sealed partial class AccountStore
                                  WHERE other.game_mode = me.game_mode
                                    AND (other.{column} > me.{column}
                                         OR (other.{column} = me.{column} AND other.uid < me.uid)))
-            FROM arena_scores me WHERE me.uid = $uid AND me.game_mode = $mode
+            FROM arena_scores me WHERE me.uid = $uid AND me.game_mode = $mode AND me.{column} > 0
             """,
             ("$uid", uid),
             ("$mode", (long)gameMode)

@@ -6,7 +6,8 @@ namespace Velmorak.LocalServer.Accounts;
 
 /// <summary>
 /// The arena levels of each ladder mode as the packed arena score table gives them: the points a level's band
-/// reaches, the points a win there brings and a loss costs, and whether a loss there costs anything at all. An
+/// reaches, the points a win there brings and a loss costs, whether a loss there costs anything at all, and the
+/// cring a win, a loss and a draw there pay (the same columns the arena's information shows). An
 /// account's arena level is the first level whose band reaches its points, else the top one, so the level rises
 /// and falls with the points; the levels that keep their points on a loss are the floor it cannot fall through.
 /// Content without the table has one open level, with the table's default points.
@@ -18,6 +19,11 @@ public sealed class ArenaLadder
     /// <summary>The arena score table's default points of a win and of a loss.</summary>
     public const int DefaultWinPoints = 30;
     public const int DefaultLossPoints = 20;
+
+    /// <summary>The cring of a result where the table names none: a mode without rows, or rows without the columns.</summary>
+    public const int DefaultWinCring = 100;
+    public const int DefaultLossCring = 40;
+    public const int DefaultDrawCring = 60;
 
     /// <summary>The one level of content without the table: no limit, the default points, and losses count.</summary>
     private static readonly ArenaRung Open = new(1, int.MaxValue, DefaultWinPoints, DefaultLossPoints, true);
@@ -38,6 +44,14 @@ public sealed class ArenaLadder
     }
 
     public int LevelOf(int gameMode, int score) => RungOf(gameMode, score).Level;
+
+    /// <summary>The cring a result pays on the level whose band holds the points the player played with.</summary>
+    public CringRange CringOf(int gameMode, int score, ArenaOutcome outcome) =>
+        RungOf(gameMode, score).CringOf(outcome);
+
+    /// <summary>The top of a level's band in a mode; none for a level the mode does not have.</summary>
+    public int? ScoreLimitOf(int gameMode, int level) =>
+        _rungs.TryGetValue(gameMode, out var rungs) ? rungs.FirstOrDefault(r => r.Level == level)?.ScoreLimit : null;
 
     /// <summary>
     /// The points after a game, by the rules of the level the player stood on: a win adds that level's points,
@@ -77,7 +91,12 @@ public sealed class ArenaLadder
                 Number(path, rows[i], "win_add_score"),
                 Number(path, rows[i], "lose_sub_score"),
                 Number(path, rows[i], "score_down_flag") != 0
-            );
+            )
+            {
+                WinCring = Range(path, rows[i], "Win_Cring", DefaultWinCring),
+                LossCring = Range(path, rows[i], "Lose_Cring", DefaultLossCring),
+                DrawCring = Range(path, rows[i], "Draw_Cring", DefaultDrawCring),
+            };
             if (!rungs.TryGetValue(mode, out var list))
                 rungs[mode] = list = [];
             list.Add(rung);
@@ -98,14 +117,49 @@ public sealed class ArenaLadder
             _ => null,
         };
 
+    /// <summary>A cring range of a row, from its "_Min" and "_Max" columns; a row without them pays the default.</summary>
+    private static CringRange Range(string path, XElement row, string column, int fallback)
+    {
+        if (row.Element(column + "_Min") is null && row.Element(column + "_Max") is null)
+            return new CringRange(fallback, fallback);
+        var least = Number(path, row, column + "_Min");
+        var most = Number(path, row, column + "_Max");
+        return least <= most
+            ? new CringRange(least, most)
+            : throw new InvalidDataException($"{path}: an arena score row's {column}_Min lies above its {column}_Max");
+    }
+
     private static int Number(string path, XElement row, string column) =>
         int.TryParse(row.Element(column)?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new InvalidDataException($"{path}: an arena score row lacks a whole number in {column}");
 }
 
-/// <summary>One arena level of a mode: its number, the top of its band, its win and loss points, and whether a loss costs them.</summary>
-public sealed record ArenaRung(int Level, int ScoreLimit, int WinPoints, int LossPoints, bool LosesPoints);
+/// <summary>
+/// One arena level of a mode: its number, the top of its band, its win and loss points, whether a loss costs them,
+/// and the cring each result pays there.
+/// </summary>
+public sealed record ArenaRung(int Level, int ScoreLimit, int WinPoints, int LossPoints, bool LosesPoints)
+{
+    public CringRange WinCring { get; init; } = new(ArenaLadder.DefaultWinCring, ArenaLadder.DefaultWinCring);
+    public CringRange LossCring { get; init; } = new(ArenaLadder.DefaultLossCring, ArenaLadder.DefaultLossCring);
+    public CringRange DrawCring { get; init; } = new(ArenaLadder.DefaultDrawCring, ArenaLadder.DefaultDrawCring);
+
+    public CringRange CringOf(ArenaOutcome outcome) =>
+        outcome switch
+        {
+            ArenaOutcome.Won => WinCring,
+            ArenaOutcome.Lost => LossCring,
+            _ => DrawCring,
+        };
+}
+
+/// <summary>The least and the most cring a result pays, both included.</summary>
+public readonly record struct CringRange(int Least, int Most)
+{
+    /// <summary>One amount of the range, from a roll that takes the bounds and excludes the upper one.</summary>
+    public int Pick(Func<int, int, int> roll) => Least == Most ? Least : roll(Least, Most + 1);
+}
 
 /// <summary>How a game ended for one player, as far as his ladder is concerned.</summary>
 public enum ArenaOutcome

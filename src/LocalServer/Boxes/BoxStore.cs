@@ -3,6 +3,7 @@ using Velmorak.Economy;
 using Velmorak.LocalServer.Accounts;
 using Velmorak.LocalServer.Boxes.Contents;
 using Velmorak.LocalServer.Cards;
+using Velmorak.LocalServer.Handlers;
 
 namespace Velmorak.LocalServer.Boxes;
 
@@ -65,6 +66,34 @@ public sealed class BoxStore
             );
             return new UnlockOutcome(UnlockStatus.Started, seconds);
         });
+
+    /// <summary>
+    /// Reserves a locked box's unlock, within a transaction that already runs (the advert's that pays for it):
+    /// it begins the moment the unlocking box is ready. Refused with <see cref="ResultCodes.NotExist"/> for a box
+    /// not in the slots, and with <see cref="ResultCodes.NoPermission"/> unless that box is locked, another one
+    /// unlocks and none is reserved yet; the box moves by one conditional update on its being locked still.
+    /// </summary>
+    public int Reserve(AccountStore.Ledger ledger, long uid, long serialCode, DateTime now)
+    {
+        var boxes = Placed(ledger, uid);
+        if (boxes.FirstOrDefault(b => b.SerialCode == serialCode) is not { } box)
+            return ResultCodes.NotExist;
+        var unlocking = boxes.FirstOrDefault(b => b.StateAt(now) == BoxState.Unlocking);
+        if (
+            box.StateAt(now) != BoxState.Locked
+            || unlocking?.UnlockEnd is not { } start
+            || boxes.Any(b => b.StateAt(now) == BoxState.Reserved)
+        )
+            return ResultCodes.NoPermission;
+        var moved = ledger.Execute(
+            "UPDATE boxes SET unlock_start_utc = $start, unlock_sec = $seconds WHERE serial_code = $serial AND uid = $uid AND unlock_start_utc IS NULL",
+            ("$start", StoredTime.Text(start)),
+            ("$seconds", (long)(_catalogue.Find(box.AttrBoxIdx)?.UnlockSeconds ?? 0)),
+            ("$serial", serialCode),
+            ("$uid", uid)
+        );
+        return moved == 1 ? ResultCodes.Ok : ResultCodes.NoPermission;
+    }
 
     /// <summary>The seconds a held box still waits at that moment, as the list shows them.</summary>
     public int SecondsLeft(HeldBox box, DateTime now) =>

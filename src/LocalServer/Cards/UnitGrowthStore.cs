@@ -10,14 +10,32 @@ public readonly record struct GrowthOutcome(int Code, OwnedCard? Card, long Crin
 }
 
 /// <summary>
-/// Levels up and promotes the player's own units. The price and the cards asked for come from the server's
-/// rows; the cring is taken by one conditional update and the unit is moved on by another, conditional on the
-/// level or card it was read at, in the same transaction, so a retried or raced request grants one step for one
-/// price and a short balance grants nothing. Cards are held as a count over the rarity's whole road (the rows
-/// ask for the total held), so a step leaves the count as it is.
+/// What grows: the player's table of such cards, its card-id column, how a card id reads as a growth card, and
+/// whether a level-up asks for cards held. Units count their cards; items have no card rows and level for cring
+/// alone, on the first road of the level table, with no chain to be promoted along.
 /// </summary>
-public sealed class UnitGrowthStore(AccountStore accounts, UnitGrowthTables tables)
+public sealed record GrowthKind(
+    string Table,
+    string IdColumn,
+    bool CountsCards,
+    Func<UnitGrowthTables, int, GrowthCard?> Card
+)
 {
+    public static readonly GrowthKind Units = new("characters", "attr_character_idx", true, (t, id) => t.Card(id));
+    public static readonly GrowthKind Items = new("items", "attr_item_idx", false, (t, id) => t.ItemCard(id));
+}
+
+/// <summary>
+/// Levels up and promotes the player's own units or items. The price and the cards asked for come from the
+/// server's rows; the cring is taken by one conditional update and the card is moved on by another, conditional
+/// on the level or card it was read at, in the same transaction, so a retried or raced request grants one step
+/// for one price and a short balance grants nothing. Cards are held as a count over the rarity's whole road (the
+/// rows ask for the total held), so a step leaves the count as it is.
+/// </summary>
+public sealed class UnitGrowthStore(AccountStore accounts, UnitGrowthTables tables, GrowthKind? kind = null)
+{
+    private readonly GrowthKind _kind = kind ?? GrowthKind.Units;
+
     /// <summary>Fewer cards than the step asks for, or a promotion below the top level.</summary>
     public const int NotEnoughCards = 18;
 
@@ -31,21 +49,19 @@ public sealed class UnitGrowthStore(AccountStore accounts, UnitGrowthTables tabl
     public GrowthOutcome LevelUp(long uid, long serial) =>
         accounts.Transact(ledger =>
         {
-            if (Owned(ledger, uid, serial) is not { } unit || tables.Card(unit.AttrIdx) is not { } card)
+            if (Owned(ledger, uid, serial) is not { } unit || _kind.Card(tables, unit.AttrIdx) is not { } card)
                 return Refuse(ledger, uid, ResultCodes.NotExist, null);
             if (unit.Level >= tables.TopLevel(card.Grade))
                 return Refuse(ledger, uid, AtTop, unit);
             if (tables.Step(card.Grade, card.Rarity, unit.Level) is not { } step)
                 return Refuse(ledger, uid, AtTop, unit);
-            if (unit.Amount < step.Amount)
+            if (_kind.CountsCards && unit.Amount < step.Amount)
                 return Refuse(ledger, uid, NotEnoughCards, unit);
             if (!ledger.TrySpend(uid, Currency.Cring, step.Cring))
                 return Refuse(ledger, uid, NoCring, unit);
             var moved = ledger.Execute(
-                """
-                UPDATE characters SET level = level + 1
-                WHERE serial_code = $serial AND uid = $uid AND level = $level AND attr_character_idx = $card
-                """,
+                $"UPDATE {_kind.Table} SET level = level + 1 "
+                    + $"WHERE serial_code = $serial AND uid = $uid AND level = $level AND {_kind.IdColumn} = $card",
                 ("$serial", serial),
                 ("$uid", uid),
                 ("$level", unit.Level),
@@ -66,7 +82,7 @@ public sealed class UnitGrowthStore(AccountStore accounts, UnitGrowthTables tabl
     public GrowthOutcome Promote(long uid, long serial) =>
         accounts.Transact(ledger =>
         {
-            if (Owned(ledger, uid, serial) is not { } unit || tables.Card(unit.AttrIdx) is not { } card)
+            if (Owned(ledger, uid, serial) is not { } unit || _kind.Card(tables, unit.AttrIdx) is not { } card)
                 return Refuse(ledger, uid, ResultCodes.NotExist, null);
             if (tables.NextGrade(card) is not { } next || tables.PromotionPrice(card.Grade) is not { } price)
                 return Refuse(ledger, uid, AtTop, unit);
@@ -75,10 +91,8 @@ public sealed class UnitGrowthStore(AccountStore accounts, UnitGrowthTables tabl
             if (!ledger.TrySpend(uid, Currency.Cring, price))
                 return Refuse(ledger, uid, NoCring, unit);
             var moved = ledger.Execute(
-                """
-                UPDATE characters SET attr_character_idx = $next, level = $start
-                WHERE serial_code = $serial AND uid = $uid AND level = $level AND attr_character_idx = $card
-                """,
+                $"UPDATE {_kind.Table} SET {_kind.IdColumn} = $next, level = $start "
+                    + $"WHERE serial_code = $serial AND uid = $uid AND level = $level AND {_kind.IdColumn} = $card",
                 ("$next", next.Id),
                 ("$start", next.StartLevel),
                 ("$serial", serial),
@@ -91,17 +105,17 @@ public sealed class UnitGrowthStore(AccountStore accounts, UnitGrowthTables tabl
             return Done(ledger, uid, serial);
         });
 
-    private static OwnedCard? Owned(AccountStore.Ledger ledger, long uid, long serial) =>
+    private OwnedCard? Owned(AccountStore.Ledger ledger, long uid, long serial) =>
         ledger
             .Query(
-                "SELECT serial_code, attr_character_idx, amount, level FROM characters WHERE serial_code = $serial AND uid = $uid",
+                $"SELECT serial_code, {_kind.IdColumn}, amount, level FROM {_kind.Table} WHERE serial_code = $serial AND uid = $uid",
                 r => new OwnedCard(r.GetInt64(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3)),
                 ("$serial", serial),
                 ("$uid", uid)
             )
             .FirstOrDefault();
 
-    private static GrowthOutcome Done(AccountStore.Ledger ledger, long uid, long serial) =>
+    private GrowthOutcome Done(AccountStore.Ledger ledger, long uid, long serial) =>
         new(ResultCodes.Ok, Owned(ledger, uid, serial), ledger.Balance(uid, Currency.Cring), Exp(ledger, uid));
 
     // A refusal keeps nothing of the transaction: a spend made before a failed step goes back with it.

@@ -25,14 +25,18 @@ public sealed class UnitGrowthTables
     private readonly IReadOnlyList<string[]> _chains;
     private readonly IReadOnlyDictionary<int, GrowthCard> _cards;
     private readonly IReadOnlyDictionary<string, GrowthCard> _byKey;
+    private readonly IReadOnlyDictionary<int, GrowthCard> _items;
 
     public UnitGrowthTables(
         IReadOnlyList<LevelStep> steps,
         IReadOnlyDictionary<int, int> gradePrices,
         IReadOnlyList<string[]> chains,
-        IReadOnlyList<GrowthCard> cards
+        IReadOnlyList<GrowthCard> cards,
+        IReadOnlyList<int>? itemIds = null
     )
     {
+        // Items have no card rows: each levels on the first road (grade 0, normal rarity) and heads no chain.
+        _items = (itemIds ?? []).Distinct().ToDictionary(id => id, id => new GrowthCard(id, "", 0, 0, 1));
         _steps = steps;
         _gradePrices = gradePrices;
         _chains = chains;
@@ -69,10 +73,14 @@ public sealed class UnitGrowthTables
                 r.Element("start_level") is null ? 1 : Int(r, "start_level")
             ))
             .ToList();
-        return new UnitGrowthTables(steps, prices, chains, cards);
+        var items = Rows(contentFolder, PackedTables.ItemTable).Select(r => Int(r, "int_key")).ToList();
+        return new UnitGrowthTables(steps, prices, chains, cards, items);
     }
 
     public GrowthCard? Card(int id) => _cards.GetValueOrDefault(id);
+
+    /// <summary>An item of the item table as growth reads it; none for an id the table does not hold.</summary>
+    public GrowthCard? ItemCard(int id) => _items.GetValueOrDefault(id);
 
     /// <summary>The first step of the grade, rarity and level, as the client reads it; none past the table.</summary>
     public LevelStep? Step(int grade, int rarity, int level) =>
@@ -88,7 +96,7 @@ public sealed class UnitGrowthTables
     public GrowthCard? NextGrade(GrowthCard card)
     {
         // The last chain that holds the card decides, as the client's grade lookups do.
-        var chain = _chains.LastOrDefault(c => c.Contains(card.Key));
+        var chain = card.Key.Length == 0 ? null : _chains.LastOrDefault(c => c.Contains(card.Key));
         if (chain is null)
             return null;
         for (var grade = Array.IndexOf(chain, card.Key) + 1; grade < chain.Length; grade++)

@@ -39,6 +39,14 @@ public sealed class ClanStore
             applied_utc TEXT NOT NULL,
             PRIMARY KEY (clan_id, uid)
         );
+        CREATE TABLE IF NOT EXISTS clan_invitations (
+            clan_id INTEGER NOT NULL REFERENCES clans (clan_id),
+            uid INTEGER NOT NULL REFERENCES accounts (uid),
+            inviter INTEGER NOT NULL REFERENCES accounts (uid),
+            message TEXT NOT NULL,
+            invited_utc TEXT NOT NULL,
+            PRIMARY KEY (clan_id, uid)
+        );
         """;
 
     private const string ClanColumns =
@@ -182,6 +190,63 @@ public sealed class ClanStore
             return new ClanOutcome(ClanCodes.Ok, actor.ClanId);
         });
 
+    /// <summary>
+    /// A president or co-president invites a player in no clan into theirs, while it has room. The invitation is
+    /// kept until the player answers it; a second invitation from the same clan takes the first one's place.
+    /// </summary>
+    public ClanOutcome Invite(long uid, long invitee, string message) =>
+        _accounts.Transact(ledger =>
+        {
+            if (MemberOf(ledger, uid) is not { } actor)
+                return new ClanOutcome(ClanCodes.NotFoundClan);
+            if (actor.Duty < ClanDuty.CoPresident)
+                return new ClanOutcome(ClanCodes.NoPermission, actor.ClanId);
+            if (invitee == uid || !ledger.Exists(invitee))
+                return new ClanOutcome(ClanCodes.NotFoundClanMember, actor.ClanId);
+            var refusal = AdmitRefusal(ledger, invitee, actor.ClanId);
+            if (refusal != ClanCodes.Ok)
+                return new ClanOutcome(refusal, actor.ClanId);
+            ledger.Execute(
+                """
+                INSERT OR REPLACE INTO clan_invitations (clan_id, uid, inviter, message, invited_utc)
+                VALUES ($clan, $uid, $inviter, $message, $now)
+                """,
+                ("$clan", actor.ClanId),
+                ("$uid", invitee),
+                ("$inviter", uid),
+                ("$message", message),
+                ("$now", Text(_utcNow()))
+            );
+            return new ClanOutcome(ClanCodes.Ok, actor.ClanId);
+        });
+
+    /// <summary>
+    /// The invited player's answer: the invitation is taken away in the same commit as the joining, so an answer
+    /// sent twice or raced finds none the second time and admits once; an accepting player must still be in no
+    /// clan, and the clan must still have room.
+    /// </summary>
+    public ClanOutcome ReplyInvite(long uid, long clanId, bool accept) =>
+        _accounts.Transact(ledger =>
+        {
+            var taken = ledger.Execute(
+                "DELETE FROM clan_invitations WHERE clan_id = $clan AND uid = $uid",
+                ("$clan", clanId),
+                ("$uid", uid)
+            );
+            if (taken != 1)
+                return new ClanOutcome(ClanCodes.NotFoundClanMember, clanId);
+            if (!accept)
+                return new ClanOutcome(ClanCodes.Ok, clanId);
+            var refusal = AdmitRefusal(ledger, uid, clanId);
+            if (refusal != ClanCodes.Ok)
+            {
+                ledger.Abort();
+                return new ClanOutcome(refusal, clanId);
+            }
+            AddMember(ledger, uid, clanId, ClanDuty.Member);
+            return new ClanOutcome(ClanCodes.Ok, clanId);
+        });
+
     /// <summary>Leaves the clan; a president with members must hand over the presidency first.</summary>
     public ClanOutcome Leave(long uid) =>
         _accounts.Transact(ledger =>
@@ -204,6 +269,7 @@ public sealed class ClanStore
                 return new ClanOutcome(ClanCodes.CannotBreakUpClan, member.ClanId);
             RemoveMember(ledger, uid);
             ledger.Execute("DELETE FROM clan_applications WHERE clan_id = $clan", ("$clan", member.ClanId));
+            ledger.Execute("DELETE FROM clan_invitations WHERE clan_id = $clan", ("$clan", member.ClanId));
             ledger.Execute("DELETE FROM clans WHERE clan_id = $clan", ("$clan", member.ClanId));
             return new ClanOutcome(ClanCodes.Ok, member.ClanId);
         });
@@ -243,6 +309,18 @@ public sealed class ClanStore
 
     /// <summary>The player's membership; none outside every clan.</summary>
     public ClanMemberRow? Member(long uid) => _accounts.Transact(ledger => MemberOf(ledger, uid));
+
+    /// <summary>The clan the player belongs to now; none outside every clan.</summary>
+    public ClanRow? ClanOf(long uid) =>
+        _accounts.Transact(ledger =>
+            ledger
+                .Query(
+                    $"SELECT {ClanColumns} FROM clans WHERE clan_id = (SELECT clan_id FROM clan_members WHERE uid = $uid)",
+                    ReadClan,
+                    ("$uid", uid)
+                )
+                .FirstOrDefault()
+        );
 
     public ClanRow? Find(long clanId) =>
         _accounts.Transact(ledger =>
@@ -333,6 +411,16 @@ public sealed class ClanStore
         return clan.Settings.RequiredScore > BestScore(account) ? ClanCodes.NotEnough : ClanCodes.Ok;
     }
 
+    // What an invitation admits on: a player in no clan, into a clan that still stands and has room.
+    private static int AdmitRefusal(AccountStore.Ledger ledger, long uid, long clanId)
+    {
+        if (MemberOf(ledger, uid) is not null)
+            return ClanCodes.AlreadyClanMember;
+        if (ledger.Scalar("SELECT 1 FROM clans WHERE clan_id = $clan", ("$clan", clanId)) is null)
+            return ClanCodes.NotFoundClan;
+        return CountMembers(ledger, clanId) >= ClanRules.MemberMax ? ClanCodes.FullClanMember : ClanCodes.Ok;
+    }
+
     // A clan stored without a type admits as an open one, as its settings window shows it.
     private static ClanType EffectiveType(ClanType type) => type == ClanType.None ? ClanType.Open : type;
 
@@ -349,8 +437,9 @@ public sealed class ClanStore
             ("$class", (long)duty),
             ("$now", Text(_utcNow()))
         );
-        // A joined player's other applications are spent.
+        // A joined player's other applications and invitations are spent.
         ledger.Execute("DELETE FROM clan_applications WHERE uid = $uid", ("$uid", uid));
+        ledger.Execute("DELETE FROM clan_invitations WHERE uid = $uid", ("$uid", uid));
     }
 
     private static void RemoveMember(AccountStore.Ledger ledger, long uid) =>

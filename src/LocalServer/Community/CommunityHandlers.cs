@@ -46,6 +46,7 @@ public static class CommunityHandlers
             new GuestBookListHandler(services),
             new GuestBookAddHandler(services),
             new GuestBookRemoveHandler(services),
+            new UpdatedGuestBookHandler(services),
         ];
     }
 }

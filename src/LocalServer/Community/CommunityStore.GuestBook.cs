@@ -5,6 +5,9 @@ public sealed partial class CommunityStore
 {
     public const int MessageEntry = 0;
 
+    private const string GuestEntryColumns =
+        "SELECT idx, receiver_uid, sender_uid, message, message_type, reg_utc FROM visitor_book ";
+
     public Written WriteGuestEntry(long sender, long receiver, string message, DateTime now) =>
         _accounts.Transact(ledger =>
         {
@@ -27,22 +30,42 @@ public sealed partial class CommunityStore
         _accounts.Transact(ledger =>
         {
             var rows = ledger.Query(
-                "SELECT idx, receiver_uid, sender_uid, message, message_type, reg_utc FROM visitor_book "
-                    + "WHERE receiver_uid = $receiver ORDER BY idx DESC LIMIT $count OFFSET $skip",
-                r => new GuestEntry(
-                    r.GetInt64(0),
-                    r.GetInt64(1),
-                    r.GetInt64(2),
-                    r.GetString(3),
-                    r.GetInt32(4),
-                    Utc(r.GetString(5))
-                ),
+                GuestEntryColumns + "WHERE receiver_uid = $receiver ORDER BY idx DESC LIMIT $count OFFSET $skip",
+                ReadGuestEntry,
                 ("$receiver", receiver),
                 ("$count", count),
                 ("$skip", skip)
             );
             rows.Reverse();
             return rows;
+        });
+
+    /// <summary>
+    /// The messages others left in the player's own guest book since the player last asked, oldest first; the
+    /// mark moves past them by one conditional update in the same commit, so each is reported once.
+    /// </summary>
+    public List<GuestEntry> NewGuestEntries(long uid) =>
+        _accounts.Transact(ledger =>
+        {
+            var seen = (long)(
+                ledger.Scalar("SELECT last_idx FROM visitor_book_seen WHERE uid = $uid", ("$uid", uid)) ?? 0L
+            );
+            var rows = ledger.Query(
+                GuestEntryColumns + "WHERE receiver_uid = $uid AND sender_uid != $uid AND idx > $seen ORDER BY idx",
+                ReadGuestEntry,
+                ("$uid", uid),
+                ("$seen", seen)
+            );
+            if (rows.Count == 0)
+                return rows;
+            var moved = ledger.Execute(
+                "INSERT INTO visitor_book_seen (uid, last_idx) VALUES ($uid, $last) "
+                    + "ON CONFLICT (uid) DO UPDATE SET last_idx = excluded.last_idx WHERE last_idx = $seen",
+                ("$uid", uid),
+                ("$last", rows[^1].Idx),
+                ("$seen", seen)
+            );
+            return moved == 1 ? rows : [];
         });
 
     /// <summary>Removes an entry of a guest book: the book's owner or the entry's writer.</summary>
@@ -64,4 +87,7 @@ public sealed partial class CommunityStore
             ledger.Execute("DELETE FROM visitor_book WHERE idx = $idx", ("$idx", idx));
             return CommunityCodes.Ok;
         });
+
+    private static GuestEntry ReadGuestEntry(Microsoft.Data.Sqlite.SqliteDataReader r) =>
+        new(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2), r.GetString(3), r.GetInt32(4), Utc(r.GetString(5)));
 }

@@ -54,6 +54,10 @@ public sealed partial class CommunityStore
                 reg_utc TEXT NOT NULL
             );
             CREATE INDEX IF NOT EXISTS visitor_book_by_receiver ON visitor_book (receiver_uid, idx);
+            CREATE TABLE IF NOT EXISTS visitor_book_seen (
+                uid INTEGER PRIMARY KEY REFERENCES accounts (uid),
+                last_idx INTEGER NOT NULL
+            );
             CREATE TABLE IF NOT EXISTS community_writes (
                 uid INTEGER PRIMARY KEY REFERENCES accounts (uid),
                 last_utc TEXT NOT NULL

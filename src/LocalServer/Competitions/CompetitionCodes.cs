@@ -14,7 +14,7 @@ public static class CompetitionCodes
     /// <summary>No such competition, or the player has no standing in it.</summary>
     public const int NotExist = 13;
 
-    /// <summary>The next score step is not reached, or no rank bracket holds the player's place.</summary>
+    /// <summary>The next score step is not reached, no rank bracket holds the player's place, or the player's level is below the competition's.</summary>
     public const int NotEnough = 18;
 
     /// <summary>The day's plays are used up.</summary>

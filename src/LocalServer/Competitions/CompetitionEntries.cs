@@ -64,7 +64,8 @@ public sealed class RegisterMatchByCompetitionHandler(
     QuickMatchQueue queue,
     MatchRows rows,
     string checkValue,
-    Func<DateTime> utcNow
+    Func<DateTime> utcNow,
+    Func<long, int>? levelOf = null
 ) : IRouteHandler
 {
     public const string Name = "registerMatchByCompetition";
@@ -81,6 +82,9 @@ public sealed class RegisterMatchByCompetitionHandler(
             return Replies.Failure(Name, code);
         if (store.Find(idx) is not { MatchOption: 1 } row)
             return Replies.Failure(Name, CompetitionCodes.NotExist);
+        // Below the competition's level the cards are covered; the server holds the same line.
+        if (levelOf is not null && levelOf(caller.Uid) < row.MinLevel)
+            return Replies.Failure(Name, CompetitionCodes.NotEnough);
         var seats = rows.MaxUserOfMode(row.GameMode) ?? QuickMatchQueue.MinimumSeats;
         queue.Register(caller.Uid, row.GameMode, seats, null);
         entries.Enter(caller.Uid, idx, row.GameMode);

@@ -22,6 +22,7 @@ public static class CompetitionHandlers
             new SelectCharacterHandler(store, utcNow),
             new ScoreRewardHandler(store),
             new RankRewardHandler(store, utcNow),
+            new PlayHistoryHandler(store, utcNow),
         ];
 
     /// <summary>A competition as the client's records read it, with the number of players it ranks.</summary>
@@ -40,6 +41,7 @@ public static class CompetitionHandlers
             ["gameMode"] = row.GameMode,
             ["totalRank"] = totalRank,
             ["matchOption"] = row.MatchOption,
+            ["minLevel"] = row.MinLevel,
             ["regDate"] = WireDates.Text(row.StartUtc),
             ["rankEndDate"] = WireDates.Text(row.RankEndUtc),
             ["shouldSelectCharacter"] = row.ShouldSelectCharacter,
@@ -280,4 +282,40 @@ public sealed class RankRewardHandler(CompetitionStore store, Func<DateTime> utc
             Name,
             store.TakeRankReward(caller.Uid, CompetitionHandlers.Idx(request), utcNow())
         );
+}
+
+/// <summary>
+/// "getCompetitionPlayHistory" {uid}: the final places of any player in the competitions that have ended, under
+/// "histories"; an unknown player is refused.
+/// </summary>
+public sealed class PlayHistoryHandler(CompetitionStore store, Func<DateTime> utcNow) : IRouteHandler
+{
+    public const string Name = "getCompetitionPlayHistory";
+
+    public string Route => CompetitionHandlers.Prefix + Name;
+
+    public JsonObject Handle(Caller caller, JsonObject request)
+    {
+        var player = new RequestReader(request).RequiredLong("uid");
+        if (!store.Knows(player))
+            return Replies.Failure(Name, CompetitionCodes.NotExist);
+        var reply = Replies.Success(Name);
+        reply["histories"] = new JsonArray(
+            [
+                .. store
+                    .PastStandings(player, utcNow())
+                    .Select(p =>
+                        (JsonNode)
+                            new JsonObject
+                            {
+                                ["competitionIdx"] = p.Row.Idx,
+                                ["name"] = p.Row.Name,
+                                ["score"] = p.Standing.Score,
+                                ["rank"] = p.Standing.Rank,
+                            }
+                    ),
+            ]
+        );
+        return reply;
+    }
 }

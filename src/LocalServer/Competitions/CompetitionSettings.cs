@@ -127,6 +127,9 @@ public sealed record CompetitionRow
     /// <summary>1 entry by matching; 2 a private lounge; 3 a clan lounge.</summary>
     public int MatchOption { get; init; } = 1;
 
+    /// <summary>The player level the competition opens at, which the cards cover below.</summary>
+    public int MinLevel { get; init; } = 5;
+
     public int ShouldSelectCharacter { get; init; }
 
     public int UseRandomCharacter { get; init; }

@@ -56,6 +56,23 @@ public sealed class CompetitionStore
             Settings.Competitions.Select(c => StandingIn(ledger, uid, c.Idx)).OfType<CompetitionStanding>().ToList()
         );
 
+    /// <summary>
+    /// The player's final standings in the competitions that have ended by <paramref name="utcNow"/>, one an
+    /// ended competition that the player played; their places no longer move, as an ended one counts no battle.
+    /// </summary>
+    public IReadOnlyList<(CompetitionRow Row, CompetitionStanding Standing)> PastStandings(long uid, DateTime utcNow) =>
+        _accounts.Transact(ledger =>
+            Settings
+                .Competitions.Where(c => utcNow >= c.EndUtc)
+                .Select(c => (Row: c, Standing: StandingIn(ledger, uid, c.Idx)))
+                .Where(p => p.Standing is { TotalPlayCount: > 0 })
+                .Select(p => (p.Row, p.Standing!))
+                .ToList()
+        );
+
+    /// <summary>Whether the server has an account of this uid.</summary>
+    public bool Knows(long uid) => _accounts.Transact(ledger => ledger.Exists(uid));
+
     /// <summary>The places from <paramref name="first"/> to <paramref name="last"/> (from 0), first place first.</summary>
     public IReadOnlyList<CompetitionStanding> Rankers(int idx, int first, int last) =>
         _accounts.Transact(ledger =>

@@ -53,6 +53,20 @@ public sealed class PackedTables
         return new PackedTables(characters, items, cards);
     }
 
+    /// <summary>
+    /// A whole-number cell of a packed row: an absent or empty cell is 0, as the tables' defaults write it.
+    /// </summary>
+    /// <exception cref="InvalidDataException">A cell that holds something else; the message names the table.</exception>
+    public static int Number(XElement row, string column, string table)
+    {
+        var text = row.Element(column)?.Value;
+        if (string.IsNullOrEmpty(text))
+            return 0;
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new InvalidDataException($"a {table} row holds no whole number in {column}: \"{text}\"");
+    }
+
     /// <summary>The rows of the packed table at that path; none when there is no such file.</summary>
     /// <exception cref="InvalidDataException">A table that is not well formed.</exception>
     public static List<XElement>? RowsAt(string path)

@@ -15,6 +15,8 @@ public sealed class FriendPlayers(AccountStore accounts, FriendStore friends, IP
     private const int RealtimeMode = 1;
     private const int TurnMode = 2;
     private const int ClassicMode = 3;
+    private const int SurvivalMode = 5;
+    private const int TeamMode = 7;
 
     /// <summary>A player's photo as other players see it; the default picture until one is attached.</summary>
     public Func<long, string> PictureOf { get; init; } = _ => "";
@@ -48,7 +50,19 @@ public sealed class FriendPlayers(AccountStore accounts, FriendStore friends, IP
             ["birth"] = profile?.Birth ?? 0,
             ["gender"] = ProfileAnswers.GenderOf(profile),
             ["attr_character_idx"] = account.HeadCharacterAttrIdx,
+            // The best points each ladder saw, which the clan's member rows rank and show.
+            ["high_character_score_realtime"] = Best(account, RealtimeMode),
+            ["high_character_score_turn"] = Best(account, TurnMode),
+            ["high_character_score_classic"] = Best(account, ClassicMode),
+            ["high_character_score_team"] = Best(account, TeamMode),
+            ["high_character_score_survival"] = Best(account, SurvivalMode),
         };
+    }
+
+    private static int Best(PlayerAccount account, int mode)
+    {
+        var standing = account.ArenaOf(mode);
+        return Math.Max(standing.Score, standing.Highest);
     }
 
     /// <summary>The player as seen by <paramref name="viewer"/>: the summary with the relation's values.</summary>

@@ -46,8 +46,17 @@ public sealed class EntryHandler(
     /// <summary>The timed contents running at an instant of the server clock, which the reply lists; none lists none.</summary>
     public Func<DateTime, System.Text.Json.Nodes.JsonArray>? SchedulesAt { get; init; }
 
+    /// <summary>The player's own schedules at an instant (the arena season, with its result for the player), listed after those.</summary>
+    public Func<long, DateTime, JsonObject>? PlayerScheduleAt { get; init; }
+
     /// <summary>The player's clan and own member row, which the reply carries under "clan" and "clanMember"; none for no clan.</summary>
     public Func<long, (JsonObject Clan, JsonObject Member)?>? ClanOf { get; init; }
+
+    /// <summary>The items the player's units wear, which the reply carries under "equipItemData"; none sends an empty list.</summary>
+    public Func<long, JsonArray>? EquipmentOf { get; init; }
+
+    /// <summary>The shared item deck the player has chosen, which the reply's player carries as "selectedItemDeck".</summary>
+    public Func<long, int>? ItemDeckOf { get; init; }
 
     /// <summary>Pushes what an entered player hears at once, before the entry's own reply; none pushes nothing.</summary>
     public Action<Caller, long>? Entered { get; init; }
@@ -84,6 +93,8 @@ public sealed class EntryHandler(
         var reply = EntryReply.Build(account, now);
         if (SchedulesAt is { } schedules)
             reply["schedules"] = schedules(now);
+        if (PlayerScheduleAt is { } own && reply["schedules"] is System.Text.Json.Nodes.JsonArray listed)
+            listed.Add(own(account.Uid, now));
         if (VoiceServer is { } voice)
         {
             reply["useKallix"] = 1;
@@ -111,6 +122,10 @@ public sealed class EntryHandler(
             reply["clan"] = clan;
             reply["clanMember"] = member;
         }
+        if (EquipmentOf is not null)
+            reply["equipItemData"] = EquipmentOf(account.Uid);
+        if (ItemDeckOf is not null && reply["player"] is JsonObject decked)
+            decked["selectedItemDeck"] = ItemDeckOf(account.Uid);
         if (PictureOf is not null && reply["player"] is JsonObject pictured)
             pictured["picture"] = PictureOf(account.Uid);
         // The hearts the player may give, as the heart store counts them.

@@ -55,8 +55,9 @@ public static class EntryReply
             ["boxes"] = new JsonArray(),
             ["mandateClanLeaderSeconds"] = 0,
             ["schedules"] = new JsonArray(),
-            // No rewarded adverts; the voice service, when the server runs one, is switched on by the entry.
-            ["useAds"] = 0,
+            // Rewarded adverts are on (the house adverts); the voice service, when the server runs one, is
+            // switched on by the entry.
+            ["useAds"] = 1,
             ["useKallix"] = 0,
             ["platform_user_id"] = account.PlatformUserId,
         };

@@ -19,6 +19,5 @@ public static class LobbyHandlers
             new LobbyNothingOwnedHandler("main.skinHandler.", "getPlayerCharacterSkin", "result"),
             new LobbyNothingOwnedHandler("main.playerItemDeckHandler.", "getPlayerItemDeck", "list"),
             new Notices.NoticesHandler(new Notices.NoticeRows(Path.GetDirectoryName(accounts.Path) ?? ".", _ => { })),
-            new LobbyNothingOwnedHandler("main.adsHandler.", "getRewardCount", "rewards"),
         ];
 }

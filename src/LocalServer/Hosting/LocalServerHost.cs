@@ -72,6 +72,12 @@ public sealed class LocalServerHost : IAsyncDisposable
     /// <summary>Tells the players online of the server's day change and of hot times as they start and end.</summary>
     public HotTimes.ScheduleWatch? ScheduleWatch { get; private init; }
 
+    /// <summary>Ends the arena seasons as the clock passes them and tells the players online.</summary>
+    public Seasons.ArenaSeasonWatch? ArenaSeasonWatch { get; private init; }
+
+    /// <summary>The arena seasons: the one running, the ended ones' records and their rewards.</summary>
+    public Seasons.ArenaSeasonStore? ArenaSeasons { get; private init; }
+
     public int GatePort => _gate.Port;
 
     public IReadOnlyList<ConnectorServer> Connectors => _connectors;
@@ -159,7 +165,10 @@ public sealed class LocalServerHost : IAsyncDisposable
         var pushes = options.Pushes is { } wrap
             ? wrap(new ConnectorPushes(() => connectors))
             : new ConnectorPushes(() => connectors);
-        var missions = new Missions.MissionStore(accounts, Missions.MissionBook.Load(contentFolder));
+        var missions = new Missions.MissionStore(accounts, Missions.MissionBook.Load(contentFolder))
+        {
+            Cards = Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
+        };
         var competitions = new Competitions.CompetitionStore(accounts, settings.Competitions);
         var competitionEntries = new Competitions.CompetitionEntries();
         var rooms = new RoomDirectory(
@@ -241,6 +250,25 @@ public sealed class LocalServerHost : IAsyncDisposable
             attendance,
             options.Log
         );
+        var arenaSeasons = new Seasons.ArenaSeasonStore(
+            accounts,
+            settings.ArenaSeasons,
+            Seasons.SeasonRewardTables.Load(contentFolder),
+            Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
+            options.UtcNow()
+        );
+        arenaSeasons.Advance(options.UtcNow());
+        var arenaSeasonWatch = new Seasons.ArenaSeasonWatch(
+            () =>
+                connectors
+                    .SelectMany(c => c.Connections)
+                    .Where(c => c.Stage == ConnectionStage.Working)
+                    .Select(c => c.Caller.Uid),
+            rooms.Services.Pushes,
+            options.UtcNow,
+            arenaSeasons,
+            options.Log
+        );
         var heartAsks = new Velmorak.LocalServer.Friends.Hearts.HeartAskChannel();
         var quickMatch = new QuickMatchQueue(rooms, lobby.Book, options.QuickMatch, ArenaStages.Load(contentFolder));
         lobby.Book.ArenaLevelOf ??= quickMatch.ArenaLevelOf;
@@ -272,8 +300,16 @@ public sealed class LocalServerHost : IAsyncDisposable
                 rooms.Services.Pushes,
                 Clans.ClanRules.Load(contentFolder),
                 options.UtcNow,
-                shownPictures.ToOthers
+                shownPictures.ToOthers,
+                Clans.Donations.DonationTables.Load(contentFolder),
+                rooms.Services.MaskChat
             );
+            clans.OwnsEmoticon = emoticons.Owns;
+            var equipment = new Velmorak.LocalServer.Cards.EquipmentStore(
+                accounts,
+                Velmorak.LocalServer.Cards.ItemHalves.Load(contentFolder)
+            );
+            var itemDecks = new Velmorak.LocalServer.Cards.ItemDeckChoice(accounts);
             var connectorOptions = Options(
                 settings,
                 options.Log,
@@ -283,7 +319,10 @@ public sealed class LocalServerHost : IAsyncDisposable
                     {
                         PictureOf = pictures.MainAddressOf,
                         SchedulesAt = hotTimes.Schedules,
+                        PlayerScheduleAt = (uid, now) => Seasons.ArenaSeasonHandlers.Schedule(arenaSeasons, uid, now),
                         ClanOf = clans.Players.Entry,
+                        EquipmentOf = uid => Velmorak.LocalServer.Cards.EquipmentHandlers.Entry(equipment, uid),
+                        ItemDeckOf = itemDecks.Of,
                         Entered = (caller, uid) =>
                             caller.Push(
                                 Missions.AchieveInfosHandler.Name,
@@ -317,7 +356,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                         profiles,
                         Profiles.NameChangeRules.Load(contentFolder),
                         options.UtcNow,
-                        Velmorak.LocalServer.Chat.SlangMask.Load(contentFolder)
+                        Velmorak.LocalServer.Chat.SlangMask.Load(contentFolder),
+                        () => arenaSeasons.Current
                     ),
                     .. Velmorak.LocalServer.Mail.MailBadge.Around(
                         Velmorak.LocalServer.Friends.FriendHandlers.Create(
@@ -355,6 +395,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                     new Velmorak.LocalServer.Cards.UseWildCardHandler(
                         new Velmorak.LocalServer.Cards.WildCardStore(accounts)
                     ),
+                    Velmorak.LocalServer.Cards.EquipmentHandlers.Create(equipment),
+                    itemDecks.Handler(),
                     .. Velmorak.LocalServer.Cards.UnitGrowthHandlers.Create(
                         accounts,
                         Velmorak.LocalServer.Cards.UnitGrowthTables.Load(contentFolder)
@@ -372,6 +414,14 @@ public sealed class LocalServerHost : IAsyncDisposable
                         contentFolder,
                         settings.Store,
                         Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
+                        options.BoxRoll,
+                        options.UtcNow
+                    ),
+                    .. AdvertRoutes(
+                        accounts,
+                        contentFolder,
+                        rooms.Services.Pushes,
+                        settings.Boxes,
                         options.BoxRoll,
                         options.UtcNow
                     ),
@@ -393,7 +443,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                         quickMatch,
                         MatchRows.Load(contentFolder),
                         Velmorak.LocalServer.Lobby.TableCheck.Of(contentFolder),
-                        options.UtcNow
+                        options.UtcNow,
+                        LevelsOf(accounts, contentFolder)
                     ),
                     .. Velmorak.LocalServer.Chat.ChatHandlers.Create(
                         accounts,
@@ -406,6 +457,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                             chat.PictureOf = shownPictures.ToOthers;
                             heartAsks.Attach(chat);
                             lobby.Book.CountChat = chat.Limits.TryCount;
+                            clans.CountChat = chat.Limits.TryCount;
                         },
                         emoticons,
                         sharedReplays
@@ -413,6 +465,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                     new Velmorak.LocalServer.Voice.VoiceOptionHandler(voiceListening),
                     .. Attendance.AttendanceHandlers.Create(attendance, options.UtcNow),
                     .. Missions.MissionHandlers.Create(missions, options.UtcNow),
+                    .. Seasons.ArenaSeasonHandlers.Create(arenaSeasons, options.UtcNow),
                 ],
                 [
                     new PlainCommandHandler(rooms, settings.StreamCipher),
@@ -507,12 +560,15 @@ public sealed class LocalServerHost : IAsyncDisposable
                 Voice = voice,
                 FriendPlaceWatch = friendPlaceWatch,
                 ScheduleWatch = scheduleWatch,
+                ArenaSeasonWatch = arenaSeasonWatch,
+                ArenaSeasons = arenaSeasons,
             };
         }
         catch
         {
             friendPlaceWatch.Dispose();
             scheduleWatch.Dispose();
+            arenaSeasonWatch.Dispose();
             voice?.Dispose();
             quickMatch.Dispose();
             rooms.Dispose();
@@ -584,6 +640,7 @@ public sealed class LocalServerHost : IAsyncDisposable
     {
         FriendPlaceWatch?.Dispose();
         ScheduleWatch?.Dispose();
+        ArenaSeasonWatch?.Dispose();
         Voice?.Dispose();
         QuickMatch.Dispose();
         Rooms.Dispose();
@@ -608,6 +665,26 @@ public sealed class LocalServerHost : IAsyncDisposable
             log
         );
 
+    /// <summary>The rewarded adverts and the daily card shop, whose free refresh is one of them.</summary>
+    private static IEnumerable<IRouteHandler> AdvertRoutes(
+        AccountStore accounts,
+        string contentFolder,
+        Rooms.IPlayerPushes pushes,
+        BoxSettings boxSettings,
+        Func<int, int>? roll,
+        Func<DateTime> utcNow
+    )
+    {
+        var adverts = new Adverts.AdvertStore(accounts, Adverts.AdvertRules.Load(contentFolder));
+        var boxes = Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder);
+        return
+        [
+            .. Adverts.AdvertHandlers.Create(adverts, accounts, utcNow),
+            new Adverts.ReserveUnlockBoxHandler(adverts, accounts, new BoxStore(accounts, boxes, boxSettings), utcNow),
+            .. Shop.TodayCards.TodayCardHandlers.Create(accounts, contentFolder, boxes, adverts, pushes, roll, utcNow),
+        ];
+    }
+
     /// <summary>A player's friends as the community walls read them.</summary>
     private static Func<long, IReadOnlyCollection<long>> FriendsOf(Velmorak.LocalServer.Friends.FriendStore friends) =>
         uid =>
@@ -619,6 +696,13 @@ public sealed class LocalServerHost : IAsyncDisposable
                     Velmorak.LocalServer.Friends.FriendStore.FriendLimit
                 )
                 .Page;
+
+    // A player's level from the experience the accounts keep, on the level rows of the packed tables.
+    private static Func<long, int> LevelsOf(AccountStore accounts, string contentFolder)
+    {
+        var levels = Clans.Donations.DonationTables.Load(contentFolder);
+        return uid => levels.LevelOf(accounts.Find(uid)?.Exp ?? 0);
+    }
 
     private static IPAddress Resolve(string address)
     {

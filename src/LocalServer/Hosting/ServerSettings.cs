@@ -59,6 +59,9 @@ public sealed record ServerSettings
     /// <summary>The daily hot times the server announces and applies.</summary>
     public Velmorak.LocalServer.HotTimes.HotTimeSettings HotTimes { get; init; } = new();
 
+    /// <summary>The arena seasons' calendar and the rule their ends take the points back by.</summary>
+    public Velmorak.LocalServer.Seasons.ArenaSeasonSettings ArenaSeasons { get; init; } = new();
+
     /// <summary>The competitions the server runs, each with its period, opening hours, plays and rewards.</summary>
     public Velmorak.LocalServer.Competitions.CompetitionSettings Competitions { get; init; } = new();
 

@@ -23,18 +23,26 @@ public sealed class AchieveRewardHandler(MissionStore store, Func<DateTime> utcN
         var skyLine = reader.OptionalInt("sky_line", 0);
         int? rewardIdx = reader.Has("reward_idx") ? reader.RequiredInt("reward_idx") : null;
         var claim = store.Claim(caller.Uid, code, order, skyLine, rewardIdx, utcNow());
-        if (!claim.Done || claim.Step is not { } step)
+        if (!claim.Done || claim.Paid is not { } paid)
             return Replies.Failure(Name, claim.Code);
         var reply = Replies.Success(Name);
-        reply["reward_category"] = (int)step.Reward.Kind;
-        var cring = step.Reward.Kind == MissionRewardKind.Cring ? step.Reward.Count : 0;
-        reply["resultSet"] = new JsonObject
+        reply["reward_category"] = (int)paid.Kind;
+        var cring = paid.Kind == MissionRewardKind.Cring ? paid.Count : 0;
+        var diamond = paid.Kind == MissionRewardKind.Diamond ? paid.Count : 0;
+        var result = new JsonObject
         {
-            ["addCring"] = cring,
-            ["addDiamond"] = step.Reward.Count - cring,
+            ["addCring"] = cring + (claim.Card?.ExchangeCring ?? 0),
+            ["addDiamond"] = diamond,
             ["updatedCring"] = claim.Cring,
             ["updatedDiamond"] = claim.Diamond,
         };
+        if (claim.Card is { } card)
+        {
+            result["reward_idx"] = paid.Idx;
+            result["attr_idx"] = card.Card.AttrIdx;
+            result["amount"] = card.Kept;
+        }
+        reply["resultSet"] = result;
         reply["expired"] = new JsonArray();
         reply["rewarded"] = claim.Rewarded is { } done ? MissionHandlers.List([done]) : new JsonArray();
         reply["acivated"] = claim.Activated is { } next ? MissionHandlers.List([next]) : new JsonArray();

@@ -19,6 +19,17 @@ public sealed class MissionBook
 
     public static MissionBook Empty { get; } = new([]);
 
+    /// <summary>The steps of a daily gift taken without the daily pass.</summary>
+    public const int FreeGiftSteps = 3;
+
+    /// <summary>The arena points a battle gives a track of type 63: more for a win.</summary>
+    public const int TrackPointsWon = 30;
+
+    public const int TrackPointsPlayed = 10;
+
+    /// <summary>The arena points a won battle gives a track of type 64, which counts wins alone.</summary>
+    public const int WinTrackPoints = 20;
+
     public MissionChain? Chain(int code) => Chains.FirstOrDefault(c => c.Code == code);
 
     /// <summary>Reads both tables under a packed content folder; missing tables are an empty book.</summary>
@@ -34,9 +45,8 @@ public sealed class MissionBook
             {
                 var code = Number(row, "achieve_code");
                 var order = Number(row, "order");
-                // The first reward row of a step is its reward; more rows would be a card choice, which gives no currency.
-                var reward = rewards.FirstOrDefault(r => r.Code == code && r.Order == order).Row;
-                return Step(row, reward);
+                // The reward rows of a step: one is its reward; more are a card choice, one card of which is taken.
+                return Step(row, [.. rewards.Where(r => r.Code == code && r.Order == order).Select(r => r.Row)]);
             })
             .GroupBy(s => s.Code)
             .Select(g => new MissionChain(g.Key, [.. g.OrderBy(s => s.Order)]))
@@ -45,16 +55,16 @@ public sealed class MissionBook
         return new MissionBook(chains);
     }
 
-    private static MissionStep Step(XElement row, XElement? reward)
+    private static MissionStep Step(XElement row, IReadOnlyList<XElement> rewardRows)
     {
         var code = Number(row, "achieve_code");
         var order = Number(row, "order");
-        if (reward is null)
+        if (rewardRows.Count == 0)
             throw new InvalidDataException($"achievement {code} step {order} has no reward row");
-        var category = (MissionRewardKind)Number(reward, "reward_category");
-        if (!Enum.IsDefined(category))
+        var options = rewardRows.Select(r => Reward(code, order, r)).ToList();
+        if (options.Count > 1 && options.Any(o => !o.IsCard))
             throw new InvalidDataException(
-                $"achievement {code} step {order} gives a reward of category {(int)category}, which the server cannot give"
+                $"achievement {code} step {order} offers a choice of rewards that are not all cards"
             );
         return new MissionStep(
             Number(row, "idx"),
@@ -63,13 +73,30 @@ public sealed class MissionBook
             (MissionCategory)Number(row, "category"),
             (MissionCount)Number(row, "type"),
             Number(row, "condition"),
-            new MissionReward(
-                Number(reward, "idx"),
-                category,
-                Number(reward, "reward_count"),
-                Number(reward, "is_payment")
-            )
-        );
+            Number(row, "type_value"),
+            options[0]
+        )
+        {
+            Options = options,
+        };
+    }
+
+    private static MissionReward Reward(int code, int order, XElement reward)
+    {
+        var category = (MissionRewardKind)Number(reward, "reward_category");
+        if (!Enum.IsDefined(category))
+            throw new InvalidDataException(
+                $"achievement {code} step {order} gives a reward of category {(int)category}, which the server cannot give"
+            );
+        return new MissionReward(
+            Number(reward, "idx"),
+            category,
+            Number(reward, "reward_count"),
+            Number(reward, "is_payment")
+        )
+        {
+            CardId = Number(reward, "reward_idx"),
+        };
     }
 
     private static int Number(XElement row, string column) =>
@@ -90,10 +117,18 @@ public sealed record MissionChain(int Code, IReadOnlyList<MissionStep> Steps)
     /// <summary>A daily chain begins again on each server day.</summary>
     public bool IsDaily => Category == MissionCategory.Daily;
 
+    /// <summary>A chain of the day's battle missions, whose taken steps the day's all-clear counts.</summary>
+    public bool CountsForAllClear => IsDaily && Counts is MissionCount.BattlesFinished or MissionCount.BattlesWon;
+
     public MissionStep? Step(int order) => Steps.FirstOrDefault(s => s.Order == order);
 }
 
-/// <summary>One step: its row's idx, chain and order, what it counts, the count it wants and its reward.</summary>
+/// <summary>
+/// One step: its row's idx, chain and order, what it counts, the count it wants and its reward. A daily gift's
+/// target is the minutes after the step began that it opens at, and its type value those minutes for a holder of
+/// the daily pass; the first <see cref="MissionBook.FreeGiftSteps"/> steps of a gift are free, the rest want the
+/// pass, and a paid line's step (its reward row's is_payment 1) wants the paid track.
+/// </summary>
 public sealed record MissionStep(
     int Idx,
     int Code,
@@ -101,11 +136,36 @@ public sealed record MissionStep(
     MissionCategory Category,
     MissionCount Counts,
     int Target,
+    int TypeValue,
     MissionReward Reward
-);
+)
+{
+    /// <summary>The shop content the step wants, or none.</summary>
+    public ContentKind Wants =>
+        Reward.IsPayment != 0 ? ContentKind.PaidTrack
+        : Counts == MissionCount.TimePassed && Order > MissionBook.FreeGiftSteps ? ContentKind.DailyPass
+        : ContentKind.None;
 
-/// <summary>A step's reward row: its idx, kind, amount and whether it is the paid line's.</summary>
-public sealed record MissionReward(int Idx, MissionRewardKind Kind, int Count, int IsPayment);
+    /// <summary>The step's reward rows: its reward alone, or the cards of a card choice, one of which is taken.</summary>
+    public IReadOnlyList<MissionReward> Options { get; init; } = [Reward];
+
+    /// <summary>The row a claim takes: the one it names among the step's, or the step's only one when it names none.</summary>
+    public MissionReward? Chosen(int? rewardIdx) =>
+        rewardIdx is { } idx ? Options.FirstOrDefault(o => o.Idx == idx)
+        : Options.Count == 1 ? Reward
+        : null;
+
+    /// <summary>The minutes after the step began that a gift opens at, for a holder of the pass or not.</summary>
+    public int OpensAfterMinutes(bool pass) => pass ? TypeValue : Target;
+}
+
+/// <summary>A step's reward row: its idx, kind, amount, whether it is the paid line's, and a card's id.</summary>
+public sealed record MissionReward(int Idx, MissionRewardKind Kind, int Count, int IsPayment)
+{
+    public int CardId { get; init; }
+
+    public bool IsCard => Kind is MissionRewardKind.Character or MissionRewardKind.Item;
+}
 
 /// <summary>The chains' categories, numbered as the achievement rows write them.</summary>
 public enum MissionCategory
@@ -114,13 +174,30 @@ public enum MissionCategory
     Weekly = 2,
     Monthly = 3,
     Continue = 4,
+    ArenaScore = 7,
 }
 
-/// <summary>What a step counts, numbered as the rows' type: battles the server saw finish, or won.</summary>
+/// <summary>The shop's timed contents, numbered as the shop's rows write them.</summary>
+public enum ContentKind
+{
+    None = 0,
+    PaidTrack = 1,
+    DailyPass = 2,
+}
+
+/// <summary>
+/// What a step counts, numbered as the rows' type: battles the server saw finish, or won; a daily gift, which
+/// counts nothing and opens by the server's clock; the day's all-clear, which counts the steps of the day's battle
+/// missions taken; and the two arena tracks' points, from every battle (more for a win) or from wins alone.
+/// </summary>
 public enum MissionCount
 {
     BattlesFinished = 1,
     BattlesWon = 2,
+    TimePassed = 3,
+    DailyClears = 10,
+    TrackPoints = 63,
+    WinTrackPoints = 64,
 }
 
 /// <summary>The rewards a step gives, numbered as the client's reward categories.</summary>
@@ -128,4 +205,6 @@ public enum MissionRewardKind
 {
     Cring = 1,
     Diamond = 2,
+    Character = 3,
+    Item = 4,
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Boxes;
+using Velmorak.LocalServer.Boxes.Contents;
 using Velmorak.LocalServer.Handlers;
 using Velmorak.LocalServer.Profiles;
 
@@ -11,7 +13,8 @@ namespace Velmorak.LocalServer.Missions;
 /// battles the server itself saw finish, each battle once for each player. A reward is taken by one conditional
 /// update of the chain's row (from its step in state 2 to the next step) in the transaction that credits it, and
 /// the grant is keyed besides, so a retried, raced or replayed claim grants nothing more. A daily chain keeps one
-/// row for each server day, so it begins again at the server's midnight.
+/// row for each server day, so it begins again at the server's midnight; a weekly chain one for each week, begun
+/// again at Monday's midnight, and a monthly chain one for each month.
 /// </summary>
 public sealed class MissionStore
 {
@@ -36,11 +39,17 @@ public sealed class MissionStore
     private static readonly DateTime NoEnd = new(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     private readonly AccountStore _accounts;
+    private readonly Func<long, ContentKind, bool> _holds;
 
-    public MissionStore(AccountStore accounts, MissionBook book)
+    /// <param name="holds">
+    /// Whether an account holds a shop content (the paid track, the daily pass). None is sold by this server's
+    /// shop, so by default no account holds one, and the steps that want one are never reached.
+    /// </param>
+    public MissionStore(AccountStore accounts, MissionBook book, Func<long, ContentKind, bool>? holds = null)
     {
         _accounts = accounts;
         Book = book;
+        _holds = holds ?? ((_, _) => false);
         accounts.EnsureSchema(Schema);
     }
 
@@ -58,7 +67,7 @@ public sealed class MissionStore
             foreach (var chain in Book.Chains)
             {
                 var row = Row(ledger, uid, chain, utcNow);
-                if (Current(chain, row, utcNow) is { } current)
+                if (Current(uid, chain, row, utcNow) is { } current)
                     progress.Add(current);
                 if (LastRewarded(chain, row, utcNow) is { } done)
                     rewarded.Add(done);
@@ -84,7 +93,10 @@ public sealed class MissionStore
                 if (!ledger.Exists(seat.Uid) || !ledger.ClaimOnce(seat.Uid, "mission-battle:" + battle.RoomId))
                     return list;
                 foreach (var chain in Book.Chains)
-                    if (Counts(chain, seat) && Advance(ledger, seat.Uid, chain, utcNow) is { } view)
+                    if (
+                        Points(chain, seat) is > 0 and var points
+                        && Advance(ledger, seat.Uid, chain, points, utcNow) is { } view
+                    )
                         list.Add(view);
                 return list;
             });
@@ -107,10 +119,16 @@ public sealed class MissionStore
                 return MissionClaim.Refused(ResultCodes.NotExist);
             if (Book.Chain(code) is not { } chain || chain.Step(order) is not { } step)
                 return MissionClaim.Refused(ResultCodes.InvalidParameter);
-            if (skyLine != step.Reward.IsPayment || (rewardIdx is { } idx && idx != step.Reward.Idx))
+            // The row taken is one of the step's own: a card choice names one of its cards, any other step its row.
+            if (skyLine != step.Reward.IsPayment || step.Chosen(rewardIdx) is not { } reward)
                 return MissionClaim.Refused(ResultCodes.InvalidParameter);
+            if (reward.IsCard && CardOf(reward) is null)
+                return MissionClaim.Refused(ResultCodes.InvalidParameter);
+            if (!Allowed(uid, step))
+                return MissionClaim.Refused(MissionCodes.CannotReward);
             var period = PeriodOf(chain, utcNow);
             Row(ledger, uid, chain, utcNow);
+            Promote(ledger, uid, chain, step, period, utcNow);
             var next = chain.Step(order + 1);
             var changed = next is null
                 ? ledger.Execute(
@@ -124,11 +142,14 @@ public sealed class MissionStore
                 )
                 : ledger.Execute(
                     """
-                    UPDATE missions SET ord = $next, state = CASE WHEN progress >= $target THEN $reached ELSE $counting END
+                    UPDATE missions SET ord = $next, reg_utc = $now,
+                        state = CASE WHEN $reachable = 1 AND progress >= $target THEN $reached ELSE $counting END
                     WHERE uid = $uid AND achieve_code = $code AND period = $period AND ord = $order AND state = $reached
                     """,
                     ("$next", (long)next.Order),
-                    ("$target", (long)next.Target),
+                    ("$now", Stamp(utcNow)),
+                    ("$reachable", Allowed(uid, next) ? 1L : 0L),
+                    ("$target", (long)ReachedAt(uid, next)),
                     ("$reached", (long)Reached),
                     ("$counting", (long)Counting),
                     ("$uid", uid),
@@ -141,35 +162,105 @@ public sealed class MissionStore
                 ledger.Abort();
                 return MissionClaim.Refused(MissionCodes.CannotReward);
             }
-            var currency = step.Reward.Kind == MissionRewardKind.Diamond ? Currency.Diamond : Currency.Cring;
-            ledger.Credit(uid, currency, step.Reward.Count);
+            GrantedCard? card = null;
+            if (reward.IsCard && CardOf(reward) is { } kind)
+            {
+                // Copies beyond the card's capacity come as cring, as from a box.
+                card = BoxGrants.Grant(ledger, uid, new DrawnCard(kind, reward.Count), Cards!);
+                ledger.Credit(uid, Currency.Cring, card.ExchangeCring);
+            }
+            else
+                ledger.Credit(
+                    uid,
+                    reward.Kind == MissionRewardKind.Diamond ? Currency.Diamond : Currency.Cring,
+                    reward.Count
+                );
+            // A step of the day's battle missions taken counts towards the day's all-clear, in the same commit.
+            if (chain.CountsForAllClear)
+                foreach (var clear in Book.Chains.Where(c => c.IsDaily && c.Counts == MissionCount.DailyClears))
+                    Advance(ledger, uid, clear, 1, utcNow);
             var row = Row(ledger, uid, chain, utcNow);
             return new MissionClaim(
                 ResultCodes.Ok,
                 step,
                 View(step, step.Target, Rewarded, row.Registered, chain, utcNow),
-                Current(chain, row, utcNow),
+                Current(uid, chain, row, utcNow),
                 (int)ledger.Balance(uid, Currency.Cring),
                 (int)ledger.Balance(uid, Currency.Diamond)
-            );
+            )
+            {
+                Paid = reward,
+                Card = card,
+            };
         });
 
-    private static bool Counts(MissionChain chain, BattleSeat seat) =>
-        chain.Counts switch
-        {
-            MissionCount.BattlesFinished => true,
-            MissionCount.BattlesWon => seat.Outcome == BattleSeat.Won,
-            _ => false,
-        };
+    /// <summary>The cards the server knows, which a card reward is granted from; without them a card reward is refused.</summary>
+    public BoxCatalogue? Cards { get; init; }
 
-    // One more for the chain's current step, unless the chain is done; the step is reached at its goal.
-    private static MissionView? Advance(AccountStore.Ledger ledger, long uid, MissionChain chain, DateTime utcNow)
+    private CardKind? CardOf(MissionReward reward) =>
+        Cards?.Card(reward.Kind == MissionRewardKind.Item ? CardType.Item : CardType.Character, reward.CardId);
+
+    // What a battle adds to a chain's count: nothing to a chain that does not count it.
+    private static int Points(MissionChain chain, BattleSeat seat)
+    {
+        var won = seat.Outcome == BattleSeat.Won;
+        return chain.Counts switch
+        {
+            MissionCount.BattlesFinished => 1,
+            MissionCount.BattlesWon => won ? 1 : 0,
+            MissionCount.TrackPoints => won ? MissionBook.TrackPointsWon : MissionBook.TrackPointsPlayed,
+            MissionCount.WinTrackPoints => won ? MissionBook.WinTrackPoints : 0,
+            _ => 0,
+        };
+    }
+
+    // A step that wants a shop content is reached only by an account that holds it.
+    private bool Allowed(long uid, MissionStep step) => step.Wants == ContentKind.None || _holds(uid, step.Wants);
+
+    // The count at which a step is reached: a gift counts nothing, and is reached as it begins only when it opens at once.
+    private int ReachedAt(long uid, MissionStep step) =>
+        step.Counts != MissionCount.TimePassed ? step.Target
+        : step.OpensAfterMinutes(_holds(uid, ContentKind.DailyPass)) <= 0 ? 0
+        : int.MaxValue;
+
+    // A counting step the account may take and that is due (its count at the goal, or a gift's opening passed) is
+    // marked reached, in the claim's own transaction, so that the claim's conditional update can take it.
+    private void Promote(
+        AccountStore.Ledger ledger,
+        long uid,
+        MissionChain chain,
+        MissionStep step,
+        string period,
+        DateTime utcNow
+    ) =>
+        ledger.Execute(
+            """
+            UPDATE missions SET state = $reached
+            WHERE uid = $uid AND achieve_code = $code AND period = $period AND ord = $order AND state = $counting
+                AND (($gift = 1 AND reg_utc <= $opened) OR ($gift = 0 AND progress >= $target))
+            """,
+            ("$reached", (long)Reached),
+            ("$counting", (long)Counting),
+            ("$uid", uid),
+            ("$code", (long)chain.Code),
+            ("$period", period),
+            ("$order", (long)step.Order),
+            ("$gift", step.Counts == MissionCount.TimePassed ? 1L : 0L),
+            ("$opened", Stamp(utcNow.AddMinutes(-step.OpensAfterMinutes(_holds(uid, ContentKind.DailyPass))))),
+            ("$target", (long)step.Target)
+        );
+
+    private static string Stamp(DateTime utc) => utc.ToString("O", CultureInfo.InvariantCulture);
+
+    // The chain's current step moves on by a battle's points, unless the chain is done; the step is reached at its
+    // goal when the account may take it.
+    private MissionView? Advance(AccountStore.Ledger ledger, long uid, MissionChain chain, int points, DateTime utcNow)
     {
         var row = Row(ledger, uid, chain, utcNow);
         if (row.State == Rewarded || chain.Step(row.Order) is not { } step)
             return null;
-        var progress = row.Progress + 1;
-        var state = row.State == Counting && progress >= step.Target ? Reached : row.State;
+        var progress = row.Progress + points;
+        var state = row.State == Counting && progress >= step.Target && Allowed(uid, step) ? Reached : row.State;
         ledger.Execute(
             "UPDATE missions SET progress = $progress, state = $state WHERE uid = $uid AND achieve_code = $code AND period = $period",
             ("$progress", (long)progress),
@@ -181,10 +272,18 @@ public sealed class MissionStore
         return View(step, progress, state, row.Registered, chain, utcNow);
     }
 
-    private static MissionView? Current(MissionChain chain, ChainRow row, DateTime utcNow) =>
-        row.State == Rewarded || chain.Step(row.Order) is not { } step
-            ? null
-            : View(step, row.Progress, row.State, row.Registered, chain, utcNow);
+    // The chain's current step as the account stands: a counting step that is due shows reached.
+    private MissionView? Current(long uid, MissionChain chain, ChainRow row, DateTime utcNow)
+    {
+        if (row.State == Rewarded || chain.Step(row.Order) is not { } step)
+            return null;
+        var due =
+            step.Counts == MissionCount.TimePassed
+                ? row.Registered.AddMinutes(step.OpensAfterMinutes(_holds(uid, ContentKind.DailyPass))) <= utcNow
+                : row.Progress >= step.Target;
+        var state = row.State == Counting && due && Allowed(uid, step) ? Reached : row.State;
+        return View(step, row.Progress, state, row.Registered, chain, utcNow);
+    }
 
     // The last step whose reward was taken, shown at its goal.
     private static MissionView? LastRewarded(MissionChain chain, ChainRow row, DateTime utcNow)
@@ -200,18 +299,33 @@ public sealed class MissionStore
         DateTime registered,
         MissionChain chain,
         DateTime utcNow
-    ) =>
-        new(
-            step.Idx,
-            step.Code,
-            step.Order,
-            progress,
-            state,
-            registered,
-            chain.IsDaily ? utcNow.Date.AddDays(1) : NoEnd
-        );
+    ) => new(step.Idx, step.Code, step.Order, progress, state, registered, PeriodEnd(chain, utcNow));
 
-    private static string PeriodOf(MissionChain chain, DateTime utcNow) => chain.IsDaily ? DayOf(utcNow) : string.Empty;
+    // The period a chain's row stands for: the server day of a daily chain, the week (from Monday) of a weekly one,
+    // the month of a monthly one; a continuing chain has one row for good.
+    private static string PeriodOf(MissionChain chain, DateTime utcNow) =>
+        chain.Category switch
+        {
+            MissionCategory.Daily => DayOf(utcNow),
+            MissionCategory.Weekly => "week " + DayOf(WeekStart(utcNow)),
+            MissionCategory.Monthly => "month " + DayOf(MonthStart(utcNow)),
+            _ => string.Empty,
+        };
+
+    private static DateTime PeriodEnd(MissionChain chain, DateTime utcNow) =>
+        chain.Category switch
+        {
+            MissionCategory.Daily => utcNow.Date.AddDays(1),
+            MissionCategory.Weekly => WeekStart(utcNow).AddDays(7),
+            MissionCategory.Monthly => MonthStart(utcNow).AddMonths(1),
+            _ => NoEnd,
+        };
+
+    /// <summary>The server's midnight that begins the week an instant falls in; a week begins on Monday.</summary>
+    public static DateTime WeekStart(DateTime utc) => utc.Date.AddDays(-(((int)utc.DayOfWeek + 6) % 7));
+
+    /// <summary>The server's midnight that begins the month an instant falls in.</summary>
+    public static DateTime MonthStart(DateTime utc) => new(utc.Year, utc.Month, 1, 0, 0, 0, DateTimeKind.Utc);
 
     private static ChainRow Row(AccountStore.Ledger ledger, long uid, MissionChain chain, DateTime utcNow)
     {
@@ -223,7 +337,7 @@ public sealed class MissionStore
             ("$period", period),
             ("$ord", (long)chain.Steps[0].Order),
             ("$state", (long)Counting),
-            ("$now", utcNow.ToString("O", CultureInfo.InvariantCulture))
+            ("$now", Stamp(utcNow))
         );
         return ledger
             .Query(
@@ -273,6 +387,12 @@ public sealed record MissionClaim(
 )
 {
     public bool Done => Code == ResultCodes.Ok;
+
+    /// <summary>The reward row paid: the step's, or the card a card choice named.</summary>
+    public MissionReward? Paid { get; init; }
+
+    /// <summary>The card granted, with the copies kept and those exchanged for cring.</summary>
+    public GrantedCard? Card { get; init; }
 
     public static MissionClaim Refused(int code) => new(code, null, null, null, 0, 0);
 }

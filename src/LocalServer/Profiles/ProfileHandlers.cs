@@ -21,7 +21,8 @@ public static class ProfileHandlers
         ProfileStore profiles,
         NameChangeRules names,
         Func<DateTime> utcNow,
-        Chat.SlangMask? slang = null
+        Chat.SlangMask? slang = null,
+        Func<int>? arenaSeason = null
     )
     {
         var hearts = new HeartStore(profiles.Accounts, HeartTables.Empty);
@@ -44,9 +45,7 @@ public static class ProfileHandlers
             new ShowCardsHandler(profiles),
             new ChangePlayerNameHandler(profiles, names, utcNow),
             new CommunityLevelRewardHandler(profiles),
-            new CompetitionHistoryHandler(profiles),
-            new ArenaSeasonRankHandler(profiles),
-            new ArenaRankHandler(profiles),
+            new ArenaRankHandler(profiles, arenaSeason),
             new FollowHandler(profiles, hearts, utcNow),
             new RemoveFollowerHandler(profiles, hearts, utcNow),
             new GetFollowersHandler(profiles, hearts, utcNow),

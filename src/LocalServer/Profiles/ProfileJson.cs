@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Clans;
 
 namespace Velmorak.LocalServer.Profiles;
 
@@ -9,8 +10,11 @@ public static class ProfileJson
     /// <summary>The ladder modes a profile's record lists, in the order the arena keeps them.</summary>
     public static readonly int[] RecordModes = [1, 3, 5, 7, 8];
 
-    /// <summary>The short profile of a player: who, how far, and the picture; a player without answers keeps the defaults.</summary>
-    public static JsonObject Profile(PlayerAccount account, ProfileAnswers? answers) =>
+    /// <summary>
+    /// The short profile of a player: who, how far, the clan the player is in now and the picture; a player without
+    /// answers keeps the defaults.
+    /// </summary>
+    public static JsonObject Profile(PlayerAccount account, ProfileAnswers? answers, ClanRow? clan = null) =>
         new()
         {
             ["uid"] = account.Uid,
@@ -19,9 +23,9 @@ public static class ProfileJson
             ["picture"] = "",
             ["gender"] = ProfileAnswers.GenderOf(answers),
             ["birth"] = answers?.Birth ?? 0,
-            ["clanId"] = 0,
-            ["clanName"] = "",
-            ["clanSymbol"] = 0,
+            ["clanId"] = clan?.ClanId ?? 0,
+            ["clanName"] = clan?.Name ?? "",
+            ["clanSymbol"] = clan?.Settings.Symbol ?? 0,
             ["clanImageUrl"] = "",
         };
 
@@ -29,9 +33,14 @@ public static class ProfileJson
     /// The owner of a profile home: the short profile with the battle records, the ladder standings and the
     /// answers any visitor's card shows (nation, hobby, city, star sign).
     /// </summary>
-    public static JsonObject Owner(PlayerAccount account, ProfileAnswers? answers, IReadOnlyList<ModeRecord> records)
+    public static JsonObject Owner(
+        PlayerAccount account,
+        ProfileAnswers? answers,
+        IReadOnlyList<ModeRecord> records,
+        ClanRow? clan = null
+    )
     {
-        var owner = Profile(account, answers);
+        var owner = Profile(account, answers, clan);
         owner["winLose"] = WinLose(account, records);
         owner["scoreRealtime"] = account.ArenaOf(1).Score;
         owner["scoreSignature"] = account.ArenaOf(3).Score;

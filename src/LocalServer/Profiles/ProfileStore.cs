@@ -47,12 +47,15 @@ public sealed partial class ProfileStore
         """;
 
     private readonly AccountStore _accounts;
+    private readonly Clans.ClanStore _clans;
 
     public ProfileStore(AccountStore accounts, CommunityLevels levels)
     {
         _accounts = accounts;
         Levels = levels;
         accounts.EnsureSchema(Schema);
+        // Only read here: finding a player's clan needs none of the clan rules.
+        _clans = new Clans.ClanStore(accounts, Clans.ClanRules.Defaults);
         // A friendly game is kept for the players met only; a store from before it was kept has none.
         accounts.EnsureColumn("profile_battles", "friendly", "INTEGER NOT NULL DEFAULT 0");
         accounts.EnsureSchema(FollowSchema);
@@ -63,6 +66,9 @@ public sealed partial class ProfileStore
     }
 
     public AccountStore Accounts => _accounts;
+
+    /// <summary>The clan a player belongs to now, as every profile record names it; none outside every clan.</summary>
+    public Clans.ClanRow? ClanOf(long uid) => _clans.ClanOf(uid);
 
     /// <summary>
     /// A player's main photo address as a viewer sees it (owner, viewer), from the picture store; none until one is

@@ -27,9 +27,10 @@ public sealed partial class BattleRoom
     // What a client of a two-sided battle says won: team 0, team 1, or a draw for anything else.
     private static int TwoSided(int winTeam) => winTeam is 0 or 1 ? winTeam : DrawTeam;
 
-    public const int WinCring = 100;
-    public const int LossCring = 40;
-    public const int DrawCring = 60;
+    /// <summary>What a result pays in a mode that keeps no ladder, and on a ladder whose table names no cring.</summary>
+    public const int WinCring = ArenaLadder.DefaultWinCring;
+    public const int LossCring = ArenaLadder.DefaultLossCring;
+    public const int DrawCring = ArenaLadder.DefaultDrawCring;
     public const int WinExp = 30;
     public const int LossExp = 10;
 
@@ -341,10 +342,13 @@ public sealed partial class BattleRoom
         var fields = new JsonObject();
         if (Spec.IsFriendly)
             return fields;
+        var before = _services.Accounts?.Find(member.Uid)?.ArenaOf(Spec.GameMode) ?? ArenaStanding.None;
         var (cring, exp) = RewardOf(flag);
+        // A ladder game pays what the arena table gives the level the player stood on, as its information tells.
+        if (CountsForLadder && _services.Accounts is { } store)
+            cring = store.Ladder.CringOf(Spec.GameMode, before.Score, OutcomeOf(flag)).Pick(_services.Roll);
         if (flag == Won)
             cring = _services.WinCring(cring);
-        var before = _services.Accounts?.Find(member.Uid)?.ArenaOf(Spec.GameMode) ?? ArenaStanding.None;
         if (_services.Accounts?.AddGameReward(member.Uid, cring, exp, ArenaResultOf(flag)) is { } account)
         {
             var arena = account.ArenaOf(Spec.GameMode);
@@ -541,17 +545,15 @@ public sealed partial class BattleRoom
     /// the points and ends a run of wins. Other modes keep no ladder.
     /// </summary>
     private ArenaResult? ArenaResultOf(int flag) =>
-        CountsForLadder
-            ? new ArenaResult(
-                Spec.GameMode,
-                flag switch
-                {
-                    Won => ArenaOutcome.Won,
-                    Lost => ArenaOutcome.Lost,
-                    _ => ArenaOutcome.Draw,
-                }
-            )
-            : null;
+        CountsForLadder ? new ArenaResult(Spec.GameMode, OutcomeOf(flag)) : null;
+
+    private static ArenaOutcome OutcomeOf(int flag) =>
+        flag switch
+        {
+            Won => ArenaOutcome.Won,
+            Lost => ArenaOutcome.Lost,
+            _ => ArenaOutcome.Draw,
+        };
 
     /// <summary>The Cring and experience a result brings; a friendly game brings none.</summary>
     private static (int Cring, int Exp) RewardOf(int flag) =>

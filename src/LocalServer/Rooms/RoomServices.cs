@@ -37,6 +37,9 @@ public sealed class RoomServices(
     /// <summary>The word filter of battle chat lines; the host sets the chat's.</summary>
     public Func<string, string> MaskChat { get; init; } = text => text;
 
+    /// <summary>A whole number from the first bound up to the second, excluded: picks a result's cring in its range.</summary>
+    public Func<int, int, int> Roll { get; init; } = Random.Shared.Next;
+
     /// <summary>A win's coins as the server pays them now: raised by the hot times that run.</summary>
     public Func<int, int> WinCring { get; set; } = cring => cring;
 

@@ -62,15 +62,7 @@ public sealed class ShopCatalogue(
         PackedTables.RowsAt(Path.Combine(contentFolder, relative)) ?? [];
 
     // An empty cell is 0, as the tables' defaults write it.
-    private static int Number(XElement row, string column)
-    {
-        var text = row.Element(column)?.Value;
-        if (string.IsNullOrEmpty(text))
-            return 0;
-        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
-            ? value
-            : throw new InvalidDataException($"a shop row holds no whole number in {column}: \"{text}\"");
-    }
+    private static int Number(XElement row, string column) => PackedTables.Number(row, column, "shop");
 }
 
 /// <summary>A pack of cring sold for diamonds: the price, and the cring and bonus it gives.</summary>

@@ -11,6 +11,9 @@ public static class ShopCodes
     /// <summary>No row of that number is on sale.</summary>
     public const int NotExist = 13;
 
+    /// <summary>The cring does not cover the price.</summary>
+    public const int NoCring = 52;
+
     /// <summary>The diamonds do not cover the price.</summary>
     public const int NoDiamond = 53;
 

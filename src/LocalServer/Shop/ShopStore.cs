@@ -115,7 +115,7 @@ public sealed class ShopStore
         );
 
     // The highest arena level the account stands on over every ladder; a new account stands on the first.
-    private static int TopArenaLevel(AccountStore.Ledger ledger, long uid) =>
+    internal static int TopArenaLevel(AccountStore.Ledger ledger, long uid) =>
         ledger.Scalar("SELECT MAX(arena_level) FROM arena_scores WHERE uid = $uid", ("$uid", uid)) is long level
             ? Math.Max(1, (int)level)
             : 1;

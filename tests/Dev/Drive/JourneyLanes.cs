@@ -15,7 +15,7 @@ public static class JourneyLanes
     /// wall clock; but the lanes run beside the game's areas and the simulated battles, and a journey on a
     /// crowded machine misses the short waits of its read-outs.
     /// </summary>
-    public const int Count = 6;
+    public const int Count = 8;
 
     /// <summary>
     /// Seconds that journeys took, played alone while the machine ran other tests. Journeys that play a

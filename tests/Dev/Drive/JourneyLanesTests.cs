@@ -53,7 +53,18 @@ public sealed class JourneyLanesTests
     [Fact]
     public void TheDealIsTheSameWhateverOrderTheFilesComeIn()
     {
-        (string, double)[] journeys = [("a", 10), ("b", 10), ("c", 30), ("d", 5), ("e", 20), ("f", 20), ("g", 1)];
+        (string, double)[] journeys =
+        [
+            ("a", 10),
+            ("b", 10),
+            ("c", 30),
+            ("d", 5),
+            ("e", 20),
+            ("f", 20),
+            ("g", 1),
+            ("h", 3),
+            ("i", 2),
+        ];
         var dealt = JourneyLanes.Deal(journeys);
         Assert.Equal(dealt, JourneyLanes.Deal(journeys.Reverse().ToArray()));
         // Longest first into the lane that ends first; equal lengths by name, equal lanes to the lower.
@@ -62,7 +73,9 @@ public sealed class JourneyLanesTests
         Assert.Equal(["f"], dealt[2]);
         Assert.Equal(["a"], dealt[3]);
         Assert.Equal(["b"], dealt[4]);
-        Assert.Equal(["d", "g"], dealt[5]);
+        Assert.Equal(["d"], dealt[5]);
+        Assert.Equal(["h"], dealt[6]);
+        Assert.Equal(["i", "g"], dealt[7]);
     }
 
     [Theory]

@@ -60,6 +60,14 @@ public sealed class JourneyTests : IDisposable
     [MemberData(nameof(Journeys), 5)]
     public Task AJourneyOfTheSixthLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
 
+    [Theory]
+    [MemberData(nameof(Journeys), 6)]
+    public Task AJourneyOfTheSeventhLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+
+    [Theory]
+    [MemberData(nameof(Journeys), 7)]
+    public Task AJourneyOfTheEighthLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+
     private async Task Play(string journey)
     {
         var path = Path.Combine(JourneysFolder, journey);

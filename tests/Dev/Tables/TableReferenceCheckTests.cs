@@ -81,7 +81,7 @@ public sealed class TableReferenceCheckTests : IDisposable
         _repository.Write(
             "tables/economy/daily_shop.yaml",
             "rows:\n"
-                + "  - { idx: 1, type: CHARACTER, product_id: \"1\" }\n"
+                + "  - { idx: 1, type: CHARACTER, product_id: a }\n"
                 + "  - { idx: 2, type: ITEM, product_id: \"7\" }\n"
                 + "  - { idx: 3, type: BOX, product_id: \"2\" }\n"
                 + "  - { idx: 4, type: CRING, product_id: \"500\" }\n"
@@ -107,7 +107,7 @@ public sealed class TableReferenceCheckTests : IDisposable
         Assert.Equal(
             [
                 $"{Path.Combine(economy, "Box_Shop.yaml")}:4: bonus_group_id names '3', which is no group_id of box_bonus_group",
-                $"{Path.Combine(economy, "daily_shop.yaml")}:3: product_id names '7', which is no attr_idx of card_table",
+                $"{Path.Combine(economy, "daily_shop.yaml")}:3: product_id names '7', which is no str_id of card_table",
                 $"{Path.Combine(economy, "daily_shop.yaml")}:4: product_id names '2', which is no idx of daily_shop_box",
                 $"{Path.Combine(economy, "purchase_shop_reward.yaml")}:3: reward_idx names '4', which is no attr_mail_reward_box_idx of mail_reward_box",
             ],

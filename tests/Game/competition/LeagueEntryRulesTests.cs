@@ -45,14 +45,14 @@ public sealed class LeagueEntryRulesTests : IDisposable
         Assert.True(LeagueEntryRules.EnterByWindows([], saturday, true));
         Assert.False(LeagueEntryRules.EnterByWindows([], saturday, false));
 
-        // Sunday and Saturday grey, the weekdays open (the day names are the manager's).
+        // Sunday and Saturday grey, the weekdays open (the day names are the strings table's).
         Assert.Equal(
-            "[0089FF][[d8d8d8]일, [-]월, 화, 수, 목, 금, [d8d8d8]토[-]][-]",
+            "[0089FF][[d8d8d8]<45045>, [-]<45046>, <45047>, <45048>, <45049>, <45050>, [d8d8d8]<45051>[-]][-]",
             LeagueEntryRules.DayText(weekdays)
         );
         // A one-day window and a day outside the week.
         Assert.StartsWith(
-            "[0089FF][일, [d8d8d8]월, [-]",
+            "[0089FF][<45045>, [d8d8d8]<45046>, [-]",
             LeagueEntryRules.DayText([Window(0, 0, 1, 0, 2, 0), Window(9, 9, 1, 0, 2, 0)])
         );
     }
@@ -68,6 +68,13 @@ public sealed class LeagueEntryRulesTests : IDisposable
         );
         Assert.Equal("<45025>", LeagueEntryRules.TodayHours(windows, Monday.AddDays(1), 0));
         Assert.Equal("<11110>", LeagueEntryRules.TodayHours([], Monday, 0));
+        // A zone behind the server's clock reads the evening before, never a negative hour; a window open the
+        // whole day reads as open all day in any zone.
+        Assert.Equal(
+            "<45031> : 22:00 ~ 1:00 ",
+            LeagueEntryRules.TodayHours([Window(1, 1, 3, 0, 6, 0)], Monday, -5 * 3600)
+        );
+        Assert.Equal("<11110>", LeagueEntryRules.TodayHours([Window(0, 6, 0, 0, 24, 0)], Monday, -5 * 3600));
     }
 
     public static TheoryData<int, int, int, bool, string, bool, bool> Allowances =>

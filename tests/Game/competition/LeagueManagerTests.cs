@@ -120,6 +120,7 @@ public sealed class LeagueManagerTests : IDisposable
             end_rank_method = 1,
         };
         Assert.Same(places, LeagueManager.FindBracket([places, percent], 2, 50));
+        // The names are the strings table's, in the player's language; the game's own Korean where it has none.
         Assert.Equal(
             ("일", "토", "", ""),
             (
@@ -129,6 +130,35 @@ public sealed class LeagueManagerTests : IDisposable
                 LeagueManager.ConvertIntToDay(-1)
             )
         );
+    }
+
+    [Fact]
+    public void Day_names_are_the_players_language()
+    {
+        GameStrings.Serve(id =>
+            id switch
+            {
+                45045 => "Sun",
+                45051 => "Sat",
+                _ => "",
+            }
+        );
+        try
+        {
+            Assert.Equal(
+                ("Sun", "Sat", "월", ""),
+                (
+                    LeagueManager.ConvertIntToDay(0),
+                    LeagueManager.ConvertIntToDay(6),
+                    LeagueManager.ConvertIntToDay(1),
+                    LeagueManager.ConvertIntToDay(7)
+                )
+            );
+        }
+        finally
+        {
+            GameStrings.Serve(null);
+        }
     }
 
     [Theory]

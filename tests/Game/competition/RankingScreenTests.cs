@@ -58,7 +58,8 @@ public sealed class RankingScreenTests
         var screen = UIRanking.Instance!;
         Assert.True(screen.IsOpen(false));
         Assert.Equal(UIRanking.Type_tab.Real, screen.TabType);
-        Assert.False(screen.CanStepBack || screen.CanStepForward);
+        Assert.Equal(RankingManager.Instance.ArenaSeason > 0, screen.CanStepBack);
+        Assert.False(screen.CanStepForward);
         var board = screen.Board(UIRanking.Type_tab.Real);
         // Nothing is asked before the board's delay.
         Assert.Empty(RankingManager.Instance.RankingInfos);

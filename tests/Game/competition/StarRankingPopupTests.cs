@@ -14,7 +14,7 @@ namespace Velmorak.Game.Tests.Arenas;
 /// seasons the player was not ranked in.
 /// </summary>
 [Collection(UICollection.Name)]
-public sealed class StarRankingPopupTests : IDisposable
+public sealed partial class StarRankingPopupTests : IDisposable
 {
     private const long Me = 7;
     private readonly UIWorld _world = new();

@@ -23,6 +23,8 @@ public sealed class AchieveManagerTests : IDisposable
             idx =
                 (
                     code == 201 ? 1000
+                    : code == 211 ? 1300
+                    : code == 212 ? 1310
                     : code == 101 ? 2000
                     : 2100
                 ) + order,
@@ -83,6 +85,29 @@ public sealed class AchieveManagerTests : IDisposable
         manager.UpdateMissions(AchieveManager.eType_Quest.progress, [M(201, 2, 3, 2)]);
         Assert.True(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.DailyPass));
         Assert.Equal((201, 2, 2), Steps(AchieveDailyWindow.Entries().Select(e => e.Netmission))[0]);
+    }
+
+    [Fact]
+    public void The_weekly_list_shows_the_weeks_steps_alone_and_its_reached_step_marks_the_weekly_tab_only()
+    {
+        using var world = PlatformWorld.Start(_profile);
+        world.Step();
+        var manager = AchieveManager.Instance;
+        manager.SetMissions(
+            AchieveManager.eType_Quest.progress,
+            [M(201, 1, 1, 1), M(211, 2, 6, 1), M(212, 1, 1, 1), M(101, 1, 0, 1)]
+        );
+        manager.SetMissions(AchieveManager.eType_Quest.rewarded, [M(211, 1, 5, 3)]);
+
+        var entries = AchieveWeeklyWindow.Entries();
+        Assert.Equal([(211, 2, 1), (212, 1, 1), (211, 1, 3)], Steps(entries.Select(e => e.Netmission)));
+        Assert.All(entries, e => Assert.Equal(2, e.AchieveData!.category));
+        Assert.DoesNotContain(AchieveDailyWindow.Entries(), e => e.AchieveData!.category == 2);
+        Assert.False(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Weekly));
+
+        manager.UpdateMissions(AchieveManager.eType_Quest.progress, [M(212, 1, 3, 2)]);
+        Assert.True(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Weekly));
+        Assert.False(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.DailyPass));
     }
 
     [Fact]

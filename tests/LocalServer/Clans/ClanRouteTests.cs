@@ -271,6 +271,149 @@ public sealed class ClanRouteTests : IDisposable
         );
     }
 
+    [Fact]
+    public void A_members_row_carries_the_best_points_each_ladder_holds_for_the_player_now()
+    {
+        var ann = Enter("Ann");
+        var clan = Found(ann, "Wolves");
+        var bob = Enter("Bob");
+        Assert.Equal(ClanCodes.Ok, Code(Send(bob, "joinClan", new JsonObject { ["clanId"] = clan })));
+        // Points won after joining show on the next read of the list.
+        SetBestScore(bob, 30);
+
+        var members = (JsonArray)Send(ann, "getClan", new JsonObject { ["clanId"] = clan })["clanMembers"]!;
+
+        var row = members.Single(m => (string)m!["name"]! == "Bob")!;
+        Assert.Equal(30, (int)row["high_character_score_realtime"]!);
+        Assert.Equal(0, (int)row["high_character_score_classic"]!);
+        Assert.Equal(0, (int)members.Single(m => (string)m!["name"]! == "Ann")!["high_character_score_realtime"]!);
+    }
+
+    [Fact]
+    public void An_invitation_is_kept_until_answered_and_an_accept_sent_twice_or_raced_admits_once()
+    {
+        var kite = Enter("Kite");
+        var clan = Found(kite, "Wolves", ClanType.Close);
+        var nova = Enter("Nova");
+        var invited = Send(kite, "inviteToClan", new JsonObject { ["inviteUid"] = nova, ["message"] = "hi" });
+        Assert.Equal(ClanCodes.Ok, Code(invited));
+
+        // The invited player hears who invites into which clan.
+        var push = _pushes.Last(nova, "inviteToClan");
+        Assert.Equal(clan, (long)push["clan"]!["clanId"]!);
+        Assert.Equal("Kite", (string)push["inviterName"]!);
+        Assert.Equal("hi", (string)push["message"]!);
+
+        var codes = new int[8];
+        var replies = new JsonObject[8];
+        Parallel.For(
+            0,
+            codes.Length,
+            i =>
+            {
+                replies[i] = Send(nova, "replyInvite", new JsonObject { ["clanId"] = clan, ["reply"] = 1 });
+                codes[i] = Code(replies[i]);
+            }
+        );
+        Assert.Single(codes, ClanCodes.Ok);
+        Assert.All(codes.Where(c => c != ClanCodes.Ok), c => Assert.Equal(ClanCodes.NotFoundClanMember, c));
+        var accepted = replies.Single(r => Code(r) == ClanCodes.Ok);
+        Assert.Equal(2, (int)accepted["clan"]!["memberCount"]!);
+        Assert.Equal(clan, Member(nova)?.ClanId);
+        Assert.Equal(ClanDuty.Member, Member(nova)?.Duty);
+        // The joining is posted to the clan chat once, as an accepted application's is.
+        Assert.Equal(1L, JoinPosts(clan, nova));
+
+        // Replayed later, the answer still finds no invitation.
+        Assert.Equal(
+            ClanCodes.NotFoundClanMember,
+            Code(Send(nova, "replyInvite", new JsonObject { ["clanId"] = clan, ["reply"] = 1 }))
+        );
+        Assert.Equal(1L, JoinPosts(clan, nova));
+    }
+
+    [Theory]
+    [InlineData("elder", ClanCodes.NoPermission)]
+    [InlineData("outsider", ClanCodes.NotFoundClan)]
+    [InlineData("member of another clan", ClanCodes.AlreadyClanMember)]
+    [InlineData("unknown player", ClanCodes.NotFoundClanMember)]
+    [InlineData("full clan", ClanCodes.FullClanMember)]
+    [InlineData("co-president", ClanCodes.Ok)]
+    public void An_invitation_holds_to_the_inviters_duty_the_invitees_clan_and_the_clans_room(string @case, int code)
+    {
+        var ann = Enter("Ann");
+        var clan = Found(ann, "Wolves");
+        var inviter = ann;
+        var invitee = Enter("Nova");
+        switch (@case)
+        {
+            case "elder" or "co-president":
+                inviter = Enter("Eve");
+                Join(inviter, clan, ClanType.Open, ann);
+                Place(inviter, @case == "elder" ? ClanDuty.Elder : ClanDuty.CoPresident);
+                break;
+            case "outsider":
+                inviter = Enter("Out");
+                break;
+            case "member of another clan":
+                Found(invitee, "Bears");
+                break;
+            case "unknown player":
+                invitee = 99999;
+                break;
+            case "full clan":
+                for (var i = 1; i < ClanRules.MemberMax; i++)
+                    Join(Enter("P" + i), clan, ClanType.Open, ann);
+                break;
+        }
+        Assert.Equal(code, Code(Send(inviter, "inviteToClan", new JsonObject { ["inviteUid"] = invitee })));
+        Assert.Equal(code == ClanCodes.Ok ? 1 : 0, _pushes.All(invitee, "inviteToClan").Count);
+    }
+
+    [Fact]
+    public void An_invitation_answered_after_the_rules_changed_admits_no_one()
+    {
+        var ann = Enter("Ann");
+        var clan = Found(ann, "Wolves");
+        var nova = Enter("Nova");
+        var bob = Enter("Bob");
+        Assert.Equal(ClanCodes.Ok, Code(Send(ann, "inviteToClan", new JsonObject { ["inviteUid"] = nova })));
+        Assert.Equal(ClanCodes.Ok, Code(Send(ann, "inviteToClan", new JsonObject { ["inviteUid"] = bob })));
+
+        // A declined invitation is spent: a later accept finds none.
+        Assert.Equal(ClanCodes.Ok, Code(Send(bob, "replyInvite", new JsonObject { ["clanId"] = clan, ["reply"] = 0 })));
+        Assert.Equal(
+            ClanCodes.NotFoundClanMember,
+            Code(Send(bob, "replyInvite", new JsonObject { ["clanId"] = clan, ["reply"] = 1 }))
+        );
+        Assert.Null(Member(bob));
+
+        // The clan filled up while Nova waited: she is refused, and the invitation stays for when it has room.
+        for (var i = 1; i < ClanRules.MemberMax; i++)
+            Join(Enter("P" + i), clan, ClanType.Open, ann);
+        Assert.Equal(
+            ClanCodes.FullClanMember,
+            Code(Send(nova, "replyInvite", new JsonObject { ["clanId"] = clan, ["reply"] = 1 }))
+        );
+        Assert.Null(Member(nova));
+        Assert.Equal(ClanCodes.Ok, Code(Send(Enter("P1"), "leaveClan", new JsonObject())));
+        Assert.Equal(
+            ClanCodes.Ok,
+            Code(Send(nova, "replyInvite", new JsonObject { ["clanId"] = clan, ["reply"] = 1 }))
+        );
+        Assert.Equal(clan, Member(nova)?.ClanId);
+    }
+
+    private long JoinPosts(long clan, long uid) =>
+        _accounts.Transact(l =>
+            l.Scalar(
+                "SELECT COUNT(*) FROM clan_chats WHERE clan_id = $c AND type = 1 AND uid = $u",
+                ("$c", clan),
+                ("$u", uid)
+            ) as long?
+            ?? 0
+        );
+
     private long Found(long uid, string name, ClanType type = ClanType.Open, int required = 0)
     {
         var request = Founding(name);

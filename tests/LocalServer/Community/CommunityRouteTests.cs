@@ -257,6 +257,35 @@ public sealed class CommunityRouteTests
     }
 
     [Fact]
+    public async Task New_guest_book_messages_are_reported_to_the_owner_once_also_when_asked_again_or_at_once()
+    {
+        await using var server = await Start();
+        using var nova = Enter(server, "Nova");
+        using var kite = Enter(server, "Kite");
+        JsonObject Write(Player writer, string text) =>
+            writer.Ask("addVisitorBook", new JsonObject { ["receiver_uid"] = nova.Uid, ["message"] = text });
+        List<string> News(Player owner)
+        {
+            var reply = owner.Client.Request("main.friendHandler.getUpdatedVisitorBook", []);
+            Assert.Equal(1, Code(reply));
+            return [.. ((JsonArray)reply["visitorBook"]!).Select(e => (string)e!["net_user_message"]!["userMessage"]!)];
+        }
+
+        Write(kite, "first");
+        Write(kite, "second");
+        // The owner's own message is no news to the owner.
+        Write(nova, "mine");
+        Assert.Equal(["first", "second"], News(nova));
+        Assert.Empty(News(nova));
+
+        Write(kite, "third");
+        var raced = Enumerable.Range(0, 6).AsParallel().Select(_ => News(nova)).ToList();
+        Assert.Equal(["third"], raced.SelectMany(n => n));
+        // Each player hears of the own book only.
+        Assert.Empty(News(kite));
+    }
+
+    [Fact]
     public async Task A_guest_book_keeps_its_messages_through_a_restart_and_loses_one_only_to_its_owner_or_writer()
     {
         await using var server = await Start();

@@ -4,7 +4,7 @@ using Velmorak.LocalServer.Tests.Lobby;
 
 namespace Velmorak.LocalServer.Tests.Competitions;
 
-/// <summary>Entering a competition on the running servers: checked by the server's rules, then matched as any quick match.</summary>
+/// <summary>Entering a competition on the running servers: checked by the server's rules and the player's level, then matched as any quick match.</summary>
 public sealed class CompetitionEntryTests
 {
     // Inside the default league's period, on the server's own clock.
@@ -15,6 +15,14 @@ public sealed class CompetitionEntryTests
     {
         var now = During;
         await using var server = await LoungeServer.StartAsync(adjust: o => o with { UtcNow = () => now });
+        // The player levels the server reads an account's level from: level 5 from 1000 experience.
+        var levels = Path.Combine(Path.GetDirectoryName(server.Server.DataFolder)!, "content", "tables", "meta");
+        Directory.CreateDirectory(levels);
+        File.WriteAllText(
+            Path.Combine(levels, "player_level.xml"),
+            "<rows><row><Level>1</Level><Max_Exp>1000</Max_Exp></row><row><Level>5</Level><Max_Exp>1600</Max_Exp></row></rows>"
+        );
+        await server.Server.StartAgainAsync();
         var ann = server.Enter("Ann");
         var bob = server.Enter("Bob");
 
@@ -31,6 +39,12 @@ public sealed class CompetitionEntryTests
         now = CompetitionRow.Default.EndUtc;
         Assert.Equal(CompetitionCodes.TimeExpired, Code(ann.Create(RegisterMatchByCompetitionHandler.Name, Ask(1))));
         now = During;
+        // A new account is below the league's level; at the level the entry goes through.
+        Assert.Equal(CompetitionCodes.NotEnough, Code(ann.Create(RegisterMatchByCompetitionHandler.Name, Ask(1))));
+        var accounts = server.Server.Host.Accounts;
+        for (var uid = 1L; uid < 100; uid++)
+            if (accounts.Find(uid) is not null)
+                accounts.AddGameReward(uid, 0, 1000);
 
         foreach (var peer in new[] { ann, bob })
             Assert.Equal(1, Code(peer.Create(RegisterMatchByCompetitionHandler.Name, Ask(1))));

@@ -222,6 +222,49 @@ public sealed class CompetitionTests : IDisposable
         Assert.Equal(League.OpenTimes, read.OpenTimes);
     }
 
+    [Fact]
+    public void A_profiles_past_competitions_are_the_final_places_of_those_ended_and_an_unknown_player_is_refused()
+    {
+        var spring = League with
+        {
+            Idx = 2,
+            Name = "Spring cup",
+            StartUtc = Start.AddDays(10),
+            EndUtc = Start.AddDays(17),
+            RankEndUtc = Start.AddDays(18),
+        };
+        var store = new CompetitionStore(_accounts, new CompetitionSettings { Competitions = [League, spring] });
+        var ann = Enter("Ann");
+        var bob = Enter("Bob");
+        var carl = Enter("Carl");
+        var handler = new PlayHistoryHandler(store, () => _now);
+        JsonObject AskOf(long uid) => handler.Handle(Caller(carl), new JsonObject { ["uid"] = uid });
+        JsonArray Histories(PlayerAccount of) => (JsonArray)AskOf(of.Uid)["histories"]!;
+
+        // The league: Bob wins twice, Ann once; Carl never plays it. While it runs, no history yet.
+        Assert.True(store.RecordPlay(ann.Uid, League.Idx, "w-1", true, _now).Done);
+        Assert.True(store.RecordPlay(bob.Uid, League.Idx, "w-1", true, _now).Done);
+        Assert.True(store.RecordPlay(bob.Uid, League.Idx, "w-2", true, _now.AddHours(1)).Done);
+        Assert.Empty(Histories(ann));
+
+        _now = Start.AddDays(12);
+        Assert.True(store.RecordPlay(ann.Uid, spring.Idx, "s-1", true, _now).Done);
+        // A battle told after the league's end moves no place in it.
+        Assert.False(store.RecordPlay(ann.Uid, League.Idx, "w-3", true, _now).Done);
+        var anns = Assert.Single(Histories(ann))!;
+        Assert.Equal(
+            (League.Idx, League.Name, League.WinScore, 2),
+            ((int)anns["competitionIdx"]!, (string)anns["name"]!, (int)anns["score"]!, (int)anns["rank"]!)
+        );
+        Assert.Equal(1, (int)Histories(bob).Single()!["rank"]!);
+        Assert.Empty(Histories(carl));
+
+        // Once the spring cup has ended too, both are there.
+        _now = Start.AddDays(17);
+        Assert.Equal([League.Idx, spring.Idx], Histories(ann).Select(h => (int)h!["competitionIdx"]!).ToArray());
+        Assert.Equal(CompetitionCodes.NotExist, Code(AskOf(424242)));
+    }
+
     public void Dispose() => _temp.Dispose();
 
     private static JsonObject Ask() => new() { ["competitionIdx"] = League.Idx };

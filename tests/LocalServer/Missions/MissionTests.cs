@@ -18,6 +18,8 @@ public sealed class MissionTests : IDisposable
     private const int Battles = 101;
     private const int Wins = 102;
     private const int Daily = 201;
+    private const int Weekly = 211;
+    private const int Monthly = 221;
 
     private static readonly MissionBook Book = new(
         [
@@ -30,6 +32,8 @@ public sealed class MissionTests : IDisposable
             ),
             Chain(Wins, MissionCategory.Continue, MissionCount.BattlesWon, (1, MissionRewardKind.Diamond, 5)),
             Chain(Daily, MissionCategory.Daily, MissionCount.BattlesFinished, (1, MissionRewardKind.Cring, 100)),
+            Chain(Weekly, MissionCategory.Weekly, MissionCount.BattlesFinished, (2, MissionRewardKind.Cring, 400)),
+            Chain(Monthly, MissionCategory.Monthly, MissionCount.BattlesWon, (2, MissionRewardKind.Diamond, 30)),
         ]
     );
 
@@ -117,8 +121,8 @@ public sealed class MissionTests : IDisposable
         Assert.Empty(_store.RecordBattle(battle, _now));
         _store.RecordBattle(new FinishedBattle("room-2", 1, true, [new BattleSeat(ann.Uid, BattleSeat.Won)]), _now);
 
-        Assert.Equal([Battles, Wins, Daily], moved[ann.Uid].Select(m => m.Code));
-        Assert.Equal([Battles, Daily], moved[bob.Uid].Select(m => m.Code));
+        Assert.Equal([Battles, Wins, Daily, Weekly, Monthly], moved[ann.Uid].Select(m => m.Code));
+        Assert.Equal([Battles, Daily, Weekly], moved[bob.Uid].Select(m => m.Code));
         Assert.Equal((1, 1, MissionStore.Reached), Progress(ann, Wins));
         Assert.Equal((1, 0, MissionStore.Counting), Progress(bob, Wins));
         Assert.Equal((1, 1, MissionStore.Reached), Progress(ann, Battles));
@@ -164,13 +168,74 @@ public sealed class MissionTests : IDisposable
     }
 
     [Fact]
+    public void A_weekly_chain_counts_across_the_days_of_a_week_pays_once_and_begins_again_on_monday()
+    {
+        var ann = Guests.Enter(_accounts, "Ann");
+        var start = Balances(ann);
+        // Monday morning and Wednesday night are one week; Sunday's battle was the week before.
+        Finish(ann, BattleSeat.Lost);
+        _now = new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc);
+        Finish(ann, BattleSeat.Lost);
+        Assert.Equal((1, 1, MissionStore.Counting), Progress(ann, Weekly));
+        _now = new DateTime(2026, 3, 4, 23, 59, 0, DateTimeKind.Utc);
+        Finish(ann, BattleSeat.Lost);
+        Assert.Equal((1, 2, MissionStore.Reached), Progress(ann, Weekly));
+        var expires = Infos(ann)["progress"]!.AsArray().First(m => (int)m!["achieve_code"]! == Weekly)!["expire_date"];
+        Assert.Equal("2026-03-09T00:00:00Z", (string)expires!);
+
+        var codes = new int[12];
+        Parallel.For(0, codes.Length, i => codes[i] = Code(Claim(ann, Weekly, 1)));
+        Assert.Equal(1, codes.Count(c => c == ResultCodes.Ok));
+        Assert.All(codes.Where(c => c != ResultCodes.Ok), c => Assert.Equal(MissionCodes.CannotReward, c));
+
+        // Sunday night is still that week; Monday's midnight begins a new one, and the old claim replayed pays nothing.
+        _now = new DateTime(2026, 3, 8, 23, 59, 59, DateTimeKind.Utc);
+        Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Weekly, 1)));
+        _now = new DateTime(2026, 3, 9, 0, 0, 1, DateTimeKind.Utc);
+        Assert.Equal((1, 0, MissionStore.Counting), Progress(ann, Weekly));
+        Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Weekly, 1)));
+        Assert.Equal(start.Cring + 400, Balances(ann).Cring);
+    }
+
+    [Fact]
+    public void A_monthly_chain_counts_the_months_wins_pays_once_and_begins_again_as_the_next_month_begins()
+    {
+        var ann = Guests.Enter(_accounts, "Ann");
+        var start = Balances(ann);
+        // The last second of February, then two wins in March: February's win is not March's.
+        _now = new DateTime(2026, 2, 28, 23, 59, 59, DateTimeKind.Utc);
+        Finish(ann, BattleSeat.Won);
+        _now = new DateTime(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc);
+        Finish(ann, BattleSeat.Won);
+        Finish(ann, BattleSeat.Lost);
+        Assert.Equal((1, 1, MissionStore.Counting), Progress(ann, Monthly));
+        _now = new DateTime(2026, 3, 31, 23, 0, 0, DateTimeKind.Utc);
+        Finish(ann, BattleSeat.Won);
+        Assert.Equal((1, 2, MissionStore.Reached), Progress(ann, Monthly));
+        var expires = Infos(ann)["progress"]!.AsArray().First(m => (int)m!["achieve_code"]! == Monthly)!["expire_date"];
+        Assert.Equal("2026-04-01T00:00:00Z", (string)expires!);
+
+        var codes = new int[10];
+        Parallel.For(0, codes.Length, i => codes[i] = Code(Claim(ann, Monthly, 1)));
+        Assert.Equal(1, codes.Count(c => c == ResultCodes.Ok));
+        _now = new DateTime(2026, 4, 1, 0, 0, 1, DateTimeKind.Utc);
+        Assert.Equal((1, 0, MissionStore.Counting), Progress(ann, Monthly));
+        Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Monthly, 1)));
+        Assert.Equal(start.Diamond + 30, Balances(ann).Diamond);
+    }
+
+    [Fact]
     public void The_packed_tables_make_the_book_the_server_pays_from()
     {
         var book = MissionBook.Load(Path.Combine(RepositoryRoot(), ".packed"));
         if (book.Chains.Count == 0)
             return; // content not packed in this checkout
         Assert.All(book.Chains, c => Assert.Equal(Enumerable.Range(1, c.Steps.Count), c.Steps.Select(s => s.Order)));
-        Assert.All(book.Chains.SelectMany(c => c.Steps), s => Assert.True(s.Target > 0 && s.Reward.Count > 0));
+        // A gift's first step may open at once; every other step wants a count.
+        Assert.All(
+            book.Chains.SelectMany(c => c.Steps),
+            s => Assert.True((s.Counts == MissionCount.TimePassed ? s.Target >= 0 : s.Target > 0) && s.Reward.Count > 0)
+        );
     }
 
     public void Dispose() => _temp.Dispose();
@@ -193,6 +258,7 @@ public sealed class MissionTests : IDisposable
                             category,
                             counts,
                             s.Target,
+                            0,
                             new MissionReward(code * 10 + i + 1, s.Kind, s.Count, 0)
                         )
                 ),

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Clans;
 using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Handlers;
 using Velmorak.LocalServer.Profiles.Routes;
@@ -97,6 +98,57 @@ public sealed class ArenaRankRouteTests : IDisposable
         var ada = _f.Accounts.Find(players[0].Uid)!.ArenaOf(RealTime);
         Assert.Equal(("Ada", 1, ada.Highest), top[0]);
         Assert.Equal(3, (int)second["rankerTotal"]!);
+    }
+
+    [Theory]
+    [InlineData(ArenaRankHandler.TeamBoard)]
+    [InlineData(ArenaRankHandler.TopBoard)]
+    public void A_player_with_no_points_on_a_board_has_no_place_on_it(int board)
+    {
+        var winner = _f.Player("Ash");
+        var loser = _f.Player("Birch");
+        // Birch lost the one game the two played: he played the mode and holds no points in it.
+        Play(winner.Uid, ArenaOutcome.Won);
+        Play(loser.Uid, ArenaOutcome.Lost);
+        var score = _f.Accounts.Find(winner.Uid)!.ArenaOf(RealTime).Score;
+
+        var seenByLoser = Board(loser, board, 0, 19);
+
+        Assert.Equal([("Ash", 1, score)], Rows(seenByLoser));
+        Assert.Equal(1, (int)seenByLoser["rankerTotal"]!);
+        Assert.Equal(0, (int)seenByLoser["myRankInfo"]!["rank"]!);
+        Assert.Equal(0, (int)seenByLoser["myRankInfo"]!["score"]!);
+        Assert.Equal(1, (int)Board(winner, board, 0, 19)["myRankInfo"]!["rank"]!);
+    }
+
+    [Fact]
+    public void Every_row_carries_the_clan_its_player_is_in_now()
+    {
+        var founder = _f.Player("Birch");
+        var joiner = _f.Player("Ash");
+        var loner = _f.Player("Cole");
+        foreach (var player in new[] { founder, joiner, loner })
+            Play(player.Uid, ArenaOutcome.Won);
+        var clans = new ClanStore(_f.Accounts, new ClanRules(0, 4000));
+        var founded = clans.Create(founder.Uid, "Oaks", new ClanSettings("", 7, 0, "", 0, ClanType.Open));
+        Assert.True(founded.Done);
+        Assert.True(clans.Join(joiner.Uid, founded.ClanId).Done);
+
+        foreach (var board in new[] { ArenaRankHandler.TeamBoard, ArenaRankHandler.TopBoard })
+        {
+            var rows = ((JsonArray)Board(loner, board, 0, 9)["players"]!).ToDictionary(
+                p => (string)p!["name"]!,
+                p => ((string)p!["clanName"]!, (long)p["clanId"]!, (int)p["clanSymbol"]!)
+            );
+            Assert.Equal(("Oaks", founded.ClanId, 7), rows["Birch"]);
+            Assert.Equal(("Oaks", founded.ClanId, 7), rows["Ash"]);
+            Assert.Equal(("", 0L, 0), rows["Cole"]);
+        }
+
+        // A player who leaves reads no clan on the next page asked for.
+        Assert.True(clans.Leave(joiner.Uid).Done);
+        var after = (JsonArray)Board(loner, ArenaRankHandler.TeamBoard, 0, 9)["players"]!;
+        Assert.Equal("", (string)after.Single(p => (string)p!["name"]! == "Ash")!["clanName"]!);
     }
 
     [Theory]

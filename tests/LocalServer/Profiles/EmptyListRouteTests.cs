@@ -14,8 +14,6 @@ public sealed class EmptyListRouteTests : IDisposable
 
     [Theory]
     [InlineData(CommunityPicturesHandler.Name, "ownerUid", "pictures")]
-    [InlineData(CompetitionHistoryHandler.Name, "uid", "histories")]
-    [InlineData(ArenaSeasonRankHandler.Name, "uid", "rankInfos")]
     public void A_known_player_has_an_empty_list_and_an_unknown_one_is_refused(
         string route,
         string playerField,
@@ -31,15 +29,5 @@ public sealed class EmptyListRouteTests : IDisposable
         Assert.Equal(ResultCodes.Ok, Code(known));
         Assert.Empty((JsonArray)known[list]!);
         Assert.Equal(ResultCodes.NotExist, Code(Ask(424242)));
-    }
-
-    [Fact]
-    public void A_season_rank_asked_without_its_mode_is_refused_before_the_player_is_looked_up()
-    {
-        var nova = _f.Player("Nova");
-        var refused = Assert.Throws<RequestFieldException>(() =>
-            _f.Ask(nova, ArenaSeasonRankHandler.Name, new JsonObject { ["uid"] = 424242 })
-        );
-        Assert.Equal("gameMode", refused.Key);
     }
 }

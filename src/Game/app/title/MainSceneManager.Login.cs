@@ -250,6 +250,8 @@ public partial class MainSceneManager
         if (code == 1)
             PlayerManager.Instance.LoadEntry(data);
         if (code == 1)
+            Network.Inventory.Receive.ReadEquipment(data);
+        if (code == 1)
             Velmorak.Clans.ClanManager.Instance.ReadEntry(data);
         if (code == 1)
             PlayerManager.Instance.InitMacros();
@@ -259,6 +261,7 @@ public partial class MainSceneManager
             CountEntry();
         if (code == 1)
             Network.Game.Send.CheckReenter(ReenterProcess);
+        VX.Platform.UI.AdvertisementOnOff.ReadEntry(data);
         Velmorak.Social.KallixVoice.ReadEntry(data);
         if (data["platform_user_id"] is JsonValue id && id.TryGetValue<string>(out var platformUserId))
             NetProcessorManager.Instance.ContextData.PlatformUserId = platformUserId;
@@ -283,6 +286,7 @@ public partial class MainSceneManager
         var hotTimes = Economy.HotTimeManager.Instance;
         hotTimes.ReadSchedules(data, withBoost: true);
         hotTimes.ClearNotNotifiedAlarmQueue();
+        Velmorak.Competition.RankingManager.Instance.ReadSchedules(data);
     }
 
     /// <summary>The first and second successful entries are attribution milestones.</summary>

@@ -17,6 +17,10 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
     public const int SearchHintString = 43313;
     public const int EmptyNameString = 50101;
 
+    /// <summary>The empty list's text: no clan to recommend, or none that a search found.</summary>
+    public const int NoRecommendString = 50129;
+    public const int NoResultString = 50130;
+
     /// <summary>The recommendation's widest member count; any clan up to that.</summary>
     public const int RecommendMemberMax = ClanManager.ClAN_MEMBER_COUNT_MAX;
 
@@ -48,7 +52,9 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
         if (ClanWindows.Find<ClanJoinWindow>() is not { } window)
             return;
         window.Open();
-        window.Refresh();
+        // The list says it found nothing only once the recommendation has come, and then in its own words.
+        ClanManager.Instance.NetClanSearchList.Clear();
+        window.Refresh(NoRecommendString, shown: false);
         PlayerManager.Instance.GetTopScoreMode(out var top);
         Network.Clan.Send.Recommend(
             0,
@@ -56,8 +62,14 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
             0,
             RecommendMemberMax,
             string.Empty,
-            window.OnSearch
+            window.OnRecommend
         );
+    }
+
+    public void OnRecommend(JsonObject reply)
+    {
+        Network.Clan.Receive.OnSearchClans(reply);
+        Refresh(NoRecommendString);
     }
 
     public void OnClickSearch()
@@ -84,7 +96,7 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
     public void OnSearchByNumber(JsonObject reply)
     {
         Network.Clan.Receive.OnSearchClanByUID(reply);
-        Refresh();
+        Refresh(NoResultString);
     }
 
     public void OnClickMake()
@@ -100,16 +112,22 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
     public void OnSearch(JsonObject reply)
     {
         Network.Clan.Receive.OnSearchClans(reply);
-        Refresh();
+        Refresh(NoResultString);
     }
 
-    /// <summary>Shows the clans of the last search.</summary>
-    public void Refresh()
+    /// <summary>Shows the clans of the last search; an empty list says so with the given text, when shown.</summary>
+    public void Refresh(int emptyText = NoResultString, bool shown = true)
     {
         var clans = ClanManager.Instance.NetClanSearchList;
         ClanRows.Fill(_grid, _rowTemplate, _rows, clans, (row, clan) => row.SetData(clan));
-        _empty.SetActive(clans.Count == 0);
+        if (_empty.GetBehaviour<UILabel>() is { } label)
+            label.StringNumber = emptyText;
+        _empty.SetActive(shown && clans.Count == 0);
     }
+
+    public bool IsEmptyShown => _empty.ActiveSelf;
+
+    public string EmptyText => _empty.GetBehaviour<UILabel>()?.Text ?? string.Empty;
 
     public void FillSample()
     {

@@ -123,10 +123,11 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
         _making.SetActive(Mode == Type.Make);
         _modify.SetActive(Mode == Type.Modify);
         _inputClanName.SetActive(Mode == Type.Make);
+        // The rows below the name close up over it when it is hidden.
+        _inputClanName.Transform.Parent?.SceneObject.GetBehaviour<UIGrid>()?.Reposition();
         _inputClan.Value = string.Empty;
         _inputClanExplain.Value = string.Empty;
         _toggleOpen.Set(true);
-        ShowApplicationChoice(false);
         _pageScore.Value = 0;
         OnChangeScore();
         var manager = ClanManager.Instance;
@@ -134,24 +135,13 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
             manager.SelectedNationCode = Velmorak.App.SystemEnvironment.Instance.LanguageType();
     }
 
-    /// <summary>
-    /// Whether "By application" is among the choices. Applications are answered from the clan's chat entries,
-    /// which the lobby's chat does not show yet, so the choice is offered only to a clan that already takes
-    /// applications, whose leaders then see its setting as saved and can leave it.
-    /// </summary>
+    /// <summary>Whether "By application" is among the choices; the clan's leaders answer applications in its chat.</summary>
     public bool OffersApplication => _toggleInvite.SceneObject.ActiveSelf;
-
-    private void ShowApplicationChoice(bool shown)
-    {
-        _toggleInvite.SceneObject.SetActive(shown);
-        _toggleInvite.Transform.Parent?.SceneObject.GetBehaviour<UIGrid>()?.Reposition();
-    }
 
     /// <summary>The clan's own settings; a clan stored without a type shows as open.</summary>
     public void ShowClan(NetClan clan)
     {
         _inputClanExplain.Value = clan.description ?? string.Empty;
-        ShowApplicationChoice(clan.clanType == (int)ClanType.InviteOnly);
         (
             clan.clanType switch
             {

@@ -5,6 +5,9 @@ namespace Velmorak.Competition;
 // The rewards of the season's end by the arena level reached.
 public sealed partial class ArenaManager
 {
+    /// <summary>The pre-seasons that ran before the first arena season.</summary>
+    public const int PRE_SEASON_ARENA_COUNT = 3;
+
     public sealed partial class TableData
     {
         private arena_season_score_rewardData? _arenaSeasonScoreReward;

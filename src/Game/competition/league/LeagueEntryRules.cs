@@ -60,7 +60,9 @@ public static class LeagueEntryRules
     }
 
     /// <summary>
-    /// Today's opening hours on the server clock, shifted by the nation offset in whole hours (not wrapped at 24).
+    /// Today's opening hours on the server clock, shifted by the nation offset in whole hours: past midnight they
+    /// run on (25:00), and a zone behind the server's clock reads the evening before (22:00) rather than a
+    /// negative hour. A window open the whole day reads as open all day, whatever the zone.
     /// </summary>
     public static string TodayHours(
         IReadOnlyList<NetCompetitionOpenTime>? openTimes,
@@ -70,22 +72,29 @@ public static class LeagueEntryRules
     {
         if (openTimes is not { Count: > 0 })
             return GameStrings.Get(AllDayText);
+        var today = openTimes.Where(w => LeagueManager.AppliesToday(w, now)).ToList();
+        if (today.Count == 0)
+            return GameStrings.Get(ClosedTodayText);
+        if (today.Any(IsWholeDay))
+            return GameStrings.Get(AllDayText);
         var hours = nationOffsetSeconds / 3600;
         var text = new StringBuilder($"{GameStrings.Get(TodayText)} : ");
-        var appended = false;
-        foreach (var window in openTimes.Where(w => LeagueManager.AppliesToday(w, now)))
-        {
+        foreach (var window in today)
             text.Append(
-                $"{window.start_time + hours}:{window.start_minute:00} ~ {window.end_time + hours}:{window.end_minute:00} / "
+                $"{Hour(window.start_time + hours)}:{window.start_minute:00} ~ {Hour(window.end_time + hours)}:{window.end_minute:00} / "
             );
-            appended = true;
-        }
-        if (!appended)
-            return GameStrings.Get(ClosedTodayText);
         if (text.Length > 2)
             text.Length -= 2;
         return text.ToString();
     }
+
+    private static bool IsWholeDay(NetCompetitionOpenTime w) =>
+        w.start_time == 0 && w.start_minute == 0 && w.end_time >= 24;
+
+    /// <summary>A window open the whole day on every day of the week: it never closes before the competition.</summary>
+    public static bool IsAlwaysOpen(NetCompetitionOpenTime w) => IsWholeDay(w) && w.start_day <= 0 && w.end_day >= 6;
+
+    private static int Hour(int shifted) => shifted < 0 ? shifted + 24 : shifted;
 
     /// <summary>
     /// The enter button against today's windows, taken in list order: an open window allows the entry, one not

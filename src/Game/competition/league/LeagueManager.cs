@@ -35,6 +35,9 @@ public sealed class LeagueManager : MonoSingleton<LeagueManager>
 
     public const string MissingCompetitionLog = "competitioninfo is null : ";
 
+    // The week's short day names, Sunday first: the strings of the player's language, the game's own Korean
+    // names where the table has none.
+    public const int SundayText = 45045;
     private static readonly string[] DayNames = ["일", "월", "화", "수", "목", "금", "토"];
 
     public LeagueManager()
@@ -145,8 +148,9 @@ public sealed class LeagueManager : MonoSingleton<LeagueManager>
     public NetClan? GetClanRanker(int index) =>
         index >= 0 && index < Set.ClanRankings.Count ? Set.ClanRankings[index] : null;
 
-    /// <summary>The short day name of a weekday, 0 Sunday to 6 Saturday; any other number has none.</summary>
-    public static string ConvertIntToDay(int day) => day is >= 0 and < 7 ? DayNames[day] : string.Empty;
+    /// <summary>The short day name of a weekday in the player's language, 0 Sunday to 6 Saturday; any other number has none.</summary>
+    public static string ConvertIntToDay(int day) =>
+        day is >= 0 and < 7 ? GameStrings.GetOr(SundayText + day, DayNames[day]) : string.Empty;
 
     /// <summary>Empties the set's competitions and records; the rankings and the selection stay.</summary>
     public void Clear()

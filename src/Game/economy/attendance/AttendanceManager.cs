@@ -32,6 +32,12 @@ public sealed class AttendanceManager : MonoSingleton<AttendanceManager>, IObser
 
     public bool IsAcceptTodayReward { get; private set; }
 
+    /// <summary>Whether the last schedule the server sent has today's reward waiting to be taken.</summary>
+    public bool IsTodayRewardWaiting => IsInit && !IsAcceptTodayReward;
+
+    /// <summary>Told whenever a schedule has been read, so that the marks of today's reward follow it.</summary>
+    public event Action? ScheduleRead;
+
     /// <summary>Whether the server paid out the last take it answered.</summary>
     public bool IsLastTakePaid { get; private set; }
 
@@ -119,6 +125,7 @@ public sealed class AttendanceManager : MonoSingleton<AttendanceManager>, IObser
                     Rewards.Add(NetJson.ToRecord<NetAttendanceReward>(reward));
         TodayRewardIndex = NetUtil.GetInt32Value(message, "step") - 1;
         IsAcceptTodayReward = !NetUtil.GetBoolValue(message, "reward");
+        ScheduleRead?.Invoke();
         return true;
     }
 

@@ -38,6 +38,7 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
 
     private List<DailyShopInfo>? _dailyShopInfos;
     private List<DailyShopRefreshInfo>? _dailyShopRefreshInfos;
+    private List<CubeInfo>? _dailyShopBoxInfos;
     private List<BoosterShopData>? _boosters;
     private List<md_shop_loader.md_shop_data>? _mdShopInfo;
     private List<shop_banner_loader.shop_banner_data>? _shopBannerInfo;
@@ -229,6 +230,37 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
         }
     }
 
+    /// <summary>The boxes the daily card shop sells, which its box offers name by number; built on first use.</summary>
+    public List<CubeInfo> DailyShopBoxInfos
+    {
+        get
+        {
+            if (_dailyShopBoxInfos is not null)
+                return _dailyShopBoxInfos;
+            _dailyShopBoxInfos = [];
+            CubeBoxReader.FillFromAsset(
+                this,
+                TableManager.GetTableByScriptableObject(UIController.DailyShopBoxTable) as daily_shop_box_loader,
+                TableRows.NoDataAsset + " - " + UIController.DailyShopBoxTable,
+                _dailyShopBoxInfos,
+                r =>
+                {
+                    var cube = CubeBoxReader.Box<CubeInfo>(r, r.name);
+                    cube.Drop_Type = r.drop_type;
+                    cube.Card_Total = r.card_total;
+                    cube.CharacterCount = r.character_type;
+                    cube.ItemCount = r.item_type;
+                    cube.IsApper = true;
+                    return cube;
+                }
+            );
+            return _dailyShopBoxInfos;
+        }
+    }
+
+    /// <summary>The daily card shop's box of the number, or none.</summary>
+    public CubeInfo? GetDailyShopBoxInfo(int idx) => DailyShopBoxInfos.Find(b => b.Id == idx);
+
     /// <summary>The first daily shop product of the number, or none.</summary>
     public DailyShopInfo? GetDailyShopInfo(int idx) => DailyShopInfos.Find(i => i.Idx == idx);
 
@@ -338,10 +370,10 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
     /// <summary>The price of every unit of a daily offer still in stock.</summary>
     public static int GetCardAllPrice(DailyShopInfo info, int sold)
     {
-        var basePrice = info.PriceCring > 0 ? info.PriceCring : info.PriceDiamond;
+        // The sum of the unit prices, so that a free offer stays free however many go.
         var total = 0;
         for (var i = sold; i < info.Stock; i++)
-            total += basePrice + i * info.Increase_Price;
+            total += GetCardPrice(info, i);
         return total;
     }
 

@@ -57,7 +57,8 @@ public sealed partial class WaitSceneManager
                 screen.ExitGame();
             return;
         }
-        ChattingSystem.Instance.WhisperChatInfos.Clear();
+        // The chat's lists live through every scene: the whispers, an invitation among them, are still on the
+        // whisper tab after the battle, as the line that told of them said.
         LoadGameScene(GameType.Multi);
     }
 

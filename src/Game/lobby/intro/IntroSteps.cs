@@ -6,7 +6,7 @@ using VX.Net;
 namespace Velmorak.Lobby;
 
 // The lobby intro's steps. Attendance ends at once: its popup opens from the top bar. Those whose feature this
-// build's players own nothing of (clans, card donations, season rewards) end at once, as they do for a player
+// build's players own nothing of (clans, card donations) end at once, as they do for a player
 // with none of them.
 
 /// <summary>
@@ -116,9 +116,22 @@ public sealed class Intro_ClanRecommend(LobbyIntroSequenceContainer container) :
     public override void Excute() => End();
 }
 
+/// <summary>A clan member whose request clan mates gave to since the last look sees who gave what.</summary>
 public sealed class Intro_CardDonation(LobbyIntroSequenceContainer container) : Intro_base(container)
 {
-    public override void Excute() => End();
+    public override void Excute()
+    {
+        if (!Clans.ClanManager.Instance.IsJoinClan)
+        {
+            End();
+            return;
+        }
+        Network.Chatting.Send.SendPacketDonatedCardHistory(reply =>
+        {
+            Social.UICardDonationHistory.OnGetDonatedCardHistory(reply);
+            Social.UICardDonationHistory.Open(End);
+        });
+    }
 }
 
 /// <summary>Asks once whether to save mobile data; the answer is kept and never asked again.</summary>
@@ -199,9 +212,25 @@ public sealed class Intro_Initilize_LobbyUI(LobbyIntroSequenceContainer containe
     }
 }
 
+/// <summary>
+/// The arena season's end: while its result is due the season-end popup opens, and the step ends when it
+/// quits, whether the player went through its pages or the server's reply could not be read.
+/// </summary>
 public sealed class Intro_ArenaSeasonEndCheck(LobbyIntroSequenceContainer container) : Intro_base(container)
 {
-    public override void Excute() => End();
+    public override void Excute()
+    {
+        if (
+            !Velmorak.Competition.RankingManager.Instance.bHasReward
+            || UIPopupWindow<Velmorak.Competition.UIPopUp_ArenaSeasonEndReward>.Instance is not { } popup
+        )
+        {
+            End();
+            return;
+        }
+        popup.SetQuitCallBack(End);
+        popup.Open();
+    }
 }
 
 public sealed class Intro_Profile(LobbyIntroSequenceContainer container) : Intro_base(container)

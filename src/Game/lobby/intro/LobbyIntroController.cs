@@ -57,7 +57,12 @@ public sealed class LobbyIntroController : UIBaseWindow
             Log4NetManager.LogError(this, className + TooFastLog);
             yield break;
         }
-        WaitUIRootController.Instance!.SelectBottomMenu(SelectLobby.Tournament);
+        // Back from a league game, the lobby opens on the League tab with the list asked anew.
+        var room = GameLobbyManager.Instance.Room;
+        var fromLeague = room.PrevRoomType == GameLobbyManager.RoomType.League;
+        if (fromLeague)
+            room.PrevRoomType = GameLobbyManager.RoomType.Normal;
+        WaitUIRootController.Instance!.SelectBottomMenu(fromLeague ? SelectLobby.League : SelectLobby.Tournament);
         yield return Wait.EndOfFrame;
         if (panel != null)
             panel.SetActive(false);

@@ -32,13 +32,22 @@ public sealed class LobbyIntroSequenceController
     public static LobbyIntroSequenceController Shared => _shared ??= new LobbyIntroSequenceController();
 
     /// <summary>
-    /// The first lobby entry: the start-up requests first, so that the tab and the dolls stand at once. A
-    /// desktop has no mobile data to save, so the data question is not among them.
+    /// The first lobby entry: the start-up requests first, so that the tab and the dolls stand at once, then the
+    /// notices, the clan's card donations to the player, and the arena season's end. A desktop has no mobile data to save, so the data question is not
+    /// among them.
     /// </summary>
     public List<Type_IntroSequence> OrderList { get; set; } =
-    [Type_IntroSequence.Initialize_LobbyUI, Type_IntroSequence.Tutorial, Type_IntroSequence.Notice];
+    [
+        Type_IntroSequence.Initialize_LobbyUI,
+        Type_IntroSequence.Tutorial,
+        Type_IntroSequence.Notice,
+        Type_IntroSequence.CardDonation,
+        Type_IntroSequence.ArenaSeasonEndCheck,
+    ];
 
-    public List<Type_IntroSequence> LobbyOrderList { get; set; } = [Type_IntroSequence.Initialize_LobbyUI];
+    /// <summary>Every later entry, and a season's end while the player is in the lobby, runs these.</summary>
+    public List<Type_IntroSequence> LobbyOrderList { get; set; } =
+    [Type_IntroSequence.Initialize_LobbyUI, Type_IntroSequence.ArenaSeasonEndCheck];
 
     public LobbyIntroSequenceContainer introSequenceContainer { get; } = new();
 

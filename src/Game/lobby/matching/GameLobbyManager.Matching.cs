@@ -201,7 +201,7 @@ public sealed partial class GameLobbyManager
     }
 
     // The table values differ from the server's: the player can only quit.
-    private static void ShowTamperingMessage()
+    public static void ShowTamperingMessage()
     {
         CloseMessageWindow();
         UIPopupWindow<MessageWindow>.Instance?.SetMsg(

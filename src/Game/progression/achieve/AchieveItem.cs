@@ -98,15 +98,8 @@ public sealed class AchieveItem : UIBaseWindow, IGallerySample
         var row = entry.AchieveData;
         var target = row?.condition ?? 0;
         RewardInfo = AchieveManager.Instance.GetRewardInfo(mission);
-        var cring = RewardInfo?.reward_category == (int)RewardCategory.Cring;
-        _reward_cring.SetActive(cring);
-        _reward_diamond.SetActive(!cring);
-        var count = (RewardInfo?.reward_count ?? 0).ToString(CultureInfo.InvariantCulture);
-        _lbl_cring.Text = count;
-        _lbl_diamond.Text = count;
+        ShowCurrency(RewardInfo, _reward_cring, _reward_diamond, _lbl_cring, _lbl_diamond, _grid_reward);
         _isClear = mission.condition >= target;
-        if (_grid_reward != null)
-            _grid_reward.Reposition();
         _spr_thumbnail.SpriteName = row?.icon ?? string.Empty;
         _lbl_title.Text = row is null ? string.Empty : GameStrings.Get(row.name);
         _lbl_desc.Text = row is null ? string.Empty : GameStrings.Get(row.description);
@@ -122,6 +115,29 @@ public sealed class AchieveItem : UIBaseWindow, IGallerySample
         _receive.SetActive(mission.state == 3);
         _no_receive.SetActive(mission.state != 3);
         SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Shows a reward row's currency: the cring's picture for cring, the diamonds' for anything else, each with the
+    /// row's amount, and lays the reward grid out again.
+    /// </summary>
+    public static void ShowCurrency(
+        achieve_reward_loader.achieve_reward_data? reward,
+        SceneObject cringObject,
+        SceneObject diamondObject,
+        UILabel cringLabel,
+        UILabel diamondLabel,
+        UIGrid? grid
+    )
+    {
+        var cring = reward?.reward_category == (int)RewardCategory.Cring;
+        cringObject.SetActive(cring);
+        diamondObject.SetActive(!cring);
+        var count = (reward?.reward_count ?? 0).ToString(CultureInfo.InvariantCulture);
+        cringLabel.Text = count;
+        diamondLabel.Text = count;
+        if (grid != null)
+            grid.Reposition();
     }
 
     /// <summary>The claim: refused here while the goal is not reached, else sent when the list allows one now.</summary>

@@ -23,6 +23,8 @@ public sealed class UIAchieve : UIPopupWindow<UIAchieve>, IGallerySample
         ArenaScore = 1,
         Continue = 2,
         Tutorial = 3,
+        Weekly = 4,
+        Monthly = 5,
     }
 
     [Bound]
@@ -44,6 +46,11 @@ public sealed class UIAchieve : UIPopupWindow<UIAchieve>, IGallerySample
     public IReadOnlyList<SceneObject> Badges => badges;
 
     public AchieveContinueWindow? ContinueQuest => listWindow.OfType<AchieveContinueWindow>().FirstOrDefault();
+
+    public UIAchieveChallenge? Challange => listWindow.OfType<UIAchieveChallenge>().FirstOrDefault();
+
+    public AchieveChallengeRewardWindow? ChallangeReward =>
+        listWindow.OfType<AchieveChallengeRewardWindow>().FirstOrDefault();
 
     /// <summary>Refreshes the popup when it has been made; never makes it.</summary>
     public static void RefreshMade()

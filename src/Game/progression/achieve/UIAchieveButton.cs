@@ -35,7 +35,9 @@ public sealed class UIAchieveButton : UIBaseWindow, IGallerySample
         var any =
             manager.IsHaveCompleteQuest(UIAchieve.eType_tab.DailyPass)
             || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.ArenaScore)
-            || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Continue);
+            || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Continue)
+            || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Weekly)
+            || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Monthly);
         _clear.SetActive(any);
         _lbl_text.Text = any ? GameStrings.GetOr(WaitingString, "보상 받기!") : GameStrings.GetOr(IdleString, "미션");
     }

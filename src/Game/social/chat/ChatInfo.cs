@@ -136,6 +136,12 @@ public sealed class ChatInfo
         return this;
     }
 
+    /// <summary>When a clan card request or application lapses; its entry counts down to it.</summary>
+    public DateTime ExpireTime { get; set; }
+
+    /// <summary>The card a clan card request asks for and how far it is filled; none for other lines.</summary>
+    public DonateCardInfo? DonationInfo { get; set; }
+
     /// <summary>An invitation into a custom room, whatever the player's score.</summary>
     public bool IsFriendly { get; set; }
 

@@ -70,6 +70,19 @@ public sealed partial class PlayerManager : MonoSingleton<PlayerManager>
     public NetCharacterInfo? GetCharacterByIndex(int attrCharacterIdx) =>
         _characters.Find(c => c.attr_character_idx == attrCharacterIdx);
 
+    /// <summary>
+    /// The owned character of the upgrade chain a card belongs to, whatever its grade: the card's own unit, else
+    /// another grade of its chain; none when the player owns no unit of the chain.
+    /// </summary>
+    public NetCharacterInfo? GetSameGroupCharacterInfo(int cardIdx)
+    {
+        if (GetCharacterByIndex(cardIdx) is { } own)
+            return own;
+        var cards = VX.Card.CardManager.Instance;
+        var group = cards.GetUpgradeGroupIdx(cardIdx);
+        return group < 0 ? null : _characters.Find(c => cards.GetUpgradeGroupIdx(c.attr_character_idx) == group);
+    }
+
     /// <summary>The head character: the first of the chosen team deck, as the server or the deck reply set it.</summary>
     public NetCharacterInfo? GetHeadCharcter() =>
         NetPlayer is { } player ? GetCharacter(player.headCharacterSerial) : null;

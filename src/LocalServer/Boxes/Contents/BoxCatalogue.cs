@@ -17,6 +17,7 @@ public sealed class BoxCatalogue
     public const string BattlePointBoxTable = "tables/meta/battlepoint_reward_box.xml";
     public const string MailBoxTable = "tables/economy/mail_reward_box.xml";
     public const string AttendanceBoxTable = "tables/economy/attendance_reward_box.xml";
+    public const string DailyBoxTable = "tables/economy/daily_shop_box.xml";
     public const string CardTable = "tables/meta/card_table.xml";
     public const string LevelUpTable = "tables/meta/Card_Levelup.xml";
     public const string ChainTable = "tables/meta/card_upgrade.xml";
@@ -81,6 +82,9 @@ public sealed class BoxCatalogue
     public BoxRow? FindAttendance(int idx) =>
         Boxes.FirstOrDefault(b => b.Idx == idx && b.Source == BoxSource.Attendance);
 
+    /// <summary>A box of the daily card shop, which its box offers name.</summary>
+    public BoxRow? FindDaily(int idx) => Boxes.FirstOrDefault(b => b.Idx == idx && b.Source == BoxSource.Daily);
+
     public CardKind? Card(CardType type, int attrIdx) =>
         Cards.FirstOrDefault(c => c.Type == type && c.AttrIdx == attrIdx);
 
@@ -142,6 +146,7 @@ public sealed class BoxCatalogue
             )
             .ToList();
         var attendance = Rows(contentFolder, AttendanceBoxTable).Select(r => Box(r, BoxSource.Attendance)).ToList();
+        var daily = Rows(contentFolder, DailyBoxTable).Select(r => Box(r, BoxSource.Daily)).ToList();
         // The mail cubes name their id and their body columns apart from the other box tables.
         var mail = Rows(contentFolder, MailBoxTable)
             .Select(r =>
@@ -156,7 +161,11 @@ public sealed class BoxCatalogue
                 }
             )
             .ToList();
-        return new BoxCatalogue([.. arena, .. shop, .. star, .. battle, .. attendance, .. mail], cards, limits);
+        return new BoxCatalogue(
+            [.. arena, .. shop, .. star, .. battle, .. attendance, .. mail, .. daily],
+            cards,
+            limits
+        );
     }
 
     private static BoxRow Box(XElement row, BoxSource source)
@@ -233,6 +242,9 @@ public enum BoxSource
 
     /// <summary>The cubes that mails carry.</summary>
     Mail,
+
+    /// <summary>The boxes the daily card shop sells.</summary>
+    Daily,
 }
 
 /// <summary>The card kinds the card table holds, as the wire numbers them.</summary>

@@ -1,9 +1,11 @@
 using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Clans.Chat;
 using Velmorak.LocalServer.Handlers;
 
 namespace Velmorak.LocalServer.Clans.Handlers;
 
-/// <summary>"joinClan" {clanId}: joins an open clan; the reply carries the clan, and its members hear of the joiner.</summary>
+/// <summary>"joinClan" {clanId}: joins an open clan; the reply carries the clan, and its members hear of the joiner
+/// in the clan chat.</summary>
 public sealed class JoinClanHandler(ClanServices services) : ClanHandler(services)
 {
     public const string ShortName = "joinClan";
@@ -15,6 +17,12 @@ public sealed class JoinClanHandler(ClanServices services) : ClanHandler(service
         var outcome = Services.Store.Join(uid, request.RequiredLong("clanId"));
         if (!outcome.Done)
             return Failure(outcome.Code);
+        Services.Board.PostAndTell(
+            outcome.ClanId,
+            ClanChatKind.JoinChat,
+            uid,
+            new JsonObject { ["uid"] = uid, ["name"] = Services.Board.NameOf(uid) }
+        );
         var reply = Success();
         if (Services.Store.Find(outcome.ClanId) is { } clan)
             reply["clan"] = Services.Players.Clan(clan);

@@ -1,9 +1,11 @@
 using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Clans.Chat;
 using Velmorak.LocalServer.Handlers;
 
 namespace Velmorak.LocalServer.Clans.Handlers;
 
-/// <summary>"kickClanMember" {kickUid}: expels a member of a lower duty; the expelled player is told at once.</summary>
+/// <summary>"kickClanMember" {kickUid}: expels a member of a lower duty; the expelled player is told at once
+/// and the clan in its chat.</summary>
 public sealed class KickClanMemberHandler(ClanServices services) : ClanHandler(services)
 {
     public const string ShortName = "kickClanMember";
@@ -19,6 +21,18 @@ public sealed class KickClanMemberHandler(ClanServices services) : ClanHandler(s
         var push = Coded(ShortName, ClanCodes.Ok);
         push["clanId"] = outcome.ClanId;
         Services.Players.Pushes.Push(target, ShortName, push);
+        Services.Board.PostAndTell(
+            outcome.ClanId,
+            ClanChatKind.KickChat,
+            uid,
+            new JsonObject
+            {
+                ["uid"] = uid,
+                ["name"] = Services.Board.NameOf(uid),
+                ["kickUid"] = target,
+                ["kickName"] = Services.Board.NameOf(target),
+            }
+        );
         var reply = Success();
         reply["kickUid"] = target;
         return reply;

@@ -1,11 +1,13 @@
 using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Clans.Chat;
 using Velmorak.LocalServer.Handlers;
 
 namespace Velmorak.LocalServer.Clans.Handlers;
 
 /// <summary>
 /// "replyApplicant" {applicantUid, reply}: a president or co-president accepts (1) or rejects (0) an
-/// application; an accepted applicant hears "joinClan" with the clan.
+/// application; an accepted applicant hears "joinClan" with the clan. The application's entry leaves the
+/// clan chat, and the answer and the joining are posted to it.
 /// </summary>
 public sealed class ReplyApplicantHandler(ClanServices services) : ClanHandler(services)
 {
@@ -20,6 +22,7 @@ public sealed class ReplyApplicantHandler(ClanServices services) : ClanHandler(s
         var outcome = Services.Store.ReplyApplicant(uid, applicant, accept);
         if (!outcome.Done)
             return Failure(outcome.Code);
+        AnnounceAnswer(uid, applicant, accept, outcome.ClanId);
         if (accept && Services.Store.Find(outcome.ClanId) is { } clan)
         {
             var push = Coded(JoinClanHandler.ShortName, ClanCodes.Ok);
@@ -29,5 +32,29 @@ public sealed class ReplyApplicantHandler(ClanServices services) : ClanHandler(s
         var reply = Success();
         reply["applicantUid"] = applicant;
         return reply;
+    }
+
+    // The application's entry leaves the clan chat; the answer, and a joining, take its place.
+    private void AnnounceAnswer(long uid, long applicant, bool accept, long clanId)
+    {
+        var board = Services.Board;
+        board.Remove(clanId, board.EntriesAbout(clanId, ClanChatKind.ApplyChat, applicant));
+        var applicantName = board.NameOf(applicant);
+        var answer = new JsonObject
+        {
+            ["uid"] = uid,
+            ["name"] = board.NameOf(uid),
+            ["targetUid"] = applicant,
+            ["targetName"] = applicantName,
+            ["reply"] = accept ? 1 : 0,
+        };
+        board.PostAndTell(clanId, ClanChatKind.JoinAccept, uid, answer);
+        if (accept)
+            board.PostAndTell(
+                clanId,
+                ClanChatKind.JoinChat,
+                applicant,
+                new JsonObject { ["uid"] = applicant, ["name"] = applicantName }
+            );
     }
 }

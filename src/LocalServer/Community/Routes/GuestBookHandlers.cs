@@ -81,3 +81,23 @@ public sealed class GuestBookRemoveHandler(CommunityServices services) : Communi
         return reply;
     }
 }
+
+/// <summary>
+/// "getUpdatedVisitorBook": the messages others left in the player's own guest book since the player last asked,
+/// under "visitorBook", each reported once.
+/// </summary>
+public sealed class UpdatedGuestBookHandler(CommunityServices services) : IRouteHandler
+{
+    public const string Name = "getUpdatedVisitorBook";
+    public const string Prefix = "main.friendHandler.";
+
+    public string Route => Prefix + Name;
+
+    public JsonObject Handle(Velmorak.LocalServer.Connector.Caller caller, JsonObject request)
+    {
+        var json = services.Json();
+        var reply = Replies.Success(Name);
+        reply["visitorBook"] = new JsonArray([.. services.Store.NewGuestEntries(caller.Uid).Select(json.GuestEntry)]);
+        return reply;
+    }
+}

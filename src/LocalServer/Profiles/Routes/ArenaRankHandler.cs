@@ -7,15 +7,16 @@ namespace Velmorak.LocalServer.Profiles.Routes;
 
 /// <summary>
 /// "getArenaSeasonRank": a page of a mode's ladder in the current season, ranked from this server's own arena
-/// points, each player with the unit at its head, beside the asker's own place and the number of players ranked.
-/// The top board ranks the best points a player reached, the team board the points it holds. The ladders run
-/// one season that has not ended, so an earlier season ranks nobody; no points are kept per unit, so the unit
-/// board ranks nobody either.
+/// points, each player with the clan it is in now and the unit at its head, beside the asker's own place and the number of players ranked.
+/// The top board ranks the best points a player reached, the team board the points it holds; a player with none
+/// on a board has no place there (rank 0). Only the season
+/// running is ranked from the points; an earlier season ranks nobody here. No points are kept per unit, so the
+/// unit board ranks nobody either.
 /// </summary>
-public sealed class ArenaRankHandler(ProfileStore profiles) : IRouteHandler
+/// <param name="currentSeason">The arena season running; none is season 0.</param>
+public sealed class ArenaRankHandler(ProfileStore profiles, Func<int>? currentSeason = null) : IRouteHandler
 {
     public const string Name = "getArenaSeasonRank";
-    public const int CurrentSeason = 0;
     public const int LongestPage = 50;
 
     /// <summary>The boards a request names in "arenaSeasonRankType".</summary>
@@ -37,7 +38,7 @@ public sealed class ArenaRankHandler(ProfileStore profiles) : IRouteHandler
             return Replies.Failure(Name, ResultCodes.InvalidParameter);
         last = Math.Min(last, first + LongestPage - 1);
         var accounts = profiles.Accounts;
-        var ranked = season == CurrentSeason && board != UnitBoard;
+        var ranked = season == (currentSeason?.Invoke() ?? 0) && board != UnitBoard;
         var byHighest = board == TopBoard;
         var players = new JsonArray();
         var characters = new JsonArray();
@@ -47,7 +48,7 @@ public sealed class ArenaRankHandler(ProfileStore profiles) : IRouteHandler
                 if (accounts.Find(place.Uid) is not { } account)
                     continue;
                 var answers = accounts.LoadProfile(account.Uid);
-                var player = ProfileJson.Profile(account, answers);
+                var player = ProfileJson.Profile(account, answers, profiles.ClanOf(account.Uid));
                 player["picture"] = profiles.PictureOf(account.Uid, caller.Uid);
                 player["country"] = answers?.Country ?? "";
                 player["rank"] = place.Rank;
@@ -64,7 +65,7 @@ public sealed class ArenaRankHandler(ProfileStore profiles) : IRouteHandler
         reply["players"] = players;
         reply["characters"] = characters;
         reply["myRankInfo"] = new JsonObject { ["rank"] = mine?.Rank ?? 0, ["score"] = mine?.Score ?? 0 };
-        reply["rankerTotal"] = ranked ? accounts.RankedCount(mode) : 0;
+        reply["rankerTotal"] = ranked ? accounts.RankedCount(mode, byHighest) : 0;
         return reply;
     }
 }

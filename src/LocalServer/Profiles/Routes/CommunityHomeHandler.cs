@@ -46,7 +46,8 @@ public sealed class CommunityHomeHandler(
         reply["ownerPlayer"] = ProfileJson.Owner(
             account,
             profiles.Accounts.LoadProfile(owner),
-            profiles.Records(owner)
+            profiles.Records(owner),
+            profiles.ClanOf(owner)
         );
         reply["ownerPlayer"]!["totalFollowers"] = profiles.FanCount(owner);
         if (friendCount is not null)

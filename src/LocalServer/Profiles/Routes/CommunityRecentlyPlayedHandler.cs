@@ -21,7 +21,11 @@ public sealed class CommunityRecentlyPlayedHandler(ProfileStore profiles) : IRou
                     new JsonObject
                     {
                         ["uid"] = uid,
-                        ["profile"] = ProfileJson.Profile(account, profiles.Accounts.LoadProfile(uid)),
+                        ["profile"] = ProfileJson.Profile(
+                            account,
+                            profiles.Accounts.LoadProfile(uid),
+                            profiles.ClanOf(uid)
+                        ),
                     }
                 );
         var reply = Replies.Success(Name);

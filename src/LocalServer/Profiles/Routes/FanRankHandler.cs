@@ -29,7 +29,11 @@ public sealed class FanRankHandler(ProfileStore profiles) : IRouteHandler
                 ["rank"] = ++rank,
             };
             if (profiles.Accounts.Find(fan.Uid) is { } account)
-                entry["profile"] = ProfileJson.Profile(account, profiles.Accounts.LoadProfile(fan.Uid));
+                entry["profile"] = ProfileJson.Profile(
+                    account,
+                    profiles.Accounts.LoadProfile(fan.Uid),
+                    profiles.ClanOf(fan.Uid)
+                );
             ranks.Add(entry);
         }
         var reply = Replies.Success(Name);

@@ -117,7 +117,7 @@ public sealed class GetFollowersHandler(ProfileStore profiles, HeartStore hearts
         foreach (var uid in Profiles.FanUids(owner, offset, count))
             if (Profiles.Accounts.Find(uid) is { } account)
             {
-                var entry = ProfileJson.Profile(account, Profiles.Accounts.LoadProfile(uid));
+                var entry = ProfileJson.Profile(account, Profiles.Accounts.LoadProfile(uid), Profiles.ClanOf(uid));
                 entry["total_followers"] = Profiles.FanCount(uid);
                 followers.Add(entry);
             }

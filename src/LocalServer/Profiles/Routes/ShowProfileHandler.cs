@@ -18,7 +18,7 @@ public sealed class ShowProfileHandler(ProfileStore profiles) : IRouteHandler
             return Replies.Failure(Name, ResultCodes.NotExist);
         var answers = profiles.Accounts.LoadProfile(target);
         var community = profiles.Community(target);
-        var inner = ProfileJson.Owner(account, answers, profiles.Records(target));
+        var inner = ProfileJson.Owner(account, answers, profiles.Records(target), profiles.ClanOf(target));
         inner["greeting"] = community.Message;
         inner["picture"] = profiles.PictureOf(target, caller.Uid);
         var reply = Replies.Success(Name);

@@ -73,6 +73,8 @@ public sealed class OptionControllerAndBannerTests : IDisposable
         root.SetActive(false);
         var part = root.AddBehaviour<AdvertisementOnOff>();
         part._target = target;
+        // A login earlier in the run may have turned adverts on: the switch is the process's.
+        AdvertisementOnOff.IsActive = false;
         try
         {
             part.Open();

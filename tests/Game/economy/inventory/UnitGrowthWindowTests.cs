@@ -63,6 +63,12 @@ public sealed class UnitGrowthWindowTests
         Assert.Equal(2, LobbyWorld.Players.GetCharacterByIndex(Pip)!.level);
         Assert.Equal(before - 10, LobbyWorld.Players.Cring);
         Assert.True(window.IsUpgradeDisabled);
+        // The count is told in words that agree with it: two cards short, and one card short.
+        Assert.Equal("2 more cards are needed to level up.", UIPopupWindow<MessageWindow>.Instance!.Message);
+        Assert.Equal(
+            "1 more card is needed to level up.",
+            GameStrings.Count(CharacterInfoWindow.ShortCardsString, CharacterInfoWindow.ShortCardString, "{0}", 1)
+        );
         Assert.Empty(world.Errors);
     }
 

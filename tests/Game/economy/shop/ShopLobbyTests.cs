@@ -181,7 +181,8 @@ public sealed class ShopLobbyTests
     [Theory]
     [InlineData(100, 0, 20, 5, 2, 140, 480)]
     [InlineData(0, 50, 10, 5, 3, 80, 170)]
-    [InlineData(0, 0, 10, 5, 1, 0, 100)]
+    // A free offer stays free, one unit or the rest, as the server prices it.
+    [InlineData(0, 0, 10, 5, 1, 0, 0)]
     [InlineData(30, 0, 5, 3, 3, 45, 0)]
     public void A_daily_offers_next_unit_and_the_rest_of_its_stock_are_priced_by_the_step_per_unit_sold(
         int cring,

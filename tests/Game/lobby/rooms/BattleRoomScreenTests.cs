@@ -22,6 +22,24 @@ public sealed class BattleRoomScreenTests : IDisposable
 
     private static BattleSlot Seat(int slot) => BattleRoomScreens.Layout!.SlotList[slot];
 
+    /// <summary>A battle's settings push with every value a start needs.</summary>
+    private static JsonObject WholeInit() =>
+        new()
+        {
+            ["timeLimit"] = 0,
+            ["turnLimit"] = 0,
+            ["gameMode"] = 1,
+            ["randomSeed"] = 5,
+            ["arenaLevel"] = 1,
+            ["mapId"] = "map_meadow",
+            ["aiLevel"] = 1,
+            ["difficulty"] = 1,
+        };
+
+    /// <summary>The players push of a battle of the local player alone.</summary>
+    private static JsonObject OnlyMe() =>
+        new() { ["count"] = 1, ["0"] = RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true).ToJsonString() };
+
     [Fact]
     public void A_made_games_connecting_dialog_closes_when_its_room_opens_and_another_message_stays()
     {
@@ -43,6 +61,29 @@ public sealed class BattleRoomScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_whispers_an_invitation_among_them_stay_on_the_whisper_tab_through_the_battles_start()
+    {
+        Enter();
+        var invite = new ChatInfo
+        {
+            Type = ChatInfo.ChatType.Whisper,
+            SceneType = ChatInfo.ChatSceneType.Lobby,
+            CommunityType = CommunityItemType.Confirm,
+            NickName = "Ann",
+            GUID = (ulong)Ann,
+            Text = "Ann invites you",
+        };
+        ChattingSystem.Instance.AddChatInfo(invite);
+        _world.Push("gameInitInfo", WholeInit());
+        _world.Push("gamePlayersInfo", OnlyMe());
+        Assert.True(_world.Scene.IsHandOverWhole);
+        _world.Push("tanksInfo", new JsonObject { ["count"] = 0 });
+
+        Assert.Contains(invite, ChattingSystem.Instance.WhisperChatInfos.Elements);
+        ChattingSystem.Instance.RemoveChat(invite);
+    }
+
+    [Fact]
     public void A_start_whose_settings_push_is_broken_reports_leaves_the_room_and_stays_in_the_lobby()
     {
         Enter();
@@ -58,12 +99,7 @@ public sealed class BattleRoomScreenTests : IDisposable
             }
         );
         Assert.False(_world.Scene.IsHandOverWhole);
-        var players = new JsonObject
-        {
-            ["count"] = 1,
-            ["0"] = RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true).ToJsonString(),
-        };
-        _world.Push("gamePlayersInfo", players);
+        _world.Push("gamePlayersInfo", OnlyMe());
         _world.Push("tanksInfo", new JsonObject { ["count"] = 0 });
         _world.UI.Step();
         Assert.Equal("exitRoom", _world.Sent.Single.Name);
@@ -71,20 +107,7 @@ public sealed class BattleRoomScreenTests : IDisposable
         Assert.Equal(WaitSceneState.Type_State.Lobby, _world.Scene.WaitSceneState.Value);
         Assert.Null(Velmorak.App.SceneController.IngameScene);
         // The next hand-over starts clean.
-        _world.Push(
-            "gameInitInfo",
-            new JsonObject
-            {
-                ["timeLimit"] = 0,
-                ["turnLimit"] = 0,
-                ["gameMode"] = 1,
-                ["randomSeed"] = 5,
-                ["arenaLevel"] = 1,
-                ["mapId"] = "map_meadow",
-                ["aiLevel"] = 1,
-                ["difficulty"] = 1,
-            }
-        );
+        _world.Push("gameInitInfo", WholeInit());
         Assert.True(_world.Scene.IsHandOverWhole);
     }
 

@@ -34,7 +34,7 @@ public sealed class LobbyTabRowTests
             .OfType<UIWidget>()
             .OrderBy(b => b.Transform.LocalPosition.X)
             .ToList();
-        Assert.Equal(4, buttons.Count);
+        Assert.Equal(5, buttons.Count);
         var right = -row.MaxWidth / 2 / row.Fit;
         foreach (var button in buttons)
         {

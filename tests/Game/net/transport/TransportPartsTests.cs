@@ -16,7 +16,7 @@ public sealed class TransportPartsTests
         Assert.True(NetProcessorManager.RegisterPacketDestServer(map));
         Assert.True(NetProcessorManager.RegisterPacketDestServer(map));
 
-        Assert.Equal(325, map.Count);
+        Assert.Equal(326, map.Count);
         Assert.Equal(49, map.Values.Distinct().Count());
         Assert.False(map.ContainsKey("stale"));
         Assert.Equal("main.friendHandler.", map["search"]);

@@ -151,11 +151,11 @@ public sealed class ChatInvitationJoinTests : IDisposable
     }
 
     [Fact]
-    public void Every_tab_but_the_clans_is_offered_and_marks_light_for_all_tabs_but_the_one_counted_as_shown()
+    public void Every_tab_outside_a_room_is_offered_and_marks_light_for_all_tabs_but_the_one_counted_as_shown()
     {
         var window = ChatWindows.Open(_chat.World);
         Assert.True(window.IsTabButtonShown(Type_LobbyChattingTab.Group));
-        Assert.False(window.IsTabButtonShown(Type_LobbyChattingTab.Clan));
+        Assert.True(window.IsTabButtonShown(Type_LobbyChattingTab.Clan));
 
         window.ChangeTab(Type_LobbyChattingTab.Whisper);
         window.Quit();

@@ -67,10 +67,7 @@ public sealed class ChatViewsTests : IDisposable
     {
         var window = Open();
         foreach (var tab in Enum.GetValues<Type_LobbyChattingTab>())
-            if (tab == Type_LobbyChattingTab.Clan)
-                Assert.Null(window.GetChattingView(tab));
-            else
-                Assert.Equal(tab, window.GetChattingView(tab)!.TabType);
+            Assert.Equal(tab, window.GetChattingView(tab)!.TabType);
 
         window.ChangeTab(Type_LobbyChattingTab.Whisper);
         _chat.World.Step();
@@ -78,9 +75,9 @@ public sealed class ChatViewsTests : IDisposable
         Assert.Equal(Type_LobbyChattingTab.Whisper, ChattingSystem.Instance.ChattingTabState.State);
         var active = window.ChattingScrollView.ChattingViews.Where(v => v.SceneObject.ActiveSelf).ToList();
         Assert.Equal([window.CurrentChattingView], active);
-        // The clan's tab waits for clans: asked for, the window shows the channel.
+        // The clan's tab of a player in no clan shows the way into one.
         window.ChangeTab(Type_LobbyChattingTab.Clan);
-        Assert.Equal(Type_LobbyChattingTab.All, window.CurrentTab);
+        Assert.True(Assert.IsType<ChattingView_Clan>(window.CurrentChattingView).NoClanShown);
     }
 
     [Fact]

@@ -71,7 +71,10 @@ public sealed class ChatWindowTests : IDisposable
         _world.Step();
         Assert.Equal(["hi all"], Lines(window));
 
+        // Outside a room the clan's tab is offered; the waiting room's is not.
         window.ChangeTab(Type_LobbyChattingTab.Clan);
+        Assert.Equal(Type_LobbyChattingTab.Clan, window.CurrentTab);
+        window.ChangeTab(Type_LobbyChattingTab.Waitroom);
         Assert.Equal(Type_LobbyChattingTab.All, window.CurrentTab);
         window.ChangeTab(Type_LobbyChattingTab.Whisper);
         _world.Step();

@@ -673,6 +673,71 @@ public sealed class ProfileWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_record_page_asks_a_players_past_competitions_once_and_shows_what_the_server_answered()
+    {
+        var window = OpenOn(UIProfile.Type_Tab.BattileInfo);
+        int Asked() => Names.Count(n => n == "getCompetitionPlayHistory");
+        Assert.Equal(1, Asked());
+        Assert.Equal(
+            (ulong)Nova,
+            _sent.Packets.Last(p => p.Name == "getCompetitionPlayHistory").Packet.Message["uid"]!.GetValue<ulong>()
+        );
+        Assert.True(window.BattleInfo!.Tournament.IsNoneShown);
+
+        Answer(
+            "getCompetitionPlayHistory",
+            new JsonObject
+            {
+                ["histories"] = new JsonArray(
+                    new JsonObject
+                    {
+                        ["competitionIdx"] = 1,
+                        ["name"] = "Winter cup",
+                        ["score"] = 30,
+                        ["rank"] = 2,
+                    }
+                ),
+            }
+        );
+        Assert.False(window.BattleInfo.Tournament.IsNoneShown);
+        Assert.Equal("Winter cup", window.BattleInfo.Tournament.Histories.Single().name);
+
+        // The page shown again for the same player asks nothing more; a failed answer keeps the list.
+        window.SetStartTab(UIProfile.Type_Tab.Main, 0);
+        window.SetStartTab(UIProfile.Type_Tab.BattileInfo, 0);
+        _world.Run(0.1);
+        Assert.Equal(1, Asked());
+        Network.League.Receive.OnGetCompetitionPlayHistory(new JsonObject { ["resultCode"] = 13 });
+        Assert.Single(ProfileManager.Instance.CompetitionHistories);
+    }
+
+    [Fact]
+    public void New_guest_book_messages_queue_in_the_servers_order_and_a_failed_answer_keeps_them()
+    {
+        static JsonObject Entry(long idx, string text) =>
+            new()
+            {
+                ["visitor_book_idx"] = idx,
+                ["receiver_uid"] = Me,
+                ["sender_uid"] = Nova,
+                ["reg_date"] = "2026-12-31 10:00:00",
+                ["net_user_message"] = new JsonObject { ["uid"] = Nova, ["userMessage"] = text },
+            };
+        ProfileManager.SendGetUpdatedVisitorBook();
+        Answer(
+            "getUpdatedVisitorBook",
+            new JsonObject { ["visitorBook"] = new JsonArray(Entry(7, "hi"), Entry(9, "again")) }
+        );
+        var queue = ProfileManager.Instance.UpdatedGuestBooks;
+        Assert.Equal([7L, 9L], queue.Select(e => e.visitor_book_idx));
+        Assert.Equal("hi", queue.Peek().net_user_message.userMessage);
+
+        ProfileManager.Instance.OnReceiveUpdatedVisitorBook(new JsonObject { ["resultCode"] = 13 });
+        ProfileManager.Instance.OnReceiveUpdatedVisitorBook(new JsonObject { ["resultCode"] = 1 });
+        Assert.Equal(2, queue.Count);
+    }
+
+    [Fact]
     public void The_competition_strip_says_there_is_none_or_lists_every_competition_latest_first()
     {
         var window = OpenOn(UIProfile.Type_Tab.BattileInfo);

@@ -47,15 +47,16 @@ public sealed class UIArena_RewardInfo_BattleReward : UIBaseWindow
             return;
         var bands = ArenaManager.Instance.Table.IconInfos.FindAll(r => r.Mode == mode && r.Rank == arenaLevel);
         if (bands.Count > 0)
-            _lbl_arenaRewardCringMinMax.Text = string.Format(
-                CultureInfo.InvariantCulture,
-                "{0} ~ {1}",
-                bands[0].WinCringMax,
-                bands[^1].WinCringMax
-            );
+            _lbl_arenaRewardCringMinMax.Text = RangeOf(bands[0].WinCringMax, bands[^1].WinCringMax);
         if (SceneObject.ActiveInHierarchy)
             StartRoutine(Fill(arenaLevel));
     }
+
+    /// <summary>"{0} ~ {1}" for a range, and the one number where both ends are the same.</summary>
+    public static string RangeOf(int least, int most) =>
+        least == most
+            ? least.ToString(CultureInfo.InvariantCulture)
+            : string.Format(CultureInfo.InvariantCulture, "{0} ~ {1}", least, most);
 
     private IEnumerator Fill(int arenaLevel)
     {

@@ -127,15 +127,7 @@ public sealed partial class UIArena_Mission : UIBaseWindow
         _btn_right.SetActive(false);
         _sdr_point_bot.SceneObject.SetActive(false);
         _lbl_thumb_bot.SceneObject.SetActive(false);
-        _wrapContent.SceneObject.SetActive(true);
-        _wrapContent.ItemSize = _interval_slider;
-        _grid.SceneObject.SetActive(true);
-        _rewardCloneController.Clear();
-        _rewardCloneController.SceneObject.SetActive(true);
-        for (var i = 0; i < _count_wrapContent; i++)
-            if (_rewardCloneController.Add() is { } point)
-                point.SetActive(true);
-        _grid.Reposition();
+        MakeTrackRows(_wrapContent, _grid, _rewardCloneController, _interval_slider, _count_wrapContent);
         _friendCloneController.Clear();
         _friendCloneController.SceneObject.SetActive(true);
         _bInit = true;
@@ -221,19 +213,55 @@ public sealed partial class UIArena_Mission : UIBaseWindow
 
     private void SetPointSlider()
     {
-        _lbl_thumb_bot.SceneObject.SetActive(true);
-        _lbl_thumb_bot.Text = _score.ToString(CultureInfo.InvariantCulture);
-        _sdr_point_bot.SceneObject.SetActive(true);
         var width = Math.Max(1, (_arenas.Count - 1) * _interval_slider);
-        _barBackground.Width = width;
-        _barForeground.Width = width;
-        _barBackground.MarkAsChanged();
-        _barForeground.MarkAsChanged();
-        var value = GetProgressValue(_score);
-        _sdr_point_bot.Value = value;
-        // The score rides on the bar at the end of its fill.
-        var at = _lbl_thumb_bot.Transform.LocalPosition;
-        _lbl_thumb_bot.Transform.LocalPosition = new Vector3(value * width, at.Y, at.Z);
+        LayTrackBar(
+            _sdr_point_bot,
+            _barBackground,
+            _barForeground,
+            _lbl_thumb_bot,
+            width,
+            GetProgressValue(_score),
+            _score
+        );
+    }
+
+    /// <summary>Makes a track's row objects once: so many, one item size apart, laid out by the grid.</summary>
+    public static void MakeTrackRows(UIWrapContent wrap, UIGrid grid, CloneController rows, int itemSize, int count)
+    {
+        wrap.SceneObject.SetActive(true);
+        wrap.ItemSize = itemSize;
+        grid.SceneObject.SetActive(true);
+        rows.Clear();
+        rows.SceneObject.SetActive(true);
+        for (var i = 0; i < count; i++)
+            if (rows.Add() is { } row)
+                row.SetActive(true);
+        grid.Reposition();
+    }
+
+    /// <summary>
+    /// Shows a track's bar at a width, filled to a value, with the points riding on the bar at the end of its fill.
+    /// </summary>
+    public static void LayTrackBar(
+        UIProgressBar bar,
+        UIWidget background,
+        UIWidget foreground,
+        UILabel thumb,
+        int width,
+        float value,
+        int points
+    )
+    {
+        thumb.SceneObject.SetActive(true);
+        thumb.Text = points.ToString(CultureInfo.InvariantCulture);
+        bar.SceneObject.SetActive(true);
+        background.Width = width;
+        foreground.Width = width;
+        background.MarkAsChanged();
+        foreground.MarkAsChanged();
+        bar.Value = value;
+        var at = thumb.Transform.LocalPosition;
+        thumb.Transform.LocalPosition = new Vector3(value * width, at.Y, at.Z);
     }
 
     /// <summary>

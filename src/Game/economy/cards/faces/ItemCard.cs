@@ -24,10 +24,10 @@ public sealed class ItemCard : ACard
     protected override void SetOther(CardWindow window)
     {
         ShowEquipped(window);
-        var skillId = ItemManager.Instance.FindItemInfo(_cardParam.Id)?.Record.skill_id;
-        var skill = int.TryParse(skillId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
-            ? SkillManager.FindSkillInfo(id)
-            : null;
+        // The item row names its skill by text key; the skill table is asked by the number it maps to.
+        var item = ItemManager.Instance.FindItemInfo(_cardParam.Id);
+        var skillId = item?.Record.skill_id;
+        var skill = item is null ? null : SkillManager.FindSkillInfo(ItemManager.GetSkillId(item));
         if (skill is null)
         {
             Log4NetManager.LogError(this, NoSkill, nameof(ItemCard), skillId ?? string.Empty);

@@ -62,7 +62,7 @@ public sealed class MoneyCard : ACard
         }
         else if (
             !int.TryParse(shop.ProductID, out var boxId)
-            || Velmorak.Economy.ShopManager.Instance.GetShopBoxTableInfo(boxId) is not { } box
+            || Velmorak.Economy.ShopManager.Instance.GetDailyShopBoxInfo(boxId) is not { } box
         )
             Log4NetManager.LogError(this, NoBoxRow + shop.ProductID);
         else

@@ -495,6 +495,39 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
 
     public void OnClickLine3() => OnClickInfo(3);
 
+    /// <summary>
+    /// The advert offer: refused while no unlock advert may be watched; otherwise the advert popup plays one, and
+    /// its reward reserves this cube's unlock with the view's token, then the counters and cubes are asked again.
+    /// </summary>
+    public void OnClickAd()
+    {
+        var account = PlayerManager.Instance.NetPlayer;
+        if (account is null || account.adsWatchBoxUnlockRemainSec > 0 || account.adsWatchBoxUnlockRemainCount == 0)
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.Get(AdNotYetString), 2.5f);
+            return;
+        }
+        var serial = _param.SerialCode;
+        AdPopupWindow.Instance?.Open(
+            GameStrings.Get(AdTitleString),
+            GameStrings.Get(AdDescriptionString),
+            0,
+            AdPopupWindow.AdType.ContinueCubeOpen,
+            () =>
+                Network.Advertisement.Send.ReserveUnlock(
+                    serial,
+                    _ =>
+                    {
+                        App.AdjustHandler.Instance.SendEvent(App.EventType.view_ads_next_box);
+                        Network.Advertisement.Send.Reset();
+                        Network.Cube.Send.GetCubeInfo(null);
+                        AdPopupWindow.Instance?.Quit();
+                    },
+                    AdPopupWindow.Instance?.ViewToken
+                )
+        );
+    }
+
     /// <summary>The swap offer: this cube unlocks next in place of the reserved one.</summary>
     public void OnClickChange() =>
         Network.Cube.Send.ChangeReserveCube(

@@ -166,6 +166,9 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
             CharacterInfoWindow.OpenOwned(owned);
     }
 
+    /// <summary>The inventory button: the whole inventory opens over the units.</summary>
+    public void OnClickBtnInventory() => UIInventory.OpenInventory();
+
     private void OnSetCharacterDeck(System.Text.Json.Nodes.JsonObject reply)
     {
         Network.TeampUp.Receive.OnSetCharacterDeck(reply);

@@ -21,6 +21,8 @@ public sealed partial class CharacterInfoWindow
     public const string VoiceTask = "PlayLevelupChracterSound";
     public const int TopString = 20584;
     public const int ShortCardsString = 20585;
+    public const int ShortCardString = 20586;
+    public const int TopOneCardString = 20587;
     public const int NoWildCardString = 20188;
 
     /// <summary>What a character row writes when the unit has no other form.</summary>
@@ -95,7 +97,7 @@ public sealed partial class CharacterInfoWindow
             );
         }
         else if (maxLevel)
-            Tell(GameStrings.Format(TopString, "{0}", levelUp.Amount));
+            Tell(GameStrings.Count(TopString, TopOneCardString, "{0}", levelUp.Amount));
         else if (record.amount >= levelUp.Amount)
             UIController.CommodityCheckProcess(
                 CommodityType.Cring,
@@ -104,7 +106,7 @@ public sealed partial class CharacterInfoWindow
                 null
             );
         else
-            Tell(GameStrings.Format(ShortCardsString, "{0}", levelUp.Amount - record.amount));
+            Tell(GameStrings.Count(ShortCardsString, ShortCardString, "{0}", levelUp.Amount - record.amount));
     }
 
     private static void Tell(string text) =>
@@ -176,6 +178,7 @@ public sealed partial class CharacterInfoWindow
             && units.IsOpen(false)
         )
             units.RefreshWindow();
+        UIInventory.RefreshShown();
     }
 
     /// <summary>The level-up show: the unit's voice, the sound, and the effect until the player taps it.</summary>
@@ -209,14 +212,26 @@ public sealed partial class CharacterInfoWindow
     /// <summary>Wild cards of a grade onto this unit, when the player holds any; else says there are none.</summary>
     public void OnClickOpenSlider(int grade)
     {
+        if (_charInfo is { } record)
+            OpenWildCards(grade, CardType.Character, record.serial_code, Refresh);
+        else
+            OpenWildCards(grade, CardType.Character, 0, null);
+    }
+
+    /// <summary>
+    /// The wild card slider of a grade onto one card the player holds, with what the player holds as its most;
+    /// with none of that grade (or no card), the message that there are none.
+    /// </summary>
+    public static void OpenWildCards(int grade, CardType type, long serial, Action? used)
+    {
         var player = PlayerManager.Instance.NetPlayer;
         var count = grade != 0 ? player?.wild_card_1 ?? 0 : player?.wild_card_0 ?? 0;
-        if (count != 0 && _charInfo is { } record)
+        if (count != 0 && serial != 0)
         {
             if (WaitUIRootController.IsInstance() && WaitUIRootController.Instance!.WildCardSliderWindow is { } slider)
             {
-                slider.OnUsed = _ => Refresh();
-                slider.Open(grade, CardType.Character, record.serial_code, count);
+                slider.OnUsed = _ => used?.Invoke();
+                slider.Open(grade, type, serial, count);
             }
             return;
         }

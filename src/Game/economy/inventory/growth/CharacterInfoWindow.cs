@@ -212,6 +212,21 @@ public sealed partial class CharacterInfoWindow : UISelectUpgradeList<CharacterI
     public bool IsNormalGaugeShown => _normalGauge.ActiveSelf;
     public bool IsEffectShown => _effect_upgrade.ActiveSelf;
     public bool IsDiscountShown => _lblDiscount != null && _lblDiscount.SceneObject.ActiveSelf;
+
+    /// <summary>The arena button: the unit's records on its four ladders.</summary>
+    public void OnClickArenaInfo()
+    {
+        if (_cachedCharInfo is not { } unit || Velmorak.Competition.UIPopUp_SeasonRankInfos.Instance is not { } popup)
+            return;
+        var (infos, records) = Velmorak.Competition.UIPopUp_SeasonRankInfos.OfUnit(
+            Velmorak.Social.PlayerManager.Instance.PlayerInfo?.uid ?? 0,
+            unit
+        );
+        popup.Open(infos, records);
+    }
+
+    public bool ShowsArenaInfo => _arenaInfo.ActiveSelf;
+
     public string UpgradeSkillText => _lbl_upgrade_skill_name.Text;
     public string UpgradeSkillLevelText => _lbl_upgrade_skill_level.Text;
 
@@ -223,7 +238,7 @@ public sealed partial class CharacterInfoWindow : UISelectUpgradeList<CharacterI
         base.OnCreate();
         OnChangedValue = OnChangedInfo;
         _skillTab.OnSelectedTab = OnTabChange;
-        // The season ranks of a unit are not part of this game: the button that opens them stays away.
+        // Shown for the player's own unit once it is filled: its season records.
         _arenaInfo.SetActive(false);
     }
 
@@ -310,6 +325,7 @@ public sealed partial class CharacterInfoWindow : UISelectUpgradeList<CharacterI
             menu?.SetActive(_isUpgradeable);
         _myMenu.SetActive(_isMine);
         _exMenu.SetActive(!_isMine);
+        _arenaInfo.SetActive(_isMine);
         if (_real_mark != null)
         {
             _real_mark.SceneObject.SetActive(true);
@@ -353,15 +369,7 @@ public sealed partial class CharacterInfoWindow : UISelectUpgradeList<CharacterI
             // The server takes the table's price, so the check is against it, not against the discounted one.
             _price.Color = PlayerManager.Instance.Cring < levelUp.Cring ? ShortColor : PlainColor;
         }
-        var ap = 0;
-        foreach (var skillId in row.SkillIds)
-        {
-            if (SkillManager.FindSkillInfo(skillId) is { } skill)
-                ap += skill.SkillApCost;
-            else
-                Log4NetManager.LogError(this, NoSkillLog + skillId.ToString(CultureInfo.InvariantCulture));
-        }
-        _ap.Text = (ApScale * ap).ToString("#.#", CultureInfo.InvariantCulture);
+        _ap.Text = UnitInfoWindow.ActionPointsText(row, this);
         var table = CharacterManager.Instance.CharacterData;
         _energy.Text = table.GetCharacterHealthValue(id, info.level).ToString(CultureInfo.InvariantCulture);
         _movSpeed.Text = table.GetCharacterMoveSpeedValue(id, info.level);

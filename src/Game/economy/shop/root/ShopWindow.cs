@@ -26,10 +26,16 @@ public sealed class ShopWindow : UIBaseWindow, IGallerySample
     }
 
     [Bound]
+    private UIToggle _tabToday = null!;
+
+    [Bound]
     private UIToggle _tabBox = null!;
 
     [Bound]
     private UIToggle _tabCash = null!;
+
+    [Bound]
+    private TodayCardShopWindow _shopTodayWindow = null!;
 
     [Bound]
     private BoxShopWindow _boxShopWindow = null!;
@@ -43,6 +49,9 @@ public sealed class ShopWindow : UIBaseWindow, IGallerySample
     protected override void OnCreate()
     {
         base.OnCreate();
+        AddChild<TodayCardShopWindow>(_shopTodayWindow);
+        _topMenusToggle[(int)ShopType.TodayPackage] = _tabToday;
+        _shopWindow[(int)ShopType.TodayPackage] = _shopTodayWindow;
         _topMenusToggle[(int)ShopType.Box] = _tabBox;
         _topMenusToggle[(int)ShopType.Cash] = _tabCash;
         _shopWindow[(int)ShopType.Box] = _boxShopWindow;
@@ -60,6 +69,9 @@ public sealed class ShopWindow : UIBaseWindow, IGallerySample
             return ShopType.Box;
         }
     }
+
+    /// <summary>The daily card page.</summary>
+    public TodayCardShopWindow? TodayCardShop => _shopTodayWindow != null ? _shopTodayWindow : null;
 
     /// <summary>Whether this build has the page.</summary>
     public bool Has(ShopType type) => type is >= 0 and < ShopType.Count && _shopWindow[(int)type] != null;
@@ -98,6 +110,13 @@ public sealed class ShopWindow : UIBaseWindow, IGallerySample
     }
 
     public override void RefreshWindow() => RefreshWindow(Shown);
+
+    /// <summary>The daily card page with its sample day, as the gallery's view of it shows.</summary>
+    public void FillTodaySample()
+    {
+        _tabToday.Set(true, true);
+        _shopTodayWindow.FillSample();
+    }
 
     public void FillSample()
     {

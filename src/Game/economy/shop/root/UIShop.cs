@@ -56,6 +56,9 @@ public sealed class UIShop : UIPopupWindow<UIShop>, IGallerySample
             return;
         }
         UIPopUp_VX2_ItemBuy.CloseIfOpen();
+        if (CubeInfoWindow.IsInstance() && CubeInfoWindow.Instance is { } cube && cube.IsOpen(false))
+            cube.Quit();
+        TodayCardPurchaseWindow.CloseIfOpen();
         _shopWindow.RefreshWindow();
         InitializeFinish();
     }

@@ -77,37 +77,6 @@ public sealed partial class WaitSceneManager
         return info;
     }
 
-    /// <summary>"addClanChat" and "updateClanChat": the user lines of the clan channel go to the clan list.</summary>
-    public void OnAddClanChat(JsonObject message)
-    {
-        if (message["chats"] is not JsonArray chats)
-            return;
-        foreach (var node in chats)
-        {
-            var chat = NetJson.ToRecord<NetChat>(node);
-            if (chat.type != NetChatType.UserChat || chat.message is null)
-                continue;
-            var user = NetJson.FromText<NetUserChat>(chat.message);
-            ChattingSystem.Instance.AddChatInfo(
-                new ChatInfo
-                {
-                    ID = chat.id,
-                    GUID = (ulong)user.uid,
-                    NickName = user.name,
-                    Text = user.userMessage,
-                    Gender = user.gender,
-                    CharacterID = user.attr_character_idx,
-                    PictureURL = user.picture ?? "",
-                    EmoticonID = user.emoticon,
-                    CommunityType = user.emoticon != 0 ? CommunityItemType.Emoticon : CommunityItemType.Chatting,
-                    ReciveTime = TimeManager.Instance.ToNationTime(chat.reg_date),
-                    Type = ChatInfo.ChatType.Clan,
-                    SceneType = ChatInfo.ChatSceneType.Lobby,
-                }
-            );
-        }
-    }
-
     /// <summary>"removeClanChat": the lines of the ids leave the clan list.</summary>
     public void OnRemoveClanChat(JsonObject message)
     {
@@ -135,7 +104,15 @@ public sealed partial class WaitSceneManager
         );
     }
 
-    /// <summary>"buyDailyProduct": a sold-out product is told; a bought one shows in the balances, with their sounds.</summary>
+    /// <summary>Buys units of one of today's offers; the reply is <see cref="OnBuyDailyProduct"/>.</summary>
+    public void SendPacketBuyDailyProduct(int id, int price, int amount) =>
+        Network.Shop.Send.BuyDailyProduct(id, price, amount, OnBuyDailyProduct);
+
+    /// <summary>
+    /// "buyDailyProduct": a sold-out product is told. A bought one shows in the balances, with their sounds, and
+    /// its card joins the player's; a bought box opens. The slot's new sold count is kept, and the purchase
+    /// popup and the daily card page are drawn again from it.
+    /// </summary>
     public void OnBuyDailyProduct(JsonObject message)
     {
         var code = Int(message, ResultCodeKey);
@@ -151,8 +128,34 @@ public sealed partial class WaitSceneManager
             );
             return;
         }
-        if (code == (int)ProcessorMessageResult.OK)
+        if (code != (int)ProcessorMessageResult.OK)
+            return;
+        var slot = Int(message, "productIndex") + 1;
+        var kind = (DailyShopType)Int(message, "productType");
+        var shop = ShopManager.Instance;
+        if (kind == DailyShopType.BOX)
+        {
+            // The opening and the balances after it are in the reply's result set.
+            if (message["resultSet"] is JsonObject { Count: > 0 } opening)
+                SetNetBox(opening, () => WaitUIRootController.Instance?.UICurrency?.Show(), CubeKind.DailyCube);
+            if (message.ContainsKey("soldCount"))
+                shop.UpdateShopSoldCount(slot, Int(message, "soldCount"));
+        }
+        else
+        {
+            if (kind == DailyShopType.ITEM && message["item"] is JsonObject item)
+                PlayerManager.Instance.AddItem(NetJson.ToRecord<NetItemInfo>(item), true);
+            if (kind == DailyShopType.CHARACTER && message["character"] is JsonObject character)
+                PlayerManager.Instance.AddCharacter(NetJson.ToRecord<NetCharacterInfo>(character), true);
             TakeBalances(message, true);
+            if (message.ContainsKey("soldCount"))
+                shop.UpdateShopSoldCount(slot, Int(message, "soldCount"));
+            UIController.Instance.GameReward.Clear();
+            if (kind is DailyShopType.ITEM or DailyShopType.CHARACTER && TodayCardPurchaseWindow.IsInstance())
+                TodayCardPurchaseWindow.Instance?.RefreshWindow();
+        }
+        if (UIShop.IsInstance() && UIShop.Instance?.ShopWindow is { } window && window != null)
+            window.TodayCardShop?.RefreshWindow();
     }
 
     private void TakeBalances(JsonObject message, bool withSounds)
@@ -205,6 +208,7 @@ public sealed partial class WaitSceneManager
                 FriendManager.Instance.EndTimeSeason = Date(schedule, "endDate");
                 break;
             case Type_Schedule_Content.ARENA_SEASON when !start:
+                Velmorak.Competition.RankingManager.Instance.EndSeason(schedule);
                 EndArenaSeason();
                 break;
             case Type_Schedule_Content.BATTLE_POINT_CUBE:
@@ -213,7 +217,7 @@ public sealed partial class WaitSceneManager
         }
     }
 
-    // The season's number and name belong to the ranking; the lobby starts its intro again for the new season.
+    // The lobby starts its intro again for the new season, whose step shows the ended season's result.
     private void EndArenaSeason()
     {
         if (WaitSceneState.Value == WaitSceneState.Type_State.Lobby && !Lobby.Room.IsReenterLounge)

@@ -112,6 +112,7 @@ public sealed partial class WaitSceneManager : BaseSceneManager
         }
         // A reconnection's item-reward hot times; the boost is the login's and the pushes' to set.
         Economy.HotTimeManager.Instance.ReadSchedules(message, withBoost: false);
+        Velmorak.Competition.RankingManager.Instance.ReadSchedules(message);
         if (WaitSceneState.Value == WaitSceneState.Type_State.WaitRoom && BattleRoomScreens.Screen is { } screen)
             screen.ExitGame();
         Network.Game.Send.CheckReenter(ReenterProcess);

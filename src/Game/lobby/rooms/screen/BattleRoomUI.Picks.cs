@@ -502,6 +502,7 @@ public sealed partial class BattleRoomUI
         if (WaitSceneManager.Instance is { } scene)
             scene.WaitSceneState.SetState(WaitSceneState.Type_State.Lobby);
         Quit();
+        Velmorak.Economy.UIInventory.QuitInventory();
         SoundManager.Instance.PlayBGSound(WaitSceneManager.LobbyMusic, false, true, false);
     }
 }

@@ -130,6 +130,7 @@ public sealed partial class BattleRoomUI
             {
                 // The block covers the random button while ready; a room without the button shows neither.
                 _randomBlock.SetActive(isReady && _random.ActiveSelf);
+                _inventoryBlock.SetActive(isReady);
                 SetReadyToggle(isReady);
                 if (isReady)
                 {
@@ -162,6 +163,9 @@ public sealed partial class BattleRoomUI
     {
         if (!Lobby.IsAllReady)
             return;
+        // The battle is about to start: the inventory opened from the room goes, and stays shut.
+        Velmorak.Economy.UIInventory.QuitInventory();
+        _inventoryBlock.SetActive(true);
         _mapUI.SceneObject.SetActive(false);
         _randomBlock.SetActive(_random.ActiveSelf);
         if (!Room.IsCustom)

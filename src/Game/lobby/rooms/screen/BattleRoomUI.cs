@@ -131,6 +131,13 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _slotBlock = null!;
 
+    /// <summary>The way into the inventory from the room, and the cover over it while the player is ready.</summary>
+    [Bound]
+    private SceneObject _invenButton = null!;
+
+    [Bound]
+    private SceneObject _inventoryBlock = null!;
+
     [Bound]
     private SceneObject _loading = null!;
 
@@ -165,6 +172,15 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     public bool IsReadyShown => _ready.ActiveSelf;
 
     public bool IsHostButtonShown => _hostButton.ActiveSelf;
+
+    public bool IsInventoryBlocked => _inventoryBlock.ActiveSelf;
+
+    /// <summary>The room's inventory button: the inventory over the room, until the player is ready.</summary>
+    public void OnClickOpenInventory()
+    {
+        if (!_inventoryBlock.ActiveSelf)
+            Velmorak.Economy.UIInventory.OpenInventory(this);
+    }
 
     public bool IsRandomShown => _random.ActiveSelf;
 
@@ -239,6 +255,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _randomBlock.SetActive(false);
         _randomCancel.SetActive(false);
         _exit.SetActive(false);
+        _invenButton.SetActive(true);
+        _inventoryBlock.SetActive(false);
         // The way out of every room until its battle's count begins, and its ready; the window is reused from
         // room to room.
         _cancel.SetActive(true);
@@ -290,6 +308,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _indicator.Count.SceneObject.SetActive(false);
         _loading.SetActive(false);
         _roomOpen.SetActive(true);
+        _inventoryBlock.SetActive(Lobby.IsMyReady);
         _slotBlock.SetActive(false);
         _mapUI.SceneObject.SetActive(false);
         _exit.SetActive(false);

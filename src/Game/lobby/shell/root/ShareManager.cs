@@ -38,4 +38,18 @@ public sealed class ShareManager : MonoSingleton<ShareManager>
 
     /// <summary>The number of the chat channel the player is in; 0 for none. The chat window shows it.</summary>
     public ObservableInt ChannelNumber { get; } = new(0);
+
+    /// <summary>The card request's cool-down in seconds, as the last request's reply or the clan channel told it.</summary>
+    public int RemainTime { get; set; }
+
+    /// <summary>The server's moment at which <see cref="RemainTime"/> was told.</summary>
+    public DateTime RemainDate { get; set; }
+
+    /// <summary>The cards the player donated today, and the most the day allows, as the server last said.</summary>
+    public int DailyDonationCount { get; set; }
+
+    public int DailyMaxCount { get; set; }
+
+    /// <summary>The cards the player gave to each clan mate whose request is open.</summary>
+    public List<VX.Net.NetDonationInfo> DonationInfos { get; } = [];
 }

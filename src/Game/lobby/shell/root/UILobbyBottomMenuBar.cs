@@ -26,6 +26,9 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
     [Bound(Optional = true)]
     private SceneObject? _selShop;
 
+    [Bound(Optional = true)]
+    private SceneObject? _selLeague;
+
     /// <summary>The tab whose button shows the selection mark; none when no mark shows.</summary>
     public SelectLobby? MarkedTab =>
         Marks().Where(m => m.Mark != null && m.Mark.ActiveSelf).Select(m => (SelectLobby?)m.Tab).FirstOrDefault();
@@ -46,6 +49,7 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
             (SelectLobby.Tournament, _selTournament),
             (SelectLobby.Inventory, _selInventory),
             (SelectLobby.Shop, _selShop),
+            (SelectLobby.League, _selLeague),
         ];
 
     private void ShowSelectedTab()
@@ -75,6 +79,8 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
     public void OnClickFriend() => BtnSelect(nameof(SelectLobby.Friend));
 
     public void OnClickShop() => BtnSelect(nameof(SelectLobby.Shop));
+
+    public void OnClickLeague() => BtnSelect(nameof(SelectLobby.League));
 
     /// <summary>The mailbox, and the server asked for its mails.</summary>
     public void OnClickMail() => Economy.UIMail.OpenFromLobby();

@@ -15,7 +15,7 @@ namespace Velmorak.Lobby;
 /// signal, the two currencies and the options button. Handlers that change a balance redraw it through the
 /// root's <c>UpdateTopUI</c>; what is still pending stays off the counters until its icons have flown in.
 /// </summary>
-public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiReceiver, IObserver<bool>
+public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiReceiver, IObserver<bool>
 {
     public const string LevelFormat = "Lv.{0}";
     public const string HeartFormat = "{0}/{1}";
@@ -61,6 +61,10 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
     /// <summary>The hearts the player may still give.</summary>
     [Bound(Optional = true)]
     private UILabel? _lbl_heart;
+
+    /// <summary>The attendance button's mark: today's reward waits to be taken.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _attendanceNew;
 
     /// <summary>The hot times' widget, which opens an item reward's panel as it starts.</summary>
     [Bound(Optional = true)]
@@ -123,6 +127,8 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
         // Only the lobby's bar takes the pings: the battle has a signal display of its own.
         if (SceneController.CurrentSceneType != SceneController.SceneType.WaitScene)
             return;
+        WatchAttendance();
+        Network.Advertisement.Send.Reset();
         var checker = WifiChecker.Instance;
         checker.AddReceiver(this);
         SetWifi(checker.Ping);
@@ -130,8 +136,34 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
         OnValueChange(true);
     }
 
+    /// <summary>
+    /// The attendance button's mark follows the server's schedule: asked for once a run, then read again on each
+    /// day change and after each take, it shows while today's reward waits.
+    /// </summary>
+    private void WatchAttendance()
+    {
+        var attendance = Economy.AttendanceManager.Instance;
+        attendance.ScheduleRead -= ShowAttendanceMark;
+        attendance.ScheduleRead += ShowAttendanceMark;
+        if (!attendance.IsInit)
+            attendance.RequestAttendance(null);
+        ShowAttendanceMark();
+    }
+
+    private void ShowAttendanceMark()
+    {
+        if (this == null || _attendanceNew == null)
+            return;
+        _attendanceNew.SetActive(Economy.AttendanceManager.Instance.IsTodayRewardWaiting);
+    }
+
+    /// <summary>Whether the attendance button shows its mark: today's reward waits.</summary>
+    public bool IsAttendanceMarkShown => _attendanceNew != null && _attendanceNew.ActiveSelf;
+
     protected override void OnHide()
     {
+        if (!Economy.AttendanceManager.IsNull())
+            Economy.AttendanceManager.Instance.ScheduleRead -= ShowAttendanceMark;
         if (_observing && !UIController.IsNull())
             UIController.Instance.NotificationObservable.Remove(this);
         _observing = false;
@@ -161,6 +193,7 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
         SetCring(players.Cring - pending.Cring, false);
         SetCash(players.Diamond - pending.Dia, false);
         SetHeart(HeartActions.Giveable);
+        RefreshAdvert();
     }
 
     /// <summary>The photo of the own profile, or the empty face while it has none.</summary>
@@ -349,5 +382,6 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
         SetCash(340, false);
         SetHeart(17);
         _expGauge.Set(0.6f, false);
+        FillAdvertSample();
     }
 }

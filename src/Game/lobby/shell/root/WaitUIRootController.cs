@@ -341,6 +341,7 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
             SelectLobby.Tournament => OpenTournament(),
             SelectLobby.Shop => OpenShop(),
             SelectLobby.Friend => Social.UIFriend.Open(false),
+            SelectLobby.League => OpenLeague(),
             _ => null,
         };
         if (select != SelectLobby.Shop)
@@ -362,6 +363,12 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
 
     private static void CloseBottomMenuPopups()
     {
+        if (
+            UIPopupWindow<Competition.UILeague>.IsInstance()
+            && UIPopupWindow<Competition.UILeague>.Instance is { } league
+        )
+            if (league.IsOpen(true))
+                league.SetDisplay(false);
         if (UIPopupWindow<Social.UIFriend>.IsInstance() && UIPopupWindow<Social.UIFriend>.Instance is { } friend)
             friend.CloseForTab();
         if (UIPopupWindow<UIPopUp_VX2_CharacterInfo>.IsInstance())
@@ -388,6 +395,15 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
     {
         if (Economy.UIShop.IsInstance() && Economy.UIShop.Instance is { } shop && shop.IsOpen(true))
             shop.SetDisplay(false);
+    }
+
+    // The competition list, over the lobby; the tab's first choice asks the server for the list.
+    private static UIBaseWindow? OpenLeague()
+    {
+        if (Competition.UILeague.Instance is not { } league)
+            return null;
+        league.Open();
+        return league;
     }
 
     private static UIBaseWindow? OpenCharacterInfo()

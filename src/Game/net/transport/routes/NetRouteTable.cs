@@ -205,7 +205,7 @@ internal static class NetRouteTable
         ("main.donationHandler.", ["requestCardDonation", "donateCard", "getDonatedCardHistory"]),
         ("main.policeHandler.", ["reportUser", "reportClan", "getMyUserReports"]),
         ("main.tutorialHandler.", ["updateTutorialStep", "tutorialReward", "tutorialInfo"]),
-        ("main.adsHandler.", ["rewardForAds", "rewardForAdsBoxSlot", "getRewardCount"]),
+        ("main.adsHandler.", ["rewardForAds", "rewardForAdsBoxSlot", "getRewardCount", "watchAds"]),
         ("main.emoticonHandler.", ["setEmoticon", "getEmoticon", "restoreEmoticon"]),
         ("main.quickSlotHandler.", ["setEmoticonSlotBatch", "setEmoticonSlot", "getEmoticonSlot"]),
         ("main.playerItemDeckHandler.", ["setPlayerItemDeckChoice", "setPlayerItemDeck", "getPlayerItemDeck"]),

@@ -54,6 +54,7 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
     public const int NoPermissionString = 90368;
     public const int GoneString = 90369;
     public const int WaitString = 90428;
+    public const int WaitOneSecondString = 90439;
     public const int NoRoomString = 90429;
     public const int CompetitionMinLevel = 5;
     public const float ToastSeconds = 2.5f;
@@ -333,7 +334,7 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
         if (interval != 0 && interval <= _delay_quick_join)
         {
             SimpleMessageWindow.SetMsg(
-                GameStrings.Format(WaitString, "{0}", (int)(_delay_quick_join - interval)),
+                GameStrings.Count(WaitString, WaitOneSecondString, "{0}", (int)(_delay_quick_join - interval)),
                 ToastSeconds
             );
             yield break;

@@ -155,7 +155,7 @@ public sealed partial class UIChatting
         set => _input.Value = value;
     }
 
-    /// <summary>The tabs the window offers: the waiting room's only in a room; the clan tab waits for clans.</summary>
+    /// <summary>The tabs the window offers: the waiting room's only in a room, the clan's only outside one.</summary>
     public static bool IsTabOffered(Type_LobbyChattingTab tab, bool inRoom) =>
         tab switch
         {
@@ -164,6 +164,7 @@ public sealed partial class UIChatting
             or Type_LobbyChattingTab.Group
             or Type_LobbyChattingTab.Whisper => true,
             Type_LobbyChattingTab.Waitroom => inRoom,
+            Type_LobbyChattingTab.Clan => !inRoom,
             _ => false,
         };
 

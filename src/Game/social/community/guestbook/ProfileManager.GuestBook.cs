@@ -18,6 +18,23 @@ public sealed partial class ProfileManager
 
     public List<NetUserVisitorBook> HeartRecordInfo { get; } = [];
 
+    /// <summary>The messages newly left in the player's own guest book, as the server last reported them.</summary>
+    public Queue<NetUserVisitorBook> UpdatedGuestBooks { get; } = [];
+
+    /// <summary>Asks the server for the messages left in the own guest book since the last asking.</summary>
+    public static void SendGetUpdatedVisitorBook() =>
+        Network.Profile.Send.UpdatedVisitorBook(reply => Instance.OnReceiveUpdatedVisitorBook(reply));
+
+    /// <summary>On result 1 with a list, the queue holds that list's entries, in the server's order.</summary>
+    public void OnReceiveUpdatedVisitorBook(JsonObject data)
+    {
+        if (NetUtil.GetInt32Value(data, "resultCode") != 1 || data["visitorBook"] is not JsonArray entries)
+            return;
+        UpdatedGuestBooks.Clear();
+        foreach (var entry in Records<NetUserVisitorBook>(entries))
+            UpdatedGuestBooks.Enqueue(entry);
+    }
+
     /// <summary>Reads a guest book's latest entries, from the newest <paramref name="start"/> on.</summary>
     public void RequestGetVisitorBook(long uid, int start, int end, Action<JsonObject>? callback = null) =>
         Network.Community.Send.GetVisitorBook(

@@ -42,6 +42,10 @@ public sealed class UIProfile_GuestBook : UIBaseWindow, IGallerySample
     [Bound]
     private UIToggle[] _tab = [];
 
+    // Says so when the open tab has nothing to list.
+    [Bound(Optional = true)]
+    private SceneObject? _obj_empty;
+
     private Type_Tab _tabType = Type_Tab.Guestbook;
     private List<NetUserVisitorBook> _scrollItems = [];
     private NetUserVisitorBook _netUserVisitorBook;
@@ -130,7 +134,10 @@ public sealed class UIProfile_GuestBook : UIBaseWindow, IGallerySample
             rows.Add(new UIInfiniteScroll.ScrollItemInfo(type, size, i == 0 ? 0 : _infiniteScroll.Interval));
         }
         _infiniteScroll.RefreshAll(rows, isMoveEnd || _infiniteScroll.IsScrollEnd);
+        _obj_empty?.SetActive(_scrollItems.Count == 0);
     }
+
+    public bool IsEmptyShown => _obj_empty?.ActiveSelf == true;
 
     public void BtnWriteBoard() => WriteMessage(_boardInput.Value);
 

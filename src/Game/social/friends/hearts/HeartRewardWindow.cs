@@ -134,6 +134,19 @@ public sealed class HeartRewardWindow : UIPoolWindow
     public void OnClickBtnRanking() =>
         Competition.UIRanking_TessikStar.Instance?.OpenPanelSort(UIManager.Instance.GetLastFloatingWindow());
 
+    /// <summary>Opens the recommended star players over the heart window.</summary>
+    public void OnClickBtnRecommend() => OpenOver(nameof(Competition.RecommandTessikWindow));
+
+    /// <summary>Opens the star players' season rewards over the heart window.</summary>
+    public void OnClickBtnHonor() => OpenOver(nameof(Competition.TessikHonorWindow));
+
+    private static void OpenOver(string key)
+    {
+        var manager = UIManager.Instance;
+        if (manager.CreateWindowUI(key, manager.UIStaticRepository, false) is { } window)
+            window.Open();
+    }
+
     public static int GetRewardStep(IReadOnlyList<Step> steps, int point) => HeartSteps.ReachedStep(steps, point);
 
     /// <summary>The steps the mileage reaches that are not received yet.</summary>

@@ -11,6 +11,7 @@ public static class HeartSteps
 {
     public const int AllReachedString = 91044;
     public const int PointsLeftString = 91061;
+    public const int OnePointLeftString = 91065;
 
     /// <summary>The step number of the last step whose count the points reach; 0 when none is.</summary>
     public static int ReachedStep(IReadOnlyList<Step> steps, int points)
@@ -38,7 +39,12 @@ public static class HeartSteps
         if (points >= steps[^1].count)
             return GameStrings.GetOr(AllReachedString, "모든 보상을 달성했습니다!");
         var reached = Math.Min(ReachedStep(steps, points), steps.Count - 1);
-        return GameStrings.Format(PointsLeftString, "다음 보상까지 하트 {0}개", steps[reached].count - points);
+        return GameStrings.Count(
+            PointsLeftString,
+            OnePointLeftString,
+            "다음 보상까지 하트 {0}개",
+            steps[reached].count - points
+        );
     }
 
     /// <summary>The fill of a step's bar from the previous step's count to its own.</summary>

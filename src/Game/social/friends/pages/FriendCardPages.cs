@@ -57,7 +57,7 @@ public abstract class FriendCardPageWindow : UIPoolWindow
     }
 
     /// <summary>A card's parameters of a player record, opening that player's profile when chosen.</summary>
-    protected static FriendUIParam CardOf(NetPlayerBrief record, int heartPoints)
+    public static FriendUIParam CardOf(NetPlayerBrief record, int heartPoints)
     {
         var p = record.profile;
         var param = FriendManager

@@ -278,14 +278,6 @@ public sealed partial class ProfileManager
             Instance.CachingProfile.boolVisitHeart = false;
     }
 
-    public static void OnReceiveCompetitionPlayHistory(JsonObject data)
-    {
-        if (!IsOk(data))
-            return;
-        Instance.CompetitionHistories.Clear();
-        Instance.CompetitionHistories.AddRange(ProfileManager.Records<NetCompetitionPlayHistory>(data["histories"]));
-    }
-
     /// <summary>A friend request went out: the toast says so. False for any other code.</summary>
     public static bool OnRequestFriend(JsonObject message)
     {

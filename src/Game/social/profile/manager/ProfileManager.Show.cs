@@ -79,7 +79,6 @@ public sealed partial class ProfileManager
                     return;
                 FocusPhotoInfo = CreateEmptyPhotoInfo();
                 OnReceiveProfilePictures(pictures);
-                Network.Profile.Send.CompetitionPlayHistory(uid, OnReceiveCompetitionPlayHistory);
                 Network.Profile.Send.ShowCards(uid, cards => OnCardsStep(cards, caller, uid, callback, closeCallback));
             }
         );

@@ -45,7 +45,10 @@ public sealed class UIProfile_BattleInfo : UIBaseWindow, IGallerySample
         Refresh();
     }
 
-    /// <summary>Fills both ladders from the profile on display and shows the competitions the manager holds.</summary>
+    /// <summary>
+    /// Fills both ladders from the profile on display and shows the competitions the manager holds, asking the
+    /// server for them when the profile is another player's than last time.
+    /// </summary>
     public void Refresh()
     {
         var profile = ProfileManager.Instance.CachingProfile;
@@ -58,8 +61,19 @@ public sealed class UIProfile_BattleInfo : UIBaseWindow, IGallerySample
             Entry(profile, ArenaMode.ClassicTurnMode, profile.win_streak_classic),
             GetWinLoseInfo(profile, ArenaMode.ClassicTurnMode)
         );
-        _cachingUID = profile.uid;
         _tournermentRecordItem.Refresh(ProfileManager.Instance.CompetitionHistories);
+        if (profile.uid == _cachingUID)
+            return;
+        // Another player's competitions: asked once while the page lives, and shown when they come.
+        _cachingUID = profile.uid;
+        Network.League.Send.GetCompetitionPlayHistory(
+            (ulong)profile.uid,
+            reply =>
+            {
+                Network.League.Receive.OnGetCompetitionPlayHistory(reply);
+                _tournermentRecordItem.Refresh(ProfileManager.Instance.CompetitionHistories);
+            }
+        );
     }
 
     /// <summary>The player the competitions were last shown for.</summary>
@@ -75,10 +89,27 @@ public sealed class UIProfile_BattleInfo : UIBaseWindow, IGallerySample
         return new SeasonRankInfo(profile.uid, mode, record.score, record.win, record.rank, streak);
     }
 
-    /// <summary>The gallery's picture of the page alone: another player's profile on display.</summary>
+    /// <summary>The gallery's picture of the page alone: another player's profile on display, with a past league.</summary>
     public void FillSample()
     {
         ProfileSamples.FillOther();
+        // The sample's competitions stand as already answered: the picture asks the server nothing.
+        _cachingUID = ProfileManager.Instance.CachingProfile.uid;
+        Network.League.Receive.OnGetCompetitionPlayHistory(
+            new System.Text.Json.Nodes.JsonObject
+            {
+                ["resultCode"] = 1,
+                ["histories"] = new System.Text.Json.Nodes.JsonArray(
+                    new System.Text.Json.Nodes.JsonObject
+                    {
+                        ["competitionIdx"] = 1,
+                        ["name"] = "Velmorak League",
+                        ["score"] = 270,
+                        ["rank"] = 3,
+                    }
+                ),
+            }
+        );
         Refresh();
     }
 }

@@ -30,10 +30,8 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
     public const float PrevSeasonSpacing = 10f;
     public const string PrevSeasonKey = "getArenaSeasonRankByUid";
 
-    /// <summary>The ladders run one season that is still on: the first, with none before it.</summary>
-    public const int CurrentSeason = 1;
-
-    public const int FirstSeason = 1;
+    /// <summary>The first arena season, counted from 0 as the server counts them.</summary>
+    public const int FirstSeason = 0;
 
     [Bound]
     private UILabel _lbl_arenaName = null!;
@@ -100,19 +98,38 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
             RateFormat,
             UIProfile_BattleInfoDetail.WinRate(record)
         );
-        var earlier = HasEarlierSeason(CurrentSeason);
+        var current = Velmorak.Competition.RankingManager.Instance.ArenaSeason;
+        var earlier = HasEarlierSeason(current);
         _prev.SetActive(earlier);
+        // The place stays as the last reply told it: a refresh within the asking's spacing asks nothing.
         if (earlier)
-            AskPreviousSeason(CurrentSeason - 1);
+            AskPreviousSeason(current - 1);
     }
 
     public bool IsPreviousSeasonShown => _prev.ActiveSelf;
 
+    /// <summary>Whether a season ended before the current one, both counted from 0.</summary>
     public static bool HasEarlierSeason(int current) => current - 1 >= FirstSeason;
+
+    /// <summary>The points' touch: the ladder's standing by season, of the profile on screen.</summary>
+    public void OnClickSeasonRanking() =>
+        Velmorak.Competition.UIPopUp_SeasonRankingInfo.Instance?.Open(
+            ProfileManager.Instance.CachingProfile,
+            SeasonRankInfo.Mode
+        );
 
     /// <summary>The ladder's name, as the lobby's mode menu names it.</summary>
     public static string ModeName(ArenaMode mode) =>
-        GameStrings.Get(mode == ArenaMode.RealMode ? RealTimeNameString : ClassicNameString);
+        mode switch
+        {
+            ArenaMode.RealMode => GameStrings.Get(RealTimeNameString),
+            ArenaMode.ClassicTurnMode => GameStrings.Get(ClassicNameString),
+            // A unit's season records name its other ladders too; both survival ladders have one mode name.
+            ArenaMode.SurvivalTeamMode => GameStrings.GetOr(TeamSurvivalNameString, "팀 서바이벌"),
+            _ => UIController.GetStringByGameMode(mode),
+        };
+
+    public const int TeamSurvivalNameString = 38419;
 
     /// <summary>The record strip's touch: the ladder's whole record over the entry.</summary>
     public void OnClickBattleInfo()
@@ -126,6 +143,9 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
         {
             ArenaMode.RealMode => new SKColor(255, 175, 37, 255),
             ArenaMode.ClassicTurnMode => new SKColor(109, 216, 251, 255),
+            ArenaMode.SignatureClassicMode => new SKColor(63, 169, 255, 255),
+            ArenaMode.SurvivalMode => new SKColor(104, 215, 78, 255),
+            ArenaMode.SurvivalTeamMode => new SKColor(199, 125, 255, 255),
             _ => new SKColor(0, 0, 0, 0),
         };
 

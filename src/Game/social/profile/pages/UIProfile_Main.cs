@@ -58,6 +58,10 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
     [Bound]
     private UILabel _lbl_nation = null!;
 
+    /// <summary>Invites the player on display into the local player's clan.</summary>
+    [Bound]
+    private SceneObject _clan_invite = null!;
+
     [Bound]
     private UILabel _lbl_age = null!;
 
@@ -115,6 +119,11 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
     public string CommentText => _lbl_comment.Text;
 
     public string ClanText => _lbl_clan.Text;
+
+    public bool IsClanInviteShown => _clan_invite.ActiveSelf;
+
+    /// <summary>The clan words an invitation carries to the invited player.</summary>
+    public const int ClanInviteMessageString = 606;
 
     /// <summary>What the card shows for the hobby and the city: the edit fields on the own card, the labels on another's.</summary>
     public (string Hobby, string City) AnswersShown =>
@@ -184,7 +193,25 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
             item.SetActive(mine);
         foreach (var item in _other_gobjs)
             item.SetActive(!mine);
+        _clan_invite.SetActive(MayInvite(profile, mine));
     }
+
+    /// <summary>A player in no clan, on another's card, when the local player's clan duty may invite.</summary>
+    public static bool MayInvite(NetPlayerProfile profile, bool mine)
+    {
+        var clans = Velmorak.Clans.ClanManager.Instance;
+        return profile.clanId == 0
+            && !mine
+            && clans.IsJoinClan
+            && clans.NetMyInfo is { } own
+            && Velmorak.Clans.ClanManager.IsHaveClanInvitePermission((Velmorak.Clans.ClanDuty)own.clanClass);
+    }
+
+    public void OnClickBtnClanInvite() =>
+        WaitSceneManager.SendPacketInviteToClan(
+            (int)ProfileManager.Instance.CachingProfile.uid,
+            GameStrings.Get(ClanInviteMessageString)
+        );
 
     private static string Private => GameStrings.GetOr(PrivateString, PrivateText);
 

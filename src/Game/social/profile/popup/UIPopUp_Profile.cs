@@ -72,6 +72,10 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
     [Bound]
     private SceneObject _btn_report = null!;
 
+    /// <summary>Invites the player on display into the local player's clan.</summary>
+    [Bound]
+    private SceneObject _btn_invite_clan = null!;
+
     [Bound]
     private SceneObject _btn_mini_homepage = null!;
 
@@ -174,6 +178,7 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
     {
         var mine = PlayerManager.Instance.IsMyPlayer(_profile.uid);
         _btn_report.SetActive(!mine);
+        _btn_invite_clan.SetActive(!mine && _profile.clanId == 0 && Velmorak.Clans.ClanManager.Instance.IsJoinClan);
         if (_btn_heart != null)
             _btn_heart.SetActive(!mine);
         if (_btn_whisper != null)
@@ -195,6 +200,8 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
             nation.Length > 0 ? nation : GameStrings.GetOr(UIProfile_Main.PrivateString, UIProfile_Main.PrivateText);
         _lbl_clanName.Text =
             _profile.clanId != 0 ? _profile.clan_name ?? string.Empty : GameStrings.GetOr(NoClanString, NoClanText);
+        // The invitation takes the clan line's place for a player in no clan.
+        _lbl_clanName.SceneObject.SetActive(!_btn_invite_clan.ActiveSelf);
         _lbl_comment.Text = string.IsNullOrEmpty(_profile.greeting)
             ? GameStrings.GetOr(CommentHintString, CommentHintText)
             : _profile.greeting;
@@ -329,6 +336,26 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
             open.Quit();
         if (this != null)
             Quit();
+    }
+
+    /// <summary>Said to a member whose duty may not invite.</summary>
+    public const int InviteDutyString = 261227;
+
+    /// <summary>A president or co-president invites the player on display; a lower duty is told it may not.</summary>
+    public void OnClickInviteClan()
+    {
+        var clans = Velmorak.Clans.ClanManager.Instance;
+        if (!clans.IsJoinClan)
+            return;
+        if ((clans.NetMyInfo?.clanClass ?? 0) < (int)Velmorak.Clans.ClanDuty.CoPresident)
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.Get(InviteDutyString), SimpleMessageWindow.DefaultSeconds);
+            return;
+        }
+        WaitSceneManager.SendPacketInviteToClan(
+            (int)_profile.uid,
+            GameStrings.Get(UIProfile_Main.ClanInviteMessageString)
+        );
     }
 
     public void OnClickBtnReport()

@@ -40,12 +40,53 @@ public class RealTurnUIGameController : UIGameController
 
     public override void SetHalfTimeEvent() => _apController?.SetHalfTimeEvent();
 
+    // Everyone acts at once here, and the computer goes on firing while the player's own shell flies: the locks
+    // that hold his skills from the shot's release until its landing has been shown leave the panel in view,
+    // covered, and a slot pressed meanwhile says why. Every other lock slides the panel away as before.
     public override void SetEnableController(bool isEnable)
     {
+        var wasLocked = IsShownLocked;
+        if (!isEnable && IsOpen(false) && OwnShotHolds())
+        {
+            SetLockedInView();
+            return;
+        }
         base.SetEnableController(isEnable);
+        if (wasLocked)
+            SetNotControlEffect(false);
         if (UIGameUtile.IsObserving())
             SetDisplayApBar(isEnable);
     }
+
+    // A shot let go keeps its aim's lock down until its command has run, while the aim itself is already gone:
+    // the panel comes back in view as soon as nothing but the shot holds it.
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (!IsEnabled() && !IsShownLocked && IsOpen(false) && OwnShotHolds())
+            SetLockedInView();
+    }
+
+    private static bool OwnShotHolds() =>
+        !UIGameUtile.IsObserving()
+        && !CharacterManager.IsNull()
+        && IsOwnShotLock(CharacterManager.Instance.ControlState, SkillControlSystem.CurrentControlSkill);
+
+    /// <summary>
+    /// The locks a shot holds from its release on: the aim's until its command runs, its skill sequence, and its
+    /// shells' until they have landed and the view has come back.
+    /// </summary>
+    public const int OwnShotLocks =
+        1 << (int)ControllerEnableFlagType.SkillControl
+        | 1 << (int)ControllerEnableFlagType.SkillSequence
+        | 1 << (int)ControllerEnableFlagType.SkillActive;
+
+    /// <summary>
+    /// Whether only the player's own shot holds the controls: no lock but its own is down, and no aim is under
+    /// way (a touch skill's aim takes the same lock, and the panel makes room for it).
+    /// </summary>
+    public static bool IsOwnShotLock(int controlState, int controlSkill) =>
+        controlState != 0 && (controlState & ~OwnShotLocks) == 0 && controlSkill == SkillManager.InvalidSkillId;
 
     public override void OnPressMoveLeft()
     {

@@ -326,8 +326,12 @@ public abstract class UIGameController : UIBaseWindow, IGallerySample
     /// <summary>How far the panel's body now stands from its shown place, while it slides away and back.</summary>
     public Vector3 SlideOffset => _tweenGameController?.Transform.LocalPosition ?? Vector3.Zero;
 
+    /// <summary>Whether the panel stands in view with its controls locked; its slots then say why they refuse.</summary>
+    public bool IsShownLocked { get; private set; }
+
     public virtual void SetEnableController(bool isEnable)
     {
+        IsShownLocked = false;
         if (isEnable)
         {
             _isEnabled = true;
@@ -345,6 +349,15 @@ public abstract class UIGameController : UIBaseWindow, IGallerySample
         }
         _tweenGameController?.PlayForward();
         SetNotControlEffect(false);
+    }
+
+    /// <summary>Locks the controls but keeps the panel in view, its rows under the not-controllable covers.</summary>
+    protected void SetLockedInView()
+    {
+        _isEnabled = false;
+        IsShownLocked = true;
+        _tweenGameController?.PlayReverse();
+        SetNotControlEffect(true);
     }
 
     public void SetActiveMoveButtons(bool active)

@@ -29,6 +29,7 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
     private bool _isDraging;
     private bool _isPressing;
     private bool _isPress;
+    private bool _refusalSaid;
 
     public bool IsPress => _isPress;
 
@@ -87,7 +88,7 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
 
     private void DragStep()
     {
-        if (_skillSlot == null || _skillSlot.IsDisableDrag())
+        if (_skillSlot == null)
             return;
         var camera = CameraManager.Instance;
         var finger = camera.GetTouchPosition();
@@ -96,6 +97,11 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
         _marginPosition -= delta * camera.CameraRatio;
         if (_marginPosition.LengthSquared() <= DragStartSquared)
             return;
+        if (_skillSlot.IsDisableDrag() || UIItemSkillSlot.IsHeldByOwnShot())
+        {
+            SayRefusal();
+            return;
+        }
         if (camera.GetUICamera() is { } uiCamera)
         {
             var world = uiCamera.ScreenToWorld(new Vector2(finger.X, finger.Y));
@@ -221,8 +227,19 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
         return AimOverlayCover.Meets(AimOverlayCover.WorldRect(icon), _keptClear);
     }
 
+    // A drag the slot refuses says why once, as a tap on it would: never a drag that does nothing silently.
+    private void SayRefusal()
+    {
+        if (_refusalSaid || _skillSlot == null)
+            return;
+        _refusalSaid = true;
+        CancelLongPress();
+        _skillSlot.RefuseDrag();
+    }
+
     private void ResetDrag()
     {
+        _refusalSaid = false;
         FadeOverUnits(false);
         _isPress = false;
         _isSelectedSkill = false;

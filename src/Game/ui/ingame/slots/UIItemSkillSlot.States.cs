@@ -226,25 +226,16 @@ public sealed partial class UIItemSkillSlot
 
     public void OnPressHotkeySkillSelect() => SelectSkill(true);
 
+    /// <summary>The panel stands in view with the controls locked by the player's own shot still under way.</summary>
+    public static bool IsHeldByOwnShot() => Panel is { IsShownLocked: true };
+
     private void SelectSkill(bool forcePress)
     {
-        if (_skillState == (int)SkillState.None)
+        if (_skillState == (int)SkillState.None && !IsHeldByOwnShot())
             AskHub(forcePress);
-        else if (Has(SkillState.LockLevel))
-            Log4NetManager.Log(this, LockLevelLog);
-        else if (Has(SkillState.DisabledControl))
-        {
-            if (_skillUseType == SkillControlType.passive)
-            {
-                ShowMessage(PassiveItemText);
-                PlayLackSound();
-            }
-            Log4NetManager.Log(this, DisabledControlLog);
-        }
-        else if (Has(SkillState.CoolTime) || Has(SkillState.DisabledAP))
-            Refuse(Has(SkillState.CoolTime) ? CoolTimeText : ApLackText);
         else if (
-            Has(SkillState.Select)
+            !SayRefusal()
+            && Has(SkillState.Select)
             && !(Hub?.IsDragDropController ?? false)
             && _skillUseType is SkillControlType.sling or SkillControlType.touch
             && !CharacterManager.IsNull()
@@ -252,6 +243,40 @@ public sealed partial class UIItemSkillSlot
             CharacterManager.Instance.SetUserControlUnitDeselectSkill();
         if (IngameTutorialManager.IsTutorial && _dragDropSkillItem != null)
             _dragDropSkillItem.OnTutorialReleaseEvent();
+    }
+
+    /// <summary>A drag out of a slot that refuses it says what a tap on the slot would.</summary>
+    public void RefuseDrag() => SayRefusal();
+
+    // Whether the slot refuses a press now, saying why where it has a reason to give.
+    private bool SayRefusal()
+    {
+        if (IsHeldByOwnShot())
+        {
+            DisableSelectEvent();
+            ShowMessage(ShotUnderWayText);
+            PlayLackSound();
+            return true;
+        }
+        if (Has(SkillState.LockLevel))
+        {
+            Log4NetManager.Log(this, LockLevelLog);
+            return true;
+        }
+        if (Has(SkillState.DisabledControl))
+        {
+            if (_skillUseType == SkillControlType.passive)
+            {
+                ShowMessage(PassiveItemText);
+                PlayLackSound();
+            }
+            Log4NetManager.Log(this, DisabledControlLog);
+            return true;
+        }
+        if (!Has(SkillState.CoolTime) && !Has(SkillState.DisabledAP))
+            return false;
+        Refuse(Has(SkillState.CoolTime) ? CoolTimeText : ApLackText);
+        return true;
     }
 
     private void AskHub(bool forcePress)

@@ -35,6 +35,9 @@ public sealed partial class UIItemSkillSlot : UIBaseWindow
     public const int CoolTimeText = 100067;
     public const int PassiveItemText = 100080;
 
+    /// <summary>What a slot says when the player's own shot still holds the controls.</summary>
+    public const int ShotUnderWayText = 100081;
+
     /// <summary>How long a refusal or a skill name stays in the message bubble.</summary>
     public const float MessageSeconds = 3f;
 

@@ -149,9 +149,9 @@ public sealed class FeatureSenderTests : IDisposable
             { "advert slot", () => Network.Advertisement.Send.RewardSlot(Callback), "rewardForAdsBoxSlot", "{}", true },
             {
                 "advert unlock",
-                () => Network.Advertisement.Send.ReserveUnlock(9, Callback),
+                () => Network.Advertisement.Send.ReserveUnlock(9, Callback, "t-3"),
                 "ReserveUnlockBox",
-                """{"serial_code":9}""",
+                """{"serial_code":9,"adsToken":"t-3"}""",
                 true
             },
             {
@@ -509,10 +509,31 @@ public sealed class FeatureSenderTests : IDisposable
                 false
             },
             {
-                "shop refresh by advert",
-                () => Network.Shop.Send.Update(0, true, Callback),
+                "shop refresh by advert names its view",
+                () => Network.Shop.Send.Update(0, true, Callback, "t-1"),
                 "updateShop",
-                """{"cost":0,"adsCount":1}""",
+                """{"cost":0,"adsCount":1,"adsToken":"t-1"}""",
+                true
+            },
+            {
+                "paid shop refresh",
+                () => Network.Shop.Send.Update(20, false, Callback),
+                "updateShop",
+                """{"cost":20,"adsCount":0}""",
+                true
+            },
+            {
+                "daily product",
+                () => Network.Shop.Send.BuyDailyProduct(3, 390, 3, Callback),
+                "buyDailyProduct",
+                """{"attrDailyShopIdx":3,"price":390,"buyAmount":3}""",
+                true
+            },
+            {
+                "advert view",
+                () => Network.Advertisement.Send.Watch(1, Callback),
+                "watchAds",
+                """{"adType":1}""",
                 true
             },
             {
@@ -650,10 +671,31 @@ public sealed class FeatureSenderTests : IDisposable
                 true
             },
             {
-                "competition history",
-                () => Network.Profile.Send.CompetitionPlayHistory(42, Callback),
-                "getCompetitionPlayHistory",
-                """{"uid":42}""",
+                "new guest-book messages",
+                () => Network.Profile.Send.UpdatedVisitorBook(Callback),
+                "getUpdatedVisitorBook",
+                "{}",
+                true
+            },
+            {
+                "a pre-season's place",
+                () => Network.Profile.Send.GetPrevArenaRank(42, ArenaMode.RealMode, 2, Callback),
+                "getOldArenaRank",
+                """{"uid":42,"gameMode":1,"seasonOffset":2}""",
+                true
+            },
+            {
+                "an ended season's places",
+                () => Network.Profile.Send.GetArenaSeasonRank(42, ArenaMode.ClassicTurnMode, 3, Callback),
+                "getArenaSeasonRankByUid",
+                """{"uid":42,"gameMode":8,"seasonNumber":3}""",
+                true
+            },
+            {
+                "the ended season's result",
+                () => Network.Ranking.Send.GetArenaSeasonEndReward(Callback),
+                "getArenaSeasonResult",
+                "{}",
                 true
             },
             {
@@ -715,9 +757,9 @@ public sealed class FeatureSenderTests : IDisposable
     {
         LoadAccount("""{"adsWatchRemainCount":4}""");
 
-        Network.Advertisement.Send.Reward(Callback);
+        Network.Advertisement.Send.Reward(Callback, "t-2");
 
-        Assert.Equal("""{"checkValue":4}""", _world.Sent.Single.Body);
+        Assert.Equal("""{"checkValue":4,"adsToken":"t-2"}""", _world.Sent.Single.Body);
     }
 
     [Fact]

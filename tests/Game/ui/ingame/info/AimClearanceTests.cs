@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Velmorak.Battle;
 using Velmorak.Engine.Objects;
 using Velmorak.Engine.UI;
@@ -57,6 +58,48 @@ public sealed class AimClearanceTests : IDisposable
             System.Numerics.Vector3.Distance(placed, shot.Transform.Position) < 1e-4f,
             $"back at {shot.Transform.Position}, not where it stood at {placed}"
         );
+    }
+
+    // Over the unit the read-out took a place on the right-hand side, mirrored from what it showed then: the
+    // flight's box still sliding in from the left. Once in, the box ran past the screen's right edge.
+    [Fact]
+    public void A_read_out_moved_to_the_right_keeps_inside_the_screen_as_its_parts_come_in()
+    {
+        var indicator = _world.Window<UIGameBattleIndicator>();
+        var shot = indicator.Event!;
+        var aimPart = shot.SceneObject.FindChild("Aim")!;
+        var firePart = shot.SceneObject.FindChild("Fire")!;
+        aimPart.SetActive(true);
+        _world.Run(0.5);
+        var ui = UICamera.Main!;
+        var screen = Velmorak.Engine.Runtime.Current.Host.Screen;
+        var left = ui.ScreenToWorld(System.Numerics.Vector2.Zero).X;
+        var right = ui.ScreenToWorld(new System.Numerics.Vector2(screen.Width, 0f)).X;
+        var margin = Box(aimPart).Left - left;
+        aimPart.SetActive(false);
+
+        firePart.SetActive(true);
+        shot.SetFlyDistance(0.03f, 1777f, 3);
+        var rest = firePart.Transform.LocalPosition;
+        firePart.Transform.LocalPosition = rest - new System.Numerics.Vector3(40f, 0f, 0f);
+        var sliding = Box(firePart);
+        indicator.MoveShotAside(new System.Numerics.Vector3(2f * ((left + right) * 0.5f - sliding.MidX), 0f, 0f));
+        firePart.Transform.LocalPosition = rest;
+        _world.Run(0.1);
+        var shown = Box(firePart);
+        Assert.True(
+            shown.Right <= right - margin + 1e-3f,
+            $"the read-out ends at {shown.Right}, the screen at {right}"
+        );
+        Assert.True(indicator.ShotAside.X > 0f, $"the read-out stands at {indicator.ShotAside}");
+    }
+
+    private static SKRect Box(SceneObject part)
+    {
+        var widget = part.GetBehaviour<UIWidget>()!;
+        System.Numerics.Vector3 a = widget.WorldCorner(0),
+            b = widget.WorldCorner(2);
+        return new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
     }
 
     // The double action points stamp stood over the unit aimed at and the landing cross while the player aimed.

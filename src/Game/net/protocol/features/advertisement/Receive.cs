@@ -41,6 +41,8 @@ public static class Receive
         account.adsWatchRemainSec = NetUtil.GetInt32Value(message, "adsWatchRemainSec");
         account.adsWatchRemainCount = NetUtil.GetInt32Value(message, "adsWatchRemainCount");
         account.adsResetRemainSec = NetUtil.GetInt32Value(message, "adsResetRemainSec");
+        if (message.ContainsKey("adsReceiveDiamond"))
+            account.adsReceiveDiamond = NetUtil.GetInt32Value(message, "adsReceiveDiamond");
         account.adsWatchBoxUnlockRemainSec = NetUtil.GetInt32Value(message, "adsWatchBoxUnlockRemainSec");
         account.adsWatchBoxUnlockRemainCount = NetUtil.GetInt32Value(message, "adsWatchBoxUnlockRemainCount");
         account.adsWatchBoxSlotRemainSec = NetUtil.GetInt32Value(message, "adsWatchBoxSlotRemainSec");

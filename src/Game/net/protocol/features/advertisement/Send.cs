@@ -12,21 +12,33 @@ public static class Send
     public const string GetRewardCountName = "getRewardCount";
     public const string ReserveUnlockBoxName = "ReserveUnlockBox";
 
-    /// <summary>Claims an advert's reward; the count of adverts left goes along so the server can check it.</summary>
-    public static void Reward(Action<JsonObject>? callback) =>
+    public const string WatchAdsName = "watchAds";
+
+    /// <summary>
+    /// Claims an advert's reward with the view token the server issued as it began; the count of adverts left
+    /// goes along as before, though the server counts the views itself.
+    /// </summary>
+    public static void Reward(Action<JsonObject>? callback, string? adsToken = null) =>
         ProtocolSender.Request(
-            new NET_PACKET(RewardForAdsName).With(
-                "checkValue",
-                PlayerManager.Instance.NetPlayer?.adsWatchRemainCount ?? 0
-            ),
+            new NET_PACKET(RewardForAdsName)
+                .With("checkValue", PlayerManager.Instance.NetPlayer?.adsWatchRemainCount ?? 0)
+                .With("adsToken", adsToken ?? string.Empty),
             callback
         );
+
+    /// <summary>Asks for a view token as an advert of the kind (its AdType value) begins to play.</summary>
+    public static void Watch(int adType, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(WatchAdsName).With("adType", adType), callback);
 
     public static void RewardSlot(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(RewardForAdsBoxSlotName), callback);
 
     public static void Reset() => ProtocolSender.Request(new NET_PACKET(GetRewardCountName), Receive.OnReset);
 
-    public static void ReserveUnlock(long serial, Action<JsonObject>? callback) =>
-        ProtocolSender.Request(new NET_PACKET(ReserveUnlockBoxName).With("serial_code", serial), callback);
+    /// <summary>Reserves a locked cube's unlock for an unlock advert watched, naming the view's token.</summary>
+    public static void ReserveUnlock(long serial, Action<JsonObject>? callback, string? adsToken = null) =>
+        ProtocolSender.Request(
+            new NET_PACKET(ReserveUnlockBoxName).With("serial_code", serial).With("adsToken", adsToken ?? string.Empty),
+            callback
+        );
 }

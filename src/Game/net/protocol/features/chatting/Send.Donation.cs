@@ -19,7 +19,13 @@ public static partial class Send
         ProtocolSender.Request(packet, callback);
     }
 
-    public static void DonationCard(int donateCount, int uid, int cardtype, int cardindex, Action<JsonObject>? callback)
+    public static void DonationCard(
+        int donateCount,
+        long uid,
+        int cardtype,
+        int cardindex,
+        Action<JsonObject>? callback
+    )
     {
         var packet = new NET_PACKET(DonateCardName);
         packet.Message["donateAmount"] = donateCount;

@@ -14,8 +14,33 @@ public static class Receive
 {
     public const string ResultCodeKey = "resultCode";
     public const string ResultCharacterKey = "resultCharacter";
+    public const string ResultItemKey = "resultItem";
     public const string UpdatedCringKey = "updatedCring";
     public const string UpdatedExpKey = "updatedExp";
+
+    public const string EquipItemDataKey = "equipItemData";
+
+    /// <summary>What every owned unit wears, from the "enter" reply, in place of what was known before.</summary>
+    public static void ReadEquipment(JsonObject reply)
+    {
+        var inventory = Velmorak.Economy.InventoryManager.Instance;
+        inventory.ClearCharacterInventory();
+        if (reply[EquipItemDataKey] is not JsonArray rows)
+            return;
+        foreach (var row in rows)
+            if (row is JsonObject record)
+                inventory.UpdateCharacterInventory(NetJson.ToRecord<NetCharacterInventory>(record));
+    }
+
+    /// <summary>The reply to "setCharacterEquipItem": the unit's row of eight as the server now holds it.</summary>
+    public static NetCharacterInventory? OnEquipItem(JsonObject message)
+    {
+        if (!IsOk(message) || !message.ContainsKey("characterSerialCode"))
+            return null;
+        var record = NetJson.ToRecord<NetCharacterInventory>(message);
+        Velmorak.Economy.InventoryManager.Instance.UpdateCharacterInventory(record);
+        return record;
+    }
 
     public static bool IsOk(JsonObject message) =>
         NetUtil.GetInt32Value(message, ResultCodeKey) == (int)ProcessorMessageResult.OK;
@@ -27,6 +52,16 @@ public static class Receive
             return null;
         var record = NetJson.ToRecord<NetCharacterInfo>(character);
         PlayerManager.Instance.AddCharacter(record, true);
+        return record;
+    }
+
+    /// <summary>The item the reply carries, kept among the player's items in place of its old record; none when it carries none.</summary>
+    public static NetItemInfo? TakeItem(JsonObject message)
+    {
+        if (message[ResultItemKey] is not JsonObject item)
+            return null;
+        var record = NetJson.ToRecord<NetItemInfo>(item);
+        PlayerManager.Instance.AddItem(record, true);
         return record;
     }
 

@@ -14,6 +14,8 @@ public static class Send
     public const string GetPlayerItemDeckName = "getPlayerItemDeck";
     public const string SetPlayerItemDeckName = "setPlayerItemDeck";
     public const string SetPlayerItemDeckChoiceName = "setPlayerItemDeckChoice";
+    public const string SelectItemDeckName = "selectItemDeck";
+    public const string DeckIndexKey = "deckIndex";
 
     private const string CharacterSerialKey = "characterSerial";
     private const string ItemSerialKey = "itemSerial";
@@ -55,6 +57,14 @@ public static class Send
     {
         var packet = new NET_PACKET(SetPlayerItemDeckChoiceName);
         packet.Message[DeckNumberKey] = deckIndex;
+        ProtocolSender.Request(packet, callback);
+    }
+
+    /// <summary>Chooses the shared item deck <paramref name="deckIndex"/> (1 to 3) from the slot panel.</summary>
+    public static void SelectItemDeck(int deckIndex, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(SelectItemDeckName);
+        packet.Message[DeckIndexKey] = deckIndex;
         ProtocolSender.Request(packet, callback);
     }
 

@@ -73,7 +73,7 @@ public static class Send
     public const string CommunityLevelRewardName = "getCommunityLevelReward";
     public const string ShowProfileName = "showProfile";
     public const string ShowCardsName = "showCards";
-    public const string CompetitionPlayHistoryName = "getCompetitionPlayHistory";
+    public const string UpdatedVisitorBookName = "getUpdatedVisitorBook";
 
     /// <summary>The fan ranking a profile home shows: ranks 0 to 49.</summary>
     public const int FanRankEnd = 49;
@@ -111,6 +111,7 @@ public static class Send
     public static void ShowCards(ulong targetUid, Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(ShowCardsName).With(TargetKey, targetUid), callback);
 
-    public static void CompetitionPlayHistory(ulong uid, Action<JsonObject>? callback) =>
-        ProtocolSender.Request(new NET_PACKET(CompetitionPlayHistoryName).With("uid", uid), callback);
+    /// <summary>The messages left in the player's own guest book since the player last asked.</summary>
+    public static void UpdatedVisitorBook(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(UpdatedVisitorBookName), callback);
 }

@@ -43,10 +43,27 @@ public static class Send
     public static void BuyCring(int id, int price, Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(BuyCringName).With("attrCringIdx", id).With("price", price), callback);
 
-    /// <summary>Refreshes the daily card shop, paid (<paramref name="cost"/>) or for an advert watched.</summary>
-    public static void Update(int cost, bool IsAd, Action<JsonObject>? callback) =>
+    public const string BuyDailyProductName = "buyDailyProduct";
+
+    /// <summary>
+    /// Refreshes the daily card shop, paid (<paramref name="cost"/>) or for an advert watched, which names the
+    /// view token the server issued when the advert began, so that the server grants one refresh a view.
+    /// </summary>
+    public static void Update(int cost, bool IsAd, Action<JsonObject>? callback, string? adsToken = null)
+    {
+        var packet = new NET_PACKET(UpdateShopName).With("cost", cost).With("adsCount", IsAd ? 1 : 0);
+        if (IsAd)
+            packet.With("adsToken", adsToken ?? string.Empty);
+        ProtocolSender.Request(packet, callback);
+    }
+
+    /// <summary>Buys units of one of today's offers at the price the page showed; the server prices it again.</summary>
+    public static void BuyDailyProduct(int id, int price, int amount, Action<JsonObject>? callback) =>
         ProtocolSender.Request(
-            new NET_PACKET(UpdateShopName).With("cost", cost).With("adsCount", IsAd ? 1 : 0),
+            new NET_PACKET(BuyDailyProductName)
+                .With("attrDailyShopIdx", id)
+                .With("price", price)
+                .With("buyAmount", amount),
             callback
         );
 

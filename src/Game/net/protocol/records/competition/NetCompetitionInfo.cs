@@ -23,4 +23,7 @@ public sealed class NetCompetitionInfo
     public List<NetCompetitionOpenTime>? openTimes;
     public List<NetCompetitionScoreReward>? scoreRewards;
     public List<NetCompetitionRankReward>? rankRewards;
+
+    /// <summary>The player level the competition opens at; 0 when the server names none.</summary>
+    public int minLevel;
 }

@@ -105,6 +105,7 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
             _shotPanel = _battleIndicatorEvent.SceneObject.GetBehaviour<UIPanel>();
         var seconds = Runtime.Current.Time.DeltaTime;
         KeepShotClearOfUnits();
+        KeepShotOnScreen();
         // Over a unit, and while the player aims over the flight line, a read-out lets what it covers show.
         if (_shotPanel != null)
         {
@@ -171,15 +172,46 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
             if (place == _shotAside)
                 continue;
             var there = home;
-            there.Offset(place.X, place.Y);
+            var candidate = place;
+            if (candidate.X > 0f)
+                candidate.X -= PastRightEdge(ui, screen.Width, home, candidate.X);
+            if (candidate == _shotAside)
+                continue;
+            there.Offset(candidate.X, candidate.Y);
             if (CoversFixedHud(ui, screen.Height, there, hud, fixedCount))
                 continue;
             var hidden = Hidden(ui, screen.Height, there);
             if (OwnUnitCover.MovesAside(bestHidden, hidden))
-                (best, bestHidden) = (place, hidden);
+                (best, bestHidden) = (candidate, hidden);
         }
         if (best is { } aside)
             MoveShot(shot, aside);
+    }
+
+    /// <summary>
+    /// On the right-hand side the read-out keeps as far inside the screen's right edge as its own place keeps
+    /// inside the left one. Its right-hand places mirror what it showed when it moved, and a part shown after
+    /// that (the flight's box under the aim's, one still sliding in, a longer distance) ran past the edge.
+    /// </summary>
+    private void KeepShotOnScreen()
+    {
+        if (_shotAside.X <= 0f || _battleIndicatorEvent == null || UICamera.Main is not { } ui)
+            return;
+        if (!TryDrawnBox(_battleIndicatorEvent.SceneObject, out var box))
+            return;
+        var home = box;
+        home.Offset(-_shotAside.X, -_shotAside.Y);
+        var over = PastRightEdge(ui, Runtime.Current.Host.Screen.Width, home, _shotAside.X);
+        if (over > 0f)
+            MoveShot(_battleIndicatorEvent.Transform, _shotAside - new Vector3(over, 0f, 0f));
+    }
+
+    /// <summary>How far the box at its own place, moved right by <paramref name="right"/>, runs past the kept edge.</summary>
+    private static float PastRightEdge(UICamera ui, int screenWidth, SKRect home, float right)
+    {
+        var left = ui.ScreenToWorld(Vector2.Zero).X;
+        var edge = ui.ScreenToWorld(new Vector2(screenWidth, 0f)).X - Math.Max(0f, home.Left - left);
+        return Math.Max(0f, home.Right + right - edge);
     }
 
     // A watcher's team cards down the sides, which the read-out keeps clear of as of a unit.
@@ -188,6 +220,13 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
     /// <summary>What a box of the interface's world hides: the units under it (<see cref="OwnUnitCover.Hidden"/>) and the team cards.</summary>
     private int Hidden(UICamera ui, int height, SKRect box) =>
         OwnUnitCover.Hidden(box) + (CoversFixedHud(ui, height, box, _cards, _cards.Count) ? 1 : 0);
+
+    /// <summary>Stands the shot read-out aside from its own place, as the clearing of the units moves it.</summary>
+    internal void MoveShotAside(Vector3 aside)
+    {
+        if (_battleIndicatorEvent != null)
+            MoveShot(_battleIndicatorEvent.Transform, aside);
+    }
 
     private void MoveShot(Transform shot, Vector3 aside)
     {

@@ -1,0 +1,405 @@
+using System.Globalization;
+using Velmorak.Clans;
+using Velmorak.Economy;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Text;
+using Velmorak.Engine.UI;
+using Velmorak.Lobby;
+using Velmorak.UI;
+using VX.Card;
+using VX.Net;
+
+namespace Velmorak.Social;
+
+/// <summary>A clan event across the list: a member joined, left or was expelled, a duty changed, an application answered.</summary>
+public sealed class UICommunity_ClanNotice : UIChattingItemBase
+{
+    [Bound]
+    private UILabel _lbl_desc = null!;
+
+    public override string ShownMarker => _lbl_desc.Text;
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state) =>
+        _lbl_desc.Text = TextMarkup.Escape(info.Text ?? "");
+
+    protected override string BodyOf(ChatInfo info) => "";
+}
+
+/// <summary>
+/// A clan entry that lapses (an application, a card request): the time left on it, written once a second, and
+/// its going from the clan list when the time is up.
+/// </summary>
+public abstract class ClanLapsingEntry : UIChattingItemBase
+{
+    [Bound(Optional = true)]
+    private UILabel? _timeLabel;
+
+    private float _sinceUpdate;
+
+    protected long ChatId { get; set; }
+
+    protected DateTime ExpireDate { get; set; }
+
+    public string LeftText => _timeLabel != null ? _timeLabel.Text : "";
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        _sinceUpdate += Velmorak.Engine.Time.Of.UnscaledDeltaTime;
+        if (Info is null || _sinceUpdate < 1f)
+            return;
+        _sinceUpdate = 0;
+        OnUpdate();
+    }
+
+    /// <summary>The time left; a lapsed entry leaves the clan list, which is laid out again.</summary>
+    public void OnUpdate()
+    {
+        var remaining = ExpireDate - TimeManager.Instance.NationNow;
+        if (remaining > TimeSpan.Zero)
+        {
+            if (_timeLabel != null)
+                _timeLabel.Text = TimeManager.GetTimeText((float)remaining.TotalSeconds);
+            return;
+        }
+        if (ChatId != 0 && ChattingSystem.Instance.RemoveClanChat(ChatId))
+            ScrollRefresh();
+    }
+}
+
+/// <summary>
+/// A player's application to the clan, which only its president and co-presidents see: who applies, the time
+/// left before it lapses, and accept and reject. The server answers for the clan; a refused answer takes the
+/// entry away.
+/// </summary>
+public sealed class UICommunity_ClanRequest : ClanLapsingEntry, UICommunity_ChatItem.IChatItem
+{
+    public const int NoDutyAcceptString = 11176;
+    public const int NoDutyRejectString = 50110;
+    public const int AcceptedString = 11177;
+    public const int RejectedString = 50124;
+    public const int FailedString = 11178;
+    public const int AppliesString = 261206;
+
+    [Bound]
+    private UILabel _descLabel = null!;
+
+    [Bound(Optional = true)]
+    private UICommunity_Thumbnail? _thumbnail;
+
+    private long _uid;
+
+    public UICommunity_ChatItem.ChatItemType GetChatItemType => UICommunity_ChatItem.ChatItemType.ClanRequest;
+
+    public SceneObject Target => SceneObject;
+
+    public void SetInfo(ChatInfo info) => SetInfo(info, [info], LocalUid);
+
+    public string DescText => _descLabel.Text;
+
+    protected override string BodyOf(ChatInfo info) => TextMarkup.Escape(info.Text ?? "");
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state)
+    {
+        ExpireDate = info.ExpireTime;
+        _uid = (long)info.GUID;
+        ChatId = info.ChatID;
+        _descLabel.Text = GameStrings.Format(
+            AppliesString,
+            "{0}님이 클랜 가입을 요청합니다.",
+            TextMarkup.Escape(info.NickName ?? "")
+        );
+        _thumbnail?.SetInfo(info);
+        // The countdown is shown in place of the line's receive time.
+        if (TimeLabel is { } time)
+            time.Text = "";
+        OnUpdate();
+    }
+
+    public void SendAccept() => Answer(true);
+
+    public void SendReject() => Answer(false);
+
+    private void Answer(bool accept)
+    {
+        if (OwnRow() is not { } own)
+            return;
+        if (own.clanClass < (int)ClanDuty.CoPresident)
+        {
+            ClanWindows.Toast(accept ? NoDutyAcceptString : NoDutyRejectString);
+            return;
+        }
+        var chatId = ChatId;
+        WaitSceneManager.SendPacketReplyApplicant(_uid, accept ? 1 : 0, reply => OnAnswered(reply, accept, chatId));
+    }
+
+    private static NetClanMember? OwnRow() =>
+        ClanManager.Instance.NetMyInfo ?? ClanManager.Instance.GetMyClanMemberInfo();
+
+    private void OnAnswered(System.Text.Json.Nodes.JsonObject reply, bool accept, long chatId)
+    {
+        if (NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.OK)
+        {
+            ClanWindows.Toast(accept ? AcceptedString : RejectedString);
+            return;
+        }
+        ClanWindows.Toast(FailedString);
+        if (ChattingSystem.Instance.RemoveClanChat(chatId))
+            ScrollRefresh();
+    }
+}
+
+/// <summary>
+/// A clan mate's request for copies of a card: the card, how far the request is filled, the copies of its line
+/// the player holds against what the card's next level takes, the time left, and the donate button, which shows
+/// only where the player may give (not one's own request, not past the day's or this request's limit, a card the
+/// player holds). The server checks every limit again and moves the copy.
+/// </summary>
+public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IChatItem
+{
+    // One white frame, tinted by the rarity, rather than one picture per rarity.
+    public const string OUTLINE_SPRITE_STRING = "clan_card_frame_0";
+    public const int DailyOverString = 50077;
+    public const int RequestOverString = 50103;
+    public const int NotHeldString = 50076;
+    public const int ItemDescString = 50116;
+    public const int CharacterDescString = 50115;
+
+    [Bound(Optional = true)]
+    private UISprite? _portraitSprite;
+
+    [Bound(Optional = true)]
+    private UISprite? _spr_item;
+
+    [Bound(Optional = true)]
+    private UISprite? _spr_card_outline;
+
+    [Bound]
+    private SceneObject _btn_donation = null!;
+
+    [Bound]
+    private SceneObject _btn_doation_disable = null!;
+
+    [Bound]
+    private UILabel _amountLabel = null!;
+
+    [Bound]
+    private UILabel _haveAmountLabel = null!;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbl_desc;
+
+    [Bound]
+    private UILabel _lbl_my_donation_count = null!;
+
+    [Bound(Optional = true)]
+    private UIProgressBar? _amountProgressBar;
+
+    [Bound(Optional = true)]
+    private UIProgressBar? _haveAmountProgressBar;
+
+    private bool _isDonateOver;
+    private bool _isHaveCard;
+    private bool _isDailyDonateOver;
+    private bool _isMine;
+    private CardType _cardType;
+    private int _cardIndex;
+    private int _haveCount;
+    private long _requestUid;
+
+    public UICommunity_ChatItem.ChatItemType GetChatItemType => UICommunity_ChatItem.ChatItemType.Card;
+
+    public SceneObject Target => SceneObject;
+
+    public void SetInfo(ChatInfo info) => SetInfo(info, [info], LocalUid);
+
+    public bool DonateShown => _btn_donation.ActiveSelf;
+
+    public bool DisabledShown => _btn_doation_disable.ActiveSelf;
+
+    public string AmountText => _amountLabel.Text;
+
+    public string HaveText => _haveAmountLabel.Text;
+
+    public string GivenText => _lbl_my_donation_count.SceneObject.ActiveSelf ? _lbl_my_donation_count.Text : "";
+
+    protected override string BodyOf(ChatInfo info) => "";
+
+    /// <summary>The entry again, with the donation counts as they are now.</summary>
+    public void Refresh()
+    {
+        if (Info is { } info)
+            SetInfo(info, ChattingSystem.Instance.ClanChatInfos.Elements, LocalUid);
+    }
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state)
+    {
+        if (TimeLabel is { } time)
+            time.Text = "";
+        if (info.DonationInfo is not { AttrCardIdx: not 0 } donation)
+        {
+            _btn_donation.SetActive(false);
+            _btn_doation_disable.SetActive(false);
+            _lbl_my_donation_count.SceneObject.SetActive(false);
+            return;
+        }
+        ExpireDate = info.ExpireTime;
+        ChatId = info.ChatID;
+        _amountLabel.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            "{0}/{1}",
+            donation.DonateAmount,
+            donation.MaxAmount
+        );
+        _amountProgressBar?.Set(donation.MaxAmount > 0 ? donation.DonateAmount / (float)donation.MaxAmount : 0f);
+        _requestUid = (long)info.GUID;
+        var cards = CardManager.Instance;
+        var rarity = cards.GetCardRarity(donation.AttrCardIdx);
+        if (_spr_card_outline != null)
+        {
+            _spr_card_outline.SpriteName = OUTLINE_SPRITE_STRING;
+            _spr_card_outline.SetRarityColor(rarity);
+        }
+        var (have, needed) = HeldAgainstNeed(donation);
+        _haveCount = have;
+        if (_lbl_desc != null)
+            _lbl_desc.Text = donation.CardType switch
+            {
+                CardType.Item => GameStrings.Get(ItemDescString),
+                CardType.Character => GameStrings.Get(CharacterDescString),
+                _ => "",
+            };
+        ShowPicture(donation);
+        var held = string.Format(CultureInfo.InvariantCulture, HeldForm(have, needed), have);
+        _haveAmountLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", held, needed);
+        _haveAmountProgressBar?.Set(needed > 0 ? Math.Min(1f, have / (float)needed) : 0f);
+        _isMine = IsMine;
+        _cardType = donation.CardType;
+        _cardIndex = donation.AttrCardIdx;
+        OnUpdate();
+        if (_isMine)
+        {
+            _btn_donation.SetActive(false);
+            _btn_doation_disable.SetActive(false);
+            _lbl_my_donation_count.SceneObject.SetActive(false);
+            return;
+        }
+        var level = PlayerManager.Instance.PlayerLevelTable.GetPlayerLevel(PlayerManager.Instance.Exp);
+        var share = ShareManager.Instance;
+        var dailyMax = cards.GetCardDonationCountMaxDaily(level, rarity);
+        _isHaveCard = _haveCount > 0 && OwnedCopies(donation) > 0;
+        _isDailyDonateOver = share.DailyDonationCount >= dailyMax;
+        var given = share.DonationInfos.Find(d => d.uid == info.GUID) is { uid: not 0 } record
+            ? record.donationCount
+            : 0;
+        _isDonateOver =
+            given >= cards.GetCardDonationCount(level, rarity) || donation.DonateAmount >= donation.MaxAmount;
+        var possible = !_isDonateOver && _isHaveCard && !_isDailyDonateOver;
+        _btn_donation.SetActive(possible);
+        _btn_doation_disable.SetActive(!possible);
+        _lbl_my_donation_count.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", given);
+        _lbl_my_donation_count.SceneObject.SetActive(given > 0);
+    }
+
+    /// <summary>
+    /// The copies of the requested card's line the player holds, and what the owned card's next level takes
+    /// (only where the player owns the very card); 0 and 0 for a line the player holds none of.
+    /// </summary>
+    public static (int Have, int Needed) HeldAgainstNeed(DonateCardInfo donation)
+    {
+        var cards = CardManager.Instance;
+        var player = PlayerManager.Instance;
+        var owned = donation.CardType switch
+        {
+            CardType.Item => player.Items.Select(i => (Id: i.attr_item_idx, i.amount, i.level)),
+            CardType.Character => player.Characters.Select(c => (Id: c.attr_character_idx, c.amount, c.level)),
+            _ => [],
+        };
+        var have = 0;
+        var needed = 0;
+        foreach (var card in owned)
+        {
+            if (cards.GetUpgradeInfo(donation.AttrCardIdx) is not { } line)
+                break;
+            var ownLine = cards.GetUpgradeInfo(card.Id);
+            if (card.Id == donation.AttrCardIdx && cards.GetCardInfo(card.Id) is { } row)
+                needed = cards.GetCardLevelUpInfo((int)row.Grade, row.RearRank, card.level)?.Amount ?? needed;
+            if (ReferenceEquals(ownLine, line))
+            {
+                have += card.amount;
+                break;
+            }
+        }
+        return (have, needed);
+    }
+
+    /// <summary>The held count's colour: red for none, white below the next level's need, cyan at or past it.</summary>
+    public static string HeldForm(int have, int needed) =>
+        have == 0 ? "[FF0000]{0}[-]"
+        : have < needed ? "[FFFFFF]{0}[-]"
+        : "[00FFFF]{0}[-]";
+
+    // The server gives from the copies of the very card the request names.
+    private static int OwnedCopies(DonateCardInfo donation) =>
+        donation.CardType switch
+        {
+            CardType.Item => PlayerManager.Instance.GetItem(donation.AttrCardIdx)?.amount ?? 0,
+            CardType.Character => PlayerManager.Instance.GetCharacterByIndex(donation.AttrCardIdx)?.amount ?? 0,
+            _ => 0,
+        };
+
+    private void ShowPicture(DonateCardInfo donation)
+    {
+        var item = donation.CardType == CardType.Item;
+        if (_spr_item != null)
+        {
+            _spr_item.SceneObject.SetActive(item);
+            if (item)
+                _spr_item.SetPortrait(donation.AttrCardIdx, true);
+        }
+        if (_portraitSprite != null)
+        {
+            _portraitSprite.SceneObject.SetActive(!item);
+            if (!item)
+                _portraitSprite.SetPortrait(donation.AttrCardIdx, false);
+        }
+    }
+
+    /// <summary>Whether the player may give to this request now, as the counts the server last gave stand.</summary>
+    public bool IsEnableDonation()
+    {
+        var share = ShareManager.Instance;
+        if (_isMine || share.DailyDonationCount >= share.DailyMaxCount)
+            return false;
+        var cards = CardManager.Instance;
+        if (ChattingSystem.Instance.FindChatInfoByID(ChatInfo.ChatType.Clan, ChatId) is null)
+            return false;
+        if (cards.GetCardInfo(_cardIndex) is not { } row)
+            return false;
+        var level = PlayerManager.Instance.PlayerLevelTable.GetPlayerLevel(PlayerManager.Instance.Exp);
+        var max = cards.GetCardDonationCount(level, row.RearRank);
+        var record = share.DonationInfos.Find(d => d.uid == UserUid);
+        return record.uid == 0 || record.donationCount < max;
+    }
+
+    /// <summary>The donate button: one copy to the request; the entry changes when the server's counts come.</summary>
+    public void OnClickBtnDonation() =>
+        Network.Chatting.Send.DonationCard(
+            1,
+            _requestUid,
+            (int)_cardType,
+            _cardIndex,
+            Network.Chatting.Receive.OnDonateCard
+        );
+
+    /// <summary>The greyed button: why the player may not give.</summary>
+    public void OnClickBtnDonationDisable() =>
+        ClanWindows.Toast(
+            _isDailyDonateOver ? DailyOverString
+            : _isDonateOver ? RequestOverString
+            : NotHeldString
+        );
+
+    /// <summary>The information button: the day's donations and the time to the daily reset.</summary>
+    public void OnClickBtnInfo() => UIDonationInfo.Show();
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+using VX.Card;
+
+namespace Velmorak.Economy;
+
+/// <summary>
+/// A card's key stats at a level: for a unit its health, move speed, action points, type and turn delay; for
+/// an item its skill's name and description. Every label is optional; a missing one is skipped.
+/// </summary>
+public sealed class UnitInfoWindow : UIBaseWindow
+{
+    public const string ClassName = "UnitInfoWindow";
+
+    [Bound(Optional = true)]
+    private UILabel? _lblHealth;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblSpeed;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblAp;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblType;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblDelay;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblDescription;
+
+    private int _id;
+    private int _level;
+
+    public string HealthText => _lblHealth?.Text ?? "";
+
+    public string ApText => _lblAp?.Text ?? "";
+
+    public void SetInfo(int attr_id, int level)
+    {
+        _id = attr_id;
+        _level = level;
+        RefreshWindow();
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        RefreshWindow();
+    }
+
+    public override void RefreshWindow()
+    {
+        if (CardManager.Instance.GetCardInfo(_id) is not { } card)
+            return;
+        SetActiveText(card.Type);
+        if (card.Type != CardType.Character)
+            return;
+        if (CharacterManager.Instance.CharacterData.FindCharacterInfo(_id) is not { } row)
+            return;
+        var table = CharacterManager.Instance.CharacterData;
+        Set(_lblHealth, table.GetCharacterHealthValue(_id, _level).ToString(CultureInfo.InvariantCulture));
+        Set(_lblSpeed, table.GetCharacterMoveSpeedValue(_id, _level));
+        Set(_lblAp, ActionPointsText(row, this));
+        Set(_lblType, GameStrings.Get(CharacterInfoWindow.TypeStringBase + (int)row.Type));
+        Set(_lblDelay, row.TurnDelay.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Shows the unit rows for a unit card and the description for an item card.</summary>
+    public void SetActiveText(CardType type)
+    {
+        var unit = type == CardType.Character;
+        foreach (var label in new[] { _lblHealth, _lblSpeed, _lblAp })
+            label?.SceneObject.Transform.Parent?.SceneObject.SetActive(unit);
+        _lblDescription?.SceneObject.SetActive(type == CardType.Item);
+    }
+
+    /// <summary>A quarter of the action-point costs of the unit's skills, "#.#"; a skill without a row is logged.</summary>
+    public static string ActionPointsText(CharacterInfo row, object owner)
+    {
+        var ap = 0;
+        foreach (var skillId in row.SkillIds)
+        {
+            if (SkillManager.FindSkillInfo(skillId) is { } skill)
+                ap += skill.SkillApCost;
+            else
+                Log4NetManager.LogError(
+                    owner,
+                    CharacterInfoWindow.NoSkillLog + skillId.ToString(CultureInfo.InvariantCulture)
+                );
+        }
+        return (CharacterInfoWindow.ApScale * ap).ToString("#.#", CultureInfo.InvariantCulture);
+    }
+
+    private static void Set(UILabel? label, string text)
+    {
+        if (label != null)
+            label.Text = text;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+using VX.Card;
+
+namespace Velmorak.Economy;
+
+/// <summary>
+/// A scrolling grid of cards: the rows it holds (<see cref="IScrollSet"/>), handed to the pooled grid filler,
+/// which asks each row to fill its cell; a row registers the card it filled here, so that the list can clear
+/// and find the selection. The sort button's text and arrow show the order the rows stand in.
+/// </summary>
+public abstract class AInven : UIBaseWindow, IInven
+{
+    public const float RefreshDelaySeconds = 0.05f;
+
+    /// <summary>Half a turn about the horizontal axis: the arrow of a descending order points down.</summary>
+    public static readonly Quaternion ArrowDown = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+
+    [Bound]
+    protected ScrollItemSetter _scrollSet = null!;
+
+    [Bound(Optional = true)]
+    protected SceneObject? _arrow;
+
+    [Bound(Optional = true)]
+    protected UILabel? _sortLabel;
+
+    protected readonly List<CardWindow> _cardList = [];
+    protected List<IScrollSet> _list = [];
+    private bool _loaded;
+
+    /// <summary>The rows in their shown order.</summary>
+    public IReadOnlyList<IScrollSet> Rows => _list;
+
+    public string SortText => _sortLabel?.Text ?? "";
+
+    public bool IsArrowDown => _arrow != null && _arrow.Transform.LocalRotation != Quaternion.Identity;
+
+    public int RowCount
+    {
+        get => _scrollSet.Grid?.MaxPerLine ?? 0;
+        set
+        {
+            if (_scrollSet.Grid is { } grid)
+                grid.MaxPerLine = value;
+        }
+    }
+
+    /// <summary>The list its cell belongs to takes the card; the row keeps the list to clear it on a touch.</summary>
+    public static AInven? Register(SceneObject row, CardWindow card)
+    {
+        var host = row.GetBehaviourInParent<AInven>();
+        if (host != null && !host._cardList.Contains(card))
+            host._cardList.Add(card);
+        return host;
+    }
+
+    public static void UnSelectHost(AInven? host)
+    {
+        if (host != null)
+            host.UnSelectAll();
+    }
+
+    public void Load() => _loaded = true;
+
+    public bool IsLoaded() => _loaded;
+
+    public override void RefreshWindow()
+    {
+        StopAllRoutines();
+        RefreshHaveGrid();
+        UnSelectAll();
+    }
+
+    /// <summary>Builds the rows from what the player owns and hands them to the grid.</summary>
+    protected abstract void RefreshHaveGrid();
+
+    /// <summary>Hands the rows to the grid; the list is told when the grid has finished.</summary>
+    protected void ShowRows(List<IScrollSet> rows)
+    {
+        _list = rows;
+        _cardList.Clear();
+        _scrollSet.SetInitFinishCallBack(RefreshFinish);
+        _scrollSet.RefreshWindow(_list, false);
+    }
+
+    public virtual void RefreshFinish() => InitializeFinish();
+
+    public void UnSelect() => UnSelectAll();
+
+    public void UnSelectAll()
+    {
+        foreach (var card in _cardList)
+            if (card != null)
+                card.UnSelect();
+    }
+
+    public abstract void OnClickChangeSort();
+
+    public void InitScroll()
+    {
+        if (_loaded && _scrollSet.ScrollView is { } view)
+            view.ResetPosition();
+    }
+
+    public void SetActive(bool bAct) => SceneObject.SetActive(bAct);
+
+    public virtual void SetAutoScroll(object obj) { }
+
+    public UIPanel? GetScrollViewPanel() => _scrollSet.ScrollView?.Panel;
+
+    public CardParam? GetSelectedCardParam() => GetSelectedCardWindow()?.GetCardParam();
+
+    public CardWindow? GetSelectedCardWindow() => _cardList.FirstOrDefault(c => c != null && c.IsSelected());
+
+    public List<CardWindow> GetCardList() => _cardList;
+
+    /// <summary>Sorts the rows by the order, shows them again and shows the order on the button.</summary>
+    public virtual void SortInven(InventoryManager.SortOrder order)
+    {
+        InventorySorter.Sort(_list, order);
+        ShowRows(_list);
+        ShowOrder(order);
+    }
+
+    /// <summary>The sort button's text and arrow for an order; a value outside the eight still turns them.</summary>
+    protected void ShowOrder(InventoryManager.SortOrder order)
+    {
+        if (_sortLabel != null)
+            _sortLabel.Text = UIController.Instance.GetStringSort(order);
+        if (_arrow != null)
+            _arrow.Transform.LocalRotation = (int)order % 2 == 1 ? ArrowDown : Quaternion.Identity;
+    }
+}

@@ -1,0 +1,238 @@
+using System.Globalization;
+using System.Numerics;
+using Velmorak.Competition;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Progression;
+
+/// <summary>
+/// The Arena tab: two reward tracks of arena points (types 63 and 64), each a row a target with its free reward
+/// below and its paid one above, dragged sideways along a bar that fills to the player's points, as the server
+/// counted them. Each reward is taken in turn once the points reach it.
+/// </summary>
+public sealed class AchieveChallengeRewardWindow : UIBaseWindow, IGallerySample
+{
+    public const string InitializeFail = "Initialize fail";
+    public const string CategorizeError = "QuestCategorize Error";
+    public const int FirstType = 63;
+    public const int SecondType = 64;
+    public const float ScrollStrength = 30;
+
+    /// <summary>How far the track's ends stand in from the view's edges, in UI units.</summary>
+    public const float StartMargin = 180;
+
+    [Bound]
+    public int _interval_slider = 450;
+
+    [Bound]
+    public int _count_wrapContent = 7;
+
+    [Bound]
+    private CloneController _rewardCloneController = null!;
+
+    [Bound]
+    private UIProgressBar _sdr_point_top = null!;
+
+    [Bound]
+    private UIProgressBar _sdr_point_bot = null!;
+
+    [Bound]
+    private UIWidget _barBackground = null!;
+
+    [Bound]
+    private UIWidget _barForeground = null!;
+
+    [Bound]
+    private UILabel _lbl_point_top = null!;
+
+    [Bound]
+    private UILabel _lbl_thumb_bot = null!;
+
+    [Bound]
+    private UIWrapContent _wrapContent = null!;
+
+    [Bound]
+    private UIGrid _grid = null!;
+
+    [Bound]
+    private UIPanel _springPanel = null!;
+
+    [Bound]
+    private UISimpleTab _tab = null!;
+
+    private readonly Dictionary<int, List<QuestInfo>> _quests = [];
+    private bool _bInit;
+    private int _missionPoint;
+
+    public IReadOnlyDictionary<int, List<QuestInfo>> Quests => _quests;
+    public int MissionPoint => _missionPoint;
+    public string PointText => _lbl_point_top.Text;
+
+    // Each showing is a choice of the shown track: the track springs to the player's points.
+    protected override void OnShow()
+    {
+        base.OnShow();
+        RefreshWindow();
+        MoveScrollCurrentPoint();
+    }
+
+    public override void RefreshWindow()
+    {
+        if (!Initialize())
+        {
+            LogManager.Instance.LogError(InitializeFail);
+            return;
+        }
+        if (!QuestCategorize())
+            LogManager.Instance.LogError(CategorizeError);
+        SetRewardItems();
+        SetPointSlider();
+    }
+
+    public new bool Initialize()
+    {
+        if (_bInit)
+            return true;
+        _sdr_point_top.SceneObject.SetActive(false);
+        _sdr_point_bot.SceneObject.SetActive(false);
+        _lbl_thumb_bot.SceneObject.SetActive(false);
+        _lbl_point_top.SceneObject.SetActive(false);
+        _wrapContent.OnInitializeItem = null;
+        UIArena_Mission.MakeTrackRows(
+            _wrapContent,
+            _grid,
+            _rewardCloneController,
+            _interval_slider,
+            _count_wrapContent
+        );
+        _tab.OnSelectedTab = _ =>
+        {
+            _springPanel.Transform.LocalPosition = Vector3.Zero;
+            _springPanel.ClipOffset = Vector2.Zero;
+            RefreshWindow();
+            MoveScrollCurrentPoint();
+        };
+        _bInit = true;
+        return true;
+    }
+
+    /// <summary>A touch on a track's tab: that track shows, from its start, then springs to the player's points.</summary>
+    public void OnClickTrack(int track) => _tab.Set(track);
+
+    /// <summary>The shown track's type: the first tab's or the second's.</summary>
+    public int TrackType => _tab.SelectedIndex <= 0 ? FirstType : SecondType;
+
+    /// <summary>The track's rows: row 0 the start at no points, then a row a distinct target, rising.</summary>
+    public bool QuestCategorize()
+    {
+        Clear();
+        var manager = AchieveManager.Instance;
+        var rows = manager.GetAchiveInfos(AchieveManager.Type.ArenaScore, TrackType);
+        var missions = manager.GetAchieves(AchieveManager.Type.ArenaScore, TrackType);
+        _missionPoint = missions.Count > 0 ? missions[0].condition : 0;
+        _quests[0] = [new QuestInfo(), new QuestInfo()];
+        var key = 1;
+        foreach (
+            var group in rows.Select(r => new QuestInfo(r.achieve_code, r.order))
+                .OrderBy(q => q.AchieveData?.condition ?? 0)
+                .GroupBy(q => q.AchieveData?.condition ?? 0)
+        )
+            _quests[key++] = [.. group];
+        return rows.Count > 0;
+    }
+
+    public bool Clear()
+    {
+        _quests.Clear();
+        return true;
+    }
+
+    public bool SetRewardItems()
+    {
+        _wrapContent.MinIndex = 0;
+        _wrapContent.MaxIndex = Math.Max(0, _quests.Count - 1);
+        _wrapContent.OnInitializeItem = InitializeItem;
+        _wrapContent.SortBasedOnScrollMovement();
+        _wrapContent.WrapContent();
+        _wrapContent.UpdateAllItems();
+        return true;
+    }
+
+    public void InitializeItem(SceneObject row, int wrapIndex, int realIndex)
+    {
+        if (
+            realIndex < 0
+            || realIndex >= _quests.Count
+            || row.GetBehaviour<AchieveChallengeRewardItem>() is not { } item
+        )
+            return;
+        var quests = _quests[realIndex];
+        var top = quests.FirstOrDefault(q => q.RewardData?.is_payment == 1);
+        var bottom = quests.FirstOrDefault(q => q.RewardData is { is_payment: 0 });
+        item.RefreshWindow(top, bottom, _missionPoint, quests[0].AchieveData?.condition ?? 0);
+    }
+
+    public int GetTargetPointByIndex(int index) =>
+        _quests.TryGetValue(index, out var row) && row.Count > 0 ? row[0].AchieveData?.condition ?? 0 : 0;
+
+    public int GetClearQuestCount() =>
+        Enumerable.Range(0, _quests.Count).Count(i => GetTargetPointByIndex(i) <= _missionPoint);
+
+    /// <summary>The points against the last target; a track with no target above 0 counts as filled.</summary>
+    public float GetPointProgressValue()
+    {
+        var last = GetTargetPointByIndex(_quests.Count - 1);
+        return last > 0 ? Math.Clamp((float)_missionPoint / last, 0f, 1f) : 1f;
+    }
+
+    /// <summary>Where the points lie along the track bar, whose rows stand one gap apart.</summary>
+    public float GetQuestProgressValue() =>
+        UIArena_Mission.ProgressOf(
+            [.. Enumerable.Range(0, _quests.Count).Select(GetTargetPointByIndex)],
+            _missionPoint
+        );
+
+    public bool SetPointSlider()
+    {
+        var last = GetTargetPointByIndex(_quests.Count - 1);
+        _lbl_point_top.SceneObject.SetActive(true);
+        _sdr_point_top.SceneObject.SetActive(true);
+        _sdr_point_top.Value = GetPointProgressValue();
+        _lbl_point_top.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _missionPoint, last);
+        var width = Math.Max(1, (_quests.Count - 1) * _interval_slider);
+        UIArena_Mission.LayTrackBar(
+            _sdr_point_bot,
+            _barBackground,
+            _barForeground,
+            _lbl_thumb_bot,
+            width,
+            GetQuestProgressValue(),
+            _missionPoint
+        );
+        return true;
+    }
+
+    /// <summary>
+    /// Springs the track so that the player's points stand at the middle of the view; near the start the track's
+    /// start stands at the view's left, and near the end its end at the view's right.
+    /// </summary>
+    public bool MoveScrollCurrentPoint()
+    {
+        var view = _springPanel.BaseClipRegion.Z;
+        float b = _barBackground.Width;
+        var left = -view / 2f + StartMargin;
+        var x = Math.Min(left, -GetQuestProgressValue() * b);
+        x = Math.Max(x, Math.Min(left, view / 2f - StartMargin - b));
+        SpringPanel.Begin(_springPanel.SceneObject, new Vector3(x, 0, 0), ScrollStrength);
+        return true;
+    }
+
+    public void FillSample()
+    {
+        AchieveSamples.Fill();
+        _tab.Set(0);
+        RefreshWindow();
+    }
+}

@@ -1,0 +1,131 @@
+using Velmorak.Data;
+using Velmorak.Engine.Objects;
+using Velmorak.Game.Tests.UI;
+using Velmorak.Progression;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.Achievements;
+
+/// <summary>
+/// The Daily tab's gift and the Arena tab's track, drawn from their templates over the packed rows (gift 202: seven
+/// steps opening 0, 30, 60, 120, 180, 240 and 360 minutes after the one before, the first three free; battle
+/// track 301 free and 302 paid, targets 10, 30, 60, 100, 150, 220) and the server's missions as they stand.
+/// </summary>
+[Collection(UICollection.Name)]
+public sealed class AchieveGiftTrackTests : IDisposable
+{
+    private readonly UIWorld _world = new();
+
+    public AchieveGiftTrackTests()
+    {
+        _ = GameDataManager.Instance;
+        TimeManager.Instance.ServerTime = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private T Make<T>(string template)
+        where T : Behaviour
+    {
+        var root = _world.Manager.Templates.Load(template)!.Instantiate(_world.Manager.UIDynamicRepository);
+        root.SetActive(true);
+        _world.Step();
+        return root.GetBehaviour<T>()!;
+    }
+
+    private static NetMission M(int code, int order, int condition, int state, DateTime reg = default) =>
+        new()
+        {
+            idx = AchieveManager.Instance.GetAchiveInfo(code, order)?.idx ?? 0,
+            achieve_code = code,
+            order = order,
+            condition = condition,
+            state = state,
+            reg_date = reg,
+            expire_date = TimeManager.Instance.UTCNow.Date.AddDays(1),
+        };
+
+    private static void Lists(NetMission[] progress, NetMission[] rewarded)
+    {
+        AchieveManager.Instance.SetMissions(AchieveManager.eType_Quest.progress, [.. progress]);
+        AchieveManager.Instance.SetMissions(AchieveManager.eType_Quest.rewarded, [.. rewarded]);
+    }
+
+    // Each tile as (taken, claim shown, counting down, locked).
+    private static (bool, bool, bool, bool)[] Tiles(UIAchieve_DailyReward gift) =>
+        [.. gift.Tiles.Select(t => (t.IsCompleteShown, t.IsAcceptShown, t.IsRemainTimeShown, t.IsLock))];
+
+    [Fact]
+    public void The_gift_shows_taken_steps_the_current_ones_opening_and_locks_the_steps_that_want_the_pass()
+    {
+        var gift = Make<UIAchieve_DailyReward>("ui/achieve/achieve-gift");
+        var now = TimeManager.Instance.UTCNow;
+        (bool, bool, bool, bool) taken = (true, false, false, false),
+            locked = (false, false, false, true),
+            ahead = (false, false, false, false);
+
+        // Step 2 began ten minutes ago and opens at thirty: it counts down, with no claim.
+        Lists([M(202, 2, 0, 1, now.AddMinutes(-10))], [M(202, 1, 0, 3)]);
+        gift.Refresh();
+        Assert.Equal([taken, (false, false, true, false), ahead, locked, locked, locked, locked], Tiles(gift));
+        Assert.False(gift.IsCompleteShown);
+
+        // Its opening passed (the server says so with state 2): the claim shows and no countdown.
+        Lists([M(202, 2, 0, 2, now.AddMinutes(-31))], [M(202, 1, 0, 3)]);
+        gift.Refresh();
+        Assert.Equal((false, true, false, false), Tiles(gift)[1]);
+
+        // Step 4 wants the pass: without it, it is locked, whatever the clock, and the three before are taken.
+        Lists([M(202, 4, 0, 1, now.AddHours(-5))], [M(202, 3, 0, 3)]);
+        gift.Refresh();
+        Assert.Equal([taken, taken, taken, locked, locked, locked, locked], Tiles(gift));
+    }
+
+    [Fact]
+    public void The_all_clear_counts_the_days_steps_taken_and_lights_its_claim_once_the_server_says_clear()
+    {
+        var block = Make<AchieveAllClearReward>("ui/achieve/achieve-allclear");
+        var row = AchieveManager.Instance.GetAchiveInfo(203, 1);
+        Lists([M(203, 1, 1, 1)], []);
+        block.Refresh(row, false, TimeManager.Instance.UTCNow.AddHours(2));
+        Assert.Contains("1/3", block.ProgressText);
+        Assert.False(block.IsClaimShown);
+
+        Lists([M(203, 1, 3, 2)], []);
+        block.Refresh(row, true, TimeManager.Instance.UTCNow.AddHours(2));
+        Assert.Contains("3/3", block.ProgressText);
+        Assert.True(block.IsClaimShown);
+    }
+
+    [Fact]
+    public void The_track_groups_its_rows_by_target_and_lights_only_the_free_reward_whose_turn_has_come()
+    {
+        var track = Make<AchieveChallengeRewardWindow>("ui/achieve/achieve-track");
+        // 20 points: the first target (10) taken on the free line, the second (30) not reached; the paid line's
+        // first step counts the same points but is not reached without the paid track.
+        Lists([M(301, 2, 20, 1), M(302, 1, 20, 1)], [M(301, 1, 10, 3)]);
+        track.RefreshWindow();
+        _world.Step();
+
+        Assert.Equal(7, track.Quests.Count);
+        Assert.Equal([0, 10, 30, 60, 100, 150, 220], Enumerable.Range(0, 7).Select(track.GetTargetPointByIndex));
+        Assert.Equal(20, track.MissionPoint);
+        Assert.Equal("20/220", track.PointText);
+        // The bar: one of six gaps passed, and half the next.
+        Assert.Equal(1.5f / 6, track.GetQuestProgressValue(), 3);
+
+        var rows = track.SceneObject.GetBehavioursInChildren<AchieveChallengeRewardItem>();
+        var first = rows.Single(r => r.Target == 10);
+        Assert.True(first.Free.IsCompleteShown);
+        Assert.True(first.Paid.IsLockShown);
+        Assert.False(first.Paid.IsAcceptShown);
+        var second = rows.Single(r => r.Target == 30);
+        Assert.False(second.Free.IsAcceptShown);
+
+        // At 30 points the server marks the free step reached: its claim lights.
+        Lists([M(301, 2, 30, 2), M(302, 1, 30, 1)], [M(301, 1, 10, 3)]);
+        track.RefreshWindow();
+        _world.Step();
+        Assert.True(rows.Single(r => r.Target == 30).Free.IsAcceptShown);
+    }
+}

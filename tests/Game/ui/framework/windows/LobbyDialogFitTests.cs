@@ -1,0 +1,117 @@
+using System.Numerics;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.UI;
+
+/// <summary>
+/// Lobby dialogs as a player meets them at 1280 x 720 under the top bar: the whole panel on the screen with a
+/// margin at its foot, and the pieces inside them clear of one another.
+/// </summary>
+[Collection(UICollection.Name)]
+public sealed class LobbyDialogFitTests : IDisposable
+{
+    private readonly UIWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private SceneObject Open(string key) =>
+        _world.Manager.Templates.Load(key)!.Instantiate(_world.Manager.UIDynamicRepository);
+
+    private static UIWidget Widget(SceneObject root, string name) =>
+        root.Transform.FindDeep(name)?.SceneObject.GetBehaviour<UIWidget>() ?? throw new InvalidOperationException(
+            name + " not found"
+        );
+
+    private static (Vector2 Min, Vector2 Max) Rect(UIWidget widget)
+    {
+        var c = widget.WorldCorners;
+        return (
+            new Vector2(Math.Min(c[0].X, c[2].X), Math.Min(c[0].Y, c[2].Y)),
+            new Vector2(Math.Max(c[0].X, c[2].X), Math.Max(c[0].Y, c[2].Y))
+        );
+    }
+
+    private static bool Overlap(UIWidget a, UIWidget b)
+    {
+        var (amin, amax) = Rect(a);
+        var (bmin, bmax) = Rect(b);
+        return amin.X < bmax.X && bmin.X < amax.X && amin.Y < bmax.Y && bmin.Y < amax.Y;
+    }
+
+    private static bool Inside(UIWidget inner, UIWidget outer)
+    {
+        var (imin, imax) = Rect(inner);
+        var (omin, omax) = Rect(outer);
+        const float slack = 0.5f;
+        return imin.X >= omin.X - slack
+            && imin.Y >= omin.Y - slack
+            && imax.X <= omax.X + slack
+            && imax.Y <= omax.Y + slack;
+    }
+
+    [Theory]
+    [InlineData("ui/clans/ClanMainWindow")]
+    [InlineData("ui/clans/ClanJoinWindow")]
+    [InlineData("ui/clans/ClanMakeWindow")]
+    [InlineData("ui/growth/CharacterInfoWindow")]
+    public void A_lobby_dialog_under_the_top_bar_keeps_its_whole_panel_above_the_screens_foot(string key)
+    {
+        var window = Open(key);
+        var height = UIManager.DialogHeight(window);
+        var scale = UIManager.TopBarScale(height);
+        var centre = UIManager.TopBarPosition(Vector3.Zero, height).Y;
+        var bottom = centre - height / 2f * scale;
+        var titleTop = centre + (height / 2f + UIManager.TitleRise) * scale;
+        Assert.Equal(1f, scale);
+        Assert.True(
+            bottom >= -UIManager.ScreenHeight / 2f + UIManager.BottomMargin - 0.001f,
+            $"{key}: panel ends {bottom + UIManager.ScreenHeight / 2f} px above the screen's foot"
+        );
+        Assert.True(titleTop <= UIManager.ScreenHeight / 2f - UIManager.TopBarHeight + 0.001f);
+    }
+
+    [Fact]
+    public void Unit_details_show_their_tabs_clear_of_the_skill_costs_and_name_the_price_and_the_experience()
+    {
+        var window = Open("ui/growth/CharacterInfoWindow");
+        _world.Step();
+        var panel = Widget(window, "TankSkill");
+        var tabs = new[] { Widget(window, "RealTab"), Widget(window, "TurnTab") };
+        var slots = window
+            .Transform.FindDeep("Grid")!
+            .SceneObject.GetBehavioursInChildren<Velmorak.Economy.UISlot>(includeInactive: true)
+            .Select(s => s.SceneObject)
+            .ToList();
+        Assert.Equal(4, slots.Count);
+        foreach (var slot in slots)
+        {
+            var cost = Widget(slot, "Back");
+            var name = slot.Transform.FindDeep("_lblName")!.SceneObject.GetBehaviour<UIWidget>()!;
+            foreach (var tab in tabs)
+                Assert.False(Overlap(tab, cost), $"{tab.SceneObject.Name} under a cost badge");
+            Assert.True(Inside(name, panel), "a skill's name outside its panel");
+        }
+        // The price carries the cring mark; the blue number beside the card bar says it is the player's experience.
+        var price = window.Transform.FindDeep("_price")!;
+        Assert.NotNull(price.FindDeep("Cring")?.SceneObject.GetBehaviour<UISprite>());
+        var reward = window.Transform.FindDeep("_levelUpReward")!;
+        Assert.Equal(GameStrings.Get(21102017), reward.FindDeep("Caption")!.SceneObject.GetBehaviour<UILabel>()!.Text);
+    }
+
+    [Fact]
+    public void A_clan_row_sets_its_members_and_join_score_apart_and_clear_of_its_join_button()
+    {
+        var row = Open("ui/clans/ClanRankItem");
+        var members = Widget(row, "_clanMember");
+        var score = Widget(row, "_clanMinScore");
+        var join = Widget(row, "Join");
+        // One above the other, so that neither reads as part of the other, in any language.
+        Assert.True(Rect(score).Max.Y <= Rect(members).Min.Y + 0.5f);
+        Assert.False(Overlap(members, join));
+        Assert.False(Overlap(score, join));
+        Assert.False(Overlap(members, Widget(row, "_clanName")));
+        Assert.False(Overlap(score, Widget(row, "_clanType")));
+    }
+}

@@ -1,0 +1,336 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Chat;
+using Velmorak.LocalServer.Clans;
+using Velmorak.LocalServer.Clans.Donations;
+using Velmorak.LocalServer.Content;
+using Velmorak.LocalServer.Emoticons;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Tests.Rooms;
+using Velmorak.LocalServer.Tests.Support;
+
+namespace Velmorak.LocalServer.Tests.Clans;
+
+/// <summary>
+/// The clan's chat and its card donations on the stand-in: members hear the clan's lines, only its leaders see
+/// and answer applications, and a donation moves one copy from donor to asker and pays the donor once, within
+/// the table's limits, however it is retried or raced.
+/// </summary>
+public sealed class ClanChatRouteTests : IDisposable
+{
+    private const int Unit = 11;
+    private const int RewardCring = 50;
+    private const int RewardExp = 5;
+
+    private readonly TempFolder _temp = new();
+    private readonly AccountStore _accounts;
+    private readonly FakePushes _pushes = new();
+    private readonly Dictionary<string, IRouteHandler> _routes;
+    private readonly ClanServices _clans;
+
+    public ClanChatRouteTests()
+        : this(maxDonation: 2, maxDaily: 30) { }
+
+    private ClanChatRouteTests(int maxDonation, int maxDaily)
+    {
+        var starting = StartingSet.From(PackedTables.Load(FixtureTables.Write(_temp.Sub("content"))));
+        _accounts = new AccountStore(_temp.Sub("accounts.db"), starting);
+        var tables = new DonationTables(
+            [new DonationLimit(1, 0, MaxRequest: 5, maxDonation, maxDaily)],
+            [(1, 1_000_000)],
+            new Dictionary<(int, int), int> { [(0, Unit)] = 0, [(0, 12)] = 3 },
+            [new DonationReward(RewardCring, RewardExp)]
+        );
+        _clans = ClanHandlers.Services(
+            _accounts,
+            _pushes,
+            new ClanRules(100, 2000),
+            () => DateTime.UtcNow,
+            donations: tables,
+            maskChat: text => text.Replace("rude", "****", StringComparison.Ordinal)
+        );
+        _routes = ClanHandlers.Create(_clans).ToDictionary(h => h.Route[(h.Route.LastIndexOf('.') + 1)..]);
+    }
+
+    public void Dispose() => _temp.Dispose();
+
+    [Fact]
+    public void Only_leaders_see_an_application_and_one_answer_admits_the_applicant_once()
+    {
+        var ann = Enter("Ann");
+        var clan = Found(ann, ClanType.InviteOnly);
+        var (cat, elder) = (Enter("Cat"), Enter("Eli"));
+        Admit(cat, ann);
+        Admit(elder, ann);
+        Place(elder, ClanDuty.Elder);
+        _pushes.Sent.Clear();
+
+        var bob = Enter("Bob");
+        Assert.Equal(
+            ClanCodes.Ok,
+            Code(Send(bob, "applyForClan", new JsonObject { ["clanId"] = clan, ["message"] = "hi" }))
+        );
+        // The leader hears the application as a clan chat entry; members below co-president neither hear nor read it.
+        Assert.Equal(6, (int)Chats(_pushes.Last(ann, "addClanChat"))[0]!["type"]!);
+        Assert.Empty(_pushes.All(cat, "addClanChat"));
+        Assert.Empty(_pushes.All(elder, "addClanChat"));
+        Assert.Contains(6, Kinds(History(ann)));
+        Assert.DoesNotContain(6, Kinds(History(cat)));
+        Assert.Equal(ClanCodes.NoPermission, Code(Send(elder, "replyApplicant", Answer(bob, true))));
+
+        // Accepted, sent twice or raced: one joining, one notice, the application gone from the chat.
+        var before = Kinds(History(ann));
+        var codes = new int[6];
+        Parallel.For(0, codes.Length, i => codes[i] = Code(Send(ann, "replyApplicant", Answer(bob, true))));
+        Assert.Single(codes, ClanCodes.Ok);
+        Assert.All(codes.Where(c => c != ClanCodes.Ok), c => Assert.Equal(ClanCodes.NotFoundClanMember, c));
+        Assert.NotEmpty(_pushes.All(ann, "removeClanChat"));
+        var kinds = Kinds(History(ann));
+        Assert.DoesNotContain(6, kinds);
+        Assert.Equal(before.Count(k => k == 8) + 1, kinds.Count(k => k == 8));
+        Assert.Equal(before.Count(k => k == 1) + 1, kinds.Count(k => k == 1));
+        Assert.Single(_pushes.All(bob, "joinClan"));
+        Assert.Contains(1, Kinds(History(bob)));
+    }
+
+    [Fact]
+    public void A_members_line_reaches_every_member_masked_and_stays_for_the_history()
+    {
+        var ann = Enter("Ann");
+        Found(ann, ClanType.Open);
+        var bob = Enter("Bob");
+        Admit(bob, ann);
+        var outsider = Enter("Out");
+
+        Assert.Equal(ClanCodes.Ok, Code(Send(bob, "addClanChat", new JsonObject { ["message"] = "a rude word" })));
+        foreach (var member in new[] { ann, bob })
+        {
+            var line = Chats(_pushes.Last(member, "addClanChat"))[0]!;
+            var payload = JsonNode.Parse((string)line["message"]!)!;
+            Assert.Equal("a **** word", (string)payload["userMessage"]!);
+            Assert.Equal(bob, (long)payload["uid"]!);
+        }
+        Assert.Empty(_pushes.All(outsider, "addClanChat"));
+        Assert.Equal(ClanCodes.NotFoundClan, Code(Send(outsider, "addClanChat", new JsonObject { ["message"] = "x" })));
+        Assert.Equal(ClanCodes.NotFoundClan, Code(Send(outsider, "enterClanChannel", [])));
+        Assert.Contains(0, Kinds(History(ann)));
+    }
+
+    [Fact]
+    public void A_clan_line_is_refused_an_emoticon_the_writer_lacks_and_a_flood_as_the_lobby_chat_refuses_them()
+    {
+        var ann = Enter("Ann");
+        Found(ann, ClanType.Open);
+        _clans.OwnsEmoticon = (_, emoticon) => emoticon is 0 or 7;
+        _clans.CountChat = new ChatLimits(() => DateTime.UtcNow).TryCount;
+        var before = History(ann).Count;
+
+        Assert.Equal(EmoticonCodes.NotOwned, Refusal(ann, new JsonObject { ["emoticon"] = 8 }));
+        Assert.Equal(ClanCodes.Ok, Code(Send(ann, "addClanChat", new JsonObject { ["emoticon"] = 7 })));
+        for (var i = 1; i < ChatLimits.FloodLines; i++)
+            Assert.Equal(ClanCodes.Ok, Code(Send(ann, "addClanChat", new JsonObject { ["message"] = $"line {i}" })));
+        Assert.Equal(ChatCodes.CannotChat, Refusal(ann, new JsonObject { ["message"] = "one too many" }));
+        // Only the lines let through reach the clan and its history.
+        Assert.Equal(before + ChatLimits.FloodLines, History(ann).Count);
+    }
+
+    // A line the route refuses whole: the code the connector answers with.
+    private int Refusal(long uid, JsonObject line) =>
+        Assert.Throws<RequestFieldException>(() => Send(uid, "addClanChat", line)).Code;
+
+    [Fact]
+    public void Joining_a_duty_change_an_expulsion_and_leaving_are_each_told_in_the_clans_chat_once()
+    {
+        var ann = Enter("Ann");
+        Found(ann, ClanType.Open);
+        var (bob, cat) = (Enter("Bob"), Enter("Cat"));
+        Admit(bob, ann);
+        Admit(cat, ann);
+        Assert.Equal(
+            ClanCodes.Ok,
+            Code(Send(ann, "setClanClass", new JsonObject { ["uid"] = bob, ["clanClass"] = (int)ClanDuty.Elder }))
+        );
+        Assert.Equal(ClanCodes.Ok, Code(Send(ann, "kickClanMember", new JsonObject { ["kickUid"] = cat })));
+        Assert.Equal(
+            ClanCodes.NotFoundClanMember,
+            Code(Send(ann, "kickClanMember", new JsonObject { ["kickUid"] = cat }))
+        );
+        Assert.Equal(ClanCodes.Ok, Code(Send(bob, "leaveClan", [])));
+        Assert.Equal([1, 1, 7, 4, 2], Kinds(History(ann)));
+        var duty = JsonNode.Parse((string)History(ann)[2]!["message"]!)!;
+        Assert.Equal(
+            ("Bob", (int)ClanDuty.Member, (int)ClanDuty.Elder),
+            ((string)duty["targetName"]!, (int)duty["previousClanClass"]!, (int)duty["clanClass"]!)
+        );
+    }
+
+    [Fact]
+    public void A_donation_moves_one_copy_and_pays_once_within_the_request_limit_however_it_is_raced()
+    {
+        var ann = Enter("Ann");
+        Found(ann, ClanType.Open);
+        var bob = Enter("Bob");
+        Admit(bob, ann);
+        SetCopies(ann, Unit, 10);
+        SetCopies(bob, Unit, 1);
+        var annCring = Balance(ann);
+
+        var asked = Send(bob, "requestCardDonation", Card(Unit));
+        Assert.Equal(ClanCodes.Ok, Code(asked));
+        Assert.True((int)asked["remainSec"]! > 0);
+        Assert.Equal(3, (int)Chats(_pushes.Last(ann, "addClanChat"))[0]!["type"]!);
+        // A second request in the wait is refused and says how long is left.
+        var again = Send(bob, "requestCardDonation", Card(Unit));
+        Assert.Equal(DonationStore.AlreadyAsked, Code(again));
+        Assert.True((int)again["remainSec"]! > 0);
+
+        // The asker never gives to their own request; eight raced gifts from one donor give the limit of two.
+        Assert.Equal(ClanCodes.NoPermission, Code(Send(bob, "donateCard", Gift(bob))));
+        var codes = new int[8];
+        Parallel.For(0, codes.Length, i => codes[i] = Code(Send(ann, "donateCard", Gift(bob))));
+        Assert.Equal(2, codes.Count(c => c == ClanCodes.Ok));
+        Assert.All(codes.Where(c => c != ClanCodes.Ok), c => Assert.Equal(DonationStore.CannotDonateMore, c));
+        Assert.Equal(8, Copies(ann, Unit));
+        Assert.Equal(3, Copies(bob, Unit));
+        Assert.Equal(annCring + 2 * RewardCring, Balance(ann));
+        Assert.Equal(2, _pushes.All(bob, "donatedCard").Count);
+
+        // The request's entry shows its fill; the donor's counts and the asker's history say the same.
+        var request = History(ann).Last(c => (int)c!["type"]! == 3)!;
+        Assert.Equal(2, (int)JsonNode.Parse((string)request["message"]!)!["amount"]!);
+        var counts = Send(ann, "getCardDonationCounts", []);
+        Assert.Equal(bob, (long)counts["donationCounts"]![0]!["uid"]!);
+        Assert.Equal(2, (int)counts["donationCounts"]![0]!["donationCount"]!);
+        Assert.Equal(2, (int)counts["daily_donation_count"]!);
+        var history = Send(bob, "getDonatedCardHistory", []);
+        Assert.Equal(Unit, (int)history["card"]!["attr_card_idx"]!);
+        Assert.Equal(2, (int)history["histories"]![0]!["count"]!);
+        // Told once.
+        Assert.Empty(Send(bob, "getDonatedCardHistory", [])["histories"]!.AsArray());
+    }
+
+    [Theory]
+    [InlineData("day's limit", DonationStore.CannotDonateDaily)]
+    [InlineData("asker's card gone", ResultCodes.NotExist)]
+    [InlineData("no copy to give", ClanCodes.NotEnough)]
+    public void A_refused_donation_moves_nothing_and_pays_nothing(string why, int code)
+    {
+        using var fixture = new ClanChatRouteTests(maxDonation: 2, maxDaily: why == "day's limit" ? 0 : 30);
+        var ann = fixture.Enter("Ann");
+        fixture.Found(ann, ClanType.Open);
+        var bob = fixture.Enter("Bob");
+        fixture.Admit(bob, ann);
+        fixture.SetCopies(ann, Unit, why == "no copy to give" ? 0 : 5);
+        fixture.SetCopies(bob, Unit, 1);
+        Assert.Equal(ClanCodes.Ok, Code(fixture.Send(bob, "requestCardDonation", Card(Unit))));
+        if (why == "asker's card gone")
+            fixture._accounts.Transact(l =>
+                l.Execute(
+                    "DELETE FROM characters WHERE uid = $u AND attr_character_idx = $c",
+                    ("$u", bob),
+                    ("$c", (long)Unit)
+                )
+            );
+        var before = (fixture.Balance(ann), fixture.Copies(ann, Unit));
+
+        Assert.Equal(code, Code(fixture.Send(ann, "donateCard", Gift(bob))));
+        Assert.Equal(before, (fixture.Balance(ann), fixture.Copies(ann, Unit)));
+        Assert.Empty(fixture._pushes.All(bob, "donatedCard"));
+        // Nothing was counted: the request's fill is as it was.
+        var request = fixture.History(ann).Last(c => (int)c!["type"]! == 3)!;
+        Assert.Equal(0, (int)JsonNode.Parse((string)request["message"]!)!["amount"]!);
+    }
+
+    [Fact]
+    public void A_card_above_the_askers_level_or_not_owned_is_not_asked_for()
+    {
+        var ann = Enter("Ann");
+        Found(ann, ClanType.Open);
+        // Rarity 3 has no row at level 1.
+        Assert.Equal(ClanCodes.NoPermission, Code(Send(ann, "requestCardDonation", Card(12))));
+        Assert.Equal(ClanCodes.WrongRequest, Code(Send(ann, "requestCardDonation", Card(99))));
+        Assert.Equal(ClanCodes.NotFoundClan, Code(Send(Enter("Out"), "requestCardDonation", Card(Unit))));
+    }
+
+    private long Found(long uid, ClanType type)
+    {
+        var reply = Send(
+            uid,
+            "createClan",
+            new JsonObject
+            {
+                ["clanName"] = "Wolves",
+                ["description"] = "",
+                ["symbol"] = 11000,
+                ["country"] = "EN",
+                ["requiredScore"] = 0,
+                ["clanType"] = (int)type,
+            }
+        );
+        Assert.Equal(ClanCodes.Ok, Code(reply));
+        return (long)reply["clan"]!["clanId"]!;
+    }
+
+    // Joins the leader's clan, by application when it takes applications.
+    private void Admit(long uid, long leader)
+    {
+        var clan = new ClanStore(_accounts, ClanRules.Defaults).Member(leader)!.ClanId;
+        var joined = Code(Send(uid, "joinClan", new JsonObject { ["clanId"] = clan }));
+        if (joined == ClanCodes.Ok)
+            return;
+        Assert.Equal(ClanCodes.Ok, Code(Send(uid, "applyForClan", new JsonObject { ["clanId"] = clan })));
+        Assert.Equal(ClanCodes.Ok, Code(Send(leader, "replyApplicant", Answer(uid, true))));
+    }
+
+    private void Place(long uid, ClanDuty duty) =>
+        _accounts.Transact(l =>
+            l.Execute("UPDATE clan_members SET clan_class = $d WHERE uid = $u", ("$d", (long)duty), ("$u", uid))
+        );
+
+    private void SetCopies(long uid, int card, int amount) =>
+        _accounts.Transact(l =>
+            l.Execute(
+                "UPDATE characters SET amount = $a WHERE uid = $u AND attr_character_idx = $c",
+                ("$a", (long)amount),
+                ("$u", uid),
+                ("$c", (long)card)
+            )
+        );
+
+    private int Copies(long uid, int card) =>
+        _accounts.Find(uid)!.Characters.Where(c => c.AttrIdx == card).Sum(c => c.Amount);
+
+    private long Balance(long uid) => _accounts.Balance(uid, Currency.Cring);
+
+    private JsonArray History(long uid)
+    {
+        var reply = Send(uid, "enterClanChannel", []);
+        Assert.Equal(ClanCodes.Ok, Code(reply));
+        return reply["chats"]!.AsArray();
+    }
+
+    private static List<int> Kinds(JsonArray chats) => [.. chats.Select(c => (int)c!["type"]!)];
+
+    private static JsonArray Chats(JsonObject push) => push["chats"]!.AsArray();
+
+    private static JsonObject Card(int card) => new() { ["card_type"] = 0, ["attr_card_idx"] = card };
+
+    private static JsonObject Gift(long asker) =>
+        new()
+        {
+            ["donateAmount"] = 1,
+            ["requestUid"] = asker,
+            ["card_type"] = 0,
+            ["attr_card_idx"] = Unit,
+        };
+
+    private static JsonObject Answer(long uid, bool accept) =>
+        new() { ["applicantUid"] = uid, ["reply"] = accept ? 1 : 0 };
+
+    private long Enter(string name) => Guests.Enter(_accounts, name).Uid;
+
+    private JsonObject Send(long uid, string name, JsonObject request) =>
+        _routes[name].Handle(Guests.Entered(_accounts.Find(uid)!), request);
+
+    private static int Code(JsonObject reply) => (int)reply[Replies.ResultCodeKey]!;
+}
