@@ -26,7 +26,9 @@ public sealed class CardGoods : UIBaseWindow, ICardLink
     public const int BuyCringString = 20192;
     public const int BuyDiamondString = 20118;
     public const int BoxDescriptionString = 20520;
-    public const string BuyTitle = "구매";
+
+    /// <summary>The question's title, "Buy" in the player's language.</summary>
+    public const int BuyTitleString = 12;
     public const float ToastSeconds = 2.5f;
 
     /// <summary>The arena lock texts are 210000 followed by the arena level, in two digits at least.</summary>
@@ -241,7 +243,7 @@ public sealed class CardGoods : UIBaseWindow, ICardLink
                 info.Stock * Math.Max(1, Amount(info)),
                 price
             ),
-            BuyTitle,
+            GameStrings.Get(BuyTitleString),
             yes =>
             {
                 if (yes)

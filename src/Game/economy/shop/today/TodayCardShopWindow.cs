@@ -29,8 +29,6 @@ public sealed class TodayCardShopWindow : ShopGoodsPage, IGallerySample
     public const int AdDescriptionString = 700021;
     public const int AdNotYetString = 700029;
     public const string NoOffer = "[DailyShopInfo] 테이블에 데일리 상품이 존재 하지 않습니다 - ShopTodayWindow";
-    public const string Yes = "네";
-    public const string No = "아니오";
 
     [Bound]
     private UILabel _lbRefreshCash = null!;
@@ -304,8 +302,8 @@ public sealed class TodayCardShopWindow : ShopGoodsPage, IGallerySample
                             Network.Shop.Send.Update(cost, false, Network.Shop.Receive.OnUpdate);
                     },
                     MessageWindowType.TwoButton,
-                    Yes,
-                    No
+                    null,
+                    null
                 )
         );
     }

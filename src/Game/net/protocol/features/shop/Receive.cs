@@ -17,7 +17,9 @@ namespace Network.Shop;
 public static class Receive
 {
     public const int RefreshedString = 700007;
-    public const string NoticeTitle = "알림";
+
+    /// <summary>The notice's title, "Notice" in the player's language.</summary>
+    public const int NoticeTitleString = 100070;
     public const string DecorateSound = "ui_cring_gain";
 
     public static void OnRecommendShop(JsonObject message)
@@ -69,7 +71,7 @@ public static class Receive
         PlayerManager.Instance.SetDiamond(NetUtil.GetInt32Value(message, "diamond"));
         UIPopupWindow<MessageWindow>.Instance?.SetMsg(
             GameStrings.Get(RefreshedString),
-            NoticeTitle,
+            GameStrings.Get(NoticeTitleString),
             null,
             MessageWindowType.OneButton,
             null,
