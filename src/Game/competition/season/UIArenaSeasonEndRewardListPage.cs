@@ -45,7 +45,7 @@ public abstract class UIArenaSeasonEndRewardListPage : UIArenaSeasonEndRewardBas
             row.GetBehaviour<TItem>()?.RefreshWindow(_data);
 
         public T? GetInfo<T>()
-            where T : class => throw new NotImplementedException();
+            where T : class => _data as T;
     }
 
     /// <summary>A row widget that shows one entry.</summary>
