@@ -52,7 +52,12 @@ public sealed class DriveRunner
     /// <summary>Runs the whole script; throws <see cref="DriveFailure"/> at the first step that fails.</summary>
     public void Run(DriveScript script)
     {
-        _server = script.UsesServer ? DriveServer.Start(_log, ((ServerStep)script.Steps[0]).ClockStartUtc) : null;
+        var serverStep = script.UsesServer ? (ServerStep)script.Steps[0] : null;
+        _server = serverStep is null ? null : DriveServer.Start(_log, serverStep);
+        // The seed that fixes the quick matches fixes the computers' dice of the game played in this process too,
+        // as a battle's --seed does: a duel against the computer then goes the same way each time.
+        if (serverStep?.QuickSeed is { } seed)
+            Velmorak.Battle.AIRandom.Use(new Random(seed));
         try
         {
             _wall.Restart();
@@ -98,6 +103,8 @@ public sealed class DriveRunner
             StopGames();
             _server?.Dispose();
             _server = null;
+            if (serverStep?.QuickSeed is not null)
+                Velmorak.Battle.AIRandom.Use(null);
         }
     }
 

@@ -113,23 +113,57 @@ public sealed class DriveScript
     }
 
     // "server clock 2026-03-01T23:59:30Z" starts the server's clock there, so that a script sees a day change or
-    // a hot time come.
+    // a hot time come. "map STAGE" and "seed N" fix the stage and the dice of every quick match, so that a match
+    // a script plays out goes the same way each time; "persons N" opens a quick room only once that many people
+    // wait for it, so that players who ask one after another meet in one room however long the other took.
     private static ServerStep Server(int number, string rest)
     {
-        if (rest.Length == 0)
-            return new ServerStep(number);
-        const string clock = "clock ";
-        if (
-            rest.StartsWith(clock, StringComparison.Ordinal)
-            && DateTime.TryParse(
-                rest[clock.Length..].Trim(),
-                CultureInfo.InvariantCulture,
-                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
-                out var start
-            )
-        )
-            return new ServerStep(number) { ClockStartUtc = start };
-        throw new FormatException("server takes nothing, or 'clock' and a UTC instant");
+        const string usage =
+            "server takes nothing, or any of 'clock' and a UTC instant, 'map' and a stage, 'seed' and a whole "
+            + "number, 'persons' and a whole number above zero";
+        var step = new ServerStep(number);
+        var words = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length % 2 != 0)
+            throw new FormatException(usage);
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < words.Length; i += 2)
+        {
+            var (key, value) = (words[i], words[i + 1]);
+            if (!named.Add(key))
+                throw new FormatException($"server names '{key}' twice");
+            step = key switch
+            {
+                "clock"
+                    when DateTime.TryParse(
+                        value,
+                        CultureInfo.InvariantCulture,
+                        DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
+                        out var start
+                    ) => step with
+                {
+                    ClockStartUtc = start,
+                },
+                "map" => step with { QuickMap = value },
+                "seed"
+                    when int.TryParse(
+                        value,
+                        NumberStyles.AllowLeadingSign,
+                        CultureInfo.InvariantCulture,
+                        out var seed
+                    ) => step with
+                {
+                    QuickSeed = seed,
+                },
+                "persons"
+                    when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var persons)
+                        && persons > 0 => step with
+                {
+                    QuickPersons = persons,
+                },
+                _ => throw new FormatException(usage),
+            };
+        }
+        return step;
     }
 
     private static DriveStep NoArgument(DriveStep step, string rest) =>

@@ -53,8 +53,13 @@ public sealed class DriveServer : IDisposable
     /// <summary>The coupon code a drive's server offers: 1000 cring and 50 diamonds, by mail.</summary>
     public const string DriveCoupon = "DRIVE-WELCOME";
 
-    public static DriveServer Start(TextWriter log, DateTime? clockStartUtc = null)
+    /// <summary>
+    /// Starts the server of a script, as its server step asks: the clock's start, and the stage, the seed and the
+    /// people of its quick matches.
+    /// </summary>
+    public static DriveServer Start(TextWriter log, ServerStep? given = null)
     {
+        var persons = given?.QuickPersons;
         var folder = Directory.CreateTempSubdirectory("velmorak-drive-").FullName;
         var host = LocalServerHost
             .StartAsync(
@@ -67,7 +72,7 @@ public sealed class DriveServer : IDisposable
                         ContentPort = 0,
                         ConnectorPorts = [0],
                         Cipher = NetSettings.Default.Cipher,
-                        ClockStartUtc = clockStartUtc,
+                        ClockStartUtc = given?.ClockStartUtc,
                         // The league opens to a drive's new players at once, so that a script can enter it
                         // without playing to the usual level first.
                         Competitions = new Velmorak.LocalServer.Competitions.CompetitionSettings
@@ -106,8 +111,17 @@ public sealed class DriveServer : IDisposable
                         },
                     },
                     // A made room that waits in the matching gets its computer opponents after twenty seconds,
-                    // not the half hour a player's room counts down, so that a script can play one out.
-                    QuickMatch = new QuickMatchOptions { MadeFillDelay = TimeSpan.FromSeconds(20) },
+                    // not the half hour a player's room counts down, so that a script can play one out. A
+                    // script that names the people of a quick room has its first player wait for the others
+                    // as long as that half hour, not the few seconds before computers fill the room.
+                    QuickMatch = new QuickMatchOptions
+                    {
+                        MadeFillDelay = TimeSpan.FromSeconds(20),
+                        MapId = given?.QuickMap,
+                        RandomSeed = given?.QuickSeed,
+                        PersonsPerRoom = persons,
+                        FillDelay = persons is null ? new QuickMatchOptions().FillDelay : TimeSpan.FromMinutes(30),
+                    },
                     Log = line => log.WriteLine("server: " + line),
                 }
             )

@@ -71,6 +71,21 @@ public sealed record ServerStep(int Line) : DriveStep(Line)
 {
     /// <summary>Where the server's clock starts; none is the wall's.</summary>
     public DateTime? ClockStartUtc { get; init; }
+
+    /// <summary>The stage of every quick match; none draws each match's stage.</summary>
+    public string? QuickMap { get; init; }
+
+    /// <summary>
+    /// The seed of every quick match, and of the computers' dice of the game the tool plays in its own process;
+    /// none draws one for each.
+    /// </summary>
+    public int? QuickSeed { get; init; }
+
+    /// <summary>
+    /// The people a quick room waits for before it opens, its other seats for computer players; none opens a
+    /// lone player's room with computers after a few seconds.
+    /// </summary>
+    public int? QuickPersons { get; init; }
 }
 
 /// <summary>

@@ -19,6 +19,7 @@ public static class GalleryViews
     private const string CubeSummary = "ui/cubes/UICubeOpenResult";
     private const string Mailbox = "ui/mail/UIMail";
     private const string Inventory = "ui/inventory/UIInventory";
+    private const string ItemDecks = "ui/inventory/UIPopUp_VX2_ItemInventory";
     private const string CubeUpgrade = "ui/results/result/samples/UIGameResultStep4Sample";
     private const string SeasonEnd = "ui/season/UIPopUp_ArenaSeasonEndReward";
     private const string Shop = "ui/shop/UIShop";
@@ -52,6 +53,13 @@ public static class GalleryViews
                 w.GetBehaviour<Velmorak.Progression.UIAchieve>()
                     ?.SetToggle(Velmorak.Progression.UIAchieve.eType_tab.Monthly)
         ),
+        (
+            "ui/arena/UIArenaInfo" + Separator + "held",
+            w =>
+                w.GetBehaviour<Velmorak.Competition.UIArenaInfo>()
+                    ?.RewardInfo.BattleReward.Items.FirstOrDefault(i => i.Filled)
+                    ?.OnPressCube()
+        ),
         (Chatting + Separator + "oldest", ShowOldest),
         (Chatting + Separator + "whisper", ShowWhisper),
         (Chatting + Separator + "group", ShowGroup),
@@ -67,6 +75,14 @@ public static class GalleryViews
         (Mailbox + Separator + "coupons", w => w.GetBehaviour<Velmorak.Economy.UIMail>()?.ShowSample("coupons")),
         (Inventory + Separator + "items", w => w.GetBehaviour<Velmorak.Economy.UIInventory>()?.ShowSample("items")),
         (Inventory + Separator + "slots", w => w.GetBehaviour<Velmorak.Economy.UIInventory>()?.ShowSample("slots")),
+        (
+            ItemDecks + Separator + "choose",
+            w => w.GetBehaviour<Velmorak.Economy.UIPopUp_VX2_ItemInventory>()?.ShowSample("choose")
+        ),
+        (
+            ItemDecks + Separator + "passive",
+            w => w.GetBehaviour<Velmorak.Economy.UIPopUp_VX2_ItemInventory>()?.ShowSample("passive")
+        ),
         (Shop + Separator + "today", w => w.GetBehaviour<Velmorak.Economy.UIShop>()?.ShopWindow.FillTodaySample()),
         ("ui/MessageWindow" + Separator + "clan-invitation", ShowClanInvitation),
         (

@@ -16,6 +16,13 @@ public sealed class UISkeletonRenderer : UIWidget
 
     public SkeletonData? SkeletonData { get; set; }
 
+    /// <summary>The packed skeleton a template names: takes its data, which the next <see cref="Initialize"/> shows.</summary>
+    public string SkeletonName
+    {
+        get => SkeletonData?.Name ?? string.Empty;
+        set => SkeletonData = value.Length == 0 ? null : SkeletonLibrary.Of.Get(value);
+    }
+
     public Skeleton? Skeleton { get; private set; }
 
     public AnimationState? AnimationState { get; private set; }

@@ -190,6 +190,7 @@ public sealed partial class AchieveManager : MonoSingleton<AchieveManager>
             UIAchieve.eType_tab.Continue => (int)Type.Continue,
             UIAchieve.eType_tab.Weekly => (int)Type.Weekly,
             UIAchieve.eType_tab.Monthly => (int)Type.Monthly,
+            UIAchieve.eType_tab.Main => MainQuestCategory,
             _ => -1,
         };
         foreach (var mission in GetAchieves(eType_Quest.progress))

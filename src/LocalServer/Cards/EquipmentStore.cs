@@ -14,8 +14,8 @@ public sealed record UnitEquipment(long CharacterSerial, IReadOnlyList<long> Ite
 /// </summary>
 public sealed class EquipmentStore
 {
-    public const int SlotCount = 8;
-    public const int PassiveSlots = 4;
+    public const int SlotCount = ItemRowCheck.SlotCount;
+    public const int PassiveSlots = ItemRowCheck.PassiveSlots;
 
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS character_equipment (
@@ -48,19 +48,8 @@ public sealed class EquipmentStore
                 return Refuse(ledger, ResultCodes.InvalidParameter);
             if (!OwnsUnit(ledger, uid, characterSerial))
                 return Refuse(ledger, ResultCodes.NotExist);
-            var worn = new HashSet<long>();
-            for (var slot = 0; slot < SlotCount; slot++)
-            {
-                var serial = serials[slot];
-                if (serial == 0)
-                    continue;
-                if (OwnedItem(ledger, uid, serial) is not { } itemId)
-                    return Refuse(ledger, ResultCodes.NotExist);
-                if (_halves.IsPassive(itemId) is not { } passive || passive != slot < PassiveSlots)
-                    return Refuse(ledger, ResultCodes.InvalidParameter);
-                if (!worn.Add(serial))
-                    return Refuse(ledger, ResultCodes.Duplicate);
-            }
+            if (ItemRowCheck.Check(ledger, _halves, uid, serials) is var code and not ResultCodes.Ok)
+                return Refuse(ledger, code);
             ledger.Execute(
                 "DELETE FROM character_equipment WHERE uid = $uid AND character_serial = $unit",
                 ("$uid", uid),
@@ -128,16 +117,6 @@ public sealed class EquipmentStore
             ("$uid", uid)
         )
             is not null;
-
-    private static int? OwnedItem(AccountStore.Ledger ledger, long uid, long serial) =>
-        ledger.Scalar(
-            "SELECT attr_item_idx FROM items WHERE serial_code = $serial AND uid = $uid",
-            ("$serial", serial),
-            ("$uid", uid)
-        )
-            is long id
-            ? (int)id
-            : null;
 
     private static (int, UnitEquipment?) Refuse(AccountStore.Ledger ledger, int code)
     {

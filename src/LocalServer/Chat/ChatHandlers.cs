@@ -24,7 +24,8 @@ public static class ChatHandlers
         Lobby.Lounges.LoungeBook lounges,
         Action<ChatService>? made = null,
         Emoticons.EmoticonStore? emoticons = null,
-        Replays.SharedReplayStore? sharedReplays = null
+        Replays.SharedReplayStore? sharedReplays = null,
+        Missions.ForcedClear? forcedClear = null
     )
     {
         emoticons ??= new Emoticons.EmoticonStore(accounts, Emoticons.EmoticonCatalogue.Load(contentFolder));
@@ -44,7 +45,7 @@ public static class ChatHandlers
             new GetChannelsHandler(chat),
             new EnterChatChannelHandler(chat),
             new LeaveChatChannelHandler(chat),
-            new ChannelChatHandler(chat),
+            new ChannelChatHandler(chat, forcedClear),
             new WhisperChatHandler(chat),
             new GroupChatHandler(chat, new Friends.FriendStore(accounts, utcNow)),
             new InviteToChatChannelHandler(chat, lounges, InviteToChatChannelHandler.Route),
@@ -53,9 +54,9 @@ public static class ChatHandlers
         ];
     }
 
-    // Replays are shared only where a store keeps them; the clan's share is refused all the same.
+    // Replays are shared only where a store keeps them; the clan's share goes with the clans.
     private static IEnumerable<IRouteHandler> SharingHandlers(ChatService chat, Replays.SharedReplayStore? store) =>
-        store is null ? [] : [new Replays.ShareReplayHandler(chat, store), new Replays.ShareReplayToClanHandler()];
+        store is null ? [] : [new Replays.ShareReplayHandler(chat, store)];
 
     /// <summary>
     /// A player who disconnects leaves the channel; the watch is set once a connection. A session closed because a

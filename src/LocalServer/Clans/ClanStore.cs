@@ -164,7 +164,14 @@ public sealed class ClanStore
     /// A leader's answer to an application: the application is taken away in the same commit as the joining,
     /// so an answer sent twice finds none the second time; an accepted applicant must still meet the rules.
     /// </summary>
-    public ClanOutcome ReplyApplicant(long uid, long applicant, bool accept) =>
+    /// <param name="admitted">Run inside the commit that admits the applicant, with the clan's id: what else the
+    /// admission brings (the notice of an applicant who is away) is kept with it, once.</param>
+    public ClanOutcome ReplyApplicant(
+        long uid,
+        long applicant,
+        bool accept,
+        Action<AccountStore.Ledger, long>? admitted = null
+    ) =>
         _accounts.Transact(ledger =>
         {
             if (MemberOf(ledger, uid) is not { } actor)
@@ -187,6 +194,7 @@ public sealed class ClanStore
                 return new ClanOutcome(refusal, actor.ClanId);
             }
             AddMember(ledger, applicant, actor.ClanId, ClanDuty.Member);
+            admitted?.Invoke(ledger, actor.ClanId);
             return new ClanOutcome(ClanCodes.Ok, actor.ClanId);
         });
 

@@ -5,6 +5,9 @@ public sealed partial class CommunityStore
 {
     public const int MessageEntry = 0;
 
+    /// <summary>The kind of a heart the book's owner received: shown in the book's hearts tab, never removed from it.</summary>
+    public const int HeartEntry = 1;
+
     private const string GuestEntryColumns =
         "SELECT idx, receiver_uid, sender_uid, message, message_type, reg_utc FROM visitor_book ";
 
@@ -35,6 +38,24 @@ public sealed partial class CommunityStore
                 ("$receiver", receiver),
                 ("$count", count),
                 ("$skip", skip)
+            );
+            rows.Reverse();
+            return rows;
+        });
+
+    /// <summary>
+    /// The latest hearts the player received, oldest first, as guest book entries of their own kind: every heart
+    /// given is one gift row, so the hearts tab lists the very hearts the profile's count counts.
+    /// </summary>
+    public List<GuestEntry> HeartEntries(long receiver, int count) =>
+        _accounts.Transact(ledger =>
+        {
+            var rows = ledger.Query(
+                "SELECT giver_uid, given_utc FROM heart_gifts WHERE receiver_uid = $receiver "
+                    + "ORDER BY given_utc DESC, rowid DESC LIMIT $count",
+                r => new GuestEntry(0, receiver, r.GetInt64(0), "", HeartEntry, Utc(r.GetString(1))),
+                ("$receiver", receiver),
+                ("$count", count)
             );
             rows.Reverse();
             return rows;

@@ -101,6 +101,7 @@ public sealed partial class CommunityStore
         _accounts = accounts;
         _friendsOf = friendsOf;
         accounts.EnsureSchema(Schema);
+        Velmorak.LocalServer.Friends.Hearts.HeartStore.EnsureSchema(accounts);
     }
 
     public AccountStore Accounts => _accounts;

@@ -17,7 +17,6 @@ public static class LobbyHandlers
             new TutorialStepHandler(accounts),
             new LobbyNothingOwnedHandler("main.costumeHandler.", "getPlayerCharacterCostume", "result"),
             new LobbyNothingOwnedHandler("main.skinHandler.", "getPlayerCharacterSkin", "result"),
-            new LobbyNothingOwnedHandler("main.playerItemDeckHandler.", "getPlayerItemDeck", "list"),
             new Notices.NoticesHandler(new Notices.NoticeRows(Path.GetDirectoryName(accounts.Path) ?? ".", _ => { })),
         ];
 }

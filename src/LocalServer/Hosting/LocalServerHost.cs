@@ -305,11 +305,10 @@ public sealed class LocalServerHost : IAsyncDisposable
                 rooms.Services.MaskChat
             );
             clans.OwnsEmoticon = emoticons.Owns;
-            var equipment = new Velmorak.LocalServer.Cards.EquipmentStore(
-                accounts,
-                Velmorak.LocalServer.Cards.ItemHalves.Load(contentFolder)
-            );
+            var itemHalves = Velmorak.LocalServer.Cards.ItemHalves.Load(contentFolder);
+            var equipment = new Velmorak.LocalServer.Cards.EquipmentStore(accounts, itemHalves);
             var itemDecks = new Velmorak.LocalServer.Cards.ItemDeckChoice(accounts);
+            var itemDeckStore = new Velmorak.LocalServer.Cards.ItemDeckStore(accounts, itemHalves);
             var connectorOptions = Options(
                 settings,
                 options.Log,
@@ -397,6 +396,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                     ),
                     Velmorak.LocalServer.Cards.EquipmentHandlers.Create(equipment),
                     itemDecks.Handler(),
+                    .. Velmorak.LocalServer.Cards.ItemDeckHandlers.Create(itemDeckStore, itemDecks),
                     .. Velmorak.LocalServer.Cards.UnitGrowthHandlers.Create(
                         accounts,
                         Velmorak.LocalServer.Cards.UnitGrowthTables.Load(contentFolder)
@@ -409,6 +409,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                         settings.Boxes
                     ),
                     .. Clans.ClanHandlers.Create(clans),
+                    new Velmorak.LocalServer.Replays.ShareReplayToClanHandler(clans, sharedReplays),
                     .. ShopHandlers.Create(
                         accounts,
                         contentFolder,
@@ -460,7 +461,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                             clans.CountChat = chat.Limits.TryCount;
                         },
                         emoticons,
-                        sharedReplays
+                        sharedReplays,
+                        new Missions.ForcedClear(missions, settings.Missions, options.UtcNow)
                     ),
                     new Velmorak.LocalServer.Voice.VoiceOptionHandler(voiceListening),
                     .. Attendance.AttendanceHandlers.Create(attendance, options.UtcNow),

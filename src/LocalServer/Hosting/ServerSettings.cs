@@ -53,6 +53,9 @@ public sealed record ServerSettings
     /// <summary>The mailbox's settings: the coupon codes this deployment offers.</summary>
     public Velmorak.LocalServer.Mail.MailSettings Mail { get; init; } = new();
 
+    /// <summary>The missions' settings: the developer's forced clear, off for every server that players use.</summary>
+    public Velmorak.LocalServer.Missions.MissionSettings Missions { get; init; } = new();
+
     /// <summary>The rooms' voice service; off, the rooms' voice is relayed over the game connection.</summary>
     public Velmorak.LocalServer.Voice.Service.VoiceSettings Voice { get; init; } = new();
 

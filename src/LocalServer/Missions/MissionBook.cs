@@ -174,6 +174,9 @@ public enum MissionCategory
     Weekly = 2,
     Monthly = 3,
     Continue = 4,
+
+    /// <summary>The main quests: one chain taken step by step, which, like a continuing one, never begins again.</summary>
+    Main = 5,
     ArenaScore = 7,
 }
 

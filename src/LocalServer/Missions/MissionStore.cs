@@ -194,6 +194,38 @@ public sealed class MissionStore
             };
         });
 
+    /// <summary>
+    /// Sets the chain's current step of row <paramref name="idx"/> at its goal, reached, by one conditional update of
+    /// the chain's row; a step that is not the chain's current, counting one is refused with the missions' code.
+    /// </summary>
+    public int ForceClear(long uid, int idx, DateTime utcNow) =>
+        _accounts.Transact(ledger =>
+        {
+            if (!ledger.Exists(uid))
+                return ResultCodes.NotExist;
+            if (Book.Chains.SelectMany(c => c.Steps).FirstOrDefault(s => s.Idx == idx) is not { } step)
+                return ResultCodes.InvalidParameter;
+            if (!Allowed(uid, step))
+                return MissionCodes.CannotReward;
+            var chain = Book.Chain(step.Code)!;
+            Row(ledger, uid, chain, utcNow);
+            var changed = ledger.Execute(
+                """
+                UPDATE missions SET progress = MAX(progress, $target), state = $reached
+                WHERE uid = $uid AND achieve_code = $code AND period = $period AND ord = $order AND state = $counting
+                """,
+                // A gift counts nothing: only its state moves.
+                ("$target", step.Counts == MissionCount.TimePassed ? 0L : step.Target),
+                ("$reached", (long)Reached),
+                ("$counting", (long)Counting),
+                ("$uid", uid),
+                ("$code", (long)chain.Code),
+                ("$period", PeriodOf(chain, utcNow)),
+                ("$order", (long)step.Order)
+            );
+            return changed == 1 ? ResultCodes.Ok : MissionCodes.CannotReward;
+        });
+
     /// <summary>The cards the server knows, which a card reward is granted from; without them a card reward is refused.</summary>
     public BoxCatalogue? Cards { get; init; }
 

@@ -29,26 +29,41 @@ public sealed class ShareReplayHandler(ChatService chat, SharedReplayStore store
     {
         if (chat.Channels.ChannelOf(caller.Uid) is not { } channel)
             return Replies.Failure(Name, ChatCodes.NoChatChannel);
-        var reader = new RequestReader(request);
-        // A battle of the player's replay list is shared by its index, a replay saved on the device by its text.
+        var kept = Keep(Name, store, caller.Uid, new RequestReader(request), chat.UtcNow);
+        if (kept.Refusal is { } refusal)
+            return refusal;
+        Post(
+            channel,
+            LineOf(chat.UserMessage(caller.Uid, "", 0), caller.Uid, kept.Replay!, chat.Mask.Mask, kept.Address!)
+        );
+        var reply = Replies.Success(Name);
+        reply[RemainKey] = kept.RemainSeconds;
+        return reply;
+    }
+
+    /// <summary>A replay checked and kept for sharing: where it is served from, or the reply that refuses it.</summary>
+    public readonly record struct Kept(SharedReplay? Replay, string? Address, int RemainSeconds, JsonObject? Refusal);
+
+    /// <summary>
+    /// Reads the replay a share names (a battle of the player's replay list by its index, a replay saved on the
+    /// device by its text), checks it as a replay and keeps it unless the sharer's wait still runs; a refusal
+    /// answers under <paramref name="name"/>, with the seconds left when it is the wait.
+    /// </summary>
+    public static Kept Keep(string name, SharedReplayStore store, long uid, RequestReader reader, DateTime utcNow)
+    {
         var battle = reader.OptionalInt("battle_idx", 0);
         var text =
-            reader.Has(ReplayKey) || battle <= 0
-                ? reader.RequiredText(ReplayKey)
-                : store.ListedReplayText(battle, caller.Uid);
+            reader.Has(ReplayKey) || battle <= 0 ? reader.RequiredText(ReplayKey) : store.ListedReplayText(battle, uid);
         if (text is null || SharedReplay.Read(text) is not { } replay)
-            return Replies.Failure(Name, ResultCodes.InvalidParameter);
-        var shared = store.Share(caller.Uid, text, chat.UtcNow);
-        if (shared.Name is not { } name)
+            return new Kept(null, null, 0, Replies.Failure(name, ResultCodes.InvalidParameter));
+        var shared = store.Share(uid, text, utcNow);
+        if (shared.Name is not { } file)
         {
-            var refused = Replies.Failure(Name, ChatCodes.CannotChat);
+            var refused = Replies.Failure(name, ChatCodes.CannotChat);
             refused[RemainKey] = shared.RemainSeconds;
-            return refused;
+            return new Kept(null, null, shared.RemainSeconds, refused);
         }
-        Post(channel, Line(caller.Uid, replay, store.AddressOf(name)));
-        var reply = Replies.Success(Name);
-        reply[RemainKey] = shared.RemainSeconds;
-        return reply;
+        return new Kept(replay, store.AddressOf(file), shared.RemainSeconds, null);
     }
 
     private void Post(string channel, JsonObject message)
@@ -66,12 +81,19 @@ public sealed class ShareReplayHandler(ChatService chat, SharedReplayStore store
             chat.Pushes.Push(member, ChannelChatHandler.Name, (JsonObject)push.DeepClone());
     }
 
-    // The sharer's card as on every line of the channel, then the replay: where it lies and what it shows. The
-    // players' names are masked as the channel's text is.
-    private JsonObject Line(long uid, SharedReplay replay, string address)
+    /// <summary>
+    /// The sharer's card as on every line where it is shared, then the replay: where it lies and what it shows. The
+    /// players' names are masked as the chat's text is.
+    /// </summary>
+    public static JsonObject LineOf(
+        JsonObject card,
+        long uid,
+        SharedReplay replay,
+        Func<string, string> mask,
+        string address
+    )
     {
-        var card = chat.UserMessage(uid, "", 0);
-        var line = replay.LineFor(uid, chat.Mask.Mask);
+        var line = replay.LineFor(uid, mask);
         line["uid"] = uid;
         line["name"] = card["name"]?.DeepClone();
         line["gender"] = card["gender"]?.DeepClone();

@@ -170,4 +170,51 @@ public sealed class DriveScriptTests
 
         Assert.Equal(expected, Assert.Single(e.Errors));
     }
+
+    [Fact]
+    public void TheServerStepTakesItsClockAndTheQuickMatchesStageSeedAndPeopleInAnyOrder()
+    {
+        var step = Assert.IsType<ServerStep>(
+            Assert.Single(
+                DriveScript
+                    .Parse("server seed -5 persons 2 map map_meadow clock 2026-03-01T23:59:30Z\n", "s.drive")
+                    .Steps
+            )
+        );
+
+        Assert.Equal(
+            new ServerStep(1)
+            {
+                ClockStartUtc = new DateTime(2026, 3, 1, 23, 59, 30, DateTimeKind.Utc),
+                QuickMap = "map_meadow",
+                QuickSeed = -5,
+                QuickPersons = 2,
+            },
+            step
+        );
+        Assert.Equal(DateTimeKind.Utc, step.ClockStartUtc!.Value.Kind);
+        Assert.Equal(new ServerStep(1), Assert.Single(DriveScript.Parse("server\n", "s.drive").Steps));
+    }
+
+    [Theory]
+    [InlineData("server seed\n")]
+    [InlineData("server seed five\n")]
+    [InlineData("server persons 0\n")]
+    [InlineData("server persons -2\n")]
+    [InlineData("server clock soon\n")]
+    [InlineData("server weather rain\n")]
+    public void AServerStepThatDoesNotReadIsTold(string text)
+    {
+        var e = Assert.Throws<DriveScriptException>(() => DriveScript.Parse(text, "s.drive"));
+
+        Assert.StartsWith("s.drive:1: server takes nothing, or any of 'clock'", Assert.Single(e.Errors));
+    }
+
+    [Fact]
+    public void AServerStepThatNamesASettingTwiceIsTold()
+    {
+        var e = Assert.Throws<DriveScriptException>(() => DriveScript.Parse("server seed 1 seed 2\n", "s.drive"));
+
+        Assert.Equal("s.drive:1: server names 'seed' twice", Assert.Single(e.Errors));
+    }
 }

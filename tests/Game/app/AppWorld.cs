@@ -118,6 +118,9 @@ public sealed class AppWorld : IDisposable
         Host.Dispose();
         // The scene the game stood in went with its engine: a test after this one starts outside any scene.
         SceneController.Reset();
+        // So did the login's advert switch, which is the process's: the next test starts with adverts off, as a
+        // game does before its first entry.
+        VX.Platform.UI.AdvertisementOnOff.IsActive = false;
         CultureInfo.CurrentCulture = _culture;
     }
 

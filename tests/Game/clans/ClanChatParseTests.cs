@@ -96,6 +96,43 @@ public sealed class ClanChatParseTests : IDisposable
     }
 
     [Fact]
+    public void A_shared_replay_is_listed_once_with_its_battle_and_one_without_a_battle_is_not()
+    {
+        JsonObject Shared(bool battle) =>
+            new()
+            {
+                ["uid"] = 9,
+                ["name"] = "Kite",
+                ["file_path"] = "http://127.0.0.1/SharedReplays/a.txt",
+                ["gameMode"] = 1,
+                ["scores"] = battle ? new JsonArray(740, 402) : new JsonArray(),
+                ["players"] = new JsonArray(
+                    new JsonObject
+                    {
+                        ["uid"] = 9,
+                        ["name"] = "Kite",
+                        ["team"] = 0,
+                    },
+                    new JsonObject
+                    {
+                        ["uid"] = 3,
+                        ["name"] = "Nova",
+                        ["team"] = 1,
+                    }
+                ),
+            };
+        WaitSceneManager.InitializeClanChat([Chat(20, NetChatType.ReplayChat, Shared(true))]);
+        WaitSceneManager.OnAddClanChat(
+            Push(Chat(20, NetChatType.ReplayChat, Shared(true)), Chat(21, NetChatType.ReplayChat, Shared(false)))
+        );
+        var replay = Assert.Single(Entries(CommunityItemType.Replay));
+        Assert.Equal(("Kite", 9UL), (replay.NickName, replay.GUID));
+        Assert.Equal("http://127.0.0.1/SharedReplays/a.txt", replay.ReplayData!.ReplayURL);
+        Assert.Equal((740, 402), (replay.ReplayData.Score_TeamA, replay.ReplayData.Score_TeamB));
+        Assert.Equal(["Kite"], replay.ReplayData.Players_TeamA.Select(p => p.name));
+    }
+
+    [Fact]
     public void A_card_request_already_listed_takes_its_new_fill_in_place()
     {
         WaitSceneManager.InitializeClanChat([Request(8, 0)]);

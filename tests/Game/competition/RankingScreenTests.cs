@@ -4,6 +4,7 @@ using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.LobbyShell;
 using Velmorak.Game.Tests.Title;
 using Velmorak.LocalServer.Accounts;
+using Velmorak.Social;
 using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.Arenas;
@@ -74,6 +75,14 @@ public sealed class RankingScreenTests
         Assert.Equal(UIRankItem.MedalOf(1), board.MyRankItem.MedalSprite);
         Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), board.MyRankItem.PointText);
         Assert.Equal(LobbyWorld.Players.PlayerInfo!.nickname, board.MyRankItem.NameText);
+        // The first place's picture, filled while it was still hidden, opens the player's card on a touch; so
+        // does a touch anywhere on a row.
+        var first = board.TopIcons[0].ClickablePicture!;
+        Assert.True(first.OpensProfile);
+        Assert.Equal(me, first.UID);
+        board.MyRankItem.OnClickRow();
+        Assert.True(TitleServer.RunUntil(world, () => UIPopUp_Friend.Instance is { } card && card.IsOpen(true)));
+        UIPopUp_Friend.Instance!.Quit();
 
         // The classic board, asked for while the real-time one is still waiting, shows only its own rows: the
         // real-time load left behind is dropped.

@@ -122,10 +122,31 @@ public sealed class AchieveGiftTrackTests : IDisposable
         var second = rows.Single(r => r.Target == 30);
         Assert.False(second.Free.IsAcceptShown);
 
+        // The unreached reward's claim is its dim twin, drawn grey as the locked ones are, not a live button.
+        Assert.True(second.Free.IsWaitDrawnGrey);
+
         // At 30 points the server marks the free step reached: its claim lights.
         Lists([M(301, 2, 30, 2), M(302, 1, 30, 1)], [M(301, 1, 10, 3)]);
         track.RefreshWindow();
         _world.Step();
         Assert.True(rows.Single(r => r.Target == 30).Free.IsAcceptShown);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("kr")]
+    [InlineData("cn")]
+    [InlineData("de")]
+    public void The_tracks_points_and_the_arena_ladders_score_carry_two_names(string language)
+    {
+        var texts = UIWorld.ReadTexts(language);
+        // The track's caption, the results' ladder caption and the season's ladder caption.
+        var track = texts[AchieveChallengeRewardWindow.PointsString];
+        var ladder = texts[15107];
+        Assert.NotEqual(track, ladder);
+        Assert.Equal(ladder, texts[38421]);
+        // The track's own goal texts speak of its points, never of the ladder's score.
+        foreach (var goal in new[] { 2201044, 2201045, AchieveChallengeRewardItemDetail.FirstTrackString })
+            Assert.DoesNotContain(ladder, texts[goal], StringComparison.OrdinalIgnoreCase);
     }
 }

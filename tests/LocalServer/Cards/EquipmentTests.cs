@@ -13,62 +13,28 @@ namespace Velmorak.LocalServer.Tests.Cards;
 /// item's half and the row's doubles, answers with the row it now holds, refuses with its code and keeps nothing
 /// of a refused row; the row outlasts the store and comes back on the entry.
 /// </summary>
-public sealed class EquipmentTests : IDisposable
+public sealed class EquipmentTests : ItemAccountTests
 {
-    private const int ActiveItem = 2001;
-    private const int PassiveItem = 2002;
-
-    private readonly TempFolder _temp = new();
-    private readonly string _path;
-    private readonly StartingSet _starting;
-    private readonly AccountStore _accounts;
     private readonly EquipmentStore _store;
     private readonly IRouteHandler _handler;
-    private readonly Caller _ann = new(1);
-    private readonly Caller _bob = new(2);
-
-    private static readonly ItemHalves Halves = new(
-        new Dictionary<int, bool> { [ActiveItem] = false, [PassiveItem] = true }
-    );
 
     public EquipmentTests()
     {
-        _starting = StartingSet.From(PackedTables.Load(FixtureTables.Write(_temp.Sub("content"))));
-        _path = _temp.Sub("accounts.db");
-        _accounts = new AccountStore(_path, _starting);
         _store = new EquipmentStore(_accounts, Halves);
         _handler = EquipmentHandlers.Create(_store);
-        Enter(_ann, "9|UNKNOWN|Ann|_");
-        Enter(_bob, "9|UNKNOWN|Bob|_");
+        EnterBoth();
     }
 
-    public void Dispose() => _temp.Dispose();
-
-    private void Enter(Caller caller, string text) =>
-        caller.Enter(_accounts.Enter(new EntryCredentials(LoginToken.TryParse(text)!, text, "profile")).Account!.Uid);
-
-    private PlayerAccount Account(Caller caller) => _accounts.Find(caller.Uid)!;
-
     private long UnitOf(Caller caller) => Account(caller).Characters[0].SerialCode;
-
-    private long ItemOf(Caller caller, int id) => Account(caller).Items.Single(i => i.AttrIdx == id).SerialCode;
 
     private JsonObject Equip(Caller caller, long unit, params long[] serials) =>
         _handler.Handle(
             caller,
-            new JsonObject
-            {
-                [EquipmentHandlers.CharacterKey] = unit,
-                [EquipmentHandlers.SerialsKey] = new JsonArray([.. serials.Select(s => (JsonNode)s)]),
-            }
+            new JsonObject { [EquipmentHandlers.CharacterKey] = unit, [EquipmentHandlers.SerialsKey] = Array(serials) }
         );
-
-    private static int Code(JsonObject reply) => reply[Replies.ResultCodeKey]!.GetValue<int>();
 
     private static long[] Row(JsonObject reply) =>
         [.. reply[EquipmentHandlers.SerialsKey]!.AsArray().Select(n => n!.GetValue<long>())];
-
-    private static long[] Slots(long passive0, long active0) => [passive0, 0, 0, 0, active0, 0, 0, 0];
 
     [Fact]
     public void An_owned_item_goes_into_its_halfs_slot_and_the_reply_carries_the_row_the_server_holds()

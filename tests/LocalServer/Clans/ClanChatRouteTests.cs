@@ -6,6 +6,7 @@ using Velmorak.LocalServer.Clans.Donations;
 using Velmorak.LocalServer.Content;
 using Velmorak.LocalServer.Emoticons;
 using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Replays;
 using Velmorak.LocalServer.Tests.Rooms;
 using Velmorak.LocalServer.Tests.Support;
 
@@ -92,6 +93,92 @@ public sealed class ClanChatRouteTests : IDisposable
         Assert.Single(_pushes.All(bob, "joinClan"));
         Assert.Contains(1, Kinds(History(bob)));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_admitted_applicant_is_told_at_once_or_finds_one_clan_notice_at_the_next_login(bool online)
+    {
+        var ann = Enter("Ann");
+        var clan = Found(ann, ClanType.InviteOnly);
+        var bob = Enter("Bob");
+        Assert.Equal(
+            ClanCodes.Ok,
+            Code(Send(bob, "applyForClan", new JsonObject { ["clanId"] = clan, ["message"] = "hi" }))
+        );
+        if (!online)
+            _pushes.Offline.Add(bob);
+        var codes = new int[4];
+        Parallel.For(0, codes.Length, i => codes[i] = Code(Send(ann, "replyApplicant", Answer(bob, true))));
+        Assert.Single(codes, ClanCodes.Ok);
+
+        Assert.Single(_pushes.All(bob, "joinClan"));
+        var notices = Notices(bob);
+        Assert.Equal(online ? 0 : 1, notices.Count);
+        if (!online)
+            Assert.Equal(("Wolves", "90346"), notices[0]);
+        // A rejected applicant is told nothing by mail.
+        var cat = Enter("Cat");
+        Send(cat, "applyForClan", new JsonObject { ["clanId"] = clan, ["message"] = "hi" });
+        _pushes.Offline.Add(cat);
+        Assert.Equal(ClanCodes.Ok, Code(Send(ann, "replyApplicant", Answer(cat, false))));
+        Assert.Empty(Notices(cat));
+    }
+
+    [Fact]
+    public void A_replay_shared_with_the_clan_reaches_its_members_and_its_history_and_no_one_else()
+    {
+        var ann = Enter("Ann");
+        Found(ann, ClanType.Open);
+        var bob = Enter("Bob");
+        Admit(bob, ann);
+        var outsider = Enter("Out");
+        var store = new SharedReplayStore(_accounts, _temp.Sub("shared")) { Origin = new Uri("http://127.0.0.1:1/") };
+        var share = new ShareReplayToClanHandler(_clans, store);
+        JsonObject Share(long uid, string replay) =>
+            share.Handle(
+                Guests.Entered(_accounts.Find(uid)!),
+                new JsonObject { ["battle_idx"] = 0, ["replay"] = replay }
+            );
+
+        Assert.Equal(ShareReplayToClanHandler.NotClanMember, Code(Share(outsider, SharedReplayText)));
+        Assert.Equal(ResultCodes.InvalidParameter, Code(Share(bob, "<html>not a replay</html>")));
+        Assert.Equal(ResultCodes.Ok, Code(Share(bob, SharedReplayText)));
+        // Within the wait, a second share is refused with the seconds left, and nothing more is posted.
+        var again = Share(bob, SharedReplayText);
+        Assert.Equal(ChatCodes.CannotChat, Code(again));
+        Assert.True((int)again[ShareReplayHandler.RemainKey]! > 0);
+
+        foreach (var member in new[] { ann, bob })
+        {
+            var entry = Chats(_pushes.Last(member, "addClanChat"))[0]!;
+            Assert.Equal(5, (int)entry["type"]!);
+            var payload = JsonNode.Parse((string)entry["message"]!)!;
+            Assert.Equal(bob, (long)payload["uid"]!);
+            Assert.Equal("Bob", (string)payload["name"]!);
+            Assert.StartsWith("http://127.0.0.1:1/", (string)payload["file_path"]!, StringComparison.Ordinal);
+            Assert.Equal(2, payload["scores"]!.AsArray().Count);
+        }
+        Assert.Empty(_pushes.All(outsider, "addClanChat"));
+        Assert.Single(Kinds(History(ann)), 5);
+    }
+
+    private const string SharedReplayText =
+        "{\"gameMode\":\"RealMode\",\"arenaLevel\":3,\"StageName\":\"map_meadow\",\"randomSeed\":7,"
+        + "\"WinningTeam\":\"B\",\"clientVersion\":\"1.0\",\"playerInfos\":["
+        + "{\"uid\":5,\"userName\":\"Ann\",\"team\":0},{\"uid\":6,\"userName\":\"Bob\",\"team\":1}]}\n"
+        + "{\"data\":[1,0,0,0,0,0,0,0,27,0,0,0,9]}\n"
+        + "{\"data\":[2,0,0,0,1,0,0,0,5,0,0,0]}\n";
+
+    // The clan notices in a player's mailbox: the sender's name and the message.
+    private List<(string, string)> Notices(long uid) =>
+        _accounts.Transact(l =>
+            l.Query(
+                "SELECT sender_name, message FROM mails WHERE uid = $u AND content_type = 13",
+                r => (r.GetString(0), r.GetString(1)),
+                ("$u", uid)
+            )
+        );
 
     [Fact]
     public void A_members_line_reaches_every_member_masked_and_stays_for_the_history()

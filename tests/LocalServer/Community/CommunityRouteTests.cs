@@ -335,6 +335,62 @@ public sealed class CommunityRouteTests
     }
 
     [Fact]
+    public async Task A_guest_books_first_page_lists_the_hearts_its_owner_received_beside_the_messages()
+    {
+        await using var server = await Start();
+        using var nova = Enter(server, "Nova");
+        using var kite = Enter(server, "Kite");
+        using var reed = Enter(server, "Reed");
+        kite.Ask("addVisitorBook", new JsonObject { ["receiver_uid"] = nova.Uid, ["message"] = "hi there" });
+        _now = _now.AddMinutes(1);
+        Assert.Equal(
+            1,
+            Code(kite.Client.Request("main.starHandler.giveHeart", new JsonObject { ["star_uid"] = nova.Uid }))
+        );
+        _now = _now.AddMinutes(1);
+        Assert.Equal(
+            1,
+            Code(reed.Client.Request("main.starHandler.giveHeart", new JsonObject { ["star_uid"] = nova.Uid }))
+        );
+
+        JsonArray Book(int offset) =>
+            reed.Ask(
+                "getVisitorBook",
+                new JsonObject
+                {
+                    ["uid"] = nova.Uid,
+                    ["offset"] = offset,
+                    ["count"] = 100,
+                }
+            )["visitorBooks"]!.AsArray();
+        var entries = Book(0)
+            .Select(e =>
+                (
+                    (string)e!["net_user_message"]!["name"]!,
+                    (int)e["net_user_message"]!["messageType"]!,
+                    (int)e["net_user_message"]!["itemType"]!
+                )
+            )
+            .ToList();
+        // Oldest first: the message, then the two hearts in the order they were given.
+        Assert.Equal([("Kite", 0, 0), ("Kite", 1, 1), ("Reed", 1, 1)], entries);
+        // A later page carries messages alone: the hearts came with the first.
+        Assert.Empty(Book(1));
+        // A heart is no message of the book: its owner cannot remove it.
+        var heart = Book(0)[1]!;
+        Assert.NotEqual(
+            1,
+            Code(
+                nova.Ask(
+                    "removeVisitorBook",
+                    new JsonObject { ["uid"] = nova.Uid, ["visitor_book_idx"] = (long)heart["visitor_book_idx"]! }
+                )
+            )
+        );
+        Assert.Equal(3, Book(0).Count);
+    }
+
+    [Fact]
     public async Task Two_players_writing_and_reading_walls_at_once_keep_every_post_through_a_restart()
     {
         await using var server = await Start();

@@ -161,46 +161,68 @@ public sealed class FloodAndSessionTests
         Assert.True(peer.ClosedWithin(TestClient.Patience));
     }
 
+    /// <summary>
+    /// Forty peers each claim a sixteen megabyte package and send its first part, then hold on: a fresh client
+    /// enters while every one of them is in the middle of its flood, so a connector that waited on any flood's
+    /// body (or on all of them together) would never answer it. Then the floods go on, and each is refused.
+    /// </summary>
     [Fact]
-    public async Task Forty_sixteen_megabyte_packages_at_once_are_refused_and_a_fresh_client_enters_within_a_second()
+    public async Task Forty_sixteen_megabyte_packages_at_once_are_refused_and_a_fresh_client_enters_amid_them()
     {
         await using var server = await ServerUnderTest.StartAsync();
-        // One entry first, so that the second measures the flood and not the first use of the code.
-        using (server.Entered("Warm")) { }
         var port = server.Host.Connectors[0].Port;
         var chunk = new byte[64 * 1024];
         var peers = Enumerable.Range(0, 40).Select(_ => new RawPeer(port)).ToList();
+        var begun = peers
+            .Select(_ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously))
+            .ToList();
+        var goOn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         try
         {
-            var floods = peers.Select(peer =>
-                Task.Run(() =>
-                {
-                    try
+            var floods = peers.Select(
+                (peer, i) =>
+                    Task.Run(async () =>
                     {
-                        peer.SendRaw(Head(PackageType.PKG_HANDSHAKE, SixteenMegabytes));
-                        for (var sent = 0; sent < SixteenMegabytes; sent += chunk.Length)
+                        var sent = 0;
+                        try
+                        {
+                            peer.SendRaw(Head(PackageType.PKG_HANDSHAKE, SixteenMegabytes));
                             peer.SendRaw(chunk);
-                    }
-                    catch (System.Net.Sockets.SocketException)
-                    {
-                        // The server closed it: what it was meant to do.
-                    }
-                })
+                            sent = chunk.Length;
+                        }
+                        catch (System.Net.Sockets.SocketException)
+                        {
+                            // The server closed it: what it was meant to do.
+                        }
+                        finally
+                        {
+                            begun[i].SetResult();
+                        }
+                        await goOn.Task;
+                        try
+                        {
+                            for (; sent < SixteenMegabytes; sent += chunk.Length)
+                                peer.SendRaw(chunk);
+                        }
+                        catch (System.Net.Sockets.SocketException)
+                        {
+                            // As above.
+                        }
+                    })
             );
             var flooding = Task.WhenAll(floods);
+            await Task.WhenAll(begun.Select(b => b.Task)).WaitAsync(TestClient.Patience);
 
-            var clock = Stopwatch.StartNew();
-            using var fresh = server.ConnectConnector();
-            var entry = fresh.Request(EntryMessage.Route, EntryMessage.Build("Fresh"));
-            clock.Stop();
-
-            Assert.Equal(1, (int)entry["code"]!);
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"the entry took {clock.Elapsed}");
+            using (var fresh = server.ConnectConnector())
+                Assert.Equal(1, (int)fresh.Request(EntryMessage.Route, EntryMessage.Build("Fresh"))["code"]!);
+            // Answered while every flood was held in its middle; now they go on, and each is refused.
+            goOn.SetResult();
             await flooding.WaitAsync(TimeSpan.FromSeconds(30));
             Assert.All(peers, p => Assert.True(p.ClosedWithin(TestClient.Patience)));
         }
         finally
         {
+            goOn.TrySetResult();
             peers.ForEach(p => p.Dispose());
         }
     }

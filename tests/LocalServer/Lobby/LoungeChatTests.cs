@@ -206,16 +206,19 @@ public sealed class LoungeChatTests
         var lines = new[] { Line(ben), Line(ben) }.Select(line => ((string)line["name"]!, (int)line["gender"]!));
         Assert.Equal([("Ann", 2), ("Ben", 1)], lines.ToList());
 
-        Assert.Equal(
-            1,
-            (int)ann.Request("inviteFriendForGame", new JsonObject { ["friendUid"] = cid.Uid })["resultCode"]!
+        int Invite(LoungeServer.Peer peer) =>
+            (int)peer.Request("inviteFriendForGame", new JsonObject { ["friendUid"] = cid.Uid })["resultCode"]!;
+        Assert.Equal(1, Invite(ann));
+        lounges.Server.Host.Accounts.SaveProfile(
+            ann.Uid,
+            new Velmorak.LocalServer.Accounts.ProfileAnswers(0, 0, "", "", "", "", 1)
         );
-        Assert.Equal(
-            1,
-            (int)ben.Request("inviteFriendForGame", new JsonObject { ["friendUid"] = cid.Uid })["resultCode"]!
-        );
+        Assert.Equal(1, Invite(ann));
         var invitations = new[] { cid.Next("gameInvitation"), cid.Next("gameInvitation") };
         Assert.Equal([2, 1], invitations.Select(i => (int)i["gender"]!).ToList());
+        // Only the leader's room screen offers invitations, and the server holds a guest to it.
+        Assert.Equal(19, Invite(ben));
+        Assert.False(cid.Client.HasPush("gameInvitation"));
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public sealed class MissionTests : IDisposable
     private const int Daily = 201;
     private const int Weekly = 211;
     private const int Monthly = 221;
+    private const int Main = 401;
 
     private static readonly MissionBook Book = new(
         [
@@ -34,6 +35,13 @@ public sealed class MissionTests : IDisposable
             Chain(Daily, MissionCategory.Daily, MissionCount.BattlesFinished, (1, MissionRewardKind.Cring, 100)),
             Chain(Weekly, MissionCategory.Weekly, MissionCount.BattlesFinished, (2, MissionRewardKind.Cring, 400)),
             Chain(Monthly, MissionCategory.Monthly, MissionCount.BattlesWon, (2, MissionRewardKind.Diamond, 30)),
+            Chain(
+                Main,
+                MissionCategory.Main,
+                MissionCount.BattlesFinished,
+                (1, MissionRewardKind.Cring, 300),
+                (2, MissionRewardKind.Diamond, 10)
+            ),
         ]
     );
 
@@ -121,8 +129,8 @@ public sealed class MissionTests : IDisposable
         Assert.Empty(_store.RecordBattle(battle, _now));
         _store.RecordBattle(new FinishedBattle("room-2", 1, true, [new BattleSeat(ann.Uid, BattleSeat.Won)]), _now);
 
-        Assert.Equal([Battles, Wins, Daily, Weekly, Monthly], moved[ann.Uid].Select(m => m.Code));
-        Assert.Equal([Battles, Daily, Weekly], moved[bob.Uid].Select(m => m.Code));
+        Assert.Equal([Battles, Wins, Daily, Weekly, Monthly, Main], moved[ann.Uid].Select(m => m.Code));
+        Assert.Equal([Battles, Daily, Weekly, Main], moved[bob.Uid].Select(m => m.Code));
         Assert.Equal((1, 1, MissionStore.Reached), Progress(ann, Wins));
         Assert.Equal((1, 0, MissionStore.Counting), Progress(bob, Wins));
         Assert.Equal((1, 1, MissionStore.Reached), Progress(ann, Battles));
@@ -222,6 +230,70 @@ public sealed class MissionTests : IDisposable
         Assert.Equal((1, 0, MissionStore.Counting), Progress(ann, Monthly));
         Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Monthly, 1)));
         Assert.Equal(start.Diamond + 30, Balances(ann).Diamond);
+    }
+
+    [Fact]
+    public void The_main_quests_keep_their_count_across_days_and_months_and_pay_each_step_once_and_in_order()
+    {
+        var ann = Guests.Enter(_accounts, "Ann");
+        var start = Balances(ann);
+        Finish(ann, BattleSeat.Lost);
+
+        // The second step is not the chain's current one: refused, though the count would not reach it anyway.
+        Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Main, 2)));
+        var codes = new int[12];
+        Parallel.For(0, codes.Length, i => codes[i] = Code(Claim(ann, Main, 1)));
+        Assert.Equal(1, codes.Count(c => c == ResultCodes.Ok));
+        Assert.Equal((start.Cring + 300, start.Diamond), Balances(ann));
+
+        // A month later the chain stands where it stood: the count runs on and the first step stays taken.
+        _now = _now.AddMonths(1);
+        Assert.Equal((2, 1, MissionStore.Counting), Progress(ann, Main));
+        Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Main, 1)));
+        Finish(ann, BattleSeat.Lost);
+        Assert.Equal((2, 2, MissionStore.Reached), Progress(ann, Main));
+        Assert.Equal(ResultCodes.Ok, Code(Claim(ann, Main, 2)));
+        Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Main, 2)));
+        Assert.Equal((start.Cring + 300, start.Diamond + 10), Balances(ann));
+
+        // The chain is done: its last step is listed rewarded and no longer in progress.
+        var infos = Infos(ann);
+        Assert.DoesNotContain(infos["progress"]!.AsArray(), m => (int)m!["achieve_code"]! == Main);
+        Assert.Contains(
+            infos["rewarded"]!.AsArray(),
+            m => (int)m!["achieve_code"]! == Main && (int)m["order"]! == 2 && (int)m["state"]! == MissionStore.Rewarded
+        );
+    }
+
+    [Fact]
+    public void The_forced_clear_is_refused_unless_the_server_is_a_developers_and_then_reaches_only_the_current_step()
+    {
+        var ann = Guests.Enter(_accounts, "Ann");
+        var start = Balances(ann);
+        var first = Book.Chain(Main)!.Step(1)!.Idx;
+        var second = Book.Chain(Main)!.Step(2)!.Idx;
+        int Force(bool on, string line) =>
+            Code(
+                new ForcedClear(_store, new MissionSettings { DeveloperClear = on }, () => _now).Answer(
+                    "chat",
+                    ann.Uid,
+                    line
+                )
+            );
+
+        // A players' server: refused whatever the line names, and the step stays as it was.
+        Assert.Equal(ResultCodes.NoPermission, Force(false, $"{ForcedClear.Command} {first}"));
+        Assert.Equal((1, 0, MissionStore.Counting), Progress(ann, Main));
+
+        // A developer's: the current step alone is set at its goal, once; a bad or later idx is refused.
+        Assert.Equal(ResultCodes.InvalidParameter, Force(true, $"{ForcedClear.Command} x1"));
+        Assert.Equal(MissionCodes.CannotReward, Force(true, $"{ForcedClear.Command} {second}"));
+        Assert.Equal(ResultCodes.Ok, Force(true, $"{ForcedClear.Command} {first}"));
+        Assert.Equal(MissionCodes.CannotReward, Force(true, $"{ForcedClear.Command} {first}"));
+        Assert.Equal((1, 1, MissionStore.Reached), Progress(ann, Main));
+        Assert.Equal(ResultCodes.Ok, Code(Claim(ann, Main, 1)));
+        Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Main, 1)));
+        Assert.Equal((start.Cring + 300, start.Diamond), Balances(ann));
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public static class ClanJoining
     public const int FullString = 11172;
     public const int ScoreLowString = 50080;
     public const int QuestionString = 50067;
+    public const int ApplyQuestionString = 261251;
+    public const int JoinButtonString = 43304;
+    public const int ApplyButtonString = 261250;
     public const int ApplicationString = 11173;
     public const int AppliedString = 11163;
     public const int InClanString = 50020;
@@ -32,6 +35,19 @@ public static class ClanJoining
             _ => 0,
         };
 
+    private static bool TakesApplications(NetClan clan) => (ClanType)clan.clanType == ClanType.InviteOnly;
+
+    /// <summary>What the join button of a clan says: Apply where the leaders answer, Join where it is at once.</summary>
+    public static int ButtonString(NetClan clan) => TakesApplications(clan) ? ApplyButtonString : JoinButtonString;
+
+    /// <summary>The question before joining: it names an application as one.</summary>
+    public static string Question(NetClan clan) =>
+        string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.Get(TakesApplications(clan) ? ApplyQuestionString : QuestionString),
+            clan.name
+        );
+
     public static void Ask(NetClan clan)
     {
         PlayerManager.Instance.GetTopScoreMode(out var top);
@@ -40,9 +56,8 @@ public static class ClanJoining
             ClanWindows.Toast(refusal);
             return;
         }
-        var question = string.Format(CultureInfo.InvariantCulture, GameStrings.Get(QuestionString), clan.name);
         MessageWindow.Instance?.SetMsg(
-            question,
+            Question(clan),
             string.Empty,
             yes =>
             {
@@ -57,7 +72,7 @@ public static class ClanJoining
 
     private static void Send(NetClan clan)
     {
-        if ((ClanType)clan.clanType == ClanType.InviteOnly)
+        if (TakesApplications(clan))
             Network.Clan.Send.Apply(clan.clanId, GameStrings.Get(ApplicationString), OnApply);
         else
             Network.Clan.Send.Join(clan.clanId, OnJoin);

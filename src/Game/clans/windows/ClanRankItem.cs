@@ -1,13 +1,19 @@
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
 using VX.Net;
 
 namespace Velmorak.Clans;
 
-/// <summary>One clan of the search: the clan at a glance and its join button.</summary>
+/// <summary>
+/// One clan of the search: the clan at a glance and its join button, which says Apply for a clan that takes
+/// applications.
+/// </summary>
 public sealed class ClanRankItem : Behaviour
 {
     [Bound]
     private ClanSummaryUI _summary = null!;
+
+    public const string JoinButtonName = "Join";
 
     public NetClan? Clan { get; private set; }
 
@@ -15,6 +21,8 @@ public sealed class ClanRankItem : Behaviour
     {
         Clan = clan;
         _summary.SetData(clan);
+        if (Transform.FindDeep(JoinButtonName)?.SceneObject.GetBehaviourInChildren<UILabel>(true) is { } label)
+            label.StringNumber = ClanJoining.ButtonString(clan);
     }
 
     public void OnClickJoin()

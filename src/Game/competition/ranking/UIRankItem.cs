@@ -113,6 +113,16 @@ public class UIRankItem : UIBaseWindow
             _spr_point_icons[icon].SceneObject.SetActive(true);
     }
 
+    /// <summary>
+    /// A touch anywhere on a player's row opens that player's card, as a touch on the row's picture does; a row
+    /// without a player (an empty own row) does nothing.
+    /// </summary>
+    public void OnClickRow()
+    {
+        if (RankingInfo?.NetPlayerBrief is not null && _playerIcon?.ClickablePicture is { } picture)
+            picture.OnClick();
+    }
+
     /// <summary>The first three places show their medal; any other its number, and an unranked row a dash.</summary>
     private void ShowRank(int rank)
     {

@@ -50,6 +50,9 @@ public abstract class UIRanking_PlayerBoard : UIPagingScrollViewBase
 
     public UIRankItem MyRankItem => _my_rank_item;
 
+    /// <summary>The pictures of the first nine, the first place first.</summary>
+    public IReadOnlyList<UIPlayerIcon> TopIcons => _ranking_profiles;
+
     public int SubBoard => _tab?.SelectedIndex ?? 0;
 
     public int KnownTotal => _scrollCount;

@@ -171,16 +171,12 @@ public sealed class Intro_WifiCheck(LobbyIntroSequenceContainer container) : Int
 /// </summary>
 public sealed class Intro_Initilize_LobbyUI(LobbyIntroSequenceContainer container) : Intro_base(container)
 {
-    public static readonly string[] PlainRequests = ["getPlayerItemDeck"];
-
     public override void Excute()
     {
         Network.Costume.Send.GetPlayerCharacterCostume(OnCostume);
         Network.Emoticon.Send.GetEmoticon(Network.Emoticon.Receive.OnGetEmoticon);
         Network.Emoticon.Send.GetEmoticonSlots(Network.Emoticon.Receive.OnGetEmoticonSlots);
-        // These lists hold nothing this build's lobby shows; the transport reports a failed one.
-        foreach (var name in PlainRequests)
-            ProtocolSender.Request(new NET_PACKET(name), null);
+        Network.Inventory.Send.GetPlayerItemDeck(Network.Inventory.Receive.OnGetPlayerItemDeck);
         // The shop's contents are not asked for here: the scene's start asks for them with the limits on every
         // lobby load, and the same reply twice would only fill the shop twice.
         // The purchase list keeps its ten-second spacing, as every other ask for it does.

@@ -5,7 +5,7 @@ namespace Velmorak.Progression;
 /// <summary>
 /// The missions the gallery draws the achievement popup with: a reached step, counting ones, a finished chain and
 /// a claimed daily step and the day's all-clear counting it; a reached weekly step and a counting one, and the same of the month's; the day's gift open at its third step; the battle track at 20 points with its first free
-/// reward taken.
+/// reward taken; the main quests at their third step, four battles in.
 /// </summary>
 public static class AchieveSamples
 {
@@ -53,6 +53,7 @@ public static class AchieveSamples
                 M(1401, 221, 1, 12, 1, expire: now.Date.AddDays(20)),
                 M(1411, 222, 1, 15, 2, expire: now.Date.AddDays(20)),
                 M(3021, 302, 1, 20, 1),
+                M(4003, 401, 3, 4, 1),
             ]
         );
         manager.SetMissions(
@@ -63,6 +64,7 @@ public static class AchieveSamples
                 M(2101, 102, 1, 1, 3),
                 M(1102, 202, 2, 0, 3),
                 M(3011, 301, 1, 30, 3),
+                M(4002, 401, 2, 3, 3),
             ]
         );
     }

@@ -25,6 +25,7 @@ public sealed class UIAchieve : UIPopupWindow<UIAchieve>, IGallerySample
         Tutorial = 3,
         Weekly = 4,
         Monthly = 5,
+        Main = 6,
     }
 
     [Bound]

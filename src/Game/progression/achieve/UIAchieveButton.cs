@@ -37,7 +37,8 @@ public sealed class UIAchieveButton : UIBaseWindow, IGallerySample
             || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.ArenaScore)
             || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Continue)
             || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Weekly)
-            || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Monthly);
+            || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Monthly)
+            || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Main);
         _clear.SetActive(any);
         _lbl_text.Text = any ? GameStrings.GetOr(WaitingString, "보상 받기!") : GameStrings.GetOr(IdleString, "미션");
     }

@@ -166,6 +166,17 @@ public sealed class ChatInfo
         return this;
     }
 
+    /// <summary>Whether a direct invitation has been used: its line stays, with neither answer.</summary>
+    public bool IsInvitationUsed { get; private set; }
+
+    /// <summary>The player went into the invitation's room: the line keeps its text and loses both answers.</summary>
+    public void UseInvitation()
+    {
+        IsInvitationUsed = true;
+        Accept = null;
+        Refuse = null;
+    }
+
     public ChatInfo SetID(long id)
     {
         ID = id;
@@ -272,8 +283,10 @@ public sealed class ChatInfo
             return state;
         var previous = index > 0 ? sortList[index - 1] : null;
         var next = index + 1 < sortList.Count ? sortList[index + 1] : null;
-        var continuesGroup = previous is not null && previous.GUID == GUID && SameMinute(previous);
-        var groupGoesOn = next is not null && next.GUID == GUID && SameMinute(next);
+        // Only written lines group: a card request, an application or a shared replay of the same writer just
+        // before a line does not take the line's name, which the player would then look for in vain.
+        var continuesGroup = IsLine && previous is { IsLine: true } && previous.GUID == GUID && SameMinute(previous);
+        var groupGoesOn = IsLine && next is { IsLine: true } && next.GUID == GUID && SameMinute(next);
         return new ChatUIActiveState(
             !groupGoesOn,
             state.ActiveNameThumbnail && !continuesGroup,
@@ -281,6 +294,15 @@ public sealed class ChatInfo
             !continuesGroup
         );
     }
+
+    /// <summary>Whether the entry is a written line or an emoticon, the entries that group under one name.</summary>
+    public bool IsLine =>
+        CommunityType
+            is CommunityItemType.None
+                or CommunityItemType.Chatting
+                or CommunityItemType.Clan
+                or CommunityItemType.Whisper
+                or CommunityItemType.Emoticon;
 
     private bool SameMinute(ChatInfo other) =>
         ReciveTime.Date == other.ReciveTime.Date

@@ -284,6 +284,7 @@ public enum ClanChatKind
     LeaveChat = 2,
     CardDonationChat = 3,
     KickChat = 4,
+    ReplayChat = 5,
     ApplyChat = 6,
     SetClanClassChat = 7,
     JoinAccept = 8,

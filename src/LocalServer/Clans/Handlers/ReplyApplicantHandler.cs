@@ -6,8 +6,9 @@ namespace Velmorak.LocalServer.Clans.Handlers;
 
 /// <summary>
 /// "replyApplicant" {applicantUid, reply}: a president or co-president accepts (1) or rejects (0) an
-/// application; an accepted applicant hears "joinClan" with the clan. The application's entry leaves the
-/// clan chat, and the answer and the joining are posted to it.
+/// application; an accepted applicant hears "joinClan" with the clan, or, when away, finds a clan notice in the
+/// mailbox at the next login, kept in the commit that admits him. The application's entry leaves the clan chat,
+/// and the answer and the joining are posted to it.
 /// </summary>
 public sealed class ReplyApplicantHandler(ClanServices services) : ClanHandler(services)
 {
@@ -19,7 +20,18 @@ public sealed class ReplyApplicantHandler(ClanServices services) : ClanHandler(s
     {
         var applicant = request.RequiredLong("applicantUid");
         var accept = request.RequiredBool("reply");
-        var outcome = Services.Store.ReplyApplicant(uid, applicant, accept);
+        var pushes = Services.Players.Pushes;
+        // The notice names the clan as it is before the answer's commit, which it then joins.
+        var notice =
+            accept && !pushes.IsOnline(applicant) && Services.Store.Member(uid) is { } actor
+                ? Notice(Services.Store.Find(actor.ClanId)?.Name ?? "")
+                : null;
+        var outcome = Services.Store.ReplyApplicant(
+            uid,
+            applicant,
+            accept,
+            notice is null ? null : (ledger, _) => Mail.MailStore.Send(ledger, applicant, notice, Services.Board.UtcNow)
+        );
         if (!outcome.Done)
             return Failure(outcome.Code);
         AnnounceAnswer(uid, applicant, accept, outcome.ClanId);
@@ -27,12 +39,31 @@ public sealed class ReplyApplicantHandler(ClanServices services) : ClanHandler(s
         {
             var push = Coded(JoinClanHandler.ShortName, ClanCodes.Ok);
             push["clan"] = Services.Players.Clan(clan);
-            Services.Players.Pushes.Push(applicant, JoinClanHandler.ShortName, push);
+            pushes.Push(applicant, JoinClanHandler.ShortName, push);
         }
         var reply = Success();
         reply["applicantUid"] = applicant;
         return reply;
     }
+
+    /// <summary>The string of the notice an admitted applicant finds: the same words as the toast of one online.</summary>
+    public const int AdmittedString = 90346;
+
+    /// <summary>The days the notice waits in the mailbox.</summary>
+    public const int NoticeDays = 7;
+
+    // The clan's notice in the mailbox, under the clan's name, holding nothing to collect.
+    private static Mail.MailGift Notice(string clanName) =>
+        new(
+            Mail.MailGift.RewardMail,
+            Mail.MailGift.ClanNoticeContent,
+            clanName,
+            Mail.MailCategory.None,
+            0,
+            0,
+            AdmittedString.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            NoticeDays
+        );
 
     // The application's entry leaves the clan chat; the answer, and a joining, take its place.
     private void AnnounceAnswer(long uid, long applicant, bool accept, long clanId)

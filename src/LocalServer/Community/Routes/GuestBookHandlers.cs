@@ -3,7 +3,10 @@ using Velmorak.LocalServer.Handlers;
 
 namespace Velmorak.LocalServer.Community.Routes;
 
-/// <summary>"getVisitorBook" {uid, offset, count}: a guest book's latest entries, oldest first, under "visitorBooks".</summary>
+/// <summary>
+/// "getVisitorBook" {uid, offset, count}: a guest book's latest entries, oldest first, under "visitorBooks"; the
+/// first page also carries the latest hearts the book's owner received, as entries of the heart kind.
+/// </summary>
 public sealed class GuestBookListHandler(CommunityServices services) : CommunityHandler(services)
 {
     public const string ShortName = "getVisitorBook";
@@ -22,9 +25,10 @@ public sealed class GuestBookListHandler(CommunityServices services) : Community
         var json = Services.Json();
         var reply = Success();
         reply[Replies.CodeKey] = CommunityCodes.Ok;
-        reply["visitorBooks"] = new JsonArray(
-            [.. Services.Store.GuestEntries(owner, offset, count).Select(json.GuestEntry)]
-        );
+        var entries = Services.Store.GuestEntries(owner, offset, count);
+        if (offset == 0)
+            entries = [.. entries.Concat(Services.Store.HeartEntries(owner, count)).OrderBy(e => e.When)];
+        reply["visitorBooks"] = new JsonArray([.. entries.Select(json.GuestEntry)]);
         return reply;
     }
 }

@@ -757,6 +757,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         lock (_gate)
         {
             var (lounge, member) = Seated(uid);
+            RefuseGuest(lounge, uid);
             RefuseWithoutSeat(lounge);
             if (!_grants.TryGetValue(lounge.Id, out var granted))
                 _grants[lounge.Id] = granted = [];
@@ -783,11 +784,13 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     }
 
     /// <summary>
-    /// Invites a player into the caller's lounge with "gameInvitation": the lounge's access and the inviter. The
-    /// invited player must be online, in the lobby and not already in the lounge: a player in another room or in
-    /// a battle drops every invitation, so the inviter is told so instead of "sent".
+    /// Invites a player into the caller's lounge with "gameInvitation": the lounge's access and the inviter. Only
+    /// the lounge's leader invites, as only the leader's room screen offers it. The invited player must be online,
+    /// in the lobby and not already in the lounge: a player in another room or in a battle drops every invitation,
+    /// so the inviter is told so instead of "sent".
     /// </summary>
-    /// <exception cref="LoungeRefusal">The caller sits in no lounge, or the invited player cannot be reached.</exception>
+    /// <exception cref="LoungeRefusal">The caller sits in no lounge or does not lead it, or the invited player
+    /// cannot be reached.</exception>
     public void Invite(long uid, long friendUid)
     {
         // Asked before the book's lock: the battle rooms keep locks of their own.
@@ -795,6 +798,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         lock (_gate)
         {
             var (lounge, member) = Seated(uid);
+            RefuseGuest(lounge, uid);
             if (friendUid == uid || lounge.Find(friendUid) is not null)
                 throw new LoungeRefusal(ResultCodes.AlreadyExist, "already in the lounge");
             RefuseWithoutSeat(lounge);
@@ -818,6 +822,13 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             if (PushToPlayer is null || !PushToPlayer(friendUid, "gameInvitation", invitation))
                 throw new LoungeRefusal(ResultCodes.NotExist, "not online");
         }
+    }
+
+    // The room screen offers its invitations to the leader alone: a guest asking anyway is refused.
+    private static void RefuseGuest(Lounge lounge, long uid)
+    {
+        if (lounge.LeaderUid != uid)
+            throw new LoungeRefusal(ResultCodes.NoPermission, $"{uid} does not lead {lounge.Id}");
     }
 
     /// <summary>

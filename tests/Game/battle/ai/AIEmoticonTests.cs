@@ -249,6 +249,10 @@ public sealed class AIEmoticonTests : IDisposable
         entities.CreateEntity(shell, killer.GUID);
         mate.SetLastAttacker(shell, 0, 0);
         mate.IsAlive = false;
+        // The computers fight on through the two minutes of posts: no shot may fell anyone meanwhile, or the
+        // speaker, felled, would drop its planned post, and a computer whose own mate fell would answer that.
+        foreach (var unit in units.Where(u => u.IsAlive))
+            unit.IsInvincibility = true;
         var heard = new Heard();
         var views = BattleCommunication.Views;
         BattleCommunication.Views = heard;

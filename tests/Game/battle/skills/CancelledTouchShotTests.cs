@@ -8,7 +8,9 @@ namespace Velmorak.Game.Tests.Skills;
 
 /// <summary>
 /// A real-time touch shot let go on the cancel button at 1280 x 720: the unit's aim ends there and then, with
-/// nothing fired and nothing spent, and the next aim starts from a unit that holds no control of the last.
+/// nothing fired and nothing spent, and the next aim starts from a unit that holds no control of the last. A
+/// shot pulled out of its slot and carried back onto the slot's place is dropped the same way, though the panel
+/// has stepped aside meanwhile, and a dropped aim gives the view back as it stood before the skill was picked.
 /// </summary>
 [Collection(BattleScreenCollection.Name)]
 public sealed class CancelledTouchShotTests
@@ -29,6 +31,80 @@ public sealed class CancelledTouchShotTests
         if (kind != InputEventKind.PointerMove)
             world.Host.Input.Push(new InputEvent(kind, at.X, at.Y));
         world.Step();
+    }
+
+    private static BattleScreenWorld Duel()
+    {
+        var world = new BattleScreenWorld(
+            1280,
+            720,
+            ["--mode", "1", "--versus", "1", "--stage", "map_meadow", "--seed", "2"]
+        );
+        Assert.True(world.RunUntilPlaying());
+        var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
+        Assert.True(world.RunUntil(() => controls.ActiveSelf, 40), "the controls never appeared");
+        world.Run(7);
+        return world;
+    }
+
+    private static (Vector2 At, float Size) View()
+    {
+        var camera = Velmorak.Engine.Graphics.Camera.Main!;
+        return (new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y), camera.OrthographicSize);
+    }
+
+    private static void AssertViewIs((Vector2 At, float Size) before, string what)
+    {
+        var now = View();
+        Assert.True(
+            Vector2.Distance(before.At, now.At) < 0.05f && MathF.Abs(before.Size - now.Size) < 0.05f,
+            $"{what}: the view stood at {before.At} size {before.Size} before the aim, and at {now.At} size {now.Size} after"
+        );
+    }
+
+    [Fact]
+    public void A_shot_carried_back_onto_its_slot_is_dropped_and_the_view_comes_back()
+    {
+        using var world = Duel();
+        var unit = CharacterManager.Instance.FindCharacterEntity(UIGameUtile.GetMyFocusedGUID())!;
+        var skills = unit.GetComponent<SkillComponent>()!;
+        var fired = 0;
+        GameEventManager.Instance.AddObserver<ReceiveFireEventSubject>(ev =>
+        {
+            if (ev.GUID == unit.GUID)
+                fired++;
+        });
+        var panel = GameUIRootController.Instance!.GetGameController()!;
+        var slot = panel.GetSkillInfo(0)!;
+        var onSlot = world.ScreenPoint(slot.SceneObject);
+        var before = View();
+
+        // Pressed on the slot, pulled up over the field, then carried slowly back to where the slot stood.
+        Pointer(world, InputEventKind.PointerDown, onSlot);
+        var field = new Vector2(onSlot.X + 200, 300);
+        for (var i = 1; i <= 20; i++)
+            Pointer(world, InputEventKind.PointerMove, Vector2.Lerp(onSlot, field, i / 20f));
+        world.Run(1);
+        Assert.True(unit.HasComponent<ShellTouchControlComponent>(), "the pulled-out slot never aimed");
+        Assert.False(panel.IsEnabled(), "the panel stayed in the way of the aim");
+        for (var i = 1; i <= 20; i++)
+            Pointer(world, InputEventKind.PointerMove, Vector2.Lerp(field, onSlot, i / 20f));
+        Pointer(world, InputEventKind.PointerUp, onSlot);
+
+        Assert.False(EntityUtil.HasSkillControlComponentByAll(unit), "the dropped shot left its control");
+        Assert.Null(skills.SelectedSkillSlot);
+        world.Run(3);
+        Assert.Equal(0, fired);
+        AssertViewIs(before, "carried back onto the slot");
+
+        // Pulled out again and let go over the field, away from the slot's place: that one fires.
+        Pointer(world, InputEventKind.PointerDown, onSlot);
+        for (var i = 1; i <= 20; i++)
+            Pointer(world, InputEventKind.PointerMove, Vector2.Lerp(onSlot, field, i / 20f));
+        world.Run(1);
+        Pointer(world, InputEventKind.PointerUp, field);
+        Assert.True(world.RunUntil(() => fired == 1, 6), "a shot let go over the field fired nothing");
+        Assert.Empty(world.Errors);
     }
 
     [Fact]
@@ -53,6 +129,7 @@ public sealed class CancelledTouchShotTests
                 fired++;
         });
 
+        var before = View();
         Key(world, Velmorak.Engine.Input.Key.Q);
         world.Run(1.5);
         Assert.True(unit.HasComponent<ShellTouchControlComponent>());
@@ -86,6 +163,7 @@ public sealed class CancelledTouchShotTests
             ((SkillControlSystem)EntitySystemManager.Instance.GetSystem(EntitySystemIds.SkillControl)!).TouchUnits
         );
         Assert.Equal(0, fired);
+        AssertViewIs(before, "let go on the cancel button");
         Assert.False(shot.IsCoolTime, "the cancelled shot went into its cool-down");
         Assert.True(points.ActionPoint >= spent, "the cancelled shot spent action points");
 

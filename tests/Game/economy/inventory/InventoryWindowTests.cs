@@ -27,6 +27,17 @@ public sealed class InventoryWindowTests
         {
             var inventory = Open(world);
             var window = inventory.InventoryWindow!;
+            // The head unit's skills are the whole list the unit's own window shows, each in a slot of its own.
+            var headUnit = LobbyWorld.Players.GetHeadCharcter()!;
+            var skills = Battle
+                .CharacterManager.Instance.CharacterData.FindCharacterInfo(headUnit.attr_character_idx)!
+                .SkillIds;
+            Assert.Equal(
+                skills,
+                inventory
+                    .UISlotWindow!.SkillSlots.Where(s => s.SceneObject.ActiveSelf)
+                    .Select(s => s.Param!.Value.SkillID)
+            );
             var units = (AInven)window.Lists[(int)InventoryManager.InvenType.Character];
             Assert.Equal(LobbyWorld.Players.Characters.Count, units.Rows.Count);
             Assert.Equal(GameStrings.Get(20129), units.SortText);

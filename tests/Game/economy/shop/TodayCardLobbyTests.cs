@@ -32,7 +32,9 @@ public sealed class TodayCardLobbyTests
         // The later slots wait for the arenas that open them.
         Assert.All(slots.Skip(1), s => Assert.True(s.IsLocked));
         Assert.Equal(["Arena 2", "Arena 3", "Arena 4", "Arena 5", "Arena 6"], slots.Skip(1).Select(s => s.LockText));
-        Assert.Equal("0", page.RefreshCostText);
+        // The day's first refresh costs nothing by the table: it reads "Free", and the advert, which would give
+        // the same, is not offered beside it.
+        Assert.Equal(("Free", false), (page.RefreshCostText, page.AdOffered));
 
         open.OnClickSelect();
         var popup = TodayCardPurchaseWindow.Instance!;
@@ -62,6 +64,27 @@ public sealed class TodayCardLobbyTests
         Assert.Equal(
             "Sold out. New offers come with the renewal.",
             Assert.IsType<SimpleMessageWindow>(UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key)).Text
+        );
+    }
+
+    [Fact]
+    public async Task Once_the_server_counts_a_refresh_the_next_is_priced_and_the_advert_refresh_is_offered()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var page = OpenPage(world);
+        Assert.Equal((0, "Free", false), (page.RefreshCost, page.RefreshCostText, page.AdOffered));
+        var uid = LobbyWorld.Players.NetPlayer!.uid;
+        server.Host.Accounts.Transact(ledger =>
+            ledger.Execute("UPDATE today_cards SET refreshes = 1 WHERE uid = $uid", ("$uid", uid))
+        );
+
+        Network.Shop.Send.ShopTodayCard();
+        Assert.True(TitleServer.RunUntil(world, () => page.RefreshCost > 0, 10));
+        world.Run(2);
+        Assert.Equal(
+            (page.RefreshCost.ToString(System.Globalization.CultureInfo.InvariantCulture), true),
+            (page.RefreshCostText, page.AdOffered)
         );
     }
 

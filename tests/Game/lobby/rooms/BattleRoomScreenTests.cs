@@ -324,6 +324,17 @@ public sealed class BattleRoomScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_guest_of_a_friendly_room_picks_at_random_but_invites_nobody_until_the_room_is_handed_over()
+    {
+        var screen = Enter(leader: false);
+        Assert.True(screen.IsRandomShown);
+        Assert.False(screen.IsInviteShown);
+
+        _world.Push("leaderChanged", new JsonObject { ["leaderUid"] = RoomsWorld.Mine });
+        Assert.True(screen.IsInviteShown);
+    }
+
+    [Fact]
     public void The_leader_seats_a_computer_player_from_an_empty_seats_menu()
     {
         var screen = Enter();

@@ -97,6 +97,19 @@ public sealed class InvitationTests : IDisposable
         Assert.Empty(_world.Sent.Packets);
     }
 
+    [Fact]
+    public void An_invitation_that_took_the_player_into_its_room_stays_in_the_whispers_as_used_with_no_answers()
+    {
+        _world.Push("gameInvitation", Invitation("lounge-7"));
+        var entry = Whisper;
+        entry.Accept!();
+        _world.Sent.Single.Callback!(new JsonObject { ["resultCode"] = 1 });
+        Assert.Same(entry, Whisper);
+        Assert.True(entry.IsInvitationUsed);
+        Assert.Null(entry.Accept);
+        Assert.Null(entry.Refuse);
+    }
+
     [Theory]
     [InlineData(0, 1000, 2000, 0, false)] // a matching room outside the score window
     [InlineData(0, 0, 2000, 0, true)] // the window's lowest score

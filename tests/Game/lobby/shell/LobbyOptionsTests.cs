@@ -144,7 +144,7 @@ public sealed class LobbyOptionsTests
         Assert.Empty(world.Errors);
     }
 
-    /// <summary>Whether the options show the aim assist row's "Sling only" note where its switch would be.</summary>
+    /// <summary>Whether the options show the aim assist row's note, that it is for the sling only, where its switch would be.</summary>
     private static bool SaysSlingOnly(UILobbyOptionSetting options) =>
         options
             .SceneObject.GetBehavioursInChildren<UILabel>(includeInactive: false)

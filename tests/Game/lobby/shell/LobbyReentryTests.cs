@@ -61,19 +61,26 @@ public sealed class LobbyReentryTests
             )
             .Count;
 
-    // The names of the requests sent, in order; pings and battle commands are never logged.
+    // The requests sent, in order, each as its name and body: one request sent twice is the fault, while one
+    // route asked of several things (each missing item deck stored as a base deck) is not. Pings and battle
+    // commands are never logged.
     private static List<string> SentRequests() =>
         [
             .. PacketDebugController
                 .Lines()
                 .Where(l => l.StartsWith(SendMark, StringComparison.Ordinal))
-                .Select(l => l[SendMark.Length..l.IndexOf(" -> ", StringComparison.Ordinal)]),
+                .Select(l => l[SendMark.Length..].TrimEnd('\n')),
         ];
+
+    private static string NameOf(string request) => request[..request.IndexOf(" -> ", StringComparison.Ordinal)];
 
     private static void AssertEachOnce(List<string> sent, string when)
     {
         Assert.NotEmpty(sent);
-        var twice = sent.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => $"{g.Key} x{g.Count()}").ToList();
-        Assert.True(twice.Count == 0, $"{when} sent again: {string.Join(", ", twice)}\nall: {string.Join(", ", sent)}");
+        var twice = sent.GroupBy(r => r).Where(g => g.Count() > 1).Select(g => $"{g.Key} x{g.Count()}").ToList();
+        Assert.True(
+            twice.Count == 0,
+            $"{when} sent again: {string.Join(", ", twice)}\nall: {string.Join(", ", sent.Select(NameOf))}"
+        );
     }
 }

@@ -45,6 +45,8 @@ public sealed class TopBarAdvertTests
     public async Task TheButtonShowsTheServersCountAndHidesWhenNoneAreLeft()
     {
         await using var server = await TitleServer.StartAsync();
+        // Off before the login, whatever an earlier test left: the entry's switch is what turns the button on.
+        AdvertisementOnOff.IsActive = false;
         using var world = LobbyWorld.EnterLobby(server);
         Assert.True(AdvertisementOnOff.IsActive);
         var top = LobbyWorld.Root.UILobbyTopInfoBar!;

@@ -251,6 +251,23 @@ public sealed class ChattingSystemTests : IDisposable
         Assert.False(first.GetChatUIActiveState(list, 7).ActiveNameThumbnail);
     }
 
+    [Theory]
+    [InlineData(CommunityItemType.CardRequest)]
+    [InlineData(CommunityItemType.ClanRequest)]
+    [InlineData(CommunityItemType.Replay)]
+    public void A_line_after_another_kind_of_entry_of_its_writer_shows_its_own_name(CommunityItemType kind)
+    {
+        var at = new DateTime(2026, 5, 17, 10, 15, 0);
+        var entry = Line("", at);
+        entry.CommunityType = kind;
+        var line = Line("hi clan", at);
+        ChatInfo[] list = [entry, line];
+        var state = line.GetChatUIActiveState(list, 99);
+        Assert.True(state.ActiveNameThumbnail);
+        Assert.True(state.SameGroupFirstItem);
+        Assert.True(entry.GetChatUIActiveState(list, 99).ActiveTimeLabel);
+    }
+
     [Fact]
     public void Gender_takes_only_the_three_known_values()
     {

@@ -73,5 +73,11 @@ public sealed class UIArenaInfo : UIPopupWindow<UIArenaInfo>, IGallerySample
         }
     }
 
+    /// <summary>The "all boxes" touch: every reward box of the level on show.</summary>
+    public void OnClickBoxes() => ArenaDetailsWindow.Instance?.SetInfo(ArenaLevel);
+
+    /// <summary>The "all levels" touch: the whole ladder of the arena's levels.</summary>
+    public void OnClickLadder() => ArenaLadderWindow.Instance?.Open();
+
     public void FillSample() => Open(ArenaMode.RealMode, 0);
 }

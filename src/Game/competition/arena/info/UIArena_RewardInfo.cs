@@ -18,6 +18,9 @@ public sealed class UIArena_RewardInfo : UIBaseWindow
     [Bound(Optional = true)]
     private UIArena_RewardInfo_Season? _seasonRewards;
 
+    [Bound(Optional = true)]
+    private UIArena_RewardInfo_Request? _request;
+
     public UIArena_RewardInfo_BattleReward BattleReward => _battleReward;
     public UIArena_RewardInfo_UnlockCards UnlockCards => _unlockCards;
     public UIArena_RewardInfo_Cring Cring => _cring;
@@ -27,10 +30,14 @@ public sealed class UIArena_RewardInfo : UIBaseWindow
         _battleReward.OnValueChange(arenaLevel, mode);
         _unlockCards.OnValueChange(arenaLevel);
         _cring.OnValueChange(arenaLevel, mode);
+        if (_request != null)
+            _request.SetDisplay(false);
         // The season's boxes have a page of their own, which this tab keeps hidden.
         if (_seasonRewards != null)
             _seasonRewards.SetDisplay(false);
     }
 
     public UIArena_RewardInfo_Season? SeasonRewards => _seasonRewards;
+
+    public UIArena_RewardInfo_Request? Request => _request;
 }

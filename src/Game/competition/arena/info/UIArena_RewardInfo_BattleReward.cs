@@ -28,6 +28,12 @@ public sealed class UIArena_RewardInfo_BattleReward : UIBaseWindow
     [Bound(Optional = true)]
     private SceneObject? _scrollView;
 
+    /// <summary>The panel that tells a cube's cring and card count beside it, for templates that show one.</summary>
+    [Bound(Optional = true)]
+    private UIArenaCubeInfoDetail? _arenaCubeInfoDetail;
+
+    public UIArenaCubeInfoDetail? CubeDetail => _arenaCubeInfoDetail;
+
     private ArenaListFill<UIArena_RewardInfo_ScrollItem_Cube, CubeInfo> _list = null!;
 
     public IReadOnlyList<UIArena_RewardInfo_ScrollItem_Cube> Items => _list.Items;

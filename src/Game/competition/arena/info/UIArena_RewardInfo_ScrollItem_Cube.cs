@@ -55,14 +55,17 @@ public class UIArena_RewardInfo_ScrollItem_Cube : UIBaseWindow
         ShowFilled();
     }
 
-    private void ShowBox(CubeInfo box)
+    private void ShowBox(CubeInfo box) => ShowBox(_spr_cube, _lbl_amount, box);
+
+    /// <summary>A box's picture from the icon table (no row keeps the picture) and "x {0}" with its card count.</summary>
+    public static void ShowBox(UISprite sprite, UILabel amount, CubeInfo box)
     {
-        _lbl_amount.Text = string.Format(CultureInfo.InvariantCulture, "x {0}", box.GetTotalCount());
+        amount.Text = string.Format(CultureInfo.InvariantCulture, "x {0}", box.GetTotalCount());
         if (UIManager.Instance.IconTable.GetIconInfo(box.IconId) is { } icon)
         {
             if (!string.IsNullOrEmpty(icon.atlas_name))
-                _spr_cube.AtlasName = icon.atlas_name;
-            _spr_cube.SpriteName = icon.icon_name;
+                sprite.AtlasName = icon.atlas_name;
+            sprite.SpriteName = icon.icon_name;
         }
     }
 
@@ -83,6 +86,17 @@ public class UIArena_RewardInfo_ScrollItem_Cube : UIBaseWindow
         _loading.SetActive(false);
         _enable.SetActive(false);
     }
+
+    private UIArenaCubeInfoDetail? DetailPanel => Owner?.CubeDetail ?? Season?.CubeDetail;
+
+    /// <summary>Holding the cube: what it pays, over it, where the page has the panel for that.</summary>
+    public void OnPressCube()
+    {
+        if (RewardInfo != null)
+            DetailPanel?.SetInfo(this);
+    }
+
+    public void OnReleaseCube() => DetailPanel?.SetDisplay(false);
 
     public void OnClickCube()
     {

@@ -24,6 +24,12 @@ public sealed class UIArena_RewardInfo_Season : UIBaseWindow
     [Bound(Optional = true)]
     private SceneObject? _scrollView;
 
+    /// <summary>The panel that tells a cube's cring and card count beside it, for templates that show one.</summary>
+    [Bound(Optional = true)]
+    private UIArenaCubeInfoDetail? _arenaCubeInfoDetail;
+
+    public UIArenaCubeInfoDetail? CubeDetail => _arenaCubeInfoDetail;
+
     private ArenaListFill<
         UIArena_RewardInfo_ScrollItem_Cube,
         arena_season_score_rewardData.arena_season_score_reward

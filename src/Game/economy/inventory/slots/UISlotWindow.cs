@@ -103,9 +103,10 @@ public sealed class UISlotWindow : UIBaseWindow
     /// <summary>The deck the server now holds as chosen; the inventory shows it.</summary>
     public void OnSelectDeck(System.Text.Json.Nodes.JsonObject data)
     {
-        if (!Network.Inventory.Receive.IsOk(data) || PlayerManager.Instance.NetPlayer is not { } player)
+        if (!Network.Inventory.Receive.IsOk(data) || PlayerManager.Instance.NetPlayer is null)
             return;
-        player.selectedItemDeck = NetUtil.GetInt32Value(data, Network.Inventory.Send.DeckIndexKey);
+        // The deck editor's choice of the active items' deck is the same one the server keeps.
+        Network.Inventory.Receive.TakeDeckChoice(NetUtil.GetInt32Value(data, Network.Inventory.Send.DeckIndexKey));
         UIInventory.RefreshShown();
         if (this != null)
             ShowDecks();

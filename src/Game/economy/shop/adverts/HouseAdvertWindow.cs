@@ -26,6 +26,10 @@ public sealed class HouseAdvertWindow : UIPopupWindow<HouseAdvertWindow>, IGalle
     [Bound]
     private SceneObject _close = null!;
 
+    /// <summary>The seconds' pill, which gives its corner to the close button once they have run out.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _countdownBack;
+
     private Action<bool>? _finished;
     private bool _earned;
 
@@ -45,6 +49,7 @@ public sealed class HouseAdvertWindow : UIPopupWindow<HouseAdvertWindow>, IGalle
         _earned = false;
         _picture.SpriteName = picture;
         _close.SetActive(false);
+        _countdownBack?.SetActive(true);
         Open();
         started?.Invoke();
         StopAllRoutines();
@@ -63,6 +68,7 @@ public sealed class HouseAdvertWindow : UIPopupWindow<HouseAdvertWindow>, IGalle
         }
         _lblCountdown.Text = string.Empty;
         _earned = true;
+        _countdownBack?.SetActive(false);
         _close.SetActive(true);
     }
 

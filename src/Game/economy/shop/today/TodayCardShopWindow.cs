@@ -28,6 +28,8 @@ public sealed class TodayCardShopWindow : ShopGoodsPage, IGallerySample
     public const int AdTitleString = 700020;
     public const int AdDescriptionString = 700021;
     public const int AdNotYetString = 700029;
+    public const int FreeString = 42307;
+    public const int FreeRefreshQuestionString = 42332;
     public const string NoOffer = "[DailyShopInfo] 테이블에 데일리 상품이 존재 하지 않습니다 - ShopTodayWindow";
 
     [Bound]
@@ -46,6 +48,14 @@ public sealed class TodayCardShopWindow : ShopGoodsPage, IGallerySample
     [Bound(Optional = true)]
     private SceneObject? _adCaption;
 
+    /// <summary>The advert refresh's button, which stands only while the refresh itself costs something.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _adButton;
+
+    /// <summary>The diamond beside the refresh's price, hidden while the refresh is free.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _refreshGem;
+
     private int _refreshCost;
 
     // The counted copy of the shop state that the advert timer counts down in.
@@ -58,6 +68,9 @@ public sealed class TodayCardShopWindow : ShopGoodsPage, IGallerySample
     public string RenewalText => _lbRefreshTime.Text;
 
     public bool CanPlayAd => !_cannotPlay.ActiveSelf;
+
+    /// <summary>Whether the advert refresh is offered: only while the refresh costs diamonds.</summary>
+    public bool AdOffered => _adButton == null || _adButton.ActiveSelf;
 
     public bool AdTimerShown => _lblAdRemainTime.SceneObject.ActiveSelf;
 
@@ -208,15 +221,23 @@ public sealed class TodayCardShopWindow : ShopGoodsPage, IGallerySample
             _ => 0,
         };
 
-    /// <summary>The next paid refresh's price, and the countdown to the renewal started again.</summary>
+    /// <summary>
+    /// The next paid refresh's price ("Free" without a diamond while the table prices it at nothing, when the
+    /// advert's refresh would give nothing more and stands aside), and the countdown to the renewal started again.
+    /// </summary>
     public void SetRefreshDailyCard()
     {
         var info = ShopManager.Instance.NetShopProductsInfo;
         if (ShopManager.Instance.GetDailyShopRefreshInfo(info.refresh_count) is { } row)
         {
             _refreshCost = row.Cost_Diamond;
-            _lbRefreshCash.Text = _refreshCost.ToString(CultureInfo.InvariantCulture);
+            _lbRefreshCash.Text =
+                _refreshCost > 0
+                    ? _refreshCost.ToString(CultureInfo.InvariantCulture)
+                    : GameStrings.GetOr(FreeString, "무료");
         }
+        _refreshGem?.SetActive(_refreshCost > 0);
+        _adButton?.SetActive(_refreshCost > 0);
         if (SceneObject.ActiveInHierarchy)
         {
             StopAllRoutines();
@@ -294,7 +315,9 @@ public sealed class TodayCardShopWindow : ShopGoodsPage, IGallerySample
             cost,
             () =>
                 UIPopupWindow<MessageWindow>.Instance?.SetMsg(
-                    string.Format(CultureInfo.InvariantCulture, GameStrings.Get(RefreshQuestionString), cost),
+                    cost > 0
+                        ? string.Format(CultureInfo.InvariantCulture, GameStrings.Get(RefreshQuestionString), cost)
+                        : GameStrings.Get(FreeRefreshQuestionString),
                     GameStrings.Get(RefreshTitleString),
                     yes =>
                     {

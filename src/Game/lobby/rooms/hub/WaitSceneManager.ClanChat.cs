@@ -178,9 +178,27 @@ public sealed partial class WaitSceneManager
                 );
                 return !Duplicate(time) && RefreshClan();
             }
+            case NetChatType.ReplayChat:
+            {
+                // A member's shared replay, to be watched from its entry; one without a battle to show is not listed.
+                if (Duplicate(time))
+                    return false;
+                var shared = netChat.ReadPayload<NetReplayChat>();
+                if (ReplayData.FromChat(shared) is not { } replay)
+                    return false;
+                // Under its sharer's uid, as the channel's replay line: the sharer's own share is no news to him.
+                info.GUID = (ulong)shared.uid;
+                info.NickName = shared.name;
+                info.Gender = shared.gender;
+                info.PictureURL = shared.picture ?? "";
+                info.Text = "";
+                info.SetCharacterHighScore(shared.playerChatGameMode, shared.playerChatHighScore);
+                info.SetReplayData(replay).CommunityType = CommunityItemType.Replay;
+                return true;
+            }
             default:
-                // Records the clan tab has no view for (shared replays, invitations, the territory war's alarms
-                // while the war has no server) are not listed.
+                // Records the clan tab has no view for (invitations, the territory war's alarms while the war has
+                // no server) are not listed.
                 return false;
         }
     }

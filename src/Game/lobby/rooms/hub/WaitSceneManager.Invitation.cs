@@ -52,7 +52,10 @@ public sealed partial class WaitSceneManager
             IsFriendly = invite.isFriendlyLounge == 1,
         };
         var chat = ChattingSystem.Instance;
-        info.SetAccept(() => AcceptInvitation(info, invite)).SetRefuse(() => ChatInvitationJoin.Remove(info));
+        // The line outlives this lobby (a battle loads the next one), so accepting asks the lobby that stands then
+        // whether the player is in a room: this one's state stays as it was when it closed.
+        info.SetAccept(() => Instance?.AcceptInvitation(info, invite))
+            .SetRefuse(() => ChatInvitationJoin.Remove(info));
         if (ChattingSystem.GetAlreadyContainsGameInvite(chat.WhisperChatInfos, invite) is { } older)
             chat.RemoveChatInfo(older);
         chat.AddChatInfo(info);
@@ -140,9 +143,19 @@ public sealed partial class WaitSceneManager
                 {
                     reply(answer);
                     ChatInvitationJoin.RefreshChattingView(info, answer);
+                    if (NetUtil.GetInt32Value(answer, "resultCode") == 1)
+                        UseInvitation(info);
                 },
                 0
             );
+    }
+
+    /// <summary>The invitation took the player into its room: its line stays in the whispers, with no answers.</summary>
+    public static void UseInvitation(ChatInfo info)
+    {
+        info.UseInvitation();
+        ChattingSystem.Instance.SendChatRefreshInfo(info, false);
+        UIChatting.RefreshChattingView();
     }
 
     private static void Toast(int text) =>

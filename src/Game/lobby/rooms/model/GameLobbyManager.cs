@@ -186,8 +186,13 @@ public sealed partial class GameLobbyManager : MonoSingleton<GameLobbyManager>
             player.isLeader = player.uid == uid ? 1 : 0;
         if (MyPlayer is { } me)
             Room.IsLeader = me.uid == uid;
-        if (WaitSceneManager.Instance is { } scene && scene.WaitSceneState.Value == WaitSceneState.Type_State.WaitRoom)
-            BattleRoomScreens.Refresh();
+        if (
+            WaitSceneManager.Instance is { } scene
+            && scene.WaitSceneState.Value == WaitSceneState.Type_State.WaitRoom
+            && BattleRoomScreens.Screen is { } screen
+            && screen.IsOpen(true)
+        )
+            screen.OnLeaderChanged();
     }
 
     public void RemovePlayer(int slot)

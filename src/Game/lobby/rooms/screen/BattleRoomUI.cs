@@ -265,14 +265,26 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     }
 
     /// <summary>
-    /// The invite buttons show while an invitation could seat someone: never in a game against the computer,
-    /// whose seats are taken from the start, nor in a lounge open to matching; otherwise while a seat is free.
+    /// The invite buttons are the leader's, and show while an invitation could seat someone: never in a game
+    /// against the computer, whose seats are taken from the start, nor in a lounge open to matching; otherwise
+    /// while a seat is free. A guest who becomes the leader gets them with the room's refresh.
     /// </summary>
     private void ShowInvites(int leaving)
     {
-        var offered = CanSeatInvited(Room, Lobby.Players, leaving);
+        var offered = Room.IsLeader && CanSeatInvited(Room, Lobby.Players, leaving);
         _inviteChat?.SetActive(offered);
         _inviteGroup?.SetActive(offered);
+    }
+
+    /// <summary>
+    /// The room changed hands: the invitations follow the lead, unless the battle's count has already taken them
+    /// away from everyone.
+    /// </summary>
+    public void OnLeaderChanged()
+    {
+        RefreshWindow();
+        if (IsReadyTouchable)
+            ShowInvites(0);
     }
 
     /// <summary>

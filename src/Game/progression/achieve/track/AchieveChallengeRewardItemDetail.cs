@@ -48,6 +48,10 @@ public sealed class AchieveChallengeRewardItemDetail : UIBaseWindow
     public bool IsLockShown => _lock.ActiveSelf;
     public bool IsCompleteShown => _complete.ActiveSelf;
 
+    /// <summary>The claim's dim twin is drawn grey, so that a reward not yet reached does not read as claimable.</summary>
+    public bool IsWaitDrawnGrey =>
+        _btn_accept_disable.ActiveSelf && _btn_accept_disable.GetBehaviour<UISprite>() is { GreyScale: true };
+
     public void RefreshWindow(QuestInfo quest)
     {
         if (!Clear())

@@ -18,6 +18,9 @@ public sealed class AchieveChallengeRewardWindow : UIBaseWindow, IGallerySample
     public const string CategorizeError = "QuestCategorize Error";
     public const int FirstType = 63;
     public const int SecondType = 64;
+
+    /// <summary>The caption of the track's points: the track's own count, named apart from the arena ladder's score.</summary>
+    public const int PointsString = 2201114;
     public const float ScrollStrength = 30;
 
     /// <summary>How far the track's ends stand in from the view's edges, in UI units.</summary>

@@ -271,12 +271,17 @@ public sealed class UICommunity_Confirm : UIChattingItemBase
     [Bound(Optional = true)]
     private UILabel? _lbl_gameType;
 
+    // In the answers' place, once the invitation took the player into its room.
+    [Bound(Optional = true)]
+    private UILabel? _lbl_used;
+
     public string GameTypeText => _lbl_gameType != null ? _lbl_gameType.Text : "";
 
     protected override void Fill(ChatInfo info, ChatUIActiveState state)
     {
         _btnAccept.SetActive(info.Accept is not null);
         _btnRefuse.SetActive(info.Refuse is not null);
+        _lbl_used?.SceneObject.SetActive(info.IsInvitationUsed);
         if (_lbl_gameType != null)
             _lbl_gameType.Text = GameTypeOf(info);
     }

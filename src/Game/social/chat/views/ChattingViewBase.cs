@@ -143,6 +143,9 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
 
     protected override void OnHide()
     {
+        // A wait for a release ends with the view; the next showing lays the list out afresh.
+        _heldChange = false;
+        _heldMoveEnd = false;
         if (!ChattingSystem.IsNull())
             ChattingSystem.Instance.RemoveNewMessage(TabType, "");
         _btn_move_end.SetActive(false);
@@ -169,13 +172,41 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
     /// <summary>Rebuilds the view from the hub's list, scrolled to the newest entry when asked.</summary>
     public virtual void RefreshAll(bool bMoveEnd) => RefreshAllScrollView(HubList, bMoveEnd);
 
+    // A change that arrives while a finger holds the list (a history that loads under a pressed Accept) waits for
+    // the release, and the view is then rebuilt from the hub's list once, to the end when any change asked.
+    private bool _heldChange;
+    private bool _heldMoveEnd;
+
+    private bool HoldWhilePressed(bool moveEnd)
+    {
+        if (!_infiniteScroll.IsPressHeld)
+            return false;
+        _heldMoveEnd |= moveEnd;
+        if (!_heldChange)
+        {
+            _heldChange = true;
+            StartRoutine(AfterRelease());
+        }
+        return true;
+    }
+
+    private IEnumerator AfterRelease()
+    {
+        yield return _infiniteScroll.UntilReleased();
+        var moveEnd = _heldMoveEnd;
+        _heldChange = false;
+        _heldMoveEnd = false;
+        if (SceneObject.ActiveInHierarchy)
+            RefreshAll(moveEnd);
+    }
+
     /// <summary>The shown rows again (an entry changed in place); to the end when asked or already there.</summary>
     public virtual void Refresh(bool isMoveEnd, bool isRefreshFullView)
     {
         _sortList = SortList(HubList);
         // A tab not on screen keeps only its list: the shared rows are the shown tab's, and this one lays them
         // out afresh when it shows.
-        if (!SceneObject.ActiveSelf)
+        if (!SceneObject.ActiveSelf || HoldWhilePressed(isMoveEnd))
             return;
         _infiniteScroll.Refresh(isRefreshFullView);
         if (_infiniteScroll.IsScrollEnd || isMoveEnd)
@@ -190,6 +221,8 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
     /// <summary>Rebuilds the list's records from a list, in its order, and scrolls to the end when asked.</summary>
     public void RefreshAllScrollView(IReadOnlyList<ChatInfo> list, bool bMoveEnd)
     {
+        if (ReferenceEquals(list, HubList) && SceneObject.ActiveInHierarchy && HoldWhilePressed(bMoveEnd))
+            return;
         TakeList();
         _sortList = SortList(list);
         _scrollItemInfos.Clear();
@@ -213,6 +246,8 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
     /// </summary>
     public virtual void Add(ChatInfo info, bool moveEnd)
     {
+        if (HoldWhilePressed(moveEnd))
+            return;
         var sorted = SortList(HubList);
         var count = Count;
         var appended = sorted.Count > 0 && ReferenceEquals(sorted[^1], info) && IndexIn(_sortList, info) < 0;
@@ -378,6 +413,7 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
     private IEnumerator MoveEndRoutine()
     {
         yield return Wait.EndOfFrame;
+        yield return _infiniteScroll.UntilReleased();
         _scrollView.ResetPosition();
         _scrollView.SetDragAmount(0, 1);
         _infiniteScroll.Refresh(false);

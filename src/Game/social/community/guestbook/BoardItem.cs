@@ -80,7 +80,8 @@ public sealed class BoardItem : GuestbookItemBase
             }
         );
         _visitorBookIndex = entry.visitor_book_idx;
-        var mine = ProfileManager.Instance.IsMine;
+        // A received heart is the heart's record, not a message of the book: only messages can be removed.
+        var mine = ProfileManager.Instance.IsMine && message.messageType == 0;
         _btn_remove_mine.SetActive(mine);
         _btn_remove_other.SetActive(mine);
         SceneObject.SetActive(true);

@@ -135,7 +135,13 @@ public sealed class UIProfile_GuestBook : UIBaseWindow, IGallerySample
         }
         _infiniteScroll.RefreshAll(rows, isMoveEnd || _infiniteScroll.IsScrollEnd);
         _obj_empty?.SetActive(_scrollItems.Count == 0);
+        // The message line writes to the guest book: the hearts tab lists hearts, which nobody writes there.
+        var writing = _tabType == Type_Tab.Guestbook;
+        _boardInput.SceneObject.SetActive(writing);
+        _writeButton.SceneObject.SetActive(writing);
     }
+
+    public bool WritingShown => _boardInput.SceneObject.ActiveSelf && _writeButton.SceneObject.ActiveSelf;
 
     public bool IsEmptyShown => _obj_empty?.ActiveSelf == true;
 

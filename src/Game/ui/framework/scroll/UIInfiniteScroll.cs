@@ -103,6 +103,23 @@ public sealed class UIInfiniteScroll : Behaviour
 
     private float ViewHeight => _panel?.ViewSize.Y ?? 0;
 
+    /// <summary>
+    /// Whether a finger holds the list or something in it down (a row's button, or the list while it is dragged).
+    /// A list that loads then waits for the release, so that no row moves, or takes another entry, under the
+    /// finger and the press lands where it was aimed.
+    /// </summary>
+    public bool IsPressHeld =>
+        _scrollView != null
+        && UIEventSystem.Of.PressedObject is { } pressed
+        && pressed.Transform.IsChildOf(_scrollView.Transform);
+
+    /// <summary>Waits, a frame at a time, until no finger holds the list.</summary>
+    public IEnumerator UntilReleased()
+    {
+        while (IsPressHeld)
+            yield return null;
+    }
+
     public bool IsScrollEnd
     {
         get
@@ -190,12 +207,14 @@ public sealed class UIInfiniteScroll : Behaviour
         return true;
     }
 
-    /// <summary>Rebuilds the list from the entries given, over this frame and the next.</summary>
+    /// <summary>Rebuilds the list from the entries given, over this frame and the next, once no finger holds it.</summary>
     public void RefreshAll(List<ScrollItemInfo> items, bool bMoveEnd) =>
         CoroutineManager.Instance.StartCoroutine(RefreshAllTask(items, bMoveEnd), true);
 
     private IEnumerator RefreshAllTask(List<ScrollItemInfo> items, bool bMoveEnd)
     {
+        while (IsPressHeld)
+            yield return null;
         Clear();
         if (_scrollView == null)
             yield break;

@@ -325,12 +325,6 @@ public sealed class UITouchPointViewer : UIBaseWindow, ILateUpdate, IGallerySamp
         _touchPointY.Color = colour;
     }
 
-    /// <summary>The cancel button: the focused unit drops its skill and the view returns to it.</summary>
-    public void OnCancel()
-    {
-        CharacterManager.Instance.CancelFocusedCharacterSkill();
-        CameraManager.Instance.GameCameraHandler.TankFocusSequence(UIGameUtile.GetMyFocusedGUID());
-        UIGameControlManager.Instance.SetSkipButton(true);
-        UIGameControlManager.Instance.SetStopBattleIndicator();
-    }
+    /// <summary>The cancel button: the focused unit drops its skill and the view goes back to where it stood.</summary>
+    public void OnCancel() => UIGameControlManager.Instance.CancelAim();
 }

@@ -81,7 +81,12 @@ public sealed partial class UIGameControlManager
         TutorialIngameSubject?.SendSlingEvent();
     }
 
-    public void SetShellTouchPosition(Vector2 touchPos, bool isStart, bool isFinish)
+    /// <summary>
+    /// A step of a shell's touch aim. The finish fires at the aim, or drops the shot when the finger is let go
+    /// on the aim's cancel button, or when the caller says it was let go on a cancel of its own
+    /// (<paramref name="cancel"/>: the slot the skill was pulled from).
+    /// </summary>
+    public void SetShellTouchPosition(Vector2 touchPos, bool isStart, bool isFinish, bool cancel = false)
     {
         var viewer = Window<UITouchPointViewer>();
         if (!isFinish)
@@ -91,24 +96,30 @@ public sealed partial class UIGameControlManager
             Units.SetUserContolUnitTouchSling(touchPos, isStart, false);
             SetSkipButton(false);
         }
+        else if (cancel || viewer?.CheckCancel() == true)
+        {
+            CancelAim();
+        }
         else if (viewer != null)
         {
-            if (viewer.CheckCancel())
-            {
-                Units.CancelFocusedCharacterSkill();
-                Camera.TankFocusSequence(UIGameUtile.GetMyFocusedGUID());
-                SetSkipButton(true);
-                SetStopBattleIndicator();
-            }
-            else
-            {
-                Units.SetUserContolUnitTouchSling(touchPos, isStart, true);
-                // The finger is up and the shot is on its way: the aim goes with the touch, not seconds
-                // later when the shell leaves the barrel and the skill is released.
-                viewer.SetTouchPointPos(touchPos, isStart, true);
-            }
+            Units.SetUserContolUnitTouchSling(touchPos, isStart, true);
+            // The finger is up and the shot is on its way: the aim goes with the touch, not seconds
+            // later when the shell leaves the barrel and the skill is released.
+            viewer.SetTouchPointPos(touchPos, isStart, true);
         }
         TutorialIngameSubject?.SetShellTouchPosition(isFinish);
+    }
+
+    /// <summary>
+    /// An aim dropped by the player: the focused unit lets its skill go, the view goes back to the framing it
+    /// had before the skill was picked, and the turn may be ended again.
+    /// </summary>
+    public void CancelAim()
+    {
+        Units.CancelFocusedCharacterSkill();
+        Camera.ReturnFromAimSequence(UIGameUtile.GetMyFocusedGUID());
+        SetSkipButton(true);
+        SetStopBattleIndicator();
     }
 
     public void SetSkillTouchPosition(Vector2 touchPos, TouchState state)
@@ -118,19 +129,17 @@ public sealed partial class UIGameControlManager
         if (state == TouchState.Finish)
         {
             var shield = Window<UIShield>();
-            if (shield != null && shield.IsOpen(false) && shield.IsCancel())
-            {
-                state = TouchState.CancelFinish;
-                Camera.TankFocusSequence(UIGameUtile.GetMyFocusedGUID());
-            }
             var viewer = Window<UITouchPointViewer>();
-            if (viewer != null && viewer.CheckCancel())
-            {
+            if (
+                (shield != null && shield.IsOpen(false) && shield.IsCancel())
+                || (viewer != null && viewer.CheckCancel())
+            )
                 state = TouchState.CancelFinish;
-                Camera.TankFocusSequence(UIGameUtile.GetMyFocusedGUID());
-            }
-            SetSkipButton(true);
         }
+        if (state is TouchState.Finish or TouchState.CancelFinish)
+            SetSkipButton(true);
+        if (state == TouchState.CancelFinish)
+            Camera.ReturnFromAimSequence(UIGameUtile.GetMyFocusedGUID());
         switch (SkillControlType)
         {
             case SkillControl.PropTouch:

@@ -24,6 +24,17 @@ public sealed partial class UIGameControlManager
         }
         SkillControlType = subject.SkillControl;
         var camera = Camera;
+        // An aim takes the view: a cancelled one gives back the framing the player had before it. A skill picked
+        // in place of another during the aim keeps the framing from before the first.
+        var aims =
+            subject.SkillControl
+                is SkillControl.ShellTouch
+                    or SkillControl.GearTouch
+                    or SkillControl.ShieldTouch
+                    or SkillControl.PropTouch;
+        if (aims && !_isAimPicked)
+            camera.KeepViewBeforeAim();
+        _isAimPicked = aims;
         switch (subject.SkillControl)
         {
             case SkillControl.Shell:
@@ -82,11 +93,16 @@ public sealed partial class UIGameControlManager
             SetStopSystemMessage(hint);
         _gameTouchController.SetDisplay(false);
         CancelTouchSkillMode();
+        _isAimPicked = false;
         Window<UICharacterDirectionArrow>()?.SetDisplay(false);
     }
 
+    /// <summary>Whether a skill that is aimed on the field is picked and not yet let go.</summary>
+    private bool _isAimPicked;
+
     public void SetSkillReleaseEvent(SetSkillReleaseEventSubject subject)
     {
+        _isAimPicked = false;
         switch (subject.SkillControl)
         {
             case SkillControl.GearTouch:

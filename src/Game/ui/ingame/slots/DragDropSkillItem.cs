@@ -76,8 +76,38 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
         var refused = touch
             ? ControlType is SkillControlType.active or SkillControlType.select or SkillControlType.multi
             : ControlType is SkillControlType.sling or SkillControlType.active;
-        if (!refused)
-            _isPress = true;
+        if (refused)
+            return;
+        _isPress = true;
+        KeepSlotPlace();
+    }
+
+    /// <summary>
+    /// The slot's place on the screen, in the interface's world, as the press found it: the panel slides away
+    /// while a skill is aimed, and a finger carried back onto where the slot stood and let go there drops the
+    /// aim, as the cancel button does.
+    /// </summary>
+    private SkiaSharp.SKRect? _slotPlace;
+
+    private void KeepSlotPlace()
+    {
+        _slotPlace =
+            _skillSlot != null
+            && _skillSlot.SceneObject.GetBehaviour<UIWidget>() is { } slot
+            && slot.SceneObject.ActiveInHierarchy
+                ? AimOverlayCover.WorldRect(slot)
+            : SceneObject.GetBehaviour<UIWidget>() is { } icon ? AimOverlayCover.WorldRect(icon)
+            : null;
+    }
+
+    /// <summary>Whether the finger is let go on the slot's place as the press found it.</summary>
+    public bool IsOverSlotPlace()
+    {
+        if (_slotPlace is not { } place || CameraManager.Instance.GetUICamera() is not { } ui)
+            return false;
+        var finger = CameraManager.Instance.GetTouchPosition();
+        var world = ui.ScreenToWorld(new Vector2(finger.X, finger.Y));
+        return place.Contains(world.X, world.Y);
     }
 
     protected override void OnLateFrame()
@@ -176,14 +206,16 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
         {
             case SkillControlType.sling:
                 HudTween.PlayFromStart(ScaleTween);
-                hub.SetShellTouchPosition(LiftedFinger(camera), false, true);
+                hub.SetShellTouchPosition(LiftedFinger(camera), false, true, cancel: IsOverSlotPlace());
                 hub.OnForceReleaseTouchController();
                 break;
             case SkillControlType.touch:
                 HudTween.PlayFromStart(ScaleTween);
                 hub.SetSkillTouchPosition(
                     camera.GetTouchToWorldPosition(0f, 0f),
-                    UIGameControlManager.TouchState.Finish
+                    IsOverSlotPlace()
+                        ? UIGameControlManager.TouchState.CancelFinish
+                        : UIGameControlManager.TouchState.Finish
                 );
                 hub.OnForceReleaseTouchController();
                 break;
@@ -240,6 +272,7 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
     private void ResetDrag()
     {
         _refusalSaid = false;
+        _slotPlace = null;
         FadeOverUnits(false);
         _isPress = false;
         _isSelectedSkill = false;

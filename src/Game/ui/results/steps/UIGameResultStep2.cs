@@ -161,7 +161,7 @@ public sealed class UIGameResultStep2 : Behaviour
         if (_lbNoLadder != null)
         {
             _lbNoLadder.SceneObject.SetActive(!KeepsLadder(result.gameMode));
-            _lbNoLadder.Text = GameStrings.GetOr(NoLadderString, "이 모드는 아레나 포인트가 없습니다.");
+            _lbNoLadder.Text = GameStrings.GetOr(NoLadderString, "이 모드는 아레나 점수가 없습니다.");
         }
         var earned = ResultRewardTexts.CringOf(result);
         _lbAddCring.Text = "0";
@@ -196,7 +196,7 @@ public sealed class UIGameResultStep2 : Behaviour
 
     /// <summary>
     /// The best arena reached in the battle's mode. A mode that keeps no ladder has no best arena, so the block
-    /// stays hidden there rather than name an arena beside "This mode keeps no arena points".
+    /// stays hidden there rather than name an arena beside "This mode keeps no arena score".
     /// </summary>
     public void SetRewardAlarm(ArenaMode mode, int score, string modeString)
     {

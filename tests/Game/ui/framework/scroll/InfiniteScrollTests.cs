@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Input;
 using Velmorak.Engine.Objects;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
@@ -50,6 +51,7 @@ public sealed class InfiniteScrollTests : IDisposable
             Set(line, "_type", kind);
             Set(line, "_itemSize", size);
             obj.AddBehaviour<UISprite>().SetDimensions(560, size);
+            obj.AddBehaviour<UICollider>().Size = new Vector2(560, size);
             return line;
         }
         var list = view.AddBehaviour<UIInfiniteScroll>();
@@ -107,5 +109,42 @@ public sealed class InfiniteScrollTests : IDisposable
         var last = list.GetLastItemInActiveView()!;
         Assert.Equal(list.InfiniteScrollItemDatas[^1].Position, last.Position);
         Assert.True(list.IsScrollEnd);
+    }
+
+    [Fact]
+    public void A_list_that_loads_under_a_held_finger_waits_for_the_release_and_the_press_stays_on_its_row()
+    {
+        var list = MakeChat();
+        list.RefreshAll([new(LineKind, 60, 5), new(LineKind, 60, 5)], bMoveEnd: false);
+        _world.Step();
+        var pressed = list.ActiveViewItems.OrderByDescending(i => i.Transform.LocalPosition.Y).First();
+        var before = pressed.Transform.LocalPosition;
+        var at = _world.CentreOf(pressed.GetBehaviour<UISprite>()!);
+        var p = UIWorld.ToWindow(at);
+        _world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, p.X, p.Y));
+        _world.Step();
+        _world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, p.X, p.Y));
+        _world.Step();
+        Assert.True(list.IsPressHeld);
+
+        // The history arrives: two notices before the lines. Nothing moves while the finger is down.
+        _filled.Clear();
+        list.RefreshAll(
+            [new(NoticeKind, 120, 5), new(NoticeKind, 120, 5), new(LineKind, 60, 5), new(LineKind, 60, 5)],
+            bMoveEnd: false
+        );
+        _world.Run(0.3);
+        Assert.Equal(2, list.InfiniteScrollItemDatas.Count);
+        Assert.True(pressed.IsActive);
+        Assert.Equal(before, pressed.Transform.LocalPosition);
+        Assert.Empty(_filled);
+
+        // The release lands on the row that was pressed; then the list takes the history.
+        _world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, p.X, p.Y));
+        _world.Step();
+        Assert.False(list.IsPressHeld);
+        _world.Run(0.1);
+        Assert.Equal(4, list.InfiniteScrollItemDatas.Count);
+        Assert.NotEmpty(_filled);
     }
 }

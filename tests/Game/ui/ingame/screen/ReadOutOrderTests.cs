@@ -1,6 +1,7 @@
 using SkiaSharp;
 using Velmorak.Battle;
 using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Objects;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
 
@@ -8,7 +9,9 @@ namespace Velmorak.Game.Tests.HudScreen;
 
 /// <summary>
 /// The shot read-out on the left stands over the windows that follow units: a unit's name and HP bar passing
-/// under it show only faintly through its back, they are never drawn over it.
+/// under it show only faintly through its back, they are never drawn over it. A hit's number rises from the unit
+/// that took it, also where the read-out stands over that unit: a number once stepped off the read-out stood far
+/// out on the field, away from its unit. The read-out lets it show through instead.
 /// </summary>
 [Collection(BattleScreenCollection.Name)]
 public sealed class ReadOutOrderTests
@@ -20,26 +23,39 @@ public sealed class ReadOutOrderTests
     private const int Drawn = 60;
     private const double ThroughBack = 0.25;
 
-    [Fact]
-    public void A_units_window_under_the_shot_read_out_draws_beneath_it()
+    private static GameUIRootController Root => GameUIRootController.Instance!;
+
+    /// <summary>
+    /// A real-time duel under way, with the other side's unit (over the player's own unit the read-out fades to
+    /// let it show through), its window, and the shot read-out held where it is laid: left to itself, the
+    /// read-out moves aside from the unit it would cover.
+    /// </summary>
+    private static (BattleScreenWorld World, uint Other, UICharacterInfoWindow Plate, SceneObject Aim) Started(
+        params string[] more
+    )
     {
-        using var world = new BattleScreenWorld(1280, 720, "--mode", RealTimeMode.ToString(), "--versus", "1");
-        var root = () => GameUIRootController.Instance!;
+        var world = new BattleScreenWorld(1280, 720, ["--mode", RealTimeMode.ToString(), "--versus", "1", .. more]);
         Assert.True(world.RunUntilPlaying());
         Assert.True(
-            world.RunUntil(() => root().FindParent(nameof(GameUIParents.UXParent))!.ActiveSelf, 40),
+            world.RunUntil(() => Root.FindParent(nameof(GameUIParents.UXParent))!.ActiveSelf, 40),
             "the controls never appeared"
         );
         world.Run(1);
-        // The other side's unit: over the player's own unit the read-out fades to let it show through.
         var other = CharacterManager
             .Instance.Characters.First(unit => unit.GUID != UIGameUtile.GetMyFocusedGUID())
             .GUID;
-        var plate = root().GetCharacterInofWindow(other)!;
-        var indicator = root().GetGameUI<UIGameBattleIndicator>()!;
-        // Held where it is laid: left to itself, the read-out moves aside from the unit it would cover.
+        var indicator = Root.GetGameUI<UIGameBattleIndicator>()!;
         indicator.Enabled = false;
         var aim = indicator.SceneObject.Transform.FindDeep("Aim")!.SceneObject;
+        return (world, other, Root.GetCharacterInofWindow(other)!, aim);
+    }
+
+    [Fact]
+    public void A_units_window_under_the_shot_read_out_draws_beneath_it()
+    {
+        var started = Started();
+        using var world = started.World;
+        var (plate, aim) = (started.Plate, started.Aim);
         var back = aim.GetBehaviour<UISprite>()!;
 
         SKBitmap Look(bool readOut, bool window)
@@ -72,6 +88,43 @@ public sealed class ReadOutOrderTests
             Assert.True(under <= own * ThroughBack, $"the unit's window is drawn over the read-out at {x},{y}");
         }
         Assert.True(compared > 100, "the unit's window did not lie under the read-out");
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void A_number_under_the_shot_read_out_stays_over_its_unit_and_the_read_out_lets_it_show()
+    {
+        var started = Started("--seed", "2");
+        using var world = started.World;
+        var (other, plate, aim) = (started.Other, started.Plate, started.Aim);
+        // The read-out laid over the unit, as it stands over a unit at the screen's edge.
+        aim.SetActive(true);
+        aim.Transform.Position = plate.SceneObject.Transform.Position;
+        world.Step();
+
+        Root.GetGameUI<UIHUD>()!.AddDamage(other, 58, 0);
+        world.Run(0.3);
+
+        var number = Root
+            .SceneObject.GetBehavioursInChildren<UIDamage>(includeInactive: false)
+            .Single(n => n.GUID == other && n.DamageText == "58");
+        var seen = CameraManager.Instance.MainCamera!.WorldToScreenPoint(
+            UIGameUtile.GetTransform(other)!.Position,
+            1280,
+            720
+        );
+        var unitAt = new System.Numerics.Vector2(seen.X, 720 - seen.Y);
+        var numberAt = world.ScreenPoint(number.SceneObject);
+        Assert.True(
+            MathF.Abs(numberAt.X - unitAt.X) < 40f && numberAt.Y < unitAt.Y && unitAt.Y - numberAt.Y < 160f,
+            $"the number stands at {numberAt}, its unit at {unitAt}"
+        );
+        var readOut = new List<UIWidget>();
+        aim.GetBehavioursInChildren(false, readOut);
+        Assert.True(
+            UIDamage.CoversAnyShown(Root.GetGameUI<UIHUD>()!.Damages, readOut),
+            "the read-out does not know it lies over the number"
+        );
         Assert.Empty(world.Errors);
     }
 

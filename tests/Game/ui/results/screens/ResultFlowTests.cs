@@ -76,7 +76,7 @@ public sealed class ResultFlowTests : IDisposable
 
     /// <summary>
     /// The best arena belongs to a ladder: a classic game, which keeps none, shows no arena beside its
-    /// "keeps no arena points", while a real-time game names its best arena.
+    /// "keeps no arena score", while a real-time game names its best arena.
     /// </summary>
     [Theory]
     [InlineData(1, true)]

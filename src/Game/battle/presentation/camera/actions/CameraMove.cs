@@ -158,9 +158,23 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
     public override void OnStart()
     {
         base.OnStart();
+        _isGivenBack = false;
         if (_cameraTransform is not null)
             _beforePos = Flat(_cameraTransform.Position);
     }
+
+    /// <summary>
+    /// The move under way goes back to a place the view stood at before: that place was held to the stage by
+    /// the framing of its own time, which may reach past what the whole screen is held to, and it is reached as
+    /// it was. The next move is held as usual.
+    /// </summary>
+    public CameraMove SetGivenBack()
+    {
+        _isGivenBack = true;
+        return this;
+    }
+
+    private bool _isGivenBack;
 
     public override void OnUpdate()
     {
@@ -194,6 +208,7 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         _isMulti = false;
         _framedBox = null;
         _isHeldClearOfHud = false;
+        _isGivenBack = false;
         _heldUnitBox = null;
         _animationCurve = null;
         _duration = 0f;
@@ -222,7 +237,7 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         var current = _cameraTransform.Position;
         var x = _cameraFixType is CameraFixType.FreezeX or CameraFixType.FreezeAll ? current.X : position.X;
         var y = _cameraFixType is CameraFixType.FreezeY or CameraFixType.FreezeAll ? current.Y : position.Y;
-        if (!force && !_isPositionLimit)
+        if (!force && (!_isPositionLimit || _isGivenBack))
         {
             _cameraTransform.Position = new Vector3(x, y, 0f);
             return;

@@ -604,6 +604,32 @@ public sealed class CameraActionController
     /// <summary>Whether an event's move or zoom is under way, which an event of a lower priority waits for.</summary>
     public bool IsRunning => _cameraMove is not null && _cameraZoom is not null && IsGliding;
 
+    /// <summary>
+    /// The view is given back to where it stood: it glides there at that size, framing and following nothing,
+    /// and any event may take it from there.
+    /// </summary>
+    public void ReturnTo(Vector2 at, float size)
+    {
+        if (_cameraMove is null || _cameraZoom is null || _cameraTransform is null)
+            return;
+        _isHeldForAim = false;
+        _eventDepth = ClearedDepth;
+        _cameraType = CameraEventType.Max;
+        _reframeForHud = null;
+        _pointsFramedIn = null;
+        _framedBeforeHud = null;
+        _autoScrollType = AutoScrollType.None;
+        _cameraMove.SetHeldClearOfHud(false);
+        _targets.Clear();
+        _targetPositions.Clear();
+        _pointPositions.Clear();
+        SetLoop(false);
+        _cameraMove.SetTarget(null).SetFollow(false).SetMulti(false);
+        _cameraZoom.SetMulti(false);
+        GlideTo(at, size);
+        _cameraMove.SetGivenBack();
+    }
+
     private void GlideTo(Vector2 end, float size)
     {
         _cameraMove!

@@ -156,6 +156,32 @@ public partial class BaseCameraHandler : Behaviour
 
     public virtual void TankFocusSequence(uint guid) => StartCameraEvent(guid, CameraEventType.FocusTank, false);
 
+    /// <summary>Where the view stood, and how wide, when the skill now aimed was picked.</summary>
+    private (Vector2 At, float Size)? _viewBeforeAim;
+
+    /// <summary>A skill is picked for an aim: the view as it stands is kept, for a cancelled aim to go back to.</summary>
+    public void KeepViewBeforeAim()
+    {
+        _viewBeforeAim = CameraManager.Instance.MainCamera is { } camera
+            ? (CameraMove.Flat(camera.Transform.Position), camera.OrthographicSize)
+            : null;
+    }
+
+    /// <summary>
+    /// A cancelled aim: the view glides back to the framing it had before the skill was picked. Without one
+    /// kept (the aim began before this view), it comes to the unit as a focus does.
+    /// </summary>
+    public virtual void ReturnFromAimSequence(uint guid)
+    {
+        if (_viewBeforeAim is not { } before)
+        {
+            TankFocusSequence(guid);
+            return;
+        }
+        _viewBeforeAim = null;
+        _actionController.ReturnTo(before.At, before.Size);
+    }
+
     public virtual void MoveSequence(uint guid, bool falling) { }
 
     public virtual void MoveEndSequence(uint guid, bool isFalling) { }

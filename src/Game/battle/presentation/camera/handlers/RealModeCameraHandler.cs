@@ -313,6 +313,14 @@ public class RealModeCameraHandler : BaseCameraHandler
 
     public override void BeginTouchAimView() => ReleaseAirView();
 
+    public override void ReturnFromAimSequence(uint guid)
+    {
+        if (!UIGameUtile.IsMyPlayer(guid))
+            return;
+        ReleaseAirView();
+        base.ReturnFromAimSequence(guid);
+    }
+
     /// <summary>Where the view stood at the last frame of the aim's framing, and how wide it was.</summary>
     private (Vector3 At, float Size)? _lastAimView;
 

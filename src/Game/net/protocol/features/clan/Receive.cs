@@ -89,7 +89,7 @@ public static class Receive
 
     /// <summary>
     /// The push "joinClan": an application was accepted. The clan becomes the player's, and the player is told;
-    /// the clan windows then show it.
+    /// the clan search closes, and the clan's chat is entered, its tab drawn anew when it is on show.
     /// </summary>
     public static void OnJoinClan(JsonObject message)
     {
@@ -98,6 +98,17 @@ public static class Receive
         if (message["clan"] is JsonObject clan)
             ClanManager.Instance.NetMyClanInfo = NetJson.ToRecord<NetClan>(clan);
         SimpleMessageWindow.SetMsg(GameStrings.Get(JoinedString), SimpleMessageWindow.DefaultSeconds);
+        ClanWindows.Find<ClanJoinWindow>()?.Quit();
+        Network.Chatting.Send.SendPacketClanChannelJoin(reply =>
+        {
+            Network.Chatting.Receive.OnClanChannelHistory(reply);
+            if (
+                ChattingSystem.Instance.ChattingWindowOpenCloseState.State
+                    == Type_LobbyChattingWindowOpenCloseState.Open
+                && UIChatting.Shown is { CurrentTab: Type_LobbyChattingTab.Clan } chat
+            )
+                chat.RefreshWindow(true);
+        });
     }
 
     private static void Refill(List<NetClanMember> list, JsonArray members)

@@ -42,6 +42,75 @@ public static class Receive
         return record;
     }
 
+    public const string DeckResultKey = "result";
+    public const string DeckChoiceKey = "choice";
+
+    /// <summary>
+    /// The reply to "getPlayerItemDeck": each of the three decks as the server holds it (a missing one becomes
+    /// the base deck, which is sent back), and the deck chosen for the active items.
+    /// </summary>
+    public static void OnGetPlayerItemDeck(JsonObject message)
+    {
+        if (!IsOk(message) || message[DeckResultKey] is not JsonObject result)
+            return;
+        StoreDecks(result, true);
+        TakeDeckChoice(NetUtil.GetInt32Value(result, DeckChoiceKey));
+    }
+
+    /// <summary>The reply to "setPlayerItemDeck": every deck it carries, as the server now holds it.</summary>
+    public static void OnSetPlayerItemDeck(JsonObject message)
+    {
+        if (IsOk(message) && message[DeckResultKey] is JsonObject result)
+            StoreDecks(result, false);
+    }
+
+    // Decks "1" to "3" of a reply; with every one, a deck the reply does not carry is stored as missing.
+    private static void StoreDecks(JsonObject result, bool every)
+    {
+        var decks = Velmorak.Economy.ItemDeckManager.Instance;
+        for (
+            var num = Velmorak.Economy.ItemDeckManager.FirstDeck;
+            num <= Velmorak.Economy.ItemDeckManager.LastSharedDeck;
+            num++
+        )
+            if (DeckOf(result, num) is var deck && (every || deck is not null))
+                decks.UpdateDeck(num, deck);
+    }
+
+    /// <summary>The deck the server holds as chosen for the active items, which the slot panel's switch shows too.</summary>
+    public static void TakeDeckChoice(int choice)
+    {
+        Velmorak.Economy.ItemDeckManager.Instance.SelectActiveDeck(choice);
+        if (PlayerManager.Instance.NetPlayer is { } player)
+            player.selectedItemDeck = choice;
+    }
+
+    /// <summary>The reply to "setPlayerItemDeckChoice": the deck the server now holds as chosen.</summary>
+    public static void OnSetPlayerItemDeckSelect(JsonObject message)
+    {
+        if (!IsOk(message) || !message.ContainsKey(DeckResultKey))
+            return;
+        TakeDeckChoice(NetUtil.GetInt32Value(message, DeckResultKey));
+    }
+
+    private static List<long>? DeckOf(JsonObject result, int num)
+    {
+        if (result[num.ToString(System.Globalization.CultureInfo.InvariantCulture)] is not JsonObject member)
+            return null;
+        var deck = NetJson.ToRecord<NetPlayerItemDeck>(member);
+        return
+        [
+            deck.item_serial_code_0,
+            deck.item_serial_code_1,
+            deck.item_serial_code_2,
+            deck.item_serial_code_3,
+            deck.item_serial_code_4,
+            deck.item_serial_code_5,
+            deck.item_serial_code_6,
+            deck.item_serial_code_7,
+        ];
+    }
+
     public static bool IsOk(JsonObject message) =>
         NetUtil.GetInt32Value(message, ResultCodeKey) == (int)ProcessorMessageResult.OK;
 

@@ -40,14 +40,14 @@ public sealed class UIPlayerIcon : Behaviour
     /// <summary>A picture has been asked for and has not arrived yet.</summary>
     public bool IsLoad => _isLoad;
 
-    public UIClickablePicture? ClickablePicture => _clickablePicture;
+    /// <summary>
+    /// The icon's own object is its touch area, so a clickable picture there is the one meant when none is set. It
+    /// is looked for when first needed: an icon filled while still hidden (before its creation has run) keeps the
+    /// player it was given for its touch.
+    /// </summary>
+    public UIClickablePicture? ClickablePicture => _clickablePicture ??= GetBehaviour<UIClickablePicture>();
 
-    // The icon's own object is its touch area, so a clickable picture there is the one meant when none is set.
-    protected override void OnCreate()
-    {
-        if (_clickablePicture == null)
-            _clickablePicture = GetBehaviour<UIClickablePicture>();
-    }
+    protected override void OnCreate() => _ = ClickablePicture;
 
     public void SetPictureIcon(string url, Sex gender)
     {
@@ -60,8 +60,7 @@ public sealed class UIPlayerIcon : Behaviour
     {
         _isLoad = true;
         PictureController.Instance.FindPicture(url, true, OnPicture, _loading, gender, true, false);
-        if (_clickablePicture != null)
-            _clickablePicture.SetURL(url);
+        ClickablePicture?.SetURL(url);
     }
 
     // No picture is the placeholder beneath, never the picture of the player the icon showed before.
@@ -74,8 +73,7 @@ public sealed class UIPlayerIcon : Behaviour
 
     public void SetUID(long uid)
     {
-        if (_clickablePicture != null)
-            _clickablePicture.SetUID(uid);
+        ClickablePicture?.SetUID(uid);
     }
 
     public void SetNationalFlag(string countryCode)

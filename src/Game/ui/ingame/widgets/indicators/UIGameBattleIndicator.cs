@@ -274,8 +274,8 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
     }
 
     /// <summary>
-    /// Whether a shown part lies over a living unit (the player's own, or the one aimed at with its gauge) or the
-    /// flight line, which it then lets show.
+    /// Whether a shown part lies over a living unit (the player's own, or the one aimed at with its gauge), a
+    /// damage number rising from a unit, or the flight line, which it then lets show.
     /// </summary>
     private bool Covers(Behaviour? part)
     {
@@ -283,7 +283,13 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
             return false;
         _readOutWidgets.Clear();
         part.SceneObject.GetBehavioursInChildren(false, _readOutWidgets);
-        return OwnUnitCover.CoversAnyUnit(_readOutWidgets) || AimPathCover.Covers(part.SceneObject);
+        return OwnUnitCover.CoversAnyUnit(_readOutWidgets)
+            || (
+                GameUIRootController.IsInstance()
+                && GameUIRootController.Instance!.GetGameUI<UIHUD>() is { } hud
+                && UIDamage.CoversAnyShown(hud.Damages, _readOutWidgets)
+            )
+            || AimPathCover.Covers(part.SceneObject);
     }
 
     public void SetCloseAnimation()

@@ -50,6 +50,31 @@ public sealed class UIDamage : UIBaseWindow, IFollowsField, Velmorak.Engine.UI.I
     // The places of the numbers a new one stacks on; the interface runs on the main thread only.
     private static readonly List<(float Bottom, float Top)> Taken = [];
 
+    /// <summary>
+    /// Whether one of the shown sprites among <paramref name="widgets"/> lies over one of the
+    /// <paramref name="numbers"/> that shows: a read-out standing there fades, and the number stays over its unit.
+    /// </summary>
+    public static bool CoversAnyShown(IReadOnlyList<UIDamage> numbers, IReadOnlyList<UIWidget> widgets)
+    {
+        for (var n = 0; n < numbers.Count; n++)
+        {
+            var number = numbers[n];
+            var label = number._damage > 0 ? number._lbDamage : number._lbHeal;
+            if (number._targetTransform == null || number._height <= 0f || !label.SceneObject.ActiveInHierarchy)
+                continue;
+            var text = AimOverlayCover.WorldRect(label);
+            for (var i = 0; i < widgets.Count; i++)
+                if (
+                    widgets[i] is UISprite sprite
+                    && sprite.SceneObject.ActiveInHierarchy
+                    && sprite.Alpha > 0f
+                    && AimOverlayCover.WorldRect(sprite).IntersectsWith(text)
+                )
+                    return true;
+        }
+        return false;
+    }
+
     public uint GUID => _guid;
 
     public int Damage => _damage;
@@ -193,8 +218,10 @@ public sealed class UIDamage : UIBaseWindow, IFollowsField, Velmorak.Engine.UI.I
     /// <summary>The farthest a number comes down under the fixed HUD, in its own heights.</summary>
     public const float MaxBelowHeights = 6f;
 
-    // A number that would stand over a fixed panel (the shot read-out, the top strip) steps beside or under it,
-    // by the rule the unit's name and gauge follow, so that it neither hides nor is read as part of the panel.
+    // A number that would stand over a fixed panel (the top strip, the minimap) steps beside or under it, by the
+    // rule the unit's name and gauge follow, so that it neither hides nor is read as part of the panel. The shot
+    // read-out is not one of them: it comes with each shot, often over the unit that was hit, and a number
+    // pushed off it stood far out on the field, away from the unit; the read-out fades over the number instead.
     private void StandClearOfHud()
     {
         var label = _damage > 0 ? _lbDamage : _lbHeal;
@@ -203,7 +230,7 @@ public sealed class UIDamage : UIBaseWindow, IFollowsField, Velmorak.Engine.UI.I
         CachedTransform.Position += HudAside.WorldStepClear(
             label.WorldCorner(0),
             label.WorldCorner(2),
-            HudAside.HudWithReadOutRects(),
+            HudAside.HudRects(),
             MaxAsideWidths,
             MaxBelowHeights
         );

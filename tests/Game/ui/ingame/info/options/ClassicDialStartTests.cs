@@ -39,10 +39,17 @@ public sealed class ClassicDialStartTests : IDisposable
             var left = UIClassicMyAngle.FacingMirror - fire;
             var shown = needle.NeedleAngle;
             Assert.True(
-                Math.Abs(shown - right) < 0.5f || Math.Abs(shown - left) < 0.5f,
+                Turn(shown, right) < 0.5f || Turn(shown, left) < 0.5f,
                 $"{when}: the needle reads {shown} for a barrel at {fire}"
             );
         }
+    }
+
+    // The needle's turn reads back in 0-360: a barrel just under the horizon (-1) stands at 359, the same way.
+    private static float Turn(float a, float b)
+    {
+        var d = ((a - b) % 360f + 360f) % 360f;
+        return Math.Min(d, 360f - d);
     }
 
     [Fact]

@@ -1,0 +1,70 @@
+using VX.Net;
+using VX.Table;
+
+namespace Velmorak.Progression;
+
+public sealed partial class AchieveManager
+{
+    /// <summary>The category of the mission table's rows, and of the achievement rows, that make the main quests.</summary>
+    public const int MainQuestCategory = (int)Type.Challenge;
+
+    /// <summary>
+    /// The mission-table id of the main quest the player stands at: the first main-quest mission, in state and list
+    /// order, whose count is below its target; when every one has reached its target, the last of them; 0 without
+    /// any. A mission without an achievement row never stops the walk.
+    /// </summary>
+    public int GetNewestMainQuestID()
+    {
+        var last = 0;
+        foreach (var mission in All())
+        {
+            if (!Table.AchieveInfos.TryGetValue(mission.idx, out var row) || row.Category != MainQuestCategory)
+                continue;
+            if (GetAchiveInfo(mission) is { } step && mission.condition < step.condition && mission.idx != 0)
+                return mission.idx;
+            last = mission.idx;
+        }
+        return last;
+    }
+
+    /// <summary>The developer's forced clear: the chat command the server's missions answer.</summary>
+    public const string ForcedClearFormat = "/completemission {0}";
+
+    /// <summary>
+    /// The developer's forced clear of a step, by its row idx: the server sets the step at its goal only where its
+    /// settings serve developers, and refuses it to every other caller; its answer is not read, and the lists
+    /// change by the server's own messages.
+    /// </summary>
+    public static void RequestForecedAchieveClear(int achieveID) =>
+        ProtocolSender.Request(
+            new NET_PACKET(Network.Chatting.Send.ChatName).With(
+                "message",
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, ForcedClearFormat, achieveID)
+            ),
+            null
+        );
+
+    /// <summary>The steps of the main quests' chains in chain and step order, as the achievement table holds them.</summary>
+    public List<achieve_loader.achieve_data> GetMainQuestRows() =>
+        [.. GetAchiveInfos(Type.Challenge).OrderBy(r => r.achieve_code).ThenBy(r => r.order)];
+
+    /// <summary>
+    /// A step of a chain as the server's lists tell it: a step whose reward was taken stands at its goal and
+    /// rewarded (the rewarded list holds only a chain's last one); the chain's current step is its own mission;
+    /// a step the chain has not come to has none.
+    /// </summary>
+    public NetMission? GetStepMission(achieve_loader.achieve_data step)
+    {
+        if (IsCompleteQuest(step.achieve_code, step.order))
+            return new NetMission
+            {
+                idx = step.idx,
+                achieve_code = step.achieve_code,
+                order = step.order,
+                condition = step.condition,
+                state = 3,
+            };
+        return GetAchieves(eType_Quest.progress)
+            .Find(m => m.achieve_code == step.achieve_code && m.order == step.order);
+    }
+}
