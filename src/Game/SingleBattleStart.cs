@@ -50,6 +50,9 @@ public sealed record SingleBattleStart
 
     public string Unit { get; init; } = DefaultUnit;
 
+    /// <summary>The skin the unit wears, as the server says it does (0: its own look).</summary>
+    public int Skin { get; init; }
+
     /// <summary>Whether the battle draws the units' hit-direction lines.</summary>
     public bool Colliders { get; init; }
 
@@ -137,6 +140,7 @@ public sealed record SingleBattleStart
             config.VersusMode = versus;
         config.SingleGameMapName = Stage;
         config.SingleGameCharacter = Unit;
+        config.SingleGameSkin = Skin;
     }
 
     /// <summary>Describes the battle for the battle scene, which reads it as it loads.</summary>

@@ -84,6 +84,11 @@ public static class GalleryViews
             w => w.GetBehaviour<Velmorak.Economy.UIPopUp_VX2_ItemInventory>()?.ShowSample("passive")
         ),
         (Shop + Separator + "today", w => w.GetBehaviour<Velmorak.Economy.UIShop>()?.ShopWindow.FillTodaySample()),
+        (Shop + Separator + "booster", w => w.GetBehaviour<Velmorak.Economy.UIShop>()?.ShopWindow.FillBoosterSample()),
+        (
+            "ui/UIPopUp_VX2_CostumeInventory" + Separator + "skins",
+            w => w.GetBehaviour<Velmorak.Economy.UIPopUp_VX2_CostumeInventory>()?.ShowSample("skins")
+        ),
         ("ui/MessageWindow" + Separator + "clan-invitation", ShowClanInvitation),
         (
             SeasonEnd + Separator + "reset",

@@ -192,6 +192,18 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear
         return shield is not null && emblem is not null ? (shield, emblem) : null;
     }
 
+    /// <summary>A new list of the shields, rows 1 to 999, in table order.</summary>
+    public void GetClanShieldList(out List<ClanMarkInfo> list) => list = ShieldList;
+
+    /// <summary>A new list of the emblems, rows above 999, in table order.</summary>
+    public void GetClanEmblemList(out List<ClanMarkInfo> list) => list = EmblemList;
+
+    /// <summary>The atlases and sprites of a mark's shield and emblem; none when either part has no row.</summary>
+    public ClanMarkParts? GetClanMark(int emblemId) =>
+        GetMark(emblemId) is var (shield, emblem)
+            ? new ClanMarkParts(shield.Atlas, shield.Thumb, emblem.Atlas, emblem.Thumb)
+            : null;
+
     private static ClanSettingInfo ReadSetting(in TableRow row)
     {
         var info = new ClanSettingInfo

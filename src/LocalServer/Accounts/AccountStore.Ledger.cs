@@ -58,6 +58,20 @@ public sealed partial class AccountStore
         return result;
     }
 
+    /// <summary>
+    /// Runs <paramref name="read"/> in a read transaction of its own, which sees what is committed and waits for no
+    /// writer, so that a feature may ask it while another feature's write transaction is open. It keeps nothing.
+    /// </summary>
+    public T Read<T>(Func<Ledger, T> read)
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction(deferred: true);
+        var ledger = new Ledger(connection, transaction);
+        var result = read(ledger);
+        transaction.Rollback();
+        return result;
+    }
+
     /// <summary>The committed balance of one currency; 0 for an account that does not exist.</summary>
     public long Balance(long uid, Currency currency) => Transact(ledger => ledger.Balance(uid, currency));
 

@@ -20,6 +20,12 @@ public static class ClanCodes
     /// <summary>The cring do not cover the founding price.</summary>
     public const int NoCring = 52;
 
+    /// <summary>The diamonds do not cover the renaming's price.</summary>
+    public const int NoDiamond = 53;
+
+    /// <summary>The clan was renamed too lately to be renamed again yet.</summary>
+    public const int CannotChange = 160;
+
     /// <summary>No clan of that number, or the player is in none.</summary>
     public const int NotFoundClan = 131;
 

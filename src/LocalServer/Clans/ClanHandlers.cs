@@ -52,6 +52,7 @@ public static class ClanHandlers
             new GetClanHandler(services),
             new CreateClanHandler(services),
             new UpdateClanHandler(services),
+            new ChangeClanNameHandler(services),
             new JoinClanHandler(services),
             new ApplyForClanHandler(services),
             new ReplyApplicantHandler(services),

@@ -15,6 +15,9 @@ public sealed class ClanServices(ClanStore store, ClanPlayers players, ClanChatB
 
     public DonationStore Donations { get; } = donations;
 
+    /// <summary>The characters and words a clan's new name is judged by; the host gives the nicknames' filter.</summary>
+    public Profiles.NameChangeRules Names { get; set; } = new([]);
+
     /// <summary>The word filter a member's clan line goes out through.</summary>
     public Func<string, string> MaskChat { get; init; } = text => text;
 

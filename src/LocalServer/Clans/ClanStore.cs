@@ -10,7 +10,7 @@ namespace Velmorak.LocalServer.Clans;
 /// founding or joining sent twice, or raced, finds the player a member and changes nothing more, and a founding's
 /// price is spent in the same commit as the clan's creation.
 /// </summary>
-public sealed class ClanStore
+public sealed partial class ClanStore
 {
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS clans (

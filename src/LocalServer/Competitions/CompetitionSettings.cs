@@ -40,55 +40,18 @@ public sealed record CompetitionRow
         ],
         ScoreRewards =
         [
-            new CompetitionScoreReward
-            {
-                Step = 1,
-                RequiredScore = 30,
-                Category = RewardCategory.Cring,
-                Count = 300,
-            },
-            new CompetitionScoreReward
-            {
-                Step = 2,
-                RequiredScore = 90,
-                Category = RewardCategory.Cring,
-                Count = 600,
-            },
-            new CompetitionScoreReward
-            {
-                Step = 3,
-                RequiredScore = 150,
-                Category = RewardCategory.Diamond,
-                Count = 10,
-            },
+            CompetitionScoreReward.Of(1, 30, RewardCategory.Cring, 300),
+            CompetitionScoreReward.Of(2, 90, RewardCategory.Cring, 600),
+            CompetitionScoreReward.Of(3, 150, RewardCategory.Diamond, 10),
         ],
         RankRewards =
         [
-            new CompetitionRankReward
+            CompetitionRankReward.Places(1, 1, 1, RewardCategory.Diamond, 100),
+            CompetitionRankReward.Places(2, 2, 10, RewardCategory.Diamond, 50),
+            CompetitionRankReward.Places(3, 0, 100, RewardCategory.Cring, 1000) with
             {
-                Idx = 1,
-                StartRank = 1,
-                EndRank = 1,
-                Category = RewardCategory.Diamond,
-                Count = 100,
-            },
-            new CompetitionRankReward
-            {
-                Idx = 2,
-                StartRank = 2,
-                EndRank = 10,
-                Category = RewardCategory.Diamond,
-                Count = 50,
-            },
-            new CompetitionRankReward
-            {
-                Idx = 3,
-                StartRank = 0,
                 StartByPercent = true,
-                EndRank = 100,
                 EndByPercent = true,
-                Category = RewardCategory.Cring,
-                Count = 1000,
             },
         ],
     };
@@ -193,6 +156,15 @@ public enum RewardCategory
 /// <summary>A score step: taken in order, once its score is reached.</summary>
 public sealed record CompetitionScoreReward
 {
+    public static CompetitionScoreReward Of(int step, int requiredScore, RewardCategory category, int count) =>
+        new()
+        {
+            Step = step,
+            RequiredScore = requiredScore,
+            Category = category,
+            Count = count,
+        };
+
     public int Step { get; init; }
 
     public int RequiredScore { get; init; }
@@ -205,6 +177,23 @@ public sealed record CompetitionScoreReward
 /// <summary>A bracket of places, each side a place or a percentage of the ranked players.</summary>
 public sealed record CompetitionRankReward
 {
+    /// <summary>A bracket from one place to another, both sides places.</summary>
+    public static CompetitionRankReward Places(
+        int idx,
+        int startRank,
+        int endRank,
+        RewardCategory category,
+        int count
+    ) =>
+        new()
+        {
+            Idx = idx,
+            StartRank = startRank,
+            EndRank = endRank,
+            Category = category,
+            Count = count,
+        };
+
     public int Idx { get; init; }
 
     public int StartRank { get; init; }

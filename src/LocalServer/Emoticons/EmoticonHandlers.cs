@@ -15,14 +15,18 @@ public static class EmoticonHandlers
     public static IEnumerable<IRouteHandler> Create(AccountStore accounts, string contentFolder) =>
         Create(new EmoticonStore(accounts, EmoticonCatalogue.Load(contentFolder)));
 
-    public static IEnumerable<IRouteHandler> Create(EmoticonStore store)
+    /// <param name="otherKinds">The sellers of the other decoration kinds that "buyDecorate" hands on, by kind.</param>
+    public static IEnumerable<IRouteHandler> Create(
+        EmoticonStore store,
+        IReadOnlyDictionary<int, Func<long, int, JsonObject>>? otherKinds = null
+    )
     {
         return
         [
             new GetEmoticonHandler(store),
             new GetEmoticonSlotHandler(store),
             new SetEmoticonSlotBatchHandler(store),
-            new BuyDecorateHandler(store),
+            new BuyDecorateHandler(store, otherKinds),
         ];
     }
 
@@ -97,9 +101,13 @@ public sealed class SetEmoticonSlotBatchHandler(EmoticonStore store) : IRouteHan
 
 /// <summary>
 /// "buyDecorate" of kind 11: an emoticon at the table's price in diamonds, once. The reply carries the id under
-/// "result", the kind under "decorateType" and the balance under "diamond", as the client reads them.
+/// "result", the kind under "decorateType" and the balance under "diamond", as the client reads them. Another
+/// kind goes to its own seller (given the caller's uid and the idx), and a kind without one is refused.
 /// </summary>
-public sealed class BuyDecorateHandler(EmoticonStore store) : IRouteHandler
+public sealed class BuyDecorateHandler(
+    EmoticonStore store,
+    IReadOnlyDictionary<int, Func<long, int, JsonObject>>? otherKinds = null
+) : IRouteHandler
 {
     public const string Name = "buyDecorate";
     public const int EmoticonKind = 11;
@@ -112,7 +120,9 @@ public sealed class BuyDecorateHandler(EmoticonStore store) : IRouteHandler
         var kind = fields.RequiredInt("decorateType");
         var idx = fields.RequiredInt("decorateIdx");
         if (kind != EmoticonKind)
-            return Replies.Failure(Name, EmoticonCodes.WrongSlot);
+            return otherKinds?.GetValueOrDefault(kind) is { } sell
+                ? sell(caller.Uid, idx)
+                : Replies.Failure(Name, EmoticonCodes.WrongSlot);
         var outcome = store.Buy(caller.Uid, idx);
         if (!outcome.Done)
             return Replies.Failure(Name, outcome.Code);

@@ -15,8 +15,6 @@ public static class LobbyHandlers
             new LobbyTutorialInfoHandler(),
             new LobbyRankerCharacterHandler(accounts),
             new TutorialStepHandler(accounts),
-            new LobbyNothingOwnedHandler("main.costumeHandler.", "getPlayerCharacterCostume", "result"),
-            new LobbyNothingOwnedHandler("main.skinHandler.", "getPlayerCharacterSkin", "result"),
             new Notices.NoticesHandler(new Notices.NoticeRows(Path.GetDirectoryName(accounts.Path) ?? ".", _ => { })),
         ];
 }

@@ -4,7 +4,7 @@ using Velmorak.LocalServer.Connector;
 namespace Velmorak.LocalServer.Handlers;
 
 /// <summary>
-/// A lobby list of things this server's players cannot own yet (costumes, skins, emoticons, item decks, shop
+/// A lobby list of things this server's players cannot own yet (costumes, emoticons, item decks, shop
 /// offers, notices, mail badges): a success with the list empty, which is the truth, so that the lobby's
 /// start-up requests never show a failure.
 /// </summary>

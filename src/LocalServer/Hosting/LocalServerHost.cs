@@ -165,7 +165,14 @@ public sealed class LocalServerHost : IAsyncDisposable
         var pushes = options.Pushes is { } wrap
             ? wrap(new ConnectorPushes(() => connectors))
             : new ConnectorPushes(() => connectors);
-        var missions = new Missions.MissionStore(accounts, Missions.MissionBook.Load(contentFolder))
+        var shopContents = new Shop.DayPass.ShopContentStore(accounts, options.UtcNow);
+        var boosterSale = Shop.Boosters.BoosterSale.Load(contentFolder);
+        accounts.EnsureSchema(Shop.Boosters.BoosterStore.Schema);
+        var missions = new Missions.MissionStore(
+            accounts,
+            Missions.MissionBook.Load(contentFolder),
+            (uid, kind) => shopContents.Holds(uid, (int)kind)
+        )
         {
             Cards = Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
         };
@@ -175,6 +182,8 @@ public sealed class LocalServerHost : IAsyncDisposable
             new RoomServices(pushes, accounts, options.UtcNow, options.Log, replays)
             {
                 Boxes = boxes,
+                BoosterBonus = uid =>
+                    Shop.Boosters.BoosterStore.PayWinBonus(accounts, uid, boosterSale, options.UtcNow()),
                 Modes = ModeTimes.Load(contentFolder),
                 Finished = battle =>
                 {
@@ -197,15 +206,28 @@ public sealed class LocalServerHost : IAsyncDisposable
         );
         lobby.Book.OpenRoom ??= rooms.Open;
         lobby.Book.MaskChat = rooms.Services.MaskChat;
+        var costumes = new Costumes.CostumeStore(
+            accounts,
+            Costumes.CostumeCatalogue.Load(
+                contentFolder,
+                Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder)
+            )
+        );
         var emoticons = new Velmorak.LocalServer.Emoticons.EmoticonStore(
             accounts,
             Velmorak.LocalServer.Emoticons.EmoticonCatalogue.Load(contentFolder)
         );
         lobby.Book.OwnsEmoticon = emoticons.Owns;
+        var skins = new Velmorak.LocalServer.Skins.SkinStore(
+            accounts,
+            Velmorak.LocalServer.Skins.SkinCatalogue.Load(contentFolder)
+        );
         lobby.Book.GenderOf = uid => Velmorak.LocalServer.Accounts.ProfileAnswers.GenderOf(accounts.LoadProfile(uid));
         lobby.Book.StandingOf = (uid, mode) =>
             accounts.Find(uid)?.ArenaOf(mode) is { } arena ? (arena.Score, arena.Level) : (0, 0);
         rooms.Services.OwnsEmoticon = emoticons.Owns;
+        rooms.Services.CostumesOf = costumes.WornBy;
+        rooms.Services.SkinOf = skins.WornBy;
         rooms.Services.PictureOf = shownPictures.SeenBy;
         rooms.Services.GenderOf = lobby.Book.GenderOf;
         rooms.Services.ComputerEmoticons = Velmorak.LocalServer.Emoticons.EmoticonCatalogue.ComputerEmoticons(
@@ -305,6 +327,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                 rooms.Services.MaskChat
             );
             clans.OwnsEmoticon = emoticons.Owns;
+            clans.Names = Profiles.NameChangeRules.Load(contentFolder);
             var itemHalves = Velmorak.LocalServer.Cards.ItemHalves.Load(contentFolder);
             var equipment = new Velmorak.LocalServer.Cards.EquipmentStore(accounts, itemHalves);
             var itemDecks = new Velmorak.LocalServer.Cards.ItemDeckChoice(accounts);
@@ -416,7 +439,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                         settings.Store,
                         Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
                         options.BoxRoll,
-                        options.UtcNow
+                        options.UtcNow,
+                        shopContents
                     ),
                     .. AdvertRoutes(
                         accounts,
@@ -434,7 +458,28 @@ public sealed class LocalServerHost : IAsyncDisposable
                         options.UtcNow
                     ),
                     new Velmorak.LocalServer.Replays.Listed.ListReplayHandler(replayList),
-                    .. Velmorak.LocalServer.Emoticons.EmoticonHandlers.Create(emoticons),
+                    .. Velmorak.LocalServer.Emoticons.EmoticonHandlers.Create(
+                        emoticons,
+                        new Dictionary<int, Func<long, int, System.Text.Json.Nodes.JsonObject>>
+                        {
+                            [Costumes.CostumeHandlers.DecorateKind] = (uid, idx) =>
+                                Costumes.CostumeHandlers.Buy(
+                                    costumes,
+                                    uid,
+                                    idx,
+                                    Velmorak.LocalServer.Emoticons.BuyDecorateHandler.Name
+                                ),
+                            [Skins.SkinHandlers.DecorateKind] = (uid, idx) =>
+                                Skins.SkinHandlers.Buy(
+                                    skins,
+                                    uid,
+                                    idx,
+                                    Velmorak.LocalServer.Emoticons.BuyDecorateHandler.Name
+                                ),
+                        }
+                    ),
+                    .. Costumes.CostumeHandlers.Create(costumes),
+                    .. Skins.SkinHandlers.Create(skins),
                     .. Velmorak.LocalServer.Macros.MacroHandlers.Create(accounts, lobby.Book.MaskChat),
                     .. MatchRoutes.Handlers(quickMatch, MatchRows.Load(contentFolder), competitionEntries.Forget),
                     .. Competitions.CompetitionHandlers.Create(competitions, options.UtcNow),

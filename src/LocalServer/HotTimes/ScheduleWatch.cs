@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Attendance;
 using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Hosting;
 using Velmorak.LocalServer.Rooms;
 
 namespace Velmorak.LocalServer.HotTimes;
@@ -10,73 +11,52 @@ namespace Velmorak.LocalServer.HotTimes;
 /// change each receives its new attendance ("getAttendance"), and as a hot time starts or ends, "startSchedule"
 /// or "endSchedule". A player who enters later learns the same from the entry reply and the attendance route.
 /// </summary>
-public sealed class ScheduleWatch : IDisposable
+/// <param name="online">The players with an open, entered connection now.</param>
+/// <param name="sweep">Whether a timer sweeps; a test sweeps itself.</param>
+public sealed class ScheduleWatch(
+    Func<IEnumerable<long>> online,
+    IPlayerPushes pushes,
+    Func<DateTime> utcNow,
+    HotTimeCalendar calendar,
+    AttendanceStore attendance,
+    Action<string> log,
+    bool sweep = true
+) : SweepingWatch(SweepInterval, e => "the schedule watch failed: " + e.Message, log, sweep)
 {
     private static readonly TimeSpan SweepInterval = TimeSpan.FromSeconds(1);
 
-    private readonly Func<IEnumerable<long>> _online;
-    private readonly IPlayerPushes _pushes;
-    private readonly Func<DateTime> _utcNow;
-    private readonly HotTimeCalendar _calendar;
-    private readonly AttendanceStore _attendance;
-    private readonly Action<string> _log;
-    private readonly Lock _gate = new();
-    private readonly Timer? _timer;
-    private string _day;
-    private Dictionary<int, RunningHotTime> _running;
+    private readonly Func<IEnumerable<long>> _online = online;
+    private readonly IPlayerPushes _pushes = pushes;
+    private readonly Func<DateTime> _utcNow = utcNow;
+    private readonly HotTimeCalendar _calendar = calendar;
+    private readonly AttendanceStore _attendance = attendance;
+    private (string Day, Dictionary<int, RunningHotTime> Running) _last = Seen(calendar, utcNow());
 
-    /// <param name="online">The players with an open, entered connection now.</param>
-    /// <param name="sweep">Whether a timer sweeps; a test sweeps itself.</param>
-    public ScheduleWatch(
-        Func<IEnumerable<long>> online,
-        IPlayerPushes pushes,
-        Func<DateTime> utcNow,
-        HotTimeCalendar calendar,
-        AttendanceStore attendance,
-        Action<string> log,
-        bool sweep = true
-    )
-    {
-        _online = online;
-        _pushes = pushes;
-        _utcNow = utcNow;
-        _calendar = calendar;
-        _attendance = attendance;
-        _log = log;
-        var now = utcNow();
-        _day = AttendanceStore.DayOf(now);
-        _running = calendar.RunningAt(now).ToDictionary(r => r.HotTime.Idx);
-        if (sweep)
-            _timer = new Timer(_ => SweepQuietly(), null, SweepInterval, SweepInterval);
-    }
+    // The day and the running hot times at a moment, which the next sweep compares with its own.
+    private static (string, Dictionary<int, RunningHotTime>) Seen(HotTimeCalendar calendar, DateTime now) =>
+        (AttendanceStore.DayOf(now), calendar.RunningAt(now).ToDictionary(r => r.HotTime.Idx));
 
     /// <summary>Tells the players online what changed since the last sweep.</summary>
-    public void Sweep()
+    protected override void SweepOnce()
     {
-        lock (_gate)
-        {
-            var now = _utcNow();
-            var players = _online().Where(uid => uid > 0).Distinct().ToList();
-            var running = _calendar.RunningAt(now).ToDictionary(r => r.HotTime.Idx);
-            foreach (var (idx, run) in _running)
-                if (!running.TryGetValue(idx, out var still) || still.Start != run.Start)
-                    foreach (var uid in players)
-                        Tell(uid, HotTimeCalendar.EndName, HotTimeCalendar.Ended(run.HotTime));
-            foreach (var (idx, run) in running)
-                if (!_running.TryGetValue(idx, out var was) || was.Start != run.Start)
-                    foreach (var uid in players)
-                        Tell(uid, HotTimeCalendar.StartName, HotTimeCalendar.Started(run));
-            _running = running;
-            var day = AttendanceStore.DayOf(now);
-            if (day == _day)
-                return;
-            _day = day;
-            foreach (var uid in players)
-                _pushes.Push(uid, GetAttendanceHandler.Name, AttendanceHandlers.Schedule(_attendance, uid, now));
-        }
+        var now = _utcNow();
+        var players = _online().Where(uid => uid > 0).Distinct().ToList();
+        var (day, running) = Seen(_calendar, now);
+        foreach (var (idx, run) in _last.Running)
+            if (!running.TryGetValue(idx, out var still) || still.Start != run.Start)
+                foreach (var uid in players)
+                    Tell(uid, HotTimeCalendar.EndName, HotTimeCalendar.Ended(run.HotTime));
+        foreach (var (idx, run) in running)
+            if (!_last.Running.TryGetValue(idx, out var was) || was.Start != run.Start)
+                foreach (var uid in players)
+                    Tell(uid, HotTimeCalendar.StartName, HotTimeCalendar.Started(run));
+        var dayTurned = day != _last.Day;
+        _last = (day, running);
+        if (!dayTurned)
+            return;
+        foreach (var uid in players)
+            _pushes.Push(uid, GetAttendanceHandler.Name, AttendanceHandlers.Schedule(_attendance, uid, now));
     }
-
-    public void Dispose() => _timer?.Dispose();
 
     // A push names itself as every push does, beside its schedule record.
     private void Tell(long uid, string name, JsonObject record)
@@ -85,17 +65,5 @@ public sealed class ScheduleWatch : IDisposable
         foreach (var (key, value) in record)
             push[key] = value?.DeepClone();
         _pushes.Push(uid, name, push);
-    }
-
-    private void SweepQuietly()
-    {
-        try
-        {
-            Sweep();
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            _log("the schedule watch failed: " + e.Message);
-        }
     }
 }

@@ -26,10 +26,13 @@ public sealed class NameChangeRules(IReadOnlyList<string> filteredWords)
         return new NameChangeRules([.. rows.Select(r => r.Element("word")?.Value ?? string.Empty)]);
     }
 
-    public NameVerdict Judge(string name)
+    public NameVerdict Judge(string name) => Judge(name, ShortestName, LongestName);
+
+    /// <summary>A name of another length range (a clan's), judged by the same characters and words.</summary>
+    public NameVerdict Judge(string name, int shortest, int longest)
     {
         var length = new StringInfo(name).LengthInTextElements;
-        if (length is < ShortestName or > LongestName)
+        if (length < shortest || length > longest)
             return NameVerdict.BadLength;
         if (name.Any(c => !IsAllowed(c)))
             return NameVerdict.BadCharacter;

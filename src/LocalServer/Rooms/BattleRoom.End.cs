@@ -354,6 +354,12 @@ public sealed partial class BattleRoom
             var arena = account.ArenaOf(Spec.GameMode);
             fields["addCring"] = cring;
             fields["updatedCring"] = account.Cring;
+            // A running cring booster adds its bonus to a win, paid as its use is taken.
+            if (flag == Won && _services.BoosterBonus(member.Uid) is > 0 and var bonus)
+            {
+                fields["boosterBonusCring"] = bonus;
+                fields["updatedCring"] = Math.Min((long)int.MaxValue, (long)account.Cring + bonus);
+            }
             fields["addExp"] = exp;
             fields["updatedExp"] = account.Exp;
             fields["addScore"] = arena.Score - before.Score;

@@ -158,6 +158,8 @@ public sealed class RoomDirectory : IDisposable
             Picture = _services.PictureOf(seat.Uid, 0),
             OwnPicture = _services.PictureOf(seat.Uid, seat.Uid),
             Gender = _services.GenderOf(seat.Uid),
+            Skin = _services.SkinOf(seat.Uid, character),
+            Costumes = _services.CostumesOf(seat.Uid, character),
         };
     }
 

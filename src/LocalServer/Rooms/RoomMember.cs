@@ -29,6 +29,12 @@ public sealed class RoomMember(RoomSeat seat, long uid, string name, int charact
 
     public int Gender { get; init; } = Velmorak.LocalServer.Accounts.ProfileAnswers.GenderNotTold;
 
+    /// <summary>The skin the unit wears; 0 for its own look.</summary>
+    public int Skin { get; init; }
+
+    /// <summary>The costumes the player's unit wears, as the costume store holds them; none for a computer player.</summary>
+    public IReadOnlyList<int> Costumes { get; init; } = [];
+
     /// <summary>The unit's instance id in the battle: its seat's place in the room's list.</summary>
     public int InstanceId { get; init; }
 

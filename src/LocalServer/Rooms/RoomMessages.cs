@@ -77,6 +77,8 @@ public static class RoomMessages
             ["destroyedTick"] = member.DestroyedTick,
             ["picture"] = member.Uid == recipient ? member.OwnPicture : member.Picture,
             ["gender"] = member.Gender,
+            ["skin"] = member.Skin,
+            ["costume"] = new JsonArray([.. member.Costumes.Select(c => (JsonNode)c)]),
         };
 
     public static JsonObject Tank(RoomMember member, long recipient) =>

@@ -40,6 +40,12 @@ public sealed class RoomServices(
     /// <summary>A whole number from the first bound up to the second, excluded: picks a result's cring in its range.</summary>
     public Func<int, int, int> Roll { get; init; } = Random.Shared.Next;
 
+    /// <summary>
+    /// A won game's booster bonus for the player: one use of his running cring booster taken and its cring paid
+    /// in one commit, by the server's clock; 0 when none runs.
+    /// </summary>
+    public Func<long, int> BoosterBonus { get; init; } = _ => 0;
+
     /// <summary>A win's coins as the server pays them now: raised by the hot times that run.</summary>
     public Func<int, int> WinCring { get; set; } = cring => cring;
 
@@ -51,6 +57,12 @@ public sealed class RoomServices(
 
     /// <summary>The gender a player's profile tells, which frames the picture; the host reads the stored profile.</summary>
     public Func<long, int> GenderOf { get; set; } = _ => Velmorak.LocalServer.Accounts.ProfileAnswers.GenderNotTold;
+
+    /// <summary>The skin a person's unit of a character wears into battle (0: its own look).</summary>
+    public Func<long, int, int> SkinOf { get; set; } = (_, _) => 0;
+
+    /// <summary>The costumes a player's unit of a character id wears (player, character id); the host sets the costume store's.</summary>
+    public Func<long, int, IReadOnlyList<int>> CostumesOf { get; set; } = (_, _) => [];
 
     /// <summary>Whether a player owns an emoticon that a battle command shows; the host sets the emoticon store's.</summary>
     public Func<long, int, bool> OwnsEmoticon { get; set; } = (_, _) => false;

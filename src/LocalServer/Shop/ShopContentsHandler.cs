@@ -4,8 +4,8 @@ using Velmorak.LocalServer.Handlers;
 
 namespace Velmorak.LocalServer.Shop;
 
-/// <summary>"getShopConecnts" (so spelled on the wire): the timed contents the player owns; none are sold here.</summary>
-public sealed class ShopContentsHandler : IRouteHandler
+/// <summary>"getShopConecnts" (so spelled on the wire): the timed contents the player holds now.</summary>
+public sealed class ShopContentsHandler(DayPass.ShopContentStore contents) : IRouteHandler
 {
     public const string Name = "getShopConecnts";
 
@@ -14,7 +14,10 @@ public sealed class ShopContentsHandler : IRouteHandler
     public JsonObject Handle(Caller caller, JsonObject request)
     {
         var reply = Replies.Success(Name);
-        reply["shop_contents"] = new JsonArray();
+        var held = new JsonArray();
+        foreach (var content in contents.Held(caller.Uid))
+            held.Add(DayPass.DayPassHandler.ContentRecord(content));
+        reply["shop_contents"] = held;
         return reply;
     }
 }

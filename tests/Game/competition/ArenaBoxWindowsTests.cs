@@ -86,11 +86,11 @@ public sealed class ArenaBoxWindowsTests
         Assert.Equal(
             [
                 GameStrings.Get(first.Name),
-                $"X{first.CringMax}",
-                $"X{first.GetTotalCount()}",
-                $"X{first.GradeGuarantee1}",
-                $"X{first.GradeGuarantee2}",
-                $"X{first.GradeGuarantee3}",
+                $"x {first.CringMax}",
+                $"x {first.GetTotalCount()}",
+                $"x {first.GradeGuarantee1}",
+                $"x {first.GradeGuarantee2}",
+                $"x {first.GradeGuarantee3}",
             ],
             box.Texts
         );

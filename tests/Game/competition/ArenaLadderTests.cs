@@ -1,6 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Velmorak.Competition;
+using Velmorak.Engine.Input;
 using Velmorak.Engine.Skeletons;
+using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.LobbyShell;
 using Velmorak.Game.Tests.Title;
@@ -77,11 +80,17 @@ public sealed class ArenaLadderTests
             Assert.DoesNotContain(item.BannerLabels, l => l.SceneObject.ActiveSelf);
             Assert.False(item.EmblemEffect!.ActiveSelf);
 
-            // The strip: the level's cards in table order; a held unit or item shows its level and count, any
-            // other card level 1 and none held.
-            VX.Card.CardManager.Instance.GetCardArena(level, out var cards);
+            // The strip: one card for each upgrade chain that starts at the level, in table order, the same
+            // cards as the arena information's unlocked cards and no unit twice; a held unit or item shows its
+            // level and count, any other card level 1 and none held.
+            VX.Card.CardManager.Instance.GetCardArena(level, out var rows);
+            var cards = UIArena_RewardInfo_UnlockCards.ChainStarts(rows);
             var shown = item.ArenaCardListWindow.Cards.Select(c => c.GetCardParam()!).ToList();
             Assert.Equal(cards.Select(c => c.Id), shown.Select(p => p.Id));
+            Assert.Equal(
+                UIArena_RewardInfo_UnlockCards.SortChainStarts(cards).Select(c => c.Id).Order(),
+                shown.Select(p => p.Id).Order()
+            );
             foreach (var (card, param) in cards.Zip(shown))
             {
                 var owned = card.Type switch
@@ -100,6 +109,63 @@ public sealed class ArenaLadderTests
         }
         // The new player's starting units stand among the ladder's cards.
         Assert.True(ownedSeen);
+    }
+
+    /// <summary>
+    /// The list scrolls, by an upright drag on an entry or by the wheel over one, down to the last level: over the
+    /// entries' names and over their card strips alike.
+    /// </summary>
+    [Theory]
+    [InlineData(true, -500)]
+    [InlineData(false, -500)]
+    [InlineData(true, 420)]
+    [InlineData(false, 420)]
+    public async Task The_list_scrolls_by_drag_or_wheel_to_the_last_level(bool drag, int across)
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        UIArenaInfo.Instance!.Open(GameLobbyManager.Instance.GetArenaMode(), 0);
+        world.Run(1);
+        UIArenaInfo.Instance!.OnClickLadder();
+        world.Run(2);
+        var ladder = ArenaLadderWindow.Instance!;
+        var view = ladder.ScrollSetter.ScrollView!;
+        var last = ladder.Rows.Count;
+        Assert.True(last > 3);
+        bool LastSeen() =>
+            ladder
+                .ScrollSetter.Grid!.SceneObject.Transform.Children.Select(c => c.SceneObject)
+                .Where(o => o.ActiveInHierarchy)
+                .Select(o => o.GetBehaviour<ArenaInfoItem>()!)
+                .Any(i => i.ArenaLevel == last && view.Panel.IsVisible(i.SceneObject.GetBehaviour<UIWidget>()!));
+        Assert.False(LastSeen());
+
+        var centre = UICamera.Main!.WorldToScreen(view.Transform.Position);
+        var at = new Vector2(centre.X + across, world.Host.Screen.Height - centre.Y);
+        for (var moves = 0; moves < 100 && !LastSeen(); moves++)
+        {
+            Pointer(world, InputEventKind.PointerMove, at);
+            if (drag)
+            {
+                Pointer(world, InputEventKind.PointerDown, at + new Vector2(0, 250));
+                for (var step = 1; step <= 10; step++)
+                    Pointer(world, InputEventKind.PointerMove, at + new Vector2(0, 250 - 50 * step));
+                Pointer(world, InputEventKind.PointerUp, at - new Vector2(0, 250));
+            }
+            else
+            {
+                world.Host.Input.Push(new InputEvent(InputEventKind.Wheel, 0, -1));
+                world.Step();
+            }
+            world.Run(0.5);
+        }
+        Assert.True(LastSeen(), $"arena {last} never came into the list's view");
+    }
+
+    private static void Pointer(AppWorld world, InputEventKind kind, Vector2 at)
+    {
+        world.Host.Input.Push(new InputEvent(kind, at.X, at.Y));
+        world.Step();
     }
 
     [Fact]

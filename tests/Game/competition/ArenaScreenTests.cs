@@ -1,4 +1,5 @@
 using Velmorak.Competition;
+using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.LobbyShell;
 using Velmorak.Game.Tests.Title;
@@ -169,6 +170,17 @@ public sealed class ArenaScreenTests
         Assert.Equal(-track.CenterPositionX, track.ViewCentre, 1f);
         Assert.Equal(track.GetProgressValue(score) * (track.Points.Count - 1) * 450, track.ViewCentre, 1f);
         Assert.False(track.LeftShown || track.RightShown, $"{track.PanelPosition} {track.ViewCentre}");
+
+        // The "?" bubble stands over the track: its panel draws after the points' pictures, shields and stars.
+        track.OnclickBtnHelp();
+        world.Run(0.2);
+        var bubble = track.SceneObject.FindChild("TrackHelp")!.GetBehaviour<UISprite>()!;
+        Assert.True(bubble.SceneObject.ActiveInHierarchy);
+        var pictures = track
+            .SceneObject.GetBehaviourInChildren<UIArena_Item>()!
+            .SceneObject.GetBehavioursInChildren<UISprite>();
+        Assert.All(pictures, p => Assert.True(bubble.Panel!.Depth > p.Panel!.Depth, p.SceneObject.Name));
+        track.OnClickCloseHelp();
 
         // The point widgets are a few, filled as the track scrolls.
         var items = track.SceneObject.GetBehavioursInChildren<UIArena_Item>().Where(i => i.Data is not null).ToList();

@@ -77,11 +77,17 @@ public sealed class RankingScreenTests
         Assert.Equal(LobbyWorld.Players.PlayerInfo!.nickname, board.MyRankItem.NameText);
         // The first place's picture, filled while it was still hidden, opens the player's card on a touch; so
         // does a touch anywhere on a row.
+        // Each carries the row's figure, which the card then shows.
         var first = board.TopIcons[0].ClickablePicture!;
         Assert.True(first.OpensProfile);
         Assert.Equal(me, first.UID);
+        Assert.Equal((ArenaMode.RealMode, points), first.ListedScore);
         board.MyRankItem.OnClickRow();
         Assert.True(TitleServer.RunUntil(world, () => UIPopUp_Friend.Instance is { } card && card.IsOpen(true)));
+        Assert.Equal(
+            GameStrings.Format(AFriendItem.ScoreString, "{0}", points),
+            UIPopUp_Friend.Instance!.FriendItem.LblScore!.Text
+        );
         UIPopUp_Friend.Instance!.Quit();
 
         // The classic board, asked for while the real-time one is still waiting, shows only its own rows: the

@@ -106,12 +106,19 @@ public sealed class AchieveMainQuestTests : IDisposable
         // Rows of four: no arrow at a row's end nor after the last step.
         Assert.Equal([true, true, true, false, true, true, false], steps.Select(s => s.IsArrowShown));
 
-        // The server says the third step is reached: the fourth opens, counting from nothing of its own.
+        // The server says the third step is reached: the fourth opens at the chain's count so far.
         Lists([M(Main, 3, 5, 2)], [M(Main, 2, 3, 3)]);
         page.RefreshWindow();
         Assert.True(steps[2].IsComplete);
         Assert.True(steps[3].IsOpenShown);
-        Assert.Equal("0/8", steps[3].ProgressText);
+        Assert.Equal("5/8", steps[3].ProgressText);
+        Assert.False(steps[3].IsClaimedShown);
+
+        // The third step's reward taken, with no battle between: the fourth reads the same count.
+        Lists([M(Main, 4, 5, 1)], [M(Main, 3, 5, 3)]);
+        page.RefreshWindow();
+        Assert.Equal("5/8", steps[3].ProgressText);
+        Assert.False(steps[4].IsOpenShown);
     }
 
     [Fact]

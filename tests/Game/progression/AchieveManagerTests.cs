@@ -76,15 +76,17 @@ public sealed class AchieveManagerTests : IDisposable
         manager.SetMissions(AchieveManager.eType_Quest.progress, [M(101, 1, 1, 2), M(201, 2, 1, 1)]);
         manager.SetMissions(AchieveManager.eType_Quest.rewarded, [M(201, 1, 1, 3)]);
 
+        // The chain whole, as the day's all-clear counts its steps: the one taken, the current one and the one ahead.
         var entries = AchieveDailyWindow.Entries();
-        Assert.Equal([(201, 2, 1), (201, 1, 3)], Steps(entries.Select(e => e.Netmission)));
+        Assert.Equal([(201, 1, 3), (201, 2, 1), (201, 3, 1)], Steps(entries.Select(e => e.Netmission)));
+        Assert.Equal([1, 1, 1], entries.Select(e => e.Netmission.condition));
         Assert.All(entries, e => Assert.Equal(1, e.AchieveData!.category));
         Assert.False(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.DailyPass));
 
         // The day's next step reached: the daily tab (and so the lobby's button) shows a reward waiting.
         manager.UpdateMissions(AchieveManager.eType_Quest.progress, [M(201, 2, 3, 2)]);
         Assert.True(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.DailyPass));
-        Assert.Equal((201, 2, 2), Steps(AchieveDailyWindow.Entries().Select(e => e.Netmission))[0]);
+        Assert.Equal((201, 2, 2), Steps(AchieveDailyWindow.Entries().Select(e => e.Netmission))[1]);
     }
 
     [Fact]
@@ -100,7 +102,12 @@ public sealed class AchieveManagerTests : IDisposable
         manager.SetMissions(AchieveManager.eType_Quest.rewarded, [M(211, 1, 5, 3)]);
 
         var entries = AchieveWeeklyWindow.Entries();
-        Assert.Equal([(211, 2, 1), (212, 1, 1), (211, 1, 3)], Steps(entries.Select(e => e.Netmission)));
+        Assert.Equal(
+            [(211, 1, 3), (211, 2, 1), (211, 3, 1), (212, 1, 1), (212, 2, 1)],
+            Steps(entries.Select(e => e.Netmission))
+        );
+        // A step ahead stands at its chain's count so far.
+        Assert.Equal(6, entries[2].Netmission.condition);
         Assert.All(entries, e => Assert.Equal(2, e.AchieveData!.category));
         Assert.DoesNotContain(AchieveDailyWindow.Entries(), e => e.AchieveData!.category == 2);
         Assert.False(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Weekly));

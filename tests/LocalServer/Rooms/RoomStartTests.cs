@@ -65,6 +65,30 @@ public sealed class RoomStartTests : IDisposable
     }
 
     [Fact]
+    public void Each_person_goes_into_battle_in_the_skin_the_server_keeps_for_their_unit_and_a_computer_in_none()
+    {
+        var asked = new List<(long, int)>();
+        _fixture.Directory.Services.SkinOf = (uid, character) =>
+        {
+            lock (asked)
+                asked.Add((uid, character));
+            return uid == _fixture.Ann ? 1011 : 0;
+        };
+        var room = _fixture.OpenDuel();
+        room.Enter(_fixture.Ann, room.Password, "enterRoom");
+        room.Enter(_fixture.Ben, room.Password, "enterRoom");
+        _fixture.Directory.Pulse();
+        var players = _fixture.Pushes.Last(_fixture.Ben, RoomMessages.GamePlayersInfo);
+        var skins = Enumerable
+            .Range(0, (int)players["count"]!)
+            .Select(i => JsonNode.Parse((string)players[i.ToString()]!)!)
+            .ToDictionary(p => (long)p["uid"]!, p => (int)p["skin"]!);
+        Assert.Equal(1011, skins[_fixture.Ann]);
+        Assert.All(skins.Where(s => s.Key != _fixture.Ann), s => Assert.Equal(0, s.Value));
+        Assert.DoesNotContain(asked, a => a.Item1 >= RoomDirectory.FirstComputerUid);
+    }
+
+    [Fact]
     public void Each_person_is_described_with_their_own_photo_and_gender_and_a_computer_with_none()
     {
         // What the others get of Ann's photo may differ from her own card (her "Show my profile picture" switch).

@@ -16,7 +16,7 @@ namespace Velmorak.LocalServer.Tests.Shop;
 /// </summary>
 public sealed class ShopPurchaseTests : IDisposable
 {
-    private const string Key = "00112233445566778899aabbccddeeff00112233445566778899aabbccddeeff";
+    private const string Key = StoreReceipts.Key;
     private const string OtherKey = "ffeeddccbbaa99887766554433221100ffeeddccbbaa99887766554433221100";
     private const int SmallPack = 1;
     private const int BigPack = 2;
@@ -302,16 +302,7 @@ public sealed class ShopPurchaseTests : IDisposable
     private static JsonObject Box(int idx, int price) => new() { ["attrBoxIdx"] = idx, ["price"] = price };
 
     private static string Receipt(string order, string product, string key) =>
-        StoreReceipt.Sign(
-            new JsonObject
-            {
-                ["orderId"] = order,
-                ["productId"] = product,
-                ["purchaseToken"] = "t",
-                ["purchaseTime"] = 1,
-            },
-            key
-        );
+        StoreReceipts.Signed(order, product, key);
 
     private static int Code(JsonObject reply) => (int)reply[Replies.ResultCodeKey]!;
 }

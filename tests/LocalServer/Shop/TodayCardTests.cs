@@ -22,6 +22,9 @@ public sealed class TodayCardTests : IDisposable
     private const int CringOffer = 2;
     private const int DiamondCardOffer = 3;
 
+    // A third offer of the first arena, so that a refresh there has one to draw that is not showing.
+    private const int ThirdOffer = 4;
+
     private static readonly DateTime Start = new(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc);
 
     private static readonly BoxCatalogue Boxes = new(
@@ -153,7 +156,7 @@ public sealed class TodayCardTests : IDisposable
     [Fact]
     public void A_refresh_costs_what_the_table_asks_for_the_days_count_and_the_next_day_starts_afresh()
     {
-        var store = Store();
+        var store = Store(Offer(ThirdOffer, TodayOfferKind.CHARACTER, Unit, cring: 5, stock: 1));
         var ann = Guests.Enter(_accounts, "Ann");
         Buy(store, ann, CardOffer, 100, 1);
 
@@ -177,7 +180,10 @@ public sealed class TodayCardTests : IDisposable
     [Fact]
     public void An_advert_refresh_is_granted_once_per_view_token_the_server_issued_and_only_after_it_played()
     {
-        var store = Store(Offer(DiamondCardOffer, TodayOfferKind.CHARACTER, Unit, cring: 5, stock: 1));
+        var store = Store(
+            Offer(DiamondCardOffer, TodayOfferKind.CHARACTER, Unit, cring: 5, stock: 1),
+            Offer(ThirdOffer, TodayOfferKind.CHARACTER, Unit, cring: 5, stock: 1)
+        );
         var ann = Guests.Enter(_accounts, "Ann");
         var bob = Guests.Enter(_accounts, "Bob");
         Assert.Equal(2, (int)List(store, ann)["remain_ads_watch_count"]!);
@@ -199,9 +205,10 @@ public sealed class TodayCardTests : IDisposable
         Assert.Equal((1, 600), ((int)list["remain_ads_watch_count"]!, (int)list["remain_ads_watch_sec"]!));
 
         // A replay of the granted token after another purchase renews nothing more.
+        Assert.Equal(CardOffer, (int)List(store, ann)["product_1"]!);
         Buy(store, ann, CardOffer, 100, 1);
         Assert.Equal(ResultCodes.Ok, Code(AdUpdate(store, ann, token)));
-        Assert.Equal(1, (int)List(store, ann)["product_0_sold"]!);
+        Assert.Equal(1, (int)List(store, ann)["product_1_sold"]!);
 
         // The wait, then the day's last view; the table's two a day are spent until the server's midnight.
         Assert.Equal(AdvertCodes.NotNow, Code(WatchReply(ann)));
@@ -213,6 +220,37 @@ public sealed class TodayCardTests : IDisposable
         Assert.Equal(AdvertCodes.NotNow, Code(WatchReply(ann)));
         _now = Start.Date.AddDays(1);
         Assert.Equal(ResultCodes.Ok, Code(WatchReply(ann)));
+    }
+
+    [Fact]
+    public void A_refresh_draws_offers_not_showing_first_and_with_none_left_is_refused_spending_nothing()
+    {
+        var store = Store(Offer(ThirdOffer, TodayOfferKind.CHARACTER, Unit, cring: 5, stock: 1));
+        var ann = Guests.Enter(_accounts, "Ann");
+        Assert.Equal(
+            (CardOffer, CringOffer),
+            ((int)List(store, ann)["product_0"]!, (int)List(store, ann)["product_1"]!)
+        );
+
+        // The offer not showing comes first; a slot left over takes one that was.
+        Assert.Equal(ResultCodes.Ok, Code(Update(store, ann, 0)));
+        var list = List(store, ann);
+        Assert.Equal((ThirdOffer, CardOffer), ((int)list["product_0"]!, (int)list["product_1"]!));
+
+        // Two offers for two slots: nothing else to draw, so neither the refresh nor the advert's turn is used.
+        var only = Store();
+        var bob = Guests.Enter(_accounts, "Bob");
+        List(only, bob);
+        Assert.Equal(TodayCardStore.NothingNew, Code(Update(only, bob, 0)));
+        Assert.Equal(1, (int)List(only, bob)["refresh_count"]!);
+        var token = Watch(bob);
+        _now += TimeSpan.FromSeconds(5);
+        Assert.Equal(TodayCardStore.NothingNew, Code(AdUpdate(only, bob, token)));
+        Assert.Equal(
+            (2, 0),
+            ((int)List(only, bob)["remain_ads_watch_count"]!, (int)List(only, bob)["remain_ads_watch_sec"]!)
+        );
+        Assert.Equal(StartingSet.Diamond, _accounts.Find(bob.Uid)!.Diamond);
     }
 
     [Fact]

@@ -14,3 +14,11 @@ public sealed class ClanMarkInfo
 
     public bool IsEmblem => ID > LastShield;
 }
+
+/// <summary>What draws a mark: its shield's atlas and sprite, then its emblem's.</summary>
+public readonly record struct ClanMarkParts(
+    string ShieldAtlas,
+    string ShieldThumb,
+    string EmblemAtlas,
+    string EmblemThumb
+);

@@ -39,6 +39,7 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
     public const int MakeTitleString = 50003;
     public const int ModifyTitleString = 50011;
     public const int SavedString = 50065;
+    public const int NationString = 43333;
 
     [Bound]
     private UIInput _inputClan = null!;
@@ -75,6 +76,18 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
 
     [Bound]
     private UIToggle _toggleInvite = null!;
+
+    [Bound]
+    public ClanMarkSelectWindow ClanMarkSelectWindow = null!;
+
+    // The president's renaming, in the leaders' settings only.
+    [Bound]
+    private SceneObject _nameChange = null!;
+
+    private readonly ClanNameChange _rename = new();
+
+    [Bound]
+    private UILabel _lblNation = null!;
 
     public int ScorePage { get; private set; }
 
@@ -130,9 +143,14 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
         _toggleOpen.Set(true);
         _pageScore.Value = 0;
         OnChangeScore();
+        ClanMarkSelectWindow.RefreshWindow(DefalutClanSymbol);
+        _nameChange.SetActive(false);
         var manager = ClanManager.Instance;
-        if (manager.SelectedNationCode.Length == 0)
-            manager.SelectedNationCode = Velmorak.App.SystemEnvironment.Instance.LanguageType();
+        // The language's nation, when the nation table has one of its code (EN has none).
+        var language = Velmorak.App.SystemEnvironment.Instance.LanguageType();
+        if (manager.SelectedNationCode.Length == 0 && ProfileManager.GetNationName(language).Length > 0)
+            manager.SelectedNationCode = language;
+        RefreshNationInfo();
     }
 
     /// <summary>Whether "By application" is among the choices; the clan's leaders answer applications in its chat.</summary>
@@ -155,18 +173,62 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
         OnChangeScore();
         if (!string.IsNullOrEmpty(clan.country))
             ClanManager.Instance.SelectedNationCode = clan.country;
+        RefreshNationInfo();
+        ClanMarkSelectWindow.RefreshWindow(clan.symbol);
+        _nameChange.SetActive(ClanManager.Instance.GetMyClanMemberInfo() is { clanClass: (int)ClanDuty.President });
     }
+
+    /// <summary>The name of the clan's chosen nation.</summary>
+    public void RefreshNationInfo()
+    {
+        var name = ProfileManager.GetNationName(ClanManager.Instance.SelectedNationCode);
+        _lblNation.Text = GameStrings.Format(
+            NationString,
+            "{0}",
+            name.Length > 0 ? name : GameStrings.Get(NationSelectWindow.PrivateString)
+        );
+    }
+
+    /// <summary>The nation list opens on the clan's nation and hands back the one picked when it closes.</summary>
+    public void OnClickNation()
+    {
+        if (NationSelectWindow.Instance is not { } picker)
+            return;
+        picker.Select(ClanManager.Instance.SelectedNationCode);
+        picker.OpenPanelSort(this);
+        picker.Open();
+        picker.SetQuitCallBack(() =>
+        {
+            if (picker.SelectedNationCode is { } code)
+                ClanManager.Instance.SelectedNationCode = code;
+            RefreshNationInfo();
+        });
+    }
+
+    /// <summary>Whether the president's renaming shows.</summary>
+    public bool OffersRename => _nameChange.ActiveSelf;
+
+    /// <summary>The president renames the clan; the clan's page shows the name the server gave back.</summary>
+    public void OnClickChangeClanName() =>
+        _rename.Start(
+            this,
+            () =>
+            {
+                if (ClanWindows.Find<ClanMainWindow>() is { } main && main.IsOpen(true))
+                    main.Show(ClanManager.Instance.NetClanInfo);
+            }
+        );
 
     public void OnClickClanModify()
     {
-        var clan = ClanManager.Instance.NetClanInfo;
         Network.Clan.Send.Update(
             _inputClanExplain.Value,
-            clan.symbol,
+            ClanMarkSelectWindow.EmblemID,
             ClanManager.Instance.SelectedNationCode,
             ScorePage * ScoreStep,
             (int)JoinType,
-            clan.symbolType,
+            // The mark is chosen here, so the clan shows its mark.
+            0,
             OnModify
         );
     }
@@ -209,7 +271,7 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
                 Network.Clan.Send.Make(
                     name,
                     _inputClanExplain.Value,
-                    DefalutClanSymbol,
+                    ClanMarkSelectWindow.EmblemID,
                     ClanManager.Instance.SelectedNationCode,
                     ScorePage * ScoreStep,
                     (int)JoinType,

@@ -81,6 +81,7 @@ public class UIRankItem : UIBaseWindow
                 _playerIcon.SetPlayerName(profile.name ?? string.Empty);
                 _playerIcon.SetPictureIcon(profile.picture ?? string.Empty, (Sex)profile.gender);
                 _playerIcon.SetUID(profile.uid);
+                _playerIcon.ClickablePicture?.SetListedScore(info.ArenaMode, info.Score);
                 _playerIcon.SetRankIcon();
             }
             _user_clan_info?.SetActive(true);

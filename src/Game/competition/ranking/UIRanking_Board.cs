@@ -204,6 +204,7 @@ public abstract class UIRanking_PlayerBoard : UIPagingScrollViewBase
         icon.SetPlayerName(player.profile.name ?? string.Empty);
         icon.SetRankIcon();
         icon.SetUID(player.profile.uid);
+        icon.ClickablePicture?.SetListedScore(Mode, player.profile.score);
         icon.SceneObject.SetActive(true);
     }
 

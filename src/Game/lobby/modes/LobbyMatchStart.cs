@@ -21,7 +21,13 @@ public static class LobbyMatchStart
         if (head is null)
             return start;
         var unit = CharacterManager.Instance.CharacterData.FindCharacterInfo(head.attr_character_idx);
-        return unit is null ? start : start with { Unit = unit.StringKey };
+        return unit is null
+            ? start
+            : start with
+            {
+                Unit = unit.StringKey,
+                Skin = Economy.SkinManager.Instance.GetEquipSkinIdx(head.serial_code),
+            };
     }
 
     /// <summary>

@@ -84,17 +84,14 @@ public sealed class AchieveAllClearReward : Behaviour, IGallerySample
         AchieveItem.ShowCurrency(reward, _reward_cring, _reward_diamond, _lbl_cring, _lbl_diamond, _grid_reward);
         _lbl_title.Text = GameStrings.Get(achieveInfo.name);
         var done = mission?.condition ?? 0;
-        _lbl_progress.Text = string.Format(
-            CultureInfo.InvariantCulture,
+        AchieveItem.ShowProgress(
+            _lbl_progress,
+            _sdr_progress,
             GameStrings.GetOr(ProgressString, "({0}/{1} 달성)"),
             done,
             achieveInfo.condition
         );
-        _sdr_progress.Value = achieveInfo.condition > 0 ? Math.Clamp((float)done / achieveInfo.condition, 0f, 1f) : 0f;
-        _spr_clear.SetActive(isClear);
-        _spr_clear_not.SetActive(!isClear);
-        _receive.SetActive(mission?.state == 2);
-        _no_receive.SetActive(mission?.state != 2);
+        AchieveItem.ShowMarks(_spr_clear, _spr_clear_not, isClear, _receive, _no_receive, mission?.state == 2);
         StartTimer();
         SceneObject.SetActive(true);
     }
@@ -132,16 +129,8 @@ public sealed class AchieveAllClearReward : Behaviour, IGallerySample
     /// <summary>The claim: refused here until the set is clear, else sent for the achievement's own reward.</summary>
     public void OnClickBtnAcceptReward()
     {
-        if (!_isClear)
-        {
-            SimpleMessageWindow.SetMsg(
-                GameStrings.GetOr(NotClearString, "Take every daily mission first."),
-                ToastSeconds,
-                SimpleMessageWindow.Key
-            );
-            return;
-        }
-        SendPacketReward();
+        if (AchieveItem.ClaimAllowed(_isClear, NotClearString, "Take every daily mission first.", ToastSeconds))
+            SendPacketReward();
     }
 
     public void SendPacketReward()

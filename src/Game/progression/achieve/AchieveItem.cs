@@ -103,17 +103,14 @@ public sealed class AchieveItem : UIBaseWindow, IGallerySample
         _spr_thumbnail.SpriteName = row?.icon ?? string.Empty;
         _lbl_title.Text = row is null ? string.Empty : GameStrings.Get(row.name);
         _lbl_desc.Text = row is null ? string.Empty : GameStrings.Get(row.description);
-        _lbl_progress.Text = string.Format(
-            CultureInfo.InvariantCulture,
+        ShowProgress(
+            _lbl_progress,
+            _sdr_progress,
             GameStrings.GetOr(ProgressString, "{0} / {1}"),
             mission.condition,
             target
         );
-        _sdr_progress.Value = target > 0 ? Math.Clamp((float)mission.condition / target, 0f, 1f) : 0f;
-        _spr_clear.SetActive(_isClear);
-        _spr_clear_not.SetActive(!_isClear);
-        _receive.SetActive(mission.state == 3);
-        _no_receive.SetActive(mission.state != 3);
+        ShowMarks(_spr_clear, _spr_clear_not, _isClear, _receive, _no_receive, mission.state == 3);
         SceneObject.SetActive(true);
     }
 
@@ -140,18 +137,74 @@ public sealed class AchieveItem : UIBaseWindow, IGallerySample
             grid.Reposition();
     }
 
+    /// <summary>
+    /// Shows a reward's amount on the block of its currency, cring's or diamonds', leaving the other as it is;
+    /// false for a reward in anything else, which the caller shows its own way.
+    /// </summary>
+    public static bool ShowAmount(
+        achieve_reward_loader.achieve_reward_data reward,
+        SceneObject cringObject,
+        UILabel cringLabel,
+        SceneObject diamondObject,
+        UILabel diamondLabel
+    )
+    {
+        var count = reward.reward_count.ToString(CultureInfo.InvariantCulture);
+        switch ((RewardCategory)reward.reward_category)
+        {
+            case RewardCategory.Cring:
+                cringObject.SetActive(true);
+                cringLabel.Text = count;
+                return true;
+            case RewardCategory.Diamond:
+                diamondObject.SetActive(true);
+                diamondLabel.Text = count;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>
+    /// An achievement's progress: the text of what is done against the goal, and the bar filled to the share
+    /// reached, empty without a goal.
+    /// </summary>
+    public static void ShowProgress(UILabel label, UIProgressBar bar, string format, int done, int target)
+    {
+        label.Text = string.Format(CultureInfo.InvariantCulture, format, done, target);
+        bar.Value = target > 0 ? Math.Clamp((float)done / target, 0f, 1f) : 0f;
+    }
+
+    /// <summary>An achievement's marks: clear or not, and its claim block or the one shown in its place.</summary>
+    public static void ShowMarks(
+        SceneObject clear,
+        SceneObject notClear,
+        bool isClear,
+        SceneObject receive,
+        SceneObject noReceive,
+        bool showReceive
+    )
+    {
+        clear.SetActive(isClear);
+        notClear.SetActive(!isClear);
+        receive.SetActive(showReceive);
+        noReceive.SetActive(!showReceive);
+    }
+
+    /// <summary>Refuses a claim while the goal is not reached, telling the player so; true when it may go on.</summary>
+    public static bool ClaimAllowed(bool isClear, int notClearString, string notClearText, float seconds)
+    {
+        if (isClear)
+            return true;
+        SimpleMessageWindow.SetMsg(GameStrings.GetOr(notClearString, notClearText), seconds, SimpleMessageWindow.Key);
+        return false;
+    }
+
     /// <summary>The claim: refused here while the goal is not reached, else sent when the list allows one now.</summary>
     public void OnClickGetReward()
     {
-        if (!_isClear)
-        {
-            SimpleMessageWindow.SetMsg(
-                GameStrings.GetOr(NotClearString, "목표를 달성해야 보상을 받을 수 있습니다."),
-                NotClearSeconds,
-                SimpleMessageWindow.Key
-            );
+        if (!ClaimAllowed(_isClear, NotClearString, "목표를 달성해야 보상을 받을 수 있습니다.", NotClearSeconds))
             return;
-        }
         if (!AchieveContinueWindow.IsReceiveAccept || RewardInfo is null)
             return;
         AchieveManager.AcceptReward(RewardInfo);

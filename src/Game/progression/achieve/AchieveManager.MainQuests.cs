@@ -51,7 +51,8 @@ public sealed partial class AchieveManager
     /// <summary>
     /// A step of a chain as the server's lists tell it: a step whose reward was taken stands at its goal and
     /// rewarded (the rewarded list holds only a chain's last one); the chain's current step is its own mission;
-    /// a step the chain has not come to has none.
+    /// a step ahead of the current one stands at the chain's count so far, still counting, since the count runs on
+    /// from step to step; a step of a chain the lists do not hold has none.
     /// </summary>
     public NetMission? GetStepMission(achieve_loader.achieve_data step)
     {
@@ -64,7 +65,19 @@ public sealed partial class AchieveManager
                 condition = step.condition,
                 state = 3,
             };
-        return GetAchieves(eType_Quest.progress)
-            .Find(m => m.achieve_code == step.achieve_code && m.order == step.order);
+        var current = GetAchieves(eType_Quest.progress).Find(m => m.achieve_code == step.achieve_code);
+        if (current is null || current.order > step.order)
+            return null;
+        return current.order == step.order
+            ? current
+            : new NetMission
+            {
+                idx = step.idx,
+                achieve_code = step.achieve_code,
+                order = step.order,
+                condition = current.condition,
+                state = 1,
+                expire_date = current.expire_date,
+            };
     }
 }

@@ -6,7 +6,8 @@ namespace Velmorak.Progression;
 
 /// <summary>
 /// A list of one period's missions (the day's, the week's or the month's): the mission rows of the player's
-/// missions of that category, in the order the manager lists them, each drawn and claimed as its step. The first
+/// missions of that category, in the order the manager lists them, each chain with all its steps, each drawn and
+/// claimed as its step. The first
 /// row of the period's all-clear type, where it has one, is left out of the list and shown in the all-clear block.
 /// </summary>
 public abstract class AchievePeriodWindow : UIBaseWindow, IGallerySample
@@ -44,8 +45,22 @@ public abstract class AchievePeriodWindow : UIBaseWindow, IGallerySample
                 .OfType<AchieveInfo>()
                 .Select(row => manager.GetNetMission(row.Id))
                 .OfType<VX.Net.NetMission>()
-                .Select(mission => new AchieveContinueItem(mission)),
+                .DistinctBy(mission => mission.achieve_code)
+                .SelectMany(mission => ChainSteps(manager, mission)),
         ];
+    }
+
+    // Every step of a listed mission's chain, in order: those taken, the current one and those still ahead, so
+    // that the list shows each step the period's all-clear counts.
+    private static IEnumerable<AchieveContinueItem> ChainSteps(AchieveManager manager, VX.Net.NetMission mission)
+    {
+        var steps = manager.GetAchiveInfos(mission.achieve_code).OrderBy(r => r.order).ToList();
+        if (steps.Count == 0)
+            return [new AchieveContinueItem(mission)];
+        return steps
+            .Select(manager.GetStepMission)
+            .OfType<VX.Net.NetMission>()
+            .Select(step => new AchieveContinueItem(step));
     }
 
     protected override void OnShow()

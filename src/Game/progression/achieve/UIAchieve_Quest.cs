@@ -160,26 +160,19 @@ public sealed class UIAchieve_Quest : UIBaseWindow, IClonable, IGallerySample
     {
         if (reward is null)
             return;
-        var count = reward.reward_count.ToString(CultureInfo.InvariantCulture);
-        switch ((RewardCategory)reward.reward_category)
-        {
-            case RewardCategory.Cring:
-                _reward_cring.SetActive(true);
-                _lbl_reward_cring.Text = count;
-                break;
-            case RewardCategory.Diamond:
-                _reward_diamond.SetActive(true);
-                _lbl_reward_diamond.Text = count;
-                break;
-            case RewardCategory.Character or RewardCategory.Item:
-                _reward_card.SetActive(true);
-                RewardLook.Picture(_spr_card, (RewardCategory)reward.reward_category, reward.reward_idx, 0);
-                break;
-            case RewardCategory.Cube:
-                _reward_cube.SetActive(true);
-                RewardLook.Picture(_spr_cube, RewardCategory.Cube, reward.reward_idx, reward.reward_idx);
-                break;
-        }
+        // The currencies show their amount; a card or a cube its picture.
+        if (!AchieveItem.ShowAmount(reward, _reward_cring, _lbl_reward_cring, _reward_diamond, _lbl_reward_diamond))
+            switch ((RewardCategory)reward.reward_category)
+            {
+                case RewardCategory.Character or RewardCategory.Item:
+                    _reward_card.SetActive(true);
+                    RewardLook.Picture(_spr_card, (RewardCategory)reward.reward_category, reward.reward_idx, 0);
+                    break;
+                case RewardCategory.Cube:
+                    _reward_cube.SetActive(true);
+                    RewardLook.Picture(_spr_cube, RewardCategory.Cube, reward.reward_idx, reward.reward_idx);
+                    break;
+            }
         if (reward.reward_point > 0)
         {
             _reward_point.SetActive(true);

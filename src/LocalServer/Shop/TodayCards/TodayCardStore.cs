@@ -31,6 +31,9 @@ public sealed class TodayCardStore
     /// <summary>The result code of a purchase of more than the slot has left, as the client names it.</summary>
     public const int SoldOut = 4;
 
+    /// <summary>The result code of a refresh when the player's arena has no offer beyond those showing.</summary>
+    public const int NothingNew = ShopCodes.NotExist;
+
     /// <summary>The result code of a card purchase when the account holds that card to its level's capacity.</summary>
     public const int HoldingFull = ResultCodes.Full;
 
@@ -149,7 +152,8 @@ public sealed class TodayCardStore
 
     /// <summary>
     /// A paid refresh: the request's cost must be the server's price of the day's next refresh; the diamonds are
-    /// spent, the count moves on and new offers are picked in one commit.
+    /// spent, the count moves on and new offers are picked in one commit. When the player's arena has no offer
+    /// beyond those showing, the refresh is refused as <see cref="NothingNew"/> and nothing is spent.
     /// </summary>
     public TodayRefresh Refresh(long uid, int cost, DateTime utcNow) =>
         _accounts.Transact(ledger =>
@@ -161,6 +165,8 @@ public sealed class TodayCardStore
                 return TodayRefresh.Refused(ShopCodes.NotExist);
             if (cost != price)
                 return TodayRefresh.Refused(ShopCodes.WrongRequest);
+            if (!HasOtherOffers(ledger, uid, today))
+                return TodayRefresh.Refused(NothingNew);
             if (!Renew(ledger, uid, today, today.Refreshes + 1))
                 return TodayRefresh.Refused(ShopCodes.WrongRequest);
             if (!ledger.TrySpend(uid, Currency.Diamond, price))
@@ -184,6 +190,12 @@ public sealed class TodayCardStore
             var claim = Adverts.Claim(ledger, uid, AdKind.DailyShop, token, utcNow);
             if (!claim.Done)
                 return TodayRefresh.Refused(claim.Code);
+            // Nothing new to draw: the claim is undone, so the advert's turn is not used up.
+            if (claim.Grant && !HasOtherOffers(ledger, uid, today))
+            {
+                ledger.Abort();
+                return TodayRefresh.Refused(NothingNew);
+            }
             if (claim.Grant && !Renew(ledger, uid, today, today.Refreshes))
             {
                 ledger.Abort();
@@ -207,10 +219,15 @@ public sealed class TodayCardStore
         };
     }
 
-    // New offers for the day, on the condition that the refresh count is still what the caller read.
+    // Whether the player's arena weighs any offer that is not in today's list.
+    private bool HasOtherOffers(AccountStore.Ledger ledger, long uid, TodayCards today) =>
+        Catalogue.WeightsAt(ShopStore.TopArenaLevel(ledger, uid)).Any(w => !today.Products.Contains(w.Offer.Idx));
+
+    // New offers for the day, on the condition that the refresh count is still what the caller read; the offers
+    // showing are drawn only once the others have run out, so a refresh changes what is on sale.
     private bool Renew(AccountStore.Ledger ledger, long uid, TodayCards today, int refreshes)
     {
-        var products = Pick(ledger, uid);
+        var products = Pick(ledger, uid, today.Products);
         var set = string.Join(
             ", ",
             Enumerable.Range(0, TodayCardCatalogue.Slots).Select(i => $"product_{i} = $p{i}, sold_{i} = 0")
@@ -230,15 +247,19 @@ public sealed class TodayCardStore
             ) == 1;
     }
 
-    // The offers of the slots the player's arena opens, drawn by their weights, none twice while others remain.
-    private int[] Pick(AccountStore.Ledger ledger, long uid)
+    // The offers of the slots the player's arena opens, drawn by their weights, none twice while others remain;
+    // the offers of <paramref name="showing"/> are drawn only once every other one is taken.
+    private int[] Pick(AccountStore.Ledger ledger, long uid, IReadOnlyCollection<int>? showing = null)
     {
         var arena = ShopStore.TopArenaLevel(ledger, uid);
         var open = Catalogue.OpenSlots(arena);
-        var pool = Catalogue.WeightsAt(arena).ToList();
+        var weighed = Catalogue.WeightsAt(arena).ToList();
+        var fresh = weighed.Where(w => showing is null || !showing.Contains(w.Offer.Idx)).ToList();
+        var held = weighed.Except(fresh).ToList();
         var products = new int[TodayCardCatalogue.Slots];
-        for (var slot = 0; slot < open && pool.Count > 0; slot++)
+        for (var slot = 0; slot < open && fresh.Count + held.Count > 0; slot++)
         {
+            var pool = fresh.Count > 0 ? fresh : held;
             var total = pool.Sum(p => p.Weight);
             var roll = _roll(total);
             var chosen = 0;

@@ -123,7 +123,7 @@ public sealed class CharacterWorld : IDisposable
             direction = InstanceDirection.Right,
         };
 
-    public Entity Player(uint guid, PlayerCategory category, int team = 0) =>
+    public Entity Player(uint guid, PlayerCategory category, int team = 0, int skin = 0) =>
         GamePlayerManager.Instance.CreatePlayerEntity(
             guid,
             category,
@@ -133,6 +133,7 @@ public sealed class CharacterWorld : IDisposable
                 userName = "player" + guid,
                 level = 1,
                 team = team,
+                skin = skin,
             }
         )!;
 

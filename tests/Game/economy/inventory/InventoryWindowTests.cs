@@ -6,6 +6,7 @@ using Velmorak.Lobby;
 using Velmorak.UI;
 using VX.Card;
 using VX.Net;
+using static Velmorak.Economy.InventoryManager.eType_Iventory_Item;
 
 namespace Velmorak.Game.Tests.Economy.Inventory;
 
@@ -75,25 +76,27 @@ public sealed class InventoryWindowTests
             item = change.SelectedItem!.serial_code;
             head = LobbyWorld.Players.GetHeadCharcter()!.serial_code;
 
+            // The slots are those of the deck in use, the shared deck 1: the item goes there, on the server.
+            Assert.True(TitleServer.RunUntil(world, () => ItemDeckEditorTests.StoredDeck(server, 1) is not null));
             change.OnSelectItem(change.Slots[1]);
             Assert.True(TitleServer.RunUntil(world, () => !change.IsOpen(true)));
             world.Run(0.5);
 
-            Assert.Equal(
-                1,
-                InventoryManager.Instance.GetEquipItemSlot(head, item, InventoryManager.eType_Iventory_Item.Active)
-            );
-            Assert.Equal(item, Stored(server, head)[InventoryManager.HalfSlots + 1]);
+            Assert.Equal(1, ItemDeckManager.Instance.GetWornItemSlot(head, item, Active));
+            Assert.Equal(item, ItemDeckEditorTests.StoredDeck(server, 1)![InventoryManager.HalfSlots + 1]);
+            Assert.Equal(item, ItemDeckManager.Instance.GetDeck(1, Active)[1]);
             Assert.True(inventory.UISlotWindow!.ItemSlots[1].Param!.Value.SkillID > 0);
-            Assert.Equal(0, inventory.UISlotWindow.ItemSlots[0].Param!.Value.SkillID);
+            Assert.Equal(
+                SkillOf(ItemDeckManager.Instance.GetDeckItemInfo(1, 0, Active)),
+                inventory.UISlotWindow.ItemSlots[0].Param!.Value.SkillID
+            );
 
             Assert.Empty(world.Errors);
         }
         using (var again = LobbyWorld.EnterLobby(server))
         {
-            Assert.Equal(
-                1,
-                InventoryManager.Instance.GetEquipItemSlot(head, item, InventoryManager.eType_Iventory_Item.Active)
+            Assert.True(
+                TitleServer.RunUntil(again, () => ItemDeckManager.Instance.GetWornItemSlot(head, item, Active) == 1)
             );
             var inventory = Open(again);
             Assert.True(inventory.UISlotWindow!.ItemSlots[1].Param!.Value.SkillID > 0);
@@ -123,7 +126,8 @@ public sealed class InventoryWindowTests
                 stats.HealthText
             );
             Assert.Equal(UnitInfoWindow.ActionPointsText(row, this), stats.ApText);
-            Assert.Equal(0, inventory.UISlotWindow!.ItemSlots[1].Param!.Value.SkillID);
+            // The shared deck is the player's, not the unit's: the new leader goes with the same items.
+            Assert.True(inventory.UISlotWindow!.ItemSlots[1].Param!.Value.SkillID > 0);
         }
     }
 
@@ -226,18 +230,6 @@ public sealed class InventoryWindowTests
         return inventory;
     }
 
-    private static long[] Stored(TitleServer server, long unit) =>
-        server.Host.Accounts.Transact(ledger =>
-        {
-            var row = new long[8];
-            foreach (
-                var (slot, serial) in ledger.Query(
-                    "SELECT slot, item_serial FROM character_equipment WHERE character_serial = $u",
-                    r => (r.GetInt32(0), r.GetInt64(1)),
-                    ("$u", unit)
-                )
-            )
-                row[slot] = serial;
-            return row;
-        });
+    private static int SkillOf(VX.Net.NetItemInfo? item) =>
+        item is null ? 0 : ItemManager.GetSkillId(ItemManager.Instance.FindItemInfo(item.attr_item_idx)!);
 }

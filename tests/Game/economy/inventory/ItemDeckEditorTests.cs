@@ -38,7 +38,10 @@ public sealed class ItemDeckEditorTests
             }
             triple = players.GetItem(TripleShot)!.serial_code;
 
-            InventoryWindowTests.Open(world);
+            // The inventory's worn items are the deck in use, the base deck the editor shows too.
+            var panel = InventoryWindowTests.Open(world).UISlotWindow!;
+            Assert.Equal(BaseActive.Select(SkillOf), ShownSkills(panel));
+            Assert.Equal(1, panel.MarkedDeck);
             var popup = UIPopUp_VX2_ItemInventory.OpenFor(players.GetItem(TripleShot)!)!;
             world.Run(0.5);
             var deck = popup.ItemDeck;
@@ -65,6 +68,20 @@ public sealed class ItemDeckEditorTests
             Assert.Contains("Triple", deck.VX2_InventoryItemSlots.Slots[1].NameText);
             Assert.Equal(Option.Info | Option.Swicth, popup.ItemInfo.ShownButtons);
             Assert.False(deck.IsChanged());
+            // The inventory under the popup shows the deck the editor changed, as the server now holds it.
+            Assert.Equal(2, panel.MarkedDeck);
+            Assert.Equal(
+                [SkillOf(BaseActive[0]), SkillOf(TripleShot), .. BaseActive[2..].Select(SkillOf)],
+                ShownSkills(panel)
+            );
+
+            // The list marks the item the panel shows, also after the list was laid out again; a touch on
+            // another tile moves the mark to it alone.
+            Assert.Equal([TripleShot], SelectedTiles(popup));
+            var other = Tiles(popup).Single(t => t.ItemIdx == BaseActive[1]);
+            other.OnClickTile();
+            Assert.Equal([BaseActive[1]], SelectedTiles(popup));
+            Assert.Equal(BaseActive[1], popup.SelectedItemIdx.Value);
 
             popup.Quit();
             world.Run(0.5);
@@ -110,7 +127,17 @@ public sealed class ItemDeckEditorTests
         Assert.False(popup.IsOpen(true));
     }
 
-    private static long[]? StoredDeck(TitleServer server, int num) =>
+    private static int SkillOf(int itemId) => ItemManager.GetSkillId(ItemManager.Instance.FindItemInfo(itemId)!);
+
+    private static int[] ShownSkills(UISlotWindow panel) => [.. panel.ItemSlots.Select(s => s.Param!.Value.SkillID)];
+
+    private static List<InventoryItemTile> Tiles(UIPopUp_VX2_ItemInventory popup) =>
+        [.. popup.SceneObject.GetBehavioursInChildren<InventoryItemTile>().Where(t => t.SceneObject.ActiveInHierarchy)];
+
+    private static int[] SelectedTiles(UIPopUp_VX2_ItemInventory popup) =>
+        [.. Tiles(popup).Where(t => t.IsSelectedShown).Select(t => t.ItemIdx)];
+
+    internal static long[]? StoredDeck(TitleServer server, int num) =>
         server.Host.Accounts.Transact(ledger =>
         {
             var rows = ledger.Query(

@@ -203,6 +203,8 @@ public sealed class ChatSortAndBarTests : IDisposable
         Assert.Equal(["Kite", "Moss"], row.ShownNames(teamA: true));
         Assert.Equal([Velmorak.Engine.Text.TextMarkup.Escape("[ff0000]Red")], row.ShownNames(teamA: false));
         Assert.Equal(-1, row.ShownOutcome);
+        // The loss is Kite's, and the card says so to whoever reads it.
+        Assert.Equal("Kite's result", row.ShownResultOwner);
         Assert.Equal("replays/1.txt", row.Info!.ReplayData!.ReplayURL);
     }
 

@@ -48,6 +48,47 @@ public sealed class ChatWindowTests : IDisposable
         [.. window.Rows.Where(r => r.SceneObject.ActiveSelf && !r.IsMarker).Select(r => r.ShownText)];
 
     [Fact]
+    public void The_channel_header_shows_over_the_channels_tabs_only_and_the_lines_end_above_the_input_on_every_lobby_tab()
+    {
+        var window = Open();
+        window.ChangeTab(Type_LobbyChattingTab.All);
+        Assert.True(window.IsChannelHeaderShown);
+        window.ChangeTab(Type_LobbyChattingTab.GameInvite);
+        Assert.True(window.IsChannelHeaderShown);
+        // The clan's tab has its own header (the clan's name and its card request); a group and a whisper theirs.
+        foreach (
+            var tab in new[] { Type_LobbyChattingTab.Clan, Type_LobbyChattingTab.Group, Type_LobbyChattingTab.Whisper }
+        )
+        {
+            window.ChangeTab(tab);
+            Assert.False(window.IsChannelHeaderShown, tab.ToString());
+        }
+
+        var lines = window.InfiniteScroll.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIPanel>()!;
+        var input = window
+            .SceneObject.Transform.FindDeep("ChatInput")!
+            .SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+        foreach (
+            var lobbyTab in new[]
+            {
+                Velmorak.UI.SelectLobby.Shop,
+                Velmorak.UI.SelectLobby.Inventory,
+                Velmorak.UI.SelectLobby.Tournament,
+                Velmorak.UI.SelectLobby.Friend,
+            }
+        )
+        {
+            window.OnValueChange(lobbyTab);
+            _world.Step();
+            // The newest line, scrolled to the lines' end, stands clear of the bar one types in.
+            Assert.True(
+                lines.WorldCorners[0].Y >= input.WorldCorners[1].Y,
+                $"{lobbyTab}: {lines.WorldCorners[0].Y} < {input.WorldCorners[1].Y}"
+            );
+        }
+    }
+
+    [Fact]
     public void Another_players_line_shows_masked_and_escaped_with_the_days_marker_before_it()
     {
         var window = Open();

@@ -32,7 +32,29 @@ public sealed class CommunityWallTabTests
         {
             Assert.StartsWith(ProfileManager.Instance.CachingProfile.name!, label.Text, StringComparison.Ordinal);
             Assert.True(label.Multiline);
+            // Two lines in the tab, each still read on the small screen.
+            SmallScreenFit.AssertReads(world, label, label.Text);
         }
+    }
+
+    [Fact]
+    public void Anothers_empty_wall_says_there_is_nothing_yet()
+    {
+        using var world = new UIWorld();
+        var sent = new Velmorak.Game.Tests.Net.Protocol.RecordingSink();
+        using var sink = VX.Net.ProtocolSender.Use(sent);
+        CommunitySamples.FillProfile(mine: false);
+        var wall = world.Manager.CreateWindowUI("community/community-wall", null, true)!;
+        // The page is asked for once the view has stood for its refresh delay.
+        world.Run(2.5);
+        sent.Answer(
+            Network.Community.Send.GetPlayerWallOwnerListName,
+            new System.Text.Json.Nodes.JsonObject { ["result"] = new System.Text.Json.Nodes.JsonArray() }
+        );
+        world.Step();
+        var empty = wall.SceneObject.Transform.FindDeep("EmptyWall")!.SceneObject;
+        Assert.True(empty.ActiveInHierarchy);
+        Assert.Equal(Velmorak.GameStrings.Get(2410014), empty.GetBehaviour<UILabel>()!.Text);
     }
 
     private static IEnumerable<UILabel> OwnerLabels(SceneObject wall) =>

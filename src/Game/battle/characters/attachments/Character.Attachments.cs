@@ -107,6 +107,19 @@ public partial class Character
         follow.BoneName = boneName;
     }
 
+    /// <summary>Hangs the costumes the unit's player wears on it, every one but the stand, which battles do not show.</summary>
+    public void AttachCostumes(IEnumerable<int>? costumes)
+    {
+        foreach (var id in VX.Costume.CostumeManager.Instance.GetCostumeIdxsWithoutStand(costumes ?? []))
+        {
+            if (VX.Costume.CostumeManager.Instance.GetCostumeData(id) is null)
+                continue;
+            var costume = CreateCostumeEntity(id);
+            AttachCostume(costume.GUID);
+            AttachCostumeList.Add(costume.GUID);
+        }
+    }
+
     public void AttachParachute()
     {
         var costume = CreateCostumeEntity(CostumeInfoComponent.ParachuteTableId);

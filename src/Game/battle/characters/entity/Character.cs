@@ -235,7 +235,7 @@ public partial class Character : Entity
         var playerInfo = playerEntity?.GetComponent<PlayerInfoComponent>();
         var playerEntityInfo = playerEntity?.GetComponent<EntityInfoComponent>();
         var skinId = playerEntityInfo is { SkinTableId: not 0 } ? playerEntityInfo.SkinTableId : table.DefaultSkinId;
-        UnitObject = CharacterManager.Instance.SpawnCharacterPrefab(table);
+        UnitObject = CharacterManager.Instance.SpawnCharacterPrefab(table, skinId);
         SetName(UnitObject.Name);
         InitializeCharacterInfo(table, serverInstanceId, level, spawnPoint, ownerGUID);
         AddEntityInfoComponent(ownerGUID, level, skinId);
@@ -280,6 +280,7 @@ public partial class Character : Entity
                 playerInfo,
                 playerEntity?.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.EXTRA_TRANSITION
             );
+        AttachCostumes(playerInfo?.Info?.costume);
         if (_isClient)
             GameEventManager.Instance.GetSubject<SetChangeRenderComponentSubject>().SetParams(GUID).Notify();
     }

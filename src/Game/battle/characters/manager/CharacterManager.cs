@@ -106,21 +106,28 @@ public sealed partial class CharacterManager : MonoSingleton<CharacterManager>, 
     /// unit layer. The skeleton's animation lengths and event ticks time the unit's shots, so it loads without
     /// graphics too; a template without a skeleton fails the unit's creation, naming the row.
     /// </summary>
-    public SceneObject SpawnCharacterPrefab(CharacterInfo table)
+    public SceneObject SpawnCharacterPrefab(CharacterInfo table, int skinId = 0)
     {
-        if (string.IsNullOrEmpty(table.PrefabName))
+        // The skin's look when it names one, else the row's own.
+        var prefab =
+            skinId != 0
+            && Economy.SkinManager.Instance.GetSkinCharacterInfo(skinId, table.CharacterId).character_prefab
+                is { Length: > 0 } look
+                ? look
+                : table.PrefabName;
+        if (string.IsNullOrEmpty(prefab))
             throw new InvalidOperationException($"character_table row {table.StringKey} names no character_prefab");
-        var unitObject = new SceneObject(table.PrefabName);
+        var unitObject = new SceneObject(prefab);
         var skeleton = unitObject.AddBehaviour<SkeletonAnimation>();
         skeleton.SortingLayerName = StageSortingLayers.Unit;
         // Ticks step the skeleton (two animation steps a tick), never the frame clock.
         skeleton.ManualStepping = true;
-        SkeletonHelper.LoadSpineData(skeleton, table.PrefabName);
+        SkeletonHelper.LoadSpineData(skeleton, prefab);
         if (skeleton.SkeletonData is null)
         {
             EngineObject.Destroy(unitObject);
             throw new InvalidOperationException(
-                $"character_table row {table.StringKey}: no skeleton \"{table.PrefabName}\" in the packed content"
+                $"character_table row {table.StringKey}: no skeleton \"{prefab}\" in the packed content"
             );
         }
         return unitObject;

@@ -200,6 +200,7 @@ public static class SkeletonHelper
         if (animation.SceneObject.GetBehaviour<TankID>() is { } tankId && tankId != null)
             tankId.ID = attrCharacterIdx.ToString(CultureInfo.InvariantCulture);
         LoadSpineData(animation, attrCharacterIdx);
+        VX.Costume.CostumeManager.SetCostumeCharacter(animation.SceneObject, costume_idxs, bHideStand);
     }
 
     public static void Change(SkeletonAnimation? animation, string prefab_name, List<int> costume_idxs, bool bHideStand)
@@ -213,6 +214,7 @@ public static class SkeletonHelper
         if (animation.SceneObject.GetBehaviour<TankID>() is { } tankId && tankId != null)
             tankId.ID = prefab_name;
         LoadSpineData(animation, prefab_name);
+        VX.Costume.CostumeManager.SetCostumeCharacter(animation.SceneObject, costume_idxs, bHideStand);
     }
 
     public static void LoadSpineData(SkeletonAnimation animation, int tankId) =>

@@ -57,6 +57,9 @@ public sealed class IngameConfig : MonoSingleton<IngameConfig>, IDestructible
 
     public string SingleGameCharacter { get; set; } = DefaultCharacter;
 
+    /// <summary>The skin the player's unit wears in a single battle (0: its own look).</summary>
+    public int SingleGameSkin { get; set; }
+
     public string[] SingleGameItems { get; set; } = new string[SingleGameItemCount];
 
     public string SingleGameMapName { get; set; } = DefaultMapName;

@@ -65,6 +65,7 @@ public sealed class SingleGameController : StandaloneGameController
                     level = config.ClientPlayerLevel,
                     uid = i,
                     picture = string.Empty,
+                    skin = i == 0 ? config.SingleGameSkin : 0,
                 }
             );
             info.TankInfoList.Add(

@@ -301,6 +301,13 @@ public sealed partial class Shell : Entity
         ShellTailEffect = EntityGuid.None;
     }
 
+    /// <summary>The template of a shot's index-th shell under its owner's skin; a skin that dresses no shell keeps the row's.</summary>
+    private static string? ShellPrefabOf(int skin, ShellInfo row, int index) =>
+        Economy.SkinManager.Instance.GetSkinShellData(skin, row.ShellId) is { int_key: not 0 } look
+        && look.shell_prefabs.Length > 0
+            ? look.GetShellPrefab(index)
+            : row.GetShellPrefab(index);
+
     /// <summary>
     /// A shell that deals damage, from its subject and its row. A shell whose row is missing stays without
     /// components; the manager does not count it, so its fire can still end.
@@ -335,7 +342,7 @@ public sealed partial class Shell : Entity
             .Initialize(ev.FirePoint, ev.Direction);
         transform.Angle = ev.Angle;
         AddRenderComponent(
-            row.IsLine ? DefaultLinePrefab : row.GetShellPrefab(ev.ShellPrefabIndex),
+            row.IsLine ? DefaultLinePrefab : ShellPrefabOf(skin, row, ev.ShellPrefabIndex),
             row.FlightType == FlightType.parabola_self || row.IsLine
         );
         AddComponent<TerrainColliderComponent>();
@@ -400,7 +407,7 @@ public sealed partial class Shell : Entity
         InitializeNoDamageShellInfo(skillLink, direction);
         Flight = row.FlightType;
         var transform = AddComponent<TransformComponent>().Initialize(startPoint).Initialize(startPoint, direction);
-        AddRenderComponent(row.GetShellPrefab(0), row.IsLine);
+        AddRenderComponent(ShellPrefabOf(skin, row, 0), row.IsLine);
         AddShellAtoBComponent(startPoint, endPoint);
         AddStateComponent(noDamageShell: true);
         if (row.FlightType == FlightType.beam)

@@ -54,7 +54,8 @@ public sealed class ArenaBoxInfo : UIPopupWindow<ArenaBoxInfo>, IGallerySample
         _lblLCard.Text = Times(_param.GradeGuarantee3);
     }
 
-    private static string Times(int count) => "X" + count.ToString(CultureInfo.InvariantCulture);
+    // Counts read as the arena's other windows write them: "x 4".
+    private static string Times(int count) => string.Format(CultureInfo.InvariantCulture, "x {0}", count);
 
     public void FillSample()
     {

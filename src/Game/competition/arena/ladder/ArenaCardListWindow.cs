@@ -9,7 +9,7 @@ using VX.Card;
 namespace Velmorak.Competition;
 
 /// <summary>
-/// The strip of cards that become available at an arena level, in card table order; a card the player holds
+/// The strip of cards that become available at an arena level, one for each upgrade chain, in card table order; a card the player holds
 /// shows its level and count, any other level 1 and none held.
 /// </summary>
 public sealed class ArenaCardListWindow : UIBaseWindow
@@ -44,7 +44,10 @@ public sealed class ArenaCardListWindow : UIBaseWindow
 
     public void RefreshWindow(int arena)
     {
-        CardManager.Instance.GetCardArena(arena, out var cards);
+        // One card for each upgrade chain that starts at the level, as the arena information lists them: a
+        // unit's higher grades unlock with it and are not cards of their own here.
+        CardManager.Instance.GetCardArena(arena, out var rows);
+        var cards = UIArena_RewardInfo_UnlockCards.ChainStarts(rows);
         foreach (var child in _grid.SceneObject.Transform.Children.ToArray())
             _objectPool.DeSpawn(child.SceneObject);
         var player = PlayerManager.Instance;
@@ -83,6 +86,13 @@ public sealed class ArenaCardListWindow : UIBaseWindow
             // A card of the strip drags the strip, not the lobby behind it.
             if (entry.Transform.Find("Root")?.SceneObject.GetBehaviour<UILobbyDragScrollView>() is { } drag)
                 EngineObject.Destroy(drag);
+            if (window != null && _scorllView != null)
+            {
+                var cardDrag =
+                    window.GetBehaviour<LadderCardDrag>() ?? window.SceneObject.AddBehaviour<LadderCardDrag>();
+                cardDrag.ScrollView = _scorllView;
+                cardDrag.Ladder = _scorllView.Transform.Parent?.SceneObject.GetBehaviourInParent<UIScrollView>();
+            }
         }
         _grid.Reposition();
         _scorllView?.ResetPosition();

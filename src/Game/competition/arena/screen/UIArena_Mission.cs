@@ -13,7 +13,7 @@ namespace Velmorak.Competition;
 /// filled as far as the player's best score in the mode, and the player's marker on it. The track is dragged
 /// sideways and springs to the best score whenever it shows.
 /// </summary>
-public sealed partial class UIArena_Mission : UIBaseWindow
+public sealed partial class UIArena_Mission : TrackWindow
 {
     public const string InitializeFail = "Initialize fail";
     public const string IndexErrorFormat = "InitializeItem Error - index {0}";
@@ -25,37 +25,10 @@ public sealed partial class UIArena_Mission : UIBaseWindow
     public ArenaMode _mode = ArenaMode.RealMode;
 
     [Bound]
-    public int _interval_slider = 450;
-
-    [Bound]
-    public int _count_wrapContent = 7;
-
-    [Bound]
-    private CloneController _rewardCloneController = null!;
-
-    [Bound]
     private CloneController _friendCloneController = null!;
 
     [Bound]
     private UIPanel _panel = null!;
-
-    [Bound]
-    private UIWrapContent _wrapContent = null!;
-
-    [Bound]
-    private UIGrid _grid = null!;
-
-    [Bound]
-    private UIProgressBar _sdr_point_bot = null!;
-
-    [Bound]
-    private UIWidget _barBackground = null!;
-
-    [Bound]
-    private UIWidget _barForeground = null!;
-
-    [Bound]
-    private UILabel _lbl_thumb_bot = null!;
 
     [Bound]
     private UILabel _lbl_score_top = null!;
@@ -125,9 +98,7 @@ public sealed partial class UIArena_Mission : UIBaseWindow
             _ui_help.SetActive(false);
         _btn_left.SetActive(false);
         _btn_right.SetActive(false);
-        _sdr_point_bot.SceneObject.SetActive(false);
-        _lbl_thumb_bot.SceneObject.SetActive(false);
-        MakeTrackRows(_wrapContent, _grid, _rewardCloneController, _interval_slider, _count_wrapContent);
+        SetUpTrack();
         _friendCloneController.Clear();
         _friendCloneController.SceneObject.SetActive(true);
         _bInit = true;
@@ -173,10 +144,7 @@ public sealed partial class UIArena_Mission : UIBaseWindow
 
     private void SetScrollItems()
     {
-        _wrapContent.MinIndex = 0;
-        _wrapContent.MaxIndex = Math.Max(0, _arenas.Count - 1);
-        _wrapContent.OnInitializeItem = InitializeItem;
-        _wrapContent.SortBasedOnScrollMovement();
+        ListTrackRows(_arenas.Count, InitializeItem);
         StartRoutine(WrapLater());
     }
 
@@ -185,7 +153,7 @@ public sealed partial class UIArena_Mission : UIBaseWindow
         yield return Wait.Seconds(ScrollSetUpDelay);
         if (!SceneObject.ActiveInHierarchy)
             yield break;
-        _wrapContent.WrapContent();
+        TrackList.WrapContent();
         // The scroll view sets itself at the list's start as it first runs, after the track has shown.
         MoveScrollCurrentPoint();
         if (_clipRegistered)
@@ -211,58 +179,7 @@ public sealed partial class UIArena_Mission : UIBaseWindow
             item.RefreshWindow(_arenas[realIndex]);
     }
 
-    private void SetPointSlider()
-    {
-        var width = Math.Max(1, (_arenas.Count - 1) * _interval_slider);
-        LayTrackBar(
-            _sdr_point_bot,
-            _barBackground,
-            _barForeground,
-            _lbl_thumb_bot,
-            width,
-            GetProgressValue(_score),
-            _score
-        );
-    }
-
-    /// <summary>Makes a track's row objects once: so many, one item size apart, laid out by the grid.</summary>
-    public static void MakeTrackRows(UIWrapContent wrap, UIGrid grid, CloneController rows, int itemSize, int count)
-    {
-        wrap.SceneObject.SetActive(true);
-        wrap.ItemSize = itemSize;
-        grid.SceneObject.SetActive(true);
-        rows.Clear();
-        rows.SceneObject.SetActive(true);
-        for (var i = 0; i < count; i++)
-            if (rows.Add() is { } row)
-                row.SetActive(true);
-        grid.Reposition();
-    }
-
-    /// <summary>
-    /// Shows a track's bar at a width, filled to a value, with the points riding on the bar at the end of its fill.
-    /// </summary>
-    public static void LayTrackBar(
-        UIProgressBar bar,
-        UIWidget background,
-        UIWidget foreground,
-        UILabel thumb,
-        int width,
-        float value,
-        int points
-    )
-    {
-        thumb.SceneObject.SetActive(true);
-        thumb.Text = points.ToString(CultureInfo.InvariantCulture);
-        bar.SceneObject.SetActive(true);
-        background.Width = width;
-        foreground.Width = width;
-        background.MarkAsChanged();
-        foreground.MarkAsChanged();
-        bar.Value = value;
-        var at = thumb.Transform.LocalPosition;
-        thumb.Transform.LocalPosition = new Vector3(value * width, at.Y, at.Z);
-    }
+    private void SetPointSlider() => LayTrackBar(_arenas.Count, GetProgressValue(_score), _score);
 
     /// <summary>
     /// The player's marker at the best score. The markers of other players would stand beside it, but the
@@ -278,12 +195,12 @@ public sealed partial class UIArena_Mission : UIBaseWindow
         var uid = player.PlayerInfo?.uid ?? 0;
         var name = player.PlayerInfo?.nickname ?? string.Empty;
         var url = ProfileManager.Instance.MyProfile.picture ?? string.Empty;
-        item.SetInfo(uid, name, url, Sex.Blind, _mode, _score, GetProgressValue(_score) * _barBackground.Width);
+        item.SetInfo(uid, name, url, Sex.Blind, _mode, _score, GetProgressValue(_score) * BarWidth);
     }
 
     public void MoveScrollCurrentPoint()
     {
-        var x = GetProgressValue(_score) * _barBackground.Width;
+        var x = GetProgressValue(_score) * BarWidth;
         _center_positionX = -x;
         SpringPanel.Begin(_panel.SceneObject, new Vector3(-x, 0, 0), CentreStrength);
     }

@@ -68,16 +68,9 @@ public sealed class UILeague_RankTab : UIBaseWindow
 }
 
 /// <summary>The player ranking of the selected competition: the first three with their characters, then the list.</summary>
-public sealed class UILeagueInfo_Rank : UIBaseWindow
+public sealed class UILeagueInfo_Rank : LeagueRankingWindow
 {
     public const string MissingSkeletonLog = "Not found tankModelID ::";
-
-    [Bound]
-    private UILabel[] _topNames = [];
-
-    // The flags of the first three, where the template gives them.
-    [Bound(Optional = true)]
-    private UISprite[] _topNations = [];
 
     [Bound]
     private UIPlayerIcon[] _thumbnails = [];
@@ -89,66 +82,42 @@ public sealed class UILeagueInfo_Rank : UIBaseWindow
     private UILabel _lbLeagueName = null!;
 
     [Bound]
-    private ScrollItemSetter _scrollSetter = null!;
-
-    [Bound]
     private SceneObject _emptyObj = null!;
 
     private readonly List<RankingInfo> _rankingInfos = [];
-    private List<IScrollSet> _scroll_list = [];
 
-    public IReadOnlyList<string> TopNames => [.. _topNames.Select(l => l.Text)];
-
-    public int Rows => _scroll_list.Count;
-
-    protected override void OnShow()
+    protected override void Ask(NetCompetitionInfo competition, Action<JsonObject> reply)
     {
-        base.OnShow();
-        if (LeagueManager.Instance.GetSelectCompetitionInfo().NetCompetitionInfo is not { } c)
-            return;
-        _lbLeagueName.Text = c.name ?? string.Empty;
-        Network.League.Send.GetCompetitionRankers(c.competitionIdx, OnRankers);
+        _lbLeagueName.Text = competition.name ?? string.Empty;
+        Network.League.Send.GetCompetitionRankers(competition.competitionIdx, reply);
     }
 
-    private void OnRankers(JsonObject reply)
-    {
-        Network.League.Receive.OnCompetitionRankers(reply);
-        if (SceneObject.ActiveInHierarchy)
-            Refresh();
-    }
+    protected override void Take(JsonObject reply) => Network.League.Receive.OnCompetitionRankers(reply);
 
-    public void Refresh()
+    public override void Refresh()
     {
         var manager = LeagueManager.Instance;
         var n = manager.GetRankingCount();
-        for (var i = 0; i < 3 && i < _topNames.Length; i++)
+        for (var i = 0; i < TopCount; i++)
         {
             var e = manager.GetRankingPlayer(i);
             if (i >= n || e is null)
             {
-                _topNames[i].Text = string.Empty;
-                Flag(i, string.Empty);
+                ShowTop(i, null, null);
                 _topTanks[i].SceneObject.SetActive(false);
                 _thumbnails[i].SceneObject.SetActive(false);
                 continue;
             }
             var profile = e.profile;
-            _topNames[i].Text = profile.name ?? string.Empty;
-            Flag(i, profile.country);
+            ShowTop(i, profile.name, profile.country);
             _thumbnails[i].SceneObject.SetActive(true);
             _thumbnails[i].SetPictureIcon(profile.picture ?? string.Empty, (Sex)profile.gender);
             _thumbnails[i].SetUID(profile.uid);
             LoadTank(profile.attr_character_idx, i);
         }
-        _scroll_list = RankingInfo.Build(_rankingInfos, n, k => manager.GetRankingPlayer(k) is not null);
+        var list = RankingInfo.Build(_rankingInfos, n, k => manager.GetRankingPlayer(k) is not null);
         _emptyObj.SetActive(n == 0);
-        _scrollSetter.RefreshWindow(_scroll_list, false);
-    }
-
-    private void Flag(int index, string? country)
-    {
-        if (index < _topNations.Length)
-            _topNations[index].SetNationalFlag(country ?? string.Empty);
+        ShowList(list);
     }
 
     /// <summary>The character of a top place; a character without a portrait is logged and the place shows none.</summary>
@@ -171,6 +140,69 @@ public sealed class UILeagueInfo_Rank : UIBaseWindow
         public UILeagueInfo_RankPlayer? _rankPlayer => Row;
 
         protected override void Bind(UILeagueInfo_RankPlayer row) => row.SetRankPlayer(this);
+    }
+}
+
+/// <summary>
+/// A ranking of the selected competition: asked of the server each time it shows and drawn when the answer
+/// comes, its first three places named above the list of every place.
+/// </summary>
+public abstract class LeagueRankingWindow : UIBaseWindow
+{
+    [Bound]
+    private UILabel[] _topNames = [];
+
+    // The flags of the first three, where the template gives them.
+    [Bound(Optional = true)]
+    private UISprite[] _topNations = [];
+
+    [Bound]
+    private ScrollItemSetter _scrollSetter = null!;
+
+    private List<IScrollSet> _scroll_list = [];
+
+    public IReadOnlyList<string> TopNames => [.. _topNames.Select(l => l.Text)];
+
+    public int Rows => _scroll_list.Count;
+
+    /// <summary>The first places shown by name: three, or fewer where the template has fewer.</summary>
+    protected int TopCount => Math.Min(3, _topNames.Length);
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        if (LeagueManager.Instance.GetSelectCompetitionInfo().NetCompetitionInfo is { } c)
+            Ask(c, OnReply);
+    }
+
+    /// <summary>Asks the server for the ranking of the competition, answered to <paramref name="reply"/>.</summary>
+    protected abstract void Ask(NetCompetitionInfo competition, Action<JsonObject> reply);
+
+    /// <summary>Takes the server's answer into the league's records.</summary>
+    protected abstract void Take(JsonObject reply);
+
+    /// <summary>Draws the ranking from the league's records.</summary>
+    public abstract void Refresh();
+
+    private void OnReply(JsonObject reply)
+    {
+        Take(reply);
+        if (SceneObject.ActiveInHierarchy)
+            Refresh();
+    }
+
+    /// <summary>One of the first places: its name and flag, none for an empty place.</summary>
+    protected void ShowTop(int index, string? name, string? country)
+    {
+        _topNames[index].Text = name ?? string.Empty;
+        if (index < _topNations.Length)
+            _topNations[index].SetNationalFlag(country ?? string.Empty);
+    }
+
+    protected void ShowList(List<IScrollSet> list)
+    {
+        _scroll_list = list;
+        _scrollSetter.RefreshWindow(_scroll_list, false);
     }
 }
 
@@ -250,16 +282,7 @@ public sealed class UILeagueInfo_RankPlayer : Behaviour
         _lbName.Text = profile.name ?? string.Empty;
         _lbRank.Text = LeagueRewardRows.Place(profile.rank);
         _lbScore.Text = profile.score.ToString(CultureInfo.InvariantCulture);
-        if (profile.clanSymbol < 1)
-        {
-            _lbClanName.Text = NoClan;
-            _clanEmblem.SetClanEmblemID(0, null, 0, false);
-        }
-        else
-        {
-            _lbClanName.Text = profile.clanName ?? string.Empty;
-            _clanEmblem.SetClanEmblemID(profile.clanSymbol, profile.clanImageUrl, 0, false);
-        }
+        LeagueClanCell.Show(_lbClanName, _clanEmblem, profile.clanSymbol, profile.clanName, profile.clanImageUrl);
         _txMyIcon.SetPictureIcon(profile.picture ?? string.Empty, (Sex)profile.gender);
         _txMyIcon.SetUID(profile.uid);
         if (_txMyIcon.ClickablePicture is { } clickable)
@@ -278,69 +301,40 @@ public sealed class UILeagueInfo_RankPlayer : Behaviour
 }
 
 /// <summary>The clan ranking of a clan competition: the first three clans, the list and the player's own clan.</summary>
-public sealed class UILeagueInfo_ClanRank : UIBaseWindow
+public sealed class UILeagueInfo_ClanRank : LeagueRankingWindow
 {
-    [Bound]
-    private UILabel[] _topNames = [];
-
-    // The flags of the first three, where the template gives them.
-    [Bound(Optional = true)]
-    private UISprite[] _topNations = [];
-
     [Bound]
     private UIClanEmblem[] _topClanEmblems = [];
 
     [Bound]
     private UILeague_MyClanRank _myClanRank = null!;
 
-    [Bound]
-    private ScrollItemSetter _scrollSetter = null!;
-
     private readonly List<RankingInfo> _rankingInfos = [];
-    private List<IScrollSet> _scroll_list = [];
 
-    protected override void OnShow()
-    {
-        base.OnShow();
-        if (LeagueManager.Instance.GetSelectCompetitionInfo().NetCompetitionInfo is { } c)
-            Network.League.Send.GetClansByCompetitionRank(c.competitionIdx, OnClans);
-    }
+    protected override void Ask(NetCompetitionInfo competition, Action<JsonObject> reply) =>
+        Network.League.Send.GetClansByCompetitionRank(competition.competitionIdx, reply);
 
-    private void OnClans(JsonObject reply)
-    {
-        Network.League.Receive.OnClansByCompetitionRank(reply);
-        if (SceneObject.ActiveInHierarchy)
-            Refresh();
-    }
+    protected override void Take(JsonObject reply) => Network.League.Receive.OnClansByCompetitionRank(reply);
 
-    public void Refresh()
+    public override void Refresh()
     {
         _myClanRank.Refresh();
         var manager = LeagueManager.Instance;
         var n = manager.GetClanRankerCount();
-        for (var i = 0; i < 3 && i < _topNames.Length; i++)
+        for (var i = 0; i < TopCount; i++)
         {
             if (i < n && manager.GetClanRanker(i) is { } clan)
             {
-                _topNames[i].Text = clan.name ?? string.Empty;
-                Flag(i, clan.country);
+                ShowTop(i, clan.name, clan.country);
                 _topClanEmblems[i].SetClanEmblemID(clan.symbol, clan.imageUrl, 0, false);
             }
             else if (i >= n)
             {
-                _topNames[i].Text = string.Empty;
-                Flag(i, string.Empty);
+                ShowTop(i, null, null);
                 _topClanEmblems[i].SetClanEmblemID(0, null, 0, false);
             }
         }
-        _scroll_list = RankingInfo.Build(_rankingInfos, n, k => manager.GetClanRanker(k) is not null);
-        _scrollSetter.RefreshWindow(_scroll_list, false);
-    }
-
-    private void Flag(int index, string? country)
-    {
-        if (index < _topNations.Length)
-            _topNations[index].SetNationalFlag(country ?? string.Empty);
+        ShowList(RankingInfo.Build(_rankingInfos, n, k => manager.GetClanRanker(k) is not null));
     }
 
     public sealed class RankingInfo : LeagueRankingItem<UILeagueInfo_ClanRanker>
@@ -410,16 +404,10 @@ public sealed class UILeague_MyClanRank : Behaviour
 }
 
 /// <summary>The player's own place and score in the selected competition, with the clan when the row has one.</summary>
-public sealed class UILeague_MyRank : Behaviour
+public sealed class UILeague_MyRank : LeagueOwnStanding
 {
     [Bound]
-    private UILabel _lbName = null!;
-
-    [Bound]
     private UILabel _lbRank = null!;
-
-    [Bound]
-    private UILabel _lbScore = null!;
 
     [Bound(Optional = true)]
     private UILabel? _lbClanName;
@@ -427,52 +415,44 @@ public sealed class UILeague_MyRank : Behaviour
     [Bound(Optional = true)]
     private UIClanEmblem? _clanEmblem;
 
-    [Bound]
-    private UIPlayerIcon _txMyIcon = null!;
-
     public string RankText => _lbRank.Text;
 
-    public string ScoreText => _lbScore.Text;
-
-    protected override void OnShow() => Refresh();
-
-    public void Refresh()
+    protected override void ShowStanding(NetCompetitionPlayer? me)
     {
-        var manager = LeagueManager.Instance;
-        if (manager.GetSelectCompetitionInfo().NetCompetitionInfo is { } c)
-        {
-            var me = manager.GetMyCompetitionPlayer(c.competitionIdx);
-            _lbScore.Text = me?.profile.score.ToString(CultureInfo.InvariantCulture) ?? "0";
-            _lbRank.Text = me is null ? "-" : UILeagueRewardWindow.PlaceText(me.profile.rank);
-            if (_lbClanName != null && _clanEmblem != null)
-            {
-                var clan = me is null ? null : ClanManager.Instance.NetMyClanInfo;
-                if (clan is not { symbol: > 0 })
-                {
-                    _lbClanName.Text = "-";
-                    _clanEmblem.SetClanEmblemID(0, null, 0, false);
-                }
-                else
-                {
-                    _lbClanName.Text = clan.name ?? string.Empty;
-                    _clanEmblem.SetClanEmblemID(clan.symbol, clan.imageUrl, 0, false);
-                }
-            }
-        }
-        LeagueOwnPicture.Show(_lbName, _txMyIcon);
+        _lbRank.Text = me is null ? "-" : UILeagueRewardWindow.PlaceText(me.profile.rank);
+        if (_lbClanName == null || _clanEmblem == null)
+            return;
+        var clan = me is null ? null : ClanManager.Instance.NetMyClanInfo;
+        LeagueClanCell.Show(_lbClanName, _clanEmblem, clan?.symbol ?? 0, clan?.name, clan?.imageUrl);
     }
 }
 
 /// <summary>The player's own score and wins in the selected competition.</summary>
-public sealed class UILeague_MyScore : Behaviour
+public sealed class UILeague_MyScore : LeagueOwnStanding
 {
     public const int WinsText = 45028;
 
     [Bound]
-    private UILabel _lbName = null!;
-
-    [Bound]
     private UILabel _lbCount = null!;
+
+    public string WinsLabel => _lbCount.Text;
+
+    protected override void ShowStanding(NetCompetitionPlayer? me) =>
+        _lbCount.Text = GameStrings.Format(
+            WinsText,
+            "{0}승",
+            (me?.profile.win ?? 0).ToString(CultureInfo.InvariantCulture)
+        );
+}
+
+/// <summary>
+/// A panel of the player's own standing in the selected competition: the score (0 before a first game) and what
+/// the panel adds, under the player's own name and picture.
+/// </summary>
+public abstract class LeagueOwnStanding : Behaviour
+{
+    [Bound]
+    private UILabel _lbName = null!;
 
     [Bound]
     private UILabel _lbScore = null!;
@@ -481,8 +461,6 @@ public sealed class UILeague_MyScore : Behaviour
     private UIPlayerIcon _txMyIcon = null!;
 
     public string ScoreText => _lbScore.Text;
-
-    public string WinsLabel => _lbCount.Text;
 
     protected override void OnShow() => Refresh();
 
@@ -493,25 +471,31 @@ public sealed class UILeague_MyScore : Behaviour
         {
             var me = manager.GetMyCompetitionPlayer(c.competitionIdx);
             _lbScore.Text = (me?.profile.score ?? 0).ToString(CultureInfo.InvariantCulture);
-            _lbCount.Text = GameStrings.Format(
-                WinsText,
-                "{0}승",
-                (me?.profile.win ?? 0).ToString(CultureInfo.InvariantCulture)
-            );
+            ShowStanding(me);
         }
-        LeagueOwnPicture.Show(_lbName, _txMyIcon);
+        var own = ProfileManager.Instance.MyProfile;
+        _lbName.Text = PlayerManager.Instance.PlayerInfo?.nickname ?? string.Empty;
+        _txMyIcon.SetPictureIcon(own.picture ?? string.Empty, (Sex)own.gender);
+        _txMyIcon.SetUID(PlayerManager.Instance.PlayerInfo?.uid ?? 0);
     }
+
+    /// <summary>What the panel shows beside the score; <paramref name="me"/> is null before a first game.</summary>
+    protected abstract void ShowStanding(NetCompetitionPlayer? me);
 }
 
-/// <summary>The player's own name and picture, as the standing panels show them.</summary>
-public static class LeagueOwnPicture
+/// <summary>A clan's cell of a ranking row: its name and emblem, or "-" and no emblem without a clan.</summary>
+public static class LeagueClanCell
 {
-    public static void Show(UILabel name, UIPlayerIcon icon)
+    public static void Show(UILabel name, UIClanEmblem emblem, int symbol, string? clanName, string? imageUrl)
     {
-        var own = ProfileManager.Instance.MyProfile;
-        name.Text = PlayerManager.Instance.PlayerInfo?.nickname ?? string.Empty;
-        icon.SetPictureIcon(own.picture ?? string.Empty, (Sex)own.gender);
-        icon.SetUID(PlayerManager.Instance.PlayerInfo?.uid ?? 0);
+        if (symbol < 1)
+        {
+            name.Text = UILeagueInfo_RankPlayer.NoClan;
+            emblem.SetClanEmblemID(0, null, 0, false);
+            return;
+        }
+        name.Text = clanName ?? string.Empty;
+        emblem.SetClanEmblemID(symbol, imageUrl, 0, false);
     }
 }
 

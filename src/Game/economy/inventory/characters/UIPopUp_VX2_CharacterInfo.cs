@@ -39,6 +39,9 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
     private SceneObject _btnDetails = null!;
 
     [Bound]
+    private SceneObject _btn_costume = null!;
+
+    [Bound]
     private UIGrid _grid = null!;
 
     private readonly List<UICharacterRow> _rows = [];
@@ -55,6 +58,8 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
     public bool IsInUseShown => _objInUse.ActiveSelf;
 
     public bool IsDetailsShown => _btnDetails.ActiveSelf;
+
+    public bool IsCostumeShown => _btn_costume.ActiveSelf;
 
     public string LevelText => _lblLevel.Text;
 
@@ -115,6 +120,7 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
         _btnUse.SetActive(!IsViewed && owned is not null && !isHead);
         _objInUse.SetActive(isHead);
         _btnDetails.SetActive(!IsViewed && owned is not null);
+        _btn_costume.SetActive(!IsViewed && owned is not null);
         foreach (var item in _rows)
             item.SetSelected(item.CharacterIdx == CharacterIdx);
         SetGameModeDetailInfo(row, owned);
@@ -164,6 +170,13 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
     {
         if (!IsViewed && PlayerManager.Instance.GetCharacterByIndex(CharacterIdx) is { } owned)
             CharacterInfoWindow.OpenOwned(owned);
+    }
+
+    /// <summary>The owned unit's dressing room.</summary>
+    public void OnClickBtnCostume()
+    {
+        if (!IsViewed && PlayerManager.Instance.GetCharacterByIndex(CharacterIdx) is not null)
+            UIPopUp_VX2_CostumeInventory.Open(CharacterIdx, UIPopUp_VX2_CostumeInventory.etype_tab.Costume_Back, this);
     }
 
     /// <summary>The inventory button: the whole inventory opens over the units.</summary>
@@ -216,5 +229,6 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
         RefreshWindow();
         _lblLevel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, 1);
         _btnUse.SetActive(true);
+        _btn_costume.SetActive(true);
     }
 }

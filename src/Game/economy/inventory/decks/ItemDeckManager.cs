@@ -126,6 +126,32 @@ public sealed class ItemDeckManager : MonoSingleton<ItemDeckManager>
 
     public void Clear() => _deckItems.Clear();
 
+    /// <summary>The deck a half is worn from: a shared deck (1 to 3), or the unit's own equipment.</summary>
+    public int DeckInUse(Half type) => type == Half.Passive ? SelectedPassiveDeckIndex : SelectedActiveDeckIndex;
+
+    public static bool IsSharedDeck(int deck) => deck is >= FirstDeck and <= LastSharedDeck;
+
+    /// <summary>
+    /// The eight serials the unit goes to battle with in the half's deck in use: the shared deck the server
+    /// holds, else the unit's own equipment.
+    /// </summary>
+    public List<long> GetWornSerials(long character, Half type) =>
+        DeckInUse(type) is var deck && IsSharedDeck(deck)
+            ? [.. GetDeck(deck, Half.All)]
+            : InventoryManager.Instance.GetCharacterInventorySerials(character);
+
+    /// <summary>What the unit wears at a slot of a half, from that half's deck in use.</summary>
+    public NetItemInfo? GetWornItemInfo(long character, Half type, int slot) =>
+        DeckInUse(type) is var deck && IsSharedDeck(deck)
+            ? GetDeckItemInfo(deck, slot, type)
+            : InventoryManager.Instance.GetCharacterInventoryItemInfo(character, type, slot);
+
+    /// <summary>Where in the half's deck in use the item stands, 0 to 3; -1 when it does not.</summary>
+    public int GetWornItemSlot(long character, long item_serial, Half type) =>
+        DeckInUse(type) is var deck && IsSharedDeck(deck)
+            ? (item_serial == 0 ? -1 : GetEquipItemSlot(deck, item_serial, type))
+            : InventoryManager.Instance.GetEquipItemSlot(character, item_serial, type);
+
     /// <summary>The first position of a half within a deck of eight.</summary>
     public static int HalfStart(Half type) => type == Half.Passive ? 0 : InventoryManager.HalfSlots;
 }

@@ -102,7 +102,7 @@ public sealed class UIPopUp_VX2_ItemInventory : UIPopupWindow<UIPopUp_VX2_ItemIn
         ItemDeck.RefreshWindow(HalfTab, SelectedItemIdx, SelectedCharacterIdx, SelectedUseItemSlot);
 
     /// <summary>
-    /// The list of the owned items, those the deck shown holds checked, and the item panel for the selected item
+    /// The list of the owned items, those the deck shown holds checked and the selected one edged, and the item panel for the selected item
     /// with the buttons the deck allows.
     /// </summary>
     public void SetInventory()
@@ -115,6 +115,7 @@ public sealed class UIPopUp_VX2_ItemInventory : UIPopupWindow<UIPopUp_VX2_ItemIn
                 .Select(i => new DeckItemRow(
                     i,
                     ItemDeck.IsEquipedSlotItem(i.attr_item_idx),
+                    i.attr_item_idx == SelectedItemIdx.Value,
                     id => SelectedItemIdx.Value = id
                 )),
         ];

@@ -1,14 +1,19 @@
 using Velmorak.Battle;
 using Velmorak.Data;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using VX.Card;
+using VX.Net;
 using VX.Table;
 
 namespace Velmorak.Economy;
 
 /// <summary>
-/// The looks that a unit's skin gives its options: effects and icons. An option that no skin changes is shown
-/// as its own row says.
+/// Everything about skins on the client: the skin rows, the looks a skin gives a unit's character, shells,
+/// gears, props, shields, skills and buffs, the skins the player owns and which unit wears which. Every look a
+/// battle asks for gets an answer: the base look when the skin changes nothing.
 /// </summary>
-public sealed class SkinManager
+public sealed partial class SkinManager
 {
     private static SkinManager? _instance;
 
@@ -16,201 +21,182 @@ public sealed class SkinManager
 
     public static SkinManager Instance => _instance ??= new SkinManager();
 
-    private readonly Dictionary<int, VX.Net.NetSkinInfo> _owned = [];
+    /// <summary>The atlas and sprite of the skin mark.</summary>
+    public const string SkinIconAtlas = "ui_inven_atlas";
+    public const string SkinIconSprite = "icon_skin";
+
+    private readonly Dictionary<int, NetSkinInfo> _netSkinInfos = [];
+    private readonly Dictionary<long, int> _equipInfos = [];
 
     /// <summary>The player's skins by skin id, each with the character wearing it.</summary>
-    public IReadOnlyDictionary<int, VX.Net.NetSkinInfo> OwnedSkins => _owned;
+    public IReadOnlyDictionary<int, NetSkinInfo> OwnedSkins => _netSkinInfos;
 
-    /// <summary>Adds an owned skin or replaces the held record of the same skin.</summary>
-    public void UpdateSkinInfo(VX.Net.NetSkinInfo info) => _owned[info.skin_idx] = info;
+    // ---- Owned skins and the equip map ----
 
-    /// <summary>
-    /// The option's look for the skin: the option's default record, built from its row; none when the row is
-    /// missing too.
-    /// </summary>
-    public SkinSkillOptionInfo? GetSkinSkillOptionData(int skinIdx, int skillOptionId)
+    /// <summary>Adds an owned skin or replaces the held record of the same skin, then notes who wears it.</summary>
+    public void UpdateSkinInfo(NetSkinInfo info)
     {
-        _ = skinIdx;
-        var row = SkillManager.FindSkillOptionInfo(skillOptionId);
-        if (row is null)
+        _netSkinInfos[info.skin_idx] = info;
+        UpdateEquipInfo(info);
+    }
+
+    /// <summary>Maps the wearing character's serial to the skin; a record worn by nobody changes no entry.</summary>
+    public void UpdateEquipInfo(NetSkinInfo info)
+    {
+        if (info.equip_character != 0)
+            _equipInfos[info.equip_character] = info.skin_idx;
+    }
+
+    /// <summary>Replaces the owned records (the equip map is kept) and notes who wears each.</summary>
+    public void SetSkinInfos(List<NetSkinInfo> infos)
+    {
+        _netSkinInfos.Clear();
+        foreach (var info in infos)
+            UpdateSkinInfo(info);
+    }
+
+    public void RemoveSkinInfo(NetSkinInfo info)
+    {
+        _netSkinInfos.Remove(info.skin_idx);
+        _equipInfos.Remove(info.equip_character);
+    }
+
+    public void RemoveEquipInfo(long serial_code) => _equipInfos.Remove(serial_code);
+
+    /// <summary>Takes the skin off the owned unit of the character; nothing when that unit is not owned.</summary>
+    public void RemoveEquipInfo(int character_id)
+    {
+        if (PlayerManager.Instance.GetCharacterByIndex(character_id) is { } character)
+            _equipInfos.Remove(character.serial_code);
+    }
+
+    public bool IsEquipedSkin(long serial_code, int skin_idx) =>
+        _equipInfos.TryGetValue(serial_code, out var worn) && worn == skin_idx;
+
+    public bool IsEquipedSkin(long serial_code) => _equipInfos.ContainsKey(serial_code);
+
+    public bool IsEquipedSkin(int skin_idx) =>
+        _netSkinInfos.TryGetValue(skin_idx, out var info) && info.equip_character != 0;
+
+    /// <summary>Whether the skin is owned; a skin is owned once, whoever wears it.</summary>
+    public bool IsHaveSkin(long serial_code, int skin_idx)
+    {
+        _ = serial_code;
+        return _netSkinInfos.ContainsKey(skin_idx);
+    }
+
+    public NetSkinInfo? GetSkinInfo(int skin_idx) => _netSkinInfos.GetValueOrDefault(skin_idx);
+
+    public int GetEquipSkinIdx(long serial_code) => _equipInfos.GetValueOrDefault(serial_code);
+
+    public NetSkinInfo? GetEquipSkinInfo(long serial_code) =>
+        _equipInfos.TryGetValue(serial_code, out var skin) ? GetSkinInfo(skin) : null;
+
+    public skin_table_loader.skin_table_data? GetEquipSkinData(long serial_code) =>
+        _equipInfos.TryGetValue(serial_code, out var skin) ? GetSkinData(skin) : null;
+
+    // ---- Skin rows and lists ----
+
+    private Dictionary<int, skin_table_loader.skin_table_data>? _skinDatas;
+
+    /// <summary>The skin rows by skin id, read on first use.</summary>
+    public IReadOnlyDictionary<int, skin_table_loader.skin_table_data> SkinDatas =>
+        (IReadOnlyDictionary<int, skin_table_loader.skin_table_data>?)(_skinDatas ??= SetTableData_Skin())
+        ?? new Dictionary<int, skin_table_loader.skin_table_data>();
+
+    public skin_table_loader.skin_table_data? GetSkinData(int skin_idx) => SkinDatas.GetValueOrDefault(skin_idx);
+
+    /// <summary>The skin row, or a new empty row; the character is not consulted.</summary>
+    public skin_table_loader.skin_table_data GetSkinData(int character_idx, int skin_idx)
+    {
+        _ = character_idx;
+        return GetSkinData(skin_idx) ?? new skin_table_loader.skin_table_data();
+    }
+
+    /// <summary>The skins, in table order, that the character's units may wear; none when there is no such skin.</summary>
+    public List<int>? GetEquipableSkinIdxs(int character_idx)
+    {
+        var group = CardManager.Instance.GetUpgradeGroupIdx(character_idx);
+        var idxs = SkinLoader
+            ?.Infos.Where(row => row.use_character == 0 || row.use_character == group)
+            .Select(row => row.skin_idx)
+            .ToList();
+        return idxs is { Count: > 0 } ? idxs : null;
+    }
+
+    public List<NetSkinInfo>? GetEquipableSkinInfos(int character_idx)
+    {
+        var owned = GetEquipableSkinIdxs(character_idx)?.Select(idx => GetSkinInfo(idx)).OfType<NetSkinInfo>().ToList();
+        return owned is { Count: > 0 } ? owned : null;
+    }
+
+    public List<skin_table_loader.skin_table_data>? GetEquipableSkinDatas(int character_idx)
+    {
+        var rows = GetEquipableSkinIdxs(character_idx)
+            ?.Select(idx => GetSkinData(idx))
+            .OfType<skin_table_loader.skin_table_data>()
+            .ToList();
+        return rows is { Count: > 0 } ? rows : null;
+    }
+
+    /// <summary>The skill ids of the skin's passive skills; keys the skill table lacks are dropped.</summary>
+    public List<int>? GetSkinPassiveSkillIdxs(int skin_idx)
+    {
+        if (GetSkinData(skin_idx) is not { } row)
             return null;
-        var effects = EffectEntityManager.Instance;
-        return new SkinSkillOptionInfo(
-            skillOptionId,
-            effects.FindEffectMappingId(row.CastingEffectKey),
-            effects.FindEffectMappingId(row.DurationEffectKey),
-            effects.FindEffectMappingId(row.HitEffectKey),
-            effects.FindEffectMappingId(row.VanishingEffectKey),
-            row.BuffIconAtlasName,
-            row.BuffIconImageName
-        );
+        var ids = GetStringList(row.passive_skill_id)
+            .Select(key => SkillManager.FindSkillMappingId(key.Trim()))
+            .Where(id => id != NoMapping)
+            .ToList();
+        return ids.Count > 0 ? ids : null;
     }
 
-    /// <summary>The look of one option: its effect ids and its icon.</summary>
-    public sealed record SkinSkillOptionInfo(
-        int idx,
-        int buff_casting_effect,
-        int buff_duration_effect,
-        int buff_hit_effect,
-        int buff_vanishing_effect,
-        string buff_icon_atlas_name,
-        string buff_icon_image_name
-    );
-
-    /// <summary>
-    /// The prop's look for the skin: no skin changes a prop yet, so every skin gets the row's default look;
-    /// none when the prop row is missing.
-    /// </summary>
-    public SkinPropInfo? GetSkinPropData(int skinIdx, int propId)
+    public List<SkillInfo>? GetSkinPassiveSkillInfos(int skin_idx)
     {
-        _ = skinIdx;
-        var row = PropManager.Instance.FindPropInfo(propId);
-        return row is null
-            ? null
-            : new SkinPropInfo(
-                propId,
-                row.ObjectPrefab,
-                row.SpawnEffectDirection,
-                row.EffectiverangeEffect,
-                row.HitEffect
-            );
+        var rows = GetSkinPassiveSkillIdxs(skin_idx)?.Select(SkillManager.FindSkillInfo).OfType<SkillInfo>().ToList();
+        return rows is { Count: > 0 } ? rows : null;
     }
 
-    /// <summary>The look of one prop: its object template and its effect ids.</summary>
-    public sealed record SkinPropInfo(
-        int idx,
-        string object_prefab,
-        int spawn_effect_direction,
-        int effectiverange_effect,
-        int hit_effect
-    );
+    public int[]? GetSkinSkillIdxs(int skin_idx) => ListOf(skin_idx, row => row.change_skill_idx);
 
-    /// <summary>
-    /// The gear's look for the skin: no skin changes a gear yet, so every skin gets the row's default look;
-    /// none when the gear row is missing.
-    /// </summary>
-    public SkinGearInfo? GetSkinGearData(int skinIdx, int gearId)
+    public int[]? GetSkinShellIdxs(int skin_idx) => ListOf(skin_idx, row => row.change_shell_idx);
+
+    public int[]? GetSkinGearIdxs(int skin_idx) => ListOf(skin_idx, row => row.change_gear_idx);
+
+    public int[]? GetSkinPropIdxs(int skin_idx) => ListOf(skin_idx, row => row.change_prop_idx);
+
+    public int[]? GetSkinShieldIdxs(int skin_idx) => ListOf(skin_idx, row => row.change_shield_idx);
+
+    public int[]? GetSkinSkillOptionIdxs(int skin_idx) => ListOf(skin_idx, row => row.change_option_idx);
+
+    private int[]? ListOf(int skin_idx, Func<skin_table_loader.skin_table_data, string?> column) =>
+        GetSkinData(skin_idx) is { } row ? GetIntKeyList(column(row)) : null;
+
+    /// <summary>Gives the sprite the skin mark; false without a sprite.</summary>
+    public static bool SetSkinIcon(UISprite? sprite)
     {
-        _ = skinIdx;
-        var row = GearManager.Instance.FindGearInfo(gearId);
-        return row is null
-            ? null
-            : new SkinGearInfo(
-                gearId,
-                row.ObjectPrefab,
-                row.SpawnEffectDirection,
-                row.DespawnEffectDirection,
-                row.GearRangeEffect,
-                row.OpeEffectiverangeEffect,
-                row.OpeHitEffect,
-                row.UseableStateEffect,
-                row.DisableStateEffect
-            );
+        if (sprite is null)
+            return false;
+        sprite.AtlasName = SkinIconAtlas;
+        sprite.SpriteName = SkinIconSprite;
+        return true;
     }
 
-    /// <summary>The look of one gear: its object, its range effect and its effect ids.</summary>
-    public sealed record SkinGearInfo(
-        int idx,
-        string object_prefab,
-        int spawn_effect_direction,
-        int despawn_effect_direction,
-        string gear_range_effect_prefab,
-        int ope_effectiverange_effect,
-        int ope_hit_effect,
-        int useable_state_effect,
-        int disable_state_effect
-    );
+    // ---- Text readers ----
 
-    /// <summary>The shield's look for the skin: the row's default look; none when the shield row is missing.</summary>
-    public SkinShieldInfo? GetSkinShieldData(int skinIdx, int shieldId)
-    {
-        _ = skinIdx;
-        var row = ShieldManager.Instance.FindShieldInfo(shieldId);
-        return row is null
-            ? null
-            : new SkinShieldInfo(
-                shieldId,
-                [shieldId],
-                row.ObjectPrefab,
-                row.SpawnEffectDirection,
-                row.DespawnEffectDirection,
-                row.ShieldPassEffect,
-                row.ShieldHitEffect
-            );
-    }
-
-    /// <summary>The look of one shield: its object and its effect ids.</summary>
-    public sealed record SkinShieldInfo(
-        int idx,
-        int[] change_idxs,
-        string object_prefab,
-        int spawn_effect_direction,
-        int despawn_effect_direction,
-        int shield_pass_effect,
-        int shield_hit_effect
-    );
-
-    private Dictionary<int, int[]>? _skinSkillRows;
-    private Dictionary<int, skin_skill_table_loader.skin_skill_table_data>? _skillLooks;
-
-    /// <summary>
-    /// The skill's look for the skin: the skin's own look row whose skills hold the skill, else the skill row's
-    /// own icon; none when the skill row is missing too.
-    /// </summary>
-    public SkinSkillInfo? GetSkinSkillData(int skinIdx, int skillId)
-    {
-        _skinSkillRows ??= ReadSkinSkillRows();
-        _skillLooks ??= ReadSkillLooks();
-        if (_skinSkillRows?.GetValueOrDefault(skinIdx) is { } rows && _skillLooks is { } looks)
-            foreach (var key in rows)
-                if (looks.GetValueOrDefault(key) is { } look && Ids(look.change_idx).Contains(skillId))
-                    return new SkinSkillInfo(
-                        key,
-                        skillId,
-                        look.icon_atlas_name ?? string.Empty,
-                        look.icon_image_name ?? string.Empty
-                    );
-        var row = SkillManager.FindSkillInfo(skillId);
-        return row is null ? null : new SkinSkillInfo(0, skillId, row.IconAtlasName, row.IconImageName);
-    }
-
-    /// <summary>The look of one skill under a skin: its look row (0 for the skill's own look) and its icon.</summary>
-    public sealed record SkinSkillInfo(int int_key, int skill_id, string icon_atlas_name, string icon_image_name);
-
-    // Not kept while a table is missing, so that a later call reads it once it is there.
-    private static Dictionary<int, int[]>? ReadSkinSkillRows()
-    {
-        if (TableManager.GetTableByScriptableObject(nameof(TableName.skin_table)) is not skin_table_loader loader)
-            return null;
-        var rows = new Dictionary<int, int[]>();
-        foreach (var record in loader.Infos)
-            rows[record.skin_idx] = Ids(record.change_skill_idx);
-        return rows;
-    }
-
-    private static Dictionary<int, skin_skill_table_loader.skin_skill_table_data>? ReadSkillLooks()
-    {
-        if (
-            TableManager.GetTableByScriptableObject(nameof(TableName.skin_skill_table))
-            is not skin_skill_table_loader loader
-        )
-            return null;
-        var looks = new Dictionary<int, skin_skill_table_loader.skin_skill_table_data>();
-        foreach (var record in loader.Infos)
-            looks[record.int_key] = record;
-        return looks;
-    }
+    /// <summary>An effect key the effect mapping does not know.</summary>
+    public const int NoMapping = int.MaxValue;
 
     /// <summary>The numbers of a "[a,b,...]" list; a list of one entry, "none" or text that is no list reads as none.</summary>
-    public static int[] Ids(string? list)
+    public static int[]? GetIntKeyList(string? list)
     {
         if (string.IsNullOrWhiteSpace(list))
-            return [];
-        var parts = list.Trim().TrimStart('[').TrimEnd(']').Split(',', StringSplitOptions.TrimEntries);
-        if (parts.Length < 2)
-            return [];
-        var ids = new List<int>(parts.Length);
-        foreach (var part in parts)
+            return null;
+        var text = list.Trim().Trim('[', ']');
+        if (!text.Contains(','))
+            return null;
+        var ids = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
             if (
                 int.TryParse(
                     part,
@@ -223,52 +209,14 @@ public sealed class SkinManager
         return [.. ids];
     }
 
-    private Dictionary<int, skin_table_loader.skin_table_data>? _skins;
+    /// <summary>The list's numbers, or none: <see cref="GetIntKeyList"/> without the null.</summary>
+    public static int[] Ids(string? list) => GetIntKeyList(list) ?? [];
 
-    /// <summary>The skin's own row (name, portrait, price), from the skin table read on first use; none for an unknown skin.</summary>
-    public skin_table_loader.skin_table_data? GetSkinData(int skinId)
-    {
-        _skins ??= ReadSkins();
-        return _skins?.GetValueOrDefault(skinId);
-    }
+    /// <summary>The pieces of a comma-separated text, unchanged; none for no text.</summary>
+    public static string[] GetStringList(string? text) =>
+        string.IsNullOrEmpty(text) || text == GlobalDefine.NoneText ? [] : text.Split(',');
 
-    // Not kept while the table is missing, so that a later call reads it once it is there.
-    private static Dictionary<int, skin_table_loader.skin_table_data>? ReadSkins()
-    {
-        if (TableManager.GetTableByScriptableObject(nameof(TableName.skin_table)) is not skin_table_loader loader)
-            return null;
-        var rows = new Dictionary<int, skin_table_loader.skin_table_data>();
-        foreach (var record in loader.Infos)
-            rows[record.skin_idx] = record;
-        return rows;
-    }
-
-    private Dictionary<int, SkinCharacterInfo>? _skinCharacters;
-
-    /// <summary>
-    /// The character look of a skin, from the skin character table read on first use; when rows share a
-    /// skin number the last one wins. None for an unknown skin.
-    /// </summary>
-    public SkinCharacterInfo? GetSkinCharacterInfo(int skin_idx)
-    {
-        _skinCharacters ??= ReadSkinCharacters();
-        return _skinCharacters?.GetValueOrDefault(skin_idx);
-    }
-
-    // Not kept while the table is missing, so that a later call reads it once it is there.
-    private static Dictionary<int, SkinCharacterInfo>? ReadSkinCharacters()
-    {
-        if (
-            TableManager.GetTableByScriptableObject(nameof(TableName.skin_character_table))
-            is not skin_character_table_loader loader
-        )
-            return null;
-        var rows = new Dictionary<int, SkinCharacterInfo>();
-        foreach (var record in loader.Infos)
-            rows[record.idx] = new SkinCharacterInfo(record.idx, record.character_prefab ?? string.Empty);
-        return rows;
-    }
-
-    /// <summary>The character look of one skin: the skeleton template of its character.</summary>
-    public sealed record SkinCharacterInfo(int idx, string character_prefab);
+    /// <summary>The three special-skill voices of a text of three names; three empty names otherwise.</summary>
+    public static string[] GetSpecialSkillVoice(string? text) =>
+        text?.Split(',') is { Length: 3 } voices ? voices : [string.Empty, string.Empty, string.Empty];
 }

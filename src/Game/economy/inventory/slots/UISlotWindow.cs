@@ -64,14 +64,11 @@ public sealed class UISlotWindow : UIBaseWindow
         // The panel shows the real-time list in every mode: a mode of its own list shows the real-time one.
         var shown = gamemode is ArenaMode.SurvivalMode or ArenaMode.SurvivalTeamMode ? gamemode : ArenaMode.RealMode;
         UIController.Instance.SetSkillSlot(head, 0, shown, _skillSlot);
-        var inventory = InventoryManager.Instance;
+        // The items come from the deck in use, the one the item decks edit, so both show the deck the server holds.
+        var decks = ItemDeckManager.Instance;
         for (var i = 0; i < _itemsSlot.Count; i++)
         {
-            var worn = inventory.GetCharacterInventoryItemInfo(
-                head.serial_code,
-                InventoryManager.eType_Iventory_Item.Active,
-                i
-            );
+            var worn = decks.GetWornItemInfo(head.serial_code, InventoryManager.eType_Iventory_Item.Active, i);
             UIController.Instance.SetEquipSlot(
                 worn?.attr_item_idx ?? 0,
                 _itemsSlot[i],
@@ -81,6 +78,31 @@ public sealed class UISlotWindow : UIBaseWindow
                 worn is null ? null : (_, _) => OpenSlotChange(worn, this)
             );
         }
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        ItemDeckManager.Instance.DecksChanged += OnDecksChanged;
+    }
+
+    protected override void OnHide()
+    {
+        // The manager may already be gone while the run shuts down.
+        if (!ItemDeckManager.IsNull())
+            ItemDeckManager.Instance.DecksChanged -= OnDecksChanged;
+        base.OnHide();
+    }
+
+    // A deck the server reported, or another deck chosen, shows at once: here, and in the list's worn marks.
+    private void OnDecksChanged()
+    {
+        if (this == null || !SceneObject.ActiveInHierarchy)
+            return;
+        if (UIInventory.IsInstance() && UIInventory.Instance is { } root && root.IsOpen(false))
+            UIInventory.RefreshShown();
+        else
+            Refresh(ArenaMode.RealMode);
     }
 
     /// <summary>Moves every item slot's drawing depth by <paramref name="depth"/>.</summary>
@@ -94,7 +116,7 @@ public sealed class UISlotWindow : UIBaseWindow
     /// <summary>A deck button: another deck than the chosen one is asked of the server.</summary>
     public void OnClickDeck(int slot)
     {
-        if (slot != (PlayerManager.Instance.NetPlayer?.selectedItemDeck ?? 0))
+        if (slot != ItemDeckManager.Instance.SelectedActiveDeckIndex)
             SendSelectDeck(slot);
     }
 
@@ -114,7 +136,8 @@ public sealed class UISlotWindow : UIBaseWindow
 
     private void ShowDecks()
     {
-        var chosen = PlayerManager.Instance.NetPlayer?.selectedItemDeck ?? 0;
+        // The chosen deck as the slots read it: the one store of the decks the server holds.
+        var chosen = ItemDeckManager.Instance.SelectedActiveDeckIndex;
         for (var i = 0; i < _deckLabels.Count; i++)
             if (_deckLabels[i] != null)
                 _deckLabels[i].Text = GameStrings.Format(DeckString, "{0}", i + 1);

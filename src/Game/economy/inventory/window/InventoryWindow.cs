@@ -323,7 +323,7 @@ public sealed class InventoryWindow : UIBaseWindow
         score.Text = points.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The slot of its half the head unit wears an item in, 0 to 3; -1 when it does not.</summary>
+    /// <summary>The slot of its half's deck in use the head unit wears an item in, 0 to 3; -1 when it does not.</summary>
     public static int HeadSlotOf(long itemSerial)
     {
         if (itemSerial == 0 || PlayerManager.Instance.GetHeadCharcter() is not { } head)
@@ -332,7 +332,7 @@ public sealed class InventoryWindow : UIBaseWindow
         var half = item is null
             ? InventoryManager.eType_Iventory_Item.Active
             : UIInventoryItemSlotChangeWindow.HalfOf(item);
-        return InventoryManager.Instance.GetEquipItemSlot(head.serial_code, itemSerial, half);
+        return ItemDeckManager.Instance.GetWornItemSlot(head.serial_code, itemSerial, half);
     }
 
     public static bool WornByHead(long itemSerial) => HeadSlotOf(itemSerial) >= 0;

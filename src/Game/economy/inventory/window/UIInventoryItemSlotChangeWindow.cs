@@ -54,9 +54,9 @@ public sealed class UIInventoryItemSlotChangeWindow : UIBaseWindow
     {
         if (_selectedItem is not { } item || PlayerManager.Instance.GetHeadCharcter() is not { } head)
             return;
-        var inventory = InventoryManager.Instance;
+        var decks = ItemDeckManager.Instance;
         var half = HalfOf(item);
-        var worn = inventory.GetEquipItemSlot(head.serial_code, item.serial_code, half);
+        var worn = decks.GetWornItemSlot(head.serial_code, item.serial_code, half);
         var row = Battle.CharacterManager.Instance.CharacterData.FindCharacterInfo(head.attr_character_idx);
         var unitName = row is null ? "" : UnitNames.Of(row);
         _lblTitle.Text = GameStrings.Format(StringIds.ChooseSlot, "{0}에게 장착할 칸을 고르세요", unitName);
@@ -64,7 +64,7 @@ public sealed class UIInventoryItemSlotChangeWindow : UIBaseWindow
         for (var i = 0; i < _slots.Length; i++)
         {
             _slots[i].SetInfo(i, item.serial_code, worn);
-            var standing = inventory.GetCharacterInventoryItemInfo(head.serial_code, half, i);
+            var standing = decks.GetWornItemInfo(head.serial_code, half, i);
             var slot = i;
             UIController.Instance.SetEquipSlot(
                 standing?.attr_item_idx ?? 0,
@@ -82,11 +82,28 @@ public sealed class UIInventoryItemSlotChangeWindow : UIBaseWindow
     {
         if (_selectedItem is not { } item || PlayerManager.Instance.GetHeadCharcter() is not { } head)
             return;
-        var current = InventoryManager.Instance.GetCharacterInventorySerials(head.serial_code);
+        var decks = ItemDeckManager.Instance;
+        var half = HalfOf(item);
+        var current = decks.GetWornSerials(head.serial_code, half);
         var serials = slotItem.IsEquip
             ? Removed(current, item.serial_code)
-            : Placed(current, item.serial_code, HalfOf(item), slotItem.SlotIndex);
-        Network.Inventory.Send.EquipItem(head.serial_code, serials, OnEquipItem);
+            : Placed(current, item.serial_code, half, slotItem.SlotIndex);
+        // The half's deck in use takes the item: a shared deck is kept by the server as a deck, the unit's
+        // own equipment as what it wears.
+        var deck = decks.DeckInUse(half);
+        if (ItemDeckManager.IsSharedDeck(deck))
+            Network.Inventory.Send.SetPlayerItemDeck(deck, [.. serials], OnSetItemDeck);
+        else
+            Network.Inventory.Send.EquipItem(head.serial_code, serials, OnEquipItem);
+    }
+
+    private void OnSetItemDeck(System.Text.Json.Nodes.JsonObject reply)
+    {
+        if (!Network.Inventory.Receive.IsOk(reply))
+            return;
+        Network.Inventory.Receive.OnSetPlayerItemDeck(reply);
+        UIController.Instance.RefreshWindows(nameof(Network.PacketList.setPlayerItemDeck));
+        Refreshed();
     }
 
     /// <summary>The unit's row of eight without the item; the rest stays as the server last said.</summary>
@@ -112,6 +129,13 @@ public sealed class UIInventoryItemSlotChangeWindow : UIBaseWindow
         if (Network.Inventory.Receive.OnEquipItem(reply) is null)
             return;
         UIController.Instance.RefreshWindows(nameof(Network.PacketList.setCharacterEquipItem));
+        Refreshed();
+    }
+
+    private void Refreshed()
+    {
+        if (this == null)
+            return;
         if (SceneObject.GetBehaviourInParent<UIInventory>() is { } root)
             root.RefreshWindow();
         Quit();

@@ -29,6 +29,9 @@ public sealed class ShopWindow : UIBaseWindow, IGallerySample
     private UIToggle _tabToday = null!;
 
     [Bound]
+    private UIToggle _tabBooster = null!;
+
+    [Bound]
     private UIToggle _tabBox = null!;
 
     [Bound]
@@ -36,6 +39,9 @@ public sealed class ShopWindow : UIBaseWindow, IGallerySample
 
     [Bound]
     private TodayCardShopWindow _shopTodayWindow = null!;
+
+    [Bound]
+    private BoosterShopWindow _boosterShopWindow = null!;
 
     [Bound]
     private BoxShopWindow _boxShopWindow = null!;
@@ -52,6 +58,8 @@ public sealed class ShopWindow : UIBaseWindow, IGallerySample
         AddChild<TodayCardShopWindow>(_shopTodayWindow);
         _topMenusToggle[(int)ShopType.TodayPackage] = _tabToday;
         _shopWindow[(int)ShopType.TodayPackage] = _shopTodayWindow;
+        _topMenusToggle[(int)ShopType.Booster] = _tabBooster;
+        _shopWindow[(int)ShopType.Booster] = _boosterShopWindow;
         _topMenusToggle[(int)ShopType.Box] = _tabBox;
         _topMenusToggle[(int)ShopType.Cash] = _tabCash;
         _shopWindow[(int)ShopType.Box] = _boxShopWindow;
@@ -116,6 +124,13 @@ public sealed class ShopWindow : UIBaseWindow, IGallerySample
     {
         _tabToday.Set(true, true);
         _shopTodayWindow.FillSample();
+    }
+
+    /// <summary>The booster page with two sample offers, as the gallery's view of it shows.</summary>
+    public void FillBoosterSample()
+    {
+        _tabBooster.Set(true, true);
+        _boosterShopWindow.FillSample();
     }
 
     public void FillSample()

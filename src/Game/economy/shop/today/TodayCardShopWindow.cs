@@ -275,7 +275,9 @@ public sealed class TodayCardShopWindow : ShopGoodsPage, IGallerySample
 
     /// <summary>
     /// The advert timer: the wait until the next advert, or with none left today, the time until the renewal
-    /// brings new ones; at its end the list is asked for again.
+    /// brings new ones; at its end the list is asked for again. The end is taken from every list the server
+    /// sends, also while the page is hidden, so that the timer shown again counts down from the server's latest
+    /// time left and never from an earlier list's.
     /// </summary>
     public void RefreshTimer()
     {
@@ -283,7 +285,7 @@ public sealed class TodayCardShopWindow : ShopGoodsPage, IGallerySample
         var none = _timerInfo.remain_ads_watch_count < 1;
         _lblAdRemainTime.SceneObject.SetActive(_timerInfo.remain_ads_watch_sec >= 1 || none);
         _adCaption?.SetActive(!_lblAdRemainTime.SceneObject.ActiveSelf);
-        if (!_lblAdRemainTime.SceneObject.ActiveInHierarchy)
+        if (!_lblAdRemainTime.SceneObject.ActiveSelf)
             return;
         _lblAdRemainTime.Set(
             none ? _timerInfo.remain_sec : _timerInfo.remain_ads_watch_sec,

@@ -54,6 +54,19 @@ public sealed class BattleInviteWindow : UIPopupWindow<BattleInviteWindow>, IGal
         return popup;
     }
 
+    /// <summary>
+    /// The server took an invitation: once the invitations sent would fill every free seat of the room, the popup
+    /// goes, so that the room's own buttons (its Start) are in reach again; a room with seats left keeps it open
+    /// for the next friend.
+    /// </summary>
+    public static void OnInvited(int invitations)
+    {
+        if (!IsInstance() || Instance is not { } popup || !popup.IsOpen(true))
+            return;
+        if (BattleRoomScreens.Screen is { } room && invitations >= room.FreeSeats)
+            popup.Quit();
+    }
+
     /// <summary>The tab buttons: the tab turned on shows its list, asked for again.</summary>
     public void OnClickTap(int tabIndex)
     {

@@ -99,6 +99,8 @@ public sealed class FriendInviteItem : Behaviour
                     list?.MarkInvited(_uid);
                     if (this != null)
                         ShowInvited();
+                    if (list != null)
+                        BattleInviteWindow.OnInvited(list.InvitedCount);
                 }
                 else if (list != null && list.SceneObject.ActiveInHierarchy)
                     list.AskAgain();

@@ -32,9 +32,11 @@ public sealed class FriendInviteWindow : UIBaseWindow
     private readonly List<FriendInviteItem> _rows = [];
 
     // The friends the server took an invitation for while the popup stayed open: their rows keep reading so when
-    // the list is asked for again. The popup stays open after an invitation, so that a room of more seats can
-    // invite several friends in a row.
+    // the list is asked for again. The popup stays open while the room has seats left for more invitations, so
+    // that a room of more seats can invite several friends in a row.
     private readonly HashSet<long> _invited = [];
+
+    public int InvitedCount => _invited.Count;
 
     public void MarkInvited(long uid) => _invited.Add(uid);
 

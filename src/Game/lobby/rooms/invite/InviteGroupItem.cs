@@ -17,6 +17,7 @@ public sealed class InviteGroupItem : Behaviour
 
     private string _groupIndex = "";
     private string _groupName = "";
+    private int _online;
 
     public string Text => _lbl_group.Text;
 
@@ -25,6 +26,7 @@ public sealed class InviteGroupItem : Behaviour
     public void SetGroupNameAndCount(string name, int count, int max)
     {
         _groupName = name;
+        _online = count;
         _lbl_group.Text = string.Format(CultureInfo.InvariantCulture, NameFormat, name, count, max);
     }
 
@@ -35,15 +37,19 @@ public sealed class InviteGroupItem : Behaviour
     public void OnClickInviteGroup()
     {
         var name = _groupName;
+        var online = _online;
         Network.Room.Send.SendInviteFriendGroupForGame(
             _groupIndex,
             reply =>
             {
-                if (NetUtil.GetInt32Value(reply, "resultCode") == (int)VX.Net.ProcessorMessageResult.OK)
-                    SimpleMessageWindow.SetMsg(
-                        GameStrings.Format(InvitedString, "{0} 그룹을 초대했습니다.", name),
-                        GameLobbyManager.ToastSeconds
-                    );
+                if (NetUtil.GetInt32Value(reply, "resultCode") != (int)VX.Net.ProcessorMessageResult.OK)
+                    return;
+                SimpleMessageWindow.SetMsg(
+                    GameStrings.Format(InvitedString, "{0} 그룹을 초대했습니다.", name),
+                    GameLobbyManager.ToastSeconds
+                );
+                // The group's members online now are each invited.
+                BattleInviteWindow.OnInvited(online);
             }
         );
     }

@@ -469,6 +469,12 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         && !Room.IsOpenRoom
         && Room.RoomType == GameLobbyManager.RoomType.Normal;
 
+    /// <summary>The player seats nobody holds yet.</summary>
+    public int FreeSeats =>
+        Room.Condition is { } condition
+            ? Math.Max(0, condition.SeatCount - Lobby.Players.Count(p => GameLobbyManager.IsPlayerSlot(p.slotIndex)))
+            : 0;
+
     /// <summary>Whether every player seat is taken, leaving out <paramref name="leaving"/> players about to go.</summary>
     private bool AreSeatsTaken(int leaving) =>
         Room.Condition is { } condition

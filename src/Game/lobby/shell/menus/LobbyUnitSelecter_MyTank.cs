@@ -66,6 +66,13 @@ public sealed class LobbyUnitSelecter_MyTank : UIBaseWindow
         }
         _lblName.Text = GameStrings.Get(int.Parse(row.Name, CultureInfo.InvariantCulture));
         CharacterSpawn(Index, row.CharacterId);
+        // The doll wears the unit's costumes; it stands on its own island, so a stand costume is not shown.
+        if (_spine.SceneObject.ActiveSelf)
+            VX.Costume.CostumeManager.SetCostumeCharacter(
+                _spine.SceneObject,
+                VX.Costume.CostumeManager.Instance.GetEquipCostumeIdxs(owned!.serial_code, false),
+                true
+            );
     }
 
     /// <summary>

@@ -33,9 +33,12 @@ public sealed class UIAchieve_DailyReward : Behaviour, IGallerySample
     [Bound]
     private UITimer _timer = null!;
 
-    // The pass is sold for real money, and this build's shop has no verified purchase of it: the button stays hidden.
+    // The pass button: its caption while the player has no pass, the pass's countdown while one runs.
     [Bound(Optional = true)]
     private SceneObject? _btn_daily_pass;
+
+    public const string PassCaptionName = "lbl_daily_pass";
+    public const string PassTimerName = "timer_daily_pass";
 
     private NetMission? _quest_progress;
     private NetMission? _quest_complete;
@@ -100,8 +103,26 @@ public sealed class UIAchieve_DailyReward : Behaviour, IGallerySample
 
     private void SetDailyPassButton()
     {
-        if (_btn_daily_pass != null)
-            _btn_daily_pass.SetActive(false);
+        if (_btn_daily_pass == null)
+            return;
+        var pass = UIPopUp_VX2_DailyPass.IsDailyPass;
+        _btn_daily_pass.Transform.FindDeep(PassCaptionName)?.SceneObject.SetActive(!pass);
+        if (_btn_daily_pass.Transform.FindDeep(PassTimerName) is { } timer)
+        {
+            timer.SceneObject.SetActive(pass);
+            if (pass && timer.SceneObject.GetBehaviour<UITimer>() is { } countdown)
+                countdown.Set(TimeManager.DateTimeType.DailyPassEnd, Refresh, null);
+        }
+        _btn_daily_pass.GetBehaviour<UIButton>().SetButtonEvent(OnClickBtnDailyPass);
+    }
+
+    /// <summary>Opens the daily pass popup; when it closes, the gift shows what the pass changed.</summary>
+    public void OnClickBtnDailyPass()
+    {
+        if (UIPopupWindow<UIPopUp_VX2_DailyPass>.Instance is not { } popup)
+            return;
+        popup.Open();
+        popup.SetQuitCallBack(Refresh);
     }
 
     private void SetRemainTime(NetMission current)

@@ -98,18 +98,7 @@ public sealed class UIAchieve_DailyRewardItem : UIBaseWindow
             _complete.SetActive(state == 3);
         }
         RemainTimeCheckProcess();
-        var count = _rewardInfo.reward_count.ToString(CultureInfo.InvariantCulture);
-        switch ((RewardCategory)_rewardInfo.reward_category)
-        {
-            case RewardCategory.Cring:
-                _reward_cring.SetActive(true);
-                _lbl_reward_cring.Text = count;
-                break;
-            case RewardCategory.Diamond:
-                _reward_diamond.SetActive(true);
-                _lbl_reward_diamond.Text = count;
-                break;
-        }
+        AchieveItem.ShowAmount(_rewardInfo, _reward_cring, _lbl_reward_cring, _reward_diamond, _lbl_reward_diamond);
         if (_lbl_reward_point != null)
         {
             _lbl_reward_point.SceneObject.SetActive(_rewardInfo.reward_point > 0);

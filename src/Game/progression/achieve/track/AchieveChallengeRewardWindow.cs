@@ -12,7 +12,7 @@ namespace Velmorak.Progression;
 /// below and its paid one above, dragged sideways along a bar that fills to the player's points, as the server
 /// counted them. Each reward is taken in turn once the points reach it.
 /// </summary>
-public sealed class AchieveChallengeRewardWindow : UIBaseWindow, IGallerySample
+public sealed class AchieveChallengeRewardWindow : TrackWindow, IGallerySample
 {
     public const string InitializeFail = "Initialize fail";
     public const string CategorizeError = "QuestCategorize Error";
@@ -27,37 +27,10 @@ public sealed class AchieveChallengeRewardWindow : UIBaseWindow, IGallerySample
     public const float StartMargin = 180;
 
     [Bound]
-    public int _interval_slider = 450;
-
-    [Bound]
-    public int _count_wrapContent = 7;
-
-    [Bound]
-    private CloneController _rewardCloneController = null!;
-
-    [Bound]
     private UIProgressBar _sdr_point_top = null!;
 
     [Bound]
-    private UIProgressBar _sdr_point_bot = null!;
-
-    [Bound]
-    private UIWidget _barBackground = null!;
-
-    [Bound]
-    private UIWidget _barForeground = null!;
-
-    [Bound]
     private UILabel _lbl_point_top = null!;
-
-    [Bound]
-    private UILabel _lbl_thumb_bot = null!;
-
-    [Bound]
-    private UIWrapContent _wrapContent = null!;
-
-    [Bound]
-    private UIGrid _grid = null!;
 
     [Bound]
     private UIPanel _springPanel = null!;
@@ -99,17 +72,8 @@ public sealed class AchieveChallengeRewardWindow : UIBaseWindow, IGallerySample
         if (_bInit)
             return true;
         _sdr_point_top.SceneObject.SetActive(false);
-        _sdr_point_bot.SceneObject.SetActive(false);
-        _lbl_thumb_bot.SceneObject.SetActive(false);
         _lbl_point_top.SceneObject.SetActive(false);
-        _wrapContent.OnInitializeItem = null;
-        UIArena_Mission.MakeTrackRows(
-            _wrapContent,
-            _grid,
-            _rewardCloneController,
-            _interval_slider,
-            _count_wrapContent
-        );
+        SetUpTrack();
         _tab.OnSelectedTab = _ =>
         {
             _springPanel.Transform.LocalPosition = Vector3.Zero;
@@ -154,12 +118,9 @@ public sealed class AchieveChallengeRewardWindow : UIBaseWindow, IGallerySample
 
     public bool SetRewardItems()
     {
-        _wrapContent.MinIndex = 0;
-        _wrapContent.MaxIndex = Math.Max(0, _quests.Count - 1);
-        _wrapContent.OnInitializeItem = InitializeItem;
-        _wrapContent.SortBasedOnScrollMovement();
-        _wrapContent.WrapContent();
-        _wrapContent.UpdateAllItems();
+        ListTrackRows(_quests.Count, InitializeItem);
+        TrackList.WrapContent();
+        TrackList.UpdateAllItems();
         return true;
     }
 
@@ -204,16 +165,7 @@ public sealed class AchieveChallengeRewardWindow : UIBaseWindow, IGallerySample
         _sdr_point_top.SceneObject.SetActive(true);
         _sdr_point_top.Value = GetPointProgressValue();
         _lbl_point_top.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _missionPoint, last);
-        var width = Math.Max(1, (_quests.Count - 1) * _interval_slider);
-        UIArena_Mission.LayTrackBar(
-            _sdr_point_bot,
-            _barBackground,
-            _barForeground,
-            _lbl_thumb_bot,
-            width,
-            GetQuestProgressValue(),
-            _missionPoint
-        );
+        LayTrackBar(_quests.Count, GetQuestProgressValue(), _missionPoint);
         return true;
     }
 
@@ -224,7 +176,7 @@ public sealed class AchieveChallengeRewardWindow : UIBaseWindow, IGallerySample
     public bool MoveScrollCurrentPoint()
     {
         var view = _springPanel.BaseClipRegion.Z;
-        float b = _barBackground.Width;
+        var b = BarWidth;
         var left = -view / 2f + StartMargin;
         var x = Math.Min(left, -GetQuestProgressValue() * b);
         x = Math.Max(x, Math.Min(left, view / 2f - StartMargin - b));

@@ -390,6 +390,15 @@ public sealed class UICommunity_Replay : UIChattingItemBase
     [Bound]
     private SceneObject _draw = null!;
 
+    [Bound(Optional = true)]
+    private UILabel? _lbl_result_owner;
+
+    public const int ResultOwnerString = 261132;
+
+    /// <summary>Whose outcome the card shows: the sharer's, named over it; empty with no outcome.</summary>
+    public string ShownResultOwner =>
+        _lbl_result_owner != null && _lbl_result_owner.SceneObject.ActiveSelf ? _lbl_result_owner.Text : "";
+
     /// <summary>
     /// The outcome of a replay for its sharer: 1 a win, -1 a loss, 0 a draw; none for a sharer who played on
     /// neither side (one who watched the battle), for whom the battle was neither won nor lost. Where the line
@@ -429,6 +438,7 @@ public sealed class UICommunity_Replay : UIChattingItemBase
         _win.SetActive(false);
         _lose.SetActive(false);
         _draw.SetActive(false);
+        _lbl_result_owner?.SceneObject.SetActive(false);
         if (data is null)
             return;
         FillTeam(_lbls_team_mine, data.Players_TeamA, info.GUID);
@@ -441,6 +451,11 @@ public sealed class UICommunity_Replay : UIChattingItemBase
         _win.SetActive(outcome > 0);
         _lose.SetActive(outcome < 0);
         _draw.SetActive(outcome == 0);
+        if (_lbl_result_owner != null && outcome is not null)
+        {
+            _lbl_result_owner.Text = GameStrings.Format(ResultOwnerString, "{0}님의 결과", info.NickName ?? "");
+            _lbl_result_owner.SceneObject.SetActive(true);
+        }
     }
 
     /// <summary>The play button: the shared file is fetched, checked and played as a replay of its mode.</summary>

@@ -18,9 +18,25 @@ public sealed partial class UIChatting
             reply => Network.Chatting.Receive.OnGetChannels(reply, languege)
         );
 
-    // The bar belongs to the channel's tab; it shows the channel the player is in.
+    [Bound(Optional = true)]
+    private SceneObject? _channelChange;
+
+    /// <summary>Whether the window's header names the channel: only a tab that talks in the channel does.</summary>
+    public bool IsChannelHeaderShown => _lbl_channel.SceneObject.ActiveSelf;
+
+    // The tabs whose lines are the channel's: its talk, and the invitations sent over it.
+    private static bool TalksInChannel(Type_LobbyChattingTab tab) =>
+        tab is Type_LobbyChattingTab.All or Type_LobbyChattingTab.GameInvite;
+
+    // The bar belongs to the channel's tab; it shows the channel the player is in. The header over the tabs
+    // names the channel, with the way to change it, while the shown tab talks in it; the clan's tab and the
+    // others have their own bar that says what they talk in.
     private void RefreshCommunity()
     {
+        var channel = TalksInChannel(_tab);
+        _lbl_channel.SceneObject.SetActive(channel);
+        _spr_channel_bg?.SceneObject.SetActive(channel);
+        _channelChange?.SetActive(channel);
         if (_community == null)
             return;
         _community.SetDisplay(_tab == Type_LobbyChattingTab.All);

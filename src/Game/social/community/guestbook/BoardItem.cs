@@ -12,8 +12,9 @@ namespace Velmorak.Social;
 /// </summary>
 public sealed class BoardItem : GuestbookItemBase
 {
-    public const int HeartString = 91053;
-    public const string HeartText = "하트를 보냈습니다!";
+    /// <summary>A heart's entry, which the book of its receiver keeps: it names the sender, who sent it.</summary>
+    public const int HeartString = 11194;
+    public const string HeartText = "{0}님이 하트를 보냈습니다!";
     public const int RemoveQuestionString = 11191;
     public const string RemoveQuestionText = "방명록을 삭제하시겠습니까?";
     public const int RemovedString = 11192;
@@ -61,7 +62,8 @@ public sealed class BoardItem : GuestbookItemBase
         var message = entry.net_user_message;
         UID = (ulong)message.uid;
         Nickname = message.name ?? "";
-        var text = message.messageType != 0 ? GameStrings.GetOr(HeartString, HeartText) : message.userMessage ?? "";
+        var text =
+            message.messageType != 0 ? GameStrings.Format(HeartString, HeartText, Nickname) : message.userMessage ?? "";
         var picture = DataSaveMode.IsModeOn ? "" : message.picture ?? "";
         var owners = message.uid == ProfileManager.Instance.CachingProfile.uid;
         _obj_mine.SetActive(owners);

@@ -148,6 +148,25 @@ public sealed class FriendItem_GroupCreateFriend : AFriendItem
 /// <summary>The friend popup: the whole card, with remove for a friend and add for anyone else.</summary>
 public sealed class FriendItem_Info : AFriendItem
 {
+    /// <summary>
+    /// The card opens from any list of players (ranking, clan members, search), not only from the friend list.
+    /// Opened from a list that shows a score beside the player (a ranking row), it shows that score, so that the
+    /// card and the row agree. Otherwise a sort that names no arena score (the heart ranking, the survival sorts)
+    /// shows the real-time score the card was given, never 0; the classic sort still shows the classic score.
+    /// </summary>
+    public override int GetScore() =>
+        ParamInfo.ListedScore is { } listed ? listed.Score
+        : FriendManager.Instance.SelectSortType == FriendManager.Type_Sort.Classic ? base.GetScore()
+        : ParamInfo.Score[GameModeIds.Realtime];
+
+    /// <summary>The score as the friend list gives it; a listed score takes the mark of its own arena.</summary>
+    public override void SetScore(int value = -1)
+    {
+        base.SetScore(value);
+        if (ParamInfo.ListedScore is { } listed && UI.ArenaMarkView is { } mark)
+            mark.SetInfo(listed.Arena, listed.Score);
+    }
+
     public override void RefreshWindow()
     {
         SetRankIcon();

@@ -35,6 +35,9 @@ public sealed class FriendUIParam
     public string ArenaThumb = "";
     public int ArenaScroe;
     public int[] Score = new int[ScoreCount];
+
+    /// <summary>The score, on its arena, of the list the card was opened from; the card then shows it.</summary>
+    public (ArenaMode Arena, int Score)? ListedScore;
     public int Option;
     public int Rank;
     public string ButtonString = "";

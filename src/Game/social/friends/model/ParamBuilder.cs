@@ -99,6 +99,8 @@ public sealed partial class FriendManager
                     p.Score[gameMode] = value;
             });
 
+        public ParamBuilder SetListedScore((ArenaMode Arena, int Score)? listed) => With(p => p.ListedScore = listed);
+
         public ParamBuilder SetLastLoginDate(DateTime date, int isOnline) =>
             With(p =>
             {

@@ -38,19 +38,45 @@ public sealed class NicknameChange
     private Action? _changed;
 
     /// <summary>How a typed name fares against the rules; the string number that says why, or 0 when it passes.</summary>
-    public static int Judge(string? name)
+    public static int Judge(string? name) => Judge(name, ShortestName, LongestName, PlaceholderString, BadNameString);
+
+    /// <summary>
+    /// A name of another length range (a clan's) against the same characters: <paramref name="lengthString"/>
+    /// for a wrong length, <paramref name="badString"/> for an emoji, a filtered word or a refused character, else 0.
+    /// </summary>
+    public static int Judge(string? name, int shortest, int longest, int lengthString, int badString)
     {
         var length = name is null ? 0 : new StringInfo(name).LengthInTextElements;
-        if (name is null || length is < ShortestName or > LongestName)
-            return PlaceholderString;
+        if (name is null || length < shortest || length > longest)
+            return lengthString;
         if (
             StringFilter.IsContainsEmoji(name)
             || StringFilter.IsValidSlang(name)
             || StringFilter.IsFiltering(name, RefusedClasses)
         )
-            return BadNameString;
+            return badString;
         return 0;
     }
+
+    /// <summary>Asks whether to take the name, the question over the name in bold; yes runs <paramref name="send"/>.</summary>
+    public static void Ask(string question, string name, Action send) =>
+        MessageWindow.Instance?.SetMsg(
+            string.Format(
+                CultureInfo.InvariantCulture,
+                "{0}\n\n{1}",
+                question,
+                string.Format(CultureInfo.InvariantCulture, "[b]{0}[/b]", name)
+            ),
+            GameStrings.Get(QuestionTitleString),
+            yes =>
+            {
+                if (yes)
+                    send();
+            },
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
 
     /// <summary>Begins a change; <paramref name="changed"/> runs once the server has renamed the player.</summary>
     public void Start(Action? changed)
@@ -91,22 +117,10 @@ public sealed class NicknameChange
                 Toast(GameStrings.GetOr(BadNameString, BadNameText));
                 return;
         }
-        MessageWindow.Instance?.SetMsg(
-            string.Format(
-                CultureInfo.InvariantCulture,
-                "{0}\n\n{1}",
-                GameStrings.GetOr(QuestionString, QuestionText),
-                string.Format(CultureInfo.InvariantCulture, "[b]{0}[/b]", name)
-            ),
-            GameStrings.Get(QuestionTitleString),
-            yes =>
-            {
-                if (yes)
-                    Network.Option.Send.ChangeNickname(name, reply => OnChanged(reply, popup));
-            },
-            MessageWindowType.TwoButton,
-            null,
-            null
+        Ask(
+            GameStrings.GetOr(QuestionString, QuestionText),
+            name,
+            () => Network.Option.Send.ChangeNickname(name, reply => OnChanged(reply, popup))
         );
     }
 
@@ -136,7 +150,8 @@ public sealed class NicknameChange
         }
     }
 
-    private static string WaitMessage(int seconds) =>
+    /// <summary>"You can change it again in …", for the whole seconds left.</summary>
+    public static string WaitMessage(int seconds) =>
         string.Format(
             CultureInfo.InvariantCulture,
             GameStrings.GetOr(WaitString, WaitText),

@@ -52,12 +52,23 @@ public sealed class UIClickablePicture : Behaviour, IPointerClick, IPointerPress
 
     public void SetURL(string? url) => URL = url ?? string.Empty;
 
-    /// <summary>The player shown; naming one lets a tap open the player's card.</summary>
+    /// <summary>
+    /// The score the list beside the picture shows for the player, on its arena (a ranking row's figure, which on
+    /// the best-score board is the player's highest); the card a tap opens shows it in place of the player's
+    /// current real-time score, so that the card agrees with the row. None until the owner gives one.
+    /// </summary>
+    public (ArenaMode Arena, int Score)? ListedScore { get; private set; }
+
+    /// <summary>The player shown; naming one lets a tap open the player's card. A new player has no listed score.</summary>
     public void SetUID(long uid)
     {
         UID = uid;
+        ListedScore = null;
         _enableProfileWindow = true;
     }
+
+    /// <summary>The score the list shows beside the picture, on its arena; given after <see cref="SetUID"/>.</summary>
+    public void SetListedScore(ArenaMode arena, int score) => ListedScore = (arena, score);
 
     /// <summary>For an owner that shows a player but wants no card on a tap.</summary>
     public void SetDisableProfileWindow() => _enableProfileWindow = false;
@@ -83,7 +94,7 @@ public sealed class UIClickablePicture : Behaviour, IPointerClick, IPointerPress
             reply =>
             {
                 if (ProfileManager.ProfileOfReply(reply) is { } profile)
-                    UIPopUp_Friend.Open<FriendItem_Info>(FriendParamOf(profile));
+                    UIPopUp_Friend.Open<FriendItem_Info>(FriendParamOf(profile, ListedScore));
             }
         );
     }
@@ -134,8 +145,14 @@ public sealed class UIClickablePicture : Behaviour, IPointerClick, IPointerPress
         return outermost;
     }
 
-    /// <summary>The friend card's parameters of a profile the server told.</summary>
-    public static FriendUIParam FriendParamOf(VX.Net.NetPlayerProfile profile) =>
+    /// <summary>
+    /// The friend card's parameters of a profile the server told; with the score the list showed beside the
+    /// picture, the card shows that score on its arena.
+    /// </summary>
+    public static FriendUIParam FriendParamOf(
+        VX.Net.NetPlayerProfile profile,
+        (ArenaMode Arena, int Score)? listed = null
+    ) =>
         FriendManager
             .Instance.CreateBuilder()
             .SetUID(profile.uid)
@@ -148,5 +165,6 @@ public sealed class UIClickablePicture : Behaviour, IPointerClick, IPointerPress
             .SetCountryCode(profile.country ?? string.Empty)
             .SetClanName(profile.clan_name ?? string.Empty)
             .SetScore(GameModeIds.Realtime, profile.score_realtime)
+            .SetListedScore(listed)
             .Build();
 }

@@ -108,15 +108,22 @@ public sealed class UIInfiniteScroll : Behaviour
     /// A list that loads then waits for the release, so that no row moves, or takes another entry, under the
     /// finger and the press lands where it was aimed.
     /// </summary>
-    public bool IsPressHeld =>
-        _scrollView != null
-        && UIEventSystem.Of.PressedObject is { } pressed
-        && pressed.Transform.IsChildOf(_scrollView.Transform);
+    public bool IsPressHeld => _scrollView != null && IsPressHeldOn(_scrollView.SceneObject);
 
     /// <summary>Waits, a frame at a time, until no finger holds the list.</summary>
-    public IEnumerator UntilReleased()
+    public IEnumerator UntilReleased() => UntilReleased(() => IsPressHeld);
+
+    /// <summary>
+    /// Whether a finger is down on a list, or on anything in it. Any list rebuilt from a reply asks this, so
+    /// that its rows wait for the release as this one does.
+    /// </summary>
+    public static bool IsPressHeldOn(SceneObject list) =>
+        list != null && UIEventSystem.Of.PressedObject is { } pressed && pressed.Transform.IsChildOf(list.Transform);
+
+    /// <summary>Waits, a frame at a time, while the finger is held.</summary>
+    public static IEnumerator UntilReleased(Func<bool> held)
     {
-        while (IsPressHeld)
+        while (held())
             yield return null;
     }
 
@@ -213,8 +220,7 @@ public sealed class UIInfiniteScroll : Behaviour
 
     private IEnumerator RefreshAllTask(List<ScrollItemInfo> items, bool bMoveEnd)
     {
-        while (IsPressHeld)
-            yield return null;
+        yield return UntilReleased();
         Clear();
         if (_scrollView == null)
             yield break;

@@ -195,7 +195,10 @@ public abstract class UIBaseWindow : Behaviour, IWindow
         }
         Add(below.SceneObject);
         if (parts.Count > 0)
+        {
+            AddBesideTitle(below, parts);
             return parts;
+        }
         var open = new Stack<Transform>(below.Transform.Children);
         while (open.Count > 0)
         {
@@ -212,6 +215,33 @@ public abstract class UIBaseWindow : Behaviour, IWindow
                 open.Push(child);
         }
         return parts;
+    }
+
+    // What else the window beneath stands out of its frame's top with, beside its title bar (the buttons to its
+    // other screens): the window over it does not cover them, and they would show beside its own title.
+    private void AddBesideTitle(UIBaseWindow below, List<SceneObject> parts)
+    {
+        // Only a dialog's frame (a title bar over its dimmer) tells by its panel where its frame's top is.
+        if (
+            below.Transform.Find(DialogTitleName) is null
+            || below.Transform.Find(DialogDimmerName) is null
+            || below.SceneObject.GetBehaviour<UIWidget>() is not { } frame
+        )
+            return;
+        var top = frame.WorldCorner(1).Y;
+        foreach (var child in below.Transform.Children)
+        {
+            var node = child.SceneObject;
+            if (
+                node.Name == DialogDimmerName
+                || parts.Contains(node)
+                || Transform.IsChildOf(child)
+                || node.GetBehaviour<UIWidget>() is not { } widget
+            )
+                continue;
+            if (widget.WorldCorner(1).Y > top)
+                parts.Add(node);
+        }
     }
 
     private void UncoverFrame()

@@ -18,6 +18,9 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     public const string LobbyRepositoryName = "LobbyRepository";
     public const string CreateError = "UIManager CreateWindowUI Erorr [ key name - ";
     public const string NoWindowError = "생성한 ui에 UIBaseWindow가 없습니다 [ key name - ";
+
+    /// <summary>Builds the cells of the clan mark pickers.</summary>
+    public Velmorak.Clans.ClanMarkManager ClanMarkManager { get; } = new();
     public const string LoadWarning = "LoadWindowUI is null : ";
     public const string ErrorTitle = "ERROR";
 

@@ -192,6 +192,32 @@ public sealed class PopupStackTests : IDisposable
     }
 
     /// <summary>
+    /// What a dialog stands out of its frame's top with, beside its title bar (the units window's ways to the
+    /// inventory and the skins), would show beside the title of a popup over it: the popup takes it too while it
+    /// stands, but nothing within the frame, nor the dimmer.
+    /// </summary>
+    [Fact]
+    public void A_popup_over_a_dialog_also_hides_what_stands_out_of_the_dialogs_top()
+    {
+        var (sender, _, popup, _) = ScreenWithBar();
+        var frame = sender.SceneObject.AddBehaviour<UISprite>();
+        frame.SetDimensions(1400, 760);
+        _ = new SceneObject(UIBaseWindow.DialogTitleName, sender.Transform);
+        var beside = TestScreens.Sprite("Beside", sender.Transform, new Vector2(-500, 380), 260, 88, "button-plain");
+        var within = TestScreens.Sprite("Within", sender.Transform, new Vector2(0, 200), 260, 88, "button-plain");
+        var dimmer = TestScreens.Sprite("Dimmer", sender.Transform, Vector2.Zero, 4096, 2304, "dimmer");
+
+        popup.OpenPanelSort(sender);
+        _world.Step();
+        Assert.False(beside.SceneObject.ActiveSelf);
+        Assert.True(within.SceneObject.ActiveSelf);
+        Assert.True(dimmer.SceneObject.ActiveSelf);
+        popup.Quit();
+        _world.Step();
+        Assert.True(beside.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>
     /// A window that holds its steps as dialogs within it (the first login's photo and profile): a popup over it
     /// takes the title and close of the step it shows, not those of a step it keeps hidden.
     /// </summary>

@@ -114,11 +114,15 @@ public static class Receive
 
     private static void RefreshButton()
     {
-        if (
-            WaitUIRootController.IsInstance()
-            && WaitUIRootController.Instance!.UITournament is { } tournament
-            && tournament.SceneObject.GetBehaviourInChildren<UIAchieveButton>(includeInactive: true) is { } button
-        )
+        if (!WaitUIRootController.IsInstance() || WaitUIRootController.Instance!.UITournament is not { } tournament)
+            return;
+        if (tournament.SceneObject.GetBehaviourInChildren<UIAchieveButton>(includeInactive: true) is { } button)
             button.RefreshWindow();
+        // The guide points at the quests the lists now hold.
+        if (
+            tournament.SceneObject.GetBehaviourInChildren<UIContentGuide>(includeInactive: true) is { } guide
+            && guide.SceneObject.ActiveInHierarchy
+        )
+            guide.ReadQuests();
     }
 }

@@ -39,6 +39,8 @@ public static class Receive
         if (!IsOk(message))
             return;
         PlayerManager.Instance.SetDiamond(NetUtil.GetInt32Value(message, "updatedDiamond"));
+        if (Velmorak.Lobby.WaitUIRootController.IsInstance())
+            Velmorak.Lobby.WaitUIRootController.Instance!.UpdateTopUI();
         Send.Get();
         Send.Shop();
         UIPopupWindow<MessageWindow>.Instance?.SetMsg(

@@ -1,0 +1,123 @@
+using System.Collections;
+using Velmorak.Battle;
+using Velmorak.Data;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+using Velmorak.Lobby;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Competition;
+
+/// <summary>
+/// The banner beside the mode list: the player's next arena level in the room's mode, its badge and name, and
+/// the points still missing to reach it. It stands for a while, fades out for a moment and comes back, so that
+/// the cards beside it keep the eye.
+/// </summary>
+public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
+{
+    public const string ClassName = "ArenaNextMode";
+    public const int MissingPointsString = 20182;
+    public const string MissingPointsKorean = "다음 아레나까지 {0}점";
+
+    /// <summary>How long the banner stands before it fades out, and how long it stays out.</summary>
+    public const float ShownSeconds = 30f;
+    public const float HiddenSeconds = 10f;
+
+    [Bound]
+    private ArenaNameWindow _arenaNameWindow = null!;
+
+    [Bound]
+    private UILabel _nextSocre = null!;
+
+    /// <summary>The next level's mode entry; a banner laid out without one shows the badge and points alone.</summary>
+    [Bound(Optional = true)]
+    private GameModeItem? _item;
+
+    [Bound]
+    private TweenAlpha _tween = null!;
+
+    private bool _isTween;
+
+    public ArenaNameWindow NameWindow => _arenaNameWindow;
+
+    public string MissingText => _nextSocre.Text;
+
+    /// <summary>Which half of the rhythm comes next: on, it fades back in.</summary>
+    public bool IsFadedOut => _isTween;
+
+    private static GameModeSettings? ModeSet => GameModeSettings.Instance;
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        if (PlayerManager.Instance.PlayerInfo is not null)
+            PlayTween();
+    }
+
+    // Only the rhythm stops: the banner takes no part in the window lists that the base's hiding leaves.
+    protected override void OnHide() => StopAllRoutines();
+
+    public override void RefreshWindow() => ReadNextArena();
+
+    /// <summary>Fills the banner for the room's mode; at the top level, with no level above, it closes.</summary>
+    public void ReadNextArena()
+    {
+        var mode = GameLobbyManager.Instance.GetArenaMode();
+        var arenas = ArenaManager.Instance;
+        var next = arenas.GetMyArenaNextLevelInfo();
+        var current = arenas.GetMyArenaInfo(mode);
+        if (next is null || current is null)
+        {
+            Quit();
+            return;
+        }
+        if (_item != null)
+            _item.SetInfo(ModeSet?.GetCondition(mode));
+        _arenaNameWindow.SetInfo(next, mode);
+        _nextSocre.Text = GameStrings.Format(
+            MissingPointsString,
+            MissingPointsKorean,
+            MissingPoints(current, mode, PlayerManager.Instance.NetPlayer.GetScore(mode))
+        );
+    }
+
+    /// <summary>The points a score still lacks to pass the limit of its level in a mode.</summary>
+    public static int MissingPoints(ArenaInfo current, ArenaMode mode, int score) =>
+        ScoreLimit(current, mode) + 1 - score;
+
+    private static int ScoreLimit(ArenaInfo row, ArenaMode mode) =>
+        (int)mode >= 0 && (int)mode < row.ArenaDetails.Length ? row.ArenaDetails[(int)mode].ScoreLimit : 0;
+
+    /// <summary>Starts the rhythm, only while the banner shows.</summary>
+    public void PlayTween()
+    {
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(Rhythm());
+    }
+
+    private IEnumerator Rhythm()
+    {
+        if (PlayerManager.Instance.PlayerInfo is not null)
+            ReadNextArena();
+        while (SceneObject.ActiveInHierarchy)
+        {
+            if (!_isTween)
+            {
+                yield return Wait.Seconds(ShownSeconds);
+                _tween.PlayReverse();
+                _isTween = true;
+            }
+            else
+            {
+                yield return Wait.Seconds(HiddenSeconds);
+                _tween.PlayForward();
+                _isTween = false;
+            }
+        }
+    }
+
+    // Without the player's data the ladder counts a new player: level 1, no points yet.
+    public void FillSample() => ReadNextArena();
+}

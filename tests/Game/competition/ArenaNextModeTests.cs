@@ -1,0 +1,71 @@
+using Velmorak.Competition;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.LobbyShell;
+using Velmorak.Game.Tests.Title;
+
+namespace Velmorak.Game.Tests.Arenas;
+
+/// <summary>
+/// The lobby's banner of the next arena level: the points still missing, the badge of the level, and the fade
+/// that takes it out for a moment and brings it back.
+/// </summary>
+[Collection(AppCollection.Name)]
+public sealed class ArenaNextModeTests
+{
+    private static ArenaInfo Level(ArenaMode mode, int limit)
+    {
+        var row = new ArenaInfo { ArenaLevel = 1 };
+        row.ArenaDetails[(int)mode].ScoreLimit = limit;
+        return row;
+    }
+
+    [Theory]
+    [InlineData(ArenaMode.RealMode, 99, 0, 100)]
+    [InlineData(ArenaMode.RealMode, 200, 0, 201)]
+    [InlineData(ArenaMode.RealMode, 200, 150, 51)]
+    // On the limit itself the level is not passed yet: one point is still missing.
+    [InlineData(ArenaMode.RealMode, 200, 200, 1)]
+    [InlineData(ArenaMode.SurvivalTeamMode, 450, 449, 2)]
+    public void The_points_missing_are_the_levels_limit_and_one_less_the_score(
+        ArenaMode mode,
+        int limit,
+        int score,
+        int missing
+    ) => Assert.Equal(missing, ArenaNextMode.MissingPoints(Level(mode, limit), mode, score));
+
+    [Theory]
+    [InlineData(1, "diorama_arena_01")]
+    [InlineData(7, "diorama_arena_07")]
+    [InlineData(9, "diorama_arena_09")]
+    [InlineData(10, "diorama_arena_10")]
+    [InlineData(13, "diorama_arena_13")]
+    public void A_levels_badge_writes_its_number_with_two_digits(int level, string sprite) =>
+        Assert.Equal(sprite, ArenaNameWindow.BadgeOf(level));
+
+    [Fact]
+    public async Task A_new_player_sees_the_second_arena_and_the_banner_fades_on_its_rhythm()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var banner = LobbyWorld.Root.UITournament!.SceneObject.GetBehaviourInChildren<ArenaNextMode>()!;
+        Assert.NotNull(banner);
+
+        // Level 1 of the room's mode ends at 200 points, and a new player has none.
+        Assert.Equal(ArenaMode.RealMode, Velmorak.Lobby.GameLobbyManager.Instance.GetArenaMode());
+        Assert.Equal("Real-time 2", banner.NameWindow.NameText);
+        Assert.Equal("diorama_arena_02", banner.NameWindow.BadgeSprite);
+        Assert.Equal("201 points to go", banner.MissingText);
+
+        // It stands thirty seconds, fades out and stays out ten, then comes back, over and over.
+        Assert.False(banner.IsFadedOut);
+        world.Run(29);
+        Assert.False(banner.IsFadedOut);
+        world.Run(2);
+        Assert.True(banner.IsFadedOut);
+        world.Run(8);
+        Assert.True(banner.IsFadedOut);
+        world.Run(2);
+        Assert.False(banner.IsFadedOut);
+        Assert.Empty(world.Errors);
+    }
+}

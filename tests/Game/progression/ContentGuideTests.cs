@@ -1,0 +1,171 @@
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.LobbyShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Progression;
+using Velmorak.UI;
+using VX.Net;
+using Group = Velmorak.Progression.UIContentGuide.Type_QuestGroup;
+
+namespace Velmorak.Game.Tests.Achievements;
+
+/// <summary>
+/// The lobby's quest guide: which quest each group points at, the flip between the groups and the buttons that
+/// name them, the card's buttons, and the tabs it shows on.
+/// </summary>
+[Collection(AppCollection.Name)]
+public sealed class ContentGuideTests
+{
+    [Theory]
+    [InlineData(AchieveManager.Type.Daily, UIAchieve.eType_tab.DailyPass)]
+    [InlineData(AchieveManager.Type.Challenge, UIAchieve.eType_tab.DailyPass)]
+    [InlineData(AchieveManager.Type.Weekly, UIAchieve.eType_tab.Weekly)]
+    [InlineData(AchieveManager.Type.Monthly, UIAchieve.eType_tab.Monthly)]
+    [InlineData(AchieveManager.Type.Continue, UIAchieve.eType_tab.Continue)]
+    [InlineData(AchieveManager.Type.ArenaScore, UIAchieve.eType_tab.ArenaScore)]
+    public void The_way_to_a_counting_quest_opens_the_missions_at_its_own_tab(
+        AchieveManager.Type category,
+        UIAchieve.eType_tab tab
+    ) => Assert.Equal(tab, UIContentGuide_Item.TabOf(category));
+
+    private static void Flip(AppWorld world, UIContentGuide guide)
+    {
+        guide.OnClickChange();
+        Assert.False(guide.Card.SceneObject.ActiveSelf);
+        world.Run(0.5);
+    }
+
+    [Fact]
+    public async Task A_new_player_is_pointed_at_the_first_main_quest_and_the_card_turns_to_the_days_first_battle()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var guide = Guide();
+        Assert.Equal([Group.Main, Group.Daily], UIContentGuide.Groups);
+
+        // The main story's first step and the day's first step, both counting; the card opens on the main one,
+        // titled by the story's name.
+        Assert.Equal(4001, guide.QuestOf(Group.Main));
+        Assert.Equal(1001, guide.QuestOf(Group.Daily));
+        Assert.Equal(Group.Main, guide.CurrentType);
+        var card = guide.Card;
+        Assert.Equal("Main Quests", card.TitleText);
+        Assert.Equal("0/1", card.ProgressText);
+        Assert.True(card.IsNavigationShown);
+        Assert.False(card.IsAcceptShown);
+        Assert.Equal([Group.Main], guide.ShownButtons);
+        Assert.False(guide.IsEmptyShown);
+
+        // A counting quest's claim does nothing: no reward popup, no tutorial.
+        card.OnClickBtn();
+        world.Run(0.5);
+        Assert.False(LiveObjects.Find<UIAchieveReward>() is { } popup && popup.IsOpen(false));
+
+        // One flip shows the other group's button alone with its own quest; a second comes back.
+        Flip(world, guide);
+        Assert.Equal(Group.Daily, guide.CurrentType);
+        Assert.Equal([Group.Daily], guide.ShownButtons);
+        Assert.False(guide.IsEmptyShown);
+        Assert.True(card.SceneObject.ActiveSelf);
+        Assert.Equal("Daily Battle", card.TitleText);
+        Assert.Equal("0/1", card.ProgressText);
+        Flip(world, guide);
+        Assert.Equal(Group.Main, guide.CurrentType);
+        Assert.Equal([Group.Main], guide.ShownButtons);
+        Assert.Equal("Main Quests", card.TitleText);
+
+        // A weekly row keeps the title the card had; what it asks changes.
+        card.Set(1301);
+        Assert.Equal("Main Quests", card.TitleText);
+        Assert.Equal("0/5", card.ProgressText);
+        // Id 0 leaves the card as it was.
+        card.Set(0);
+        Assert.Equal("0/5", card.ProgressText);
+
+        // The way to a counting quest opens the missions.
+        card.Set(1001);
+        card.OnClickNavigation();
+        world.Run(1);
+        Assert.True(UIAchieve.Instance is { } missions && missions.IsOpen(false));
+        Assert.Empty(world.Errors);
+    }
+
+    // A step of a chain as the server lists it: the packed rows number the main story (401) from 4000 and the
+    // day's steps (201) from 1000.
+    private static NetMission Step(int code, int order, int condition, int state) =>
+        new()
+        {
+            idx = (code == 401 ? 4000 : 1000) + order,
+            achieve_code = code,
+            order = order,
+            condition = condition,
+            state = state,
+        };
+
+    [Fact]
+    public async Task The_guide_follows_the_main_storys_current_step_and_a_group_without_a_quest_says_so()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var guide = Guide();
+        var manager = AchieveManager.Instance;
+        try
+        {
+            // A server that lists no step of the story: the guide opens on the day's quest, and the story's
+            // side says it has none instead of showing the day's card under the story's name.
+            manager.SetMissions(AchieveManager.eType_Quest.progress, [Step(201, 1, 0, 1)]);
+            manager.SetMissions(AchieveManager.eType_Quest.rewarded, []);
+            guide.ReadQuests();
+            Assert.Equal(0, guide.QuestOf(Group.Main));
+            Assert.Equal(Group.Daily, guide.CurrentType);
+            Assert.Equal("Daily Battle", guide.Card.TitleText);
+            Flip(world, guide);
+            Assert.Equal([Group.Main], guide.ShownButtons);
+            Assert.True(guide.IsEmptyShown);
+            Assert.False(guide.Card.SceneObject.ActiveSelf);
+
+            // Two steps of the story taken, the third counting at 4 of 5, and the day's one step taken: the
+            // story's side points at its current step, and the day's side has nothing left.
+            manager.SetMissions(
+                AchieveManager.eType_Quest.progress,
+                [Step(401, 3, 4, 1), Step(201, 1, 1, AchieveManager.RewardedState)]
+            );
+            manager.SetMissions(AchieveManager.eType_Quest.rewarded, [Step(401, 2, 3, AchieveManager.RewardedState)]);
+            guide.ReadQuests();
+            Assert.Equal(4003, guide.QuestOf(Group.Main));
+            Assert.Equal(0, guide.QuestOf(Group.Daily));
+            Assert.Equal(Group.Main, guide.CurrentType);
+            Assert.False(guide.IsEmptyShown);
+            Assert.True(guide.Card.SceneObject.ActiveSelf);
+            Assert.Equal("Main Quests", guide.Card.TitleText);
+            Assert.Equal("4/5", guide.Card.ProgressText);
+            Flip(world, guide);
+            Assert.Equal([Group.Daily], guide.ShownButtons);
+            Assert.True(guide.IsEmptyShown);
+            Assert.False(guide.Card.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            manager.SetMissions(AchieveManager.eType_Quest.progress, []);
+            manager.SetMissions(AchieveManager.eType_Quest.rewarded, []);
+        }
+        Assert.Empty(world.Errors);
+    }
+
+    private static UIContentGuide Guide() =>
+        LobbyWorld.Root.UITournament!.SceneObject.GetBehaviourInChildren<UIContentGuide>()!;
+
+    [Fact]
+    public async Task The_guide_shows_on_the_tournament_tab_alone()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var guide = Guide();
+        foreach (var tab in new[] { SelectLobby.Shop, SelectLobby.Inventory, SelectLobby.Friend, SelectLobby.League })
+        {
+            guide.OnValueChange(tab);
+            Assert.False(guide.SceneObject.ActiveSelf, tab.ToString());
+            guide.OnValueChange(SelectLobby.Tournament);
+            Assert.True(guide.SceneObject.ActiveSelf);
+        }
+    }
+}
