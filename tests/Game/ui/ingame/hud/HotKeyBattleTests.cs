@@ -45,8 +45,9 @@ public sealed class HotKeyBattleTests : IDisposable
     {
         _world.StartSingle(mode: mode);
         Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
-        // The panel, and with it the battle's keys, comes up once the start count is over.
-        for (var t = 0.0; t < 20 && !PanelShown(); t += 0.1)
+        // The panel, and with it the battle's keys, comes up once the start count is over; in a turn game, once
+        // the player's turn comes, which the dice may put after a whole turn of the computer's (20 s and its shot).
+        for (var t = 0.0; t < 60 && !PanelShown(); t += 0.1)
             _world.Run(0.1);
         Assert.True(PanelShown(), "the panel never came up");
     }
