@@ -141,7 +141,7 @@ public static class LobbyRun
         if (UIManager.Instance.FindWindowUI(nameof(UINickName)) is UINickName nick && nick.IsOpen(false))
         {
             nick.NameInput.Value = PlayerName;
-            nick.OnClickOK();
+            nick.OnBTNOk();
         }
         if (
             UIManager.Instance.FindWindowUI(UINewFirstLogin.Key) is UINewFirstLogin firstLogin

@@ -116,11 +116,13 @@ public sealed class DriveScript
     // a hot time come. "map STAGE" and "seed N" fix the stage and the dice of every quick match, so that a match
     // a script plays out goes the same way each time; "persons N" opens a quick room only once that many people
     // wait for it, so that players who ask one after another meet in one room however long the other took.
+    // "videos unseen" leaves the tutorial videos to watch, as a new player has them; otherwise every video counts
+    // as watched.
     private static ServerStep Server(int number, string rest)
     {
         const string usage =
             "server takes nothing, or any of 'clock' and a UTC instant, 'map' and a stage, 'seed' and a whole "
-            + "number, 'persons' and a whole number above zero";
+            + "number, 'persons' and a whole number above zero, 'videos' and 'unseen'";
         var step = new ServerStep(number);
         var words = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (words.Length % 2 != 0)
@@ -160,6 +162,7 @@ public sealed class DriveScript
                 {
                     QuickPersons = persons,
                 },
+                "videos" when value == "unseen" => step with { VideosUnseen = true },
                 _ => throw new FormatException(usage),
             };
         }

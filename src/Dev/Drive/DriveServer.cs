@@ -73,6 +73,10 @@ public sealed class DriveServer : IDisposable
                         ConnectorPorts = [0],
                         Cipher = NetSettings.Default.Cipher,
                         ClockStartUtc = given?.ClockStartUtc,
+                        Tutorials = new Velmorak.LocalServer.Tutorials.TutorialSettings
+                        {
+                            VideosSeen = given?.VideosUnseen != true,
+                        },
                         // The league opens to a drive's new players at once, so that a script can enter it
                         // without playing to the usual level first.
                         Competitions = new Velmorak.LocalServer.Competitions.CompetitionSettings

@@ -86,6 +86,12 @@ public sealed record ServerStep(int Line) : DriveStep(Line)
     /// lone player's room with computers after a few seconds.
     /// </summary>
     public int? QuickPersons { get; init; }
+
+    /// <summary>
+    /// Whether the player has the tutorial videos still to watch, as a new player has; otherwise every video
+    /// counts as watched, so that a script reaches the lobby and the mode cards without sitting through them.
+    /// </summary>
+    public bool VideosUnseen { get; init; }
 }
 
 /// <summary>

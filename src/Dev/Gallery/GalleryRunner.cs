@@ -109,7 +109,7 @@ public sealed class GalleryRunner(
     }
 
     /// <summary>Makes and shows the window and plays it open; false when the template made nothing.</summary>
-    private static bool Open(Runtime runtime, Template template, bool overField, Action<SceneObject>? view)
+    internal static bool Open(Runtime runtime, Template template, bool overField, Action<SceneObject>? view)
     {
         SceneObject? window = null;
         runtime.Loop.Renderer = new CameraRenderer();
@@ -204,7 +204,7 @@ public sealed class GalleryRunner(
         data.SaveTo(stream);
     }
 
-    private static void Frame(Runtime runtime)
+    internal static void Frame(Runtime runtime)
     {
         runtime.MakeCurrent();
         ((HeadlessHost)runtime.Host).Clock.Advance(FrameSeconds);

@@ -26,8 +26,44 @@ public static class GalleryViews
     private const string LeagueList = "ui/league/UILeague";
     private const string LeagueHome = "ui/league/UILeagueInfoWindow";
 
+    private const string ClanReport = "ui/clans/UIClanReportWindow";
+    private const string Team = "ui/team/UIPopUp_VelmorakTeam";
+
     private static readonly (string Key, Action<SceneObject> Show)[] Views =
     [
+        (
+            ClanReport + Separator + "choose",
+            w => w.GetBehaviour<Velmorak.Clans.UIClanReportWindow>()?.ShowSample("choose")
+        ),
+        (
+            ClanReport + Separator + "comment",
+            w => w.GetBehaviour<Velmorak.Clans.UIClanReportWindow>()?.ShowSample("comment")
+        ),
+        (
+            "ui/clans/UIRankingRewardItem" + Separator + "medal",
+            w => w.GetBehaviour<Velmorak.Clans.UIRankingRewardItem>()?.ShowSample(1)
+        ),
+        (ClanReport + Separator + "done", w => w.GetBehaviour<Velmorak.Clans.UIClanReportWindow>()?.ShowSample("done")),
+        (
+            Team + Separator + "change",
+            w => w.GetBehaviour<Velmorak.Economy.UIPopUp_VelmorakTeam>()?.ShowSample("change")
+        ),
+        (
+            Team + Separator + "exchange",
+            w => w.GetBehaviour<Velmorak.Economy.UIPopUp_VelmorakTeam>()?.ShowSample("exchange")
+        ),
+        (
+            "ui/UIPopUp_VX2_CharacterInfo" + Separator + "cards",
+            w => w.GetBehaviour<Velmorak.Economy.UIPopUp_VX2_CharacterInfo>()?.ShowGrowthSample(false)
+        ),
+        (
+            "ui/UIPopUp_VX2_CharacterInfo" + Separator + "levelup",
+            w => w.GetBehaviour<Velmorak.Economy.UIPopUp_VX2_CharacterInfo>()?.ShowGrowthSample(true)
+        ),
+        (
+            "ui/signature/UISignatureShop" + Separator + "units",
+            w => w.GetBehaviour<Velmorak.Economy.UISignatureShop>()?.ShowSample(true)
+        ),
         (
             LeagueList + Separator + "finished",
             w => w.GetBehaviour<Velmorak.Competition.UILeague>()?.ShowSample("finished")
@@ -48,6 +84,20 @@ public static class GalleryViews
                     ?.SetToggle(Velmorak.Progression.UIAchieve.eType_tab.Weekly)
         ),
         (
+            "progression/tutorial/TutorialWindow" + Separator + "dialog",
+            w =>
+            {
+                var window = w.GetBehaviour<Velmorak.Progression.TutorialWindow>();
+                window?.ShowSample(window.Windows.OfType<Velmorak.Progression.TutorialDialogWindow>().FirstOrDefault());
+            }
+        ),
+        (
+            "ui/achieve/UIAchieve" + Separator + "tutorial",
+            w =>
+                w.GetBehaviour<Velmorak.Progression.UIAchieve>()
+                    ?.SetToggle(Velmorak.Progression.UIAchieve.eType_tab.Tutorial)
+        ),
+        (
             "ui/achieve/UIAchieve" + Separator + "monthly",
             w =>
                 w.GetBehaviour<Velmorak.Progression.UIAchieve>()
@@ -64,6 +114,26 @@ public static class GalleryViews
         (Chatting + Separator + "whisper", ShowWhisper),
         (Chatting + Separator + "group", ShowGroup),
         (Chatting + Separator + "clan", ShowClan),
+        (
+            "ui/clans/ClanMakeWindow" + Separator + "picture",
+            w => w.GetBehaviour<Velmorak.Clans.ClanMakeWindow>()?.ShowSample("picture")
+        ),
+        (
+            "ui/clans/ClanMakeWindow" + Separator + "nations",
+            w => w.GetBehaviour<Velmorak.Clans.ClanMakeWindow>()?.ShowSample("nations")
+        ),
+        (
+            "ui/clans/ClanMarkRegistWindow" + Separator + "confirm",
+            w => w.GetBehaviour<Velmorak.Clans.ClanMarkRegistWindow>()?.ShowSample("confirm")
+        ),
+        (
+            "ui/clans/ClanDetailMemberWindow" + Separator + "manage",
+            w => w.GetBehaviour<Velmorak.Clans.ClanDetailMemberWindow>()?.ShowSample("manage")
+        ),
+        (
+            "ui/clans/ClanDetailMemberWindow" + Separator + "lastlogin",
+            w => w.GetBehaviour<Velmorak.Clans.ClanDetailMemberWindow>()?.ShowSample("lastlogin")
+        ),
         (CoverMenu + Separator + "chosen", ShowCoverChosen),
         (Room + Separator + "settings", ShowRoomSettings),
         (Room + Separator + "map", ShowRoomMap),

@@ -218,7 +218,7 @@ public sealed class MatchClient
                     if (UIManager.Instance.FindWindowUI(nameof(UINickName)) is UINickName nick && nick.IsOpen(false))
                     {
                         nick.NameInput.Value = _options.Name;
-                        nick.OnClickOK();
+                        nick.OnBTNOk();
                     }
                     // A new account's set-up after its first login: a match player leaves it as it is.
                     if (

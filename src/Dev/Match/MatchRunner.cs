@@ -54,6 +54,8 @@ public sealed class MatchRunner
                     ConnectorPorts = [0],
                     HeartbeatSeconds = 0,
                     Cipher = cipher,
+                    // The clients go straight to their match, without watching the tutorial videos.
+                    Tutorials = new Velmorak.LocalServer.Tutorials.TutorialSettings { VideosSeen = true },
                 },
                 Log = line =>
                 {

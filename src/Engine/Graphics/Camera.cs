@@ -130,6 +130,9 @@ public class Camera : Behaviour
 
     private RenderTexture? _scratch;
 
+    /// <summary>The picture of the frame an effect last read, kept from frame to frame while its size holds.</summary>
+    public RenderTexture? EffectPicture => _scratch;
+
     /// <summary>The texture an effect camera draws into before its effect, remade when the viewport's size changes.</summary>
     internal RenderTexture Scratch(int screenWidth, int screenHeight)
     {

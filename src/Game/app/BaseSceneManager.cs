@@ -199,6 +199,16 @@ public class BaseSceneManager : Behaviour
             ChangeMainScene(true);
             return;
         }
+        // Signed in through the game services: the server checks a fresh code of theirs with the new login.
+        if (SystemEnvironment.LOGIN_PLATFORM == LoginPlatform.GOOGLEPLAY)
+        {
+            GooglePlayManager.Instance.SetAnotherServerAuthCodeCallback(code =>
+            {
+                NetProcessorManager.Instance.ContextData.PlatformToken = code;
+                NetProcessorManager.Instance.Reconnect(player.uid, onEnter);
+            });
+            return;
+        }
         NetProcessorManager.Instance.Reconnect(player.uid, onEnter);
     }
 

@@ -159,17 +159,33 @@ public sealed partial class AchieveManager
 
     /// <summary>
     /// A claim's answer: the loading window goes whatever it says; a granted claim applies the lists and the
-    /// reward, shows the reward's popup and asks for the whole lists again.
+    /// reward, shows the reward's popup and asks for the whole lists again. <paramref name="listed"/> runs once
+    /// the lists the server answered are in, granted or not, for a window that shows the claimed step.
     /// </summary>
-    public static void OnAcceptReward(achieve_reward_loader.achieve_reward_data rewardInfo, JsonObject reply)
+    public static void OnAcceptReward(
+        achieve_reward_loader.achieve_reward_data rewardInfo,
+        JsonObject reply,
+        Action? listed = null
+    )
     {
         LoadingWindow.Show(false);
+        Action<JsonObject> lists = listed is null
+            ? Network.Achieve.Receive.OnGetMission
+            : answer =>
+            {
+                Network.Achieve.Receive.OnGetMission(answer);
+                listed();
+            };
         if (NetUtil.GetInt32Value(reply, "resultCode") != 1)
+        {
+            if (listed is not null)
+                Network.Achieve.Send.GetMissions(lists);
             return;
+        }
         Network.Achieve.Receive.OnGetReward(reply);
         SoundManager.Instance.PlayEffectSound(QuestCompleteSound, false);
         UIAchieveReward.Show(rewardInfo);
-        Network.Achieve.Send.GetMissions(Network.Achieve.Receive.OnGetMission);
+        Network.Achieve.Send.GetMissions(lists);
     }
 
     /// <summary>Fills a reward's picture, name and "x count"; any widget may be left out. False only without a row.</summary>

@@ -1,50 +1,103 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Velmorak.App;
+using Velmorak.UI;
 
 namespace Velmorak.Progression;
 
 /// <summary>
-/// Which tutorial sequences the player has finished, as "tutorialInfo" reports them. A mode without a
-/// tutorial has nothing to finish and counts as done.
+/// Plays each tutorial video of a kind once: the lobby's intro and the game modes' first opening ask it whether
+/// the video was watched, and play it in the video popup when not. Closing the popup claims the video from the
+/// server, which marks it watched (and mails its reward the first time); its reply is the watched list from then
+/// on. A mode without a video has nothing to watch and counts as done.
 /// </summary>
 public static class TutorialSequenceChecker
 {
     public const string TutorialsKey = "tutorials";
-    public const string NotInBuildLog = "The tutorial of this sequence is not in this build: ";
+    public const int WatchedToastString = 45700004;
+    public const string WatchedToastText = "튜토리얼 영상을 시청했습니다.";
 
-    private static readonly HashSet<eType_Tutorial_sequence> Completed = [];
+    private static readonly List<int> Completed = [];
 
-    public static bool IsComplete(eType_Tutorial_sequence sequence) =>
-        sequence == eType_Tutorial_sequence.None || Completed.Contains(sequence);
+    /// <summary>What the finished video of the last <see cref="Play"/> is told to; the last one set stays.</summary>
+    public static Action<int>? OnEndTutorial { get; private set; }
 
-    /// <summary>Takes the finished sequences of a reply with result code 1; any other reply keeps the earlier list.</summary>
+    /// <summary>The videos the server reports as watched.</summary>
+    public static List<int> TutorialSequence => Completed;
+
+    public static bool IsComplete(int tutorial_idx) =>
+        tutorial_idx == (int)eType_Tutorial_sequence.None || Completed.Contains(tutorial_idx);
+
+    public static bool IsComplete(eType_Tutorial_sequence sequence) => IsComplete((int)sequence);
+
+    /// <summary>Takes the watched videos of a reply with result code 1; any other reply keeps the earlier list.</summary>
     public static void OnGetTutorialSequenceInfo(JsonObject reply)
     {
         if (VX.Net.NetUtil.GetInt32Value(reply, "resultCode") != 1 || reply[TutorialsKey] is not JsonArray tutorials)
             return;
-        Completed.Clear();
+        var list = new List<int>();
         foreach (var node in tutorials)
             if (
                 node is JsonValue value
                 && int.TryParse(value.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
-                && Enum.IsDefined((eType_Tutorial_sequence)id)
             )
-                Completed.Add((eType_Tutorial_sequence)id);
+                list.Add(id);
+        SetTutorialSequenceInfo(list);
     }
 
-    public static void Complete(eType_Tutorial_sequence sequence) => Completed.Add(sequence);
+    /// <summary>Replaces the watched list.</summary>
+    public static void SetTutorialSequenceInfo(List<int> list)
+    {
+        Completed.Clear();
+        Completed.AddRange(list);
+    }
+
+    public static void Complete(eType_Tutorial_sequence sequence)
+    {
+        if (!Completed.Contains((int)sequence))
+            Completed.Add((int)sequence);
+    }
 
     public static void Clear() => Completed.Clear();
 
     /// <summary>
-    /// Plays a sequence's tutorial. This build's lobby carries none of them, so the sequence is logged and ends
-    /// at once, as a skipped tutorial does, and whoever waits goes on.
+    /// Plays a kind's video unless it was watched, and tells <paramref name="onEnd"/> when the popup closed and
+    /// the claim was answered. A watched kind neither plays nor calls back: the caller asks first.
     /// </summary>
     public static void Play(eType_Tutorial_sequence sequence, Action<int>? onEnd)
     {
-        if (sequence == eType_Tutorial_sequence.None)
+        if (IsComplete(sequence))
             return;
-        Log4NetManager.LogWarning(typeof(TutorialSequenceChecker), NotInBuildLog + sequence);
-        onEnd?.Invoke((int)sequence);
+        OnEndTutorial = onEnd;
+        PlayTutorial(sequence);
+    }
+
+    /// <summary>Opens the video popup on the kind's video; closing it claims the video.</summary>
+    public static void PlayTutorial(eType_Tutorial_sequence sequence)
+    {
+        if (IsComplete(sequence))
+            return;
+        var row = TutorialManager.Instance.GetTutorialData((int)sequence);
+        if (row is null || UIPopUp_VX2_VideoPlayer.Instance is not { } popup)
+        {
+            // Nothing to watch: whoever waits for the video goes on, rather than waiting for good.
+            OnEndTutorial?.Invoke((int)sequence);
+            return;
+        }
+        var idx = row.idx;
+        popup.Open(SystemEnvironment.Instance.CDNServerURL_Host + row.tutorial_file, GameStrings.Get(row.sublist_name));
+        popup.SetQuitCallBack(() =>
+            Network.Tutorial.Send.GetTutorialSequenceReward(idx, reply => OnReward(idx, reply))
+        );
+    }
+
+    /// <summary>The claim's answer: the watched list, the toast, the waiting caller and the badges, whatever its code.</summary>
+    public static void OnReward(int idx, JsonObject reply)
+    {
+        OnGetTutorialSequenceInfo(reply);
+        SimpleMessageWindow.SetMsg(GameStrings.GetOr(WatchedToastString, WatchedToastText));
+        OnEndTutorial?.Invoke(idx);
+        if (!BadgeConteroller.IsNull())
+            BadgeConteroller.Instance.SendPacketGetNotificationCount();
     }
 }

@@ -101,11 +101,13 @@ public sealed partial class AccountStore
     }
 
     /// <summary>
-    /// Writes a team deck of owned units under its number (from 0) and makes it the chosen deck, whose first unit
-    /// becomes the head unit. Refuses a serial the account does not own, and a unit twice in one deck.
+    /// Writes a team deck of owned units under its number (from 0), each under its place with 0 for an empty
+    /// place, and makes it the chosen deck, whose first unit becomes the head unit. Refuses a deck with no unit, a
+    /// serial the account does not own, and a unit twice in one deck.
     /// </summary>
-    public bool SaveCharacterDeck(long uid, int num, IReadOnlyList<long> serials)
+    public bool SaveCharacterDeck(long uid, int num, IReadOnlyList<long> places)
     {
+        var serials = places.Where(s => s != 0).ToList();
         if (num < 0 || serials.Count == 0 || serials.Distinct().Count() != serials.Count)
             return false;
         using var connection = Open();
@@ -129,16 +131,17 @@ public sealed partial class AccountStore
             ("$uid", uid),
             ("$num", num)
         );
-        for (var slot = 0; slot < serials.Count; slot++)
-            Execute(
-                connection,
-                transaction,
-                "INSERT INTO character_decks (uid, num, slot, serial_code) VALUES ($uid, $num, $slot, $serial)",
-                ("$uid", uid),
-                ("$num", num),
-                ("$slot", slot),
-                ("$serial", serials[slot])
-            );
+        for (var slot = 0; slot < places.Count; slot++)
+            if (places[slot] != 0)
+                Execute(
+                    connection,
+                    transaction,
+                    "INSERT INTO character_decks (uid, num, slot, serial_code) VALUES ($uid, $num, $slot, $serial)",
+                    ("$uid", uid),
+                    ("$num", num),
+                    ("$slot", slot),
+                    ("$serial", places[slot])
+                );
         Execute(
             connection,
             transaction,
@@ -160,7 +163,7 @@ public sealed partial class AccountStore
             Scalar(
                 connection,
                 transaction,
-                "SELECT serial_code FROM character_decks WHERE uid = $uid AND num = $num AND slot = 0",
+                "SELECT serial_code FROM character_decks WHERE uid = $uid AND num = $num ORDER BY slot LIMIT 1",
                 ("$uid", uid),
                 ("$num", num)
             )

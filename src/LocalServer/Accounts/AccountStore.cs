@@ -80,6 +80,7 @@ public sealed partial class AccountStore
         Execute(connection, null, LobbySchema);
         Execute(connection, null, BoxSchema);
         Execute(connection, null, ArenaSchema);
+        Execute(connection, null, RecordSchema);
         Execute(connection, null, LedgerSchema);
         UpgradeArenaSchema(connection);
         EnsureColumn("accounts", IssuedTokenColumn, "INTEGER NOT NULL DEFAULT 0");
@@ -313,6 +314,7 @@ public sealed partial class AccountStore
         )
         {
             Arena = Arena(connection, transaction, uid),
+            CharacterRecords = CharacterRecords(connection, transaction, uid),
         };
     }
 
@@ -343,7 +345,7 @@ public sealed partial class AccountStore
         using var command = Command(
             connection,
             transaction,
-            "SELECT num, serial_code FROM character_decks WHERE uid = $uid ORDER BY num, slot",
+            "SELECT num, slot, serial_code FROM character_decks WHERE uid = $uid ORDER BY num, slot",
             ("$uid", uid)
         );
         using var reader = command.ExecuteReader();
@@ -359,7 +361,10 @@ public sealed partial class AccountStore
                 serials = [];
                 decks.Add(new CharacterDeck(num, serials));
             }
-            serials.Add(reader.GetInt64(1));
+            // A place left empty is a 0 before the next filled one.
+            while (serials.Count < reader.GetInt32(1))
+                serials.Add(0);
+            serials.Add(reader.GetInt64(2));
         }
         return decks;
     }

@@ -23,6 +23,10 @@ public sealed record PlayerAccount(
     /// <summary>The account's place on a mode's ladder; a ladder never played stands at 0.</summary>
     public ArenaStanding ArenaOf(int gameMode) => Arena.GetValueOrDefault(gameMode) ?? ArenaStanding.None;
 
+    /// <summary>The wins and losses with each unit in each ladder mode, by unit table id and game mode.</summary>
+    public IReadOnlyDictionary<(int AttrIdx, int GameMode), (int Win, int Lose)> CharacterRecords { get; init; } =
+        new Dictionary<(int, int), (int, int)>();
+
     /// <summary>The table id of the head unit, 0 when the account has none.</summary>
     public int HeadCharacterAttrIdx =>
         Characters.FirstOrDefault(c => c.SerialCode == HeadCharacterSerial)?.AttrIdx ?? 0;

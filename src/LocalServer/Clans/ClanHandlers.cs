@@ -71,5 +71,7 @@ public static class ClanHandlers
             new RequestCardDonationHandler(services),
             new DonateCardHandler(services),
             new GetDonatedCardHistoryHandler(services),
+            new BuyClanImageHandler(services),
+            new CompleteImageUploadHandler(services),
         ];
 }

@@ -20,17 +20,22 @@ public sealed class ClanPlayers(
 {
     public IPlayerPushes Pushes => pushes;
 
+    /// <summary>The address of a clan's own picture, or the empty text; the host gives the picture service's.</summary>
+    public Func<long, string> ImageOf { get; set; } = _ => "";
+
     /// <summary>The clan with the counts and score of its members now.</summary>
     public JsonObject Clan(ClanRow clan) => Clan(clan, clans.Members(clan.ClanId));
 
     public JsonObject Clan(ClanRow clan, IReadOnlyList<ClanMemberRow> members)
     {
         var s = clan.Settings;
+        var image = ImageOf(clan.ClanId);
         var record = new JsonObject
         {
             ["clanId"] = clan.ClanId,
             ["name"] = clan.Name,
-            ["imageUrl"] = "",
+            ["imageUrl"] = image,
+            ["url"] = image,
             ["symbol"] = s.Symbol,
             ["symbolType"] = s.SymbolType,
             ["score"] = members.Sum(m => accounts.Find(m.Uid) is { } a ? ClanStore.BestScore(a) : 0),

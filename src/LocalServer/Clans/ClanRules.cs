@@ -1,12 +1,10 @@
-using System.Globalization;
-using Velmorak.LocalServer.Content;
-
 namespace Velmorak.LocalServer.Clans;
 
 /// <summary>
 /// The clan rules the server holds to: the founding price, which no table of the content holds and the server
-/// keeps as its own (the founding window shows the same figure), the highest join score from the clan settings'
-/// first row, and the limits of a clan's name, description and member count.
+/// keeps as its own (the founding window shows the same figure), the join scores a clan may demand (those the
+/// founding and settings window offers: 0 to 2300 in steps of 100; the settings table's wider range is the search
+/// filter's), and the limits of a clan's name, description and member count.
 /// </summary>
 public sealed record ClanRules(int FoundingCring, int JoinScoreMax)
 {
@@ -27,27 +25,18 @@ public sealed record ClanRules(int FoundingCring, int JoinScoreMax)
     /// <summary>The longest application message, in characters.</summary>
     public const int MessageMaxLength = 100;
 
+    /// <summary>The highest join score the founding and settings window offers.</summary>
+    public const int JoinScoreTop = 2300;
+
+    /// <summary>The step between the join scores that window offers.</summary>
+    public const int JoinScoreStep = 100;
+
     /// <summary>What founding a clan costs, in cring.</summary>
     public const int FoundingPrice = 1000;
 
-    /// <summary>The price, and the join score limit when the settings give none.</summary>
-    public static readonly ClanRules Defaults = new(FoundingPrice, 4000);
+    /// <summary>The price and the join score limit.</summary>
+    public static readonly ClanRules Defaults = new(FoundingPrice, JoinScoreTop);
 
-    /// <exception cref="InvalidDataException">A settings row whose join score limit is not a whole number.</exception>
-    public static ClanRules Load(string contentFolder)
-    {
-        var row = PackedTables.RowsAt(Path.Combine(contentFolder, SettingTable))?.FirstOrDefault();
-        if (row is null)
-            return Defaults;
-        return new ClanRules(FoundingPrice, Number(row.Element("clan_create_point_max")?.Value, Defaults.JoinScoreMax));
-    }
-
-    private static int Number(string? text, int fallback)
-    {
-        if (string.IsNullOrEmpty(text))
-            return fallback;
-        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= 0
-            ? value
-            : throw new InvalidDataException($"the clan settings hold no whole number: \"{text}\"");
-    }
+    /// <summary>Whether a clan may demand this join score: one the founding and settings window can send.</summary>
+    public bool AllowsJoinScore(int score) => score >= 0 && score <= JoinScoreMax && score % JoinScoreStep == 0;
 }

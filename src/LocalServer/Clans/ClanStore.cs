@@ -62,6 +62,7 @@ public sealed partial class ClanStore
         _rules = rules;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         accounts.EnsureSchema(Schema);
+        accounts.EnsureSchema(ImageSchema);
     }
 
     public ClanRules Rules => _rules;
@@ -112,6 +113,9 @@ public sealed partial class ClanStore
                 return new ClanOutcome(ClanCodes.NotFoundClan);
             if (actor.Duty < ClanDuty.CoPresident)
                 return new ClanOutcome(ClanCodes.NoPermission, actor.ClanId);
+            // The picture sign needs a picture the clan shows; without one every member would see a blank sign.
+            if (settings.SymbolType == 1 && ShownImage(ledger, actor.ClanId) is null)
+                return new ClanOutcome(ClanCodes.WrongRequest, actor.ClanId);
             ledger.Execute(
                 """
                 UPDATE clans SET description = $description, symbol = $symbol, symbol_type = $symbolType,
@@ -278,6 +282,7 @@ public sealed partial class ClanStore
             RemoveMember(ledger, uid);
             ledger.Execute("DELETE FROM clan_applications WHERE clan_id = $clan", ("$clan", member.ClanId));
             ledger.Execute("DELETE FROM clan_invitations WHERE clan_id = $clan", ("$clan", member.ClanId));
+            ledger.Execute("DELETE FROM clan_images WHERE clan_id = $clan", ("$clan", member.ClanId));
             ledger.Execute("DELETE FROM clans WHERE clan_id = $clan", ("$clan", member.ClanId));
             return new ClanOutcome(ClanCodes.Ok, member.ClanId);
         });

@@ -58,6 +58,9 @@ public sealed class EntryHandler(
     /// <summary>The shared item deck the player has chosen, which the reply's player carries as "selectedItemDeck".</summary>
     public Func<long, int>? ItemDeckOf { get; init; }
 
+    /// <summary>The signature presets ("playerEquipItemData") and the preset played with; none sends empty ones.</summary>
+    public Func<long, (JsonArray Presets, int Selected)>? SignatureOf { get; init; }
+
     /// <summary>Pushes what an entered player hears at once, before the entry's own reply; none pushes nothing.</summary>
     public Action<Caller, long>? Entered { get; init; }
 
@@ -126,6 +129,11 @@ public sealed class EntryHandler(
             reply["equipItemData"] = EquipmentOf(account.Uid);
         if (ItemDeckOf is not null && reply["player"] is JsonObject decked)
             decked["selectedItemDeck"] = ItemDeckOf(account.Uid);
+        if (SignatureOf?.Invoke(account.Uid) is var (presets, selected) && reply["player"] is JsonObject signed)
+        {
+            reply["playerEquipItemData"] = presets;
+            signed["selectedPlayerEquipItem"] = selected;
+        }
         if (PictureOf is not null && reply["player"] is JsonObject pictured)
             pictured["picture"] = PictureOf(account.Uid);
         // The hearts the player may give, as the heart store counts them.

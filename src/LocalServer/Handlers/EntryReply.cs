@@ -24,9 +24,6 @@ public static class EntryReply
     /// <summary>The game mode of each ladder the player record carries a score of, in <see cref="ArenaModes"/>' order.</summary>
     private static readonly int[] ArenaGameModes = [1, 5, 7, 3];
 
-    // The win counter of team survival is spelt so on the wire.
-    private static readonly string[] WinKeys = ["win_realtime", "win_survival", "win_surival_team", "win_signature"];
-
     private static readonly string[] AdvertCounters =
     [
         "adsWatchRemainSec",
@@ -133,7 +130,7 @@ public static class EntryReply
     }
 
     /// <summary>
-    /// An owned unit. The lobby reads a mode's points and arena level off the head unit, and this server keeps one
+    /// An owned unit, with its wins and losses in each ladder mode. The lobby reads a mode's points and arena level off the head unit, and this server keeps one
     /// ladder for each account and mode, so every unit carries the account's points: whichever leads the deck
     /// shows them.
     /// </summary>
@@ -151,10 +148,12 @@ public static class EntryReply
             character["equip_" + slot] = 0;
         for (var i = 0; i < ArenaModes.Length; i++)
             character["score_" + ArenaModes[i]] = account.ArenaOf(ArenaGameModes[i]).Score;
-        foreach (var key in WinKeys)
-            character[key] = 0;
-        foreach (var mode in ArenaModes)
-            character["lose_" + mode] = 0;
+        foreach (var (mode, win, lose) in Cards.Records.CharacterRecordStore.Modes)
+        {
+            var record = account.CharacterRecords.GetValueOrDefault((card.AttrIdx, mode));
+            character[win] = record.Win;
+            character[lose] = record.Lose;
+        }
         return character;
     }
 

@@ -12,7 +12,6 @@ public static class LobbyHandlers
             new LobbyCharacterDeckHandler(accounts),
             new LobbySetCharacterDeckHandler(accounts),
             new LobbySetCharacterDeckChoiceHandler(accounts),
-            new LobbyTutorialInfoHandler(),
             new LobbyRankerCharacterHandler(accounts),
             new TutorialStepHandler(accounts),
             new Notices.NoticesHandler(new Notices.NoticeRows(Path.GetDirectoryName(accounts.Path) ?? ".", _ => { })),

@@ -6,9 +6,10 @@ namespace Velmorak.LocalServer.Handlers;
 
 /// <summary>
 /// "setCharacterDeck": writes a deck of owned units ("deck_num" from 1; 0 makes a new deck) and chooses it, so
-/// that the next match takes its first unit. Places sent as 0 keep the team: the stored deck's other units follow
-/// the named ones in their order, so that putting one unit to use leads the team with it and drops nobody. The
-/// reply is the deck as stored.
+/// that the next match takes its first unit. The three places are stored as sent, 0 being an empty place; a deck
+/// with no unit at all is refused, as is a "deck_num" above the decks held (only 0 makes a deck). The reply is the
+/// deck as stored. A new deck that names none of the account's units starts with its head unit; a new deck past
+/// the most an account keeps is refused as full.
 /// </summary>
 public sealed class LobbySetCharacterDeckHandler(AccountStore accounts) : IRouteHandler
 {
@@ -24,19 +25,20 @@ public sealed class LobbySetCharacterDeckHandler(AccountStore accounts) : IRoute
         if (accounts.Find(caller.Uid) is not { } account)
             return Replies.Failure(Name, ResultCodes.NotExist);
         var wireNum = LobbyRequest.Int(request, "deck_num");
+        if (wireNum < 0 || wireNum > account.Decks.Count)
+            return Replies.Failure(Name, ResultCodes.InvalidParameter);
         var num = wireNum == 0 ? NextNumber(account) : wireNum - 1;
+        if (wireNum == 0 && num >= MostDecks)
+            return Replies.Failure(Name, ResultCodes.Full);
         var serials = new List<long>();
         for (var place = 1; place <= LobbyDeckRecords.Places; place++)
-            if (LobbyRequest.Long(request, "char_" + place) is var serial and not 0)
-                serials.Add(serial);
-        if (account.Decks.FirstOrDefault(d => d.Num == num) is { } stored)
-            foreach (var kept in stored.Serials)
-                if (serials.Count < LobbyDeckRecords.Places && !serials.Contains(kept))
-                    serials.Add(kept);
-        if (num is < 0 or >= MostDecks || !accounts.SaveCharacterDeck(caller.Uid, num, serials))
+            serials.Add(LobbyRequest.Long(request, "char_" + place));
+        if (wireNum == 0 && serials.All(s => s == 0) && account.HeadCharacterSerial != 0)
+            serials[0] = account.HeadCharacterSerial;
+        if (num >= MostDecks || !accounts.SaveCharacterDeck(caller.Uid, num, serials))
             return Replies.Failure(Name, ResultCodes.InvalidParameter);
         var reply = Replies.Success(Name);
-        reply["result"] = LobbyDeckRecords.Deck(caller.Uid, new CharacterDeck(num, serials));
+        reply["result"] = LobbyDeckRecords.Deck(caller.Uid, new CharacterDeck(num, CharacterDeck.Trimmed(serials)));
         return reply;
     }
 

@@ -178,6 +178,11 @@ public sealed class LocalServerHost : IAsyncDisposable
         };
         var competitions = new Competitions.CompetitionStore(accounts, settings.Competitions);
         var competitionEntries = new Competitions.CompetitionEntries();
+        // The territory war is made with the clans, after the rooms; their finished battles reach it through this.
+        Clans.War.Handlers.WarServices? war = null;
+        var characterRecords = new Velmorak.LocalServer.Cards.Records.CharacterRecordStore(accounts);
+        // Room numbers start again with each run: the run's own mark keeps one run's battles from another's.
+        var battleRun = Guid.NewGuid().ToString("N");
         var rooms = new RoomDirectory(
             new RoomServices(pushes, accounts, options.UtcNow, options.Log, replays)
             {
@@ -190,6 +195,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                     profiles.RecordBattle(battle, options.UtcNow());
                     Missions.MissionHandlers.RecordBattle(missions, pushes, battle, options.UtcNow());
                     competitionEntries.RecordBattle(competitions, battle, options.UtcNow());
+                    war?.RecordBattle(battle);
+                    characterRecords.Record(battleRun + ":" + battle.RoomId, battle);
                 },
                 Listed = room =>
                     replayList.Add(
@@ -320,18 +327,42 @@ public sealed class LocalServerHost : IAsyncDisposable
             var clans = Clans.ClanHandlers.Services(
                 accounts,
                 rooms.Services.Pushes,
-                Clans.ClanRules.Load(contentFolder),
+                Clans.ClanRules.Defaults,
                 options.UtcNow,
                 shownPictures.ToOthers,
                 Clans.Donations.DonationTables.Load(contentFolder),
                 rooms.Services.MaskChat
             );
             clans.OwnsEmoticon = emoticons.Owns;
+            war = new Clans.War.Handlers.WarServices(
+                new Clans.War.WarStore(
+                    accounts,
+                    clans.Store,
+                    Clans.War.WarTables.Load(contentFolder),
+                    settings.War,
+                    options.UtcNow()
+                ),
+                clans,
+                options.UtcNow
+            );
             clans.Names = Profiles.NameChangeRules.Load(contentFolder);
+            var clanImages = new Clans.Images.ClanImageFiles(
+                clans.Store,
+                Path.Combine(options.DataFolder, Clans.Images.ClanImageFiles.FolderName)
+            );
+            clans.Players.ImageOf = clanImages.AddressOf;
+            rooms.Services.ClanOf = uid =>
+                clans.Store.ClanOf(uid) is { } clan
+                    ? (clan.Name, clan.Settings.Symbol, clanImages.AddressOf(clan.ClanId))
+                    : null;
             var itemHalves = Velmorak.LocalServer.Cards.ItemHalves.Load(contentFolder);
             var equipment = new Velmorak.LocalServer.Cards.EquipmentStore(accounts, itemHalves);
             var itemDecks = new Velmorak.LocalServer.Cards.ItemDeckChoice(accounts);
             var itemDeckStore = new Velmorak.LocalServer.Cards.ItemDeckStore(accounts, itemHalves);
+            var signatureLoadouts = new Velmorak.LocalServer.Cards.Signature.SignatureLoadoutStore(
+                accounts,
+                Velmorak.LocalServer.Cards.Signature.SignatureLoadoutStore.OfferedItems(contentFolder)
+            );
             var connectorOptions = Options(
                 settings,
                 options.Log,
@@ -345,6 +376,14 @@ public sealed class LocalServerHost : IAsyncDisposable
                         ClanOf = clans.Players.Entry,
                         EquipmentOf = uid => Velmorak.LocalServer.Cards.EquipmentHandlers.Entry(equipment, uid),
                         ItemDeckOf = itemDecks.Of,
+                        SignatureOf = uid =>
+                            (
+                                Velmorak.LocalServer.Cards.Signature.SignatureLoadoutHandlers.Presets(
+                                    signatureLoadouts,
+                                    uid
+                                ),
+                                signatureLoadouts.SelectedOf(uid)
+                            ),
                         Entered = (caller, uid) =>
                             caller.Push(
                                 Missions.AchieveInfosHandler.Name,
@@ -364,6 +403,16 @@ public sealed class LocalServerHost : IAsyncDisposable
                         ),
                     new Velmorak.LocalServer.Lobby.Handlers.RejoinTeamHandler(lobby.Book, rooms),
                     .. LobbyHandlers.Create(accounts),
+                    .. Tutorials.TutorialVideoHandlers.Create(
+                        new Tutorials.TutorialVideoStore(
+                            accounts,
+                            Tutorials.TutorialVideos.Load(contentFolder),
+                            options.UtcNow
+                        )
+                        {
+                            VideosSeen = settings.Tutorials.VideosSeen,
+                        }
+                    ),
                     .. FirstLoginHandlers.Create(
                         accounts,
                         Profiles.NationCodes.Load(contentFolder),
@@ -379,7 +428,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                         Profiles.NameChangeRules.Load(contentFolder),
                         options.UtcNow,
                         Velmorak.LocalServer.Chat.SlangMask.Load(contentFolder),
-                        () => arenaSeasons.Current
+                        () => arenaSeasons.Current,
+                        rooms.Services.Pushes
                     ),
                     .. Velmorak.LocalServer.Mail.MailBadge.Around(
                         Velmorak.LocalServer.Friends.FriendHandlers.Create(
@@ -406,7 +456,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                         shownPictures.ToOthers
                     ),
                     .. Velmorak.LocalServer.Community.Photos.PhotoHandlers.Create(pictures, rooms.Services.MaskChat),
-                    .. ReportHandler.Create(options.DataFolder, options.Limits),
+                    .. ReportHandler.Create(options.DataFolder, options.Limits, id => clans.Store.Find(id) is not null),
                     new UpgradeBoxHandler(
                         accounts,
                         boxes,
@@ -420,6 +470,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                     Velmorak.LocalServer.Cards.EquipmentHandlers.Create(equipment),
                     itemDecks.Handler(),
                     .. Velmorak.LocalServer.Cards.ItemDeckHandlers.Create(itemDeckStore, itemDecks),
+                    .. Velmorak.LocalServer.Cards.Signature.SignatureLoadoutHandlers.Create(signatureLoadouts),
                     .. Velmorak.LocalServer.Cards.UnitGrowthHandlers.Create(
                         accounts,
                         Velmorak.LocalServer.Cards.UnitGrowthTables.Load(contentFolder)
@@ -432,6 +483,11 @@ public sealed class LocalServerHost : IAsyncDisposable
                         settings.Boxes
                     ),
                     .. Clans.ClanHandlers.Create(clans),
+                    .. Clans.War.Handlers.WarRoutes.Create(
+                        war,
+                        lobby.Book,
+                        Velmorak.LocalServer.Lobby.TableCheck.Of(contentFolder)
+                    ),
                     new Velmorak.LocalServer.Replays.ShareReplayToClanHandler(clans, sharedReplays),
                     .. ShopHandlers.Create(
                         accounts,
@@ -583,12 +639,14 @@ public sealed class LocalServerHost : IAsyncDisposable
                             app =>
                             {
                                 Pictures.PictureUploads.Map(app, pictures, uploadTickets);
+                                Clans.Images.ClanImageUploads.Map(app, clanImages, uploadTickets);
                                 Velmorak.LocalServer.Replays.SharedReplayFiles.Map(app, sharedReplays);
                             }
                         )
                 )
                 .ConfigureAwait(false);
             pictures.Origin = new Uri(ContentServer.Root(settings.PublicHost, content.Port), "/");
+            clanImages.Origin = pictures.Origin;
             sharedReplays.Origin = ContentServer.Root(settings.PublicHost, content.Port);
             var replayRoot = ContentServer.Root(settings.PublicHost, content.Port);
             replayList.AddressOf = file => new Uri(replayRoot, $"{ReplayFiles.Route}/{file}").ToString();

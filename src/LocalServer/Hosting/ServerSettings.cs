@@ -56,6 +56,9 @@ public sealed record ServerSettings
     /// <summary>The missions' settings: the developer's forced clear, off for every server that players use.</summary>
     public Velmorak.LocalServer.Missions.MissionSettings Missions { get; init; } = new();
 
+    /// <summary>The tutorial videos' settings: whether every account counts them as watched.</summary>
+    public Velmorak.LocalServer.Tutorials.TutorialSettings Tutorials { get; init; } = new();
+
     /// <summary>The rooms' voice service; off, the rooms' voice is relayed over the game connection.</summary>
     public Velmorak.LocalServer.Voice.Service.VoiceSettings Voice { get; init; } = new();
 
@@ -64,6 +67,9 @@ public sealed record ServerSettings
 
     /// <summary>The arena seasons' calendar and the rule their ends take the points back by.</summary>
     public Velmorak.LocalServer.Seasons.ArenaSeasonSettings ArenaSeasons { get; init; } = new();
+
+    /// <summary>The clan territory war's calendar of seasons and rounds.</summary>
+    public Velmorak.LocalServer.Clans.War.WarSettings War { get; init; } = new();
 
     /// <summary>The competitions the server runs, each with its period, opening hours, plays and rewards.</summary>
     public Velmorak.LocalServer.Competitions.CompetitionSettings Competitions { get; init; } = new();

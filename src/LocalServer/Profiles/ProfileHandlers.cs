@@ -22,7 +22,8 @@ public static class ProfileHandlers
         NameChangeRules names,
         Func<DateTime> utcNow,
         Chat.SlangMask? slang = null,
-        Func<int>? arenaSeason = null
+        Func<int>? arenaSeason = null,
+        Rooms.IPlayerPushes? pushes = null
     )
     {
         var hearts = new HeartStore(profiles.Accounts, HeartTables.Empty);
@@ -46,7 +47,7 @@ public static class ProfileHandlers
             new ChangePlayerNameHandler(profiles, names, utcNow),
             new CommunityLevelRewardHandler(profiles),
             new ArenaRankHandler(profiles, arenaSeason),
-            new FollowHandler(profiles, hearts, utcNow),
+            new FollowHandler(profiles, hearts, utcNow, pushes),
             new RemoveFollowerHandler(profiles, hearts, utcNow),
             new GetFollowersHandler(profiles, hearts, utcNow),
         ];

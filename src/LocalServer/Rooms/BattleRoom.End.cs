@@ -330,7 +330,7 @@ public sealed partial class BattleRoom
                 Id,
                 Spec.GameMode,
                 Spec.IsFriendly,
-                [.. rewarded.Select(m => new Profiles.BattleSeat(m.Uid, FlagOf(m, winTeam)))]
+                [.. rewarded.Select(m => new Profiles.BattleSeat(m.Uid, FlagOf(m, winTeam), m.CharacterAttrIdx))]
             )
         );
     }
@@ -413,7 +413,12 @@ public sealed partial class BattleRoom
             member.HasLeft = true;
             PayOut(member, Lost);
             _services.Finished?.Invoke(
-                new Profiles.FinishedBattle(Id, Spec.GameMode, Spec.IsFriendly, [new Profiles.BattleSeat(uid, Lost)])
+                new Profiles.FinishedBattle(
+                    Id,
+                    Spec.GameMode,
+                    Spec.IsFriendly,
+                    [new Profiles.BattleSeat(uid, Lost, member.CharacterAttrIdx)]
+                )
             );
             _services.Log($"room {Id}: {uid} gave up");
             if (Members.All(m => m.IsComputer || m.HasLeft))

@@ -160,6 +160,7 @@ public sealed class RoomDirectory : IDisposable
             Gender = _services.GenderOf(seat.Uid),
             Skin = _services.SkinOf(seat.Uid, character),
             Costumes = _services.CostumesOf(seat.Uid, character),
+            Clan = _services.ClanOf(seat.Uid),
         };
     }
 

@@ -32,6 +32,9 @@ public sealed class RoomMember(RoomSeat seat, long uid, string name, int charact
     /// <summary>The skin the unit wears; 0 for its own look.</summary>
     public int Skin { get; init; }
 
+    /// <summary>The person's clan as the battle formed (name, mark, picture address); none for a computer or a player outside every clan.</summary>
+    public (string Name, int Symbol, string ImageUrl)? Clan { get; init; }
+
     /// <summary>The costumes the player's unit wears, as the costume store holds them; none for a computer player.</summary>
     public IReadOnlyList<int> Costumes { get; init; } = [];
 

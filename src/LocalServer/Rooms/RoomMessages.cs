@@ -79,6 +79,9 @@ public static class RoomMessages
             ["gender"] = member.Gender,
             ["skin"] = member.Skin,
             ["costume"] = new JsonArray([.. member.Costumes.Select(c => (JsonNode)c)]),
+            ["clanName"] = member.Clan?.Name ?? "",
+            ["clanSymbol"] = member.Clan?.Symbol ?? 0,
+            ["clanImageUrl"] = member.Clan?.ImageUrl ?? "",
         };
 
     public static JsonObject Tank(RoomMember member, long recipient) =>

@@ -64,6 +64,12 @@ public sealed class RoomServices(
     /// <summary>The costumes a player's unit of a character id wears (player, character id); the host sets the costume store's.</summary>
     public Func<long, int, IReadOnlyList<int>> CostumesOf { get; set; } = (_, _) => [];
 
+    /// <summary>
+    /// The clan a person belongs to as the battle forms (name, mark, picture address), which the loading cards show;
+    /// none outside every clan. The host sets the clan store's.
+    /// </summary>
+    public Func<long, (string Name, int Symbol, string ImageUrl)?> ClanOf { get; set; } = _ => null;
+
     /// <summary>Whether a player owns an emoticon that a battle command shows; the host sets the emoticon store's.</summary>
     public Func<long, int, bool> OwnsEmoticon { get; set; } = (_, _) => false;
 

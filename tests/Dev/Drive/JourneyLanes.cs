@@ -15,21 +15,49 @@ public static class JourneyLanes
     /// wall clock; but the lanes run beside the game's areas and the simulated battles, and a journey on a
     /// crowded machine misses the short waits of its read-outs.
     /// </summary>
-    public const int Count = 8;
+    public const int Count = 10;
 
     /// <summary>
-    /// Seconds that journeys took, played alone while the machine ran other tests. Journeys that play a
-    /// battle against the server to its end, whose length their script does not tell, above all belong here.
+    /// Seconds that journeys took, played in their lanes beside the other tests: every journey of a minute or
+    /// more, and those whose script tells their length badly. Journeys that play a battle against the server to
+    /// its end, whose length their script does not tell, above all belong here.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, double> ExpectedSeconds = new Dictionary<string, double>(
         StringComparer.Ordinal
     )
     {
-        ["chat.drive"] = 77,
+        ["arena-season.drive"] = 203,
+        ["attendance.drive"] = 69,
+        ["camp-leave-next-battle.drive"] = 75,
+        ["chat-history.drive"] = 62,
+        ["chat.drive"] = 78,
+        ["clan-chat.drive"] = 98,
+        ["first-battle.drive"] = 329,
+        ["friend-in-battle.drive"] = 86,
+        ["friends.drive"] = 94,
+        ["hot-time.drive"] = 65,
+        ["items.drive"] = 78,
+        ["leagues.drive"] = 337,
+        ["missions.drive"] = 215,
+        ["photo.drive"] = 62,
+        ["profile.drive"] = 97,
+        ["quests.drive"] = 269,
+        ["quick-match-escape.drive"] = 68,
+        ["quick-match-opening.drive"] = 62,
+        ["real-time-friends.drive"] = 186,
+        ["real-time-sling.drive"] = 67,
+        ["results-heart.drive"] = 160,
+        ["room-invitations.drive"] = 75,
+        ["room-leave-at-start.drive"] = 141,
+        ["room-leave-two-players.drive"] = 63,
+        ["room-versus-computer.drive"] = 64,
+        ["shop.drive"] = 60,
+        ["skins.drive"] = 79,
+        ["star-recommend.drive"] = 63,
+        ["team-survival-two-players.drive"] = 343,
+        ["visitor-book.drive"] = 65,
+        ["wall.drive"] = 72,
         ["classic.drive"] = 8,
-        ["first-battle.drive"] = 166,
-        ["results-heart.drive"] = 144,
-        ["team-survival-two-players.drive"] = 346,
     };
 
     // A server's journey paces its game to the wall clock: its "seconds" steps and held keys take their time,

@@ -64,6 +64,8 @@ public sealed class JourneyLanesTests
             ("g", 1),
             ("h", 3),
             ("i", 2),
+            ("j", 1.5),
+            ("k", 0.5),
         ];
         var dealt = JourneyLanes.Deal(journeys);
         Assert.Equal(dealt, JourneyLanes.Deal(journeys.Reverse().ToArray()));
@@ -75,7 +77,9 @@ public sealed class JourneyLanesTests
         Assert.Equal(["b"], dealt[4]);
         Assert.Equal(["d"], dealt[5]);
         Assert.Equal(["h"], dealt[6]);
-        Assert.Equal(["i", "g"], dealt[7]);
+        Assert.Equal(["i"], dealt[7]);
+        Assert.Equal(["j"], dealt[8]);
+        Assert.Equal(["g", "k"], dealt[9]);
     }
 
     [Theory]

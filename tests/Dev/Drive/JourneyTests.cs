@@ -68,6 +68,14 @@ public sealed class JourneyTests : IDisposable
     [MemberData(nameof(Journeys), 7)]
     public Task AJourneyOfTheEighthLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
 
+    [Theory]
+    [MemberData(nameof(Journeys), 8)]
+    public Task AJourneyOfTheNinthLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+
+    [Theory]
+    [MemberData(nameof(Journeys), 9)]
+    public Task AJourneyOfTheTenthLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+
     private async Task Play(string journey)
     {
         var path = Path.Combine(JourneysFolder, journey);

@@ -51,14 +51,18 @@ public sealed class ArenaNameTests
         }
 
         // A new account's cards: the first arena's number over its place, on the cards of the modes whose
-        // track the arena screen shows; the others name no arena, no points and no emblem.
+        // track the arena screen shows; the others name no arena, no points and no emblem, and say so where the
+        // arena would stand.
         var first = ArenaManager.Instance.Table.ArenaInfos[0];
         var items = LobbyWorld.Root.UITournament!.ModeSelect!.Items;
         Assert.Contains(items, i => !UIGameResultStep2.KeepsLadder(i.Mode) && i.IsNotEventMode);
         foreach (var item in items.Where(i => i.IsNotEventMode))
         {
             var keeps = UIGameResultStep2.KeepsLadder(item.Mode);
-            Assert.Equal(keeps ? GameStrings.Get(first.ArenaName2) : "", item.ArenaCaptionText);
+            Assert.Equal(
+                GameStrings.Get(keeps ? first.ArenaName2 : UIGameResultStep2.NoLadderString),
+                item.ArenaCaptionText
+            );
             Assert.Equal(keeps ? GameStrings.Get(first.ArenaName) : "", item.ArenaNameText);
             Assert.Equal(keeps, item.ArenaPointShown);
             Assert.Equal(keeps, item.ArenaMarkShown);

@@ -17,7 +17,7 @@ public sealed class ContentGuideTests
 {
     [Theory]
     [InlineData(AchieveManager.Type.Daily, UIAchieve.eType_tab.DailyPass)]
-    [InlineData(AchieveManager.Type.Challenge, UIAchieve.eType_tab.DailyPass)]
+    [InlineData(AchieveManager.Type.Challenge, UIAchieve.eType_tab.Main)]
     [InlineData(AchieveManager.Type.Weekly, UIAchieve.eType_tab.Weekly)]
     [InlineData(AchieveManager.Type.Monthly, UIAchieve.eType_tab.Monthly)]
     [InlineData(AchieveManager.Type.Continue, UIAchieve.eType_tab.Continue)]
@@ -149,6 +149,31 @@ public sealed class ContentGuideTests
             manager.SetMissions(AchieveManager.eType_Quest.rewarded, []);
         }
         Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public async Task The_cards_claim_is_the_missions_claim_and_the_card_shows_what_the_server_answered()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var guide = Guide();
+        var card = guide.Card;
+        var players = LobbyWorld.Players;
+        var cring = players.Cring;
+        var manager = AchieveManager.Instance;
+
+        // A client that believes the story's first step reached, while the server has counted no battle: the
+        // claim goes to the server as the missions' own claim does, the server grants nothing, and the card
+        // shows the server's lists again, still counting.
+        manager.SetMissions(AchieveManager.eType_Quest.progress, [Step(401, 1, 1, 2)]);
+        guide.ReadQuests();
+        Assert.True(card.IsAcceptShown);
+        card.OnClickBtn();
+        Assert.True(TitleServer.RunUntil(world, () => card.IsNavigationShown, 10));
+        Assert.Equal("0/1", card.ProgressText);
+        Assert.False(card.IsAcceptShown);
+        Assert.Equal(cring, players.Cring);
+        Assert.Equal(cring, server.Host.Accounts.Find(players.NetPlayer!.uid)!.Cring);
     }
 
     private static UIContentGuide Guide() =>

@@ -1,9 +1,11 @@
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Accounts;
 using Velmorak.LocalServer.Cards;
+using Velmorak.LocalServer.Cards.Records;
 using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Content;
 using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Profiles;
 using Velmorak.LocalServer.Tests.Support;
 
 namespace Velmorak.LocalServer.Tests.Cards;
@@ -118,6 +120,30 @@ public sealed class UnitGrowthTests : IDisposable
         // The count is held over the whole road: the next step asks for a larger total, not for fewer cards.
         Assert.Equal((Bolt, 2, 2), Stored(unit));
         Assert.Equal(50, Cring(_ann));
+    }
+
+    [Fact]
+    public void A_level_up_and_a_promotion_answer_the_unit_with_the_records_the_server_keeps()
+    {
+        var unit = Unit(_ann, Bolt, 2, 7, 5000);
+        var records = new CharacterRecordStore(_accounts);
+        foreach (
+            var (key, outcome, card) in new[]
+            {
+                ("a", BattleSeat.Won, Bolt),
+                ("b", BattleSeat.Won, Bolt),
+                ("c", BattleSeat.Lost, Bolt),
+                ("d", BattleSeat.Won, BoltPromoted),
+            }
+        )
+            records.Record(key, new FinishedBattle(key, 1, false, [new BattleSeat(_ann.Uid, outcome, card)]));
+
+        var levelled = Ask(UnitGrowthHandlers.LevelUpName, _ann, unit)["resultCharacter"]!;
+        var promoted = Ask(UnitGrowthHandlers.PromoteName, _ann, unit)["resultCharacter"]!;
+
+        Assert.Equal((2, 1), (levelled["win_realtime"]!.GetValue<int>(), levelled["lose_realtime"]!.GetValue<int>()));
+        // The promoted unit is the next grade's card, which has its own record.
+        Assert.Equal((1, 0), (promoted["win_realtime"]!.GetValue<int>(), promoted["lose_realtime"]!.GetValue<int>()));
     }
 
     [Theory]

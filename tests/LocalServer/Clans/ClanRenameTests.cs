@@ -16,23 +16,18 @@ namespace Velmorak.LocalServer.Tests.Clans;
 /// </summary>
 public sealed class ClanRenameTests : IDisposable
 {
-    private readonly TempFolder _temp = new();
+    private readonly ClanRouteWorld _world;
     private readonly AccountStore _accounts;
-    private readonly Dictionary<string, IRouteHandler> _routes;
     private DateTime _now = new(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
     public ClanRenameTests()
     {
-        var starting = StartingSet.From(PackedTables.Load(FixtureTables.Write(_temp.Sub("content"))));
-        _accounts = new AccountStore(_temp.Sub("accounts.db"), starting);
-        var services = ClanHandlers.Services(_accounts, new FakePushes(), new ClanRules(400, 2000), () => _now);
-        services.Names = new NameChangeRules(["darn"]);
-        _routes = ClanHandlers
-            .Create(services)
-            .ToDictionary(h => h.Route[Velmorak.LocalServer.Clans.Handlers.ClanHandler.Prefix.Length..]);
+        _world = new ClanRouteWorld(() => _now);
+        _accounts = _world.Accounts;
+        _world.Services.Names = new NameChangeRules(["darn"]);
     }
 
-    public void Dispose() => _temp.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void A_renaming_raced_or_sent_again_spends_the_price_once_and_the_next_waits_a_week()
@@ -121,6 +116,32 @@ public sealed class ClanRenameTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData("Wolf Pak", ClanCodes.WrongRequest)]
+    [InlineData("Wolf!", ClanCodes.WrongRequest)]
+    [InlineData("DarnIt", ClanCodes.WrongRequest)]
+    [InlineData("Lynx", ClanCodes.Ok)]
+    public void A_founding_name_is_judged_as_a_renaming_judges_one_and_a_refusal_charges_nothing(string name, int code)
+    {
+        var ann = Guests.Enter(_accounts, "Ann").Uid;
+        var cring = _accounts.Find(ann)!.Cring;
+        var founded = Send(
+            ann,
+            "createClan",
+            new JsonObject
+            {
+                ["clanName"] = name,
+                ["description"] = "",
+                ["symbol"] = 11000,
+                ["country"] = "EN",
+                ["requiredScore"] = 0,
+                ["clanType"] = (int)ClanType.Open,
+            }
+        );
+        Assert.Equal(code, Code(founded));
+        Assert.Equal(code == ClanCodes.Ok ? cring - 400 : cring, _accounts.Find(ann)!.Cring);
+    }
+
     [Fact]
     public void The_leaders_mark_is_what_a_member_reads_and_a_member_cannot_change_it()
     {
@@ -134,25 +155,7 @@ public sealed class ClanRenameTests : IDisposable
         Assert.Equal(31005, (int)read["clan"]!["symbol"]!);
     }
 
-    private long Founder(string player, string clan)
-    {
-        var uid = Guests.Enter(_accounts, player).Uid;
-        var founded = Send(
-            uid,
-            "createClan",
-            new JsonObject
-            {
-                ["clanName"] = clan,
-                ["description"] = "",
-                ["symbol"] = 11000,
-                ["country"] = "EN",
-                ["requiredScore"] = 0,
-                ["clanType"] = (int)ClanType.Open,
-            }
-        );
-        Assert.Equal(ClanCodes.Ok, Code(founded));
-        return uid;
-    }
+    private long Founder(string player, string clan) => _world.Founder(player, clan);
 
     private static JsonObject Settings(int symbol) =>
         new()
@@ -173,12 +176,11 @@ public sealed class ClanRenameTests : IDisposable
         return Send(uid, "changeClanName", request);
     }
 
-    private void GiveDiamonds(long uid, int amount) => _accounts.Transact(l => l.Credit(uid, Currency.Diamond, amount));
+    private void GiveDiamonds(long uid, int amount) => _world.GiveDiamonds(uid, amount);
 
-    private int Diamonds(long uid) => _accounts.Find(uid)!.Diamond;
+    private int Diamonds(long uid) => _world.Diamonds(uid);
 
-    private JsonObject Send(long uid, string name, JsonObject request) =>
-        _routes[name].Handle(Guests.Entered(_accounts.Find(uid)!), request);
+    private JsonObject Send(long uid, string name, JsonObject request) => _world.Send(uid, name, request);
 
-    private static int Code(JsonObject reply) => (int)reply[Replies.ResultCodeKey]!;
+    private static int Code(JsonObject reply) => ClanRouteWorld.Code(reply);
 }

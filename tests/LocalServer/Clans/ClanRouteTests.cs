@@ -27,7 +27,15 @@ public sealed class ClanRouteTests : IDisposable
         var starting = StartingSet.From(PackedTables.Load(FixtureTables.Write(_temp.Sub("content"))));
         _accounts = new AccountStore(_temp.Sub("accounts.db"), starting);
         _routes = ClanHandlers
-            .Create(ClanHandlers.Services(_accounts, _pushes, new ClanRules(Price, 2000), () => DateTime.UtcNow))
+            .Create(
+                ClanHandlers.Services(
+                    _accounts,
+                    _pushes,
+                    new ClanRules(Price, ClanRules.JoinScoreTop),
+                    () => DateTime.UtcNow,
+                    maskChat: new Velmorak.LocalServer.Chat.SlangMask([("", "darn")]).Mask
+                )
+            )
             .ToDictionary(h => h.Route[Velmorak.LocalServer.Clans.Handlers.ClanHandler.Prefix.Length..]);
     }
 
@@ -269,6 +277,49 @@ public sealed class ClanRouteTests : IDisposable
             "howl",
             (string)Send(bob, "getClan", new JsonObject { ["clanId"] = clan })["clan"]!["description"]!
         );
+    }
+
+    // What the founding and settings window cannot send is refused on both routes, and nothing is stored or paid:
+    // a join score above the window's top or between its steps, a description the word filter catches, and (on a
+    // save) the picture sign for a clan that shows no picture.
+    [Theory]
+    [InlineData("requiredScore", 2300, ClanCodes.Ok)]
+    [InlineData("requiredScore", 2400, ClanCodes.WrongRequest)]
+    [InlineData("requiredScore", 1250, ClanCodes.WrongRequest)]
+    [InlineData("requiredScore", -100, ClanCodes.WrongRequest)]
+    [InlineData("description", "a fine clan", ClanCodes.Ok)]
+    [InlineData("description", "a D.A.R.N clan", ClanCodes.WrongRequest)]
+    [InlineData("symbolType", 1, ClanCodes.WrongRequest)]
+    public void Settings_the_window_cannot_send_are_refused_on_founding_and_on_saving(
+        string field,
+        object value,
+        int code
+    )
+    {
+        JsonNode node = value is int number ? number : (string)value;
+        var ann = Enter("Ann");
+        var founding = Founding("Wolves");
+        if (field != "symbolType")
+        {
+            founding[field] = node.DeepClone();
+            Assert.Equal(code, CodeOrField(() => Send(ann, "createClan", founding)));
+            if (code != ClanCodes.Ok)
+                Assert.Null(Member(ann));
+        }
+        var clan = Member(ann)?.ClanId ?? Found(ann, "Wolves");
+        var stored = Send(ann, "getClan", new JsonObject { ["clanId"] = clan })["clan"]!.ToJsonString();
+        var save = Founding("x");
+        save.Remove("clanName");
+        save["symbolType"] = 0;
+        save[field] = node.DeepClone();
+
+        Assert.Equal(code, CodeOrField(() => Send(ann, "updateClan", save)));
+
+        var read = Send(ann, "getClan", new JsonObject { ["clanId"] = clan })["clan"]!;
+        if (code == ClanCodes.Ok)
+            Assert.Equal(node.ToJsonString(), read[field]!.ToJsonString());
+        else
+            Assert.Equal(stored, read.ToJsonString());
     }
 
     [Fact]

@@ -19,15 +19,7 @@ public sealed class CostumeRoomTests : IDisposable
                 asked.Add((uid, character));
             return uid == _fixture.Ann ? [2001, 2101] : [];
         };
-        var room = _fixture.OpenDuel();
-        room.Enter(_fixture.Ann, room.Password, "enterRoom");
-        room.Enter(_fixture.Ben, room.Password, "enterRoom");
-        _fixture.Directory.Pulse();
-        var players = _fixture.Pushes.Last(_fixture.Ben, RoomMessages.GamePlayersInfo);
-        var records = Enumerable
-            .Range(0, (int)players["count"]!)
-            .Select(i => JsonNode.Parse((string)players[i.ToString()]!)!)
-            .ToList();
+        var records = _fixture.DuelRecordsToBen();
         int[] Costumes(long uid) =>
             [.. ((JsonArray)records.Single(p => (long)p["uid"]! == uid)["costume"]!).Select(n => (int)n!)];
         Assert.Equal([2001, 2101], Costumes(_fixture.Ann));

@@ -41,12 +41,8 @@ public sealed class LobbyHandlerTests : IDisposable
         Assert.Equal(second, (long)reply["result"]!["character_1"]!);
         var reopened = new AccountStore(store.Path, _starting).Find(account.Uid)!;
         Assert.Equal(second, reopened.HeadCharacterSerial);
-        // The unit put to use leads the team, and the units it had stay behind it.
-        var first = account.Characters[0].SerialCode;
-        var team = reopened.Decks.Single(d => d.Num == 0).Serials;
-        Assert.Equal(second, team[0]);
-        Assert.Contains(first, team);
-        Assert.Equal(team.Count, team.Distinct().Count());
+        // The deck is kept as it was sent: the places left empty stay empty.
+        Assert.Equal([second], reopened.Decks.Single(d => d.Num == 0).Serials);
         var listed = new LobbyCharacterDeckHandler(store).Handle(caller, []);
         Assert.Equal(1, (int)listed["result"]!["num"]!);
 

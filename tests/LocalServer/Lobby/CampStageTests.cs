@@ -55,7 +55,7 @@ public sealed class CampStageTests : IDisposable
 
     // The folder the game loads: the one VELMORAK_CONTENT names, else the repository's packed folder, found from
     // this source file so that a build under another artifacts path finds it too.
-    private static string PackedContent([System.Runtime.CompilerServices.CallerFilePath] string source = "")
+    internal static string PackedContent([System.Runtime.CompilerServices.CallerFilePath] string source = "")
     {
         if (Environment.GetEnvironmentVariable("VELMORAK_CONTENT") is { Length: > 0 } named)
             return named;

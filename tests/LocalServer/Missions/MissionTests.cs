@@ -165,8 +165,7 @@ public sealed class MissionTests : IDisposable
         var ann = Guests.Enter(_accounts, "Ann");
         Finish(ann, BattleSeat.Lost);
         Assert.Equal((1, 1, MissionStore.Reached), Progress(ann, Daily));
-        var expires = Infos(ann)["progress"]!.AsArray().First(m => (int)m!["achieve_code"]! == Daily)!["expire_date"];
-        Assert.Equal("2026-03-02T00:00:00Z", (string)expires!);
+        Assert.Equal("2026-03-02T00:00:00Z", Expiry(ann, Daily));
 
         _now = new DateTime(2026, 3, 2, 0, 0, 1, DateTimeKind.Utc);
         Assert.Equal((1, 0, MissionStore.Counting), Progress(ann, Daily));
@@ -188,12 +187,9 @@ public sealed class MissionTests : IDisposable
         _now = new DateTime(2026, 3, 4, 23, 59, 0, DateTimeKind.Utc);
         Finish(ann, BattleSeat.Lost);
         Assert.Equal((1, 2, MissionStore.Reached), Progress(ann, Weekly));
-        var expires = Infos(ann)["progress"]!.AsArray().First(m => (int)m!["achieve_code"]! == Weekly)!["expire_date"];
-        Assert.Equal("2026-03-09T00:00:00Z", (string)expires!);
+        Assert.Equal("2026-03-09T00:00:00Z", Expiry(ann, Weekly));
 
-        var codes = new int[12];
-        Parallel.For(0, codes.Length, i => codes[i] = Code(Claim(ann, Weekly, 1)));
-        Assert.Equal(1, codes.Count(c => c == ResultCodes.Ok));
+        var codes = RacedClaims(ann, Weekly, 12);
         Assert.All(codes.Where(c => c != ResultCodes.Ok), c => Assert.Equal(MissionCodes.CannotReward, c));
 
         // Sunday night is still that week; Monday's midnight begins a new one, and the old claim replayed pays nothing.
@@ -220,12 +216,9 @@ public sealed class MissionTests : IDisposable
         _now = new DateTime(2026, 3, 31, 23, 0, 0, DateTimeKind.Utc);
         Finish(ann, BattleSeat.Won);
         Assert.Equal((1, 2, MissionStore.Reached), Progress(ann, Monthly));
-        var expires = Infos(ann)["progress"]!.AsArray().First(m => (int)m!["achieve_code"]! == Monthly)!["expire_date"];
-        Assert.Equal("2026-04-01T00:00:00Z", (string)expires!);
+        Assert.Equal("2026-04-01T00:00:00Z", Expiry(ann, Monthly));
 
-        var codes = new int[10];
-        Parallel.For(0, codes.Length, i => codes[i] = Code(Claim(ann, Monthly, 1)));
-        Assert.Equal(1, codes.Count(c => c == ResultCodes.Ok));
+        RacedClaims(ann, Monthly, 10);
         _now = new DateTime(2026, 4, 1, 0, 0, 1, DateTimeKind.Utc);
         Assert.Equal((1, 0, MissionStore.Counting), Progress(ann, Monthly));
         Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Monthly, 1)));
@@ -241,9 +234,7 @@ public sealed class MissionTests : IDisposable
 
         // The second step is not the chain's current one: refused, though the count would not reach it anyway.
         Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Main, 2)));
-        var codes = new int[12];
-        Parallel.For(0, codes.Length, i => codes[i] = Code(Claim(ann, Main, 1)));
-        Assert.Equal(1, codes.Count(c => c == ResultCodes.Ok));
+        RacedClaims(ann, Main, 12);
         Assert.Equal((start.Cring + 300, start.Diamond), Balances(ann));
 
         // A month later the chain stands where it stood: the count runs on and the first step stays taken.
@@ -381,4 +372,17 @@ public sealed class MissionTests : IDisposable
         new AchieveRewardHandler(_store, () => _now).Handle(Guests.Entered(account), request);
 
     private static int Code(JsonObject reply) => (int)reply[Replies.ResultCodeKey]!;
+
+    // When the server says the chain's current step runs out.
+    private string Expiry(PlayerAccount account, int code) =>
+        (string)Infos(account)["progress"]!.AsArray().First(m => (int)m!["achieve_code"]! == code)!["expire_date"]!;
+
+    // The chain's first step claimed on many threads at once: exactly one claim pays. The codes of all.
+    private int[] RacedClaims(PlayerAccount account, int code, int times)
+    {
+        var codes = new int[times];
+        Parallel.For(0, times, i => codes[i] = Code(Claim(account, code, 1)));
+        Assert.Equal(1, codes.Count(c => c == ResultCodes.Ok));
+        return codes;
+    }
 }

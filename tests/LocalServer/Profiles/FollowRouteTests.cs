@@ -22,7 +22,7 @@ public sealed class FollowRouteTests : IDisposable
         _f.Ask(fan, RemoveFollowerHandler.ShortName, new JsonObject { ["star_uid"] = star.Uid });
 
     private JsonObject Fans(Caller viewer, Caller owner) =>
-        _f.Ask(viewer, GetFollowersHandler.ShortName, new JsonObject { ["ownerUid"] = owner.Uid });
+        _f.Ask(viewer, GetFollowersHandler.ShortName, new JsonObject { ["uid"] = owner.Uid });
 
     private int Wallet(Caller player) =>
         new HeartStore(_f.Accounts, HeartTables.Empty).WalletOf(player.Uid, _f.Now).Giveable;
@@ -52,6 +52,29 @@ public sealed class FollowRouteTests : IDisposable
         Assert.True((bool)home["isFollowing"]!);
         Assert.Equal(1, (int)home["ownerPlayer"]!["totalFollowers"]!);
         Assert.False((bool)Home(star, star)["isFollowing"]!);
+    }
+
+    [Fact]
+    public void The_star_is_told_of_a_new_fan_once_however_often_the_follow_is_asked_or_raced()
+    {
+        var star = _f.Player("Star");
+        var nova = _f.Player("Nova");
+
+        var codes = Enumerable.Range(0, 6).AsParallel().Select(_ => Code(Follow(nova, star))).ToList();
+        Assert.Equal(ResultCodes.Duplicate, Code(Follow(nova, star)));
+
+        Assert.Equal(1, codes.Count(c => c == ResultCodes.Ok));
+        var push = Assert.Single(_f.Pushes.All(star.Uid, FollowHandler.ShortName));
+        Assert.Equal(ResultCodes.Ok, Code(push));
+        Assert.Equal(
+            (nova.Uid, "Nova"),
+            ((long)push[FollowHandler.FanKey]!["uid"]!, (string)push[FollowHandler.FanKey]!["name"]!)
+        );
+        Assert.Equal((star.Uid, 1), ((long)push["starPlayer"]!["uid"]!, (int)push["starPlayer"]!["total_followers"]!));
+        // The fan is answered, not told; a follow refused for the own profile tells nobody.
+        Assert.Empty(_f.Pushes.All(nova.Uid, FollowHandler.ShortName));
+        Follow(star, star);
+        Assert.Single(_f.Pushes.All(star.Uid, FollowHandler.ShortName));
     }
 
     [Fact]
@@ -104,6 +127,18 @@ public sealed class FollowRouteTests : IDisposable
         var fans = Fans(pip, star);
         Assert.Equal(2, (int)fans["totalFollowers"]!);
         Assert.Equal(["Nova", "Pip"], ((JsonArray)fans["followers"]!).Select(f => (string)f!["name"]!));
+        // A page starts at its offset; the owner may also come as "ownerUid".
+        var second = _f.Ask(
+            pip,
+            GetFollowersHandler.ShortName,
+            new JsonObject
+            {
+                ["ownerUid"] = star.Uid,
+                ["offset"] = 1,
+                ["count"] = 1,
+            }
+        );
+        Assert.Equal(["Pip"], ((JsonArray)second["followers"]!).Select(f => (string)f!["name"]!));
 
         var ended = Unfollow(nova, star);
         Assert.Equal(ResultCodes.Ok, Code(ended));

@@ -32,6 +32,9 @@ public sealed class ProfileFixture : IDisposable
 
     public CommunityLevels Levels { get; }
 
+    /// <summary>What the routes told players while the test ran.</summary>
+    public Rooms.FakePushes Pushes { get; } = new();
+
     public AccountStore Accounts { get; private set; } = null!;
 
     public ProfileStore Profiles { get; private set; } = null!;
@@ -46,7 +49,15 @@ public sealed class ProfileFixture : IDisposable
         Profiles = new ProfileStore(Accounts, Levels);
         _routes.Clear();
         var slang = new Velmorak.LocalServer.Chat.SlangMask([("", "idiot")]);
-        foreach (var handler in ProfileHandlers.Create(Profiles, new NameChangeRules(["idiot"]), () => Now, slang))
+        foreach (
+            var handler in ProfileHandlers.Create(
+                Profiles,
+                new NameChangeRules(["idiot"]),
+                () => Now,
+                slang,
+                pushes: Pushes
+            )
+        )
             _routes[handler.Route[(handler.Route.LastIndexOf('.') + 1)..]] = handler;
     }
 

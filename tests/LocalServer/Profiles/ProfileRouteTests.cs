@@ -280,6 +280,27 @@ public sealed class ProfileRouteTests : IDisposable
     }
 
     [Fact]
+    public void Raced_claims_of_one_reached_community_level_pay_it_once()
+    {
+        var owner = _f.Player("Owner");
+        Heart(owner, _f.Player("Ann"));
+        var cring = _f.Accounts.Balance(owner.Uid, Currency.Cring);
+
+        var codes = Enumerable
+            .Range(0, 8)
+            .AsParallel()
+            .Select(_ => Code(_f.Ask(owner, CommunityLevelRewardHandler.Name)))
+            .ToList();
+
+        Assert.Equal(1, codes.Count(c => c == ResultCodes.Ok));
+        Assert.All(
+            codes.Where(c => c != ResultCodes.Ok),
+            c => Assert.Equal(CommunityLevelRewardHandler.NothingToReward, c)
+        );
+        Assert.Equal(cring + 100, _f.Accounts.Balance(owner.Uid, Currency.Cring));
+    }
+
+    [Fact]
     public void Cards_and_records_of_any_player_are_shown_and_an_unknown_player_is_refused()
     {
         var owner = _f.Player("Owner");

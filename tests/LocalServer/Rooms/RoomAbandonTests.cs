@@ -21,7 +21,7 @@ public sealed class RoomAbandonTests : IDisposable
         room.Abandon(_fixture.Ann);
 
         var record = Assert.Single(_finished);
-        Assert.Equal([new BattleSeat(_fixture.Ann, BattleRoom.Lost)], record.Players);
+        Assert.Equal([new BattleSeat(_fixture.Ann, BattleRoom.Lost, UnitOf(room, _fixture.Ann))], record.Players);
         Assert.Equal(exp + BattleRoom.LossExp, _fixture.Accounts.Find(_fixture.Ann)!.Exp);
         Assert.Equal(RoomStage.Playing, room.Stage);
         Assert.True(room.Members.Single(m => m.Uid == _fixture.Ann).HasLeft);
@@ -36,7 +36,7 @@ public sealed class RoomAbandonTests : IDisposable
         var reward = _fixture.Pushes.Last(_fixture.Ben, BattleRoom.GameRewardName);
         Assert.Equal(BattleRoom.Won, (int)reward["winFlag"]!);
         Assert.Empty(_fixture.Pushes.All(_fixture.Ann, BattleRoom.GameRewardName));
-        Assert.Equal([new BattleSeat(_fixture.Ben, BattleRoom.Won)], _finished[1].Players);
+        Assert.Equal([new BattleSeat(_fixture.Ben, BattleRoom.Won, UnitOf(room, _fixture.Ben))], _finished[1].Players);
         Assert.Equal(exp + BattleRoom.LossExp, _fixture.Accounts.Find(_fixture.Ann)!.Exp);
     }
 
@@ -79,10 +79,13 @@ public sealed class RoomAbandonTests : IDisposable
         Assert.Equal(BattleRoom.Won, (int)_fixture.Pushes.Last(_fixture.Ben, BattleRoom.GameRewardName)["winFlag"]!);
         Assert.Equal(BattleRoom.Lost, (int)_fixture.Pushes.Last(_fixture.Ann, BattleRoom.GameRewardName)["winFlag"]!);
         var record = Assert.Single(_finished);
-        Assert.Contains(new BattleSeat(_fixture.Ben, BattleRoom.Won), record.Players);
+        Assert.Contains(new BattleSeat(_fixture.Ben, BattleRoom.Won, UnitOf(room, _fixture.Ben)), record.Players);
         Assert.DoesNotContain(record.Players, p => p.Uid == _fixture.Ben && p.Outcome == BattleRoom.Lost);
         Assert.NotEqual(exp + BattleRoom.LossExp, _fixture.Accounts.Find(_fixture.Ben)!.Exp);
     }
 
     public void Dispose() => _fixture.Dispose();
+
+    // Each seat of a finished battle names the unit its player played, which the unit records count under.
+    private static int UnitOf(BattleRoom room, long uid) => room.Members.Single(m => m.Uid == uid).CharacterAttrIdx;
 }

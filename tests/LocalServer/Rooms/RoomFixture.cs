@@ -95,6 +95,20 @@ public sealed class RoomFixture : IDisposable
         )!;
 
     /// <summary>The room entered, loaded and synchronised: its clock runs from now plus the start lead.</summary>
+    /// <summary>Ann and Ben enter a duel; the player records Ben is told as the battle forms.</summary>
+    public List<JsonNode> DuelRecordsToBen()
+    {
+        var room = OpenDuel();
+        room.Enter(Ann, room.Password, "enterRoom");
+        room.Enter(Ben, room.Password, "enterRoom");
+        Directory.Pulse();
+        var players = Pushes.Last(Ben, RoomMessages.GamePlayersInfo);
+        return Enumerable
+            .Range(0, (int)players["count"]!)
+            .Select(i => JsonNode.Parse((string)players[i.ToString()]!)!)
+            .ToList();
+    }
+
     public BattleRoom Started(int mode = 1, IReadOnlyList<long>? observers = null) =>
         Start(OpenDuel(mode, observers), observers);
 

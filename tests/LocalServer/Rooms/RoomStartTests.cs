@@ -74,15 +74,7 @@ public sealed class RoomStartTests : IDisposable
                 asked.Add((uid, character));
             return uid == _fixture.Ann ? 1011 : 0;
         };
-        var room = _fixture.OpenDuel();
-        room.Enter(_fixture.Ann, room.Password, "enterRoom");
-        room.Enter(_fixture.Ben, room.Password, "enterRoom");
-        _fixture.Directory.Pulse();
-        var players = _fixture.Pushes.Last(_fixture.Ben, RoomMessages.GamePlayersInfo);
-        var skins = Enumerable
-            .Range(0, (int)players["count"]!)
-            .Select(i => JsonNode.Parse((string)players[i.ToString()]!)!)
-            .ToDictionary(p => (long)p["uid"]!, p => (int)p["skin"]!);
+        var skins = _fixture.DuelRecordsToBen().ToDictionary(p => (long)p["uid"]!, p => (int)p["skin"]!);
         Assert.Equal(1011, skins[_fixture.Ann]);
         Assert.All(skins.Where(s => s.Key != _fixture.Ann), s => Assert.Equal(0, s.Value));
         Assert.DoesNotContain(asked, a => a.Item1 >= RoomDirectory.FirstComputerUid);
@@ -97,15 +89,7 @@ public sealed class RoomStartTests : IDisposable
             : viewer == uid ? "pictures/ann-main.png"
             : "pictures/ann-to-others.png";
         _fixture.Directory.Services.GenderOf = uid => uid == _fixture.Ann ? 1 : 0;
-        var room = _fixture.OpenDuel();
-        room.Enter(_fixture.Ann, room.Password, "enterRoom");
-        room.Enter(_fixture.Ben, room.Password, "enterRoom");
-        _fixture.Directory.Pulse();
-        var players = _fixture.Pushes.Last(_fixture.Ben, RoomMessages.GamePlayersInfo);
-        var records = Enumerable
-            .Range(0, (int)players["count"]!)
-            .Select(i => JsonNode.Parse((string)players[i.ToString()]!)!)
-            .ToList();
+        var records = _fixture.DuelRecordsToBen();
         var ann = records.Single(p => (long)p["uid"]! == _fixture.Ann);
         Assert.Equal(("pictures/ann-to-others.png", 1), ((string)ann["picture"]!, (int)ann["gender"]!));
         var ben = records.Single(p => (long)p["uid"]! == _fixture.Ben);
@@ -119,6 +103,24 @@ public sealed class RoomStartTests : IDisposable
             Enumerable.Range(0, (int)own["count"]!).Select(i => JsonNode.Parse((string)own[i.ToString()]!)!),
             p => (long)p["uid"]! == _fixture.Ann && (string)p["picture"]! == "pictures/ann-main.png"
         );
+    }
+
+    // Two members of one clan read "No clan" on each other's loading cards: the records carried no clan.
+    [Fact]
+    public void Each_person_is_described_with_the_clan_the_server_keeps_for_them_and_a_computer_with_none()
+    {
+        _fixture.Directory.Services.ClanOf = uid =>
+            uid == _fixture.Ann || uid == _fixture.Ben ? ("Skyfox", 3, "clan-images/7.png") : null;
+        var records = _fixture.DuelRecordsToBen();
+        foreach (var record in records)
+        {
+            var uid = (long)record["uid"]!;
+            var clan = ((string)record["clanName"]!, (int)record["clanSymbol"]!, (string)record["clanImageUrl"]!);
+            Assert.Equal(
+                uid == _fixture.Ann || uid == _fixture.Ben ? ("Skyfox", 3, "clan-images/7.png") : ("", 0, ""),
+                clan
+            );
+        }
     }
 
     [Fact]

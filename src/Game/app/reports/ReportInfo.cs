@@ -85,11 +85,14 @@ public sealed class ReportInfo : ReportInfoBase
         _reportProccesCallbackDelegate?.Invoke(type, comment);
 }
 
-/// <summary>The report of a clan: two reasons of its own, the descriptions of the player report.</summary>
+/// <summary>
+/// The report of a clan: two reasons of its own, each with a description of its own (the player report's
+/// descriptions speak of a player's conduct, which a clan's name or notice is not).
+/// </summary>
 public sealed class ReportClanInfo : ReportInfoBase
 {
     private static readonly int[] _titles = [11353, 11354];
-    private static readonly int[] _descriptions = [11051, 11052, 11053, 11054, 11055, 11056];
+    private static readonly int[] _descriptions = [261301, 261302];
 
     public ReportClanInfo() => Clear();
 

@@ -53,4 +53,23 @@ public abstract class ReportProcess : UIBaseWindow
     public string GetReportTitle(int index) => _info is null ? "" : _info.GetReportTitle(index);
 
     public string GetReportDesc(int index) => _info is null ? "" : _info.GetReportDesc(index);
+
+    /// <summary>Every step runs its own clearing and is closed, as a report opens afresh.</summary>
+    public static void ClearAll(IEnumerable<ReportProcess> steps)
+    {
+        foreach (var step in steps)
+        {
+            step.Clear();
+            step.SetDisplay(false);
+        }
+    }
+
+    /// <summary>Starts the step the record's step names; false once the record has passed the last step.</summary>
+    public static bool StartAt(IReportWindow window, IReadOnlyList<ReportProcess> steps, ReportInfoBase info)
+    {
+        if (info.Step < 0 || info.Step >= steps.Count)
+            return false;
+        steps[info.Step].StartProcess(window, info);
+        return true;
+    }
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Velmorak.Engine;
+using Velmorak.Social;
 using Velmorak.UI;
 using VX.Net;
 
@@ -19,5 +21,21 @@ public static class ReportTexts
         {
             return text;
         }
+    }
+
+    /// <summary>The reporting player's own name; before the entry reply, the one this device last knew.</summary>
+    public static string OwnName() =>
+        PlayerManager.Instance.PlayerInfo is { } player
+            ? player.nickname ?? ""
+            : Runtime.Current.Host.Preferences.GetString(UserNickName.nameDataFileName, "");
+
+    /// <summary>
+    /// The thanks for a report ({0} the reason, {1} the reported one, {2} the reporting player); with no name to
+    /// thank, the thanks goes without one rather than with an empty blank.
+    /// </summary>
+    public static string Thanks(int named, int unnamed, string reason, string reported)
+    {
+        var me = OwnName();
+        return Format(me.Length > 0 ? named : unnamed, reason, reported, me);
     }
 }

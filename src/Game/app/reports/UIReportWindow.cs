@@ -64,14 +64,7 @@ public sealed class UIReportWindow : UIPopupWindow<UIReportWindow>, IReportWindo
         Clear();
     }
 
-    public void Clear()
-    {
-        foreach (var process in ProcessList)
-        {
-            process.Clear();
-            process.SetDisplay(false);
-        }
-    }
+    public void Clear() => ReportProcess.ClearAll(ProcessList);
 
     public void InitializeReportInfo(long uid, string nickname)
     {
@@ -89,12 +82,7 @@ public sealed class UIReportWindow : UIPopupWindow<UIReportWindow>, IReportWindo
 
     public void StartProcess()
     {
-        var list = ProcessList;
-        if (_reportInfo.Step >= list.Length || _reportInfo.Step < 0)
-        {
+        if (!ReportProcess.StartAt(this, ProcessList, _reportInfo))
             Quit();
-            return;
-        }
-        list[_reportInfo.Step].StartProcess(this, _reportInfo);
     }
 }

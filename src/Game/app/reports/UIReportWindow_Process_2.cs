@@ -1,46 +1,17 @@
-using System.Text.Json.Nodes;
-using Velmorak.Engine.Templates;
-using Velmorak.Engine.UI;
-using Velmorak.UI;
-using VX.Net;
-
 namespace Velmorak.App.Reports;
 
-/// <summary>The comment step: what happened, in the player's words, and the sending.</summary>
-public sealed class UIReportWindow_Process_2 : ReportProcess
+/// <summary>The comment step of a player report: a photo's report and a player's go to their own routes.</summary>
+public sealed class UIReportWindow_Process_2 : ReportCommentStep
 {
     public const int TitleString = 11060;
-    public const int HintString = 11061;
-    public const int SuccessCode = 1;
-
-    [Bound]
-    private UILabel _lbl_title = null!;
-
-    [Bound]
-    private UIInput _ipt_comment = null!;
 
     public ReportInfo? Info => _info as ReportInfo;
 
-    /// <summary>True while a sent report waits for its answer; a second press sends nothing.</summary>
-    public bool IsSending { get; private set; }
+    protected override string? Comment => Info?.Comment;
 
-    public override void RefreshWindow()
-    {
-        if (Info is not { } info)
-            return;
-        _lbl_title.Text = ReportTexts.Format(TitleString, GetReportTitle(info.Type), info.Nickname);
-        if (info.Comment.Length == 0)
-        {
-            _ipt_comment.DefaultText = GameStrings.Get(HintString);
-            _ipt_comment.Value = "";
-        }
-    }
+    protected override string TitleText() => ReportTexts.Format(TitleString, GetReportTitle(Info!.Type), Info.Nickname);
 
-    public void OnChangeInput()
-    {
-        if (Info is { } info)
-            info.SetComment(_ipt_comment.Value);
-    }
+    protected override void KeepComment(string comment) => Info?.SetComment(comment);
 
     public override void OnClickBtnNext()
     {
@@ -49,32 +20,27 @@ public sealed class UIReportWindow_Process_2 : ReportProcess
         switch (info.ReportType)
         {
             case ReportType.Picture:
-                Sending();
-                ReportRequests.SendPictureBad(info.PictureSerialCode, info.UID, info.Type, info.Comment, OnReply);
+                SendReport(reply =>
+                    Social.ProfileManager.RequestProfilePictureBad(
+                        info.PictureSerialCode,
+                        info.UID,
+                        info.Type,
+                        info.Comment,
+                        answer =>
+                        {
+                            Social.ProfileManager.OnReceiveProfilePictureBad(answer, info.PictureSerialCode);
+                            reply(answer);
+                        }
+                    )
+                );
                 break;
             case ReportType.Callback:
                 info.OnReportProccesCallback(info.Type, info.Comment);
                 base.OnClickBtnNext();
                 break;
             default:
-                Sending();
-                Network.Report.Send.SendReportUser(info.UID, info.Type, info.Comment, OnReply);
+                SendReport(reply => Network.Report.Send.SendReportUser(info.UID, info.Type, info.Comment, reply));
                 break;
         }
-    }
-
-    private void Sending()
-    {
-        IsSending = true;
-        LoadingWindow.Show(true);
-    }
-
-    /// <summary>Moves on when the server took the report; otherwise the step stays for another try.</summary>
-    private void OnReply(JsonObject reply)
-    {
-        IsSending = false;
-        LoadingWindow.Show(false);
-        if (NetUtil.GetInt32Value(reply, "resultCode") == SuccessCode)
-            base.OnClickBtnNext();
     }
 }

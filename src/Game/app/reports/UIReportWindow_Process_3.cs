@@ -1,6 +1,5 @@
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
-using Velmorak.Social;
 using Velmorak.UI;
 using VX.Net;
 
@@ -23,16 +22,6 @@ public sealed class UIReportWindow_Process_3 : ReportProcess
     {
         if (Info is not { } info)
             return;
-        // Before the entry reply the player's name is the one this device last knew.
-        var me = PlayerManager.Instance.PlayerInfo is { } player
-            ? player.nickname
-            : Runtime.Current.Host.Preferences.GetString(UserNickName.nameDataFileName, "");
-        // With no name to thank, the thanks goes without one rather than with an empty blank.
-        _lbl_desc.Text = ReportTexts.Format(
-            me.Length > 0 ? DoneString : DoneUnnamedString,
-            GetReportTitle(info.Type),
-            info.Nickname,
-            me
-        );
+        _lbl_desc.Text = ReportTexts.Thanks(DoneString, DoneUnnamedString, GetReportTitle(info.Type), info.Nickname);
     }
 }

@@ -250,7 +250,13 @@ public partial class MainSceneManager
         if (code == 1)
             PlayerManager.Instance.LoadEntry(data);
         if (code == 1)
+            ShareManager.Instance.InitializeDonationDailyMaxCount(
+                PlayerManager.Instance.PlayerLevelTable.GetPlayerLevel(PlayerManager.Instance.Exp)
+            );
+        if (code == 1)
             Network.Inventory.Receive.ReadEquipment(data);
+        if (code == 1)
+            Network.Signature.Receive.ReadEntry(data);
         if (code == 1)
             Velmorak.Clans.ClanManager.Instance.ReadEntry(data);
         if (code == 1)

@@ -6,8 +6,9 @@ using Velmorak.UI;
 namespace Velmorak.App;
 
 /// <summary>
-/// The choice of how to log in. This computer has one way, the guest account, which asks once more before it
-/// goes on to the nickname, since a guest account lives in this profile only.
+/// The choice of how to log in. A platform's sign-in is offered only where its service exists; a desktop has
+/// none of them, so it offers one way, the guest account, which asks once more before it goes on to the
+/// nickname, since a guest account lives in this profile only.
 /// </summary>
 public sealed class UILoginLink : UIBaseWindow, IGallerySample
 {
@@ -22,6 +23,24 @@ public sealed class UILoginLink : UIBaseWindow, IGallerySample
     private SceneObject _guestPopupObj = null!;
 
     [Bound]
+    private SceneObject _googleButton = null!;
+
+    [Bound]
+    private SceneObject _gamecenterButton = null!;
+
+    [Bound]
+    private SceneObject _facebookButton = null!;
+
+    /// <summary>Whether this build can sign in with the social network's account; a desktop cannot.</summary>
+    public static bool FacebookSignInExists { get; set; }
+
+    public bool IsGoogleButtonShown => _googleButton.ActiveSelf;
+
+    public bool IsFacebookButtonShown => _facebookButton.ActiveSelf;
+
+    public bool IsGameCenterButtonShown => _gamecenterButton.ActiveSelf;
+
+    [Bound]
     private UISprite _spLoginLinkBG = null!;
 
     public bool IsGuestPopupShown => _guestPopupObj.ActiveSelf;
@@ -29,9 +48,27 @@ public sealed class UILoginLink : UIBaseWindow, IGallerySample
     protected override void OnCreate()
     {
         base.OnCreate();
+        // A button whose sign-in cannot happen here would only read as one that failed: it is not offered.
+        _googleButton.SetActive(GooglePlayManager.Services.Exists);
+        _facebookButton.SetActive(FacebookSignInExists);
+        _gamecenterButton.SetActive(false);
         _spLoginLinkBG.SetDimensions(BackgroundWidth, BackgroundHeight);
         _guestPopupObj.SetActive(false);
         _buttonGrid.Reposition();
+    }
+
+    /// <summary>The game-services button leads nowhere of its own: that sign-in is not how this game logs in.</summary>
+    public void OnBTNGoogleLogin() => Log4NetManager.Log(this, PlatformButtonIdle);
+
+    public void OnBTNGameCenterLogin() => Log4NetManager.Log(this, PlatformButtonIdle);
+
+    public const string PlatformButtonIdle = "this sign-in button has no login of its own";
+
+    public void OnBTNFacebookLogin()
+    {
+        SystemEnvironment.LOGIN_PLATFORM = LoginPlatform.FACEBOOK;
+        MainSceneManager.Instance?.SetLogin();
+        SetDisplay(false);
     }
 
     public void OnBTNGuestLogin() => _guestPopupObj.SetActive(true);

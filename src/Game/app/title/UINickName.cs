@@ -24,10 +24,10 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
     public static readonly SKColor FullCountColour = new(0xff, 0xc8, 0x3d);
 
     [Bound]
-    private UIInput _inputName = null!;
+    private UIInput _nickNameInput = null!;
 
     [Bound]
-    private UILabel _lbError = null!;
+    private UILabel _lbErrorText = null!;
 
     [Bound]
     private SceneObject _lbTitleMessage = null!;
@@ -38,11 +38,11 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
 
     private string _shownName = "";
 
-    public string ErrorText => _lbError.Text;
+    public string ErrorText => _lbErrorText.Text;
 
     public string CountText => _lbCount.Text;
 
-    public UIInput NameInput => _inputName;
+    public UIInput NameInput => _nickNameInput;
 
     public bool IsTitleMessageShown => _lbTitleMessage.ActiveSelf;
 
@@ -50,7 +50,7 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
     public void SetErrorText(string errorText)
     {
         _lbTitleMessage.SetActive(false);
-        _lbError.Text = errorText;
+        _lbErrorText.Text = errorText;
     }
 
     // The connection drops while the player types (the title logs in again once a name is sent): its messages
@@ -59,9 +59,9 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
     // refuse, and empty, a name while it is still being typed, where it should only judge the name sent.
     protected override void OnLateFrame()
     {
-        if (_inputName.Value == _shownName)
+        if (_nickNameInput.Value == _shownName)
             return;
-        _shownName = _inputName.Value;
+        _shownName = _nickNameInput.Value;
         OnNameChanged();
     }
 
@@ -84,9 +84,9 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
         || text == GameStrings.Get(BaseSceneManager.LostString)
         || text == GameStrings.Get(BaseSceneManager.QuitString);
 
-    public void OnClickOK()
+    public void OnBTNOk()
     {
-        var name = _inputName.Value.Trim();
+        var name = _nickNameInput.Value.Trim();
         if (name.Length == 0 || name.Length is < ShortestName or > LongestName)
         {
             Refuse(GameStrings.Get(name.Length == 0 ? EmptyNameString : WrongLengthString));
@@ -98,12 +98,22 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
             Refuse(GameStrings.Get(MainSceneManager.UnusableNameString));
             return;
         }
+        SendNickName();
+    }
+
+    /// <summary>
+    /// Hands the checked name to the title: the window steps aside with its hint back in place; a new player, so
+    /// the first login's set-up follows this login; the name is stored and the login runs with it.
+    /// </summary>
+    public void SendNickName()
+    {
         if (MainSceneManager.Instance is not { } manager)
             return;
+        var name = _nickNameInput.Value.Trim();
+        // Aside first: a refusal that the login brings back opens the window again with its reason.
         _lbTitleMessage.SetActive(true);
-        _lbError.Text = "";
+        _lbErrorText.Text = "";
         SetDisplay(false);
-        // A new player: the first login's set-up follows this login.
         LoginManager.Instance.Clear();
         manager.CreateUserData(name);
         manager.SetLogin();
@@ -127,7 +137,7 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
         if (_lbTitleMessage.ActiveSelf)
             return;
         _lbTitleMessage.SetActive(true);
-        _lbError.Text = "";
+        _lbErrorText.Text = "";
     }
 
     /// <summary>
@@ -136,7 +146,7 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
     /// </summary>
     private void OnTypedPastLimit()
     {
-        _shownName = _inputName.Value;
+        _shownName = _nickNameInput.Value;
         UpdateCount();
         SetErrorText(GameStrings.Format(FullNameString, "닉네임은 최대 {0}자입니다.", LongestName));
     }
@@ -144,7 +154,7 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
     /// <summary>Writes the counter; true when the name is as long as a nickname may be.</summary>
     private bool UpdateCount()
     {
-        var length = _inputName.Value.Length;
+        var length = _nickNameInput.Value.Length;
         _lbCount.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{length}/{LongestName}");
         var full = length >= LongestName;
         _lbCount.Color = full ? FullCountColour : CountColour;
@@ -154,8 +164,8 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
     protected override void OnShow()
     {
         base.OnShow();
-        _inputName.OnLimitRefused = OnTypedPastLimit;
-        _shownName = _inputName.Value;
+        _nickNameInput.OnLimitRefused = OnTypedPastLimit;
+        _shownName = _nickNameInput.Value;
         UpdateCount();
     }
 
@@ -165,12 +175,12 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
     /// </summary>
     public override void OnBackKey() => UIManager.Instance.OpenQuitPopup();
 
-    /// <summary>The button sends the name as Enter does: through the field's filter, then <see cref="OnClickOK"/>.</summary>
-    public void OnClickSubmit() => _inputName.Submit();
+    /// <summary>The button sends the name as Enter does: through the field's filter, then <see cref="OnBTNOk"/>.</summary>
+    public void OnClickSubmit() => _nickNameInput.Submit();
 
     public void FillSample()
     {
-        _inputName.Value = "Nova";
+        _nickNameInput.Value = "Nova";
         SetErrorText(GameStrings.Get(MainSceneManager.DuplicateNameString));
     }
 }

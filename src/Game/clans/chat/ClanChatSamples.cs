@@ -15,7 +15,12 @@ public static class ClanChatSamples
     {
         var me = (ulong)(PlayerManager.Instance.PlayerInfo?.uid ?? 99);
         var clans = ClanManager.Instance;
-        clans.NetMyClanInfo = new NetClan { clanId = 7, name = "Wolves" };
+        clans.NetMyClanInfo = new NetClan
+        {
+            clanId = 7,
+            name = "Wolves",
+            symbol = 11001,
+        };
         clans.NetMyInfo = new NetClanMember { clanClass = (int)ClanDuty.President };
         ShareManager.Instance.DailyMaxCount = 30;
         var now = new DateTime(2026, 5, 17, 10, 15, 0);

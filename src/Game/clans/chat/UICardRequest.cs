@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
+using Velmorak.Battle;
 using Velmorak.Clans;
 using Velmorak.Economy;
 using Velmorak.Engine.Templates;
@@ -10,14 +12,17 @@ using VX.Net;
 namespace Velmorak.Social;
 
 /// <summary>
-/// The card request: the player's own unit cards that the player's level lets them ask the clan for, each with
-/// its button. The server posts the request to the clan chat and starts the wait until the next one.
+/// The card request: the player's own unit and item cards that the player's level lets them ask the clan for,
+/// with the count of each rarity listed. A tapped card opens its request button; the server posts the request to
+/// the clan chat and starts the wait until the next one.
 /// </summary>
 public sealed class UICardRequest : UIBaseWindow, IGallerySample
 {
     public const int NoClanString = 90345;
     public const int RequestedString = 261207;
     public const int NoCardsString = 261208;
+    public const int GradeCountString = 261228;
+    public const string GradeCountText = "일반카드 {0} / 희귀카드 {1} / 영웅카드 {2} / 레전드카드 {3}";
 
     [Bound]
     private UIGrid _grid = null!;
@@ -28,14 +33,32 @@ public sealed class UICardRequest : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _empty = null!;
 
-    private readonly List<CardRequestRow> _rows = [];
+    [Bound]
+    private UILabel _cardCountLabel = null!;
 
-    public IReadOnlyList<CardRequestRow> Rows => _rows;
+    [Bound]
+    private UILabel _sortLabel = null!;
+
+    private readonly List<UICardRequest_Item> _rows = [];
+
+    // The listed cards by rarity: common, rare, hero, legend and the higher rarities the table may add.
+    private readonly int[] _grades = new int[9];
+
+    public IReadOnlyList<UICardRequest_Item> Rows => _rows;
+
+    public string CountText => _cardCountLabel.Text;
 
     protected override void OnCreate()
     {
         base.OnCreate();
         _rowTemplate.SetActive(false);
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        _sortLabel.Text = UIController.Instance.GetStringSort(InventoryManager.Instance.GetSortOrder());
+        RefreshWindow();
     }
 
     /// <summary>Opens the request over the lobby; a player in no clan is told so instead.</summary>
@@ -52,79 +75,159 @@ public sealed class UICardRequest : UIBaseWindow, IGallerySample
         window.Fill();
     }
 
-    /// <summary>The cards the player may ask for: owned units whose rarity the player's level allows.</summary>
-    public static IReadOnlyList<int> RequestableCards()
+    /// <summary>The cards the player may ask for: owned units and items whose rarity the player's level allows.</summary>
+    public static IReadOnlyList<(CardType Type, int Id)> RequestableCards()
     {
         var cards = CardManager.Instance;
-        var level = PlayerManager.Instance.PlayerLevelTable.GetPlayerLevel(PlayerManager.Instance.Exp);
+        var player = PlayerManager.Instance;
+        var level = player.PlayerLevelTable.GetPlayerLevel(player.Exp);
+        bool Allowed(int id) => cards.GetCardInfo(id) is { } row && cards.GetCardRequestCount(level, row.RearRank) > 0;
         return
         [
-            .. PlayerManager
-                .Instance.Characters.Select(c => c.attr_character_idx)
+            .. player
+                .Characters.Select(c => c.attr_character_idx)
                 .Distinct()
-                .Where(id => cards.GetCardInfo(id) is { } row && cards.GetCardRequestCount(level, row.RearRank) > 0),
+                .Where(Allowed)
+                .Select(id => (CardType.Character, id)),
+            .. player.Items.Select(i => i.attr_item_idx).Distinct().Where(Allowed).Select(id => (CardType.Item, id)),
         ];
     }
 
-    public void Fill() => Fill(RequestableCards());
+    public void Fill() => Fill(Sorted(RequestableCards(), InventoryManager.Instance.GetSortOrder()), Owned);
 
-    private void Fill(IReadOnlyList<int> ids)
+    /// <summary>The sort button: the inventory's next order, named on the button, and the list sorted by it.</summary>
+    public void OnClickChangeSort()
     {
-        ClanRows.Fill(_grid, _rowTemplate, _rows, ids, (row, id) => row.SetCard(this, id));
-        _empty.SetActive(ids.Count == 0);
+        var order = InventoryManager.Instance.GetSortNextOrder();
+        _sortLabel.Text = UIController.Instance.GetStringSort(order);
+        Fill();
     }
 
-    /// <summary>A row's button: the request goes to the server, which posts it to the clan.</summary>
-    public void Request(int attrIdx) =>
-        Network.Chatting.Send.RequestCardDonation(
-            (int)CardType.Character,
-            attrIdx,
-            reply => OnRequested(reply, attrIdx)
-        );
+    /// <summary>
+    /// The units sorted by the order's level, rarity, arena or grade, then the items by level, rarity or arena; a
+    /// grade order leaves the items as they are. Cards that compare alike keep their places.
+    /// </summary>
+    public static IReadOnlyList<(CardType Type, int Id)> Sorted(
+        IReadOnlyList<(CardType Type, int Id)> cards,
+        InventoryManager.SortOrder order
+    )
+    {
+        var player = PlayerManager.Instance;
+        List<IScrollSet> units =
+        [
+            .. cards
+                .Where(c => c.Type == CardType.Character)
+                .Select(c => player.GetCharacterByIndex(c.Id))
+                .OfType<NetCharacterInfo>()
+                .Select(c => new Inventory_Character(c)),
+        ];
+        List<IScrollSet> items =
+        [
+            .. cards
+                .Where(c => c.Type == CardType.Item)
+                .Select(c => player.GetItem(c.Id))
+                .OfType<NetItemInfo>()
+                .Select(i => new Inventory_Item(i)),
+        ];
+        InventorySorter.Sort(units, order);
+        if (order is not (InventoryManager.SortOrder.GradeAscend or InventoryManager.SortOrder.GradeDescend))
+            InventorySorter.Sort(items, order);
+        return
+        [
+            .. units
+                .OfType<IIncludeNetCharacter>()
+                .Select(u => (CardType.Character, u.GetNetCharacterInfo().attr_character_idx)),
+            .. items.OfType<IIncludeNetItem>().Select(i => (CardType.Item, i.GetNetItemInfo().attr_item_idx)),
+        ];
+    }
 
-    private void OnRequested(JsonObject reply, int attrIdx)
+    // The owned record of a listed card, as the server last gave it.
+    private static object? Owned((CardType Type, int Id) card) =>
+        card.Type == CardType.Item
+            ? PlayerManager.Instance.GetItem(card.Id)
+            : PlayerManager.Instance.GetCharacterByIndex(card.Id);
+
+    private void Fill(IReadOnlyList<(CardType Type, int Id)> cards, Func<(CardType Type, int Id), object?> owned)
+    {
+        // Only cards with both their owned record and their table row make a row.
+        var shown = cards.Select(c => (Card: c, Row: RowOf(owned(c)))).Where(c => c.Row is not null).ToList();
+        ClanRows.Fill(_grid, _rowTemplate, _rows, shown, (row, card) => card.Row!(this, row));
+        Array.Clear(_grades);
+        foreach (var (card, _) in shown)
+            if (CardManager.Instance.GetCardRarity(card.Id) is var rarity and >= 0 && rarity < _grades.Length)
+                _grades[rarity]++;
+        RefreshWindow();
+        _empty.SetActive(shown.Count == 0);
+    }
+
+    // How a row shows an owned record, or null when the card's table row is missing.
+    private static Action<UICardRequest, UICardRequest_Item>? RowOf(object? owned) =>
+        owned switch
+        {
+            NetCharacterInfo unit
+                when CharacterManager.Instance.CharacterData.FindCharacterInfo(unit.attr_character_idx) is { } info => (
+                window,
+                row
+            ) => row.SetInfo(window, unit, info),
+            NetItemInfo item when ItemManager.Instance.FindItemInfo(item.attr_item_idx) is { } info => (window, row) =>
+                row.SetInfo(window, item, info),
+            _ => null,
+        };
+
+    /// <summary>Every card unselected and the rarity counts written again.</summary>
+    public override void RefreshWindow()
+    {
+        UnSelect();
+        _cardCountLabel.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.GetOr(GradeCountString, GradeCountText),
+            _grades[0],
+            _grades[1],
+            _grades[2],
+            _grades[3]
+        );
+    }
+
+    public void UnSelect()
+    {
+        foreach (var row in _rows)
+            if (row.IsSelected)
+                row.UnSelectedCard();
+    }
+
+    public void OnBTNClose() => Quit();
+
+    /// <summary>A row's button: the request goes to the server, which posts it to the clan.</summary>
+    public void Request(CardType type, int attrIdx) =>
+        Network.Chatting.Send.RequestCardDonation((int)type, attrIdx, reply => OnRequested(reply, type, attrIdx));
+
+    private void OnRequested(JsonObject reply, CardType type, int attrIdx)
     {
         Network.Chatting.Receive.OnRequestCardDonation(reply);
         if (NetUtil.GetInt32Value(reply, "resultCode") != (int)ProcessorMessageResult.OK)
             return;
         SimpleMessageWindow.SetMsg(
-            GameStrings.Format(
-                RequestedString,
-                "{0} 카드를 클랜에 요청했습니다",
-                ClanCardNames.NameOf(CardType.Character, attrIdx)
-            ),
+            GameStrings.Format(RequestedString, "{0} 카드를 클랜에 요청했습니다", ClanCardNames.NameOf(type, attrIdx)),
             SimpleMessageWindow.DefaultSeconds
         );
         Quit();
     }
 
-    /// <summary>The first unit cards of the table, as a player holding them sees the request.</summary>
-    public void FillSample() => Fill([.. CardManager.Instance.CharacterCardInfos.Take(4).Select(c => c.Id)]);
-}
+    /// <summary>The copies of each sample card held: short of the next level, past it, none, and about there.</summary>
+    public static readonly int[] SampleAmounts = [1, 3, 0, 2];
 
-/// <summary>One card of the request: its portrait, name and the button that asks the clan for it.</summary>
-public sealed class CardRequestRow : Behaviour
-{
-    [Bound]
-    private UISprite _portrait = null!;
-
-    [Bound]
-    private UILabel _lblName = null!;
-
-    private UICardRequest? _window;
-    private int _card;
-
-    public int Card => _card;
-
-    public string NameText => _lblName.Text;
-
-    public void SetCard(UICardRequest window, int attrIdx)
+    /// <summary>The first unit cards of the table, as a player holding a few copies of each sees the request.</summary>
+    public void FillSample()
     {
-        _window = window;
-        _card = attrIdx;
-        _portrait.SetPortrait(attrIdx, true);
-        _lblName.Text = Velmorak.Engine.Text.TextMarkup.Escape(ClanCardNames.NameOf(CardType.Character, attrIdx));
+        var sample = CardManager.Instance.CharacterCardInfos.Take(SampleAmounts.Length).ToList();
+        Fill(
+            [.. sample.Select(c => (CardType.Character, c.Id))],
+            card => new NetCharacterInfo
+            {
+                attr_character_idx = card.Id,
+                level = 1,
+                amount = SampleAmounts[sample.FindIndex(c => c.Id == card.Id)],
+            }
+        );
     }
-
-    public void OnClickRequest() => _window?.Request(_card);
 }

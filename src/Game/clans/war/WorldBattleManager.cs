@@ -7,7 +7,7 @@ namespace Velmorak.Clans;
 /// The clan territory war as the client knows it: the six clan battle tables and the rule of the zone at
 /// hand. Kept across scenes and never cleared; every war screen asks the server afresh when it opens.
 /// </summary>
-public sealed class WorldBattleManager : MonoSingleton<WorldBattleManager>
+public sealed partial class WorldBattleManager : MonoSingleton<WorldBattleManager>
 {
     private clan_battle_area_set_loader? _areaSetLoader;
     private clan_battle_game_rule_loader? _gameRuleLoader;

@@ -133,13 +133,13 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
     {
         var list = ClanManager.Instance.NetClanSearchList;
         list.Clear();
-        list.Add(Sample(12, "Wolves", 24, 1200, ClanType.Open));
-        list.Add(Sample(31, "Thunder", 50, 0, ClanType.InviteOnly));
-        list.Add(Sample(47, "Mossback", 3, 400, ClanType.Close));
+        list.Add(Sample(12, "Wolves", 24, 1200, ClanType.Open, "DE"));
+        list.Add(Sample(31, "Thunder", 50, 0, ClanType.InviteOnly, "KR"));
+        list.Add(Sample(47, "Mossback", 3, 400, ClanType.Close, ""));
         Refresh();
     }
 
-    private static NetClan Sample(long id, string name, int members, int score, ClanType type) =>
+    private static NetClan Sample(long id, string name, int members, int score, ClanType type, string country) =>
         new()
         {
             clanId = id,
@@ -148,5 +148,6 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
             requiredScore = score,
             clanType = (int)type,
             symbol = 11001,
+            country = country,
         };
 }

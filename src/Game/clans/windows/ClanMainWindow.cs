@@ -28,6 +28,10 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _modify = null!;
 
+    // Joining, or applying to, a clan on show to a player in no clan.
+    [Bound(Optional = true)]
+    private SceneObject? _join;
+
     [Bound]
     private UIGrid _grid = null!;
 
@@ -35,6 +39,11 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     private SceneObject _rowTemplate = null!;
 
     private readonly List<ClanMemberUI> _rows = [];
+
+    // The clan on show.
+    private NetClan _netClanInfo = new();
+
+    public NetClan ShownClan => _netClanInfo;
 
     public IReadOnlyList<ClanMemberUI> Rows => _rows;
 
@@ -65,12 +74,19 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
 
     public void Show(NetClan clan)
     {
+        _netClanInfo = clan;
         _summary.SetData(clan);
         _clanDescription.Text = clan.description ?? string.Empty;
         var manager = ClanManager.Instance;
         var members = clan.clanId == manager.NetClanInfo.clanId ? manager.NetClanFriends : [];
         var mine = clan.clanId != 0 && clan.clanId == manager.NetMyClanInfo.clanId;
         _out.SetActive(mine);
+        if (_join != null)
+        {
+            _join.SetActive(clan.clanId != 0 && !manager.IsJoinClan);
+            if (_join.GetBehaviourInChildren<UILabel>(true) is { } joinLabel)
+                joinLabel.StringNumber = ClanJoining.ButtonString(clan);
+        }
         // The settings are the president's and co-presidents'.
         _modify.SetActive(
             mine && manager.GetMyClanMemberInfo() is { } own && own.clanClass >= (int)ClanDuty.CoPresident
@@ -88,7 +104,21 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
         );
     }
 
+    /// <summary>The member list of the clan on show, over this page.</summary>
+    public void OnClickClanMembers()
+    {
+        if (_netClanInfo.clanId != 0)
+            ClanDetailMemberWindow.Instance?.Open(this, _netClanInfo.clanId);
+    }
+
     public void OnClickConfig() => ClanMakeWindow.OpenModify(this);
+
+    /// <summary>Joins the clan on show, or applies to it, as its join type asks; the same checks as its search row.</summary>
+    public void OnClickClanJoin()
+    {
+        if (_netClanInfo.clanId != 0)
+            ClanJoining.Ask(_netClanInfo);
+    }
 
     public void OnClickClanOut()
     {
@@ -127,7 +157,10 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
         ClanJoinWindow.OpenSearch();
     }
 
-    public void FillSample()
+    public void FillSample() => Show(FillSampleClan());
+
+    /// <summary>A sample clan of four, held as the player's own and seen by its president.</summary>
+    public static NetClan FillSampleClan()
     {
         var manager = ClanManager.Instance;
         var clan = new NetClan
@@ -139,6 +172,7 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
             clanType = (int)ClanType.Open,
             symbol = 11001,
             description = "Friendly duels every evening",
+            country = "DE",
         };
         manager.NetClanInfo = clan;
         manager.NetMyClanInfo = clan;
@@ -149,7 +183,7 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
         manager.NetClanFriends.Add(SampleMember(4, "Sprocket", ClanDuty.CoPresident, 1510, true));
         manager.NetClanFriends.Add(SampleMember(2, "Nova", ClanDuty.Elder, 1320, true));
         manager.NetClanFriends.Add(SampleMember(3, "Bramble", ClanDuty.Member, 960, false));
-        Show(clan);
+        return clan;
     }
 
     private static NetClanMember SampleMember(long uid, string name, ClanDuty duty, int score, bool online)
@@ -158,6 +192,13 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
         member.profile.uid = uid;
         member.profile.name = name;
         member.profile.high_character_score_realtime = score;
+        member.profile.high_character_score_classic = score - (int)uid * 200;
+        member.season_donation_count = (int)uid * 3;
+        // Seen a few minutes ago, or a day ago, by the server's clock (a sample's own while none is set).
+        var clock = TimeManager.Instance;
+        if (clock.ServerTime == default)
+            clock.ServerTime = new DateTime(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        member.last_login_date = clock.UTCNow.AddHours(online ? -0.1 : -26);
         return member;
     }
 }

@@ -40,6 +40,8 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
     public const int ModifyTitleString = 50011;
     public const int SavedString = 50065;
     public const int NationString = 43333;
+    public const int NameFixedString = 50066;
+    public const int SlangString = 91074;
 
     [Bound]
     private UIInput _inputClan = null!;
@@ -69,16 +71,16 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
     private SceneObject _inputClanName = null!;
 
     [Bound]
-    private UIToggle _toggleOpen = null!;
-
-    [Bound]
-    private UIToggle _toggleClose = null!;
-
-    [Bound]
     private UIToggle _toggleInvite = null!;
 
     [Bound]
     public ClanMarkSelectWindow ClanMarkSelectWindow = null!;
+
+    [Bound]
+    private ClanConfigWindow _clanConfig = null!;
+
+    // Set when the window is made; the name field's first change event only clears it.
+    private bool _bAwake;
 
     // The president's renaming, in the leaders' settings only.
     [Bound]
@@ -89,14 +91,52 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
     [Bound]
     private UILabel _lblNation = null!;
 
+    // The clan's name where the founding's name field stands; the settings show it and do not take it.
+    [Bound(Optional = true)]
+    private SceneObject? _shownNameRow;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblShownName;
+
+    // The sign: tab 0 the clan's uploaded picture, tab 1 its mark.
+    [Bound]
+    private SceneObject _tabClanType = null!;
+
+    [Bound]
+    private UIToggle _tabPicture = null!;
+
+    [Bound]
+    private UIToggle _tabMark = null!;
+
+    [Bound]
+    private SceneObject _picturePane = null!;
+
+    [Bound]
+    private TextureGif _texGif = null!;
+
+    [Bound]
+    private SceneObject _regist_photo_enable = null!;
+
+    [Bound]
+    private SceneObject _regist_photo_disable = null!;
+
+    /// <summary>The sign tab on show: 0 the uploaded picture, 1 the mark.</summary>
+    public int SignTab => _tabPicture.Value ? 0 : 1;
+
+    /// <summary>Whether the picture registration is offered (a founded clan only).</summary>
+    public bool OffersPictureRegistration => _regist_photo_enable.ActiveSelf;
+
+    public TextureGif ClanPicture => _texGif;
+
+    public SceneObject SignTabs => _tabClanType;
+
     public int ScorePage { get; private set; }
 
     public Type Mode { get; private set; }
 
-    public ClanType JoinType =>
-        _toggleClose.Value ? ClanType.Close
-        : _toggleInvite.Value ? ClanType.InviteOnly
-        : ClanType.Open;
+    public ClanType JoinType => _clanConfig.JoinType;
+
+    public ClanConfigWindow Config => _clanConfig;
 
     public string ClanName
     {
@@ -108,6 +148,7 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
     {
         base.OnCreate();
         _lblPrice.Text = FoundingPrice.ToString(CultureInfo.InvariantCulture);
+        _bAwake = true;
         _inputClan.DefaultText = GameStrings.Get(NameHintString);
         _inputClanExplain.DefaultText = GameStrings.Get(DescriptionHintString);
     }
@@ -136,15 +177,20 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
         _making.SetActive(Mode == Type.Make);
         _modify.SetActive(Mode == Type.Modify);
         _inputClanName.SetActive(Mode == Type.Make);
+        _shownNameRow?.SetActive(Mode == Type.Modify);
+        if (_lblShownName != null)
+            _lblShownName.Text = string.Empty;
         // The rows below the name close up over it when it is hidden.
         _inputClanName.Transform.Parent?.SceneObject.GetBehaviour<UIGrid>()?.Reposition();
         _inputClan.Value = string.Empty;
         _inputClanExplain.Value = string.Empty;
-        _toggleOpen.Set(true);
+        _clanConfig.ShowType(ClanType.Open);
         _pageScore.Value = 0;
         OnChangeScore();
         ClanMarkSelectWindow.RefreshWindow(DefalutClanSymbol);
         _nameChange.SetActive(false);
+        ShowPicture(null);
+        SelectSignTab(1);
         var manager = ClanManager.Instance;
         // The language's nation, when the nation table has one of its code (EN has none).
         var language = Velmorak.App.SystemEnvironment.Instance.LanguageType();
@@ -160,14 +206,9 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
     public void ShowClan(NetClan clan)
     {
         _inputClanExplain.Value = clan.description ?? string.Empty;
-        (
-            clan.clanType switch
-            {
-                (int)ClanType.Close => _toggleClose,
-                (int)ClanType.InviteOnly => _toggleInvite,
-                _ => _toggleOpen,
-            }
-        ).Set(true);
+        if (_lblShownName != null)
+            _lblShownName.Text = clan.name ?? string.Empty;
+        _clanConfig.ShowType((ClanType)clan.clanType);
         _pageScore.Value =
             Math.Clamp(clan.requiredScore / ScoreStep, 0, MaxScore / ScoreStep) / (float)(MaxScore / ScoreStep);
         OnChangeScore();
@@ -175,8 +216,50 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
             ClanManager.Instance.SelectedNationCode = clan.country;
         RefreshNationInfo();
         ClanMarkSelectWindow.RefreshWindow(clan.symbol);
+        ShowPicture(clan);
+        SelectSignTab(clan.symbolType == 0 ? 1 : 0);
         _nameChange.SetActive(ClanManager.Instance.GetMyClanMemberInfo() is { clanClass: (int)ClanDuty.President });
     }
+
+    /// <summary>Every field again, from the defaults or from the clan on show.</summary>
+    public override void RefreshWindow()
+    {
+        base.RefreshWindow();
+        Reset();
+        if (Mode == Type.Modify)
+            ShowClan(ClanManager.Instance.NetClanInfo);
+    }
+
+    // The clan's picture, animated or still; a founding, which has none yet, offers its registration later.
+    private void ShowPicture(NetClan? clan)
+    {
+        _regist_photo_enable.SetActive(clan is not null);
+        _regist_photo_disable.SetActive(clan is null);
+        _texGif.Clear();
+        var url = clan?.imageUrl ?? string.Empty;
+        if (TextureGifManager.IsGifFilePath(url))
+            _texGif.Play(url);
+        else
+            _texGif.SetTexture(url);
+    }
+
+    private void SelectSignTab(int tab)
+    {
+        (tab == 0 ? _tabPicture : _tabMark).Set(true);
+        OnChangeSignTab(tab);
+    }
+
+    /// <summary>The sign tabs: the picture pane or the mark picker.</summary>
+    public void OnChangeSignTab(int tab)
+    {
+        if ((tab == 0) != _tabPicture.Value)
+            return;
+        _picturePane.SetActive(tab == 0);
+        ClanMarkSelectWindow.SceneObject.SetActive(tab == 1);
+    }
+
+    /// <summary>The picture button: the picture chooser, then the registration (a founded clan only).</summary>
+    public void OnClickOpenClanImageRegist() => ClanMarkRegistWindow.OpenFromGallery();
 
     /// <summary>The name of the clan's chosen nation.</summary>
     public void RefreshNationInfo()
@@ -189,20 +272,27 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
         );
     }
 
-    /// <summary>The nation list opens on the clan's nation and hands back the one picked when it closes.</summary>
-    public void OnClickNation()
+    /// <summary>The nation button: the clan's nation list over the settings.</summary>
+    public void OnClickOpenClanConfig() => _clanConfig.OpenNations(this);
+
+    /// <summary>The join-type toggles, each naming its type.</summary>
+    public void OnChangeClanType(ClanType type) => _clanConfig.OnChangeClanType(type);
+
+    /// <summary>
+    /// The name field of a player in a clan: the name changes only by renaming, so a change after the first
+    /// event puts the clan's name back and says so.
+    /// </summary>
+    public void OnChangeClanName()
     {
-        if (NationSelectWindow.Instance is not { } picker)
+        if (!ClanManager.Instance.IsJoinClan)
             return;
-        picker.Select(ClanManager.Instance.SelectedNationCode);
-        picker.OpenPanelSort(this);
-        picker.Open();
-        picker.SetQuitCallBack(() =>
+        if (_bAwake)
         {
-            if (picker.SelectedNationCode is { } code)
-                ClanManager.Instance.SelectedNationCode = code;
-            RefreshNationInfo();
-        });
+            _bAwake = false;
+            return;
+        }
+        ClanWindows.Toast(NameFixedString);
+        _inputClan.Value = ClanManager.Instance.NetClanInfo.name ?? string.Empty;
     }
 
     /// <summary>Whether the president's renaming shows.</summary>
@@ -221,14 +311,22 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
 
     public void OnClickClanModify()
     {
+        if (StringFilter.IsValidSlang(_inputClanExplain.Value))
+        {
+            ClanWindows.Toast(SlangString);
+            return;
+        }
         Network.Clan.Send.Update(
             _inputClanExplain.Value,
             ClanMarkSelectWindow.EmblemID,
             ClanManager.Instance.SelectedNationCode,
             ScorePage * ScoreStep,
             (int)JoinType,
-            // The mark is chosen here, so the clan shows its mark.
-            0,
+            // The picture tab shows the clan's picture, when it has one; else the mark.
+            SignTab == 0
+            && !string.IsNullOrEmpty(ClanManager.Instance.NetClanInfo.imageUrl)
+                ? 1
+                : 0,
             OnModify
         );
     }
@@ -305,12 +403,40 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
         ClanMainWindow.OpenMine();
     }
 
+    /// <summary>The gallery's views: a clan's settings on the picture tab, and the nation list open.</summary>
+    public void ShowSample(string view)
+    {
+        if (view == "nations")
+        {
+            FillSample();
+            OnClickOpenClanConfig();
+            return;
+        }
+        if (view != "picture")
+            return;
+        Mode = Type.Modify;
+        Reset();
+        ShowClan(
+            new NetClan
+            {
+                clanId = 1,
+                name = "Wolves",
+                description = "Friendly duels every evening",
+                symbol = 31005,
+                symbolType = 1,
+                country = "KR",
+                clanType = (int)ClanType.InviteOnly,
+                requiredScore = 1200,
+            }
+        );
+    }
+
     public void FillSample()
     {
         Reset();
         _inputClan.Value = "Wolves";
         _inputClanExplain.Value = "Friendly duels every evening";
-        _toggleClose.Set(true);
+        _clanConfig.ShowType(ClanType.Close);
         _pageScore.Value = 12f / (MaxScore / ScoreStep);
         OnChangeScore();
     }

@@ -12,8 +12,13 @@ namespace Velmorak.Clans;
 /// apart. A president or co-president manages the members below them here: a co-president can be handed the
 /// presidency or demoted, an elder promoted or demoted, a member promoted or expelled.
 /// </summary>
-public sealed class ClanMemberUI : Behaviour
+public sealed class ClanMemberUI : Behaviour, IObserver<bool>
 {
+    public const int LastLoginDaysString = 50085;
+    public const int LastLoginHoursString = 50086;
+    public const int LastLoginMinutesString = 50087;
+    public const int LastLoginJustNowString = 50084;
+
     public const int OnlineString = 43315;
     public const int OfflineString = 43316;
     public const int DutyQuestionString = 50046;
@@ -33,6 +38,23 @@ public sealed class ClanMemberUI : Behaviour
 
     [Bound]
     private SceneObject _spr_frame_mine = null!;
+
+    // The position in the member list, the donation icon and the trophy beside the score; the list's rows only.
+    [Bound(Optional = true)]
+    private UILabel? _index;
+
+    [Bound(Optional = true)]
+    private SceneObject? _cardDonation;
+
+    [Bound(Optional = true)]
+    private UILabel? _level;
+
+    [Bound(Optional = true)]
+    private SceneObject? _trophy;
+
+    // The manage buttons together: shown in the member list only while its manage mode is on.
+    [Bound(Optional = true)]
+    private SceneObject? _controll;
 
     [Bound]
     private SceneObject _blockUp = null!;
@@ -56,11 +78,107 @@ public sealed class ClanMemberUI : Behaviour
         Member = member;
         _clanDuty.Text = ClanManager.GetClanClassText(member.clanClass);
         _playerName.Text = member.profile.name ?? string.Empty;
+        if (_level != null)
+            _level.Text =
+                "LV "
+                + Social
+                    .PlayerManager.Instance.PlayerLevelTable.GetPlayerLevel(member.profile.exp)
+                    .ToString(CultureInfo.InvariantCulture);
         member.GetTopScoreArena(out var top);
         _score.Text = top.Item2.ToString(CultureInfo.InvariantCulture);
         _lastLogin.Text = GameStrings.Get(member.online == 1 ? OnlineString : OfflineString);
         _spr_frame_mine.SetActive(Social.PlayerManager.Instance.IsMyPlayer(member.profile.uid));
-        var controls = Controls(ViewerDuty(), (ClanDuty)member.clanClass);
+        ShowControls();
+    }
+
+    /// <summary>
+    /// A row of the member list: its position, the value of the list's order and, for the leaders, the manage
+    /// buttons while manage mode is on; the row follows the manage mode from then on.
+    /// </summary>
+    public void Open(NetClanMember member, int index, ClanDetailMemberWindow.eType_Sort sort, bool manage)
+    {
+        SetData(member);
+        if (_index != null)
+            _index.Text = index.ToString(CultureInfo.InvariantCulture);
+        SetValue(sort);
+        UIController.Instance.ClanConfigObserver.Add(this);
+        OnValueChange(manage);
+    }
+
+    /// <summary>The order's value on the row: the arena score, the season's donations, or the last login.</summary>
+    public void SetValue(ClanDetailMemberWindow.eType_Sort sort)
+    {
+        if (Member is not { } member)
+            return;
+        var lastLogin = sort == ClanDetailMemberWindow.eType_Sort.LastLogin;
+        _cardDonation?.SetActive(sort == ClanDetailMemberWindow.eType_Sort.Support);
+        _trophy?.SetActive(sort is ClanDetailMemberWindow.eType_Sort.Real or ClanDetailMemberWindow.eType_Sort.Classic);
+        _score.SceneObject.SetActive(!lastLogin);
+        _score.Text = (
+            sort == ClanDetailMemberWindow.eType_Sort.Support
+                ? member.season_donation_count
+                : GetArenaScoreBySortType(member, sort)
+        ).ToString(CultureInfo.InvariantCulture);
+        if (lastLogin)
+            SetLastLoginText(_lastLogin, member.last_login_date, member.online == 1);
+        else
+            _lastLogin.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The arena score an order shows: classic for Classic, real-time for Real, none for the others.</summary>
+    public static int GetArenaScoreBySortType(NetClanMember member, ClanDetailMemberWindow.eType_Sort sort) =>
+        sort switch
+        {
+            ClanDetailMemberWindow.eType_Sort.Classic => member.profile.high_character_score_classic,
+            ClanDetailMemberWindow.eType_Sort.Real => member.profile.high_character_score_realtime,
+            _ => 0,
+        };
+
+    /// <summary>Online, or how long ago by the server's clock; the zero date hides the label.</summary>
+    public static void SetLastLoginText(UILabel label, DateTime lastLoginDate, bool isOnline)
+    {
+        if (lastLoginDate.Ticks == 0)
+        {
+            label.SceneObject.SetActive(false);
+            return;
+        }
+        label.Text = LastLoginText(lastLoginDate, isOnline, TimeManager.Instance.UTCNow);
+        label.SceneObject.SetActive(true);
+    }
+
+    public static string LastLoginText(DateTime lastLoginDate, bool isOnline, DateTime now)
+    {
+        if (isOnline)
+            return GameStrings.Get(Social.FriendManager.OnlineString);
+        var seconds = (float)(now - lastLoginDate).TotalSeconds;
+        var days = (int)(seconds / 86400f);
+        if (days >= 1)
+            return Formatted(LastLoginDaysString, days);
+        if (seconds >= 3600f)
+            return Formatted(LastLoginHoursString, (int)(seconds / 3600f));
+        if (seconds >= 60f)
+            return Formatted(LastLoginMinutesString, (int)(seconds / 60f));
+        return GameStrings.Get(LastLoginJustNowString);
+    }
+
+    private static string Formatted(int id, int value) =>
+        string.Format(CultureInfo.InvariantCulture, GameStrings.Get(id), value);
+
+    /// <summary>The member list's manage mode: the button group shows while it is on.</summary>
+    public void OnValueChange(bool on)
+    {
+        if (_controll == null)
+            return;
+        if (SceneObject.ActiveInHierarchy)
+            _controll.SetActive(on);
+        ShowControls();
+    }
+
+    protected override void OnDestroy() => UIController.Instance.ClanConfigObserver.Remove(this);
+
+    private void ShowControls()
+    {
+        var controls = Member is { } member ? Controls(ViewerDuty(), (ClanDuty)member.clanClass) : default;
         _blockUp.SetActive(controls.Up);
         _blockDown.SetActive(controls.Down);
         _blockOut.SetActive(controls.Out);

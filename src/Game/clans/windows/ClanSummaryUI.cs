@@ -5,7 +5,7 @@ using VX.Net;
 
 namespace Velmorak.Clans;
 
-/// <summary>A clan at a glance, on its page and in a list: mark, name and number, members against the most a clan holds, join score and type.</summary>
+/// <summary>A clan at a glance, on its page and in a list: mark, name and number, nation, members against the most a clan holds, join score and type.</summary>
 public sealed class ClanSummaryUI : Behaviour
 {
     public const int MembersString = 43306;
@@ -29,6 +29,9 @@ public sealed class ClanSummaryUI : Behaviour
     [Bound]
     private UILabel _clanType = null!;
 
+    [Bound(Optional = true)]
+    private UILabel? _clanNation;
+
     public void SetData(NetClan clan)
     {
         _emblem.SetClanEmblemID(clan.symbol, clan.ImageUrl, clan.clanId, true);
@@ -42,5 +45,10 @@ public sealed class ClanSummaryUI : Behaviour
         );
         _clanMinScore.Text = GameStrings.Format(MinScoreString, "{0}", clan.requiredScore);
         _clanType.Text = GameStrings.Get(ClanManager.GetClanType((ClanType)clan.clanType));
+        // The nation's name from the nation table; a clan of no nation, or of a code the table lacks, shows none.
+        if (_clanNation != null)
+            _clanNation.Text = Social.ProfileManager.GetNationName(clan.country) is { Length: > 0 } nation
+                ? GameStrings.Format(ClanMakeWindow.NationString, "{0}", nation)
+                : string.Empty;
     }
 }

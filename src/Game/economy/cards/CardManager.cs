@@ -83,6 +83,9 @@ public sealed partial class CardManager : MonoSingleton<CardManager>
             CardDonationLimitInfo
         >(nameof(TableName.card_donation_limit), row => new CardDonationLimitInfo(row));
 
+    /// <summary>The donation limits' holder, over the rows copied on first use.</summary>
+    public CardDonationData CardDonationTable => field ??= new CardDonationData(CardDonationLimitInfos);
+
     /// <summary>The first level-up step of the grade, rarity and level, or none with a warning.</summary>
     public CardLevelUpInfo? GetCardLevelUpInfo(int grade, int rarity, int level)
     {

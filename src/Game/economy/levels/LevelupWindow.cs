@@ -88,19 +88,177 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
     [Bound]
     private UILabel _lbl_level_info = null!;
 
-    /// <summary>The level-up form's limits: donations, requests (rarity 0 to 3) and the daily donations, before then after.</summary>
-    [Bound]
-    private UILabel[] _limitsPrev = [];
+    // The level labels of the design's header; the window leaves them as the design draws them.
+    [Bound(Optional = true)]
+    private UILabel? _homeLv;
+
+    [Bound(Optional = true)]
+    private UILabel? _nextLv;
+
+    /// <summary>The design's header level labels, as the window leaves them.</summary>
+    public IEnumerable<UILabel> DesignLevelLabels => new[] { _homeLv, _nextLv }.OfType<UILabel>();
 
     [Bound]
-    private UILabel[] _limits = [];
+    private UILabel _lbl_card_donation_1_prev = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_2_prev = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_3_prev = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_4_prev = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_1_prev = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_2_prev = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_3_prev = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_4_prev = null!;
+
+    [Bound]
+    private UILabel _lbl_daily_donation_prev = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_1 = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_2 = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_3 = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_4 = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_1 = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_2 = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_3 = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_4 = null!;
+
+    [Bound]
+    private UILabel _lbl_daily_donation = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_1_prev_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_2_prev_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_3_prev_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_4_prev_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_1_prev_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_2_prev_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_3_prev_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_4_prev_info = null!;
+
+    [Bound]
+    private UILabel _lbl_daily_donation_prev_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_1_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_2_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_3_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_donation_4_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_1_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_2_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_3_info = null!;
+
+    [Bound]
+    private UILabel _lbl_card_request_4_info = null!;
+
+    [Bound]
+    private UILabel _lbl_daily_donation_info = null!;
+
+    /// <summary>The level-up form's limits: donations, requests (rarity 0 to 3) and the daily donations, before then after.</summary>
+    private UILabel[] _limitsPrev =>
+        [
+            _lbl_card_donation_1_prev,
+            _lbl_card_donation_2_prev,
+            _lbl_card_donation_3_prev,
+            _lbl_card_donation_4_prev,
+            _lbl_card_request_1_prev,
+            _lbl_card_request_2_prev,
+            _lbl_card_request_3_prev,
+            _lbl_card_request_4_prev,
+            _lbl_daily_donation_prev,
+        ];
+
+    private UILabel[] _limits =>
+        [
+            _lbl_card_donation_1,
+            _lbl_card_donation_2,
+            _lbl_card_donation_3,
+            _lbl_card_donation_4,
+            _lbl_card_request_1,
+            _lbl_card_request_2,
+            _lbl_card_request_3,
+            _lbl_card_request_4,
+            _lbl_daily_donation,
+        ];
 
     /// <summary>The information form's limits, in the same order: this level's, then the next level's.</summary>
-    [Bound]
-    private UILabel[] _limitsPrevInfo = [];
+    private UILabel[] _limitsPrevInfo =>
+        [
+            _lbl_card_donation_1_prev_info,
+            _lbl_card_donation_2_prev_info,
+            _lbl_card_donation_3_prev_info,
+            _lbl_card_donation_4_prev_info,
+            _lbl_card_request_1_prev_info,
+            _lbl_card_request_2_prev_info,
+            _lbl_card_request_3_prev_info,
+            _lbl_card_request_4_prev_info,
+            _lbl_daily_donation_prev_info,
+        ];
 
-    [Bound]
-    private UILabel[] _limitsInfo = [];
+    private UILabel[] _limitsInfo =>
+        [
+            _lbl_card_donation_1_info,
+            _lbl_card_donation_2_info,
+            _lbl_card_donation_3_info,
+            _lbl_card_donation_4_info,
+            _lbl_card_request_1_info,
+            _lbl_card_request_2_info,
+            _lbl_card_request_3_info,
+            _lbl_card_request_4_info,
+            _lbl_daily_donation_info,
+        ];
 
     [Bound]
     private SceneObject _touchClose = null!;

@@ -14,6 +14,7 @@ public sealed class UIGameInviteAlarm
     : UIPopupWindow<UIGameInviteAlarm>,
         IListObserver<ChatInfo>,
         IObserver<WaitSceneState.Type_State>,
+        IObserver<Type_LobbyChattingWindowOpenCloseState>,
         IGallerySample
 {
     [Bound]
@@ -23,6 +24,7 @@ public sealed class UIGameInviteAlarm
     private GameInviteAlarmItem _right = null!;
 
     private WaitSceneState? _sceneState;
+    private ChattingWindowOpenCloseState? _chatWindow;
     private readonly List<ObservableList<ChatInfo>> _groups = [];
     private readonly HashSet<ObservableList<ChatInfo>> _heard = new(ReferenceEqualityComparer.Instance);
 
@@ -55,9 +57,17 @@ public sealed class UIGameInviteAlarm
     public override void Initialize()
     {
         base.Initialize();
-        foreach (var list in Lists)
-            if (_heard.Add(list))
-                list.Add(this);
+        var chatWindow = ChattingSystem.Instance.ChattingWindowOpenCloseState;
+        if (!ReferenceEquals(_chatWindow, chatWindow))
+        {
+            _chatWindow?.Remove(this);
+            _chatWindow = chatWindow;
+            chatWindow.Add(this);
+        }
+        if (chatWindow.State == Type_LobbyChattingWindowOpenCloseState.Close)
+            HearLists();
+        else
+            StopHearingLists();
         if (WaitSceneManager.Instance is { } lobby)
         {
             if (!ReferenceEquals(_sceneState, lobby.WaitSceneState))
@@ -78,7 +88,42 @@ public sealed class UIGameInviteAlarm
         if (_groups.Contains(list))
             return;
         _groups.Add(list);
-        list.Add(this);
+        if (
+            ChattingSystem.Instance.ChattingWindowOpenCloseState.State == Type_LobbyChattingWindowOpenCloseState.Close
+            && _heard.Add(list)
+        )
+            list.Add(this);
+    }
+
+    /// <summary>
+    /// The open chat lists its invitations itself: the alarm hides while it is open and hears no list, and
+    /// hears them again once it closes.
+    /// </summary>
+    public void OnValueChange(Type_LobbyChattingWindowOpenCloseState state)
+    {
+        if (state == Type_LobbyChattingWindowOpenCloseState.Close)
+        {
+            HearLists();
+            return;
+        }
+        StopHearingLists();
+        _left.Quit();
+        _right.Quit();
+        Quit();
+    }
+
+    private void HearLists()
+    {
+        foreach (var list in Lists.Concat(_groups))
+            if (_heard.Add(list))
+                list.Add(this);
+    }
+
+    private void StopHearingLists()
+    {
+        foreach (var list in _heard)
+            list.Remove(this);
+        _heard.Clear();
     }
 
     /// <summary>Any state but the lobby closes both items.</summary>
@@ -162,12 +207,9 @@ public sealed class UIGameInviteAlarm
 
     protected override void OnDestroy()
     {
-        foreach (var list in _heard)
-            list.Remove(this);
-        _heard.Clear();
-        foreach (var list in _groups)
-            list.Remove(this);
+        StopHearingLists();
         _groups.Clear();
+        _chatWindow?.Remove(this);
         _sceneState?.Remove(this);
         base.OnDestroy();
     }

@@ -219,10 +219,14 @@ public sealed class GameModeItem : UIBaseWindow
             _lblArenaName.SceneObject.SetActive(IsNotEventMode && keepsLadder);
             _lblArenaName.Text = GameStrings.Get(rows[row].ArenaName);
         }
+        // In the arena's place such a card says why it names none: a card with the line left out looked as if
+        // something were missing.
         if (_lblArenaCaption != null)
         {
-            _lblArenaCaption.SceneObject.SetActive(IsNotEventMode && keepsLadder);
-            _lblArenaCaption.Text = GameStrings.Get(rows[row].ArenaName2);
+            _lblArenaCaption.SceneObject.SetActive(IsNotEventMode);
+            _lblArenaCaption.Text = keepsLadder
+                ? GameStrings.Get(rows[row].ArenaName2)
+                : GameStrings.Get(UIGameResultStep2.NoLadderString);
         }
         if (_objArenaMark != null)
         {

@@ -33,6 +33,10 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
     [Bound(Optional = true)]
     private UIGrid? _choices;
 
+    /// <summary>Signature mode's preset panel, shown for that mode alone.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _signaturePreset;
+
     private GameModeSettings.OpenCondition? _condition;
 
     // The frame's height and its top pieces' places as authored, for two rows of choices; a mode with one row
@@ -88,6 +92,8 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
         _objCustomGame.SetActive(custom && LobbyMatchStart.HasMatching);
         _objMakeRoom.SetActive(makeRoom && LobbyMatchStart.HasMatching);
         _objQuickMatch.SetActive(LobbyMatchStart.HasMatching);
+        if (_signaturePreset != null)
+            _signaturePreset.SetActive(condition.Mode == ArenaMode.SignatureClassicMode);
         if (_choices != null)
             _choices.Reposition();
         FitToChoices();
@@ -110,18 +116,28 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
         var perLine = Math.Max(1, _choices.MaxPerLine);
         var rows = Math.Max(1, (shown + perLine - 1) / perLine);
         var spare = (int)(Math.Max(0, FullRows - rows) * _choices.CellHeight);
-        frame.Height = _fullHeight - spare;
+        // Signature mode's presets take a band of their own under the choices, which grows the frame downwards.
+        var presets = _signaturePreset != null && _signaturePreset.ActiveSelf ? PresetBand : 0;
+        frame.Height = _fullHeight - spare + presets;
         foreach (var (piece, y) in _topPieces)
-            piece.LocalPosition = piece.LocalPosition with { Y = y - spare / 2f };
+            piece.LocalPosition = piece.LocalPosition with { Y = y - spare / 2f + presets / 2f };
         // The lone row sits midway between the hint and the bottom edge, as the two rows do.
         _choices.Transform.LocalPosition = _choices.Transform.LocalPosition with
         {
-            Y = _choicesY - spare / 3f,
+            Y = _choicesY - spare / 3f + presets / 2f,
         };
+        if (presets > 0)
+            _signaturePreset!.Transform.LocalPosition = _signaturePreset.Transform.LocalPosition with
+            {
+                Y = -frame.Height / 2f + PresetBand / 2f,
+            };
     }
 
     /// <summary>The rows of choices the authored frame has room for.</summary>
     public const int FullRows = 2;
+
+    /// <summary>The height signature mode's preset panel adds under the choices, its margins included.</summary>
+    public const int PresetBand = 190;
 
     public void OnClickQuickMatch()
     {

@@ -50,6 +50,9 @@ public sealed class UIAchieve : UIPopupWindow<UIAchieve>, IGallerySample
 
     public UIAchieveChallenge? Challange => listWindow.OfType<UIAchieveChallenge>().FirstOrDefault();
 
+    /// <summary>The tutorial videos' tab.</summary>
+    public AchieveTutorial? Tutorial => listWindow.OfType<AchieveTutorial>().FirstOrDefault();
+
     public AchieveChallengeRewardWindow? ChallangeReward =>
         listWindow.OfType<AchieveChallengeRewardWindow>().FirstOrDefault();
 

@@ -82,8 +82,10 @@ public sealed class UIContentGuide_Item : UIElement<UIContentGuide>
     }
 
     /// <summary>
-    /// The claim: with the target reached, the quest's reward popup, whose own button asks the server for it;
-    /// a quest still counting plays its guiding tutorial. A mission whose reward does not wait does nothing.
+    /// The claim: with the target reached, the same claim as the missions' main quests make (the server's grant,
+    /// its balances and the reward's popup); once the server's lists are in again, granted or refused, the card
+    /// shows the quest they name. A quest still counting plays its guiding tutorial. A mission whose reward does
+    /// not wait does nothing.
     /// </summary>
     public void OnClickBtn()
     {
@@ -92,14 +94,17 @@ public sealed class UIContentGuide_Item : UIElement<UIContentGuide>
         if (IsComplete)
         {
             if (AchieveManager.Instance.GetRewardInfo(mission) is { } reward)
-                UIAchieveReward.Show(reward);
+                AchieveManager.AcceptReward(
+                    reward,
+                    reply => AchieveManager.OnAcceptReward(reward, reply, () => _contentGuide?.ReadQuests())
+                );
             return;
         }
         if (TutorialManager.HasInstance)
             TutorialManager.Instance.Play(row.Id, null, TutorialManager.TutorialType.Mission);
     }
 
-    /// <summary>The way to a quest still counting: the missions popup at the quest's own tab.</summary>
+    /// <summary>The way to the quest, from its button or a touch on the card: the missions popup at its own tab.</summary>
     public void OnClickNavigation()
     {
         if (UIAchieve.Instance is not { } popup)
@@ -115,6 +120,7 @@ public sealed class UIContentGuide_Item : UIElement<UIContentGuide>
             AchieveManager.Type.Monthly => UIAchieve.eType_tab.Monthly,
             AchieveManager.Type.Continue => UIAchieve.eType_tab.Continue,
             AchieveManager.Type.ArenaScore => UIAchieve.eType_tab.ArenaScore,
+            AchieveManager.Type.Challenge or AchieveManager.Type.Challenge_Point => UIAchieve.eType_tab.Main,
             _ => UIAchieve.eType_tab.DailyPass,
         };
 }

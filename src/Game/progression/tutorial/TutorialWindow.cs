@@ -24,12 +24,18 @@ public sealed class TutorialWindow : UIBaseWindow, Velmorak.Engine.UI.IGallerySa
                 window.Open(ref step);
     }
 
-    public void FillSample()
+    /// <summary>The first step window that can show a sample shows it; the others stay closed.</summary>
+    public void FillSample() => ShowSample(_listWindows.FirstOrDefault(w => w is Velmorak.Engine.UI.IGallerySample));
+
+    /// <summary>Shows one step window's sample alone.</summary>
+    public void ShowSample(BaseTutorialWindow? shown)
     {
         Open();
         foreach (var window in _listWindows)
-            if (window is Velmorak.Engine.UI.IGallerySample sample)
-                sample.FillSample();
+            if (window != shown)
+                window.Quit();
+        if (shown is Velmorak.Engine.UI.IGallerySample sample)
+            sample.FillSample();
     }
 
     /// <summary>Shows a battle step still, as it first appears, without running it.</summary>

@@ -163,7 +163,7 @@ public static class CommunitySamples
                     ["reg_date"] = day.AddHours(i * 9).ToString("O", System.Globalization.CultureInfo.InvariantCulture),
                 }
             );
-        ProfileManager.Instance.OnReceiveVisitorBook(new JsonObject { ["code"] = 1, ["visitorBooks"] = entries });
+        ProfileManager.OnReceiveGetVisitorBook(new JsonObject { ["code"] = 1, ["visitorBooks"] = entries });
         book.RefreshWindow();
     }
 

@@ -23,10 +23,17 @@ public sealed class TextureGifManager : MonoSingleton<TextureGifManager>
     /// <summary>A download that cannot even start is tried this many times more.</summary>
     public const int RequestCount = 3;
 
+    /// <summary>The largest GIF file a download may bring; anything longer is refused unread.</summary>
+    public const int MaxDownloadBytes = 8 * 1024 * 1024;
+
     /// <summary>A download that does not finish in this time has failed.</summary>
     public static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(10);
 
-    private static readonly HttpClient Client = new() { Timeout = DownloadTimeout };
+    private static readonly HttpClient Client = new()
+    {
+        Timeout = DownloadTimeout,
+        MaxResponseContentBufferSize = MaxDownloadBytes,
+    };
 
     private readonly Dictionary<string, Gifs> _gif_dic = new(StringComparer.Ordinal);
     private int _unUsedAssetCount;
@@ -163,35 +170,13 @@ public sealed class TextureGifManager : MonoSingleton<TextureGifManager>
 
     private IEnumerator DownloadAndPlay(string url, string filePath, TextureGif texGif)
     {
-        Task<byte[]?>? task = null;
-        for (var tries = 0; task is null; tries++)
+        var saved = false;
+        yield return Fetch(url, filePath, done => saved = done);
+        if (!saved)
         {
-            try
-            {
-                task = Download(url);
-            }
-            catch (Exception e) when (e is HttpRequestException or InvalidOperationException or ArgumentException)
-            {
-                if (tries >= RequestCount)
-                {
-                    Log4NetManager.LogWarning(this, "retry count is over, cancell download, " + url);
-                    texGif.PlayFailed();
-                    yield break;
-                }
-                Log4NetManager.LogWarning(this, $"retry download, count : {tries + 1}");
-            }
-        }
-        while (!task.IsCompleted)
-            yield return null;
-        var bytes = task.IsCompletedSuccessfully ? task.Result : null;
-        if (bytes is not { Length: > 0 } || !IsCheckLocalDirectory())
-        {
-            Log4NetManager.LogWarning(this, "gif download failed");
             texGif.PlayFailed();
             yield break;
         }
-        File.WriteAllBytes(filePath, bytes);
-        Log4NetManager.LogWarning(this, "gif download complete");
         LoadLocalCachingData(
             url,
             filePath,
@@ -203,6 +188,79 @@ public sealed class TextureGifManager : MonoSingleton<TextureGifManager>
                     texGif.PlayFailed();
             }
         );
+    }
+
+    /// <summary>Downloads an address into its cache file; the callback hears whether the file is there.</summary>
+    public void DownLoad(string url, Action<bool> completeCB) =>
+        StartRoutine(Fetch(url, GetLocalFilePath(GetParseURL(url)), completeCB));
+
+    // The download is outside input: only a GIF of at most MaxDownloadBytes is written, under the cache's own name.
+    private IEnumerator Fetch(string url, string filePath, Action<bool> done)
+    {
+        if (new RequestDownload(this).DownLoad(url) is not { } task)
+        {
+            done(false);
+            yield break;
+        }
+        while (!task.IsCompleted)
+            yield return null;
+        var bytes = task.IsCompletedSuccessfully ? task.Result : null;
+        if (bytes is not { Length: > 0 and <= MaxDownloadBytes } || !IsGifData(bytes) || !IsCheckLocalDirectory())
+        {
+            Log4NetManager.LogWarning(this, "gif download failed");
+            done(false);
+            yield break;
+        }
+        try
+        {
+            File.WriteAllBytes(filePath, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log4NetManager.LogWarning(this, e.Message);
+            done(false);
+            yield break;
+        }
+        Log4NetManager.LogWarning(this, "gif download complete");
+        done(true);
+    }
+
+    /// <summary>Whether bytes begin as a GIF file does ("GIF87a" or "GIF89a").</summary>
+    public static bool IsGifData(ReadOnlySpan<byte> bytes) =>
+        bytes.StartsWith("GIF87a"u8) || bytes.StartsWith("GIF89a"u8);
+
+    /// <summary>
+    /// One download of a GIF file: a start that fails is tried again at once, up to <see cref="RequestCount"/>
+    /// times more.
+    /// </summary>
+    public sealed class RequestDownload(TextureGifManager owner)
+    {
+        public const int RequestCount = TextureGifManager.RequestCount;
+
+        public int requestCount { get; private set; }
+
+        /// <summary>The running download, whose result is the bytes or null; none when no start succeeded.</summary>
+        public Task<byte[]?>? DownLoad(string url)
+        {
+            while (true)
+            {
+                try
+                {
+                    return Download(url);
+                }
+                catch (Exception e) when (e is HttpRequestException or InvalidOperationException or ArgumentException)
+                {
+                    if (requestCount == RequestCount)
+                    {
+                        Log4NetManager.LogWarning(owner, "retry count is over, cancell download, " + url);
+                        return null;
+                    }
+                    requestCount++;
+                    Log4NetManager.LogWarning(owner, $"Error : {e.Message}");
+                    Log4NetManager.LogWarning(owner, $"retry download, count : {requestCount}");
+                }
+            }
+        }
     }
 
     /// <summary>Decodes a local GIF file at the given size (without smoothing), cached under the path and size.</summary>
@@ -327,8 +385,37 @@ public sealed class TextureGifManager : MonoSingleton<TextureGifManager>
             Directory.Delete(folder, true);
             return true;
         }
-        Trim(folder, DateTime.Now, LOCAL_DIRECTORY_CACHING_SIZE_MAX * 1024 * 1024);
+        Trim(folder, DateTime.Now, GetSizeBytes(LOCAL_DIRECTORY_CACHING_SIZE_MAX));
         return true;
+    }
+
+    public static double GetSizeMegabytes(long bytes) => bytes / 1048576.0;
+
+    public static double GetSizeKilobytes(long bytes) => bytes / 1024.0;
+
+    public static long GetSizeBytes(long megabytes) => megabytes * 1048576;
+
+    /// <summary>All the bytes of a stream, from where it stands to its end.</summary>
+    public static byte[] ReadFully(Stream stream)
+    {
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.ToArray();
+    }
+
+    /// <summary>A file's bytes; none, with a warning, when it is missing or cannot be read.</summary>
+    public byte[]? LoadLocalFile(string filePath)
+    {
+        try
+        {
+            using var file = File.OpenRead(filePath);
+            return ReadFully(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log4NetManager.LogWarning(this, e.Message);
+            return null;
+        }
     }
 
     /// <summary>

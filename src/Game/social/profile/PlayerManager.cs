@@ -70,6 +70,13 @@ public sealed partial class PlayerManager : MonoSingleton<PlayerManager>
     public NetCharacterInfo? GetCharacterByIndex(int attrCharacterIdx) =>
         _characters.Find(c => c.attr_character_idx == attrCharacterIdx);
 
+    /// <summary>The first owned character of an upgrade chain, or none.</summary>
+    public NetCharacterInfo? GetCharacterByUpgradeID(int upgradeIdx)
+    {
+        var cards = VX.Card.CardManager.Instance;
+        return _characters.Find(c => cards.GetUpgradeGroupIdx(c.attr_character_idx) == upgradeIdx);
+    }
+
     /// <summary>
     /// The owned character of the upgrade chain a card belongs to, whatever its grade: the card's own unit, else
     /// another grade of its chain; none when the player owns no unit of the chain.

@@ -37,7 +37,10 @@ public abstract class ClanHandler(ClanServices services) : IRouteHandler
             [Replies.CodeKey] = code,
         };
 
-    /// <summary>The settings a founding or saving sends, refused with the clan's wrong-request code when out of bounds.</summary>
+    /// <summary>
+    /// The settings a founding or saving sends, refused with the clan's wrong-request code when out of bounds or
+    /// when the description holds a word of the server's word filter.
+    /// </summary>
     protected ClanSettings ReadSettings(RequestReader request, int symbolType)
     {
         const int code = ClanCodes.WrongRequest;
@@ -46,12 +49,16 @@ public abstract class ClanHandler(ClanServices services) : IRouteHandler
         var symbol = request.RequiredInt("symbol", code);
         if (type is < (int)ClanType.Open or > (int)ClanType.InviteOnly)
             throw new RequestFieldException("clanType", code);
-        if (score < 0 || score > Services.Store.Rules.JoinScoreMax)
+        if (!Services.Store.Rules.AllowsJoinScore(score))
             throw new RequestFieldException("requiredScore", code);
         if (symbol < 0)
             throw new RequestFieldException("symbol", code);
+        var description = request.OptionalText("description", "", ClanRules.DescriptionMaxLength, code);
+        // A description with a filtered word is refused, as the window refuses to save it, rather than stored masked.
+        if (Services.MaskChat(description) != description)
+            throw new RequestFieldException("description", code);
         return new ClanSettings(
-            request.OptionalText("description", "", ClanRules.DescriptionMaxLength, code),
+            description,
             symbol,
             symbolType,
             request.OptionalText("country", "", ClanRules.CountryMaxLength, code),

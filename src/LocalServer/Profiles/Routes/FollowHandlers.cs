@@ -47,11 +47,19 @@ public abstract class FollowRoute(ProfileStore profiles, HeartStore hearts, Func
             : null;
 }
 
-/// <summary>"follow" {star_uid}: the caller becomes the star's fan for five hearts, paid once.</summary>
-public sealed class FollowHandler(ProfileStore profiles, HeartStore hearts, Func<DateTime> utcNow)
-    : FollowRoute(profiles, hearts, utcNow)
+/// <summary>
+/// "follow" {star_uid}: the caller becomes the star's fan for five hearts, paid once. The star, when online, is
+/// told at once by a "follow" push with its own record after it and the new fan; a refused follow tells nobody.
+/// </summary>
+public sealed class FollowHandler(
+    ProfileStore profiles,
+    HeartStore hearts,
+    Func<DateTime> utcNow,
+    Rooms.IPlayerPushes? pushes = null
+) : FollowRoute(profiles, hearts, utcNow)
 {
     public const string ShortName = "follow";
+    public const string FanKey = "fanPlayer";
 
     protected override string Name => ShortName;
 
@@ -75,7 +83,18 @@ public sealed class FollowHandler(ProfileStore profiles, HeartStore hearts, Func
         var reply = Replies.Success(Name);
         reply["ownStarPlayer"] = Own(caller.Uid);
         reply["starPlayer"] = Star(star);
+        Tell(star, caller.Uid);
         return reply;
+    }
+
+    private void Tell(long star, long fan)
+    {
+        if (pushes is null)
+            return;
+        var push = Replies.Success(Name);
+        push["starPlayer"] = Star(star);
+        push[FanKey] = new JsonObject { ["uid"] = fan, ["name"] = Profiles.Accounts.Find(fan)?.Name ?? string.Empty };
+        pushes.Push(star, Name, push);
     }
 }
 
@@ -98,7 +117,7 @@ public sealed class RemoveFollowerHandler(ProfileStore profiles, HeartStore hear
     }
 }
 
-/// <summary>"getFollowers" {ownerUid, offset, count}: a page of a player's fans (the caller's own without an owner).</summary>
+/// <summary>"getFollowers" {uid (or ownerUid), offset, count}: a page of a player's fans (the caller's own without an owner).</summary>
 public sealed class GetFollowersHandler(ProfileStore profiles, HeartStore hearts, Func<DateTime> utcNow)
     : FollowRoute(profiles, hearts, utcNow)
 {
@@ -110,7 +129,10 @@ public sealed class GetFollowersHandler(ProfileStore profiles, HeartStore hearts
     public override JsonObject Handle(Caller caller, JsonObject request)
     {
         var reader = new RequestReader(request);
-        var owner = request.ContainsKey("ownerUid") ? reader.RequiredLong("ownerUid") : caller.Uid;
+        var owner =
+            request.ContainsKey("uid") ? reader.RequiredLong("uid")
+            : request.ContainsKey("ownerUid") ? reader.RequiredLong("ownerUid")
+            : caller.Uid;
         var offset = Math.Max(0, reader.OptionalInt("offset", 0));
         var count = Math.Clamp(reader.OptionalInt("count", LongestPage), 0, LongestPage);
         var followers = new JsonArray();

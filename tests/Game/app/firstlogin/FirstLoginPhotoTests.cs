@@ -174,7 +174,7 @@ public sealed class FirstLoginPhotoTests : IDisposable
         TitleServer.Title(world);
         Assert.True(TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false)));
         NickName()!.NameInput.Value = name;
-        NickName()!.OnClickOK();
+        NickName()!.OnBTNOk();
         Assert.True(TitleServer.RunUntil(world, () => FirstLogin() is { } w && w.IsOpen(false)));
         Assert.True(FirstLogin()!.IsPhotoStep);
         return FirstLogin()!.PhotoEditor;

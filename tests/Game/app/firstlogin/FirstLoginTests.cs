@@ -20,7 +20,7 @@ public sealed class FirstLoginTests
             TitleServer.Title(world);
             Assert.True(TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false)));
             NickName()!.NameInput.Value = "Pip";
-            NickName()!.OnClickOK();
+            NickName()!.OnBTNOk();
             Assert.True(
                 TitleServer.RunUntil(world, () => FirstLogin() is { } w && w.IsOpen(false)),
                 string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(15))
@@ -281,7 +281,7 @@ public sealed class FirstLoginTests
         TitleServer.Title(world);
         Assert.True(TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false)));
         NickName()!.NameInput.Value = name;
-        NickName()!.OnClickOK();
+        NickName()!.OnBTNOk();
         Assert.True(TitleServer.RunUntil(world, () => FirstLogin() is { } w && w.IsOpen(false)));
         var setUp = FirstLogin()!;
         setUp.OnClickOpenProfile();

@@ -49,4 +49,40 @@ public sealed class ReportHandlerTests : IDisposable
         Assert.Contains("\"reporter\":42", lines[0]);
         Assert.Contains("\"picture\":99", lines[1]);
     }
+
+    [Fact]
+    public void A_clan_report_names_its_clan_under_either_key_and_an_unknown_clan_or_reason_is_refused()
+    {
+        var clan = ReportHandler
+            .Create(_folder, clanExists: id => id == 88)
+            .Single(h => h.Route == "main.policeHandler.reportClan");
+        var caller = new Caller(1);
+        caller.Enter(42);
+
+        JsonObject Report(string key, long clanId, int reason) =>
+            clan.Handle(
+                caller,
+                new JsonObject
+                {
+                    [key] = clanId,
+                    ["reportType"] = reason,
+                    ["comment"] = "notice",
+                }
+            );
+
+        var codes = new[]
+        {
+            Report(ReportHandler.ClanIdKey, 88, 0),
+            Report(ReportHandler.OldClanIdKey, 88, 1),
+            Report(ReportHandler.ClanIdKey, 89, 0),
+            Report(ReportHandler.ClanIdKey, 88, 2),
+            Report("clan", 88, 0),
+        }.Select(r => (int)r["resultCode"]!);
+
+        Assert.Equal([1, 1, 131, 3, 3], codes);
+        var lines = File.ReadAllLines(Path.Combine(_folder, ReportHandler.FileName));
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => Assert.Contains("\"reported\":88", l));
+        Assert.All(lines, l => Assert.Contains("\"route\":\"reportClan\"", l));
+    }
 }

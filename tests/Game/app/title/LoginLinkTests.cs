@@ -20,6 +20,8 @@ public sealed class LoginLinkTests
         var link = (UILoginLink)UIManager.Instance.FindWindowUI(UILoginLink.Key)!;
         Assert.True(link.IsOpen(false));
         Assert.False(link.IsGuestPopupShown);
+        // No platform sign-in exists on a desktop: none is offered, so none can read as signed in.
+        Assert.False(link.IsGoogleButtonShown || link.IsFacebookButtonShown || link.IsGameCenterButtonShown);
 
         link.OnBTNGuestLogin();
         Assert.True(link.IsGuestPopupShown);
@@ -54,7 +56,7 @@ public sealed class LoginLinkTests
         var nick = (UINickName)UIManager.Instance.CreateWindowUI(MainSceneManager.NickNameKey, null, true)!;
         Assert.True(nick.IsTitleMessageShown);
         nick.NameInput.Value = name;
-        nick.OnClickOK();
+        nick.OnBTNOk();
         world.Step();
         // One message, the toast; the hint stays where it was and the typed text is left to be mended.
         var toast = (SimpleMessageWindow)UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key)!;

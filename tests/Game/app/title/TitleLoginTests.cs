@@ -30,7 +30,7 @@ public sealed class TitleLoginTests
             Assert.Equal(world.Texts(NewPlayerGreeting, Velmorak.Data.Language.EN), toast?.Text);
             var window = NickName()!;
             window.NameInput.Value = "Pip";
-            window.OnClickOK();
+            window.OnBTNOk();
             // The new account's set-up comes first; the title goes on once the player leaves it.
             Assert.True(
                 TitleServer.RunUntil(

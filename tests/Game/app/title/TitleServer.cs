@@ -48,6 +48,8 @@ public sealed class TitleServer : IAsyncDisposable
             MinimumClientVersion = minimumVersion,
             Cipher = cipher,
             Mail = mail ?? new(),
+            // The tests' players go to the lobby without watching the tutorial videos, as the tool's do.
+            Tutorials = new Velmorak.LocalServer.Tutorials.TutorialSettings { VideosSeen = true },
         };
         var host = await LocalServerHost.StartAsync(
             new LocalServerOptions

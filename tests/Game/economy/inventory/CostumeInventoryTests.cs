@@ -58,15 +58,18 @@ public sealed class CostumeInventoryTests
         room.OnChangeTab(Tab.Costume_Back);
 
         room.OnClickCard(Wings);
+        Assert.Equal("80", room.Cards.Single(c => c.CostumeIdx == Wings).StateText);
         room.OnClickBtnBuy();
         world.Run(0.3);
+        Assert.Equal("Costume: Feather Wings", UIPopUp_VX2_ItemBuy.Instance!.TitleText);
         UIPopUp_VX2_ItemBuy.Instance!.BtnYes();
         Assert.True(TitleServer.RunUntil(world, () => CostumeManager.Instance.GetCostumeInfo(Wings) is not null));
         world.Run(0.3);
         Assert.Equal(LocalServer.Accounts.StartingSet.Diamond - 80, server.Host.Accounts.Find(me)!.Diamond);
-        // Bought is owned, not worn, until chosen.
+        // Bought is owned, not worn, until chosen; its card says owned at once.
         Assert.False(room.IsEquipPreview());
         Assert.Equal(0, room.GetChosenID(Tab.Costume_Back));
+        Assert.Equal("Owned", room.Cards.Single(c => c.CostumeIdx == Wings).StateText);
 
         room.OnClickCard(Wings);
         Assert.True(room.IsUseShown);
@@ -84,11 +87,7 @@ public sealed class CostumeInventoryTests
         room.OnClickCard(Wings);
         Assert.Equal(0, room.GetChosenID(Tab.Costume_Back));
         room.Quit();
-        Assert.True(
-            TitleServer.RunUntil(world, () => !CostumeManager.Instance.IsEquipedCostume(head.serial_code, Wings))
-        );
-        Assert.Empty(Store(server).Owned(me)[0].Equip);
-        Assert.Empty(world.Errors);
+        AssertTakenOff(world, server, me, head.serial_code, Wings);
     }
 
     [Fact]
@@ -117,6 +116,11 @@ public sealed class CostumeInventoryTests
         Assert.Equal(GameStrings.Get(UIPopUp_VX2_CostumeInventory.BuyString), room.BuyText);
         Assert.Equal(GameStrings.Get(skin.skin_name), room.DescText);
         Assert.Equal(UIPopUp_VX2_ItemBuy.eType_sale.Normal, room.GetSaleType(Tab.Skin, skin.skin_idx));
+        // The grid's card: the price beside its diamond.
+        var card = room.Cards.Single(c => c.CostumeIdx == skin.skin_idx);
+        Assert.Equal(skin.price_diamond.ToString("#,0", GameLanguage.Numbers), card.StateText);
+        Assert.True(card.GemShown);
+        Assert.False(room.Cards[0].GemShown);
 
         // Bought at the server's price; owned, not worn, until picked again.
         server.Host.Accounts.Transact(l => l.Credit(me, LocalServer.Accounts.Currency.Diamond, skin.price_diamond));
@@ -125,6 +129,13 @@ public sealed class CostumeInventoryTests
         LobbyWorld.Players.SetDiamond((int)before);
         room.OnClickBtnBuy();
         world.Run(0.3);
+        Assert.Equal("Skin: " + GameStrings.Get(skin.skin_name), UIPopUp_VX2_ItemBuy.Instance!.TitleText);
+        // The question shows the skin's own look, not the unit's default one of its card.
+        var look = SkinManager.Instance.GetSkinCharacterInfo(skin.skin_idx)!;
+        Assert.Equal(
+            (look.character_icon_atlas_name, look.character_icon_name),
+            UIPopUp_VX2_ItemBuy.Instance!.Thumbnail
+        );
         UIPopUp_VX2_ItemBuy.Instance!.BtnYes();
         Assert.True(TitleServer.RunUntil(world, () => SkinManager.Instance.GetSkinInfo(skin.skin_idx) is not null));
         world.Run(0.3);
@@ -134,9 +145,14 @@ public sealed class CostumeInventoryTests
         );
         Assert.False(room.IsEquipPreview());
         Assert.Equal(0, room.GetChosenID(Tab.Skin));
+        // The card reads what the server's record now says: owned, with no price.
+        card = room.Cards.Single(c => c.CostumeIdx == skin.skin_idx);
+        Assert.Equal("Owned", card.StateText);
+        Assert.False(card.GemShown);
         room.OnClickCard(skin.skin_idx);
         Assert.Equal(skin.skin_idx, room.GetChosenID(Tab.Skin));
         Assert.True(room.IsUseShown);
+        Assert.Equal("In use", room.Cards.Single(c => c.CostumeIdx == skin.skin_idx).StateText);
         Assert.Equal(0, Skins(server).WornBy(me, room.CharacterID));
 
         room.Quit();
@@ -197,11 +213,7 @@ public sealed class CostumeInventoryTests
         world.Run(0.3);
         Assert.True(info.IsUnEquipShown);
         info.OnClickBtn();
-        Assert.True(
-            TitleServer.RunUntil(world, () => !CostumeManager.Instance.IsEquipedCostume(unit.serial_code, Orb))
-        );
-        Assert.Empty(Store(server).Owned(me)[0].Equip);
-        Assert.Empty(world.Errors);
+        AssertTakenOff(world, server, me, unit.serial_code, Orb);
     }
 
     [Fact]
@@ -246,6 +258,9 @@ public sealed class CostumeInventoryTests
         world.Run(0.5);
         var room = UIPopUp_VX2_CostumeInventory.Instance!;
         Assert.True(room.IsOpen(false));
+        // The room opens on its first tab, the unit's skins; these cases dress the unit's back.
+        Assert.Equal(Tab.Skin, room.TabType);
+        room.OnClickTabBack();
         return room;
     }
 
@@ -257,6 +272,14 @@ public sealed class CostumeInventoryTests
             server.Host.Accounts,
             LocalServer.Skins.SkinCatalogue.Load(Path.Combine(AppWorld.RepositoryRoot, ContentLocator.PackedFolderName))
         );
+
+    // Off the unit on the client, and the server's record of the player's one costume names no unit wearing it.
+    private static void AssertTakenOff(AppWorld world, TitleServer server, long me, long serial, int costume)
+    {
+        Assert.True(TitleServer.RunUntil(world, () => !CostumeManager.Instance.IsEquipedCostume(serial, costume)));
+        Assert.Empty(Store(server).Owned(me)[0].Equip);
+        Assert.Empty(world.Errors);
+    }
 
     private static CostumeStore Store(TitleServer server)
     {

@@ -144,6 +144,90 @@ public sealed class UnitGrowthWindowTests
     }
 
     /// <summary>The lobby's units window on Pip, and the information window its details button opens.</summary>
+    [Fact]
+    public async Task TheUnitsPopupLevelsUpOnceForTwoTouchesAndShowsWhatTheServerKept()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var uid = LobbyWorld.Players.PlayerInfo!.uid;
+        // A win the server counted with Pip: the level-up's reply carries it, as every unit reply does.
+        server.Host.Accounts.Transact(ledger =>
+            ledger.Execute(
+                """
+                INSERT INTO character_mode_records (battle_key, uid, attr_character_idx, game_mode, outcome)
+                VALUES ('run:1', $uid, $c, 1, 1)
+                """,
+                ("$uid", uid),
+                ("$c", Pip)
+            )
+        );
+        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
+        world.Run(0.5);
+        var units = UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!;
+        units.Show(Pip);
+        var before = LobbyWorld.Players.Cring;
+        Assert.True(units.IsUpgradeShown);
+        Assert.False(units.IsPromoteShown);
+        Assert.False(units.IsCardInfoShown);
+        Assert.Equal("10", units.PriceText);
+        Assert.Equal("1 / 1", units.CardCountText);
+
+        // Two touches before the first answer: the server grants one level for one price.
+        units.OnClickBtnUpgrade();
+        units.OnClickBtnUpgrade();
+        Assert.True(TitleServer.RunUntil(world, () => LobbyWorld.Players.GetCharacterByIndex(Pip)!.level == 2));
+        world.Run(1);
+
+        Assert.Equal(before - 10, LobbyWorld.Players.Cring);
+        Assert.Equal(before - 10, server.Host.Accounts.Balance(uid, LocalServer.Accounts.Currency.Cring));
+        var record = LobbyWorld.Players.GetCharacterByIndex(Pip)!;
+        Assert.Equal(2, record.level);
+        Assert.Equal((1, 0), record.GetRecord(ArenaMode.RealMode));
+        Assert.Equal("Lv.2", units.LevelText);
+        Assert.True(units.IsUpgradeEffectShown);
+        units.OnClickUpgradeEffect();
+        Assert.False(units.IsUpgradeEffectShown);
+        // The next level asks for more cards: the progress shows in place of the button.
+        Assert.False(units.IsUpgradeShown);
+        Assert.True(units.IsCardInfoShown);
+        Assert.Equal("0 / 2", units.CardCountText);
+        Assert.Equal(0f, units.CardFraction);
+    }
+
+    [Fact]
+    public async Task TheUnitsPopupPromotesAtTheTopLevelForTheGradesPriceAndShowsNothingToBuyAtTheTop()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var serial = LobbyWorld.Players.GetCharacterByIndex(Pip)!.serial_code;
+        TopLevel(server, world, serial, Pip);
+        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
+        world.Run(0.5);
+        var units = UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!;
+        units.Show(Pip);
+        Assert.True(units.IsPromoteShown);
+        Assert.False(units.IsUpgradeShown);
+        Assert.Equal("1,000", units.PriceText);
+
+        units.OnClickBtnUpgrade();
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () => LobbyWorld.Players.GetCharacter(serial)?.attr_character_idx == PipPromoted
+            )
+        );
+        world.Run(0.5);
+
+        Assert.Equal(0, LobbyWorld.Players.Cring);
+        Assert.True(UIPopupWindow<InventoryPromoteWindow>.Instance!.IsOpen(false));
+        TopLevel(server, world, serial, PipPromoted);
+        units.Show(PipPromoted);
+        Assert.False(units.IsPromoteShown);
+        Assert.False(units.IsUpgradeShown);
+        Assert.True(units.IsCardInfoShown);
+        Assert.Empty(world.Errors);
+    }
+
     private static CharacterInfoWindow OpenPip(AppWorld world)
     {
         LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);

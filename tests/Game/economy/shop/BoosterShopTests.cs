@@ -34,18 +34,29 @@ public sealed class BoosterShopLobbyTests
         Assert.Equal(["Left: 3/3", "Left: 1/1"], Rows().Select(r => r.CountText));
 
         // The cring booster: the question, then the server's balance and the purchases left.
+        Assert.Equal(["On sale", "On sale"], Rows().Select(r => r.SaleTimeText));
         Rows()[0].OnClickSelect();
         Assert.Equal("Buy this booster? It starts at once.", world.OpenMessage!.Message);
         world.OpenMessage!.BtnYes();
         Assert.True(TitleServer.RunUntil(world, () => Rows().FirstOrDefault()?.CountText == "Left: 2/3", 10));
         Assert.Equal(diamond - 80, players.Diamond);
         Assert.Equal(diamond - 80, server.Host.Accounts.Find(players.NetPlayer!.uid)!.Diamond);
+        // The card says the booster runs, and until when the server said; the stock left may still be bought.
+        Assert.True(TitleServer.RunUntil(world, () => Rows().FirstOrDefault()?.SaleTimeText == "Running", 10));
+        var end = Assert.Single(players.Boosters).endDate;
+        Assert.EndsWith(
+            BoosterGoods.RunsUntil(DateTime.SpecifyKind(end, DateTimeKind.Utc), GameLanguage.EN),
+            Rows()[0].DescriptText,
+            StringComparison.Ordinal
+        );
+        Assert.StartsWith("Runs until ", BoosterGoods.RunsUntil(end, GameLanguage.EN), StringComparison.Ordinal);
+        Assert.Equal("On sale", Rows()[1].SaleTimeText);
         world.OpenMessage?.BtnYes();
         world.Run(1);
 
         // The gift booster costs more than is left: the check says so, and nothing reaches the server.
         Rows()[1].OnClickSelect();
-        Assert.Contains("Not enough", world.OpenMessage!.Message, StringComparison.Ordinal);
+        Assert.Contains("Not enough diamonds.", world.OpenMessage!.Message, StringComparison.Ordinal);
         world.OpenMessage!.BtnNo();
         world.Run(1);
         Assert.Equal("Left: 1/1", Rows()[1].CountText);
@@ -55,8 +66,20 @@ public sealed class BoosterShopLobbyTests
         pass.Open();
         Assert.True(pass.BuyShown);
         Assert.False(pass.TimerShown);
-        Assert.Equal("5", pass.PriceText);
+        Assert.Equal("KRW 5,500", pass.PriceText);
+        // A touch asks first, with the price as the shop writes it; a no buys nothing.
         pass.OnClickBtnDailyPass();
+        Assert.Equal(
+            "Buy the daily pass for KRW 5,500? It starts at once and runs for 30 days.",
+            world.OpenMessage!.Message
+        );
+        world.OpenMessage!.BtnNo();
+        world.Run(1);
+        Assert.False(PurchaseManager.IsBusy);
+        Assert.Equal(0, DesktopStore().HeldCount);
+        Assert.True(pass.BuyShown);
+        pass.OnClickBtnDailyPass();
+        world.OpenMessage!.BtnYes();
         Assert.True(TitleServer.RunUntil(world, () => pass.TimerShown, 10));
         Assert.True(UIPopUp_VX2_DailyPass.IsDailyPass);
         Assert.False(pass.BuyShown);
@@ -120,6 +143,46 @@ public sealed class BoosterTextTests
         Assert.Equal(days, BoosterGoods.DaysText(1, duration));
         Assert.StartsWith("Runs ", BoosterGoods.DaysText(2, duration), StringComparison.Ordinal);
         Assert.EndsWith("reward boxes", BoosterGoods.DaysText(2, duration), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_booster_runs_while_the_servers_end_for_its_offer_is_still_to_come()
+    {
+        var now = new DateTime(2027, 1, 1, 4, 0, 0, DateTimeKind.Utc);
+        var offer = new NetBoosterShop { boosterIdx = 1 };
+        NetBooster Held(int idx, DateTime end) => new() { boosterIdx = idx, endDate = end };
+        Assert.Null(BoosterGoods.RunningEnd(offer, [], now));
+        Assert.Null(BoosterGoods.RunningEnd(offer, [Held(2, now.AddDays(3))], now));
+        Assert.Null(BoosterGoods.RunningEnd(offer, [Held(1, now)], now));
+        Assert.Equal(now.AddDays(7), BoosterGoods.RunningEnd(offer, [Held(2, now), Held(1, now.AddDays(7))], now));
+    }
+
+    [Theory]
+    [InlineData("en", "KRW 5,500", "Runs until ")]
+    [InlineData("de", "5.500 Won", "Läuft bis ")]
+    public void The_pass_price_is_written_as_the_shop_writes_money_and_a_running_booster_says_until_when(
+        string language,
+        string price,
+        string until
+    )
+    {
+        var before = GameLanguage.Current;
+        using var world = new UIWorld(language);
+        var number = language == "de" ? GameLanguage.DE : GameLanguage.EN;
+        GameLanguage.Current = number;
+        try
+        {
+            Assert.Equal(price, UIPopUp_VX2_DailyPass.PriceOf(5500));
+            var end = new DateTime(2027, 1, 8, 12, 0, 0, DateTimeKind.Utc);
+            var text = BoosterGoods.RunsUntil(end, number);
+            Assert.StartsWith(until, text, StringComparison.Ordinal);
+            Assert.Contains("2027", text, StringComparison.Ordinal);
+            Assert.DoesNotContain("\n", text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            GameLanguage.Current = before;
+        }
     }
 
     [Fact]

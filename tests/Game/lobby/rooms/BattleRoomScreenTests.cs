@@ -603,4 +603,51 @@ public sealed class BattleRoomScreenTests : IDisposable
         Assert.False(screen.IsOpen(false));
         Assert.Equal(WaitSceneState.Type_State.Lobby, _world.Scene.WaitSceneState.Value);
     }
+
+    [Fact]
+    public void A_seat_brings_its_unit_in_swaps_it_for_a_figure_and_back_and_takes_it_off_when_the_player_leaves()
+    {
+        Enter();
+        var layout = BattleRoomScreens.Layout!;
+        var ann = RoomsWorld.Lobby.GetPlayerInfo(1)!;
+        _world.UI.Run(0.2);
+        Assert.Equal(BattleSlot.Type.In, Seat(1).EntranceState);
+        Assert.NotNull(Seat(1).Skeleton);
+        // The own side faces across the room at the other side, which faces back.
+        Assert.Equal((false, true), (Seat(0).IsTurned, Seat(1).IsTurned));
+
+        // A random pick keeps the seat's unit; picking that unit again brings it back in place of the figure.
+        layout.OpenRandomSlot(ann);
+        Assert.Equal((true, BattleSlot.RandomFigure, 3), (Seat(1).IsFigureShown, Seat(1).FigureName, Seat(1).AttrId));
+        layout.OpenSlot(ann, null);
+        Assert.False(Seat(1).IsFigureShown);
+        Assert.NotNull(Seat(1).Skeleton);
+
+        layout.OpenBlindSlot(ann);
+        _world.UI.Run(0.2);
+        Seat(1).PlaySlotAnimation(BattleSlot.Type.Idle);
+        // The same blind pick again is already shown: its entrance does not play again.
+        layout.OpenBlindSlot(ann);
+        _world.UI.Run(0.2);
+        Assert.Equal((BattleSlot.Type.Idle, BattleSlot.BlindFigure), (Seat(1).EntranceState, Seat(1).FigureName));
+
+        layout.QuitSlot(ann);
+        Assert.Equal(BattleSlot.Type.Out, Seat(1).EntranceState);
+        Assert.Equal((0, false, false), (Seat(1).AttrId, Seat(1).IsOpen, Seat(1).IsFigureShown));
+        Assert.Null(Seat(1).Skeleton);
+    }
+
+    [Fact]
+    public void In_a_survival_room_every_unit_but_the_first_seats_faces_back_and_a_seat_off_screen_keeps_none()
+    {
+        EnterMadeRoom(ArenaMode.SurvivalMode, 4);
+        _world.UI.Run(0.2);
+        Seat(2).OpenSlot(3, 0, null, GameLobbyManager.RoomCharacterType.Normal, false);
+        Assert.Equal((false, true), (Seat(0).IsTurned, Seat(2).IsTurned));
+
+        // A seat that is hidden forgets its unit, so that showing it again loads the unit anew.
+        Seat(2).SceneObject.SetActive(false);
+        Assert.Equal((0, false), (Seat(2).AttrId, Seat(2).IsOpen));
+        Assert.Null(Seat(2).Skeleton);
+    }
 }

@@ -68,6 +68,37 @@ public sealed class InvitationTests : IDisposable
         Assert.Empty(Whispers());
     }
 
+    [Fact]
+    public void The_open_chat_hides_the_alarm_and_files_new_invitations_without_popping_them_up()
+    {
+        var chatWindow = ChattingSystem.Instance.ChattingWindowOpenCloseState;
+        try
+        {
+            _world.Push("gameInvitation", Invitation("lounge-7"));
+            var alarm = UIPopupWindow<UIGameInviteAlarm>.Instance!;
+            Assert.True(alarm.IsOpen(true));
+
+            // The chat opens over the lobby: it lists the invitation itself, so the alarm goes.
+            chatWindow.SetState(Type_LobbyChattingWindowOpenCloseState.Open);
+            Assert.False(alarm.IsOpen(true));
+            Assert.False(alarm.Left.IsOpen(true));
+            // One that comes while the chat is open is filed under whispers, and pops nothing up.
+            _world.Push("gameInvitation", Invitation("lounge-8", from: 22));
+            Assert.Equal(2, Whispers().Count);
+            Assert.False(alarm.IsOpen(true));
+
+            // With the chat closed the alarm hears the lists again.
+            chatWindow.SetState(Type_LobbyChattingWindowOpenCloseState.Close);
+            _world.Push("gameInvitation", Invitation("lounge-9", from: 23));
+            Assert.True(alarm.IsOpen(true));
+            Assert.True(alarm.Left.IsOpen(true));
+        }
+        finally
+        {
+            chatWindow.SetState(Type_LobbyChattingWindowOpenCloseState.Close);
+        }
+    }
+
     [Theory]
     [InlineData(13, false)] // the server knows no such room: the network layer words it
     [InlineData(161, true)] // the lounge closed since: its handler is silent, so the join says it

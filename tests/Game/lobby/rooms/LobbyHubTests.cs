@@ -165,4 +165,32 @@ public sealed class LobbyHubTests : IDisposable
         _world.Scene.PacketProcess(packet);
         Assert.True(_world.UI.Logged(WaitSceneManager.VoiceChannelsLog + "0"));
     }
+
+    public static TheoryData<string, string> LoverAndTelevisionPushes =>
+        new()
+        {
+            { "getLover", """{"code":1,"uid":7,"lover_uid":8,"lover_date":"2026-03-01 10:00:00","online":"1"}""" },
+            { "getLover", """{"code":1,"uid":"seven","lover_uid":[]}""" },
+            { "requestLover", """{"code":1}""" },
+            { "replyLover", """{"code":"x"}""" },
+            { "loverChat", """{"code":1,"chats":[{"chatId":1,"type":0}]}""" },
+            { "getLoverChats", """{"code":1,"chats":{"not":"a list"}}""" },
+            { "listTelevision", """{"resultCode":1,"replays":[]}""" },
+            { "addWatchCount", """{"resultCode":1,"watchCount":"many"}""" },
+            {
+                "getComments",
+                """{"resultCode":1,"comments":[{"tick":3,"name":"a","comment":"b"}],"total":1,"start_num":0}"""
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(LoverAndTelevisionPushes))]
+    public void Lover_and_television_pushes_are_read_and_change_nothing_even_when_malformed(string name, string body)
+    {
+        var hub = WaitSceneManager.Instance!;
+        Assert.NotNull(hub.Handler(name));
+        var before = (Account.cring, Account.diamond, Account.headCharacterSerial);
+        _world.Push(name, (JsonObject)JsonNode.Parse(body)!);
+        Assert.Equal(before, (Account.cring, Account.diamond, Account.headCharacterSerial));
+    }
 }

@@ -15,14 +15,14 @@ public sealed class QuickLoungeScreenTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private BattleRoomUI Enter(ArenaMode mode, bool open)
+    private BattleRoomUI Enter(ArenaMode mode, bool open, int side = 1)
     {
         GameLobbyManager.Instance.ChangeArenaMode(mode);
         Network.Game.Receive.OnEnterLoungeResult(
             new JsonObject
             {
                 ["resultCode"] = 1,
-                ["maxPlayer"] = 1,
+                ["maxPlayer"] = side,
                 ["isLeader"] = 1,
                 ["isPrivateLounge"] = open ? 0 : 1,
                 ["gameMode"] = (int)mode,
@@ -45,7 +45,7 @@ public sealed class QuickLoungeScreenTests : IDisposable
     public void A_quick_lounge_says_its_opponents_are_found_and_keeps_their_seat_and_shows_the_matchs_stage_to_its_leader_alone_to_read()
     {
         var screen = Enter(ArenaMode.RealMode, open: true);
-        Assert.Equal(GameStrings.Get(BattleRoomUI.FoundString), screen.Indicator.Message);
+        Assert.Equal(GameStrings.Get(BattleRoomUI.OpponentFoundString), screen.Indicator.Message);
         var seat = screen.Cards[1];
         Assert.True(seat.IsEmptyShown);
         Assert.Equal(GameStrings.Get(BattleUserInfo.OpponentSeatString), seat.EmptyText);
@@ -73,6 +73,16 @@ public sealed class QuickLoungeScreenTests : IDisposable
         Assert.True(screen.IsMapBoxTouchable);
     }
 
+    // A duel's lounge read "Opponents found" for its one opponent.
+    [Theory]
+    [InlineData(1, BattleRoomUI.OpponentFoundString)]
+    [InlineData(3, BattleRoomUI.FoundString)]
+    public void A_quick_lounge_names_its_opponents_found_as_many_as_the_other_side_seats(int side, int found)
+    {
+        var screen = Enter(ArenaMode.RealMode, open: true, side);
+        Assert.Equal(GameStrings.Get(found), screen.Indicator.Message);
+    }
+
     [Fact]
     public void A_ready_made_room_whose_matching_finds_its_opponents_reads_as_its_opponents_quick_lounge_does()
     {
@@ -87,8 +97,8 @@ public sealed class QuickLoungeScreenTests : IDisposable
         _world.Push("changeMapId", new JsonObject { ["mapId"] = "map_meadow", ["isRandom"] = 0 });
         _world.Push("openRoom", new JsonObject());
         _world.UI.Step();
-        Assert.Equal(GameStrings.Get(BattleRoomUI.FoundString), screen.Indicator.Message);
-        Assert.Equal(GameStrings.Get(BattleRoomUI.OpponentsReadyString), screen.Indicator.SubMessage);
+        Assert.Equal(GameStrings.Get(BattleRoomUI.OpponentFoundString), screen.Indicator.Message);
+        Assert.Equal(GameStrings.Get(BattleRoomUI.OpponentReadyString), screen.Indicator.SubMessage);
         var seat = screen.Cards[1];
         Assert.True(seat.IsEmptyShown);
         Assert.Equal(GameStrings.Get(BattleUserInfo.OpponentSeatString), seat.EmptyText);

@@ -201,7 +201,9 @@ public sealed class LobbyEntryTests
             // Real-time's friends meet in the card's own friendly room, in the place the detail would take.
             Assert.Equal(!item.IsDetailShown, item.IsCustomShown);
             var oneRow = new[] { ai, custom, makeRoom }.Count(b => b) < 2;
-            Assert.Equal(oneRow ? 452 : 600, detail.FrameHeight);
+            // Signature mode's presets add their band under the choices.
+            var presets = item.Mode == ArenaMode.SignatureClassicMode ? GameModeSelectDetailWindow.PresetBand : 0;
+            Assert.Equal((oneRow ? 452 : 600) + presets, detail.FrameHeight);
             // The title is the name of the card touched, once: no second line joined to it that repeats it.
             Assert.Equal(GameModeItem.CardName(item.Mode), detail.Title);
             // Each shown choice has a place of its own, whichever mode's detail was open before.

@@ -49,7 +49,7 @@ public static class LobbyWorld
         if (NickName() is { } window && window.IsOpen(false))
         {
             window.NameInput.Value = Nickname;
-            window.OnClickOK();
+            window.OnBTNOk();
             Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn || FirstLogin() is not null));
             // A new account's set-up after its first login, left as it stands.
             if (FirstLogin() is { } setUp)

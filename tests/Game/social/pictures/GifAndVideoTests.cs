@@ -9,9 +9,11 @@ public sealed class GifAndVideoTests : IDisposable
 {
     private readonly UIWorld _world = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("velmorak-gif-").FullName;
+    private readonly Func<string, Task<byte[]?>> _download = TextureGifManager.Download;
 
     public void Dispose()
     {
+        TextureGifManager.Download = _download;
         TextureGifManager.DestroyInstance();
         _world.Dispose();
         Directory.Delete(_folder, true);
@@ -92,6 +94,60 @@ public sealed class GifAndVideoTests : IDisposable
         // 300 bytes past a 256 limit: the five least recently used go, with the fresh one older than them all.
         Assert.False(System.IO.File.Exists(fresh));
         Assert.Equal(6, ten.Count(System.IO.File.Exists));
+    }
+
+    public static TheoryData<string, int, bool> Downloads =>
+        new()
+        {
+            // What the address answers, how many starts throw first, and whether the cache file is written.
+            { "gif", 0, true },
+            { "gif", 3, true },
+            { "gif", 4, false },
+            { "png", 0, false },
+            { "long gif", 0, false },
+            { "nothing", 0, false },
+        };
+
+    [Theory]
+    [MemberData(nameof(Downloads))]
+    public void A_download_is_kept_only_as_a_gif_within_the_size_limit_after_at_most_three_retries(
+        string answer,
+        int failingStarts,
+        bool kept
+    )
+    {
+        byte[]? body = answer switch
+        {
+            "gif" => TwoFrameGif(),
+            "png" => [0x89, .. "PNG\r\n"u8, .. TwoFrameGif()],
+            "long gif" => [.. TwoFrameGif(), .. new byte[TextureGifManager.MaxDownloadBytes]],
+            _ => null,
+        };
+        var starts = 0;
+        TextureGifManager.Download = _ =>
+            ++starts <= failingStarts ? throw new HttpRequestException("down") : Task.FromResult(body);
+        const string url = "https://pictures.example/clan/7.gif";
+        bool? done = null;
+        TextureGifManager.Instance.DownLoad(url, ok => done = ok);
+        _world.Run(0.2);
+
+        Assert.Equal(kept, done);
+        Assert.Equal(Math.Min(failingStarts + 1, TextureGifManager.RequestCount + 1), starts);
+        var file = TextureGifManager.GetLocalFilePath(TextureGifManager.GetParseURL(url));
+        Assert.Equal(kept, File.Exists(file));
+        if (kept)
+            Assert.Equal(body, TextureGifManager.Instance.LoadLocalFile(file));
+    }
+
+    [Fact]
+    public void Sizes_convert_by_powers_of_1024_and_a_missing_file_reads_as_nothing()
+    {
+        Assert.Equal(2.5, TextureGifManager.GetSizeMegabytes(2_621_440));
+        Assert.Equal(1.5, TextureGifManager.GetSizeKilobytes(1536));
+        Assert.Equal(268_435_456, TextureGifManager.GetSizeBytes(TextureGifManager.LOCAL_DIRECTORY_CACHING_SIZE_MAX));
+        Assert.Null(TextureGifManager.Instance.LoadLocalFile(Path.Combine(_folder, "missing.gif")));
+        using var stream = new MemoryStream(TwoFrameGif());
+        Assert.Equal(TwoFrameGif(), TextureGifManager.ReadFully(stream));
     }
 
     [Theory]

@@ -87,6 +87,32 @@ public sealed class PictureControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_preload_fills_the_cache_once_and_a_waiting_request_is_in_the_queue_until_a_slot_frees()
+    {
+        var pictures = PictureController.Instance;
+        const string key = "http://pictures/banner.png";
+        var preload = pictures.LoadedPicture(key, false, Sex.None);
+        pictures.StartRoutine(preload);
+        _world.Run(0.05);
+        Assert.Equal([key], _pending.Keys);
+        Arrive(key);
+        Assert.True(pictures.IsCached(key));
+        // Held already: a second preload asks for nothing.
+        _pending.Clear();
+        pictures.StartRoutine(pictures.LoadedPicture(key, false, Sex.None));
+        _world.Run(0.05);
+        Assert.Empty(_pending);
+
+        for (var i = 0; i < 6; i++)
+            pictures.FindPicture($"http://pictures/q{i}.png", false, (_, _) => { }, null, Sex.Blind, false, false);
+        var waiting = Assert.Single(pictures.GetRequests());
+        Assert.Equal("http://pictures/q5.png", waiting.Url);
+        Assert.True(pictures.IsContainRequestQueue(waiting));
+        Arrive("http://pictures/q0.png");
+        Assert.False(pictures.IsContainRequestQueue(waiting));
+    }
+
+    [Fact]
     public void A_failed_picture_answers_with_the_placeholder_of_its_gender()
     {
         var pictures = PictureController.Instance;

@@ -117,6 +117,7 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.False(window.Home.IsHeartShown);
         // The owner is asked for a greeting, and the paid change of name tells its price.
         Assert.Equal(GameStrings.Get(UIProfile_Home.CommentHintString), window.Home.CommentHint);
+        Assert.Equal(UIProfile_Home.FieldLook, window.Home.CommentLook);
         Assert.Equal("250", window.Home.NicknamePriceText);
         Assert.Equal("Hello all", ProfileManager.Instance.MyProfile.greeting);
     }
@@ -223,6 +224,8 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.False(window.Home.IsHeartAvailable);
         // A visitor is not asked to write the owner's greeting: an empty one reads as none yet.
         Assert.Equal(GameStrings.Get(UIProfile_Home.NoCommentString), window.Home.CommentHint);
+        // Nor does the greeting look like a field the visitor could type into.
+        Assert.Equal(UIProfile_Home.ReadLook, window.Home.CommentLook);
         window.Home.OnClickVisitHeart();
         Assert.DoesNotContain("sendVisitHeart", Names);
 
@@ -934,6 +937,74 @@ public sealed class ProfileWindowTests : IDisposable
     }
 
     [Fact]
+    public void Fans_past_a_full_page_are_asked_from_where_the_list_ends_and_added_after_it()
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi");
+        var relations = window.MainProfile!;
+        relations.OnClickFans();
+        var list = window.SceneObject.GetBehaviourInChildren<UIProfile_FanList>()!;
+        JsonObject Page(int from, int count) =>
+            new()
+            {
+                ["totalFollowers"] = ProfileManager.FanPageSize + 1,
+                ["followers"] = new JsonArray(
+                    Enumerable
+                        .Range(from, count)
+                        .Select(i => (JsonNode)new JsonObject { ["uid"] = 1000 + i, ["name"] = "Fan" + i })
+                        .ToArray()
+                ),
+            };
+
+        var first = _sent.Packets.Last(p => p.Name == ProfileManager.GetFollowersName).Packet.Message;
+        Assert.Equal((Nova, 0, ProfileManager.FanPageSize), Page3(first));
+        Answer(ProfileManager.GetFollowersName, Page(0, ProfileManager.FanPageSize));
+        var next = _sent.Packets.Last(p => p.Name == ProfileManager.GetFollowersName).Packet.Message;
+        Assert.Equal((Nova, ProfileManager.FanPageSize, ProfileManager.FanPageSize), Page3(next));
+        Answer(ProfileManager.GetFollowersName, Page(ProfileManager.FanPageSize, 1));
+
+        Assert.Equal(ProfileManager.FanPageSize + 1, ProfileManager.Instance.FanInfos.Count);
+        Assert.Equal(ProfileManager.FanPageSize + 1, list.Rows.Count(r => r.SceneObject.ActiveSelf));
+        // The last page was short: nothing more is asked.
+        Assert.Equal(2, _sent.Packets.Count(p => p.Name == ProfileManager.GetFollowersName));
+
+        static (long, int, int) Page3(JsonObject message) =>
+            (
+                NetUtil.GetInt64Value(message, "uid"),
+                NetUtil.GetInt32Value(message, "offset"),
+                NetUtil.GetInt32Value(message, "count")
+            );
+    }
+
+    [Fact]
+    public void A_heart_on_a_photo_log_picture_marks_the_album_and_says_so_only_when_the_server_took_it()
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi");
+        window.SetStartTab(UIProfile.Type_Tab.Community, 0);
+        _world.Run(0.1);
+        var album = ProfileManager.Instance.ProfileAlbumInfos;
+        album.Clear();
+        album.Add(new NetProfilePictureInfo { serial_code = 5_000_000_001, url = "p1" });
+        window.UIPhotolog!.SceneObject.SetActive(true);
+        window.UIPhotolog.RefreshWindow();
+        _world.Run(0.5);
+        var item = window.SceneObject.GetBehavioursInChildren<UIPhotoItem>(true).First();
+        item.SetInfo(0);
+        Assert.Equal(5_000_000_001, item.PhotoInfo.serial_code);
+
+        item.OnClickPictureGood();
+        Answer("setPictureGood", new JsonObject { ["resultCode"] = 18 });
+        Assert.Equal(0, album[0].good);
+        Assert.NotEqual(GameStrings.Get(ProfileManager.PictureHeartSentString), Toast);
+
+        item.OnClickPictureGood();
+        var sent = _sent.Packets.Last(p => p.Name == "setPictureGood").Packet.Message;
+        Assert.Equal(5_000_000_001, NetUtil.GetInt64Value(sent, "serial_code"));
+        Answer("setPictureGood", new JsonObject { ["heart_cnt"] = 4 });
+        Assert.Equal((1, 4), (album[0].good, album[0].heart_cnt));
+        Assert.Equal(GameStrings.Get(ProfileManager.PictureHeartSentString), Toast);
+    }
+
+    [Fact]
     public void The_record_header_names_the_player_and_follows_a_new_own_picture()
     {
         var window = OpenThrough(Nova, "Nova", "Hi");
@@ -1147,5 +1218,108 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.Null(card.Param);
         Assert.True(_world.Logged("NameCardWindow :: FriendUIParma is null"));
         Assert.Equal("별빛바람구름", card.NameText);
+    }
+
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(9, 9, false)]
+    [InlineData(10, 10, true)]
+    [InlineData(50, 10, true)]
+    public void The_homes_fan_list_shows_at_most_ten_rows_in_the_servers_order_and_wraps_through_longer_lists(
+        int fans,
+        int rows,
+        bool wraps
+    )
+    {
+        var window = OpenThrough(Me, "Pip", "Hi");
+        // Ranked by the server; the names say the order it sent, which the list keeps.
+        var ranks = new JsonArray(
+            [
+                .. Enumerable
+                    .Range(0, fans)
+                    .Select(i =>
+                        (JsonNode)
+                            new JsonObject
+                            {
+                                ["uid"] = 1000 + i,
+                                ["score"] = 5,
+                                ["rank"] = i + 1,
+                                ["profile"] = new JsonObject { ["uid"] = 1000 + i, ["name"] = "Fan" + (fans - i) },
+                            }
+                    ),
+            ]
+        );
+        Answer("newHeartMyFanRank", new JsonObject { ["ranks"] = ranks });
+
+        var lists = window.Home!.ProfileHome_PlayerList;
+        Assert.Equal(
+            [.. Enumerable.Range(0, rows).Select(i => "Fan" + (fans - i))],
+            lists.FanRows.Select(r => r.NameText).ToList()
+        );
+        Assert.Equal(fans == 0, lists.IsFanEmptyShown);
+        Assert.Equal(wraps, lists.MyFanWindow.IsWrapping);
+        // The players met came with no list at all: the mark says it is empty.
+        Assert.Empty(lists.RecentRows);
+        Assert.True(lists.RecentlyPlayedWindow.IsEmptyShown);
+    }
+
+    [Fact]
+    public void Fans_that_arrive_while_another_players_home_is_hidden_show_once_the_home_tab_is_chosen()
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi");
+        Assert.Equal(UIProfile.Type_Tab.Main, window.SelectedTab);
+        Answer(
+            "newHeartMyFanRank",
+            new JsonObject
+            {
+                ["ranks"] = new JsonArray(
+                    new JsonObject
+                    {
+                        ["uid"] = Me,
+                        ["score"] = 5,
+                        ["rank"] = 1,
+                        ["profile"] = new JsonObject { ["uid"] = Me, ["name"] = "Pip" },
+                    }
+                ),
+            }
+        );
+
+        window.SetStartTab(UIProfile.Type_Tab.Community, 0);
+        _world.Run(0.1);
+
+        var rows = window.Home!.ProfileHome_PlayerList.FanRows;
+        Assert.Equal(["Pip"], rows.Select(r => r.NameText).ToList());
+        Assert.True(rows[0].SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Picture_votes_and_the_main_picture_mark_the_album_only_where_the_server_agreed_and_the_index_lies()
+    {
+        var album = ProfileManager.Instance.ProfileAlbumInfos;
+        album.Clear();
+        album.AddRange(
+            [
+                new NetProfilePictureInfo { serial_code = 3_000_000_001, represent = 1 },
+                new NetProfilePictureInfo { serial_code = 2 },
+            ]
+        );
+        var ok = new JsonObject { ["resultCode"] = 1 };
+
+        ProfileManager.OnReceiveProfilePictureRepresent(new JsonObject { ["resultCode"] = 0 }, 0, 1);
+        Assert.Equal([1, 0], album.Select(p => p.represent).ToList());
+        // No earlier main picture: only the new one is marked.
+        ProfileManager.OnReceiveProfilePictureRepresent(ok, -1, 1);
+        Assert.Equal([1, 1], album.Select(p => p.represent).ToList());
+        ProfileManager.OnReceiveProfilePictureRepresent(ok, 0, 5);
+        Assert.Equal([0, 1], album.Select(p => p.represent).ToList());
+
+        ProfileManager.OnReceiveProfilePictureGood(ok, 2);
+        ProfileManager.OnReceiveProfilePictureGood(new JsonObject { ["resultCode"] = 0 }, 0);
+        Assert.Equal([0, 0], album.Select(p => p.good).ToList());
+        ProfileManager.OnReceiveProfilePictureGood(ok, 0);
+        Assert.Equal([1, 0], album.Select(p => p.good).ToList());
+        _world.Run(0.1);
+        var toast = (SimpleMessageWindow)UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key)!;
+        Assert.Equal("You sent a heart.", toast.Text);
     }
 }

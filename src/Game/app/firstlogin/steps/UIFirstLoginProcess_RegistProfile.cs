@@ -63,11 +63,13 @@ public sealed class UIFirstLoginProcess_RegistProfile : UILoginProcess, IGallery
     [Bound]
     private UIToggle _genderToggle = null!;
 
+    /// <summary>The gender tabs, one group: the man's first, then the woman's, so that a tab's place is its gender.</summary>
     [Bound]
-    private UIToggle _tabMan = null!;
+    private SceneObject _tabGender = null!;
 
-    [Bound]
-    private UIToggle _tabWoman = null!;
+    private UIToggle[]? _genderTabs;
+
+    private UIToggle[] GenderTabs => _genderTabs ??= [.. _tabGender.GetBehavioursInChildren<UIToggle>(true)];
 
     [Bound(Optional = true)]
     public SceneObject? ManSprite;
@@ -99,9 +101,7 @@ public sealed class UIFirstLoginProcess_RegistProfile : UILoginProcess, IGallery
 
     /// <summary>The gender tab now selected, or none.</summary>
     public GenderType SelectedTab =>
-        _tabMan.Value ? GenderType.Man
-        : _tabWoman.Value ? GenderType.Woman
-        : GenderType.None;
+        Array.FindIndex(GenderTabs, t => t.Value) is var on and >= 0 ? (GenderType)on : GenderType.None;
 
     public int DayCount { get; private set; } = LongestMonth;
 
@@ -313,18 +313,18 @@ public sealed class UIFirstLoginProcess_RegistProfile : UILoginProcess, IGallery
 
     private void SelectGenderTab(GenderType gender)
     {
-        var man = gender == GenderType.Man;
         // Off first, so that the group never holds two tabs on.
-        (man ? _tabWoman : _tabMan).Set(false, false);
-        (man ? _tabMan : _tabWoman).Set(true, false);
+        ClearGenderTab();
+        if ((int)gender < GenderTabs.Length)
+            GenderTabs[(int)gender].Set(true, false);
         _genderType = gender;
         _genderToggle.Set(false, false);
     }
 
     private void ClearGenderTab()
     {
-        _tabMan.Set(false, false);
-        _tabWoman.Set(false, false);
+        foreach (var tab in GenderTabs)
+            tab.Set(false, false);
     }
 
     /// <summary>The birth the wheels show, as yyyymmdd, or 0 while it is ticked private.</summary>

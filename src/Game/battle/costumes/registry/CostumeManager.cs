@@ -64,6 +64,17 @@ public sealed class CostumeManager : MonoSingleton<CostumeManager>
         }
     }
 
+    /// <summary>The costume rows in table order, read when first asked.</summary>
+    public IReadOnlyList<CostumeRow>? CostumeRows
+    {
+        get
+        {
+            if (_costume_loader is null)
+                SetTableData();
+            return _costume_loader?.Infos;
+        }
+    }
+
     /// <summary>Reads the costume table into the map; a missing table leaves it unset.</summary>
     public void SetTableData()
     {

@@ -19,6 +19,12 @@ public sealed class PostProcessingWaterFlow : Behaviour
     /// <summary>The water surface in world units.</summary>
     public float WorldY { get; set; }
 
+    /// <summary>
+    /// The frame's temporary picture that the water is drawn from: the camera's own, kept while the screen's
+    /// size holds rather than taken and let go each frame.
+    /// </summary>
+    public RenderTexture? _rtemp => _camera?.EffectPicture;
+
     protected override void OnShow()
     {
         _camera = GetBehaviour<Camera>();

@@ -11,10 +11,11 @@ namespace Velmorak.Economy;
 
 /// <summary>
 /// One unit's information, with the player's own units beside it to look through: its picture, name and
-/// level, and the use button that makes an owned unit, not yet the head unit, the one that goes into battle.
+/// level, the use button that makes an owned unit, not yet the head unit, the one that goes into battle, and
+/// its level-up or promotion.
 /// Opened on another player's unit, it shows their units at their levels instead, and none of the owner's actions.
 /// </summary>
-public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_CharacterInfo>, IGallerySample
+public sealed partial class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_CharacterInfo>, IGallerySample
 {
     public const string RowTemplate = "ui/lobby/CharacterRow";
     public const string LevelFormat = "Lv.{0}";
@@ -99,6 +100,7 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
     public override void Initialize()
     {
         base.Initialize();
+        _effect_level_up.SetActive(false);
         FillRows(_viewed ?? PlayerManager.Instance.Characters);
         RefreshWindow();
     }
@@ -123,6 +125,7 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
         _btn_costume.SetActive(!IsViewed && owned is not null);
         foreach (var item in _rows)
             item.SetSelected(item.CharacterIdx == CharacterIdx);
+        SetCharacterCardInfo(owned);
         SetGameModeDetailInfo(row, owned);
     }
 
@@ -162,7 +165,7 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
     {
         if (IsViewed || PlayerManager.Instance.GetCharacterByIndex(CharacterIdx) is not { } owned)
             return;
-        Network.TeampUp.Send.SetCharacterDeck(0, owned.serial_code, 0, 0, OnSetCharacterDeck);
+        Network.TeampUp.Send.SetCharacterDeckLead(owned.serial_code, OnSetCharacterDeck);
     }
 
     /// <summary>The owned unit in detail, with its level-up and promotion.</summary>
@@ -176,7 +179,7 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
     public void OnClickBtnCostume()
     {
         if (!IsViewed && PlayerManager.Instance.GetCharacterByIndex(CharacterIdx) is not null)
-            UIPopUp_VX2_CostumeInventory.Open(CharacterIdx, UIPopUp_VX2_CostumeInventory.etype_tab.Costume_Back, this);
+            UIPopUp_VX2_CostumeInventory.Open(CharacterIdx, this);
     }
 
     /// <summary>The inventory button: the whole inventory opens over the units.</summary>
@@ -230,5 +233,6 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
         _lblLevel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, 1);
         _btnUse.SetActive(true);
         _btn_costume.SetActive(true);
+        FillGrowthSample();
     }
 }

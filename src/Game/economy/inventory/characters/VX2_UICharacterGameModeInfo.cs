@@ -7,10 +7,10 @@ using VX.Net;
 namespace Velmorak.Economy;
 
 /// <summary>
-/// The unit popup's panel of one game mode: its name and the unit's skills in that mode. The two arrows
-/// cycle through the four modes; a tap on a skill opens its detail.
+/// The unit popup's panel of one game mode: its name, the unit's record in that mode and its skills there. The
+/// two arrows cycle through the four modes; a tap on a skill opens its detail.
 /// </summary>
-public sealed class VX2_UICharacterGameModeInfo : Behaviour
+public sealed partial class VX2_UICharacterGameModeInfo : Behaviour
 {
     public enum eType_GameMode
     {
@@ -67,6 +67,7 @@ public sealed class VX2_UICharacterGameModeInfo : Behaviour
             _lbl_gamemode.Text = name;
         if (_lbl_gamemode_shadow != null)
             _lbl_gamemode_shadow.Text = name;
+        SetRecord();
         SetSkill();
     }
 

@@ -16,6 +16,8 @@ namespace Velmorak.Economy;
 public sealed class InventoryCostumeCard : Behaviour
 {
     public const int InUseString = 35310212;
+    public const int OwnedString = 35310224;
+    public const int FreeString = 35310222;
 
     [Bound]
     private UISprite _portrait = null!;
@@ -28,6 +30,10 @@ public sealed class InventoryCostumeCard : Behaviour
 
     [Bound]
     private SceneObject _select = null!;
+
+    /// <summary>The diamond beside a price, so that the grid says what the number is counted in.</summary>
+    [Bound]
+    private SceneObject _gem = null!;
 
     [Bound]
     private UISkeletonRenderer _spine = null!;
@@ -42,6 +48,8 @@ public sealed class InventoryCostumeCard : Behaviour
     public string StateText => _lbl_state.Text;
 
     public bool IsSelected => _select.ActiveSelf;
+
+    public bool GemShown => _gem.ActiveSelf;
 
     public void Set(UIPopUp_VX2_CostumeInventory owner, CostumeRow row)
     {
@@ -81,11 +89,16 @@ public sealed class InventoryCostumeCard : Behaviour
         var colors = VX.Card.CardManager.RarityColor;
         _lbl_name.Text =
             colors[Math.Clamp(rarity, 0, colors.Length - 1)] + (name == 0 ? "" : GameStrings.Get(name)) + "[-]";
-        _lbl_state.Text =
-            inUse ? GameStrings.Get(InUseString)
-            : owned ? string.Empty
-            : price.ToString(GameLanguage.Numbers);
+        _lbl_state.Text = StateOf(inUse, owned, price);
+        _gem.SetActive(!owned && price > 0);
     }
+
+    /// <summary>What the unit has of the item, as the server's records say: worn, owned, or its diamond price.</summary>
+    public static string StateOf(bool inUse, bool owned, int price) =>
+        inUse ? GameStrings.Get(InUseString)
+        : owned ? GameStrings.Get(OwnedString)
+        : price > 0 ? price.ToString("#,0", GameLanguage.Numbers)
+        : GameStrings.Get(FreeString);
 
     public void OnClick() => _owner?.OnClickCard(CostumeIdx);
 }

@@ -17,56 +17,19 @@ namespace Velmorak.Economy;
 /// mark, its description and the skills it brings; and one button that buys it, puts it on or takes it off the
 /// unit of the units' popup. Without that popup the figure is the head unit, and no button shows.
 /// </summary>
-public sealed class UIPopUp_CostumeInfo : UIPopupWindow<UIPopUp_CostumeInfo>, IGallerySample
+public sealed class UIPopUp_CostumeInfo : DecorationInfoPopup<UIPopUp_CostumeInfo>, IGallerySample
 {
-    public const string NameFormat = "{0}{1}[-]";
     public const int PutOnString = 35310216;
     public const int TakenOffString = 35310217;
     public const float ToastSeconds = 2.5f;
 
-    [Bound]
-    private UISkeletonRenderer _spine = null!;
-
-    [Bound]
-    private UILabel _lbl_name = null!;
-
-    [Bound]
-    private UILabel _lbl_desc = null!;
-
-    [Bound]
-    private UILabel _lbl_skills = null!;
-
-    [Bound]
-    private SceneObject _ranks = null!;
-
-    [Bound]
-    private SceneObject _btn_equip = null!;
-
-    [Bound]
-    private SceneObject _btn_unequip = null!;
-
-    [Bound]
-    private SceneObject _btn_buy = null!;
-
     private readonly List<string> _skillList = [];
-
-    public int ID { get; private set; }
 
     public CostumeRow? CostumeData { get; private set; }
 
     public NetCostumeInfo? Owned { get; private set; }
 
     public List<SkillInfo>? SkillInfos { get; private set; }
-
-    public string NameText => _lbl_name.Text;
-
-    public string DescText => _lbl_desc.Text;
-
-    public bool IsEquipShown => _btn_equip.ActiveSelf;
-
-    public bool IsUnEquipShown => _btn_unequip.ActiveSelf;
-
-    public bool IsBuyShown => _btn_buy.ActiveSelf;
 
     /// <summary>The rarity marks, one a grade; only the costume's shows.</summary>
     public IReadOnlyList<SceneObject> Ranks =>
@@ -82,35 +45,19 @@ public sealed class UIPopUp_CostumeInfo : UIPopupWindow<UIPopUp_CostumeInfo>, IG
         return popup;
     }
 
-    public bool SetInfo(int id)
-    {
-        ID = id;
-        return true;
-    }
-
-    public override void RefreshWindow()
-    {
-        if (!ReadCostume())
-        {
-            Log4NetManager.LogError(this, "Error Initialize UIPopUp_CostumeInfo");
-            return;
-        }
-        SetName();
-        SetSpineAnimation();
-        SetRank();
-        SetDesc();
-        if (!SetOptions())
-            Log4NetManager.LogError(this, "Error SetOptions");
-        SetButton();
-    }
-
     protected override void OnHide()
     {
         base.OnHide();
         _spine.SceneObject.GetBehaviour<CostumeCharacter>()?.Clear();
     }
 
-    private bool ReadCostume()
+    protected override void LogFailure(string message) => Log4NetManager.LogError(this, message);
+
+    protected override int Rarity => CostumeData!.rarity;
+
+    protected override string ItemName => GameStrings.Get(CostumeData!.costume_name);
+
+    protected override bool ReadItem()
     {
         CostumeData = CostumeManager.Instance.GetCostumeData(ID);
         Owned = CostumeManager.Instance.GetCostumeInfo(ID);
@@ -131,18 +78,7 @@ public sealed class UIPopUp_CostumeInfo : UIPopupWindow<UIPopUp_CostumeInfo>, IG
             ? PlayerManager.Instance.GetCharacterByIndex(units.CharacterIdx)
             : null;
 
-    private void SetName()
-    {
-        var colors = VX.Card.CardManager.RarityColor;
-        _lbl_name.Text = string.Format(
-            CultureInfo.InvariantCulture,
-            NameFormat,
-            colors[Math.Clamp(CostumeData!.rarity, 0, colors.Length - 1)],
-            GameStrings.Get(CostumeData.costume_name)
-        );
-    }
-
-    private void SetSpineAnimation()
+    protected override void SetSpineAnimation()
     {
         var character = CurrentCharacter() ?? PlayerManager.Instance.GetHeadCharcter();
         if (character is null)
@@ -155,17 +91,10 @@ public sealed class UIPopUp_CostumeInfo : UIPopupWindow<UIPopUp_CostumeInfo>, IG
         _spine.SetSpineCharacter(character.attr_character_idx, skin, [ID], false);
     }
 
-    private void SetRank()
-    {
-        var ranks = Ranks;
-        for (var i = 0; i < ranks.Count; i++)
-            ranks[i].SetActive(i == CostumeData!.rarity);
-    }
-
-    private void SetDesc() => _lbl_desc.Text = GameStrings.Get(CostumeData!.costume_description);
+    protected override void SetDesc() => _lbl_desc.Text = GameStrings.Get(CostumeData!.costume_description);
 
     /// <summary>The skills the costume brings, by name; a skill without tooltip lines fails it and keeps the list.</summary>
-    private bool SetOptions()
+    protected override bool SetOptions()
     {
         var lines = new List<string>();
         foreach (var skill in SkillInfos ?? [])
@@ -187,7 +116,7 @@ public sealed class UIPopUp_CostumeInfo : UIPopupWindow<UIPopUp_CostumeInfo>, IG
         return true;
     }
 
-    private void SetButton()
+    protected override void SetButton()
     {
         var character = CurrentCharacter();
         var owned = Owned is not null;

@@ -81,9 +81,9 @@ public sealed class UIPopUp_VX2_CostumeInventory : UIPopupWindow<UIPopUp_VX2_Cos
     private readonly Dictionary<etype_tab, int> _equipInfos = [];
     private readonly Dictionary<etype_tab, int> _serverEquipInfos = [];
     private readonly List<InventoryCostumeCard> _cards = [];
-    private etype_tab _startTab = etype_tab.Costume_Back;
+    private etype_tab _startTab = etype_tab.Skin;
 
-    public etype_tab TabType { get; private set; } = etype_tab.Costume_Back;
+    public etype_tab TabType { get; private set; } = etype_tab.Skin;
 
     public int CharacterID { get; private set; }
 
@@ -110,7 +110,9 @@ public sealed class UIPopUp_VX2_CostumeInventory : UIPopupWindow<UIPopUp_VX2_Cos
 
     public string DescText => _lbl_desc.Text;
 
-    public static UIPopUp_VX2_CostumeInventory? Open(int chracterID) => Open(chracterID, etype_tab.Costume_Back);
+    /// <summary>Opens the dressing room of an owned unit on its first tab, the unit's skins.</summary>
+    public static UIPopUp_VX2_CostumeInventory? Open(int chracterID, UIBaseWindow? sender = null) =>
+        Open(chracterID, etype_tab.Skin, sender);
 
     /// <summary>Opens the dressing room of an owned unit on a tab, above the window that asks for it.</summary>
     public static UIPopUp_VX2_CostumeInventory? Open(int chracterID, etype_tab type, UIBaseWindow? sender = null)

@@ -56,22 +56,41 @@ public sealed partial class CharacterInfoWindow
             Log4NetManager.LogError(this, NullRecordLog);
             return;
         }
+        AskGrowth(
+            this,
+            record,
+            SendPacketUpgrade,
+            serial =>
+            {
+                SendPacketPromote(serial);
+                Quit();
+            }
+        );
+    }
+
+    /// <summary>
+    /// The level-up of an owned unit, or at its top level the promotion: too few cards, or a unit at its top
+    /// level and grade, is told; otherwise the table's price is checked against the player's cring and the
+    /// request goes to the server, which prices and grants it again.
+    /// </summary>
+    public static void AskGrowth(object owner, NetCharacterInfo record, Action<long> levelUp, Action<long> promote)
+    {
         var id = record.attr_character_idx;
         var cards = CardManager.Instance;
         if (cards.GetCardInfo(id) is not { } card)
         {
-            Log4NetManager.LogError(this, NullCardLog + id.ToString(CultureInfo.InvariantCulture));
+            Log4NetManager.LogError(owner, NullCardLog + id.ToString(CultureInfo.InvariantCulture));
             return;
         }
         if (CharacterManager.Instance.CharacterData.FindCharacterInfo(id) is not { } row)
         {
-            Log4NetManager.LogError(this, NullRowLog + id.ToString(CultureInfo.InvariantCulture));
+            Log4NetManager.LogError(owner, NullRowLog + id.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        if (cards.GetCardLevelUpInfo((int)card.Grade, card.RearRank, record.level) is not { } levelUp)
+        if (cards.GetCardLevelUpInfo((int)card.Grade, card.RearRank, record.level) is not { } levelUpInfo)
         {
             Log4NetManager.LogError(
-                this,
+                owner,
                 NullLevelUpLog
                     + ((int)card.Grade).ToString(CultureInfo.InvariantCulture)
                     + " :: _charInfo.level - "
@@ -88,25 +107,21 @@ public sealed partial class CharacterInfoWindow
             UIController.CommodityCheckProcess(
                 CommodityType.Cring,
                 grade.upgrade_cring,
-                () =>
-                {
-                    SendPacketPromote(record.serial_code);
-                    Quit();
-                },
+                () => promote(record.serial_code),
                 null
             );
         }
         else if (maxLevel)
-            Tell(GameStrings.Count(TopString, TopOneCardString, "{0}", levelUp.Amount));
-        else if (record.amount >= levelUp.Amount)
+            Tell(GameStrings.Count(TopString, TopOneCardString, "{0}", levelUpInfo.Amount));
+        else if (record.amount >= levelUpInfo.Amount)
             UIController.CommodityCheckProcess(
                 CommodityType.Cring,
-                levelUp.Cring,
-                () => SendPacketUpgrade(record.serial_code),
+                levelUpInfo.Cring,
+                () => levelUp(record.serial_code),
                 null
             );
         else
-            Tell(GameStrings.Count(ShortCardsString, ShortCardString, "{0}", levelUp.Amount - record.amount));
+            Tell(GameStrings.Count(ShortCardsString, ShortCardString, "{0}", levelUpInfo.Amount - record.amount));
     }
 
     private static void Tell(string text) =>
@@ -150,17 +165,9 @@ public sealed partial class CharacterInfoWindow
     {
         if (!Network.Inventory.Receive.IsOk(data))
             return;
-        var players = PlayerManager.Instance;
         if (Network.Inventory.Receive.TakeCharacter(data) is { } promoted)
         {
-            var cards = CardManager.Instance;
-            if (
-                players.NetPlayer is { } account
-                && cards.GetCardInfo(account.headCharacterAttrIdx) is { } head
-                && cards.GetCardInfo(promoted.attr_character_idx) is { } card
-                && cards.IsSameGroup(head.TableID, card.TableID)
-            )
-                account.headCharacterAttrIdx = promoted.attr_character_idx;
+            KeepHead(promoted);
             RefreshUnitsWindow();
             UIPopupWindow<InventoryPromoteWindow>.Instance?.Open(ref promoted);
         }
@@ -168,6 +175,19 @@ public sealed partial class CharacterInfoWindow
         Network.Inventory.Receive.TakeCring(data);
         if (WaitUIRootController.IsInstance())
             WaitUIRootController.Instance!.UICurrency?.Show();
+    }
+
+    /// <summary>A promoted head unit is a card of the next grade, and stays the head unit.</summary>
+    public static void KeepHead(NetCharacterInfo promoted)
+    {
+        var cards = CardManager.Instance;
+        if (
+            PlayerManager.Instance.NetPlayer is { } account
+            && cards.GetCardInfo(account.headCharacterAttrIdx) is { } head
+            && cards.GetCardInfo(promoted.attr_character_idx) is { } card
+            && cards.IsSameGroup(head.TableID, card.TableID)
+        )
+            account.headCharacterAttrIdx = promoted.attr_character_idx;
     }
 
     // The units window beside this one shows the level the server granted.
@@ -261,11 +281,8 @@ public sealed partial class CharacterInfoWindow
             Quit();
             return;
         }
-        Network.TeampUp.Send.SetCharacterDeck(
-            0,
+        Network.TeampUp.Send.SetCharacterDeckLead(
             record.serial_code,
-            0,
-            0,
             reply =>
             {
                 Network.TeampUp.Receive.OnSetCharacterDeck(reply);

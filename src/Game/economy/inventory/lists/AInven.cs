@@ -117,6 +117,22 @@ public abstract class AInven : UIBaseWindow, IInven
 
     public List<CardWindow> GetCardList() => _cardList;
 
+    /// <summary>Steps the inventory to the next ladder: the label names it and every card shows its score.</summary>
+    public static void StepScoreType(UILabel? label, IEnumerable<CardWindow> cards)
+    {
+        InventoryManager.Instance.ChangeScoreType();
+        ShowScoreType(label);
+        foreach (var card in cards)
+            if (card != null)
+                card.SetScoreType();
+    }
+
+    public static void ShowScoreType(UILabel? label)
+    {
+        if (label != null)
+            label.Text = GameStrings.Get(InventoryManager.Instance.GetScoreTypeStringNum());
+    }
+
     /// <summary>Sorts the rows by the order, shows them again and shows the order on the button.</summary>
     public virtual void SortInven(InventoryManager.SortOrder order)
     {

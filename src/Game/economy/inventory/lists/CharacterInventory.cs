@@ -38,7 +38,7 @@ public sealed class CharacterInventory : AInven
                 ]
                 : [.. owned.Select(c => (IScrollSet)new Inventory_Character(c))];
         _list = rows;
-        ShowScoreType();
+        ShowScoreType(_scoreType);
         SortInven(manager.GetSortOrder(InventoryManager.InvenType.Character));
     }
 
@@ -49,20 +49,7 @@ public sealed class CharacterInventory : AInven
     }
 
     /// <summary>The score button: the cards show the next ladder's score.</summary>
-    public void OnClickArenaScoreType()
-    {
-        InventoryManager.Instance.ChangeScoreType();
-        ShowScoreType();
-        foreach (var card in _cardList)
-            if (card != null)
-                card.SetScoreType();
-    }
-
-    private void ShowScoreType()
-    {
-        if (_scoreType != null)
-            _scoreType.Text = GameStrings.Get(InventoryManager.Instance.GetScoreTypeStringNum());
-    }
+    public void OnClickArenaScoreType() => StepScoreType(_scoreType, _cardList);
 
     /// <summary>Sorts the card table's unit rows in place, by arena, grade and id.</summary>
     public static void SortCardArena(List<CardInfo> rows) => rows.Sort(InventorySorter.SortCardArena);

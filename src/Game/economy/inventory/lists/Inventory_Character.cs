@@ -19,6 +19,7 @@ public sealed class Inventory_Character(NetCharacterInfo characterInfo) : IScrol
     private readonly NetCharacterInfo _characterInfo = characterInfo;
     private AInven? _host;
     private InventorySubWindow? _picker;
+    private UIVelmorakTeam_CardSet? _team;
 
     public Inventory_Character Instance => this;
 
@@ -36,6 +37,7 @@ public sealed class Inventory_Character(NetCharacterInfo characterInfo) : IScrol
             return;
         _host = AInven.Register(row, card);
         _picker = row.GetBehaviourInParent<InventorySubWindow>();
+        _team = row.GetBehaviourInParent<UIVelmorakTeam_CardSet>();
         if (_picker != null)
             _picker.AddCard(card);
         card.SetCardInfo<CharacterCard>(param);
@@ -92,6 +94,12 @@ public sealed class Inventory_Character(NetCharacterInfo characterInfo) : IScrol
             return;
         }
         AInven.UnSelectHost(_host);
+        // In the team editor an owned unit is placed into the set.
+        if (_team != null && _characterInfo.serial_code != 0)
+        {
+            _team.OnPickCharacter(_characterInfo);
+            return;
+        }
         if (_characterInfo.serial_code != 0)
             CharacterInfoWindow.OpenOwned(_characterInfo);
         else if (CharacterInfoWindow.Instance is { } window)

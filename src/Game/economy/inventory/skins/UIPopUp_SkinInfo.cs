@@ -17,12 +17,8 @@ namespace Velmorak.Economy;
 /// passive skills, and one button that buys it, puts it on or takes it off the unit it is for. Every change is
 /// asked of the server, and the popup shows what the server answered.
 /// </summary>
-public sealed class UIPopUp_SkinInfo : UIPopupWindow<UIPopUp_SkinInfo>, IGallerySample
+public sealed class UIPopUp_SkinInfo : DecorationInfoPopup<UIPopUp_SkinInfo>, IGallerySample
 {
-    public const string InitError = "Error Initialize UIPopUp_SkinInfo";
-    public const string OptionsError = "Error SetOptions";
-    public const string NameFormat = "{0}{1}[-]";
-
     public const int WornString = 32121001;
     public const int TakenOffString = 32121002;
     public const int BoughtString = 32121003;
@@ -35,36 +31,10 @@ public sealed class UIPopUp_SkinInfo : UIPopupWindow<UIPopUp_SkinInfo>, IGallery
     public const int SampleSkin = 1011;
 
     [Bound]
-    private UISkeletonRenderer? _spine;
-
-    [Bound]
-    private UILabel? _lbl_name;
-
-    [Bound]
-    private UILabel? _lbl_desc;
-
-    [Bound]
     private UILabel? _lbl_unit;
 
     [Bound]
-    private UILabel? _lbl_skills;
-
-    [Bound]
     private UILabel? _lbl_price;
-
-    [Bound]
-    private SceneObject? _ranks;
-
-    [Bound]
-    private SceneObject? _btn_equip;
-
-    [Bound]
-    private SceneObject? _btn_unequip;
-
-    [Bound]
-    private SceneObject? _btn_buy;
-
-    public int ID { get; private set; }
 
     public skin_table_loader.skin_table_data? SkinData { get; private set; }
 
@@ -82,31 +52,15 @@ public sealed class UIPopUp_SkinInfo : UIPopupWindow<UIPopUp_SkinInfo>, IGallery
         RefreshWindow();
     }
 
-    public bool SetInfo(int id)
-    {
-        ID = id;
-        return true;
-    }
-
     public void FillSample() => Open(SampleSkin);
 
-    public override void RefreshWindow()
-    {
-        if (!Initialize())
-        {
-            LogManager.Instance.LogError(InitError);
-            return;
-        }
-        SetName();
-        SetSpineAnimation();
-        SetRank();
-        SetDesc();
-        if (!SetOptions())
-            LogManager.Instance.LogError(OptionsError);
-        SetButton();
-    }
+    protected override void LogFailure(string message) => LogManager.Instance.LogError(message);
 
-    private new bool Initialize()
+    protected override int Rarity => SkinData?.rarity ?? 0;
+
+    protected override string ItemName => Text(SkinData?.skin_name ?? 0);
+
+    protected override bool ReadItem()
     {
         var skins = SkinManager.Instance;
         SkinData = skins.GetSkinData(ID);
@@ -131,25 +85,7 @@ public sealed class UIPopUp_SkinInfo : UIPopupWindow<UIPopUp_SkinInfo>, IGallery
         );
     }
 
-    private void SetName()
-    {
-        if (_lbl_name == null || SkinData is null)
-            return;
-        var colours = CardManager.RarityColor;
-        var colour = colours[Math.Clamp(SkinData.rarity, 0, colours.Length - 1)];
-        _lbl_name.Text = string.Format(CultureInfo.InvariantCulture, NameFormat, colour, Text(SkinData.skin_name));
-    }
-
-    private void SetRank()
-    {
-        if (_ranks == null || SkinData is null)
-            return;
-        var marks = _ranks.Transform.Children;
-        for (var i = 0; i < marks.Count; i++)
-            marks[i].SceneObject.SetActive(i == SkinData.rarity);
-    }
-
-    private void SetDesc()
+    protected override void SetDesc()
     {
         if (_lbl_desc != null && SkinData is not null)
             _lbl_desc.Text = Text(SkinData.skin_description);
@@ -162,7 +98,7 @@ public sealed class UIPopUp_SkinInfo : UIPopupWindow<UIPopUp_SkinInfo>, IGallery
     }
 
     /// <summary>The skin's unit alone, in this skin's look, without a stand.</summary>
-    private void SetSpineAnimation()
+    protected override void SetSpineAnimation()
     {
         if (_spine == null || SkinManager.Instance.GetSkinCharacterInfo(ID) is not { } look)
             return;
@@ -174,7 +110,7 @@ public sealed class UIPopUp_SkinInfo : UIPopupWindow<UIPopUp_SkinInfo>, IGallery
     }
 
     /// <summary>The names of the skin's passive skills, one a line; a skin without any says so.</summary>
-    private bool SetOptions()
+    protected override bool SetOptions()
     {
         if (_lbl_skills == null)
             return false;
@@ -186,7 +122,7 @@ public sealed class UIPopUp_SkinInfo : UIPopupWindow<UIPopUp_SkinInfo>, IGallery
     }
 
     /// <summary>Buy when not owned; put on or take off when owned and a unit may wear it.</summary>
-    private void SetButton()
+    protected override void SetButton()
     {
         var owned = SkinInfo is not null;
         var worn = Character is { } unit && SkinManager.Instance.IsEquipedSkin(unit.serial_code, ID);

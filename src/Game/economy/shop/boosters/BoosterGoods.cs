@@ -14,7 +14,7 @@ namespace Velmorak.Economy;
 /// left, and the time until its sale ends. A touch asks first; the server prices the offer again and counts its
 /// stock.
 /// </summary>
-public sealed class BoosterGoods : UIBaseWindow
+public sealed class BoosterGoods : BoosterOffer
 {
     public const string PriceFormat = "{0:#,###}";
     public const int FreeString = 700117;
@@ -24,41 +24,24 @@ public sealed class BoosterGoods : UIBaseWindow
     public const int ConfirmString = 11202;
     public const int ConfirmTitleString = 94103;
     public const float ToastSeconds = 2.5f;
+    public const int OnSaleString = 42351;
+    public const int RunningString = 42353;
+    public const int RunsUntilString = 42354;
 
     [Bound]
     private UITexture _img = null!;
 
     [Bound]
-    private UISprite _icon = null!;
-
-    [Bound]
     private UILabel _name = null!;
-
-    [Bound]
-    private UILabel _price = null!;
 
     [Bound]
     private UILabel _descript = null!;
 
     [Bound]
-    private UILabel _count = null!;
-
-    [Bound]
     private UILabel _saleTime = null!;
 
     [Bound]
-    private UITimer _timer = null!;
-
-    [Bound]
     private SceneObject _obj_buy_success = null!;
-
-    private NetBoosterShop? _info;
-
-    public NetBoosterShop? Info => _info;
-
-    public string PriceText => _price.Text;
-
-    public string CountText => _count.Text;
 
     public string DescriptText => _descript.Text;
 
@@ -66,13 +49,9 @@ public sealed class BoosterGoods : UIBaseWindow
 
     public string SaleTimeText => _saleTime.Text;
 
-    public override void Open<T>(ref T info)
+    protected override void Show(NetBoosterShop offer, BoosterShopData? found)
     {
-        Open();
-        if (info is not NetBoosterShop offer)
-            return;
-        _info = offer;
-        if (ShopManager.Instance.GetBoosterInfo(offer.boosterId) is not { } row)
+        if (found is not { } row)
             return;
         _name.Text = GameStrings.Get(row.name_id);
         BoosterPicture.Show(_img, _icon, row);
@@ -80,9 +59,39 @@ public sealed class BoosterGoods : UIBaseWindow
         var left = offer.stock - offer.buyCount;
         _count.Text = string.Format(CultureInfo.InvariantCulture, GameStrings.Get(CountString), Limit(offer));
         _obj_buy_success.SetActive(left < 1);
-        _descript.Text = GameStrings.Get(row.description_id) + "\n" + DaysText(row.type, offer.duration);
+        var running = RunningEnd(offer, PlayerManager.Instance.Boosters, TimeManager.Instance.UTCNow);
+        _saleTime.Text = running is null
+            ? GameStrings.GetOr(OnSaleString, "판매 중")
+            : GameStrings.GetOr(RunningString, "사용 중");
+        _descript.Text =
+            GameStrings.Get(row.description_id)
+            + "\n"
+            + (running is { } end ? RunsUntil(end, GameLanguage.Current) : DaysText(row.type, offer.duration));
         _timer.Set(SecondsLeft(offer), BoosterPicture.AskAgain, null);
     }
+
+    /// <summary>
+    /// When the booster this offer sells runs for the player, the end the server gave it (UTC), else none: the
+    /// player's boosters as the last "getBoosters" answer listed them, matched by the offer's index.
+    /// </summary>
+    public static DateTime? RunningEnd(NetBoosterShop offer, IEnumerable<NetBooster> boosters, DateTime utcNow)
+    {
+        foreach (var booster in boosters)
+            if (booster.boosterIdx == offer.boosterIdx && AsUtc(booster.endDate) > utcNow)
+                return AsUtc(booster.endDate);
+        return null;
+    }
+
+    /// <summary>"Runs until 1/8/2027 4:33 AM": the end on the player's clock, written as the language writes it.</summary>
+    public static string RunsUntil(DateTime endUtc, int language) =>
+        GameStrings.Format(
+            RunsUntilString,
+            "{0}까지 사용 중",
+            Velmorak.Lobby.ReplayItem.SavedText(endUtc.ToLocalTime(), language).Replace('\n', ' ')
+        );
+
+    private static DateTime AsUtc(DateTime time) =>
+        time.Kind == DateTimeKind.Local ? time.ToUniversalTime() : DateTime.SpecifyKind(time, DateTimeKind.Utc);
 
     /// <summary>The price in diamonds grouped by thousands, or the free text below one diamond.</summary>
     public static string PriceOf(NetBoosterShop offer) =>
@@ -111,7 +120,7 @@ public sealed class BoosterGoods : UIBaseWindow
     /// <summary>A sold-out offer says so; any other runs the diamond check, then the question, then the buy.</summary>
     public void OnClickSelect()
     {
-        if (_info is not { } offer)
+        if (Info is not { } offer)
             return;
         if (offer.buyCount >= offer.stock)
         {

@@ -11,7 +11,7 @@ namespace Velmorak.Economy;
 /// An offer of the booster shop in its card form: picture, title, price with its diamond, the games or boxes it
 /// covers, its days, the purchases left and the sale's countdown; a sold-out offer lies under its cover.
 /// </summary>
-public sealed class BoosterShopItem : UIBaseWindow, IGallerySample
+public sealed class BoosterShopItem : BoosterOffer, IGallerySample
 {
     public const int GamesString = 700119;
     public const int NoGamesString = 45052;
@@ -20,25 +20,13 @@ public sealed class BoosterShopItem : UIBaseWindow, IGallerySample
     private UITexture _thumb = null!;
 
     [Bound]
-    private UISprite _icon = null!;
-
-    [Bound]
     private UILabel _title = null!;
-
-    [Bound]
-    private UILabel _price = null!;
 
     [Bound]
     private UILabel _duration = null!;
 
     [Bound]
     private UILabel _limit = null!;
-
-    [Bound]
-    private UILabel _count = null!;
-
-    [Bound]
-    private UITimer _timer = null!;
 
     [Bound]
     private SceneObject _block = null!;
@@ -49,25 +37,15 @@ public sealed class BoosterShopItem : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _jewel = null!;
 
-    private NetBoosterShop? _param;
-
-    public string PriceText => _price.Text;
-
     public string LimitText => _limit.Text;
-
-    public string CountText => _count.Text;
 
     public bool Blocked => _block.ActiveSelf;
 
     public bool JewelShown => _jewel.ActiveSelf;
 
-    public override void Open<T>(ref T info)
+    protected override void Show(NetBoosterShop offer, BoosterShopData? found)
     {
-        Open();
-        if (info is not NetBoosterShop offer)
-            return;
-        _param = offer;
-        if (ShopManager.Instance.GetBoosterInfo(offer.boosterId) is { } row)
+        if (found is { } row)
         {
             if (BoosterPicture.Show(_thumb, _icon, row) is not null)
                 _thumb.MakePixelPerfect();
@@ -92,7 +70,7 @@ public sealed class BoosterShopItem : UIBaseWindow, IGallerySample
     /// <summary>The diamond check, the question and the buy; a sold-out offer's cover takes the touch.</summary>
     public void OnClickBuy()
     {
-        if (_param is { } offer)
+        if (Info is { } offer)
             BoosterGoods.Confirm(offer);
     }
 

@@ -90,8 +90,12 @@ public sealed class CashGoods : UIBaseWindow
     {
         // Grouped as the language groups thousands: "1.200" in German.
         var amount = string.Format(GameLanguage.Numbers, PriceFormat, row.Price);
-        return row.IsCring ? amount : GameStrings.Format(MoneyPriceString, "₩{0}", amount);
+        return row.IsCring ? amount : MoneyPrice(row.Price);
     }
+
+    /// <summary>A price paid through the store, in the store's currency, grouped as the language groups it.</summary>
+    public static string MoneyPrice(int price) =>
+        GameStrings.Format(MoneyPriceString, "₩{0}", string.Format(GameLanguage.Numbers, PriceFormat, price));
 
     /// <summary>A touch asks first, whatever the pack costs; a yes buys it.</summary>
     public void OnClickSelect()
@@ -130,17 +134,13 @@ public sealed class CashGoods : UIBaseWindow
         if (_info is not { } row)
             return;
         PurchaseManager.BuyProduct(
-            new PurchaseManager.PurchaseInfo
-            {
-                MarketCode = PurchaseManager.ZarnMarketCode,
-                AttrID = row.Id.ToString(CultureInfo.InvariantCulture),
-                Type = Purchase_Type.Diamond,
-                AdjustEventID = row.AdjustEventId,
-                Price = row.Price,
-                PacketCB = ShopManager.OnInAppPurchaseDiamond,
-                ProductID = row.PID,
-                SuccessCB = CashShopWindow.Request,
-            }
+            Purchase_Type.Diamond,
+            row.Id,
+            row.PID,
+            row.Price,
+            row.AdjustEventId,
+            ShopManager.OnInAppPurchaseDiamond,
+            CashShopWindow.Request
         );
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Velmorak.App;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
@@ -14,6 +13,7 @@ namespace Velmorak.Economy;
 public sealed class UIPopUp_VX2_DailyPass : UIPopupWindow<UIPopUp_VX2_DailyPass>, IGallerySample
 {
     public const int PassPackageType = 2;
+    public const int ConfirmString = 42352;
 
     [Bound]
     private UILabel _lbl_price = null!;
@@ -72,7 +72,7 @@ public sealed class UIPopUp_VX2_DailyPass : UIPopupWindow<UIPopUp_VX2_DailyPass>
             ShopManager.Instance.ShopPackageInfoDatas,
             SystemEnvironment.Instance.TargetAppStore.ToString()
         );
-        _lbl_price.Text = GetPrice().ToString(CultureInfo.InvariantCulture);
+        _lbl_price.Text = PriceOf(GetPrice());
         if (IsDailyPass)
             _timer_daily_pass.Set(TimeManager.DateTimeType.DailyPassEnd, RefreshWindow, null);
         return true;
@@ -86,22 +86,43 @@ public sealed class UIPopUp_VX2_DailyPass : UIPopupWindow<UIPopUp_VX2_DailyPass>
 
     public int GetPrice() => ShopPackageInfo?.price ?? 0;
 
-    /// <summary>Buys the pass through the store, unless one runs or the build's store sells none.</summary>
+    /// <summary>The pass's price in the store's currency, written as the shop writes its money prices.</summary>
+    public static string PriceOf(int price) => CashGoods.MoneyPrice(price);
+
+    /// <summary>
+    /// The buy button: unless a pass runs or the build's store sells none, the player is asked first, as every
+    /// purchase of the shop asks, and only a yes goes to the store.
+    /// </summary>
     public void OnClickBtnDailyPass()
     {
         if (IsDailyPass || ShopPackageInfo is not { } row)
             return;
-        PurchaseManager.BuyProduct(
-            new PurchaseManager.PurchaseInfo
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            GameStrings.Format(ConfirmString, "{0}에 일일 패스를 구매하시겠습니까?", PriceOf(row.price)),
+            GameStrings.Get(CashGoods.ConfirmTitleString),
+            yes =>
             {
-                MarketCode = PurchaseManager.ZarnMarketCode,
-                AttrID = row.idx.ToString(CultureInfo.InvariantCulture),
-                Type = Purchase_Type.DailyPass,
-                AdjustEventID = row.adjust_event_id,
-                Price = row.price,
-                PacketCB = ShopManager.OnInAppPurchaseDayPass,
-                ProductID = row.product_id,
-            }
+                if (yes)
+                    Buy(row);
+            },
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
+    }
+
+    /// <summary>The player said yes: the pass is bought through the store, unless one started meanwhile.</summary>
+    private static void Buy(ShopPackageInfo row)
+    {
+        if (IsDailyPass)
+            return;
+        PurchaseManager.BuyProduct(
+            Purchase_Type.DailyPass,
+            row.idx,
+            row.product_id,
+            row.price,
+            row.adjust_event_id,
+            ShopManager.OnInAppPurchaseDayPass
         );
     }
 

@@ -41,6 +41,7 @@ public sealed class UIPopUp_VX2_ItemBuy : UIPopupWindow<UIPopUp_VX2_ItemBuy>, IG
     public const int CostumeKindString = 42309;
     public const int EmoticonKindString = 42310;
     public const string TitleFormat = "{0} : {1}";
+    public const int TitleString = 42313;
     public const string NoPicture = "none";
     public const float MessageWidthShare = 3.5f;
 
@@ -103,6 +104,10 @@ public sealed class UIPopUp_VX2_ItemBuy : UIPopupWindow<UIPopUp_VX2_ItemBuy>, IG
 
     public string TitleText => _txtTitle.Text;
 
+    /// <summary>The item's kind and name, joined as the language writes a label and its value.</summary>
+    public static string Title(string kind, string name) =>
+        string.Format(CultureInfo.InvariantCulture, GameStrings.GetOr(TitleString, TitleFormat), kind, name);
+
     public string MessageText => _txtMessage.Text;
 
     public string PriceText => _txtPrice.Text;
@@ -114,6 +119,9 @@ public sealed class UIPopUp_VX2_ItemBuy : UIPopupWindow<UIPopUp_VX2_ItemBuy>, IG
     public bool NotSaleShown => _txtNotSale.SceneObject.ActiveSelf;
 
     public bool PriceShown => _txtPrice.SceneObject.ActiveSelf;
+
+    /// <summary>The picture shown of the item, as atlas and sprite.</summary>
+    public (string Atlas, string Sprite) Thumbnail => (_spThumbnail.AtlasName, _spThumbnail.SpriteName);
 
     public SkiaSharp.SKColor PriceColor => _txtPrice.Color;
 
@@ -207,7 +215,7 @@ public sealed class UIPopUp_VX2_ItemBuy : UIPopupWindow<UIPopUp_VX2_ItemBuy>, IG
         _txttxtBtnYes.Text = GameStrings.Get(YesString);
         _txttxtBtnNo.Text = GameStrings.Get(NoString);
         _txttxtBtnOk.Text = GameStrings.Get(OkString);
-        _txtTitle.Text = string.Format(CultureInfo.InvariantCulture, TitleFormat, GetItemTypeName(), GetItemName());
+        _txtTitle.Text = Title(GetItemTypeName(), GetItemName());
     }
 
     public void SetItemThumbnail()

@@ -51,6 +51,30 @@ public static class PurchaseManager
         public Action? SuccessCB;
     }
 
+    /// <summary>Starts the store's purchase of one shop row, by its index, store product, price and answer.</summary>
+    public static void BuyProduct(
+        Purchase_Type type,
+        int attrId,
+        string productId,
+        int price,
+        string adjustEventId,
+        Action<JsonObject> packetCB,
+        Action? successCB = null
+    ) =>
+        BuyProduct(
+            new PurchaseInfo
+            {
+                MarketCode = ZarnMarketCode,
+                AttrID = attrId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Type = type,
+                AdjustEventID = adjustEventId,
+                Price = price,
+                PacketCB = packetCB,
+                ProductID = productId,
+                SuccessCB = successCB,
+            }
+        );
+
     /// <summary>
     /// Starts a purchase, unless one is under way (its reply would otherwise run with this one's callbacks) or
     /// the store still holds one that the server has not settled.

@@ -234,7 +234,7 @@ public sealed partial class WaitSceneManager
     public void OnCompleteMission(JsonObject message) => Network.Achieve.Send.GetMissions(null);
 
     /// <summary>
-    /// The pushes that the lobby reads and keeps nothing of: a charm point gained ("gainCharmPoint"), the lover
+    /// The pushes that the lobby reads and keeps nothing of: the lover
     /// pushes and the television lists, whose screens this lobby does not have.
     /// </summary>
     public void OnReadWithoutEffect(JsonObject message) => _ = Int(message, ResultCodeKey);

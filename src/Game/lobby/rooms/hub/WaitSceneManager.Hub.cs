@@ -84,20 +84,22 @@ public sealed partial class WaitSceneManager
             "changeHeadCharacter" => OnReceiveHeadCharacter,
             "updateScore" => UpdateScore,
             "whisperChat" => OnWhisperChat,
-            "gainCharmPoint"
-            or "requestLover"
-            or "replyLover"
-            or "getLover"
-            or "getLoverChats"
-            or "loverChat"
-            or "listTelevision"
-            or "addWatchCount"
-            or "getComments"
-            or "updateClan" => OnReadWithoutEffect,
+            GainCharmPointName => OnGainCharmPoint,
+            FollowPushName => OnFollow,
+            "requestLover" => OnRequestLover,
+            "replyLover" => OnReplyLover,
+            "getLover" => OnGetLover,
+            "getLoverChats" or "loverChat" => OnLoverChat,
+            "listTelevision" => OnListTelevision,
+            "addWatchCount" => OnAddWatchCount,
+            "getComments" => OnGetComments,
+            "updateClan" => OnReadWithoutEffect,
             "addClanChat" or "updateClanChat" => OnAddClanChat,
             "removeClanChat" => OnRemoveClanChat,
             "kickClanMember" => OnKickClanMember,
             "joinClan" => Network.Clan.Receive.OnJoinClan,
+            "endClanBattleRound" => Network.Clan.Receive.OnEndClanBattleRound,
+            "endClanBattleSeason" => Network.Clan.Receive.OnEndClanBattleSeason,
             InviteToClanName => OnInvitedToClan,
             "donatedCard" => Network.Chatting.Receive.OnDonatedCard,
             "getAttendance" => Economy.AttendanceManager.Instance.OnDayChangePush,

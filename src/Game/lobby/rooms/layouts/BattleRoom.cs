@@ -19,7 +19,16 @@ public sealed class BattleRoom : UIBaseWindow
     [Bound]
     private List<BattleSlot> Slots = [];
 
+    [Bound(Optional = true)]
+    private SceneObject? _own_team;
+
+    [Bound(Optional = true)]
+    private SceneObject? _enemy_team;
+
     public IReadOnlyList<BattleSlot> SlotList => Slots;
+
+    /// <summary>The two sides' seat areas of a two-side layout; a room of every unit for itself has neither.</summary>
+    public (SceneObject? Own, SceneObject? Enemy) TeamAreas => (_own_team, _enemy_team);
 
     protected override void OnShow()
     {
@@ -27,14 +36,21 @@ public sealed class BattleRoom : UIBaseWindow
         StartRoutine(PlaceCards());
     }
 
-    public void OpenSlot(PlayerInfo info) =>
-        At(info)?.OpenSlot(info.attrCharacterIdx, info.skin, GameLobbyManager.RoomCharacterType.Normal, IsMine(info));
+    public void OpenSlot(PlayerInfo info, List<int>? costume_idxs) =>
+        At(info)
+            ?.OpenSlot(
+                info.attrCharacterIdx,
+                info.skin,
+                costume_idxs,
+                GameLobbyManager.RoomCharacterType.Normal,
+                IsMine(info)
+            );
 
     public void OpenRandomSlot(PlayerInfo info) =>
-        At(info)?.OpenSlot(-1, 0, GameLobbyManager.RoomCharacterType.Random, IsMine(info));
+        At(info)?.OpenSlot(-1, 0, null, GameLobbyManager.RoomCharacterType.Random, IsMine(info));
 
     public void OpenBlindSlot(PlayerInfo info) =>
-        At(info)?.OpenSlot(-2, 0, GameLobbyManager.RoomCharacterType.Blind, IsMine(info));
+        At(info)?.OpenSlot(-2, 0, null, GameLobbyManager.RoomCharacterType.Blind, IsMine(info));
 
     public void QuitSlot(PlayerInfo info) => At(info)?.QuitSlot();
 

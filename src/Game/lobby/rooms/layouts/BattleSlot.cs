@@ -1,7 +1,10 @@
+using System.Collections;
 using System.Globalization;
 using Velmorak.Battle;
+using Velmorak.Economy;
 using Velmorak.Engine.Skeletons;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
 
@@ -10,12 +13,17 @@ namespace Velmorak.Lobby;
 /// <summary>
 /// One seat of the room layout: the player's unit breathing on its pedestal, or the question-mark crate of a
 /// random pick, or the hooded figure of a pick hidden by blind pick; a ready mark, and a ring under the own unit.
+/// A unit rises onto its pedestal as it comes in and sinks off it as it leaves.
 /// </summary>
 public sealed class BattleSlot : Behaviour
 {
     public const string RandomFigure = "room_random";
     public const string BlindFigure = "room_blind";
     public const string NotFoundLog = "Not found tankModelID :: ";
+    public const string FigureNotFoundLog = "Not found tankModelID ::";
+
+    /// <summary>How long a unit stands before it comes in and takes its pose.</summary>
+    public const float EntranceDelay = 0.1f;
 
     public enum Type
     {
@@ -26,7 +34,13 @@ public sealed class BattleSlot : Behaviour
     }
 
     [Bound]
-    private UISkeletonRenderer _spine = null!;
+    private TweenPosition _tweenPosition = null!;
+
+    [Bound]
+    private TweensController _tweensController = null!;
+
+    [Bound]
+    private UISkeletonRenderer _skeletonRender = null!;
 
     [Bound]
     private UISprite _figure = null!;
@@ -40,9 +54,22 @@ public sealed class BattleSlot : Behaviour
     [Bound]
     private Transform ChatPos = null!;
 
+    [Bound]
+    private Transform ImoticonPos = null!;
+
+    [Bound]
+    private SceneObject TankArea = null!;
+
     private GameLobbyManager.RoomCharacterType _roomChracterType;
+    private SceneObject? _spine;
+    private int _spineID;
+    private AnimationState? _aniState;
     private int _attrID;
+    private readonly int _randomID = -100;
+    private readonly int _blindID = -2;
+    private bool _isLoad;
     private bool _isOpen;
+    private Type _type;
 
     public int SlotNumber =>
         int.TryParse(SceneObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
@@ -59,37 +86,70 @@ public sealed class BattleSlot : Behaviour
 
     public string FigureName => _figure.SpriteName;
 
-    public string? Motion => _spine.CurrentAnimationName;
+    public string? Motion => _skeletonRender.CurrentAnimationName;
+
+    /// <summary>The unit's skeleton while one stands on the seat.</summary>
+    public Skeleton? Skeleton => _spine is null ? null : _skeletonRender.Skeleton;
+
+    /// <summary>Whether the unit faces left, towards the room's own side.</summary>
+    public bool IsTurned => _skeletonRender.Skeleton?.FlipX ?? false;
+
+    public Type EntranceState => _type;
 
     public Transform ChatPosition => ChatPos;
 
-    protected override void OnCreate() => Clear();
+    public Transform EmoticonPosition => ImoticonPos;
+
+    protected override void OnCreate()
+    {
+        _spine = null;
+        TankArea.SetActive(true);
+        _skeletonRender.SceneObject.SetActive(false);
+        _figure.SceneObject.SetActive(false);
+        Ready.SetActive(false);
+        if (_mine != null)
+            _mine.SetActive(false);
+    }
+
+    protected override void OnShow() => _isLoad = false;
+
+    protected override void OnHide()
+    {
+        _attrID = 0;
+        if (_type == Type.In)
+            _tweenPosition.ResetToBeginning();
+        _isOpen = false;
+        Ready.SetActive(false);
+        if (_mine != null)
+            _mine.SetActive(false);
+        DeSpawnSpine();
+    }
 
     /// <summary>Shows a unit, or the figure of a random or blind pick; the same pick again changes nothing.</summary>
-    public void OpenSlot(int attrId, int skin, GameLobbyManager.RoomCharacterType type, bool mine)
+    public void OpenSlot(
+        int attr_id,
+        int skin,
+        List<int>? costume_idxs,
+        GameLobbyManager.RoomCharacterType type,
+        bool bMine
+    )
     {
         SceneObject.SetActive(true);
-        if (_isOpen && attrId == _attrID && type == _roomChracterType)
+        if (attr_id == _attrID && type == _roomChracterType)
             return;
         _roomChracterType = type;
         _isOpen = true;
         if (_mine != null)
-            _mine.SetActive(mine);
-        switch (type)
+            _mine.SetActive(bMine);
+        // The load runs on the shared task object, so that it goes on while the seat is hidden.
+        var load = type switch
         {
-            case GameLobbyManager.RoomCharacterType.Random:
-                ShowFigure(RandomFigure);
-                break;
-            case GameLobbyManager.RoomCharacterType.Blind:
-                ShowFigure(BlindFigure);
-                break;
-            default:
-                ShowUnit(attrId, skin);
-                break;
-        }
-        _attrID = attrId;
-
-        PlayCharacterAnimation(false);
+            GameLobbyManager.RoomCharacterType.Random => RandomLoadCharacter(),
+            GameLobbyManager.RoomCharacterType.Blind => BlindLoadCharacter(),
+            GameLobbyManager.RoomCharacterType.Info => LoadCharacter(attr_id, skin, costume_idxs, true),
+            _ => LoadCharacter(attr_id, skin, costume_idxs, false),
+        };
+        CoroutineManager.Instance.StartRoutine(load);
     }
 
     public void QuitSlot()
@@ -97,26 +157,39 @@ public sealed class BattleSlot : Behaviour
         if (_mine != null)
             _mine.SetActive(false);
         SetActiveReady(false);
-
-        Clear();
+        PlaySlotAnimation(Type.Out);
+        DeSpawnSpine();
+        _isOpen = false;
     }
 
-    public void SetActiveReady(bool active)
+    /// <summary>Clears the ready mark and the entrance of a seat that shows nobody.</summary>
+    public void InitSlot()
     {
-        if (Ready.ActiveSelf != active)
-            Ready.SetActive(active);
+        if (_isOpen)
+            return;
+        SetActiveReady(false);
+        _type = Type.None;
+    }
+
+    public void SetActiveReady(bool bAct)
+    {
+        if (Ready.ActiveSelf == bAct)
+            return;
+        Ready.SetActive(bAct);
+        if (bAct)
+            _tweensController.PlayForceForward();
     }
 
     /// <summary>A ready unit charges its shot; anything else idles. Figures stand still.</summary>
     public void PlayCharacterAnimation(bool force)
     {
-        if (!force && _roomChracterType != GameLobbyManager.RoomCharacterType.Normal)
+        if (_isLoad || (!force && _roomChracterType != GameLobbyManager.RoomCharacterType.Normal))
             return;
-        if (_spine.Skeleton is null)
+        if (_spine is null || _aniState is null || _skeletonRender.Skeleton is not { } skeleton)
             return;
         var motion = GetMotion().ToString();
-        if (_spine.CurrentAnimationName != motion)
-            _spine.PlayAnimation(motion, true);
+        if (skeleton.Data.FindAnimation(motion) is not null && _skeletonRender.CurrentAnimationName != motion)
+            _skeletonRender.PlayAnimation(motion, true);
     }
 
     public CharacterMotion GetMotion() =>
@@ -124,34 +197,114 @@ public sealed class BattleSlot : Behaviour
             ? CharacterMotion.fire_charge0
             : CharacterMotion.idle0;
 
-    private void ShowUnit(int attrId, int skin)
+    /// <summary>Plays the seat's entrance: In rises onto the pedestal, Out sinks off it and forgets the unit.</summary>
+    public void PlaySlotAnimation(Type type)
     {
-        _figure.SceneObject.SetActive(false);
-        if (SkeletonHelper.GetSkeletonDataAsset(attrId, false) is null)
+        if (_tweenPosition == null)
+            return;
+        _type = type;
+        if (type == Type.Out)
         {
-            Log4NetManager.LogWarning(this, NotFoundLog + attrId.ToString(CultureInfo.InvariantCulture));
-            _spine.SceneObject.SetActive(false);
+            _attrID = 0;
+            _tweenPosition.PlayReverse();
+        }
+        else if (type == Type.In)
+            _tweenPosition.PlayForward();
+    }
+
+    /// <summary>
+    /// Stands a unit (or, for the random and blind ids, their figure) on the seat: the skin's own skeleton when
+    /// the skin has one, with the unit's costumes; units on the far side of the room face back across it.
+    /// </summary>
+    public void SpawnSpine(int id, int skin, List<int>? idxs, bool bHideStand)
+    {
+        // Compared with the id of what stands on the seat, not with the seat's unit id: a random figure keeps
+        // that id, and the unit it stood for must come back when it is picked again.
+        if (_spine is not null)
+        {
+            if (id == _spineID)
+                return;
+            DeSpawnSpine();
+        }
+        if (id == _randomID || id == _blindID)
+        {
+            _figure.SpriteName = id == _randomID ? RandomFigure : BlindFigure;
+            _figure.SceneObject.SetActive(true);
+            _spine = _figure.SceneObject;
+            _spineID = id;
             return;
         }
-        _spine.SceneObject.SetActive(true);
-        UIGameUtile.SetCharacterSpine(skin, attrId, _spine, CharacterMotion.idle0, true, null);
+        var data =
+            skin != 0 && SkinManager.Instance.GetSkinCharacterInfo(skin) is { } row
+                ? SkeletonHelper.GetSkeletonDataAsset(row.character_prefab, false)
+                : SkeletonHelper.GetSkeletonDataAsset(id, false);
+        if (data is null)
+            return;
+        _skeletonRender.SceneObject.SetActive(true);
+        _skeletonRender.SkeletonData = data;
+        _skeletonRender.Initialize(overwrite: true);
+        _spine = _skeletonRender.SceneObject;
+        _spineID = id;
+        _aniState = _skeletonRender.AnimationState;
+        if (_skeletonRender.Skeleton is { } skeleton)
+            skeleton.FlipX = FacesBack();
+        _skeletonRender.PlayAnimation(CharacterMotion.idle0.ToString(), true);
+        VX.Costume.CostumeManager.SetCostumeCharacter(_spine, idxs, bHideStand);
     }
 
-    private void ShowFigure(string sprite)
+    /// <summary>Takes the unit or figure off the seat, with its costumes.</summary>
+    public void DeSpawnSpine()
     {
-        _spine.SceneObject.SetActive(false);
-        _figure.SpriteName = sprite;
-        _figure.SceneObject.SetActive(true);
+        if (_spine is not null)
+        {
+            if (_spine.GetBehaviour<VX.Costume.CostumeCharacter>() is { } costumes && costumes != null)
+                costumes.Clear();
+            _spine.SetActive(false);
+        }
+        _aniState = null;
+        _spine = null;
+        _spineID = 0;
     }
 
-    private void Clear()
+    private bool FacesBack()
     {
-        _isOpen = false;
-        _attrID = 0;
-        _spine.SceneObject.SetActive(false);
-        _figure.SceneObject.SetActive(false);
-        Ready.SetActive(false);
-        if (_mine != null)
-            _mine.SetActive(false);
+        if (GameLobbyManager.IsSurvival(GameLobbyManager.Instance.Room.CurrMode))
+            return SlotNumber != 0;
+        var side = SceneObject.Transform.Parent?.Parent;
+        return side is not null && side.SceneObject.Name.Contains("Enemy", StringComparison.Ordinal);
+    }
+
+    private IEnumerator LoadCharacter(int attr_id, int skin, List<int>? costume_idxs, bool bHideStand)
+    {
+        _isLoad = true;
+        if (SkeletonHelper.GetSkeletonDataAsset(attr_id, false) is null)
+        {
+            Log4NetManager.LogWarning(this, NotFoundLog + attr_id.ToString(CultureInfo.InvariantCulture));
+            yield break;
+        }
+        _isLoad = false;
+        SpawnSpine(attr_id, skin, costume_idxs, bHideStand);
+        _attrID = attr_id;
+        yield return CoroutineManager.Waitforseconds(EntranceDelay);
+        PlaySlotAnimation(Type.In);
+        PlayCharacterAnimation(false);
+    }
+
+    private IEnumerator BlindLoadCharacter()
+    {
+        SpawnSpine(_blindID, 0, null, false);
+        _attrID = _blindID;
+        yield return CoroutineManager.Waitforseconds(EntranceDelay);
+        PlaySlotAnimation(Type.In);
+        PlayCharacterAnimation(true);
+    }
+
+    private IEnumerator RandomLoadCharacter()
+    {
+        // The random figure keeps the seat's unit id, so that another random pick brings it in again.
+        SpawnSpine(_randomID, 0, null, false);
+        yield return CoroutineManager.Waitforseconds(EntranceDelay);
+        PlaySlotAnimation(Type.In);
+        PlayCharacterAnimation(true);
     }
 }

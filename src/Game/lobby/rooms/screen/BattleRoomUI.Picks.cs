@@ -116,7 +116,7 @@ public sealed partial class BattleRoomUI
                     rec.attrCharacterIdx = attrIdx;
                     rec.isRandom = 0;
                     if (!hidden && layout is not null)
-                        layout.OpenSlot(rec);
+                        layout.OpenSlot(rec, rec.costume);
                     break;
                 case GameLobbyManager.RoomCharacterType.Random:
                     rec.attrCharacterIdx = attrIdx;
@@ -151,7 +151,7 @@ public sealed partial class BattleRoomUI
         if (info.isRandom == 1)
             layout.OpenRandomSlot(info);
         else
-            layout.OpenSlot(info);
+            layout.OpenSlot(info, info.costume);
     }
 
     public static void SetBlindPick(PlayerInfo info)

@@ -289,13 +289,13 @@ public sealed partial class BattleRoomUI
                 card.Init(slot);
         _cancel.SetActive(false);
         CheckTimer();
-        _indicator.SetMessage(
-            Room.IsCustom ? GameStrings.Get(OpenedString) : GameStrings.GetOr(FoundString, "상대를 찾았습니다")
-        );
+        _indicator.SetMessage(Room.IsCustom ? GameStrings.Get(OpenedString) : FoundMessage);
         // The opponents found have their own count to their ready; a side that waited ready is told what it
         // waits for now, since its battle begins with their ready and not with a count of its own.
         if (!Room.IsCustom)
-            _indicator.SetSubMessage(waited ? GameStrings.Get(OpponentsReadyString) : string.Empty);
+            _indicator.SetSubMessage(
+                waited ? GameStrings.Get(SingleOpponent ? OpponentReadyString : OpponentsReadyString) : string.Empty
+            );
     }
 
     /// <summary>The leader of a closed matching lounge starts it once the others are ready.</summary>

@@ -29,6 +29,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     public const int OpenedString = 90202;
     public const int FoundString = 20120132;
     public const int OpponentsReadyString = 20120135;
+    public const int OpponentFoundString = 20120137;
+    public const int OpponentReadyString = 20120138;
     public const int AutoReadyCaptionString = 20120125;
     public const int FillSeatsString = 20120126;
     public const int LeaderFillsString = 20120127;
@@ -480,6 +482,11 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         Room.Condition is { } condition
         && Lobby.Players.Count(p => GameLobbyManager.IsPlayerSlot(p.slotIndex)) - leaving >= condition.SeatCount;
 
+    /// <summary>Whether the match found has one opponent (a duel), whom the indicator names in the singular.</summary>
+    private bool SingleOpponent => Room.Condition is TwoSideRoom { SeatCount: 2 };
+
+    private string FoundMessage => GameStrings.Get(SingleOpponent ? OpponentFoundString : FoundString);
+
     /// <summary>
     /// Until everybody is ready the indicator tells what the room waits for: players while a seat is empty,
     /// then their ready. A friendly room's leader starts it rather than readying, so there everybody is ready
@@ -500,7 +507,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         else if (!Room.IsCustom)
             // A quick match's lounge is one side of a match the server has already found: its opponents, people
             // or computers, are in the battle room its count ends in, and nobody more is looked for.
-            _indicator.SetMessage(GameStrings.GetOr(FoundString, "상대를 찾았습니다"));
+            _indicator.SetMessage(FoundMessage);
         else if (_indicator.Message.Length == 0)
             _indicator.SetMessage(GameStrings.Get(OpenedString));
         // A made room says who will take its empty seats: in survival computer players as it starts; in the modes of

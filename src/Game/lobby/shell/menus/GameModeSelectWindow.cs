@@ -53,6 +53,13 @@ public sealed class GameModeSelectWindow : UIBaseWindow
         _grid.Reposition();
     }
 
+    /// <summary>Every signature preset panel this window shows draws the presets as they now are.</summary>
+    public void RefreshSignaturePreset()
+    {
+        foreach (var panel in SceneObject.GetBehavioursInChildren<Economy.SignaturePresetWindow>(true))
+            panel.Refresh();
+    }
+
     public void DeSpawnObjectPool()
     {
         // Out of the grid at once: a destroyed card stays until the frame ends, and the new cards laid out

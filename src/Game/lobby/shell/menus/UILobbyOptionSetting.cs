@@ -367,6 +367,7 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     /// <summary>Back to the title, whose login starts afresh; the server hears nothing of it.</summary>
     public void OnClickLogout()
     {
+        GooglePlayManager.LogoutOfPlatform();
         UserNickName.OnRemoveUserNickNameData();
         SetDisplay(false);
         SystemEnvironment.LOGIN_PLATFORM = LoginPlatform.NONE;

@@ -50,6 +50,21 @@ public sealed class ShareManager : MonoSingleton<ShareManager>
 
     public int DailyMaxCount { get; set; }
 
+    /// <summary>
+    /// The day's donation maximum for a player level, from the donation limits' rarity-0 row of that level (0
+    /// without one), until the server's own count replaces it.
+    /// </summary>
+    public void InitializeDonationDailyMaxCount(int playerLevel)
+    {
+        DailyMaxCount = 0;
+        foreach (var row in VX.Card.CardManager.Instance.CardDonationTable.DonationCardInfos)
+            if (row.PlayerLevel == playerLevel && row.Rarity == 0)
+            {
+                DailyMaxCount = row.MaxDonationDaily;
+                return;
+            }
+    }
+
     /// <summary>The cards the player gave to each clan mate whose request is open.</summary>
     public List<VX.Net.NetDonationInfo> DonationInfos { get; } = [];
 }

@@ -106,6 +106,9 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
     /// <summary>The detail of a skill slot: its lines at the skill's level beside the next level's.</summary>
     public SkillDetailWindow? SkillDetailWindow => Find(ref _skillDetailWindow, SkillDetailKey, CommonParent);
 
+    /// <summary>The signature shop, made hidden on first use.</summary>
+    public Economy.UISignatureShop? SignatureShop => UIPopupWindow<Economy.UISignatureShop>.Instance;
+
     /// <summary>The popup that spends wild cards on a unit or item card.</summary>
     public VX.Card.WildCardSliderWindow? WildCardSliderWindow =>
         Find(ref _wildCardSliderWindow, VX.Card.WildCardSliderWindow.WindowKey, CommonParent);

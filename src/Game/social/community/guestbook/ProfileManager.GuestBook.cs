@@ -43,7 +43,7 @@ public sealed partial class ProfileManager
             end - start,
             reply =>
             {
-                OnReceiveVisitorBook(reply);
+                OnReceiveGetVisitorBook(reply);
                 callback?.Invoke(reply);
             }
         );
@@ -58,37 +58,54 @@ public sealed partial class ProfileManager
             visitorBookIdx,
             reply =>
             {
-                if (NetUtil.GetInt32Value(reply, "code") == 1)
-                {
-                    GuestbookInfo.RemoveAll(e =>
-                        e.visitor_book_idx == visitorBookIdx && e.net_user_message.itemType != DayLineItem
-                    );
-                    DropLonelyDayLines(GuestbookInfo);
-                    UIProfile_GuestBook.WriteIndex = 0;
-                    UIProfile_GuestBook.Current?.Refresh(false);
-                }
+                OnReceiveRemoveVisitorBook(reply, visitorBookIdx);
                 callback?.Invoke(reply);
             }
         );
 
+    /// <summary>A removal the server agreed to, of the guest book's selected entry.</summary>
+    public static void OnReceiveRemoveVisitorBook(JsonObject message) =>
+        OnReceiveRemoveVisitorBook(message, UIProfile_GuestBook.WriteIndex);
+
+    /// <summary>
+    /// A removal the server agreed to: the entry <paramref name="visitorBookIdx"/> leaves the messages and the
+    /// hearts, with a day line left without messages, and the guest book redraws without asking again.
+    /// </summary>
+    public static void OnReceiveRemoveVisitorBook(JsonObject message, long visitorBookIdx)
+    {
+        if (NetUtil.GetInt32Value(message, "code") != 1)
+            return;
+        var manager = Instance;
+        var removed = manager.GuestbookInfo.RemoveAll(e =>
+            e.visitor_book_idx == visitorBookIdx && e.net_user_message.itemType != DayLineItem
+        );
+        removed += manager.HeartRecordInfo.RemoveAll(e => e.visitor_book_idx == visitorBookIdx);
+        if (removed == 0)
+            return;
+        DropLonelyDayLines(manager.GuestbookInfo);
+        UIProfile_GuestBook.WriteIndex = 0;
+        UIProfile_GuestBook.Current?.Refresh(false);
+    }
+
     /// <summary>Fills both lists from a reply, messages with their day lines, hearts apart.</summary>
-    public void OnReceiveVisitorBook(JsonObject reply)
+    public static void OnReceiveGetVisitorBook(JsonObject reply)
     {
         if (NetUtil.GetInt32Value(reply, "code") != 1)
             return;
-        GuestbookInfo.Clear();
-        HeartRecordInfo.Clear();
+        var manager = Instance;
+        manager.GuestbookInfo.Clear();
+        manager.HeartRecordInfo.Clear();
         foreach (var entry in Records<NetUserVisitorBook>(reply["visitorBooks"]))
         {
             var item = entry;
             if (item.net_user_message.messageType != 0)
             {
                 item.net_user_message.itemType = HeartItem;
-                HeartRecordInfo.Add(item);
+                manager.HeartRecordInfo.Add(item);
                 continue;
             }
             item.net_user_message.itemType = MessageItem;
-            AppendWithDayLine(GuestbookInfo, item);
+            AppendWithDayLine(manager.GuestbookInfo, item);
         }
         UIProfile_GuestBook.Current?.Refresh(true);
     }

@@ -134,23 +134,19 @@ public sealed class UIPhotoInfo : UIPopupWindow<UIPhotoInfo>, IGallerySample
         SetLoading(true);
         var old = _representIndex;
         var centred = _index;
-        Network.Photo.Send.SetPictureRepresent(
+        ProfileManager.RequestProfilePictureRepresent(
             photo.serial_code,
             reply =>
             {
+                ProfileManager.OnReceiveProfilePictureRepresent(reply, old, centred);
+                if (NetUtil.GetInt32Value(reply, ProfileManager.ResultCodeKey) == 1)
+                {
+                    ProfileManager.Instance.MainPhotoInfo = photo;
+                    ProfileManager.Instance.SetMyPicture(NetUtil.GetStringValue(reply, "pictureURL"));
+                }
                 if (this == null)
                     return;
                 SetLoading(false);
-                if (NetUtil.GetInt32Value(reply, ProfileManager.ResultCodeKey) == 1)
-                {
-                    if (old >= 0 && old < _photoInfos.Count)
-                        _photoInfos[old].represent = 0;
-                    if (centred < _photoInfos.Count)
-                        _photoInfos[centred].represent = 1;
-                    ProfileManager.Instance.MainPhotoInfo = photo;
-                    ProfileManager.Instance.SetMyPicture(NetUtil.GetStringValue(reply, "pictureURL"));
-                    Message(GameStrings.GetOr(RepresentString, RepresentText));
-                }
                 _representIndex = _photoInfos.FindIndex(p => p.represent == 1);
                 SetPins();
             }

@@ -187,19 +187,16 @@ public sealed class UIPhotoItem : Behaviour
         if (_photoInfo.good == 1)
             Toast(GameStrings.GetOr(AlreadyHeartString, AlreadyHeart));
         var serial = _photoInfo.serial_code;
-        Network.Photo.Send.SetPictureGood(
+        ProfileManager.RequestProfilePictureGood(
             serial,
-            ProfileManager.Instance.CachingProfile.uid,
+            (long)ProfileManager.Instance.CachingProfile.uid,
             reply =>
             {
                 var album = ProfileManager.Instance.ProfileAlbumInfos;
                 var at = album.FindIndex(p => p.serial_code == serial);
+                ProfileManager.OnReceiveProfilePictureGood(reply, at);
                 if (NetUtil.GetInt32Value(reply, ProfileManager.ResultCodeKey) == 1 && at >= 0)
-                {
-                    album[at].good = 1;
                     album[at].heart_cnt = NetUtil.GetInt32Value(reply, "heart_cnt");
-                    Toast(GameStrings.GetOr(HeartSentString, HeartSent));
-                }
                 if (this == null)
                     return;
                 _photoInfo = at >= 0 && at < album.Count ? album[at] : ProfileManager.CreateEmptyPhotoInfo();

@@ -110,12 +110,8 @@ public static class FriendActions
 
     /// <summary>Ends a friendship, after asking.</summary>
     public static void Remove(long uid, string name, Action? refresh) =>
-        Ask(
-            string.Format(
-                System.Globalization.CultureInfo.CurrentCulture,
-                GameStrings.GetOr(RemoveAskString, "{0}님을 친구에서 삭제하시겠습니까?"),
-                name
-            ),
+        AskRemove(
+            name,
             () =>
                 Network.Friend.Send.RejectFriend(
                     uid,
@@ -131,6 +127,17 @@ public static class FriendActions
                         FriendScreens.Refresh();
                     }
                 )
+        );
+
+    /// <summary>Asks whether the friendship with <paramref name="name"/> should end; yes runs <paramref name="onYes"/>.</summary>
+    public static void AskRemove(string name, Action onYes) =>
+        Ask(
+            string.Format(
+                System.Globalization.CultureInfo.CurrentCulture,
+                GameStrings.GetOr(RemoveAskString, "{0}님을 친구에서 삭제하시겠습니까?"),
+                name
+            ),
+            onYes
         );
 
     /// <summary>Opens a player's profile.</summary>

@@ -33,7 +33,13 @@ public abstract class FriendNetUIBaseWindow : UIBaseWindow
         Network.Friend.Send.RejectFriend(uid, reply => OnRejectFriend(reply, uid));
 
     /// <summary>The accepted request moves from the received ones to the friends.</summary>
-    public virtual void OnApproveFriend(JsonObject reply, long uid)
+    public virtual void OnApproveFriend(JsonObject reply, long uid) => TakeApproval(reply, uid);
+
+    /// <summary>
+    /// An accepted request, as the server answered it: the player is told, and the requester moves from the
+    /// received requests to the friends. A requester not among the requests moves nothing.
+    /// </summary>
+    public static void TakeApproval(JsonObject reply, long uid)
     {
         if (!Network.Friend.Receive.IsOkByCode(reply))
             return;
@@ -45,6 +51,8 @@ public abstract class FriendNetUIBaseWindow : UIBaseWindow
             null,
             null
         );
+        if (uid == 0)
+            return;
         var manager = FriendManager.Instance;
         if (FriendManager.IndexOf(manager.NetFollowerList, uid) is not (>= 0 and var index))
             return;

@@ -14,6 +14,10 @@ public sealed class FriendUI : FriendNetUIBaseWindow
 {
     public const string ClassName = "FriendUI";
     public const int AddFriendString = 91925;
+    public const int AcceptString = 91926;
+    public const int RefuseString = 91927;
+    public const int UnfriendString = 91928;
+    public const int WithdrawString = 91948;
 
     [Bound(Optional = true)]
     private UILabel? _index;
@@ -134,10 +138,44 @@ public sealed class FriendUI : FriendNetUIBaseWindow
         _delFrined.SetActive(!mine && !invite && p.State != 0);
         if (_makeFriend != null)
             _makeFriend.SetActive(!mine && !FriendManager.Instance.IsMyFriend(p.UserId));
+        SetCaption(_addFriend, AddCaption(p.State));
+        SetCaption(_delFrined, DeleteCaption(p.State));
         if (_lblInivte != null)
             _lblInivte.Text =
                 p.ButtonString.Length > 0 ? p.ButtonString : GameStrings.GetOr(AddFriendString, "친구추가");
         LoadPicture(p);
+    }
+
+    /// <summary>
+    /// What the add button does for the relation: asks to be friends, or accepts the request received.
+    /// </summary>
+    public static int AddCaption(int state) =>
+        state == (int)FriendManager.FriendType.Follower ? AcceptString : AddFriendString;
+
+    /// <summary>
+    /// What the delete button does for the relation, one request for three answers: ends the friendship, takes
+    /// back the own request, or refuses the player's.
+    /// </summary>
+    public static int DeleteCaption(int state) =>
+        state switch
+        {
+            (int)FriendManager.FriendType.Follow => WithdrawString,
+            (int)FriendManager.FriendType.Follower => RefuseString,
+            _ => UnfriendString,
+        };
+
+    /// <summary>The word under a card button's icon.</summary>
+    public static string CaptionOf(SceneObject button) =>
+        button.GetBehavioursInChildren<UILabel>(true).FirstOrDefault()?.Text ?? string.Empty;
+
+    public string AddCaptionText => CaptionOf(_addFriend);
+
+    public string DeleteCaptionText => CaptionOf(_delFrined);
+
+    private static void SetCaption(SceneObject button, int stringId)
+    {
+        if (button.GetBehavioursInChildren<UILabel>(true).FirstOrDefault() is { } label)
+            label.Text = GameStrings.Get(stringId);
     }
 
     // Another player's picture: loaded as someone else's, so that the cache never takes it for the own one.

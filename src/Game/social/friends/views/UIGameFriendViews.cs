@@ -219,12 +219,11 @@ public sealed class UIGameFriend_SearchFriend : UIFriendViewBase
     }
 
     public void SearchUserByString(string text) =>
-        Network.Friend.Send.GetSearchFriends(
+        Lobby.WaitSceneManager.SendPacketSearchFriends(
             text,
-            reply =>
+            _ =>
             {
                 LoadingWindow.Show(false);
-                Network.Friend.Receive.OnGetSearchFriends(reply);
                 if (!IsShown)
                     return;
                 _scrollItems = FriendManager.Instance.GetNetSearchList();

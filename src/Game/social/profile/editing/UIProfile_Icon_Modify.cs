@@ -249,6 +249,7 @@ public sealed class UIProfile_Icon_Modify : UIPopupWindow<UIProfile_Icon_Modify>
 
     public void OnClickLogout()
     {
+        GooglePlayManager.LogoutOfPlatform();
         UserNickName.OnRemoveUserNickNameData();
         SetDisplay(false);
         SystemEnvironment.LOGIN_PLATFORM = LoginPlatform.NONE;

@@ -36,34 +36,39 @@ public sealed partial class ProfileManager
     public static void RequestRemoveFollower(long uid, Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(RemoveFollowerName).With("star_uid", uid), callback);
 
-    /// <summary>The fans of <paramref name="uid"/>, followers first; they replace <see cref="FanInfos"/>.</summary>
-    public static void RequestFollowers(long uid, Action<JsonObject>? callback)
+    /// <summary>
+    /// A page of the fans of <paramref name="uid"/>, <paramref name="dst"/> from place <paramref name="std"/>;
+    /// they are added after the fans <see cref="FanInfos"/> holds, while that profile is still on display.
+    /// </summary>
+    public static void RequestGetFans(long uid, int std, int dst, Action<JsonObject>? callback)
     {
-        var packet = new NET_PACKET(GetFollowersName).With("ownerUid", uid);
-        packet.Message["offset"] = 0;
-        packet.Message["count"] = FanPageSize;
+        var packet = new NET_PACKET(GetFollowersName).With("uid", uid);
+        packet.Message["offset"] = std;
+        packet.Message["count"] = dst;
         ProtocolSender.Request(
             packet,
             reply =>
             {
-                OnReceiveFollowers(reply, uid);
+                if (Instance.CachingProfile.uid == uid)
+                    OnReceiveGetFans(reply);
                 callback?.Invoke(reply);
             }
         );
     }
 
-    /// <summary>A fan page of the profile still on display replaces the fans it held.</summary>
-    public static void OnReceiveFollowers(JsonObject reply, long uid)
+    /// <summary>A fan page: the fans are added after those held, and the fan count is the server's.</summary>
+    public static void OnReceiveGetFans(JsonObject reply)
     {
         var manager = Instance;
-        if (!IsOk(reply) || manager.CachingProfile.uid != uid || reply["followers"] is not JsonArray followers)
+        if (!IsOk(reply))
             return;
-        manager.FanInfos.Clear();
+        if (reply.ContainsKey("totalFollowers"))
+            manager.CachingProfile.total_followers = NetUtil.GetInt32Value(reply, "totalFollowers");
+        if (reply["followers"] is not JsonArray followers)
+            return;
         foreach (var fan in followers)
             if (fan is JsonObject record)
                 manager.FanInfos.Add(NetJson.ToRecord<NetStarPlayer>(record));
-        if (reply.ContainsKey("totalFollowers"))
-            manager.CachingProfile.total_followers = NetUtil.GetInt32Value(reply, "totalFollowers");
     }
 
     /// <summary>The own hearts as a follow left them: the wallet and its refill, on every record that shows them.</summary>

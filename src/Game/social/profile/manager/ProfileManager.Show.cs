@@ -33,20 +33,14 @@ public sealed partial class ProfileManager
         {
             manager.FanInfos.Clear();
             manager._openingUid = uid;
-            Network.Profile.Send.ProfileHome(
-                uid,
-                reply => manager.OnHomeStep(reply, caller, uid, callback, closeCallback)
-            );
-            Network.Profile.Send.HeartMyFanRank(
-                uid,
-                reply => manager.OnSideReply(uid, reply, OnReceiveProfileHeartMyFanRank)
-            );
-            Network.Profile.Send.CommunityRecentlyPlayed(
+            RequestProfileHome(uid, reply => manager.OnHomeStep(reply, caller, uid, callback, closeCallback));
+            RequestProfileHeartMyFanRank(uid, reply => manager.OnSideReply(uid, reply, OnReceiveProfileHeartMyFanRank));
+            RequestProfileCommunityRecentlyPlayed(
                 uid,
                 reply => manager.OnSideReply(uid, reply, OnReceiveProfileCommunityRecentlyPlayed)
             );
             if (PlayerManager.Instance.PlayerInfo is { } me && (ulong)me.uid == uid)
-                Network.Profile.Send.CommunityLevelInfo(
+                RequestProfileCommunityLevelInfo(
                     uid,
                     reply => manager.OnSideReply(uid, reply, OnReceiveProfileCommunityLevelInfo)
                 );
@@ -71,7 +65,7 @@ public sealed partial class ProfileManager
         if (_openingUid != uid || NetUtil.GetInt32Value(reply, ResultCodeKey) != 1)
             return;
         OnReceiveProfileHome(reply);
-        Network.Profile.Send.ProfilePictures(
+        RequestProfilePictures(
             uid,
             pictures =>
             {
@@ -79,7 +73,7 @@ public sealed partial class ProfileManager
                     return;
                 FocusPhotoInfo = CreateEmptyPhotoInfo();
                 OnReceiveProfilePictures(pictures);
-                Network.Profile.Send.ShowCards(uid, cards => OnCardsStep(cards, caller, uid, callback, closeCallback));
+                RequestProfileCard(uid, cards => OnCardsStep(cards, caller, uid, callback, closeCallback));
             }
         );
     }

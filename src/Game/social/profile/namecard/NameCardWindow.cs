@@ -23,6 +23,57 @@ public sealed class NameCardWindow : UIBaseWindow, IGallerySample
     [Bound(Optional = true)]
     private SceneObject? _noThumb;
 
+    // The card's other lines belong to its design: the card never writes them.
+    [Bound(Optional = true)]
+    private UILabel? _lblTag;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblSexAge;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblLocation;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblTotalHeart;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblSeasonHeart;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblFanCount;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblFriendCount;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblConstellation;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblHobby;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblClan;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblMention;
+
+    /// <summary>The design's lines besides the name, as the card leaves them.</summary>
+    public IEnumerable<UILabel> DesignLabels =>
+        new[]
+        {
+            _lblTag,
+            _lblSexAge,
+            _lblLocation,
+            _lblTotalHeart,
+            _lblSeasonHeart,
+            _lblFanCount,
+            _lblFriendCount,
+            _lblConstellation,
+            _lblHobby,
+            _lblClan,
+            _lblMention,
+        }.OfType<UILabel>();
+
     private FriendUIParam? _param;
 
     public FriendUIParam? Param => _param;

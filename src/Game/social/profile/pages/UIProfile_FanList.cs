@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
@@ -30,14 +31,30 @@ public sealed class UIProfile_FanList : UIBaseWindow, IGallerySample
     public void OpenFans()
     {
         SceneObject.SetActive(true);
+        ProfileManager.Instance.FanInfos.Clear();
         Refresh();
-        var uid = ProfileManager.Instance.CachingProfile.uid;
-        ProfileManager.RequestFollowers(
+        RequestFanPage(ProfileManager.Instance.CachingProfile.uid);
+    }
+
+    /// <summary>Asks for the fans after those held; a full page asks for the next one until all have come.</summary>
+    private void RequestFanPage(long uid)
+    {
+        var manager = ProfileManager.Instance;
+        ProfileManager.RequestGetFans(
             uid,
-            _ =>
+            manager.FanInfos.Count,
+            ProfileManager.FanPageSize,
+            reply =>
             {
-                if (this != null && SceneObject.ActiveInHierarchy)
-                    Refresh();
+                if (this == null || !SceneObject.ActiveInHierarchy || manager.CachingProfile.uid != uid)
+                    return;
+                Refresh();
+                var page = reply["followers"] is JsonArray followers ? followers.Count : 0;
+                if (
+                    page >= ProfileManager.FanPageSize
+                    && manager.FanInfos.Count < manager.CachingProfile.total_followers
+                )
+                    RequestFanPage(uid);
             }
         );
     }

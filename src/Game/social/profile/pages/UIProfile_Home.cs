@@ -97,6 +97,14 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
 
     public string CommentHint => _ipt_comment.DefaultText;
 
+    /// <summary>The look of a well one types into, and of one whose words are only read.</summary>
+    public const string FieldLook = "text-field";
+
+    public const string ReadLook = "panel-inner";
+
+    /// <summary>The greeting's well: the edit field's look on the own page, a plain band on another's.</summary>
+    public string CommentLook => _ipt_comment.SceneObject.GetBehaviour<UISprite>()?.SpriteName ?? string.Empty;
+
     public string NicknamePriceText => _lbl_nickname_price.Text;
 
     public bool IsHeartShown => _btn_heart.ActiveSelf;
@@ -137,8 +145,11 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
             ? GameStrings.GetOr(CommentHintString, CommentHintText)
             : GameStrings.GetOr(NoCommentString, NoCommentText);
         _ipt_comment.Value = profile.greeting ?? string.Empty;
-        // Only the owner writes here; another player's comment is read, not typed over.
+        // Only the owner writes here; another player's comment is read, not typed over, and does not look
+        // like a field to type into.
         _ipt_comment.Enabled = mine;
+        if (_ipt_comment.SceneObject.GetBehaviour<UISprite>() is { } well)
+            well.SpriteName = mine ? FieldLook : ReadLook;
     }
 
     /// <summary>The community level's heart, in the level row's own atlas and sprite.</summary>

@@ -3,6 +3,7 @@ using Velmorak.App;
 using Velmorak.Clans;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
+using Velmorak.Lobby;
 using Velmorak.UI;
 using VX.Net;
 
@@ -359,11 +360,13 @@ public sealed class UIProfile_ProfileInfo : UIBaseWindow, IGallerySample
     {
         if (TargetUid() is not (> 0 and var uid))
             return;
-        FriendActions.Request(
-            uid,
+        WaitSceneManager.SendRequestFriend(
+            (ulong)uid,
             GameStrings.GetOr(FriendMessageString, FriendMessageText),
-            () =>
+            reply =>
             {
+                if (NetUtil.GetInt32Value(reply, WaitSceneManager.CodeKey) != 1)
+                    return;
                 _requestedUid = uid;
                 RefreshShown();
             }
@@ -375,7 +378,10 @@ public sealed class UIProfile_ProfileInfo : UIBaseWindow, IGallerySample
     {
         if (TargetUid() is not (> 0 and var uid))
             return;
-        FriendActions.Remove(uid, ProfileManager.Instance.CachingProfile.name ?? string.Empty, RefreshShown);
+        FriendActions.AskRemove(
+            ProfileManager.Instance.CachingProfile.name ?? string.Empty,
+            () => WaitSceneManager.SendRejectFriend((ulong)uid, _ => RefreshShown())
+        );
     }
 
     /// <summary>
@@ -386,7 +392,7 @@ public sealed class UIProfile_ProfileInfo : UIBaseWindow, IGallerySample
     {
         if (TargetUid() is not (> 0 and var uid))
             return;
-        FriendActions.Accept(uid, RefreshShown);
+        WaitSceneManager.SendApproveFriend((ulong)uid, _ => RefreshShown());
     }
 
     // Quick actions go out from the lobby only, and never to the owner's own page.

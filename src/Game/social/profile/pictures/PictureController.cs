@@ -7,14 +7,13 @@ using VX.Net;
 namespace Velmorak.Social;
 
 /// <summary>
-/// Players' pictures, fetched by their address: at most <see cref="RequestCount"/> downloads at a time with the
+/// Players' pictures, fetched by their address: at most <see cref="MonoPictureWebRequestPool{T}.REQUEST_COUNT"/> downloads at a time with the
 /// rest waiting in order, a cache of the <see cref="CachedCount"/> + 1 pictures used last, the local player's own
 /// picture kept apart, and a placeholder for each gender. Only the game's own picture servers are fetched from,
 /// and a download that does not finish in <see cref="FetchTimeout"/> fails like any other.
 /// </summary>
-public sealed partial class PictureController : MonoSingleton<PictureController>
+public sealed partial class PictureController : MonoPictureWebRequestPool<PictureController>
 {
-    public const int RequestCount = 5;
     public const int CachedCount = 30;
     public const string ThumbnailSign = "_s";
     public const string OriginSign = "_b";
@@ -31,11 +30,7 @@ public sealed partial class PictureController : MonoSingleton<PictureController>
     private static readonly HttpClient Client = new() { Timeout = FetchTimeout };
 
     /// <summary>The completion of a picture request: on failure the texture is the placeholder of the gender asked for.</summary>
-    public delegate void OnPictureLoadComplete(bool success, Texture? texture);
-
     private readonly Dictionary<string, (Texture? Picture, long LastUse)> _pictures = [];
-    private readonly Queue<Request> _requests = new();
-    private readonly string?[] _slots = new string?[RequestCount];
     private readonly Texture?[] _emptyTextures = new Texture?[3];
     private Texture? _emptyContentsTexture;
     private string? _myKey;
@@ -46,21 +41,9 @@ public sealed partial class PictureController : MonoSingleton<PictureController>
     /// <summary>Tests and the tool answer addresses themselves instead of going out to the network.</summary>
     public static Func<string, Task<byte[]?>> Fetch { get; set; } = FetchOverHttp;
 
-    /// <summary>One picture request, as it waits for a download slot.</summary>
-    public sealed record Request(
-        string Url,
-        bool IsMine,
-        OnPictureLoadComplete? CompleteEvent,
-        SceneObject? Loading,
-        Sex Sex
-    );
-
     public int CachedPictureCount => _pictures.Count;
 
-    public int WaitingCount => _requests.Count;
-
-    /// <summary>Download slots free now.</summary>
-    public int GetPoolCount() => _slots.Count(s => s is null);
+    public int WaitingCount => GetRequests().Count;
 
     public bool IsCached(string key) => _pictures.ContainsKey(key);
 
@@ -186,7 +169,7 @@ public sealed partial class PictureController : MonoSingleton<PictureController>
                 return;
             }
         }
-        Enqueue(new Request(key, isMine, completeEvent, loading, sex));
+        Start(MakeRequest(key, isMine, completeEvent, loading, sex));
     }
 
     private static void Hit(SceneObject? loading, OnPictureLoadComplete completeEvent, Texture picture)
@@ -196,20 +179,7 @@ public sealed partial class PictureController : MonoSingleton<PictureController>
         completeEvent(true, picture);
     }
 
-    // A request takes the first free slot; with none free it waits, first come first served.
-    private void Enqueue(Request request)
-    {
-        var slot = Array.IndexOf(_slots, null);
-        if (slot < 0)
-        {
-            _requests.Enqueue(request);
-            return;
-        }
-        _slots[slot] = request.Url;
-        StartRoutine(Load(request, slot));
-    }
-
-    private IEnumerator Load(Request request, int slot)
+    protected override IEnumerator Load(Request request)
     {
         if (request.Loading != null)
             request.Loading.SetActive(true);
@@ -221,10 +191,21 @@ public sealed partial class PictureController : MonoSingleton<PictureController>
             AddPicture(request.Url, texture, request.IsMine);
         if (request.Loading != null)
             request.Loading.SetActive(false);
-        _slots[slot] = null;
         request.CompleteEvent?.Invoke(texture is not null, texture ?? GetTexture(request.Sex));
-        if (_requests.Count > 0)
-            Enqueue(_requests.Dequeue());
+    }
+
+    /// <summary>
+    /// Downloads a picture into the cache, with no one to tell: the own picture when none is held yet, another
+    /// when the cache lacks it. The task ends when the download has.
+    /// </summary>
+    public IEnumerator LoadedPicture(string key, bool isMine, Sex sex)
+    {
+        if (string.IsNullOrEmpty(key) || (isMine ? _myPicture is not null : _pictures.ContainsKey(key)))
+            yield break;
+        var done = false;
+        Start(MakeRequest(key, isMine, (_, _) => done = true, null, sex));
+        while (!done)
+            yield return null;
     }
 
     /// <summary>Keeps a downloaded picture: the own apart, another in the cache, which drops its least recently used past the limit.</summary>

@@ -89,7 +89,7 @@ public sealed class UIClickablePicture : Behaviour, IPointerClick, IPointerPress
         if (!OpensProfile)
             return;
         var uid = UID;
-        Network.Profile.Send.ShowProfile(
+        ProfileManager.RequestProfileInfo(
             (ulong)uid,
             reply =>
             {

@@ -126,7 +126,7 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
     public void Open(UIBaseWindow? caller, ulong uid)
     {
         OpenPanelSort(ProfileWindows.CallerOr(caller, this));
-        Network.Profile.Send.ShowProfile(
+        ProfileManager.RequestProfileInfo(
             uid,
             reply =>
             {

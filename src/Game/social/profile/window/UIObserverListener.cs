@@ -24,8 +24,14 @@ public sealed class UIObserverListener : Behaviour, IObserver
 
     private eType_UIObserver[] _observerTargets = [];
 
-    /// <summary>The call the template gives (its <c>onValueChanged</c>).</summary>
-    public List<EventDelegate> ValueChangedList { get; set; } = [];
+    /// <summary>The calls the template gives, run when an observed bundle changes.</summary>
+    public List<EventDelegate> _onValueChanged = [];
+
+    public List<EventDelegate> ValueChangedList
+    {
+        get => _onValueChanged;
+        set => _onValueChanged = value;
+    }
 
     public IReadOnlyList<ObservableDataBundle?> Bundles => _bundles;
 
@@ -90,5 +96,5 @@ public sealed class UIObserverListener : Behaviour, IObserver
 
     public void Clear() => RemoveObserver();
 
-    public void OnValueChange() => EventDelegate.Execute(ValueChangedList);
+    public void OnValueChange() => EventDelegate.Execute(_onValueChanged);
 }

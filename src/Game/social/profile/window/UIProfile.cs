@@ -205,16 +205,24 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
         base.OnHide();
     }
 
+    /// <summary>The pages, indexed by their tab.</summary>
+    private Engine.Objects.SceneObject[] _gridObjects =>
+        [
+            _pageMain.SceneObject,
+            _pageBattle.SceneObject,
+            _pageHome.SceneObject,
+            _pageReplay.SceneObject,
+            _pageCards.SceneObject,
+            _pageInfo.SceneObject,
+            _pagePhoto.SceneObject,
+            _pageWall.SceneObject,
+        ];
+
     private void Show(Type_Tab type)
     {
-        _pageMain.SceneObject.SetActive(type == Type_Tab.Main);
-        _pageBattle.SceneObject.SetActive(type == Type_Tab.BattileInfo);
-        _pageHome.SceneObject.SetActive(type == Type_Tab.Community);
-        _pageCards.SceneObject.SetActive(type == Type_Tab.Cards);
-        _pageInfo.SceneObject.SetActive(type == Type_Tab.Info);
-        _pagePhoto.SceneObject.SetActive(type == Type_Tab.Photo);
-        _pageWall.SceneObject.SetActive(type == Type_Tab.Wall);
-        _pageReplay.SceneObject.SetActive(type == Type_Tab.Replay);
+        var pages = _gridObjects;
+        for (var i = 0; i < pages.Length; i++)
+            pages[i].SetActive(i == (int)type);
         if (type == _prevSelectTab && TabObserver.State == type)
             return;
         _prevSelectTab = type;

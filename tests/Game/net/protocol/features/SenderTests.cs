@@ -199,7 +199,7 @@ public sealed class SenderTests : IDisposable
                 "report clan",
                 () => Network.Report.Send.SendReportClan(88, 1, "name", Callback),
                 "reportClan",
-                """{"clanId ":88,"reportType":1,"comment":"name"}""",
+                """{"clanId":88,"reportType":1,"comment":"name"}""",
                 true
             },
             {

@@ -94,6 +94,36 @@ public sealed class AimClearanceTests : IDisposable
         Assert.True(indicator.ShotAside.X > 0f, $"the read-out stands at {indicator.ShotAside}");
     }
 
+    // Over the unit the read-out took its place lower down, over the bottom panel, measured by the aim's box
+    // alone; the flight's box that comes in under it then stood half under the panel, its step cut.
+    [Fact]
+    public void A_read_out_moved_down_keeps_above_the_bottom_panel_as_its_parts_come_in()
+    {
+        var indicator = _world.Window<UIGameBattleIndicator>();
+        var shot = indicator.Event!;
+        var aimPart = shot.SceneObject.FindChild("Aim")!;
+        var firePart = shot.SceneObject.FindChild("Fire")!;
+        aimPart.SetActive(true);
+        _world.Run(0.5);
+        var ui = UICamera.Main!;
+        var line = ui.ScreenToWorld(
+            new System.Numerics.Vector2(
+                0f,
+                HudFramingArea.Measure(withShotReadOut: false).Bottom + UIGameBattleIndicator.ShotPlaceGap
+            )
+        ).Y;
+        // The interface's world is y up: a box's Top is its lower edge.
+        indicator.MoveShotAside(new System.Numerics.Vector3(0f, line - Box(aimPart).Top, 0f));
+        Assert.True(indicator.ShotAside.Y < 0f, $"the read-out stands at {indicator.ShotAside}");
+
+        firePart.SetActive(true);
+        shot.SetFlyDistance(0.03f, 970f, 2);
+        _world.Run(0.1);
+        var fire = Box(firePart);
+        Assert.True(fire.Top >= line - 1e-3f, $"the flight's box ends at {fire.Top}, the panel's line at {line}");
+        Assert.True(indicator.ShotAside.Y <= 0f, $"risen above its own place, to {indicator.ShotAside}");
+    }
+
     private static SKRect Box(SceneObject part)
     {
         var widget = part.GetBehaviour<UIWidget>()!;

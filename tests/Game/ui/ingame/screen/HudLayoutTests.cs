@@ -230,6 +230,51 @@ public sealed class HudLayoutTests
 
     // The first unit shown whose chosen skill's plate shows once a skill is chosen for it: over the player's own
     // the shot read-out names the skill instead.
+    // A unit under the top strip: each of its numbers stepped under the strip by itself, and the upper ones of
+    // its stack met there at one place ("45" and "53" read "453"). The stack steps as one.
+    [Fact]
+    public void The_damage_numbers_of_a_unit_under_the_top_strip_step_clear_of_it_as_one_stack()
+    {
+        const int width = 1280,
+            height = 720;
+        using var world = Started(width, height, 1, 1);
+        var hud = GameUIRootController.Instance!.GetGameUI<UIHUD>()!;
+        var target = FirstWithSkillPlate().RenderComponent!.ThisTransform!;
+        var guid = hud.CharacterWindows.First(w => w.Value?.RenderComponent?.ThisTransform == target).Key;
+        foreach (var damage in new[] { 57, 45, 53 })
+            hud.AddDamage(guid, damage, 0);
+        world.Run(0.45);
+        var numbers = hud.Damages.Where(n => n.GUID == guid && n.Height > 0f).ToList();
+        Assert.Equal(3, numbers.Count);
+        // The camera looks so that the unit's numbers stand in the top strip.
+        var camera = Velmorak.Battle.CameraManager.Instance.MainCamera!;
+        var unitsPerPixel = 2f * camera.OrthographicSize / height;
+        var strip = HudAside.HudRects().Where(r => r.Top <= 1f).MaxBy(r => r.Width);
+        var seen = camera.WorldToScreenPoint(target.Position, width, height);
+        // Rows counted from the top: the numbers, lifted over the unit, come to the strip's middle row.
+        var row = strip.MidY + UIDamage.Lift / unitsPerPixel;
+        var by = new System.Numerics.Vector2(strip.MidX - seen.X, row - (height - seen.Y));
+        camera.Transform.Position += new System.Numerics.Vector3(-by.X * unitsPerPixel, by.Y * unitsPerPixel, 0f);
+        System.Numerics.Vector3 Step(UIDamage number)
+        {
+            number.OnLateUpdate();
+            UIGameUtile.GetHUDPosition(target.Position, out var point, UIDamage.Lift);
+            return number.CachedTransform.Position - point - number.Offset;
+        }
+        var steps = numbers.Select(Step).ToList();
+        Assert.True(steps[0].Length() > 0f, "the numbers never stood in the strip");
+        // Each stands where it stacked, moved as the others (to the screen's pixel): none prints over another.
+        var placed = numbers
+            .Select((n, i) => (Bottom: n.Offset.Y + steps[i].Y, n.Height))
+            .OrderBy(p => p.Bottom)
+            .ToList();
+        for (var i = 1; i < placed.Count; i++)
+            Assert.True(
+                placed[i].Bottom >= placed[i - 1].Bottom + placed[i - 1].Height,
+                $"a number at {placed[i].Bottom} prints over the one at {placed[i - 1].Bottom} + {placed[i - 1].Height}"
+            );
+    }
+
     private static UICharacterInfoWindow FirstWithSkillPlate() =>
         GameUIRootController
             .Instance!.GetGameUI<UIHUD>()!

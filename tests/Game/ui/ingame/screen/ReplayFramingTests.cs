@@ -8,8 +8,8 @@ namespace Velmorak.Game.Tests.HudScreen;
 
 /// <summary>
 /// A replay hides the control panel and shows the watcher's row of buttons at the screen's foot instead: the
-/// camera frames the units above that row, as it frames them above a player's panel, while the side lists, which
-/// slide away over the field, take no band of their own.
+/// camera frames the units above that row, as it frames them above a player's panel, and beside the team cards
+/// while they stand; folded away, the cards take no band of their own.
 /// </summary>
 [Collection(BattleScreenCollection.Name)]
 public sealed class ReplayFramingTests
@@ -47,6 +47,15 @@ public sealed class ReplayFramingTests
         var area = HudFramingArea.Measure();
 
         Assert.True(Height - area.Bottom <= top + 0.5f, $"the free area reaches below the buttons' top {top}: {area}");
-        Assert.Equal(0f, area.Left);
+        // The cards shown at the start covered a unit at the field's side: the units are framed beside them.
+        var blue = observer.SideLists.FindChild("BlueSlide")!.GetBehavioursInChildren<UIWidget>();
+        var right = blue.Where(w => w.IsVisible)
+            .Select(w => HudFramingArea.ScreenRect(UICamera.Main!, Height, w.WorldCorner(0), w.WorldCorner(2)).Right)
+            .Max();
+        Assert.True(area.Left >= right - 0.5f, $"the free area begins at {area.Left}, under the cards to {right}");
+
+        observer.OnBTNCharacterOnOffer();
+        replay.RunUntil(() => false, 1);
+        Assert.Equal(0f, HudFramingArea.Measure().Left);
     }
 }

@@ -115,9 +115,15 @@ public static class HudFramingArea
         foreach (var key in FixedWindows)
             Collect(root.GetGameUI(key), ui, height);
         // A watcher's row of buttons at the screen's foot stands where a player's control panel would: the units
-        // are framed above it. Its side lists slide away over the field and are no fixed HUD.
+        // are framed above it. Its team cards down the sides stand until the watcher folds them away (they are
+        // shown as the battle starts, where they covered a unit at the field's side and its plate): while they
+        // stand, the units are framed beside them; folded away, they take no band.
         if (root.GetGameUI<UIGameObserver>() is { } observer && observer.SceneObject.ActiveInHierarchy)
+        {
             Collect(observer.BottomButtons, ui, height);
+            if (observer.IsCharacterOn)
+                Collect(observer.SideLists, ui, height);
+        }
         _readOutFrom = Rects.Count;
         Collect(root.GetGameUI(ShotReadOut), ui, height);
         return Rects;

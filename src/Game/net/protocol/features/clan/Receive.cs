@@ -11,7 +11,7 @@ namespace Network.Clan;
 /// The clan replies and pushes, read into <see cref="ClanManager"/>. A reply that is not a success changes
 /// nothing, and a list the reply lacks is left as it was.
 /// </summary>
-public static class Receive
+public static partial class Receive
 {
     /// <summary>"You have joined the clan."</summary>
     public const int JoinedString = 90346;

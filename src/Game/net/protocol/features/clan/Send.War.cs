@@ -27,21 +27,27 @@ public static partial class Send
     private const string SeasonNumberKey = "seasonNumber";
 
     public static void GetClanBattleArea(Action<JsonObject>? callback) =>
-        ProtocolSender.Request(new NET_PACKET(GetClanBattleAreaName), callback);
+        ProtocolSender.Request(new NET_PACKET(GetClanBattleAreaName), callback ?? Receive.OnGetClanBattleArea);
 
     public static void GetClanBattleWorldInfo(int areaIdx, Action<JsonObject>? callback) =>
-        ProtocolSender.Request(Numbers(GetClanBattleZonePreviewName, (AreaIdxKey, areaIdx)), callback);
+        ProtocolSender.Request(
+            Numbers(GetClanBattleZonePreviewName, (AreaIdxKey, areaIdx)),
+            callback ?? Receive.OnClanBattleZonePreview
+        );
 
     public static void GetClanBattleZone(int idx, Action<JsonObject>? callback) =>
-        ProtocolSender.Request(Numbers(GetClanBattleZoneName, (ZoneIdxKey, idx)), callback);
+        ProtocolSender.Request(Numbers(GetClanBattleZoneName, (ZoneIdxKey, idx)), callback ?? Receive.OnClanBattleZone);
 
     public static void GetClanBattleZonePlayers(int zoneIdx, Action<JsonObject>? callback) =>
-        ProtocolSender.Request(Numbers(GetClanBattleZonePlayersName, (ZoneIdxKey, zoneIdx)), callback);
+        ProtocolSender.Request(
+            Numbers(GetClanBattleZonePlayersName, (ZoneIdxKey, zoneIdx)),
+            callback ?? Receive.OnGetClanBattleZonePlayers
+        );
 
     public static void GetClanBattleZoneHistory(int season, int areaIdx, Action<JsonObject>? callback) =>
         ProtocolSender.Request(
             Numbers(GetClanBattleZoneHistoryName, (SeasonNumberKey, season), (AreaIdxKey, areaIdx)),
-            callback
+            callback ?? Receive.OnGetClanBattleZoneHistory
         );
 
     public static void GetWolrdBattleZoneRank(
@@ -59,7 +65,7 @@ public static partial class Send
                 ("startRank", std),
                 ("endRank", des)
             ),
-            callback
+            callback ?? Receive.OnGetClanBattleZoneRank
         );
 
     public static void GetWorldBattleSeasonRank(
@@ -77,7 +83,7 @@ public static partial class Send
                 (SeasonNumberKey, season),
                 (AreaIdxKey, areaIdx)
             ),
-            callback
+            callback ?? Receive.OnGetWorldBattleSeasonRank
         );
 
     public static void GetWorldBattleTotalRank(int std, int des, Action<JsonObject>? callback) =>
@@ -90,16 +96,19 @@ public static partial class Send
                 (SeasonNumberKey, resultRound.seasonNumber),
                 ("roundIdx", resultRound.roundIdx)
             ),
-            callback
+            callback ?? Receive.OnGetWorldBattleRoundResult
         );
 
     public static void GetWorldBattleSeasonResult(int season, Action<JsonObject>? callback) =>
-        ProtocolSender.Request(Numbers(GetSeasonResultName, (SeasonNumberKey, season)), callback);
+        ProtocolSender.Request(
+            Numbers(GetSeasonResultName, (SeasonNumberKey, season)),
+            callback ?? Receive.OnGetWorldBattleSeasonResult
+        );
 
     public static void SelectWorldBattleCharacter(int zoneIdx, int character_attr_id, Action<JsonObject>? callback) =>
         ProtocolSender.Request(
             Numbers(SelectCharacterForClanBattleName, (ZoneIdxKey, zoneIdx), ("attrCharacterIdx", character_attr_id)),
-            callback
+            callback ?? Receive.OnSelectWorldBattleCharacter
         );
 
     /// <summary>Opens a private lounge for a zone's battle; the table check value lets the server refuse altered tables.</summary>

@@ -9,8 +9,8 @@ public static class Send
     public const string ReportUserName = "reportUser";
     public const string ReportClanName = "reportClan";
 
-    /// <summary>The server's key for the reported clan ends with one blank.</summary>
-    public const string ClanIdKey = "clanId ";
+    /// <summary>The reported clan's key. Older clients sent it with a trailing blank, which the server also reads.</summary>
+    public const string ClanIdKey = "clanId";
 
     public static void SendReportUser(long uid, int reportType, string comment, Action<JsonObject>? callback) =>
         ProtocolSender.Request(

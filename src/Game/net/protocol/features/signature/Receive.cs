@@ -16,6 +16,19 @@ public static class Receive
     {
         if (!IsOk(message))
             return;
+        ReadPresets(message);
+        RefreshPresetPanels();
+    }
+
+    /// <summary>The presets and the preset played with of the "enter" reply, in place of what was known before.</summary>
+    public static void ReadEntry(JsonObject reply)
+    {
+        PlayerManager.Instance.SignatureItemInfos.Clear();
+        ReadPresets(reply);
+    }
+
+    private static void ReadPresets(JsonObject message)
+    {
         if (message["playerEquipItemData"] is JsonArray presets)
             foreach (var element in presets)
             {
@@ -28,6 +41,19 @@ public static class Receive
             }
     }
 
+    /// <summary>The mode selection of the lobby, when it exists, shows the presets as they now are.</summary>
+    private static void RefreshPresetPanels()
+    {
+        if (!Velmorak.Lobby.WaitUIRootController.IsInstance())
+            return;
+        foreach (
+            var window in Velmorak.Lobby.WaitUIRootController.Instance!.SceneObject.GetBehavioursInChildren<Velmorak.Lobby.GameModeSelectWindow>(
+                true
+            )
+        )
+            window.RefreshSignaturePreset();
+    }
+
     public static void OnSelectSignatureItems(JsonObject message)
     {
         if (!IsOk(message))
@@ -37,6 +63,7 @@ public static class Receive
         }
         if (PlayerManager.Instance.NetPlayer is { } account)
             account.selectedPlayerEquipItem = NetUtil.GetInt32Value(message, "index");
+        RefreshPresetPanels();
     }
 
     private static SignatureItemInfo Preset(int index)

@@ -28,6 +28,18 @@ public static class Send
         ProtocolSender.Request(packet, callback ?? Receive.OnSetCharacterDeck);
     }
 
+    /// <summary>
+    /// Puts a unit at the head of the first deck and keeps the rest of its team behind it in their order, sending
+    /// the whole deck, since the server stores the places as they are sent.
+    /// </summary>
+    public static void SetCharacterDeckLead(long serial, Action<JsonObject>? callback)
+    {
+        var deck = Velmorak.Economy.TeamUpManager.Instance.GetDeckInfo(0);
+        long[] kept = deck is null ? [] : [deck.character_1, deck.character_2, deck.character_3];
+        var team = kept.Where(s => s != 0 && s != serial).Prepend(serial).Concat([0L, 0L]).ToArray();
+        SetCharacterDeck(0, team[0], team[1], team[2], callback);
+    }
+
     public static void SetCharacterDeckChoice(int index, Action<JsonObject>? callback) =>
         ProtocolSender.Request(
             new NET_PACKET(SetCharacterDeckChoiceName).With("deck_num", index + 1),

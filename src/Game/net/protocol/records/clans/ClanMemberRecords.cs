@@ -18,6 +18,9 @@ public sealed class NetClanMember : NetPlayerBrief
 public sealed class NetClanBattlePlayer : NetPlayerBrief
 {
     public int zoneIdx;
+
+    /// <summary>The character chosen for the zone, 0 when none is; the zone's games and score stand in the profile.</summary>
+    public int attrCharacterIdx;
     public int characterLevel;
 
     public NetClanBattlePlayer Instance => this;

@@ -39,7 +39,7 @@ public sealed class NetResultRound
 }
 
 /// <summary>One zone of a round result.</summary>
-public sealed class NetRoundResultInfo
+public sealed class NetRoundResultInfo : Velmorak.UI.IScrollSet
 {
     public int zoneIdx;
     public int rank;
@@ -47,6 +47,14 @@ public sealed class NetRoundResultInfo
     public int isOccupied;
 
     public NetRoundResultInfo Instance => this;
+
+    /// <summary>Fills a zone row of the round result with the model's zone at the row's place down the list.</summary>
+    public void InitializeItem(Velmorak.Engine.Objects.SceneObject row, int wrapIndex, int realIndex)
+    {
+        var results = Velmorak.Clans.WorldBattleManager.Instance.RoundResultInfos;
+        if (-realIndex >= 0 && -realIndex < results.Count)
+            row.GetBehaviour<Velmorak.Clans.WorldBattleZoneOccupationRecordItem>()?.SetInfo(results[-realIndex]);
+    }
 }
 
 /// <summary>One area of a season result.</summary>
@@ -69,7 +77,7 @@ public sealed class NetAreaInfo
 }
 
 /// <summary>One season of a clan's war record; its rows never hand a record back.</summary>
-public sealed class NetClanWarRecordInfo
+public sealed class NetClanWarRecordInfo : Velmorak.UI.IScrollSet
 {
     public int seasonNumber;
     public int areaIdx;
@@ -77,6 +85,10 @@ public sealed class NetClanWarRecordInfo
     public int totalOccupationPoint;
     public int rank;
     public int score;
+
+    /// <summary>Fills a row of the clan's war record list.</summary>
+    public void InitializeItem(Velmorak.Engine.Objects.SceneObject row, int wrapIndex, int realIndex) =>
+        row.GetBehaviour<Velmorak.Clans.UIClanWarRecordItem>()?.RefreshWindow(this);
 
     public T? GetInfo<T>()
         where T : class => null;

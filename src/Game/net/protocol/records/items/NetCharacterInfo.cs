@@ -51,6 +51,17 @@ public class NetCharacterInfo
             _ => 0,
         };
 
+    /// <summary>The wins and losses of a mode that keeps a ladder; none for another mode.</summary>
+    public (int Win, int Lose) GetRecord(ArenaMode mode) =>
+        mode switch
+        {
+            ArenaMode.RealMode => (win_realtime, lose_realtime),
+            ArenaMode.SignatureClassicMode => (win_signature, lose_signature),
+            ArenaMode.SurvivalMode => (win_survival, lose_survival),
+            ArenaMode.SurvivalTeamMode => (win_surival_team, lose_survival_team),
+            _ => (0, 0),
+        };
+
     private static void Consider(int score, ArenaMode scoreMode, ref int best, ref ArenaMode mode)
     {
         if (score <= best)

@@ -184,6 +184,9 @@ public sealed class UIGameObserver : UIBaseWindow
     /// <summary>The row of buttons at the screen's foot (the players, see all, the way out), which the camera frames clear of.</summary>
     public SceneObject BottomButtons => _bottomObj;
 
+    /// <summary>The two sides' team cards with their titles, which the show and hide button slides in and out.</summary>
+    public SceneObject SideLists => _playerTweensController.SceneObject;
+
     // A self-kill stops the walk at the victim's entry, so it adds no star.
     public void SetDeathPlayer(uint targetGUID, uint attackerGUID)
     {

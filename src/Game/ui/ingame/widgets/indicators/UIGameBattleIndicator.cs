@@ -159,8 +159,7 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
         var centre = ui.ScreenToWorld(new Vector2(screen.Width * 0.5f, screen.Height * 0.5f));
         var right = 2f * (centre.X - home.MidX);
         // The interface's world is y up: a rectangle's Top is its lower edge.
-        var panelTop = HudFramingArea.Measure(withShotReadOut: false).Bottom + ShotPlaceGap;
-        var down = Math.Min(0f, ui.ScreenToWorld(new Vector2(0f, panelTop)).Y - home.Top);
+        var down = Math.Min(0f, PanelLine(ui) - home.Top);
         var hud = HudFramingArea.ScreenRects(screen.Width, screen.Height);
         var fixedCount = HudFramingArea.ReadOutFrom;
         Vector3? best = null;
@@ -193,18 +192,34 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
     /// inside the left one. Its right-hand places mirror what it showed when it moved, and a part shown after
     /// that (the flight's box under the aim's, one still sliding in, a longer distance) ran past the edge.
     /// </summary>
+    /// <remarks>
+    /// The same holds for its lower places over the bottom panel: moved down while only the aim's box showed,
+    /// the flight's box that follows under it stood half under the panel (its step cut), so the read-out rises
+    /// by what it has grown past the panel's top, never above its own place.
+    /// </remarks>
     private void KeepShotOnScreen()
     {
-        if (_shotAside.X <= 0f || _battleIndicatorEvent == null || UICamera.Main is not { } ui)
+        if (_shotAside == Vector3.Zero || _battleIndicatorEvent == null || UICamera.Main is not { } ui)
             return;
         if (!TryDrawnBox(_battleIndicatorEvent.SceneObject, out var box))
             return;
         var home = box;
         home.Offset(-_shotAside.X, -_shotAside.Y);
-        var over = PastRightEdge(ui, Runtime.Current.Host.Screen.Width, home, _shotAside.X);
-        if (over > 0f)
-            MoveShot(_battleIndicatorEvent.Transform, _shotAside - new Vector3(over, 0f, 0f));
+        var aside = _shotAside;
+        if (aside.X > 0f)
+            aside.X -= PastRightEdge(ui, Runtime.Current.Host.Screen.Width, home, aside.X);
+        if (aside.Y < 0f)
+            aside.Y += Math.Min(-aside.Y, UnderPanel(ui, box));
+        if (aside != _shotAside)
+            MoveShot(_battleIndicatorEvent.Transform, aside);
     }
+
+    /// <summary>How far a box of the interface's world reaches below the line kept over the bottom panel.</summary>
+    private static float UnderPanel(UICamera ui, SKRect box) => Math.Max(0f, PanelLine(ui) - box.Top);
+
+    /// <summary>The height, in the interface's world, that the read-out's places keep above the bottom panel.</summary>
+    private static float PanelLine(UICamera ui) =>
+        ui.ScreenToWorld(new Vector2(0f, HudFramingArea.Measure(withShotReadOut: false).Bottom + ShotPlaceGap)).Y;
 
     /// <summary>How far the box at its own place, moved right by <paramref name="right"/>, runs past the kept edge.</summary>
     private static float PastRightEdge(UICamera ui, int screenWidth, SKRect home, float right)

@@ -174,17 +174,8 @@ public sealed class UIDamage : UIBaseWindow, IFollowsField, Velmorak.Engine.UI.I
         taken.Clear();
         var siblings = parent.Children;
         for (var i = 0; i < siblings.Count; i++)
-        {
-            if (
-                siblings[i].SceneObject.GetBehaviour<UIDamage>() is { } other
-                && other != this
-                && other._guid == _guid
-                && other._targetTransform != null
-                && other._height > 0f
-                && other.SceneObject.ActiveSelf
-            )
+            if (StacksWith(siblings[i]) is { } other)
                 taken.Add((other._offset.Y, other._offset.Y + other._height));
-        }
         if (taken.Count == 0)
             return y;
         taken.Sort((a, b) => a.Bottom.CompareTo(b.Bottom));
@@ -198,6 +189,17 @@ public sealed class UIDamage : UIBaseWindow, IFollowsField, Velmorak.Engine.UI.I
         }
         return y;
     }
+
+    // Another number of the same unit that shows now, under the same parent.
+    private UIDamage? StacksWith(Transform sibling) =>
+        sibling.SceneObject.GetBehaviour<UIDamage>() is { } other
+        && other != this
+        && other._guid == _guid
+        && other._targetTransform != null
+        && other._height > 0f
+        && other.SceneObject.ActiveSelf
+            ? other
+            : null;
 
     public void OnLateUpdate() => Follow();
 
@@ -222,17 +224,37 @@ public sealed class UIDamage : UIBaseWindow, IFollowsField, Velmorak.Engine.UI.I
     // rule the unit's name and gauge follow, so that it neither hides nor is read as part of the panel. The shot
     // read-out is not one of them: it comes with each shot, often over the unit that was hit, and a number
     // pushed off it stood far out on the field, away from the unit; the read-out fades over the number instead.
+    // The numbers of one unit step as one stack: each stepping alone, the upper ones of a stack met under the
+    // panel at one place and printed over each other ("45" and "53" read "453").
     private void StandClearOfHud()
     {
         var label = _damage > 0 ? _lbDamage : _lbHeal;
         if (!label.SceneObject.ActiveSelf)
             return;
+        var (low, high) = (label.WorldCorner(0), label.WorldCorner(2));
+        var (below, above) = StackReach();
+        var up = high.Y >= low.Y ? 1f : -1f;
+        low.Y -= up * below;
+        high.Y += up * above;
         CachedTransform.Position += HudAside.WorldStepClear(
-            label.WorldCorner(0),
-            label.WorldCorner(2),
+            low,
+            high,
             HudAside.HudRects(),
             MaxAsideWidths,
             MaxBelowHeights
         );
+    }
+
+    // How far the stack of this unit's shown numbers reaches below and above this one, in interface world units.
+    private (float Below, float Above) StackReach()
+    {
+        if (CachedTransform.Parent is not { } parent || _height <= 0f)
+            return (0f, 0f);
+        var (bottom, top) = (_offset.Y, _offset.Y + _height);
+        var siblings = parent.Children;
+        for (var i = 0; i < siblings.Count; i++)
+            if (StacksWith(siblings[i]) is { } other)
+                (bottom, top) = (MathF.Min(bottom, other._offset.Y), MathF.Max(top, other._offset.Y + other._height));
+        return (_offset.Y - bottom, top - (_offset.Y + _height));
     }
 }

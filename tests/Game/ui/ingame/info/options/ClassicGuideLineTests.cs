@@ -76,7 +76,11 @@ public sealed class ClassicGuideLineTests : IDisposable
         Assert.Equal(unit.MagneticPower, fired);
         Assert.Equal((float)fired / full, panel.PowerGage, 3);
         var flown = Aim.AimPathTests.Flight(() => _world.Step(), 12 * 60);
-        var off = dots.Select(d => Aim.AimPathTests.ToTrack(flown, d)).ToList();
+        // The line runs on to the ground; the shell bursts on the first thing it meets, which may be a unit standing
+        // under the line's end: the dots past the burst are not the shell's to follow.
+        var (from, to) = (Math.Min(flown[0].x, flown[^1].x), Math.Max(flown[0].x, flown[^1].x));
+        var off = dots.Where(d => d.x >= from && d.x <= to).Select(d => Aim.AimPathTests.ToTrack(flown, d)).ToList();
+        Assert.True(off.Count > 3, $"{off.Count} dots of the line lie under the shell's flight");
         Assert.True(
             off.Max() <= 4f,
             $"off by {off.Max()}; dots {string.Join(" ", dots)} | shell {string.Join(" ", flown)}"

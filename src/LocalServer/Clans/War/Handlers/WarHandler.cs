@@ -1,0 +1,177 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Handlers;
+
+namespace Velmorak.LocalServer.Clans.War.Handlers;
+
+/// <summary>What the war routes share besides the store: the clans' records and pushes, and the server clock.</summary>
+public sealed class WarServices(WarStore store, ClanServices clans, Func<DateTime> utcNow)
+{
+    /// <summary>Who made a zone's lounge: the next finished battle of the zone's mode that such a player sits in counts for the zone.</summary>
+    public Competitions.CompetitionEntries Entries { get; } = new();
+
+    private readonly Dictionary<string, (Lobby.Lounges.Lounge Lounge, long Uid)> _lounges = [];
+    private readonly Lock _gate = new();
+
+    /// <summary>Keeps the zone a player's new lounge is made for, until its battle ends or the player leaves it.</summary>
+    public void Made(Lobby.Lounges.Lounge lounge, long uid, int zoneIdx)
+    {
+        Entries.Enter(uid, zoneIdx, lounge.GameMode);
+        lock (_gate)
+            _lounges[lounge.Id] = (lounge, uid);
+    }
+
+    /// <summary>
+    /// A lounge is gone: to its room when its battle starts, its people still in it, or emptied. A zone's player
+    /// who is no longer in it has left without fighting, and the next battle he plays is no zone's.
+    /// </summary>
+    public void LoungeEnded(string loungeId)
+    {
+        (Lobby.Lounges.Lounge Lounge, long Uid) made;
+        lock (_gate)
+            if (!_lounges.Remove(loungeId, out made))
+                return;
+        if (made.Lounge.Find(made.Uid) is null)
+            Entries.Forget(made.Uid);
+    }
+
+    /// <summary>Counts a finished battle for every player who entered it from a zone; a friendly game counts for nobody.</summary>
+    public void RecordBattle(Profiles.FinishedBattle battle)
+    {
+        if (battle.IsFriendly)
+            return;
+        var now = Settle();
+        foreach (var seat in battle.Players)
+            if (Entries.Take(seat.Uid, battle.GameMode) is { } zone)
+                Store.RecordBattle(seat.Uid, zone, battle.RoomId, seat.Outcome == Profiles.BattleSeat.Won, now);
+    }
+
+    public const string EndRoundPush = "endClanBattleRound";
+    public const string EndSeasonPush = "endClanBattleSeason";
+
+    public WarStore Store { get; } = store;
+
+    public ClanServices Clans { get; } = clans;
+
+    public DateTime Now => utcNow();
+
+    /// <summary>Closes what the clock has ended and tells each clan's members, then answers the clock's now.</summary>
+    public DateTime Settle()
+    {
+        var now = utcNow();
+        var settled = Store.Settle(now);
+        foreach (var (season, round, told) in settled.Rounds)
+        foreach (var uid in told)
+            Clans.Players.Pushes.Push(
+                uid,
+                EndRoundPush,
+                new JsonObject
+                {
+                    [Replies.PacketKey] = EndRoundPush,
+                    ["seasonNumber"] = season,
+                    ["roundIdx"] = round,
+                }
+            );
+        foreach (var (season, told) in settled.Seasons)
+        foreach (var uid in told)
+            Clans.Players.Pushes.Push(
+                uid,
+                EndSeasonPush,
+                new JsonObject { [Replies.PacketKey] = EndSeasonPush, ["seasonNumber"] = season }
+            );
+        return now;
+    }
+
+    /// <summary>A zone as the map draws it: its rule, round and phase now, and the clan that holds it.</summary>
+    public JsonObject Zone(WarZone zone, int season, DateTime now, IReadOnlyList<WarHolding> holdings)
+    {
+        var holder = holdings.FirstOrDefault(h => h.ZoneIdx == zone.ZoneIdx);
+        return new JsonObject
+        {
+            ["zoneIdx"] = zone.ZoneIdx,
+            ["seasonNumber"] = season,
+            ["gameRuleIdx"] = Store.Tables.RuleOf(zone, season)?.Idx ?? 0,
+            ["roundIdx"] = zone.Round,
+            ["phase"] = Store.PhaseOf(zone, season, now),
+            ["winnerClanId"] = holder?.ClanId ?? 0,
+            ["winnerClanName"] = holder?.ClanName ?? "",
+            ["winnerClanSymbol"] = holder?.Symbol ?? 0,
+            ["winnerClanImageUrl"] = "",
+        };
+    }
+
+    /// <summary>A player's zone record on the player's brief; none for an account that is gone.</summary>
+    public JsonObject? Player(WarPlayer player)
+    {
+        if (Clans.Store.Member(player.Uid) is not { } member || Clans.Players.Member(member) is not { } brief)
+            return null;
+        brief["zoneIdx"] = player.ZoneIdx;
+        brief["attrCharacterIdx"] = player.Character;
+        brief["characterLevel"] = player.CharacterLevel;
+        brief["playCount"] = player.PlayCount;
+        brief["score"] = player.Score;
+        return brief;
+    }
+
+    /// <summary>A ranked clan as the ranking rows read it.</summary>
+    public static JsonObject Standing(WarStanding standing) =>
+        new()
+        {
+            ["clanId"] = standing.ClanId,
+            ["name"] = standing.Name,
+            ["imageUrl"] = "",
+            ["symbol"] = standing.Symbol,
+            ["score"] = standing.Points,
+            ["occupationScore"] = standing.Points,
+            ["rank"] = standing.Rank,
+        };
+}
+
+/// <summary>
+/// A territory war route: every answer first closes what the server's clock has ended, so that a round or a
+/// season is over for every screen at the same instant, whoever asks first.
+/// </summary>
+public abstract class WarHandler(WarServices services) : IRouteHandler
+{
+    public const string Prefix = "main.clanBattleHandler.";
+
+    protected WarServices Services { get; } = services;
+
+    protected WarStore Store => Services.Store;
+
+    protected abstract string Name { get; }
+
+    public virtual string Route => Prefix + Name;
+
+    public JsonObject Handle(Caller caller, JsonObject request)
+    {
+        var now = Services.Settle();
+        return Answer(caller.Uid, new RequestReader(request), now);
+    }
+
+    protected abstract JsonObject Answer(long uid, RequestReader request, DateTime now);
+
+    protected JsonObject Success() => Replies.Success(Name);
+
+    protected JsonObject Failure(int code) => Replies.Failure(Name, code);
+
+    /// <summary>The season's dates as every season reply carries them.</summary>
+    protected void AddSeason(JsonObject reply, int season, DateTime now)
+    {
+        reply["seasonNumber"] = season;
+        reply["seasonStartDate"] = WireDates.Text(Store.Calendar.StartOf(season));
+        reply["seasonEndDate"] = WireDates.Text(Store.Calendar.EndOf(season));
+        reply["isContinue"] = Store.Calendar.RoundAt(now) != 0;
+    }
+
+    /// <summary>A page of a ranking, from rank to rank inclusive, with the own clan's row and the count ranked.</summary>
+    protected static void AddRanking(JsonObject reply, IReadOnlyList<WarStanding> ranks, long? own, int from, int to)
+    {
+        reply["clans"] = new JsonArray(
+            [.. ranks.Where(r => r.Rank >= from && r.Rank <= to).Select(r => (JsonNode)WarServices.Standing(r))]
+        );
+        if (own is { } clanId && ranks.FirstOrDefault(r => r.ClanId == clanId) is { } mine)
+            reply["clan"] = WarServices.Standing(mine);
+        reply["totalRank"] = ranks.Count;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Globalization;
+using Velmorak.Economy;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
+using Velmorak.Game.Tests.UI;
+using Velmorak.Social;
+using VX.Card;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.Clans;
+
+/// <summary>
+/// The clan card request: each card shows its copies against its next level's need, the list counts its cards
+/// by rarity, and a tap opens one card's request button at a time.
+/// </summary>
+[Collection(UICollection.Name)]
+public sealed class CardRequestWindowTests : IDisposable
+{
+    private readonly UIWorld _world = new();
+    private readonly UICardRequest _window;
+
+    public CardRequestWindowTests()
+    {
+        _window = _world
+            .Manager.Templates.Load("ui/clans/UICardRequest")!
+            .Instantiate(_world.Manager.UIDynamicRepository)
+            .GetBehaviour<UICardRequest>()!;
+        _window.Open();
+        _world.Step();
+    }
+
+    public void Dispose()
+    {
+        _world.Manager.RemoveWindowUI(Velmorak.Clans.ClanWindows.Folder + nameof(UICardRequest));
+        PlayerManager.DestroyInstance();
+        _world.Dispose();
+    }
+
+    private List<UICardRequest_Item> Shown() => [.. _window.Rows.Where(r => r.SceneObject.ActiveSelf)];
+
+    [Fact]
+    public void Each_card_counts_its_copies_against_its_next_level_and_the_list_counts_rarities()
+    {
+        _window.FillSample();
+        _world.Step();
+        var rows = Shown();
+        var cards = CardManager.Instance;
+        var sample = cards.CharacterCardInfos.Take(4).ToList();
+        Assert.Equal(sample.Count, rows.Count);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var card = sample[i];
+            var have = UICardRequest.SampleAmounts[i];
+            var need = cards.GetCardLevelUpInfo((int)card.Grade, card.RearRank, 1)!.Amount;
+            Assert.Equal(CardType.Character, rows[i].Type);
+            Assert.Equal(card.Id, rows[i].GetCardIndex());
+            Assert.Equal($"{have} / {need}", rows[i].CountText);
+            Assert.Equal("Lv.1", rows[i].LevelText);
+            Assert.Equal(have >= need, rows[i].ShowsLevelUpGauge);
+            Assert.False(rows[i].ShowsDropDown);
+        }
+        var byRarity = Enumerable.Range(0, 4).Select(r => sample.Count(c => c.RearRank == r)).ToArray();
+        Assert.Equal(
+            string.Format(
+                CultureInfo.InvariantCulture,
+                _world.Texts[UICardRequest.GradeCountString],
+                byRarity.Cast<object>().ToArray()
+            ),
+            _window.CountText
+        );
+    }
+
+    [Fact]
+    public void With_no_cards_the_list_says_so_and_counts_nothing()
+    {
+        Assert.Equal(
+            string.Format(CultureInfo.InvariantCulture, _world.Texts[UICardRequest.GradeCountString], 0, 0, 0, 0),
+            _window.CountText
+        );
+        _window.Fill();
+        _world.Step();
+        Assert.Empty(Shown());
+        Assert.True(_window.SceneObject.Transform.FindDeep("_empty")?.SceneObject.ActiveSelf ?? true);
+    }
+
+    [Fact]
+    public void A_tap_opens_one_cards_button_at_a_time_and_a_second_tap_closes_it()
+    {
+        _window.FillSample();
+        _world.Step();
+        var rows = Shown();
+        // Before the window is one of the lobby's windows a tap does nothing.
+        rows[0].OnBTNSelect();
+        Assert.False(rows[0].IsSelected);
+        _world.Manager.AddWindowUI(Velmorak.Clans.ClanWindows.Folder + nameof(UICardRequest), _window);
+        _world.Tap(rows[0].SceneObject.GetBehaviour<UIWidget>()!);
+        _world.Step();
+        Assert.True(rows[0].IsSelected && rows[0].ShowsDropDown);
+        rows[1].OnBTNSelect();
+        Assert.True(rows[1].IsSelected && rows[1].ShowsDropDown);
+        Assert.False(rows[0].IsSelected || rows[0].ShowsDropDown);
+        rows[1].OnBTNSelect();
+        Assert.False(rows[1].IsSelected || rows[1].ShowsDropDown);
+        rows[0].OnBTNSelect();
+        _window.RefreshWindow();
+        Assert.All(rows, r => Assert.False(r.IsSelected));
+    }
+
+    [Fact]
+    public void The_days_donation_maximum_is_the_levels_rarity_0_row_and_0_without_one()
+    {
+        var share = Velmorak.Lobby.ShareManager.Instance;
+        var rows = CardManager.Instance.CardDonationTable.DonationCardInfos;
+        var row = rows.First(r => r.Rarity == 0);
+        share.InitializeDonationDailyMaxCount(row.PlayerLevel);
+        Assert.Equal(row.MaxDonationDaily, share.DailyMaxCount);
+        // A level with rows of other rarities only, or none at all, allows nothing.
+        var unknown = rows.Max(r => r.PlayerLevel) + 1;
+        share.InitializeDonationDailyMaxCount(unknown);
+        Assert.Equal(0, share.DailyMaxCount);
+        Assert.DoesNotContain(rows, r => r.PlayerLevel == -1);
+        share.InitializeDonationDailyMaxCount(-1);
+        Assert.Equal(0, share.DailyMaxCount);
+    }
+
+    [Fact]
+    public void The_sort_orders_units_by_level_both_ways_and_a_grade_order_leaves_items_in_place()
+    {
+        var player = PlayerManager.Instance;
+        var units = CardManager.Instance.CharacterCardInfos.Take(3).Select(c => c.Id).ToList();
+        for (var i = 0; i < units.Count; i++)
+            player.AddCharacter(
+                new NetCharacterInfo
+                {
+                    serial_code = 100 + i,
+                    attr_character_idx = units[i],
+                    level = i + 1,
+                    amount = 1,
+                },
+                false
+            );
+        var items = CardManager
+            .Instance.CardInfoList.Where(c => c.Type == CardType.Item)
+            .Take(2)
+            .Select(c => c.Id)
+            .ToList();
+        foreach (var id in items)
+            player.AddItem(
+                new NetItemInfo
+                {
+                    serial_code = 200 + id,
+                    attr_item_idx = id,
+                    level = 1,
+                    amount = 1,
+                },
+                false
+            );
+        List<(CardType, int)> cards =
+        [
+            .. units.Select(id => (CardType.Character, id)),
+            .. items.Select(id => (CardType.Item, id)),
+        ];
+
+        var up = UICardRequest.Sorted(cards, InventoryManager.SortOrder.LevelAscend).Take(3).Select(c => c.Id);
+        var down = UICardRequest.Sorted(cards, InventoryManager.SortOrder.LevelDescend).Take(3).Select(c => c.Id);
+        Assert.Equal(units.Count, up.Distinct().Count());
+        Assert.Equal(up.Reverse(), down);
+        var byGrade = UICardRequest.Sorted(cards, InventoryManager.SortOrder.GradeAscend);
+        Assert.Equal(items, byGrade.Skip(3).Select(c => c.Id));
+        Assert.All(byGrade.Skip(3), c => Assert.Equal(CardType.Item, c.Type));
+    }
+}

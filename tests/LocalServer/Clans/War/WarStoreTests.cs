@@ -1,0 +1,306 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Clans;
+using Velmorak.LocalServer.Clans.War;
+using Velmorak.LocalServer.Clans.War.Handlers;
+using Velmorak.LocalServer.Content;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Lobby.Lounges;
+using Velmorak.LocalServer.Mail;
+using Velmorak.LocalServer.Profiles;
+using Velmorak.LocalServer.Seasons;
+using Velmorak.LocalServer.Tests.Rooms;
+using Velmorak.LocalServer.Tests.Support;
+
+namespace Velmorak.LocalServer.Tests.Clans.War;
+
+/// <summary>
+/// The territory war on the stand-in: rounds open and close by the server's clock, a zone goes to the clan that
+/// scored best in it, every reward is mailed once to each member however often or however raced the settling,
+/// and a zone battle is entered only by the rules the server holds, each refused with its code.
+/// </summary>
+public sealed class WarStoreTests : IDisposable
+{
+    private const string Check = "4242";
+    private static readonly DateTime Start = new(2027, 1, 4, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly TimeSpan Round = TimeSpan.FromDays(3);
+
+    // Area 1: zone 101 fought in round 1 (two games a player, Cring to its holder), zone 102 in round 2.
+    private static readonly WarTables Tables = new(
+        [1],
+        [
+            new WarZone(101, 1, 1, 1, 100, MailCategory.Cring, 0, 500, 604800),
+            new WarZone(102, 1, 1, 2, 300, MailCategory.Diamond, 0, 50, 604800),
+        ],
+        [new WarRule(1, 1, 1, 1, 2, 30, 10, [])],
+        [
+            (1, new RankRewardRow(1, 0, 1, 0, MailCategory.Diamond, 0, 100, 604800, "")),
+            (1, new RankRewardRow(2, 0, 10, 0, MailCategory.Cring, 0, 300, 604800, "")),
+        ]
+    );
+
+    private readonly TempFolder _temp = new();
+    private readonly AccountStore _accounts;
+    private readonly FakePushes _pushes = new();
+    private readonly ClanServices _clans;
+    private readonly LoungeBook _book = new("room-1", [11, 12, 13], ["m1"]);
+    private DateTime _now = Start + TimeSpan.FromHours(1);
+    private WarServices _war;
+    private Dictionary<string, IRouteHandler> _routes;
+
+    public WarStoreTests()
+    {
+        var starting = StartingSet.From(PackedTables.Load(FixtureTables.Write(_temp.Sub("content"))));
+        _accounts = new AccountStore(_temp.Sub("accounts.db"), starting);
+        _clans = ClanHandlers.Services(_accounts, _pushes, new ClanRules(0, 2000), () => _now);
+        (_war, _routes) = Open();
+    }
+
+    public void Dispose() => _temp.Dispose();
+
+    [Fact]
+    public void A_round_opens_and_closes_by_the_servers_clock_and_its_zone_goes_to_the_best_clan()
+    {
+        var (ann, bob) = (Founder("Ann", "Wolves"), Founder("Bob", "Bears"));
+        // Before the first start no round runs: the zone waits and no one enters.
+        _now = Start - TimeSpan.FromMinutes(1);
+        Assert.Equal(WarStore.WaitingPhase, Phase(ann, 101));
+        _now = Start + TimeSpan.FromHours(1);
+        Assert.Equal(WarStore.OpenPhase, Phase(ann, 101));
+        Assert.Equal(WarStore.WaitingPhase, Phase(ann, 102));
+
+        Choose(ann, 101);
+        Choose(bob, 101);
+        Fight(ann, 101, "r1", won: true);
+        Fight(bob, 101, "r1", won: false);
+        Fight(bob, 101, "r2", won: false);
+
+        // The request's clock is no part of it: only the server's moves the round on.
+        var area = Send(ann, "getClanBattleArea", new JsonObject { ["now"] = "2030-01-01T00:00:00Z" });
+        Assert.Equal(1, (int)area["seasonNumber"]!);
+        Assert.True((bool)area["isContinue"]!);
+        Assert.Equal(0, (int)area["resultRound"]!["roundIdx"]!);
+
+        // At the round's end instant the zone closes: it is taken, and entry is refused.
+        _now = Start + Round;
+        Assert.Equal(WarStore.EndedPhase, Phase(ann, 101));
+        Assert.Equal(WarStore.OpenPhase, Phase(ann, 102));
+        var zone = Send(ann, "getClanBattleZone", new JsonObject { ["zoneIdx"] = 101 });
+        Assert.Equal("Wolves", (string)zone["clanBattleZone"]!["winnerClanName"]!);
+        Assert.Equal(WarStore.SeasonIsOver, Code(Lounge(ann, 101)));
+        area = Send(bob, "getClanBattleArea", new JsonObject());
+        Assert.Equal(1, (int)area["resultRound"]!["roundIdx"]!);
+        var ranks = (JsonArray)area["areaRankInfos"]![0]!["clans"]!;
+        Assert.Equal(
+            ("Wolves", 100, 1),
+            ((string)ranks[0]!["name"]!, (int)ranks[0]!["score"]!, (int)ranks[0]!["rank"]!)
+        );
+        Assert.Null(area["areaRankInfos"]![0]!["clan"]);
+
+        // Both clans' players hear that the round ended; the round's result tells each clan what it took.
+        Assert.Contains(_pushes.Sent, p => p.Uid == bob && p.Name == WarServices.EndRoundPush);
+        var result = Send(ann, "getRoundResult", new JsonObject { ["seasonNumber"] = 1, ["roundIdx"] = 1 });
+        Assert.Equal((101, 1, 100, 1), Zone((JsonArray)result["zones"]!, 0));
+        result = Send(bob, "getRoundResult", new JsonObject { ["seasonNumber"] = 1, ["roundIdx"] = 1 });
+        Assert.Equal((101, 2, 0, 0), Zone((JsonArray)result["zones"]!, 0));
+        // A round that has not ended has no result yet.
+        Assert.Equal(
+            ResultCodes.InvalidParameter,
+            Code(Send(ann, "getRoundResult", new JsonObject { ["seasonNumber"] = 1, ["roundIdx"] = 2 }))
+        );
+    }
+
+    [Fact]
+    public void Each_rounds_and_seasons_reward_is_mailed_once_to_each_member_however_raced_or_repeated()
+    {
+        var ann = Founder("Ann", "Wolves");
+        var cid = Joined("Cid", ann);
+        var bob = Founder("Bob", "Bears");
+        Choose(ann, 101);
+        Choose(bob, 101);
+        Fight(ann, 101, "r1", won: true);
+        Fight(bob, 101, "r2", won: false);
+
+        _now = Start + Round + Round + TimeSpan.FromDays(2);
+        // Many readers at once past the season's end: one settles, the others find it settled.
+        Parallel.For(0, 12, i => Send(i % 2 == 0 ? ann : bob, "getClanBattleArea", new JsonObject()));
+        // A restarted server settles again and finds nothing left to close.
+        (_war, _routes) = Open();
+        _war.Store.Settle(_now);
+        Send(cid, "getSeasonResult", new JsonObject { ["seasonNumber"] = 1 });
+
+        // The holder's two members: the zone's 500 Cring and the first place's 100 diamonds, once each.
+        Assert.Equal([(MailCategory.Cring, 500), (MailCategory.Diamond, 100)], Mails(ann));
+        Assert.Equal([(MailCategory.Cring, 500), (MailCategory.Diamond, 100)], Mails(cid));
+        // The other clan scored but took nothing, so it is not ranked and is paid nothing.
+        Assert.Empty(Mails(bob));
+
+        var season = Send(cid, "getSeasonResult", new JsonObject { ["seasonNumber"] = 1 });
+        var areaResult = season["areas"]![0]!;
+        Assert.Equal(
+            (1, 1, 100, 100, 1, 1),
+            (
+                (int)areaResult["areaIdx"]!,
+                (int)areaResult["rank"]!,
+                (int)areaResult["occupationPoint"]!,
+                (int)areaResult["totalOccupationPoint"]!,
+                (int)areaResult["occupiedZoneCount"]!,
+                (int)areaResult["totalRank"]!
+            )
+        );
+        var told = _pushes.Sent.Where(p => p.Uid == cid && p.Name == WarServices.EndSeasonPush).ToList();
+        Assert.Single(told);
+    }
+
+    [Fact]
+    public void A_zone_battle_is_entered_only_by_the_servers_rules_each_refused_with_its_code()
+    {
+        var ann = Founder("Ann", "Wolves");
+        var loner = Guests.Enter(_accounts, "Dan").Uid;
+
+        Assert.Equal(ClanCodes.NotFoundClan, Code(Lounge(loner, 101)));
+        Assert.Equal(Velmorak.LocalServer.Lobby.LobbyCodes.DataIsWrong, Code(Lounge(ann, 101, "1")));
+        Assert.Equal(WarStore.CharacterIsNotSelected, Code(Lounge(ann, 101)));
+        Assert.Equal(WarStore.WaitingPhase, Phase(ann, 102));
+        // A character the player does not own is no choice; an owned one is, at the player's level of it.
+        Assert.Equal(
+            ResultCodes.NotExist,
+            Code(
+                Send(
+                    ann,
+                    "selectCharacterForClanBattle",
+                    new JsonObject { ["zoneIdx"] = 101, ["attrCharacterIdx"] = 77 }
+                )
+            )
+        );
+        Choose(ann, 101);
+        Choose(ann, 102);
+        Assert.Equal(WarStore.SeasonIsOver, Code(Lounge(ann, 102)));
+
+        var lounge = Lounge(ann, 101);
+        Assert.Equal(ResultCodes.Ok, Code(lounge));
+        Assert.Equal("room-1", (string)lounge["serverId"]!);
+        Assert.False(string.IsNullOrEmpty(lounge["password"]?.ToString()));
+        Assert.False(string.IsNullOrEmpty(lounge["loungeId"]?.ToString()));
+
+        // The battle of the made lounge counts once, told once or twice; the second game uses the last play.
+        _war.RecordBattle(new FinishedBattle("room-a", 1, false, [new BattleSeat(ann, BattleSeat.Won)]));
+        _war.RecordBattle(new FinishedBattle("room-a", 1, false, [new BattleSeat(ann, BattleSeat.Won)]));
+        Assert.Equal((1, 30), Played(ann, 101));
+        Assert.Equal(ResultCodes.Duplicate, _war.Store.RecordBattle(ann, 101, "room-a", true, _now).Code);
+        Fight(ann, 101, "room-b", won: false);
+        Assert.Equal((2, 40), Played(ann, 101));
+        Assert.Equal(WarStore.OverMaxPlayCount, Code(Lounge(ann, 101)));
+        Assert.Equal(WarStore.OverMaxPlayCount, _war.Store.RecordBattle(ann, 101, "room-c", true, _now).Code);
+
+        // A player who enters a zone's lounge and leaves it without fighting plays his next battle for no zone.
+        var cid = Joined("Cid", ann);
+        Choose(cid, 101);
+        var left = Lounge(cid, 101);
+        _book.Enter(
+            Guests.Entered(_accounts.Find(cid)!),
+            "Cid",
+            11,
+            (string)left["loungeId"]!,
+            (string)left["password"]!,
+            false
+        );
+        _book.Leave(cid);
+        _war.RecordBattle(new FinishedBattle("room-f", 1, false, [new BattleSeat(cid, BattleSeat.Won)]));
+        Assert.Equal((0, 0), Played(cid, 101));
+
+        // A friendly game, or one that was not entered from a zone, counts for nobody.
+        var bob = Founder("Bob", "Bears");
+        Choose(bob, 101);
+        _war.RecordBattle(new FinishedBattle("room-d", 1, false, [new BattleSeat(bob, BattleSeat.Won)]));
+        Assert.Equal(ResultCodes.Ok, Code(Lounge(bob, 101)));
+        _war.RecordBattle(new FinishedBattle("room-e", 1, true, [new BattleSeat(bob, BattleSeat.Won)]));
+        Assert.Equal((0, 0), Played(bob, 101));
+
+        var members = Send(ann, "getClanBattleZonePlayers", new JsonObject { ["zoneIdx"] = 101 });
+        // The own clan's players only, highest score first; the other clan's Bob is not among them.
+        var rows = ((JsonArray)members["clanBattlePlayers"]!).Select(r =>
+            ((string)r!["name"]!, (int)r["playCount"]!, (int)r["score"]!, (int)r["zoneIdx"]!)
+        );
+        Assert.Equal([("Ann", 2, 40, 101), ("Cid", 0, 0, 101)], rows);
+    }
+
+    private (WarServices, Dictionary<string, IRouteHandler>) Open()
+    {
+        var store = new WarStore(
+            _accounts,
+            _clans.Store,
+            Tables,
+            new WarSettings { FirstStartUtc = Start, RoundLength = Round },
+            _now
+        );
+        var war = new WarServices(store, _clans, () => _now);
+        var routes = WarRoutes.Create(war, _book, Check).ToDictionary(h => h.Route[(h.Route.LastIndexOf('.') + 1)..]);
+        return (war, routes);
+    }
+
+    private long Founder(string name, string clan)
+    {
+        var uid = Guests.Enter(_accounts, name).Uid;
+        var settings = new ClanSettings("", 11000, 0, "EN", 0, ClanType.Open);
+        Assert.True(_clans.Store.Create(uid, clan, settings).Done);
+        return uid;
+    }
+
+    private long Joined(string name, long founder)
+    {
+        var uid = Guests.Enter(_accounts, name).Uid;
+        Assert.True(_clans.Store.Join(uid, _clans.Store.Member(founder)!.ClanId).Done);
+        return uid;
+    }
+
+    private void Choose(long uid, int zone)
+    {
+        var reply = Send(uid, "getClanBattleZone", new JsonObject { ["zoneIdx"] = zone });
+        var first = (int)((JsonArray)reply["allowCharacters"]!)[0]!["attr_idx"]!;
+        var chosen = Send(
+            uid,
+            "selectCharacterForClanBattle",
+            new JsonObject { ["zoneIdx"] = zone, ["attrCharacterIdx"] = first }
+        );
+        Assert.Equal(ResultCodes.Ok, Code(chosen));
+        Assert.Equal(first, (int)chosen["clanBattlePlayer"]!["attrCharacterIdx"]!);
+    }
+
+    private void Fight(long uid, int zone, string room, bool won) =>
+        Assert.Equal(ResultCodes.Ok, _war.Store.RecordBattle(uid, zone, room, won, _now).Code);
+
+    private (int Plays, int Score) Played(long uid, int zone)
+    {
+        var player = _war.Store.PlayerIn(uid, 1, zone);
+        return (player.PlayCount, player.Score);
+    }
+
+    private int Phase(long uid, int zone) =>
+        (int)Send(uid, "getClanBattleZone", new JsonObject { ["zoneIdx"] = zone })["clanBattleZone"]!["phase"]!;
+
+    private JsonObject Lounge(long uid, int zone, string check = Check) =>
+        Send(uid, "createPrivateLoungeForClanBattle", new JsonObject { ["zoneIdx"] = zone, ["chkData"] = check });
+
+    private List<(MailCategory, int)> Mails(long uid) =>
+        _accounts.Read(ledger =>
+            ledger.Query(
+                "SELECT item_category, item_count FROM mails WHERE uid = $uid ORDER BY mail_idx",
+                r => ((MailCategory)r.GetInt32(0), r.GetInt32(1)),
+                ("$uid", uid)
+            )
+        );
+
+    private static (int, int, int, int) Zone(JsonArray zones, int i) =>
+        (
+            (int)zones[i]!["zoneIdx"]!,
+            (int)zones[i]!["rank"]!,
+            (int)zones[i]!["occupationPoint"]!,
+            (int)zones[i]!["isOccupied"]!
+        );
+
+    private JsonObject Send(long uid, string name, JsonObject request) =>
+        _routes[name].Handle(Guests.Entered(_accounts.Find(uid)!), request);
+
+    private static int Code(JsonObject reply) => (int)reply[Replies.ResultCodeKey]!;
+}
