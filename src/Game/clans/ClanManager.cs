@@ -56,6 +56,9 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear
     /// <summary>Days until the presidency may be handed over, by the server's word.</summary>
     public float ClanMasterChangeRemainDay { get; set; }
 
+    /// <summary>The clans whose application the server took from this player, until it is answered.</summary>
+    public HashSet<long> AppliedClanIds { get; } = [];
+
     /// <summary>The player belongs to a clan.</summary>
     public bool IsJoinClan => NetMyClanInfo.clanId != 0;
 

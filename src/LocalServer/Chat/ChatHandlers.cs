@@ -25,7 +25,8 @@ public static class ChatHandlers
         Action<ChatService>? made = null,
         Emoticons.EmoticonStore? emoticons = null,
         Replays.SharedReplayStore? sharedReplays = null,
-        Missions.ForcedClear? forcedClear = null
+        Missions.ForcedClear? forcedClear = null,
+        Clans.ClanServices? clans = null
     )
     {
         emoticons ??= new Emoticons.EmoticonStore(accounts, Emoticons.EmoticonCatalogue.Load(contentFolder));
@@ -51,12 +52,17 @@ public static class ChatHandlers
             new InviteToChatChannelHandler(chat, lounges, InviteToChatChannelHandler.Route),
             new InviteToChatChannelHandler(chat, lounges, InviteToChatChannelHandler.FriendlyRoute),
             .. SharingHandlers(chat, sharedReplays),
+            .. AdvertHandlers(chat, clans),
         ];
     }
 
     // Replays are shared only where a store keeps them; the clan's share goes with the clans.
     private static IEnumerable<IRouteHandler> SharingHandlers(ChatService chat, Replays.SharedReplayStore? store) =>
         store is null ? [] : [new Replays.ShareReplayHandler(chat, store)];
+
+    // A clan is advertised in the channel only where the clans are served.
+    private static IEnumerable<IRouteHandler> AdvertHandlers(ChatService chat, Clans.ClanServices? clans) =>
+        clans is null ? [] : [new Clans.Handlers.InformClanToChatChannelHandler(clans, chat)];
 
     /// <summary>
     /// A player who disconnects leaves the channel; the watch is set once a connection. A session closed because a

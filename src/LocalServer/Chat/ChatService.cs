@@ -71,6 +71,24 @@ public sealed class ChatService(
         return (mask.Mask(text), emoticon);
     }
 
+    /// <summary>
+    /// Posts a line of the given kind to a channel: kept in the channel's history and pushed to every member.
+    /// </summary>
+    public void PostChannelLine(string channel, int type, JsonObject message)
+    {
+        var line = new JsonObject
+        {
+            ["id"] = NextChatId(),
+            ["type"] = type,
+            ["reg_date"] = WireDates.Text(UtcNow),
+            ["message"] = message.ToJsonString(),
+        };
+        History.AddChannelLine(channel, line);
+        var push = Push(ChannelChatHandler.Name, new JsonObject { ["chat"] = line });
+        foreach (var member in Channels.Members(channel))
+            Pushes.Push(member, ChannelChatHandler.Name, (JsonObject)push.DeepClone());
+    }
+
     /// <summary>The sender's card and line, as the client reads a user message.</summary>
     public JsonObject UserMessage(long uid, string text, int emoticon)
     {

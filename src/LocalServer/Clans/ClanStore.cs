@@ -63,6 +63,7 @@ public sealed partial class ClanStore
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         accounts.EnsureSchema(Schema);
         accounts.EnsureSchema(ImageSchema);
+        accounts.EnsureSchema(AdvertSchema);
     }
 
     public ClanRules Rules => _rules;

@@ -67,6 +67,11 @@ public sealed class PackedTables
             : throw new InvalidDataException($"a {table} row holds no whole number in {column}: \"{text}\"");
     }
 
+    /// <summary>The rows of a packed table below the content folder; none when the table is not packed.</summary>
+    /// <exception cref="InvalidDataException">A table that is not well formed.</exception>
+    public static IEnumerable<XElement> Rows(string contentFolder, string relative) =>
+        RowsAt(Path.Combine(contentFolder, relative)) ?? [];
+
     /// <summary>The rows of the packed table at that path; none when there is no such file.</summary>
     /// <exception cref="InvalidDataException">A table that is not well formed.</exception>
     public static List<XElement>? RowsAt(string path)

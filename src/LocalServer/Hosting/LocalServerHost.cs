@@ -563,7 +563,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                         },
                         emoticons,
                         sharedReplays,
-                        new Missions.ForcedClear(missions, settings.Missions, options.UtcNow)
+                        new Missions.ForcedClear(missions, settings.Missions, options.UtcNow),
+                        clans
                     ),
                     new Velmorak.LocalServer.Voice.VoiceOptionHandler(voiceListening),
                     .. Attendance.AttendanceHandlers.Create(attendance, options.UtcNow),

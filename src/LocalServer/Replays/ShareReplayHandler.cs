@@ -32,8 +32,9 @@ public sealed class ShareReplayHandler(ChatService chat, SharedReplayStore store
         var kept = Keep(Name, store, caller.Uid, new RequestReader(request), chat.UtcNow);
         if (kept.Refusal is { } refusal)
             return refusal;
-        Post(
+        chat.PostChannelLine(
             channel,
+            ReplayChatType,
             LineOf(chat.UserMessage(caller.Uid, "", 0), caller.Uid, kept.Replay!, chat.Mask.Mask, kept.Address!)
         );
         var reply = Replies.Success(Name);
@@ -64,21 +65,6 @@ public sealed class ShareReplayHandler(ChatService chat, SharedReplayStore store
             return new Kept(null, null, shared.RemainSeconds, refused);
         }
         return new Kept(replay, store.AddressOf(file), shared.RemainSeconds, null);
-    }
-
-    private void Post(string channel, JsonObject message)
-    {
-        var line = new JsonObject
-        {
-            ["id"] = chat.NextChatId(),
-            ["type"] = ReplayChatType,
-            ["reg_date"] = WireDates.Text(chat.UtcNow),
-            ["message"] = message.ToJsonString(),
-        };
-        chat.History.AddChannelLine(channel, line);
-        var push = ChatService.Push(ChannelChatHandler.Name, new JsonObject { ["chat"] = line });
-        foreach (var member in chat.Channels.Members(channel))
-            chat.Pushes.Push(member, ChannelChatHandler.Name, (JsonObject)push.DeepClone());
     }
 
     /// <summary>

@@ -14,35 +14,25 @@ namespace Velmorak.Game.Tests.Clans;
 /// by rarity, and a tap opens one card's request button at a time.
 /// </summary>
 [Collection(UICollection.Name)]
-public sealed class CardRequestWindowTests : IDisposable
+public sealed class CardRequestWindowTests : TemplateWindowTest<UICardRequest>
 {
-    private readonly UIWorld _world = new();
-    private readonly UICardRequest _window;
-
     public CardRequestWindowTests()
+        : base("ui/clans/UICardRequest")
     {
-        _window = _world
-            .Manager.Templates.Load("ui/clans/UICardRequest")!
-            .Instantiate(_world.Manager.UIDynamicRepository)
-            .GetBehaviour<UICardRequest>()!;
-        _window.Open();
-        _world.Step();
+        Window.Open();
+        World.Step();
     }
 
-    public void Dispose()
-    {
-        _world.Manager.RemoveWindowUI(Velmorak.Clans.ClanWindows.Folder + nameof(UICardRequest));
-        PlayerManager.DestroyInstance();
-        _world.Dispose();
-    }
+    protected override void TearDown() =>
+        World.Manager.RemoveWindowUI(Velmorak.Clans.ClanWindows.Folder + nameof(UICardRequest));
 
-    private List<UICardRequest_Item> Shown() => [.. _window.Rows.Where(r => r.SceneObject.ActiveSelf)];
+    private List<UICardRequest_Item> Shown() => [.. Window.Rows.Where(r => r.SceneObject.ActiveSelf)];
 
     [Fact]
     public void Each_card_counts_its_copies_against_its_next_level_and_the_list_counts_rarities()
     {
-        _window.FillSample();
-        _world.Step();
+        Window.FillSample();
+        World.Step();
         var rows = Shown();
         var cards = CardManager.Instance;
         var sample = cards.CharacterCardInfos.Take(4).ToList();
@@ -63,10 +53,10 @@ public sealed class CardRequestWindowTests : IDisposable
         Assert.Equal(
             string.Format(
                 CultureInfo.InvariantCulture,
-                _world.Texts[UICardRequest.GradeCountString],
+                World.Texts[UICardRequest.GradeCountString],
                 byRarity.Cast<object>().ToArray()
             ),
-            _window.CountText
+            Window.CountText
         );
     }
 
@@ -74,27 +64,27 @@ public sealed class CardRequestWindowTests : IDisposable
     public void With_no_cards_the_list_says_so_and_counts_nothing()
     {
         Assert.Equal(
-            string.Format(CultureInfo.InvariantCulture, _world.Texts[UICardRequest.GradeCountString], 0, 0, 0, 0),
-            _window.CountText
+            string.Format(CultureInfo.InvariantCulture, World.Texts[UICardRequest.GradeCountString], 0, 0, 0, 0),
+            Window.CountText
         );
-        _window.Fill();
-        _world.Step();
+        Window.Fill();
+        World.Step();
         Assert.Empty(Shown());
-        Assert.True(_window.SceneObject.Transform.FindDeep("_empty")?.SceneObject.ActiveSelf ?? true);
+        Assert.True(Window.SceneObject.Transform.FindDeep("_empty")?.SceneObject.ActiveSelf ?? true);
     }
 
     [Fact]
     public void A_tap_opens_one_cards_button_at_a_time_and_a_second_tap_closes_it()
     {
-        _window.FillSample();
-        _world.Step();
+        Window.FillSample();
+        World.Step();
         var rows = Shown();
         // Before the window is one of the lobby's windows a tap does nothing.
         rows[0].OnBTNSelect();
         Assert.False(rows[0].IsSelected);
-        _world.Manager.AddWindowUI(Velmorak.Clans.ClanWindows.Folder + nameof(UICardRequest), _window);
-        _world.Tap(rows[0].SceneObject.GetBehaviour<UIWidget>()!);
-        _world.Step();
+        World.Manager.AddWindowUI(Velmorak.Clans.ClanWindows.Folder + nameof(UICardRequest), Window);
+        World.Tap(rows[0].SceneObject.GetBehaviour<UIWidget>()!);
+        World.Step();
         Assert.True(rows[0].IsSelected && rows[0].ShowsDropDown);
         rows[1].OnBTNSelect();
         Assert.True(rows[1].IsSelected && rows[1].ShowsDropDown);
@@ -102,7 +92,7 @@ public sealed class CardRequestWindowTests : IDisposable
         rows[1].OnBTNSelect();
         Assert.False(rows[1].IsSelected || rows[1].ShowsDropDown);
         rows[0].OnBTNSelect();
-        _window.RefreshWindow();
+        Window.RefreshWindow();
         Assert.All(rows, r => Assert.False(r.IsSelected));
     }
 

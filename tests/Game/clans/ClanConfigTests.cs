@@ -13,31 +13,20 @@ namespace Velmorak.Game.Tests.Clans;
 /// without a type shows as open, and the clan's nation list lights the chosen nation and hands its code on.
 /// </summary>
 [Collection(UICollection.Name)]
-public sealed class ClanConfigTests : IDisposable
+public sealed class ClanConfigTests : TemplateWindowTest<ClanMakeWindow>
 {
-    private readonly UIWorld _world = new();
-    private readonly ClanMakeWindow _make;
-
     public ClanConfigTests()
+        : base("ui/clans/ClanMakeWindow")
     {
-        _make = _world
-            .Manager.Templates.Load("ui/clans/ClanMakeWindow")!
-            .Instantiate(_world.Manager.UIDynamicRepository)
-            .GetBehaviour<ClanMakeWindow>()!;
-        _make.Open();
-        _make.Reset();
-        _world.Step();
+        Window.Open();
+        Window.Reset();
+        World.Step();
     }
 
-    public void Dispose()
-    {
-        ClanManager.DestroyInstance();
-        PlayerManager.DestroyInstance();
-        _world.Dispose();
-    }
+    protected override void TearDown() => ClanManager.DestroyInstance();
 
     private UIToggle Toggle(string name) =>
-        _make.SceneObject.Transform.FindDeep(name)!.SceneObject.GetBehaviour<UIToggle>()!;
+        Window.SceneObject.Transform.FindDeep(name)!.SceneObject.GetBehaviour<UIToggle>()!;
 
     [Theory]
     [InlineData(ClanType.None, "TypeOpen", ClanType.Open)]
@@ -50,30 +39,30 @@ public sealed class ClanConfigTests : IDisposable
         ClanType shown
     )
     {
-        _make.ShowClan(new NetClan { clanId = 2, clanType = (int)stored });
-        _world.Step();
+        Window.ShowClan(new NetClan { clanId = 2, clanType = (int)stored });
+        World.Step();
         Assert.True(Toggle(toggle).Value);
-        Assert.Equal(shown, _make.JoinType);
+        Assert.Equal(shown, Window.JoinType);
     }
 
     [Fact]
     public void A_tapped_toggle_makes_its_type_the_choice()
     {
-        Assert.Equal(ClanType.Open, _make.JoinType);
-        _world.Tap(Toggle("TypeClosed").SceneObject.GetBehaviour<UIWidget>()!);
-        _world.Step();
-        Assert.Equal(ClanType.Close, _make.JoinType);
-        _world.Tap(Toggle("TypeApply").SceneObject.GetBehaviour<UIWidget>()!);
-        _world.Step();
-        Assert.Equal(ClanType.InviteOnly, _make.JoinType);
+        Assert.Equal(ClanType.Open, Window.JoinType);
+        World.Tap(Toggle("TypeClosed").SceneObject.GetBehaviour<UIWidget>()!);
+        World.Step();
+        Assert.Equal(ClanType.Close, Window.JoinType);
+        World.Tap(Toggle("TypeApply").SceneObject.GetBehaviour<UIWidget>()!);
+        World.Step();
+        Assert.Equal(ClanType.InviteOnly, Window.JoinType);
     }
 
     [Fact]
     public void The_nation_list_lights_the_nation_tapped_hands_its_code_on_and_closes()
     {
-        _make.OnClickOpenClanConfig();
-        _world.Run(0.3);
-        var list = _make.Config.ClanNationSelectWindow;
+        Window.OnClickOpenClanConfig();
+        World.Run(0.3);
+        var list = Window.Config.ClanNationSelectWindow;
         var rows = list.Rows.ToList();
         var nations = GameDataManager.Instance.nation_codeData;
         Assert.Equal(nations.GetTotalNationCount(), rows.Count);
@@ -82,13 +71,13 @@ public sealed class ClanConfigTests : IDisposable
         var germany = rows[de];
         Assert.Equal(nations.GetNationName(de), germany.Text);
         germany.OnClickSelect();
-        _world.Step();
+        World.Step();
         Assert.Equal("DE", ClanManager.Instance.SelectedNationCode);
         Assert.Equal([germany], rows.Where(r => r.IsSelected));
         Assert.False(list.SceneObject.ActiveSelf);
         Assert.Contains(
             nations.GetNationName(de),
-            _make.SceneObject.Transform.FindDeep("NationName")!.SceneObject.GetBehaviour<UILabel>()!.Text
+            Window.SceneObject.Transform.FindDeep("NationName")!.SceneObject.GetBehaviour<UILabel>()!.Text
         );
     }
 }

@@ -162,4 +162,37 @@ public sealed class ClanSignsTests : IDisposable
             Assert.Equal(button, join.GetBehaviourInChildren<UILabel>(true)!.Text);
         Assert.Same(clan, page.ShownClan);
     }
+
+    [Fact]
+    public void An_application_the_server_took_reads_as_sent_and_rests()
+    {
+        var page = Make<ClanMainWindow>("ui/clans/ClanMainWindow");
+        page.Open();
+        var manager = ClanManager.Instance;
+        manager.NetMyClanInfo = new NetClan();
+        var clan = new NetClan
+        {
+            clanId = 4,
+            name = "Steel",
+            symbol = Mark,
+            clanType = (int)ClanType.InviteOnly,
+        };
+        manager.NetClanInfo = clan;
+        page.Show(clan);
+        _world.Step();
+        var join = page.Transform.FindDeep("Join")!.SceneObject;
+        // A refusal leaves the button as it was; the server's OK turns it into Applied, with no touch.
+        ClanJoining.OnApply(clan, new System.Text.Json.Nodes.JsonObject { ["resultCode"] = -1 });
+        Assert.Equal("Apply", join.GetBehaviourInChildren<UILabel>(true)!.Text);
+        Assert.True(join.GetBehaviour<UIButton>()!.IsEnabled);
+        ClanJoining.OnApply(
+            clan,
+            new System.Text.Json.Nodes.JsonObject { ["resultCode"] = (int)ProcessorMessageResult.OK }
+        );
+        page.RefreshJoin();
+        _world.Step();
+        Assert.Equal("Applied", join.GetBehaviourInChildren<UILabel>(true)!.Text);
+        Assert.False(join.GetBehaviour<UIButton>()!.IsEnabled);
+        manager.AppliedClanIds.Clear();
+    }
 }

@@ -123,21 +123,15 @@ public static class BoxRewards
                     );
                 player.SetCring(NetUtil.GetInt32Value(resultSet, "updatedCring"));
                 player.SetDiamond(NetUtil.GetInt32Value(resultSet, "updatedDiamond"));
-                ShowLobbyCurrency();
+                WaitUIRootController.ShowCurrency();
                 break;
             case RewardCategory.Character:
             case RewardCategory.Item:
             case RewardCategory.Cube:
             case RewardCategory.GroupCube:
-                SetNetBox(resultSet, ShowLobbyCurrency, kind);
+                SetNetBox(resultSet, WaitUIRootController.ShowCurrency, kind);
                 break;
         }
-    }
-
-    private static void ShowLobbyCurrency()
-    {
-        if (WaitUIRootController.IsInstance())
-            WaitUIRootController.Instance!.UICurrency?.Show();
     }
 
     /// <summary>

@@ -403,3 +403,52 @@ public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IC
     /// <summary>The information button: the day's donations and the time to the daily reset.</summary>
     public void OnClickBtnInfo() => UIDonationInfo.Show();
 }
+
+/// <summary>
+/// A clan advertised in the lobby channel by one of its leaders: its sign, name and score, with the leader's name
+/// and the line's time; a touch opens the clan's page.
+/// </summary>
+public sealed class UICommunity_ClanPR : UIChattingItemBase
+{
+    [Bound]
+    private UIClanEmblem _clanEmblem = null!;
+
+    [Bound]
+    private UILabel _lbl_clan_point = null!;
+
+    [Bound]
+    private UILabel _lbl_clan_name = null!;
+
+    public string ClanNameText => _lbl_clan_name.Text;
+
+    public string ClanPointText => _lbl_clan_point.Text;
+
+    protected override string BodyOf(ChatInfo info) =>
+        GameStrings.Format(
+            UINewChatCounter.ClanPRBodyString,
+            "Clan {0} is looking for members",
+            TextMarkup.Escape(info.ClanName)
+        );
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state)
+    {
+        _clanEmblem.SetClanEmblemID(info.ClanSymbol, info.ClanImageUrl, info.ClanID, false);
+        _lbl_clan_point.Text = info.ClanPoint.ToString(CultureInfo.InvariantCulture);
+        _lbl_clan_name.Text = TextMarkup.Escape(info.ClanName ?? "");
+    }
+
+    /// <summary>Opens the advertised clan's page, unless that page already shows it.</summary>
+    public void OnClickClanInfo()
+    {
+        if (Info is not { ClanID: not 0 } info)
+            return;
+        if (
+            ClanWindows.Find<ClanMainWindow>() is { } page
+            && page.IsOpen(false)
+            && ClanManager.Instance.NetClanInfo.clanId == info.ClanID
+            && page.ShownClan.clanId == info.ClanID
+        )
+            return;
+        Network.Clan.Send.Get(info.ClanID, UIClanEmblem.OnGetClan);
+    }
+}

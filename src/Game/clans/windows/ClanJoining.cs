@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
 using Velmorak.Social;
 using Velmorak.UI;
 using VX.Net;
@@ -20,6 +22,7 @@ public static class ClanJoining
     public const int ApplyQuestionString = 261251;
     public const int JoinButtonString = 43304;
     public const int ApplyButtonString = 261250;
+    public const int AppliedButtonString = 261254;
     public const int ApplicationString = 11173;
     public const int AppliedString = 11163;
     public const int InClanString = 50020;
@@ -38,7 +41,22 @@ public static class ClanJoining
     private static bool TakesApplications(NetClan clan) => (ClanType)clan.clanType == ClanType.InviteOnly;
 
     /// <summary>What the join button of a clan says: Apply where the leaders answer, Join where it is at once.</summary>
-    public static int ButtonString(NetClan clan) => TakesApplications(clan) ? ApplyButtonString : JoinButtonString;
+    public static int ButtonString(NetClan clan) =>
+        !TakesApplications(clan) ? JoinButtonString
+        : HasApplied(clan) ? AppliedButtonString
+        : ApplyButtonString;
+
+    /// <summary>The server has taken this player's application to the clan: its button reads as sent and rests.</summary>
+    public static bool HasApplied(NetClan clan) => ClanManager.Instance.AppliedClanIds.Contains(clan.clanId);
+
+    /// <summary>A join button set for the clan: its words, and no touch once the application is sent.</summary>
+    public static void SetButton(SceneObject button, NetClan clan)
+    {
+        if (button.GetBehaviourInChildren<UILabel>(true) is { } label)
+            label.StringNumber = ButtonString(clan);
+        if (button.GetBehaviour<UIButton>() is { } touch)
+            touch.IsEnabled = !HasApplied(clan);
+    }
 
     /// <summary>The question before joining: it names an application as one.</summary>
     public static string Question(NetClan clan) =>
@@ -73,15 +91,17 @@ public static class ClanJoining
     private static void Send(NetClan clan)
     {
         if (TakesApplications(clan))
-            Network.Clan.Send.Apply(clan.clanId, GameStrings.Get(ApplicationString), OnApply);
+            Network.Clan.Send.Apply(clan.clanId, GameStrings.Get(ApplicationString), reply => OnApply(clan, reply));
         else
             Network.Clan.Send.Join(clan.clanId, OnJoin);
     }
 
-    public static void OnApply(JsonObject reply)
+    public static void OnApply(NetClan clan, JsonObject reply)
     {
         if (NetUtil.GetInt32Value(reply, "resultCode") != (int)ProcessorMessageResult.OK)
             return;
+        ClanManager.Instance.AppliedClanIds.Add(clan.clanId);
+        (UIManager.Instance.FindWindowUI(ClanWindows.Folder + nameof(ClanMainWindow)) as ClanMainWindow)?.RefreshJoin();
         ClanWindows.Toast(AppliedString);
         ClanWindows.Find<ClanJoinWindow>()?.Quit();
     }

@@ -15,6 +15,8 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
 {
     public const int BreakUpQuestionString = 50063;
     public const int LeaveQuestionString = 50064;
+    public const int AdvertWaitString = 50096;
+    public const int AdvertDutyString = 43366;
 
     [Bound]
     private ClanSummaryUI _summary = null!;
@@ -31,6 +33,16 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     // Joining, or applying to, a clan on show to a player in no clan.
     [Bound(Optional = true)]
     private SceneObject? _join;
+
+    // Advertising the own clan in the lobby channel: a leader's button, its resting twin with the wait's countdown.
+    [Bound(Optional = true)]
+    private SceneObject? _pr;
+
+    [Bound(Optional = true)]
+    private SceneObject? _pr_disable;
+
+    [Bound(Optional = true)]
+    private UITimer? _pr_timer;
 
     [Bound]
     private UIGrid _grid = null!;
@@ -84,13 +96,12 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
         if (_join != null)
         {
             _join.SetActive(clan.clanId != 0 && !manager.IsJoinClan);
-            if (_join.GetBehaviourInChildren<UILabel>(true) is { } joinLabel)
-                joinLabel.StringNumber = ClanJoining.ButtonString(clan);
+            ClanJoining.SetButton(_join, clan);
         }
         // The settings are the president's and co-presidents'.
-        _modify.SetActive(
-            mine && manager.GetMyClanMemberInfo() is { } own && own.clanClass >= (int)ClanDuty.CoPresident
-        );
+        _modify.SetActive(mine && IsLeader(manager.GetMyClanMemberInfo()));
+        var own = mine ? manager.GetMyClanMemberInfo() : null;
+        RefreshClanPR(mine, own);
         ClanRows.Fill(
             _grid,
             _rowTemplate,
@@ -104,6 +115,87 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
         );
     }
 
+    private static bool IsLeader(NetClanMember? row) => row is { clanClass: >= (int)ClanDuty.CoPresident };
+
+    public bool AdvertShown => _pr != null && _pr.ActiveSelf;
+
+    public bool AdvertRestingShown => _pr_disable != null && _pr_disable.ActiveSelf;
+
+    /// <summary>
+    /// The advertisement's buttons: a leader of the own clan sees the button once the clan's wait has passed, and
+    /// its resting twin counting down the wait until then; anyone else sees neither.
+    /// </summary>
+    public void RefreshClanPR(bool isMyClan, NetClanMember? myMemberInfo)
+    {
+        if (_pr == null || _pr_disable == null || _pr_timer == null || myMemberInfo is null)
+        {
+            _pr?.SetActive(false);
+            _pr_disable?.SetActive(false);
+            return;
+        }
+        if (!isMyClan || !IsLeader(myMemberInfo))
+        {
+            _pr.SetActive(false);
+            _pr_disable.SetActive(false);
+            return;
+        }
+        var until = ClanManager.Instance.ClanPRRemainTime;
+        var resting = until > TimeManager.Instance.UTCNow;
+        _pr.SetActive(!resting);
+        _pr_disable.SetActive(resting);
+        if (!resting)
+            return;
+        _pr_timer.Set(
+            until,
+            () =>
+            {
+                _pr.SetActive(true);
+                _pr_disable.SetActive(false);
+            }
+        );
+    }
+
+    /// <summary>
+    /// Advertises the own clan in the lobby channel. The server decides who may and when; its reply sets the
+    /// next wait, and the buttons follow it.
+    /// </summary>
+    public void OnClickClanPR()
+    {
+        var manager = ClanManager.Instance;
+        if (_netClanInfo.clanId == 0 || manager.GetMyClanMemberInfo() is not { } own)
+            return;
+        var mine = _netClanInfo.clanId == manager.NetMyClanInfo.clanId;
+        if (!mine || !IsLeader(own))
+        {
+            SimpleMessageWindow.SetMsg(
+                GameStrings.Format(
+                    AdvertDutyString,
+                    "{0} 이상만 클랜 홍보가 가능합니다",
+                    ClanManager.GetClanClassText((int)ClanDuty.CoPresident)
+                ),
+                SimpleMessageWindow.DefaultSeconds
+            );
+            return;
+        }
+        var left = (manager.ClanPRRemainTime - TimeManager.Instance.UTCNow).TotalSeconds;
+        if (left > 0)
+        {
+            SimpleMessageWindow.SetMsg(
+                GameStrings.Format(AdvertWaitString, "{0}", TimeManager.GetTimeText((int)Math.Ceiling(left))),
+                SimpleMessageWindow.DefaultSeconds
+            );
+            return;
+        }
+        Network.Chatting.Send.ClanPR(OnClanPR);
+    }
+
+    public void OnClanPR(JsonObject reply)
+    {
+        Network.Chatting.Receive.OnClanPR(reply);
+        var manager = ClanManager.Instance;
+        RefreshClanPR(_netClanInfo.clanId == manager.NetMyClanInfo.clanId, manager.GetMyClanMemberInfo());
+    }
+
     /// <summary>The member list of the clan on show, over this page.</summary>
     public void OnClickClanMembers()
     {
@@ -112,6 +204,13 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     }
 
     public void OnClickConfig() => ClanMakeWindow.OpenModify(this);
+
+    /// <summary>The join button again, after the server took an application to the clan on show.</summary>
+    public void RefreshJoin()
+    {
+        if (_join != null)
+            ClanJoining.SetButton(_join, _netClanInfo);
+    }
 
     /// <summary>Joins the clan on show, or applies to it, as its join type asks; the same checks as its search row.</summary>
     public void OnClickClanJoin()

@@ -21,8 +21,15 @@ public sealed class ClanRankItem : Behaviour
     {
         Clan = clan;
         _summary.SetData(clan);
-        if (Transform.FindDeep(JoinButtonName)?.SceneObject.GetBehaviourInChildren<UILabel>(true) is { } label)
-            label.StringNumber = ClanJoining.ButtonString(clan);
+        if (Transform.FindDeep(JoinButtonName)?.SceneObject is { } join)
+            ClanJoining.SetButton(join, clan);
+    }
+
+    /// <summary>The row itself opens the clan's page, as its mark does, from what the server answers.</summary>
+    public void OnClickRow()
+    {
+        if (Clan is { clanId: not 0 } clan)
+            Network.Clan.Send.Get(clan.clanId, UIClanEmblem.OnGetClan);
     }
 
     public void OnClickJoin()

@@ -41,6 +41,12 @@ public sealed class ChatInfo
 
     public int ClanSymbol { get; set; }
 
+    /// <summary>The picture of an advertised clan, drawn in place of its mark when it has one.</summary>
+    public string? ClanImageUrl { get; set; }
+
+    /// <summary>The score of an advertised clan.</summary>
+    public int ClanPoint { get; set; }
+
     /// <summary>The friend group's name of a group line.</summary>
     public string? GroupName { get; set; }
 

@@ -58,8 +58,9 @@ public sealed class WarTables(
 
     public static WarTables Load(string contentFolder)
     {
-        var areas = Rows(contentFolder, AreaTable).Select(r => Int(r, "Area_idx")).Distinct().ToList();
-        var zones = Rows(contentFolder, ZoneTable)
+        var areas = PackedTables.Rows(contentFolder, AreaTable).Select(r => Int(r, "Area_idx")).Distinct().ToList();
+        var zones = PackedTables
+            .Rows(contentFolder, ZoneTable)
             .Select(r => new WarZone(
                 Int(r, "zone_idx"),
                 Int(r, "area_idx"),
@@ -72,7 +73,8 @@ public sealed class WarTables(
                 Int(r, "mailbox_duration")
             ))
             .ToList();
-        var rules = Rows(contentFolder, RuleTable)
+        var rules = PackedTables
+            .Rows(contentFolder, RuleTable)
             .Select(r => new WarRule(
                 Int(r, "idx"),
                 Int(r, "group_idx"),
@@ -84,7 +86,8 @@ public sealed class WarTables(
                 Numbers(r.Element("allow_characters")?.Value)
             ))
             .ToList();
-        var rewards = Rows(contentFolder, RankRewardTable)
+        var rewards = PackedTables
+            .Rows(contentFolder, RankRewardTable)
             .Select(r =>
                 (
                     Int(r, "area_idx"),
@@ -125,9 +128,6 @@ public sealed class WarTables(
             rank,
             ranked
         );
-
-    private static IEnumerable<XElement> Rows(string contentFolder, string table) =>
-        PackedTables.RowsAt(Path.Combine(contentFolder, table)) ?? [];
 
     private static int Int(XElement row, string column) => PackedTables.Number(row, column, "clan battle");
 

@@ -37,7 +37,8 @@ public sealed class HeartTables(IReadOnlyList<HeartStep> steps, IReadOnlyList<He
 
     public static HeartTables Load(string contentFolder)
     {
-        var steps = Rows(contentFolder, StepTable)
+        var steps = PackedTables
+            .Rows(contentFolder, StepTable)
             .Select(r => new HeartStep(
                 (HeartStepKind)Number(r, "heart_reward_type"),
                 Number(r, "step"),
@@ -45,7 +46,8 @@ public sealed class HeartTables(IReadOnlyList<HeartStep> steps, IReadOnlyList<He
                 Number(r, "box_group_idx")
             ))
             .ToList();
-        var boxes = Rows(contentFolder, BoxTable)
+        var boxes = PackedTables
+            .Rows(contentFolder, BoxTable)
             .Select(r => new HeartBox(
                 Number(r, "idx"),
                 Number(r, "group_idx"),
@@ -57,7 +59,8 @@ public sealed class HeartTables(IReadOnlyList<HeartStep> steps, IReadOnlyList<He
                 Contents = Contents(r),
             })
             .ToList();
-        var seasonRewards = Rows(contentFolder, SeasonRewardTable)
+        var seasonRewards = PackedTables
+            .Rows(contentFolder, SeasonRewardTable)
             .Select(r => new StarSeasonReward(
                 Number(r, "start_rank"),
                 Number(r, "end_rank"),
@@ -96,9 +99,6 @@ public sealed class HeartTables(IReadOnlyList<HeartStep> steps, IReadOnlyList<He
             Number(row, "random_guarantee")
         );
     }
-
-    private static IEnumerable<XElement> Rows(string contentFolder, string relative) =>
-        PackedTables.RowsAt(Path.Combine(contentFolder, relative)) ?? [];
 
     private static int Number(XElement row, string column) =>
         row.Element(column) is { } cell

@@ -11,31 +11,19 @@ namespace Velmorak.Game.Tests.Cards;
 /// card of its chain, and an outfit card drops the row's id and grade.
 /// </summary>
 [Collection(UICollection.Name)]
-public sealed class CardGroupTests : IDisposable
+public sealed class CardGroupTests : TemplateWindowTest<UICardGroup>
 {
-    private readonly UIWorld _world = new();
-    private readonly UICardGroup _group;
-
     public CardGroupTests()
+        : base("ui/cards/UICardGroup")
     {
-        _group = _world
-            .Manager.Templates.Load("ui/cards/UICardGroup")!
-            .Instantiate(_world.Manager.UIDynamicRepository)
-            .GetBehaviour<UICardGroup>()!;
-        _world.Step();
-    }
-
-    public void Dispose()
-    {
-        PlayerManager.DestroyInstance();
-        _world.Dispose();
+        World.Step();
     }
 
     [Fact]
     public void Every_place_loads_its_card_and_rows_past_the_places_hide_the_rest()
     {
-        Assert.Equal(4, _group.LoadCount);
-        Assert.Equal(4, _group.Cards.Count);
+        Assert.Equal(4, Window.LoadCount);
+        Assert.Equal(4, Window.Cards.Count);
         var rows = CardManager.Instance.CharacterCardInfos.Take(3).ToList();
         PlayerManager.Instance.AddCharacter(
             new NetCharacterInfo
@@ -46,16 +34,16 @@ public sealed class CardGroupTests : IDisposable
             },
             false
         );
-        _group.Refresh(rows, CardType.Item);
-        _world.Step();
-        Assert.Equal([true, true, true, false], _group.Cards.Select(c => c.SceneObject.ActiveSelf));
+        Window.Refresh(rows, CardType.Item);
+        World.Step();
+        Assert.Equal([true, true, true, false], Window.Cards.Select(c => c.SceneObject.ActiveSelf));
         Assert.Equal(
             [UICardGroup.BlockedOptions, UICardGroup.OwnedOptions, UICardGroup.BlockedOptions],
-            _group.Cards.Take(3).Select(c => c.GetCardParam()!.Option)
+            Window.Cards.Take(3).Select(c => c.GetCardParam()!.Option)
         );
-        Assert.Equal(rows.Select(r => r.Id), _group.Cards.Take(3).Select(c => c.GetCardParam()!.Id));
-        _group.Clear();
-        Assert.All(_group.Cards, c => Assert.False(c.SceneObject.ActiveSelf));
+        Assert.Equal(rows.Select(r => r.Id), Window.Cards.Take(3).Select(c => c.GetCardParam()!.Id));
+        Window.Clear();
+        Assert.All(Window.Cards, c => Assert.False(c.SceneObject.ActiveSelf));
     }
 
     [Theory]

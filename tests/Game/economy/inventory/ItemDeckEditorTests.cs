@@ -60,6 +60,8 @@ public sealed class ItemDeckEditorTests
             deck.VX2_InventoryItemSlots.Slots[1].OnClickSelect();
             Assert.False(deck.VX2_InventoryItemSlots.IsSelecting);
             Assert.True(TitleServer.RunUntil(world, () => StoredDeck(server, 2)?[5] == triple));
+            // The server's reply comes after its store; on a busy machine a few frames later.
+            Assert.True(TitleServer.RunUntil(world, () => decks.GetDeck(2, Half.All)[5] == triple));
             world.Run(0.5);
 
             Assert.Equal(triple, decks.GetDeck(2, Half.All)[5]);

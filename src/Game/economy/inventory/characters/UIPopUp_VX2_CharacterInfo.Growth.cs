@@ -109,7 +109,7 @@ public sealed partial class UIPopUp_VX2_CharacterInfo
         );
         _lbl_character_slider_level.Text =
             CharacterInfoWindow.LevelPrefix + level.ToString(CultureInfo.InvariantCulture);
-        _sdr_card_count.Value = needed > 0 ? Math.Clamp((float)held / needed, 0f, 1f) : 1f;
+        _sdr_card_count.Value = CharacterInfoWindow.FractionOf(held, needed);
         // The block stands where no button does: below the top level while cards are short, at the top once
         // the grade is the last too.
         _card_info.SetActive(maxLevel ? gradeMax : held < needed);
@@ -178,8 +178,7 @@ public sealed partial class UIPopUp_VX2_CharacterInfo
             UIPopupWindow<InventoryPromoteWindow>.Instance?.Open(ref promoted);
         }
         UIInventory.RefreshShown();
-        if (WaitUIRootController.IsInstance())
-            WaitUIRootController.Instance!.UICurrency?.Show();
+        WaitUIRootController.ShowCurrency();
         if (this == null || !IsOpen(false))
             return;
         if (promoted is not null)
@@ -200,8 +199,7 @@ public sealed partial class UIPopUp_VX2_CharacterInfo
     /// <summary>The effect's own button: the currency bar counts in what the level-up gave, and the effect goes.</summary>
     public void OnClickUpgradeEffect()
     {
-        if (WaitUIRootController.IsInstance())
-            WaitUIRootController.Instance!.UICurrency?.Show();
+        WaitUIRootController.ShowCurrency();
         _effect_level_up.SetActive(false);
     }
 

@@ -9,7 +9,18 @@ public sealed class UIIllustratedBook_Character : UIIllustratedBookBaseWindow
 {
     protected override CardType RowCardType => CardType.Character;
 
-    public override void InitializeCardList() => _allCardInfos = TableCards(CardType.Character, false);
+    private int? _unionTab;
+
+    /// <summary>
+    /// Rebuilds the whole list and filters it again by the union tab last selected, which may have been
+    /// selected as the page was made, before it had a list to filter.
+    /// </summary>
+    public override void InitializeCardList()
+    {
+        _allCardInfos = TableCards(CardType.Character, false);
+        if (_unionTab is { } tab)
+            KeepUnion(tab + 1);
+    }
 
     public override void OnValueChange(Type_IllustratedBook type)
     {
@@ -20,7 +31,10 @@ public sealed class UIIllustratedBook_Character : UIIllustratedBookBaseWindow
     public void OnTabValueChange(int tabIndex)
     {
         if (tabIndex is >= 0 and <= 4)
+        {
+            _unionTab = tabIndex;
             KeepUnion(tabIndex + 1);
+        }
         Refresh();
     }
 }

@@ -1,10 +1,11 @@
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
 using Velmorak.UI;
 
 namespace Velmorak.Economy;
 
 /// <summary>The collections: one popup whose tabs switch between the book's pages.</summary>
-public sealed class UIIllustratedBook : UIPopupWindow<UIIllustratedBook>
+public sealed class UIIllustratedBook : UIPopupWindow<UIIllustratedBook>, IGallerySample
 {
     [Bound(Optional = true)]
     private Type_IllustratedBook _startTab;
@@ -16,6 +17,13 @@ public sealed class UIIllustratedBook : UIPopupWindow<UIIllustratedBook>
 
     public Type_IllustratedBook StartTab => _startTab;
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (_tab != null)
+            _tab.OnSelectedTab = OnTabValueChange;
+    }
+
     public void Open(Type_IllustratedBook type)
     {
         Open();
@@ -23,4 +31,16 @@ public sealed class UIIllustratedBook : UIPopupWindow<UIIllustratedBook>
     }
 
     public void OnTabValueChange(int index) => IllustratedBookState.SetState((Type_IllustratedBook)index);
+
+    /// <summary>The sample is the character book with its union tab selected: every character card of the table.</summary>
+    public void FillSample()
+    {
+        Open(Type_IllustratedBook.Character);
+        // The union tab is touched as a player would, through its toggle, so its face and the list agree.
+        SceneObject
+            .GetBehaviourInChildren<UIIllustratedBook_Character>()
+            ?.SceneObject.FindChild("UnionAll")
+            ?.GetBehaviour<UIToggle>()
+            ?.Set(true);
+    }
 }

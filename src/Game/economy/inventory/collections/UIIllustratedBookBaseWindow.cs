@@ -98,6 +98,9 @@ public abstract class UIIllustratedBookBaseWindow : UIElement<UIIllustratedBook>
                 _wrapContent.MinIndex = 0;
                 _wrapContent.MaxIndex = 0;
                 _wrapContent.Enabled = false;
+                // The empty line stands alone: no row keeps the cards it showed before.
+                foreach (var group in _contents)
+                    group.SceneObject.SetActive(false);
                 _result_none?.SetActive(true);
             }
         }

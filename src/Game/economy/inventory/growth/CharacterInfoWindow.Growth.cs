@@ -173,8 +173,7 @@ public sealed partial class CharacterInfoWindow
         }
         UIController.Instance.GameReward.Clear();
         Network.Inventory.Receive.TakeCring(data);
-        if (WaitUIRootController.IsInstance())
-            WaitUIRootController.Instance!.UICurrency?.Show();
+        WaitUIRootController.ShowCurrency();
     }
 
     /// <summary>A promoted head unit is a card of the next grade, and stays the head unit.</summary>
@@ -213,8 +212,7 @@ public sealed partial class CharacterInfoWindow
     /// <summary>The effect's own button: the currency bar counts in what the level-up gave, and the effect goes.</summary>
     public void OnClickUpgradeEffect()
     {
-        if (WaitUIRootController.IsInstance())
-            WaitUIRootController.Instance!.UICurrency?.Show();
+        WaitUIRootController.ShowCurrency();
         _effect_upgrade.SetActive(false);
     }
 

@@ -348,6 +348,9 @@ public sealed partial class CharacterInfoWindow : UISelectUpgradeList<CharacterI
     /// <summary>The level-up price after the hot time's discount, raised to a whole cring.</summary>
     public static int DiscountedPrice(int price) => (int)MathF.Ceiling(price * HotTimeManager.Instance.GetSalePercent);
 
+    /// <summary>How far the cards held go toward the next level's need, full where the level needs none.</summary>
+    public static float FractionOf(int held, int needed) => needed <= 0 ? 1f : Math.Clamp((float)held / needed, 0f, 1f);
+
     private void SetCharacterInfo(
         NetCharacterInfo info,
         CardInfo card,
@@ -465,7 +468,7 @@ public sealed partial class CharacterInfoWindow : UISelectUpgradeList<CharacterI
         _maxGauge.SetActive(top);
         _gauge.SetActive(!UIPopupWindow<UIProfile>.IsInstance() || !UIPopupWindow<UIProfile>.Instance!.IsOpen(false));
         _lbl_cardCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", info.amount, levelUp.Amount);
-        _nSlider.Value = levelUp.Amount == 0 ? 1f : Math.Clamp((float)info.amount / levelUp.Amount, 0f, 1f);
+        _nSlider.Value = FractionOf(info.amount, levelUp.Amount);
     }
 
     private void SetWildCard()

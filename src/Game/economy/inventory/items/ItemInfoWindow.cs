@@ -337,8 +337,7 @@ public sealed class ItemInfoWindow : UIPopupWindow<ItemInfoWindow>, IGallerySamp
         if (_shown is { } shown)
             _itemInfo = shown;
         _effect_upgrade.SetActive(false);
-        if (WaitUIRootController.IsInstance())
-            WaitUIRootController.Instance!.UICurrency?.Show();
+        WaitUIRootController.ShowCurrency();
     }
 
     /// <summary>The choice of the slot the item is worn in, in the inventory beneath; this window goes.</summary>

@@ -103,6 +103,13 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
     /// <summary>The layer that flies pending rewards into the top bar.</summary>
     public UICurrency? UICurrency => Find(ref _uiCurrency, CurrencyKey, CommonParent);
 
+    /// <summary>The currency bar counts in what the server last granted, when the lobby is up.</summary>
+    public static void ShowCurrency()
+    {
+        if (IsInstance())
+            Instance!.UICurrency?.Show();
+    }
+
     /// <summary>The detail of a skill slot: its lines at the skill's level beside the next level's.</summary>
     public SkillDetailWindow? SkillDetailWindow => Find(ref _skillDetailWindow, SkillDetailKey, CommonParent);
 

@@ -96,6 +96,21 @@ public sealed partial class UIChatting
         hub.AddChatInfo(
             new ChatInfo
             {
+                GUID = 15,
+                NickName = "Rook",
+                ReciveTime = now.AddMinutes(7),
+                Type = ChatInfo.ChatType.None,
+                CommunityType = CommunityItemType.ClanPR,
+                SceneType = ChatInfo.ChatSceneType.Lobby,
+                ClanID = 12,
+                ClanName = "Wolves",
+                ClanSymbol = 11001,
+                ClanPoint = 4210,
+            }
+        );
+        hub.AddChatInfo(
+            new ChatInfo
+            {
                 GUID = 14,
                 NickName = "星空下的流浪者",
                 HighCharacterScore = 1650,

@@ -209,17 +209,11 @@ public sealed class HeartRewardWindow : UIPoolWindow
         if (reply["starPlayer"] is System.Text.Json.Nodes.JsonObject star)
             manager.SetMyStarInfo(NetJson.ToRecord<NetStarPlayer>(star));
         if (reply["resultSet"] is System.Text.Json.Nodes.JsonObject result)
-            App.BoxRewards.SetNetBox(result, ShowCurrency, CubeKind.SocialCube);
+            App.BoxRewards.SetNetBox(result, Lobby.WaitUIRootController.ShowCurrency, CubeKind.SocialCube);
         if (this == null)
             return;
         RefreshWindow();
         if (GetReceiptibleRewardCount() == 0)
             BadgeConteroller.Instance.SendPacketRemoveNotificationCount(BadgeConteroller.eNotiType.HeartReward);
-    }
-
-    private static void ShowCurrency()
-    {
-        if (Lobby.WaitUIRootController.IsInstance())
-            Lobby.WaitUIRootController.Instance!.UICurrency?.Show();
     }
 }

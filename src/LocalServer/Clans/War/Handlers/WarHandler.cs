@@ -164,14 +164,32 @@ public abstract class WarHandler(WarServices services) : IRouteHandler
         reply["isContinue"] = Store.Calendar.RoundAt(now) != 0;
     }
 
-    /// <summary>A page of a ranking, from rank to rank inclusive, with the own clan's row and the count ranked.</summary>
-    protected static void AddRanking(JsonObject reply, IReadOnlyList<WarStanding> ranks, long? own, int from, int to)
+    /// <summary>The clan the caller belongs to; none for a player without a clan.</summary>
+    protected long? OwnClan(long uid) => Services.Clans.Store.Member(uid)?.ClanId;
+
+    /// <summary>A clan's row among the ranked clans; none for no clan or a clan not ranked there.</summary>
+    protected static WarStanding? Mine(IReadOnlyList<WarStanding> ranks, long? own) =>
+        own is { } clanId ? ranks.FirstOrDefault(r => r.ClanId == clanId) : null;
+
+    /// <summary>An area's zones as the map draws them in a season.</summary>
+    protected JsonArray ZonesOf(int area, int season, DateTime now, IReadOnlyList<WarHolding> holdings) =>
+        new([.. Store.Tables.ZonesOf(area).Select(z => (JsonNode)Services.Zone(z, season, now, holdings))]);
+
+    /// <summary>
+    /// A page of a ranking {startRank, endRank}, from rank to rank inclusive, with the caller's clan's row and the
+    /// count ranked.
+    /// </summary>
+    protected JsonObject Ranking(IReadOnlyList<WarStanding> ranks, long uid, RequestReader request)
     {
+        var from = request.RequiredInt("startRank");
+        var to = request.RequiredInt("endRank");
+        var reply = Success();
         reply["clans"] = new JsonArray(
             [.. ranks.Where(r => r.Rank >= from && r.Rank <= to).Select(r => (JsonNode)WarServices.Standing(r))]
         );
-        if (own is { } clanId && ranks.FirstOrDefault(r => r.ClanId == clanId) is { } mine)
+        if (Mine(ranks, OwnClan(uid)) is { } mine)
             reply["clan"] = WarServices.Standing(mine);
         reply["totalRank"] = ranks.Count;
+        return reply;
     }
 }

@@ -47,7 +47,7 @@ public sealed class GetAreaHandler(WarServices services) : WarHandler(services)
         reply["resultSeasonNumber"] = Store.Calendar.LastEndedSeason(now);
         var (resultSeason, resultRound) = Store.Calendar.LastEndedRound(now);
         reply["resultRound"] = new JsonObject { ["seasonNumber"] = resultSeason, ["roundIdx"] = resultRound };
-        var own = Services.Clans.Store.Member(uid)?.ClanId;
+        var own = OwnClan(uid);
         var areas = new JsonArray();
         foreach (var area in Store.Tables.Areas)
         {
@@ -57,7 +57,7 @@ public sealed class GetAreaHandler(WarServices services) : WarHandler(services)
                 ["areaIdx"] = area,
                 ["clans"] = new JsonArray([.. ranks.Select(r => (JsonNode)WarServices.Standing(r))]),
             };
-            if (own is { } clanId && ranks.FirstOrDefault(r => r.ClanId == clanId) is { } mine)
+            if (Mine(ranks, own) is { } mine)
                 info["clan"] = WarServices.Standing(mine);
             areas.Add(info);
         }
@@ -80,9 +80,7 @@ public sealed class ZonePreviewHandler(WarServices services) : WarHandler(servic
         var holdings = Store.Holdings(season);
         var reply = Success();
         AddSeason(reply, season, now);
-        reply["clanBattleZones"] = new JsonArray(
-            [.. Store.Tables.ZonesOf(area).Select(z => (JsonNode)Services.Zone(z, season, now, holdings))]
-        );
+        reply["clanBattleZones"] = ZonesOf(area, season, now, holdings);
         reply["roundSchedules"] = new JsonArray(
             [
                 .. Enumerable
@@ -100,8 +98,7 @@ public sealed class ZonePreviewHandler(WarServices services) : WarHandler(servic
         );
         reply["currentRoundIdx"] = Store.Calendar.RoundAt(now);
         var ranks = Store.AreaRanks(season, area);
-        var own = Services.Clans.Store.Member(uid)?.ClanId;
-        reply["occupationPoint"] = ranks.FirstOrDefault(r => r.ClanId == own)?.Points ?? 0;
+        reply["occupationPoint"] = Mine(ranks, OwnClan(uid))?.Points ?? 0;
         reply["totalOccupationPoint"] = ranks.Sum(r => r.Points);
         return reply;
     }
@@ -164,9 +161,7 @@ public sealed class ZoneHistoryHandler(WarServices services) : WarHandler(servic
             return Failure(ResultCodes.InvalidParameter);
         var holdings = Store.Holdings(season);
         var reply = Success();
-        reply["clanBattleZones"] = new JsonArray(
-            [.. Store.Tables.ZonesOf(area).Select(z => (JsonNode)Services.Zone(z, season, now, holdings))]
-        );
+        reply["clanBattleZones"] = ZonesOf(area, season, now, holdings);
         var ranks = Store.AreaRanks(season, area);
         reply["clans"] = new JsonArray(
             [
@@ -292,15 +287,7 @@ public sealed class ZoneRankHandler(WarServices services) : WarHandler(services)
         var zone = request.RequiredInt("zoneIdx");
         if (Store.Tables.Zone(zone) is null)
             return Failure(ResultCodes.InvalidParameter);
-        var reply = Success();
-        AddRanking(
-            reply,
-            Store.ZoneRanks(season, zone),
-            Services.Clans.Store.Member(uid)?.ClanId,
-            request.RequiredInt("startRank"),
-            request.RequiredInt("endRank")
-        );
-        return reply;
+        return Ranking(Store.ZoneRanks(season, zone), uid, request);
     }
 
     internal const string ClanHandlersPrefix = Clans.Handlers.ClanHandler.Prefix;
@@ -319,15 +306,7 @@ public sealed class SeasonRankHandler(WarServices services) : WarHandler(service
         var area = request.RequiredInt("areaIdx");
         if (!Store.Tables.Areas.Contains(area))
             return Failure(ResultCodes.InvalidParameter);
-        var reply = Success();
-        AddRanking(
-            reply,
-            Store.AreaRanks(season, area),
-            Services.Clans.Store.Member(uid)?.ClanId,
-            request.RequiredInt("startRank"),
-            request.RequiredInt("endRank")
-        );
-        return reply;
+        return Ranking(Store.AreaRanks(season, area), uid, request);
     }
 }
 

@@ -17,14 +17,20 @@ namespace Velmorak.Game.Tests.Economy.Inventory.Characters;
 [Collection(AppCollection.Name)]
 public sealed class CharacterModeRecordTests
 {
+    // The inventory's unit popup, opened on the head unit, and its record of a mode.
+    private static VX2_UICharacterGameModeInfo OpenModes(AppWorld world)
+    {
+        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
+        world.Run(0.5);
+        return UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!.GameModeInfo!;
+    }
+
     [Fact]
     public async Task TheRecordFollowsTheModeAndTheUnitsOwnScore()
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
-        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
-        world.Run(0.5);
-        var modes = UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!.GameModeInfo!;
+        var modes = OpenModes(world);
         var head = LobbyWorld.Players.GetHeadCharcter()!;
         var table = Battle.CharacterManager.Instance.CharacterData;
         var row = table.FindCharacterInfo(head.attr_character_idx)!;
@@ -70,9 +76,7 @@ public sealed class CharacterModeRecordTests
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
-        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
-        world.Run(0.5);
-        var modes = UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!.GameModeInfo!;
+        var modes = OpenModes(world);
         var head = LobbyWorld.Players.GetHeadCharcter()!;
         var row = Battle.CharacterManager.Instance.CharacterData.FindCharacterInfo(head.attr_character_idx)!;
         var card = VX.Card.CardManager.Instance.GetCardInfo(head.attr_character_idx)!;

@@ -16,13 +16,19 @@ namespace Velmorak.Game.Tests.Economy.Inventory.Signature;
 [Collection(AppCollection.Name)]
 public sealed class SignatureShopTests
 {
+    private static UISignatureShop OpenShop(AppWorld world)
+    {
+        var shop = UISignatureShop.OpenShop()!;
+        world.Run(0.5);
+        return shop;
+    }
+
     [Fact]
     public async Task AFilledPresetIsKeptAsTheServerAnswersWhenTheShopCloses()
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
-        var shop = UISignatureShop.OpenShop()!;
-        world.Run(0.5);
+        var shop = OpenShop(world);
         var items = shop.ItemWindow;
         var offered = GameLobbyManager
             .Instance.SignatureTable.Infos.Where(r =>
@@ -83,8 +89,7 @@ public sealed class SignatureShopTests
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
-        var shop = UISignatureShop.OpenShop()!;
-        world.Run(0.5);
+        var shop = OpenShop(world);
 
         shop.ShowSample(true);
         world.Run(0.2);
@@ -124,8 +129,7 @@ public sealed class SignatureShopTests
         first.Items[0] = givenUp;
         first.Items[1] = owned;
 
-        var shop = UISignatureShop.OpenShop()!;
-        world.Run(0.5);
+        var shop = OpenShop(world);
         var items = shop.ItemWindow;
         Assert.Equal(new[] { 0, owned, 0, 0 }, items.Preset(0));
         items.OnClickItemTab(1);

@@ -69,6 +69,11 @@ public sealed partial class UIWorld : IDisposable
 
     private readonly log4net.Appender.MemoryAppender _logged = new();
 
+    /// <summary>A copy of a window template under the scene's windows, and its behaviour of that type.</summary>
+    public T FromTemplate<T>(string template)
+        where T : class =>
+        Manager.Templates.Load(template)!.Instantiate(Manager.UIDynamicRepository).GetBehaviour<T>()!;
+
     public HeadlessHost Host { get; }
     public Runtime Runtime { get; }
     public UIManager Manager { get; }

@@ -138,6 +138,25 @@ public static partial class Receive
                 );
                 info.SetReplayData(replay).CommunityType = CommunityItemType.Replay;
                 break;
+            case NetChatType.InformClanChat:
+                var advert = NetJson.FromText<NetInformClanChat>(payload);
+                Fill(
+                    info,
+                    advert.uid,
+                    advert.name,
+                    advert.gender,
+                    advert.picture,
+                    advert.playerChatGameMode,
+                    advert.playerChatHighScore
+                );
+                info.ID = chat.ContainsKey("id") ? NetUtil.GetInt64Value(chat, "id") : 0;
+                info.ClanID = advert.clanId;
+                info.ClanName = advert.clanName;
+                info.ClanSymbol = advert.clanSymbol;
+                info.ClanImageUrl = advert.clanImageUrl;
+                info.ClanPoint = advert.clanScore;
+                info.CommunityType = CommunityItemType.ClanPR;
+                break;
             case NetChatType.GameInvitation:
                 var invite = NetJson.FromText<NetGameInvitationChat>(payload);
                 FillInviteSender(info, invite);
