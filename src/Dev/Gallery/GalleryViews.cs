@@ -29,8 +29,22 @@ public static class GalleryViews
     private const string ClanReport = "ui/clans/UIClanReportWindow";
     private const string Team = "ui/team/UIPopUp_VelmorakTeam";
 
+    private const string WorldMap = "ui/clans/WorldBattleWindow";
+
     private static readonly (string Key, Action<SceneObject> Show)[] Views =
     [
+        (WorldMap + Separator + "focus", w => w.GetBehaviour<Velmorak.Clans.WorldBattleWindow>()?.ShowSample("focus")),
+        (WorldMap + Separator + "intro", w => w.GetBehaviour<Velmorak.Clans.WorldBattleWindow>()?.ShowSample("intro")),
+        (
+            "ui/clans/WorldBattleLeaderRow" + Separator + "first",
+            w =>
+                w.GetBehaviour<Velmorak.Clans.ClanRankItem>()
+                    ?.SetInfo(new Velmorak.Clans.ClanRankItem.ClanRankInfo(1, 21002, "Iron Comets", "450", 7001, ""))
+        ),
+        (
+            "ui/clans/WorldBattleSelectWindow" + Separator + "notice",
+            w => w.GetBehaviour<Velmorak.Clans.WorldBattleSelectWindow>()?.ShowSample()
+        ),
         (
             ClanReport + Separator + "choose",
             w => w.GetBehaviour<Velmorak.Clans.UIClanReportWindow>()?.ShowSample("choose")

@@ -57,6 +57,12 @@ public sealed record ClientReport
 
     public IReadOnlyList<string> Errors { get; init; } = [];
 
+    /// <summary>
+    /// The result board as this client's screen showed it once its counts had landed: each player's uid and the
+    /// figure written on his bar. Empty when no board showed.
+    /// </summary>
+    public IReadOnlyDictionary<long, string> Board { get; init; } = new Dictionary<long, string>();
+
     /// <summary>Voice payloads this client sent, received, and began to play.</summary>
     public int VoiceSent { get; init; }
 
@@ -85,6 +91,9 @@ public sealed record ClientReport
             ["voiceReceived"] = VoiceReceived,
             ["voicePlayed"] = VoicePlayed,
             ["errors"] = new JsonArray(Errors.Select(e => (JsonNode)e).ToArray()),
+            ["board"] = new JsonObject(
+                Board.Select(b => KeyValuePair.Create(b.Key.ToString(CultureInfo.InvariantCulture), (JsonNode?)b.Value))
+            ),
         }.ToJsonString();
 
     /// <summary>Reads a report line, or none when the line is not one.</summary>
@@ -114,6 +123,9 @@ public sealed record ClientReport
             VoiceReceived = (int?)json["voiceReceived"] ?? 0,
             VoicePlayed = (int?)json["voicePlayed"] ?? 0,
             Errors = json["errors"]!.AsArray().Select(e => (string)e!).ToList(),
+            Board = json["board"] is JsonObject board
+                ? board.ToDictionary(b => long.Parse(b.Key, CultureInfo.InvariantCulture), b => (string)b.Value!)
+                : new Dictionary<long, string>(),
         };
     }
 }

@@ -29,6 +29,12 @@ public sealed class MatchClient
     /// <summary>After the reward the client stays this long, as a player reads the result screens.</summary>
     public const double AfterRewardSeconds = 3;
 
+    /// <summary>A board's counts have landed this long after it showed; it is read then.</summary>
+    public const double BoardSettleSeconds = 2;
+
+    /// <summary>How long after the reward a player waits for its result board before it reports without one.</summary>
+    public const double BoardWaitSeconds = 20;
+
     private const double LobbySettleSeconds = 2;
 
     private readonly MatchClientOptions _options;
@@ -188,6 +194,8 @@ public sealed class MatchClient
         var reentered = false;
         var settledAt = TimeSpan.Zero;
         TimeSpan? rewardedAt = null;
+        TimeSpan? boardAt = null;
+        IReadOnlyDictionary<long, string>? board = null;
         var pressedAt = TimeSpan.Zero;
         var inLobby = false;
         var inRoom = false;
@@ -335,7 +343,18 @@ public sealed class MatchClient
             }
             if (inLobby || phase == Phase.Standing && _stopAsked)
                 break;
-            if (!_options.Observe && rewardedAt is { } at && (now - at).TotalSeconds >= AfterRewardSeconds)
+            if (!_options.Observe && rewardedAt is not null && board is null && ShownBoard() is { } shown)
+            {
+                boardAt ??= now;
+                if ((now - boardAt.Value).TotalSeconds >= BoardSettleSeconds)
+                    board = shown;
+            }
+            if (
+                !_options.Observe
+                && rewardedAt is { } at
+                && (now - at).TotalSeconds >= AfterRewardSeconds
+                && (board is not null || (now - at).TotalSeconds >= BoardWaitSeconds)
+            )
                 break;
             if (phase is Phase.Battle or Phase.Leaving && now - toldAt >= StateEvery)
             {
@@ -373,6 +392,7 @@ public sealed class MatchClient
             Team = team,
             Mirrored = mirrored,
             Hash = _fold.Value.ToString("x16", CultureInfo.InvariantCulture),
+            Board = board ?? new Dictionary<long, string>(),
             Errors = errors,
             VoiceSent = Velmorak.Social.VoiceManager.IsNull() ? 0 : Velmorak.Social.VoiceManager.Instance.SentCount,
             VoiceReceived = Velmorak.Social.VoiceManager.IsNull()
@@ -381,6 +401,15 @@ public sealed class MatchClient
             VoicePlayed = Velmorak.Social.VoiceAudioController.PlayedCount,
         };
     }
+
+    /// <summary>The result board on the screen, each player's uid with the figure on his bar; none while it is not up.</summary>
+    private static Dictionary<long, string>? ShownBoard() =>
+        GameUIRootController.IsInstance()
+        && GameUIRootController.Instance!.GetGameUI<UIGameResult>() is { } window
+        && window.Step1.SceneObject.ActiveInHierarchy
+        && window.Step1.Rows.Count > 0
+            ? window.Step1.Rows.ToDictionary(row => row.PlayerUID, row => row.ScoreText)
+            : null;
 
     /// <summary>
     /// Where the client is in its battle, told on its error stream now and then: a client that never reaches its

@@ -12,6 +12,9 @@ public sealed record MatchResult
     /// <summary>Players who got their reward; watchers hear the outcome only.</summary>
     public int Rewards { get; init; }
 
+    /// <summary>Players whose result board showed, read once its counts had landed.</summary>
+    public int Boards { get; init; }
+
     /// <summary>Watchers that followed the battle to its end and went back to the lobby.</summary>
     public int Observers { get; init; }
 
@@ -43,6 +46,7 @@ public sealed record MatchResult
             ["ticks"] = Ticks,
             ["finished"] = Finished,
             ["rewards"] = Rewards,
+            ["boards"] = Boards,
             ["observers"] = Observers,
             ["desyncs"] = new JsonArray(Desyncs.Take(MaxListed).Select(t => (JsonNode)t).ToArray()),
             ["errors"] = Errors.Count,

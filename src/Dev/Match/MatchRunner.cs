@@ -403,6 +403,10 @@ public sealed class MatchRunner
                 errors.Add($"{client.Name}: ended without a report: {client.LastError}");
         }
         errors.AddRange(MirrorFaults(clients, mode));
+        if (ticksAsked is null)
+            errors.AddRange(
+                BoardFaults([.. clients.Where(c => c.Report is not null).Select(c => (c.Name, c.Report!))])
+            );
         errors.AddRange(_serverLines.Where(IsServerFault).Select(line => "server: " + line));
         if (faults is { Dropped: 0 } || faults is { Held: 0 })
             errors.Add("server: the faults were not all played: too few commands");
@@ -419,6 +423,7 @@ public sealed class MatchRunner
                 && reports.All(r => r.Finished)
                 && room is { Stage: RoomStage.Rewarded or RoomStage.Closed },
             Rewards = reports.Count(r => r.Rewarded && !r.Observer),
+            Boards = reports.Count(r => r.Board.Count > 0),
             Observers = reports.Count(r => r.Observer && r.InLobby),
             TicksAsked = ticksAsked,
             ClientTicks = reports.Select(r => r.Ticks).ToList(),
@@ -440,6 +445,27 @@ public sealed class MatchRunner
             var expected = !survival && team != 0;
             if (mirrored != expected)
                 yield return $"{name}: a player of team {team} sees the field {(mirrored ? "mirrored" : "unmirrored")}";
+        }
+    }
+
+    /// <summary>
+    /// The result boards of one battle read alike on every player's screen, each figure the server's: a player
+    /// whose board showed no figures, or other figures than the first player's, is a fault.
+    /// </summary>
+    public static IEnumerable<string> BoardFaults(IReadOnlyList<(string Name, ClientReport Report)> reports)
+    {
+        var players = reports.Where(r => !r.Report.Observer && r.Report.Rewarded).ToList();
+        if (players.Count == 0)
+            yield break;
+        static string Shown(ClientReport report) =>
+            string.Join(", ", report.Board.OrderBy(b => b.Key).Select(b => $"{b.Key}: {b.Value}"));
+        var (firstName, first) = players[0];
+        foreach (var (name, report) in players)
+        {
+            if (report.Board.Count == 0)
+                yield return $"{name}: no result board showed";
+            else if (name != firstName && Shown(report) != Shown(first))
+                yield return $"{name}: the result board reads {Shown(report)}, {firstName}'s {Shown(first)}";
         }
     }
 

@@ -227,7 +227,7 @@ public sealed class Animator : Behaviour
                 target.LocalEulerAngles = target.LocalEulerAngles with { Z = value };
                 break;
             case ClipProperty.Alpha:
-                if (target.SceneObject.GetBehaviour<IAlphaTarget>() is { } alpha)
+                if (AlphaTargets.Of(target.SceneObject) is { } alpha)
                     alpha.Alpha = value;
                 break;
             case ClipProperty.SpriteName:

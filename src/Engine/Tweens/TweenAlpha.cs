@@ -3,7 +3,7 @@ using Velmorak.Engine.Templates;
 
 namespace Velmorak.Engine.Tweens;
 
-/// <summary>Fades the first alpha target on its object (a widget, sprite or panel).</summary>
+/// <summary>Fades the alpha target of its object (<see cref="AlphaTargets"/>): its widget, sprite or panel.</summary>
 public sealed class TweenAlpha : Tweener
 {
     [Bound]
@@ -30,7 +30,7 @@ public sealed class TweenAlpha : Tweener
         {
             if (_target is EngineObject gone && gone == null)
                 _target = null;
-            return _target ??= SceneObject.GetBehaviour<IAlphaTarget>();
+            return _target ??= AlphaTargets.Of(SceneObject);
         }
     }
 

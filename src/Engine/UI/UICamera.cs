@@ -51,6 +51,21 @@ public sealed class UICamera : Behaviour
         return Camera.WorldToScreenPoint(world, screen.Width, screen.Height);
     }
 
+    /// <summary>
+    /// A pointer move of <paramref name="screenDelta"/> pixels ending at the pointer, in the local units of
+    /// <paramref name="space"/> (world units when none); screen pixels when no UI camera shows.
+    /// </summary>
+    public static System.Numerics.Vector3 ScreenDeltaIn(Transform? space, System.Numerics.Vector2 screenDelta)
+    {
+        var camera = Main;
+        if (camera == null)
+            return new System.Numerics.Vector3(screenDelta, 0);
+        var pointer = UIEventSystem.Of.PointerPosition;
+        var to = camera.ScreenToWorld(pointer);
+        var from = camera.ScreenToWorld(pointer - screenDelta);
+        return space is null ? to - from : space.InverseTransformPoint(to) - space.InverseTransformPoint(from);
+    }
+
     protected override void OnCreate()
     {
         Camera.OrthographicSize = OrthographicSize;

@@ -10,7 +10,7 @@ namespace Velmorak.Engine.UI;
 /// camera by sorting layer, order and then depth, so nested panels draw by their own depth. It may clip its
 /// widgets to a region in its own units, moved by <see cref="ClipOffset"/> as a scroll view scrolls.
 /// </summary>
-public sealed class UIPanel : Renderer, IStillRenderer
+public sealed class UIPanel : Renderer, IStillRenderer, Tweens.IAlphaTarget
 {
     private static readonly Comparison<UIWidget> ByDepth = static (a, b) =>
     {

@@ -123,6 +123,7 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear
         NetClanInfo = new NetClan();
         NetMyClanInfo = new NetClan();
         ClanPRRemainTime = default;
+        AppliedClanIds.Clear();
         NetDonationHistoryInfo = null;
         Cleared++;
     }

@@ -50,9 +50,17 @@ public sealed partial class AccountStore
     /// <summary>
     /// Pays for an upgrade of the box and settles it in one commit: the box is replaced by the next one, or, when
     /// the upgrade failed, opened for its soft currency. Nothing changes when the box is not the account's or
-    /// the diamonds do not reach the price.
+    /// the diamonds do not reach the price. <paramref name="priced"/>, when given, turns the full price into the
+    /// one paid within the same commit (a running booster's use taken with it).
     /// </summary>
-    public BoxUpgradeOutcome UpgradeBox(long uid, long serialCode, int price, int? nextBoxIdx, int openedCring)
+    public BoxUpgradeOutcome UpgradeBox(
+        long uid,
+        long serialCode,
+        int price,
+        int? nextBoxIdx,
+        int openedCring,
+        Func<Ledger, int, int>? priced = null
+    )
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction(deferred: false);
@@ -65,6 +73,8 @@ public sealed partial class AccountStore
         );
         if (owned is null || Load(connection, transaction, uid) is not { } account)
             return new BoxUpgradeOutcome(BoxUpgradeStatus.NoSuchBox, null, null);
+        if (priced is not null)
+            price = priced(new Ledger(connection, transaction), price);
         if (account.Diamond < price)
             return new BoxUpgradeOutcome(BoxUpgradeStatus.TooFewDiamonds, account, null);
         Execute(

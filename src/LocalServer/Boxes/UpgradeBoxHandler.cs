@@ -30,15 +30,22 @@ public sealed class UpgradeBoxHandler : IRouteHandler
     private readonly BoxCatalogue _catalogue;
     private readonly IPlayerPushes _pushes;
     private readonly Func<int, int> _roll;
+    private readonly Func<AccountStore.Ledger, long, int, int> _priced;
 
+    /// <param name="priced">
+    /// The price the player pays for an upgrade whose full price is given, reckoned in the paying commit (a
+    /// running gift booster lowers it and spends a use); without it, the full price.
+    /// </param>
     public UpgradeBoxHandler(
         AccountStore accounts,
         RewardBoxTable boxes,
         BoxCatalogue catalogue,
         IPlayerPushes pushes,
-        Func<int, int>? roll = null
+        Func<int, int>? roll = null,
+        Func<AccountStore.Ledger, long, int, int>? priced = null
     )
     {
+        _priced = priced ?? ((_, _, full) => full);
         _accounts = accounts;
         _boxes = boxes;
         _catalogue = catalogue;
@@ -61,7 +68,14 @@ public sealed class UpgradeBoxHandler : IRouteHandler
         var success = _roll(RewardBoxTable.OddsScale) < odds;
         if (!success)
             return Failed(caller.Uid, serial, box);
-        var outcome = _accounts.UpgradeBox(caller.Uid, serial, box.UpgradePrice, next.Idx, 0);
+        var outcome = _accounts.UpgradeBox(
+            caller.Uid,
+            serial,
+            box.UpgradePrice,
+            next.Idx,
+            0,
+            (ledger, full) => _priced(ledger, caller.Uid, full)
+        );
         switch (outcome.Status)
         {
             case BoxUpgradeStatus.NoSuchBox:
@@ -97,12 +111,13 @@ public sealed class UpgradeBoxHandler : IRouteHandler
                 ledger.Abort();
                 return OpenOutcome.Refused(OpenStatus.NoSuchBox);
             }
-            if (!ledger.TrySpend(uid, Currency.Diamond, box.UpgradePrice))
+            var price = _priced(ledger, uid, box.UpgradePrice);
+            if (!ledger.TrySpend(uid, Currency.Diamond, price))
             {
                 ledger.Abort();
-                return OpenOutcome.Refused(OpenStatus.TooFewDiamonds, box.UpgradePrice);
+                return OpenOutcome.Refused(OpenStatus.TooFewDiamonds, price);
             }
-            return BoxGrants.Open(ledger, uid, ContentsOf(box), _catalogue, _roll, box.UpgradePrice);
+            return BoxGrants.Open(ledger, uid, ContentsOf(box), _catalogue, _roll, price);
         });
         switch (outcome.Status)
         {

@@ -356,6 +356,19 @@ public sealed partial class ClanStore
             )
         );
 
+    /// <summary>The clans among <paramref name="clanIds"/> to which the player's application waits for an answer.</summary>
+    public IReadOnlySet<long> AppliedClans(long uid, IEnumerable<long> clanIds)
+    {
+        var wanted = clanIds.ToHashSet();
+        if (wanted.Count == 0)
+            return wanted;
+        var applied = _accounts.Transact(ledger =>
+            ledger.Query("SELECT clan_id FROM clan_applications WHERE uid = $uid", r => r.GetInt64(0), ("$uid", uid))
+        );
+        wanted.IntersectWith(applied);
+        return wanted;
+    }
+
     /// <summary>The players whose applications to the clan wait for an answer, oldest first.</summary>
     public IReadOnlyList<long> Applicants(long clanId) =>
         _accounts.Transact(ledger =>

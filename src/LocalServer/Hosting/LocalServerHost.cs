@@ -462,7 +462,15 @@ public sealed class LocalServerHost : IAsyncDisposable
                         boxes,
                         Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
                         rooms.Services.Pushes,
-                        options.BoxRoll
+                        options.BoxRoll,
+                        (ledger, uid, full) =>
+                            Shop.Boosters.BoosterStore.TakeUpgradePrice(
+                                ledger,
+                                uid,
+                                boosterSale,
+                                options.UtcNow(),
+                                full
+                            )
                     ),
                     new Velmorak.LocalServer.Cards.UseWildCardHandler(
                         new Velmorak.LocalServer.Cards.WildCardStore(accounts)

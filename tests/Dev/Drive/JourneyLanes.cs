@@ -57,6 +57,7 @@ public static class JourneyLanes
         ["team-survival-two-players.drive"] = 343,
         ["visitor-book.drive"] = 65,
         ["wall.drive"] = 72,
+        ["world-battle-map.drive"] = 73,
         ["classic.drive"] = 8,
     };
 

@@ -37,6 +37,44 @@ public sealed class MatchTests
     }
 
     /// <summary>
+    /// A quick game played to its rewards: both players' result boards, read off their screens once the counts
+    /// have landed, show every player's figure alike.
+    /// </summary>
+    [Fact]
+    public void Two_players_of_one_battle_read_the_same_figures_on_their_result_boards()
+    {
+        var (exit, summary, errors) = Run("--mode", "1", "--clients", "2", "--seed", "5", "--seconds", "200");
+
+        Assert.True(exit == 0, errors);
+        Assert.True((bool)summary["finished"]!, errors);
+        Assert.Equal(2, (int)summary["rewards"]!);
+        Assert.Equal(2, (int)summary["boards"]!);
+        Assert.Equal(0, (int)summary["errors"]!);
+    }
+
+    [Theory]
+    [InlineData("660", "660", 0)]
+    [InlineData("660", "643", 1)]
+    [InlineData("660", null, 1)]
+    public void A_result_board_that_reads_apart_or_never_showed_is_a_fault(string first, string? second, int expected)
+    {
+        ClientReport Player(string? mira) =>
+            new()
+            {
+                Rewarded = true,
+                Board = mira is null ? new Dictionary<long, string>() : new() { [1] = mira, [2] = "290" },
+            };
+        var faults = MatchRunner.BoardFaults([("client0", Player(first)), ("client1", Player(second))]).ToList();
+
+        Assert.Equal(expected, faults.Count);
+        Assert.All(faults, f => Assert.StartsWith("client1: ", f, StringComparison.Ordinal));
+        // A watcher has no board of its own to compare.
+        Assert.Empty(
+            MatchRunner.BoardFaults([("client0", Player(first)), ("watcher", new ClientReport { Observer = true })])
+        );
+    }
+
+    /// <summary>
     /// The killed client's new process finds its battle from the title, which goes back into it on its own: it
     /// must be followed there as a re-entered player, not taken for one whose login never finished. A watcher
     /// seated as an observer follows the same ticks.

@@ -61,6 +61,20 @@ public sealed class CardRequestWindowTests : TemplateWindowTest<UICardRequest>
     }
 
     [Fact]
+    public void The_hint_says_from_which_level_each_rarity_may_be_asked_for_by_the_donation_limits()
+    {
+        // The table lets common cards be asked for from level 1, rare from 3, epic from 6 and legend from 9.
+        Assert.Equal(
+            "Choose one of your cards: your clan mates can each give you copies of it.\n"
+                + "Rare cards can be asked for from level 3, Epic from 6, Legend from 9.",
+            Window.HintText
+        );
+        // Without a row that lets a rarity be asked for, only the hint stands.
+        var commonOnly = CardManager.Instance.CardDonationLimitInfos.Where(l => l.Rarity == 0);
+        Assert.Equal(World.Texts[UICardRequest.HintString], UICardRequest.Hint(commonOnly));
+    }
+
+    [Fact]
     public void With_no_cards_the_list_says_so_and_counts_nothing()
     {
         Assert.Equal(

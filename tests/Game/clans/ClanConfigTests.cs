@@ -1,16 +1,19 @@
+using System.Globalization;
 using Velmorak.Clans;
 using Velmorak.Data;
 using Velmorak.Engine.Objects;
 using Velmorak.Engine.UI;
+using Velmorak.Game.Tests.Net.Protocol;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Social;
+using Velmorak.UI;
 using VX.Net;
 
 namespace Velmorak.Game.Tests.Clans;
 
 /// <summary>
 /// The clan settings' join type and nation: the toggles make the type the founding or saving sends, a clan
-/// without a type shows as open, and the clan's nation list lights the chosen nation and hands its code on.
+/// without a type shows as open, and the nation picker lights the clan's nation and keeps what it shows lit.
 /// </summary>
 [Collection(UICollection.Name)]
 public sealed class ClanConfigTests : TemplateWindowTest<ClanMakeWindow>
@@ -23,7 +26,12 @@ public sealed class ClanConfigTests : TemplateWindowTest<ClanMakeWindow>
         World.Step();
     }
 
-    protected override void TearDown() => ClanManager.DestroyInstance();
+    protected override void TearDown()
+    {
+        ClanManager.DestroyInstance();
+        ProfileManager.Instance.CountryCode = string.Empty;
+        PlayerManager.DestroyInstance();
+    }
 
     private UIToggle Toggle(string name) =>
         Window.SceneObject.Transform.FindDeep(name)!.SceneObject.GetBehaviour<UIToggle>()!;
@@ -57,27 +65,80 @@ public sealed class ClanConfigTests : TemplateWindowTest<ClanMakeWindow>
         Assert.Equal(ClanType.InviteOnly, Window.JoinType);
     }
 
-    [Fact]
-    public void The_nation_list_lights_the_nation_tapped_hands_its_code_on_and_closes()
+    [Theory]
+    [InlineData("", "DE")]
+    [InlineData("KR", "")]
+    [InlineData("DE", null)]
+    public void The_nation_picker_lights_the_clans_nation_and_keeps_what_it_shows_lit(string chosen, string? tapped)
     {
+        // The player's own nation does not light the picker: the clan's does, its first row for no nation.
+        ProfileManager.Instance.CountryCode = "JP";
+        ClanManager.Instance.SelectedNationCode = chosen;
         Window.OnClickOpenClanConfig();
         World.Run(0.3);
-        var list = Window.Config.ClanNationSelectWindow;
-        var rows = list.Rows.ToList();
-        var nations = GameDataManager.Instance.nation_codeData;
-        Assert.Equal(nations.GetTotalNationCount(), rows.Count);
-        // Row i is the nation of place i in the table.
-        var de = nations.GetNationIndex("DE");
-        var germany = rows[de];
-        Assert.Equal(nations.GetNationName(de), germany.Text);
-        germany.OnClickSelect();
+        var picker = UIPopupWindow<NationSelectWindow>.Instance!;
+        Assert.True(picker.IsOpen(false));
+        var lit = Assert.Single(picker.Rows, r => r.IsSelected);
+        Assert.Equal(chosen, lit.Code);
+        Assert.Equal(NationSelectWindow.PrivateIndex, picker.Rows[0].Index);
+
+        if (tapped is not null)
+            picker.Rows.First(r => r.Code == tapped).Select();
+        picker.Quit();
         World.Step();
-        Assert.Equal("DE", ClanManager.Instance.SelectedNationCode);
-        Assert.Equal([germany], rows.Where(r => r.IsSelected));
-        Assert.False(list.SceneObject.ActiveSelf);
-        Assert.Contains(
-            nations.GetNationName(de),
+        var kept = tapped ?? chosen;
+        Assert.Equal(kept, ClanManager.Instance.SelectedNationCode);
+        var name = ProfileManager.GetNationName(kept);
+        Assert.Equal(
+            GameStrings.Format(
+                ClanMakeWindow.NationString,
+                "{0}",
+                name.Length > 0 ? name : GameStrings.Get(NationSelectWindow.PrivateString)
+            ),
             Window.SceneObject.Transform.FindDeep("NationName")!.SceneObject.GetBehaviour<UILabel>()!.Text
         );
+    }
+
+    [Theory]
+    [InlineData(999, false)]
+    [InlineData(1000, true)]
+    public void Founding_asks_first_with_the_name_and_price_and_sends_only_on_yes(int cring, bool asks)
+    {
+        GameDataManager.Instance.LoadStringTable(
+            TableManager.GetTableByScriptableObject(nameof(TableName.string_table))
+        );
+        var sent = new RecordingSink();
+        using var sink = ProtocolSender.Use(sent);
+        PlayerManager.Instance.LoadEntry(
+            new System.Text.Json.Nodes.JsonObject
+            {
+                ["player"] = new System.Text.Json.Nodes.JsonObject { ["cring"] = cring },
+            }
+        );
+        Window.FillSample();
+        Window.OnClickClanMake();
+        World.Step();
+        var question = MessageWindow.Instance!;
+        int Sent() => sent.Packets.Count(p => p.Name == "createClan");
+        Assert.Equal(0, Sent());
+        Assert.Equal(asks, question.IsShow());
+        if (!asks)
+            return;
+        Assert.Contains("Wolves", question.Message, StringComparison.Ordinal);
+        Assert.Contains(
+            ClanMakeWindow.FoundingPrice.ToString(CultureInfo.InvariantCulture),
+            question.Message,
+            StringComparison.Ordinal
+        );
+
+        // No spends nothing; yes sends the founding once.
+        question.BtnNo();
+        World.Step();
+        Assert.Equal(0, Sent());
+        Window.OnClickClanMake();
+        World.Step();
+        question.BtnYes();
+        World.Step();
+        Assert.Equal(1, Sent());
     }
 }

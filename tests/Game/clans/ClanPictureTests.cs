@@ -63,6 +63,25 @@ public sealed class ClanPictureTests : IDisposable
         Assert.Equal(moves ? ClanMarkRegistWindow.PriceColor : ClanMarkRegistWindow.ShortColor, window.PriceLabelColor);
     }
 
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(500, true)]
+    public void The_picture_button_opens_the_chooser_only_for_a_player_who_holds_the_price(int diamonds, bool opens)
+    {
+        SetDiamonds(diamonds);
+        ClanManager.Instance.NetMyClanInfo = new NetClan { clanId = 7, name = "Owls" };
+        var picture = Write("mark.png", Png());
+        _world.Host.Native.PicturesToChoose.Enqueue(picture);
+        ClanMarkRegistWindow.OpenFromGallery();
+        _world.Run(0.3);
+        var window = ClanMarkRegistWindow.Instance!;
+        Assert.Equal(opens, window.IsOpen(false));
+        // Short of diamonds, the chooser never came up: the file waits unchosen.
+        Assert.Equal(opens ? 0 : 1, _world.Host.Native.PicturesToChoose.Count);
+        if (opens)
+            Assert.Equal(picture, window.Path_Next);
+    }
+
     [Fact]
     public void A_file_that_is_no_picture_is_refused_and_a_broken_animation_closes_the_registration()
     {

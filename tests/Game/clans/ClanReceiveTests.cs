@@ -50,6 +50,36 @@ public sealed class ClanReceiveTests : IDisposable
         };
 
     [Fact]
+    public void A_clans_page_and_search_take_the_application_and_the_advertising_wait_from_the_server()
+    {
+        var manager = ClanManager.Instance;
+        var page = ClanReply(3, "Bears", Member(Me, "Pip", ClanDuty.President));
+        page["applied"] = 1;
+        page["advertRemainSeconds"] = 600;
+        Network.Clan.Receive.OnGetClan(page);
+        Assert.Contains(3L, manager.AppliedClanIds);
+        var left = (manager.ClanPRRemainTime - TimeManager.Instance.UTCNow).TotalSeconds;
+        Assert.InRange(left, 590, 600);
+
+        // The server's no takes an application back (answered meanwhile); a reply that says nothing keeps it.
+        page["applied"] = 0;
+        Network.Clan.Receive.OnGetClan(page);
+        Assert.DoesNotContain(3L, manager.AppliedClanIds);
+        Network.Clan.Receive.OnSearchClans(
+            new JsonObject
+            {
+                ["code"] = 1,
+                ["clans"] = new JsonArray(
+                    new JsonObject { ["clanId"] = 3, ["applied"] = 1 },
+                    new JsonObject { ["clanId"] = 4 }
+                ),
+            }
+        );
+        Assert.Equal([3L], manager.AppliedClanIds);
+        Assert.True(ClanJoining.HasApplied(new NetClan { clanId = 3 }));
+    }
+
+    [Fact]
     public void A_read_clan_is_the_players_own_only_when_the_player_is_among_its_members()
     {
         var manager = ClanManager.Instance;

@@ -116,6 +116,102 @@ public sealed class ClanSignsTests : IDisposable
             Assert.Contains(shown, texts);
     }
 
+    [Theory]
+    [InlineData("ui/clans/ClanRankItem")]
+    [InlineData("ui/clans/ClanMainWindow")]
+    public void A_clan_that_shows_a_picture_shows_it_on_its_page_and_search_row(string template)
+    {
+        var summary = Make<ClanSummaryUI>(template);
+        summary.SceneObject.SetActive(true);
+        var emblem = summary.SceneObject.GetBehaviourInChildren<UIClanEmblem>(true)!;
+        summary.SetData(
+            new NetClan
+            {
+                clanId = 3,
+                name = "Storm",
+                symbol = Mark,
+                symbolType = NetClan.OwnEmblemSymbolType,
+                imageUrl = "clan/3/large.png",
+            }
+        );
+        _world.Step();
+        Assert.True(emblem.Picture!.SceneObject.ActiveInHierarchy);
+        Assert.False(emblem.ShieldSprite.SceneObject.ActiveInHierarchy);
+
+        // The same row given a clan of a mark draws the mark and hides the picture.
+        summary.SetData(
+            new NetClan
+            {
+                clanId = 4,
+                name = "Steel",
+                symbol = Mark,
+                imageUrl = "clan/4/large.png",
+            }
+        );
+        _world.Step();
+        Assert.False(emblem.Picture.SceneObject.ActiveInHierarchy);
+        Assert.True(emblem.IsShown);
+    }
+
+    // Every place that draws a clan's sign can draw its picture, not the mark alone.
+    [Theory]
+    [InlineData("ui/clans/ClanRankItem")]
+    [InlineData("ui/clans/ClanMainWindow")]
+    [InlineData("ui/chat/entries/ClanPR")]
+    [InlineData("ui/profile/profile-common")]
+    [InlineData("ui/profile/profile-info-page")]
+    [InlineData("ui/friends/FriendUI")]
+    [InlineData("ui/results/loading/WaitUserCard")]
+    [InlineData("ui/league/league-rank-row")]
+    [InlineData("ui/league/UILeagueInfoWindow")]
+    public void Every_clan_sign_has_a_picture_to_show(string template)
+    {
+        var root = _world.Manager.Templates.Load(template)!.Instantiate(_world.Manager.UIDynamicRepository);
+        var signs = root.GetBehavioursInChildren<UIClanEmblem>(true).ToList();
+        Assert.NotEmpty(signs);
+        Assert.All(signs, sign => Assert.NotNull(sign.Picture));
+    }
+
+    [Fact]
+    public void What_is_typed_as_the_clan_search_opens_goes_into_its_search_field()
+    {
+        ClanManager.Instance.NetMyClanInfo = new NetClan();
+        ClanWindows.Open();
+        _world.Step();
+        var search = ClanWindows.Find<ClanJoinWindow>()!;
+        Assert.True(search.IsOpen(false));
+        _world.Host.Input.Push(
+            new Velmorak.Engine.Input.InputEvent(Velmorak.Engine.Input.InputEventKind.Text, Text: "Steel")
+        );
+        _world.Step();
+        var field = search.Transform.FindDeep("SearchField")!.SceneObject.GetBehaviour<UIInput>()!;
+        Assert.Equal("Steel", field.Value);
+    }
+
+    [Fact]
+    public void A_clans_page_opened_from_the_search_lies_over_the_whole_search()
+    {
+        ClanManager.Instance.NetMyClanInfo = new NetClan();
+        ClanWindows.Open();
+        _world.Step();
+        var search = ClanWindows.Find<ClanJoinWindow>()!;
+        // The page is made by this first opening, from the server's answer.
+        UIClanEmblem.OnGetClan(
+            new System.Text.Json.Nodes.JsonObject
+            {
+                ["code"] = 1,
+                ["clan"] = new System.Text.Json.Nodes.JsonObject { ["clanId"] = 4, ["name"] = "Steel" },
+            }
+        );
+        _world.Step();
+        var page = ClanWindows.Find<ClanMainWindow>()!;
+        Assert.True(page.IsOpen(false));
+        static (int Order, int Depth) Rank(UIPanel p) => (p.SortingOrder, p.Depth);
+        var highestSearch = search.SceneObject.GetBehavioursInChildren<UIPanel>(true).Select(Rank).Max();
+        var lowestPage = page.SceneObject.GetBehavioursInChildren<UIPanel>(true).Select(Rank).Min();
+        Assert.True(lowestPage.CompareTo(highestSearch) > 0, $"{lowestPage} over {highestSearch}");
+    }
+
     [Fact]
     public void The_leaders_settings_show_the_clans_name_where_the_founding_takes_one()
     {

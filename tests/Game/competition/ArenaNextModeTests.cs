@@ -68,4 +68,25 @@ public sealed class ArenaNextModeTests
         Assert.False(banner.IsFadedOut);
         Assert.Empty(world.Errors);
     }
+
+    [Fact]
+    public async Task A_room_in_a_mode_without_arena_score_names_no_next_arena_until_it_is_back_on_a_ladder()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var banner = LobbyWorld.Root.UITournament!.SceneObject.GetBehaviourInChildren<ArenaNextMode>()!;
+        var lobby = Velmorak.Lobby.GameLobbyManager.Instance;
+        Assert.True(banner.NamesArena);
+
+        lobby.ChangeArenaMode(ArenaMode.ClassicTurnMode);
+        banner.ReadNextArena();
+        Assert.False(banner.NamesArena);
+
+        // Back in a laddered mode, the banner's next round names that mode's arena again.
+        lobby.ChangeArenaMode(ArenaMode.RealMode);
+        world.Run(42);
+        Assert.True(banner.NamesArena);
+        Assert.Equal("Real-time 2", banner.NameWindow.NameText);
+        Assert.Empty(world.Errors);
+    }
 }

@@ -171,6 +171,10 @@ public sealed class EngineHelperTests : IDisposable
         counter.Value = -1;
         Assert.Equal([3, 3, 0, 0], widget.Counts);
         Assert.Equal("60003", ((BadgeInt)60003).ToString());
+        // A mark made after the count was told (a lobby built again after a battle) starts from that count.
+        counter.Value = 1;
+        Assert.Equal(1, BadgeConteroller.Instance.ToldCount((int)BadgeConteroller.BadgeKey.Mail));
+        Assert.Equal(0, BadgeConteroller.Instance.ToldCount((int)BadgeConteroller.BadgeKey.Replay));
     }
 
     [Fact]

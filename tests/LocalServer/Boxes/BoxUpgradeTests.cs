@@ -124,6 +124,55 @@ public sealed class BoxUpgradeTests : IDisposable
     }
 
     [Fact]
+    public void A_running_gift_booster_halves_the_price_for_its_uses_then_the_full_price_is_paid()
+    {
+        // A gift booster of one use that leaves half of an upgrade's price (5000 ten-thousandths).
+        var now = _fixture.Now;
+        var gift = new Velmorak.LocalServer.Shop.Boosters.BoosterOffer(
+            2,
+            2,
+            Velmorak.LocalServer.Shop.Boosters.BoosterKinds.Gift,
+            0,
+            1,
+            0,
+            0,
+            5000,
+            1,
+            14 * 86400,
+            now.AddDays(-1),
+            now.AddDays(10)
+        );
+        var sale = new Velmorak.LocalServer.Shop.Boosters.BoosterSale([gift]);
+        Assert.True(
+            new Velmorak.LocalServer.Shop.Boosters.BoosterStore(_fixture.Accounts).Buy(_fixture.Ann, gift, now).Done
+        );
+        var handler = new UpgradeBoxHandler(
+            _fixture.Accounts,
+            Table,
+            Catalogue,
+            _fixture.Pushes,
+            _ => _rolls.TryDequeue(out var r) ? r : 0,
+            (ledger, uid, full) =>
+                Velmorak.LocalServer.Shop.Boosters.BoosterStore.TakeUpgradePrice(ledger, uid, sale, now, full)
+        );
+        var caller = new Caller(1);
+        caller.Enter(_fixture.Ann);
+        var serial = WinBox();
+        var diamond = _fixture.Accounts.Find(_fixture.Ann)!.Diamond;
+
+        // The booster's one use: the wood box upgrades for half its price, rounded up.
+        _rolls.Enqueue(0);
+        var upgraded = handler.Handle(caller, Request(serial));
+        Assert.Equal(diamond - (WoodPrice + 1) / 2, (int)upgraded["updatedDiamond"]!);
+
+        // Its use spent, the stone box's failed upgrade costs the full price.
+        _rolls.Enqueue(9999);
+        var failed = handler.Handle(caller, Request((long)upgraded["resultUpgradeBoxSerialCode"]!));
+        Assert.False((bool)failed["resultSuccess"]!);
+        Assert.Equal(diamond - (WoodPrice + 1) / 2 - StonePrice, (int)failed["updatedDiamond"]!);
+    }
+
+    [Fact]
     public void A_ladder_battles_kills_fill_each_players_star_cube_as_his_teams_kill_count()
     {
         WinBox();

@@ -105,6 +105,10 @@ public sealed class ClanAdvertTests : IDisposable
         Assert.Equal(30, (int)early["remainSeconds"]!);
         Assert.Equal(30, _world.Services.Store.AdvertRemainSeconds(_world.ClanOf(ann)));
         Assert.Single(Adverts(watcher));
+        // The clan's page tells its members the wait left, and an outsider nothing of it.
+        var page = new JsonObject { ["clanId"] = _world.ClanOf(ann) };
+        Assert.Equal(30, (int)_world.Send(bob, "getClan", page)["advertRemainSeconds"]!);
+        Assert.False(_world.Send(watcher, "getClan", page).ContainsKey("advertRemainSeconds"));
 
         _now = _now.AddSeconds(30);
         Assert.Equal(ClanCodes.Ok, ClanRouteWorld.Code(Advertise(bob)));

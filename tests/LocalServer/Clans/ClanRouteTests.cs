@@ -130,6 +130,26 @@ public sealed class ClanRouteTests : IDisposable
     }
 
     [Fact]
+    public void The_clans_page_and_search_tell_the_asking_player_of_an_application_waiting_and_its_answer_ends_it()
+    {
+        var ann = Enter("Ann");
+        var clan = Found(ann, "Wolves", ClanType.InviteOnly);
+        var bob = Enter("Bob");
+        int Applied(long who) => (int)Send(who, "getClan", new JsonObject { ["clanId"] = clan })["applied"]!;
+        int Listed(long who) =>
+            (int)Send(who, "searchClan", new JsonObject { ["clanName"] = "Wolves" })["clans"]![0]!["applied"]!;
+        Assert.Equal((0, 0), (Applied(bob), Listed(bob)));
+
+        Send(bob, "applyForClan", new JsonObject { ["clanId"] = clan, ["message"] = "hi" });
+        // Bob's own application, not anyone's: Cid has none.
+        Assert.Equal((1, 1), (Applied(bob), Listed(bob)));
+        Assert.Equal((0, 0), (Applied(Enter("Cid")), Listed(Enter("Cid"))));
+
+        Assert.Equal(ClanCodes.Ok, Code(Send(ann, "replyApplicant", Answer(bob, false))));
+        Assert.Equal((0, 0), (Applied(bob), Listed(bob)));
+    }
+
+    [Fact]
     public void An_application_is_answered_by_a_leader_once_and_tells_the_accepted_applicant()
     {
         var ann = Enter("Ann");

@@ -72,7 +72,7 @@ public sealed class TeamDeckTests : IDisposable
     [Theory]
     [InlineData(0, new[] { 1, 0, 2 }, ResultCodes.Ok, new[] { 1, 0, 2 })]
     [InlineData(0, new[] { 1, 0, 0 }, ResultCodes.Ok, new[] { 1 })]
-    [InlineData(0, new[] { 0, 0, 3 }, ResultCodes.Ok, new[] { 0, 0, 3 })]
+    [InlineData(0, new[] { 0, 0, 3 }, ResultCodes.InvalidParameter, null)]
     [InlineData(0, new[] { 0, 0, 0 }, ResultCodes.InvalidParameter, null)]
     [InlineData(1, new[] { 1, 2, 3 }, ResultCodes.InvalidParameter, null)]
     [InlineData(2, new[] { 1, 2, 3 }, ResultCodes.InvalidParameter, null)]
@@ -111,8 +111,34 @@ public sealed class TeamDeckTests : IDisposable
         Assert.Equal(stored.Select(Serial), deck.Serials);
         for (var place = 0; place < LobbyDeckRecords.Places; place++)
             Assert.Equal(Serial(places[place]), (long)reply["result"]!["character_" + (place + 1)]!);
-        // The first unit held leads the team, also when the first place is empty.
-        Assert.Equal(Serial(places.First(p => p != 0)), store.Find(account.Uid)!.HeadCharacterSerial);
+        // The first place leads the team.
+        Assert.Equal(Serial(places[0]), store.Find(account.Uid)!.HeadCharacterSerial);
+    }
+
+    /// <summary>
+    /// A new slot made of the units the player happens to hold never comes without a leader: the head unit takes
+    /// the first place, moved up when the slot names it elsewhere, so that the team screen, the lobby and the
+    /// Units list all name one leader.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0, 2, 0 }, new[] { 1, 2 })]
+    [InlineData(new[] { 0, 1, 2 }, new[] { 1, 0, 2 })]
+    [InlineData(new[] { 2, 0, 3 }, new[] { 2, 0, 3 })]
+    public void A_new_slot_without_a_leader_takes_the_head_unit_as_its_leader(int[] sent, int[] stored)
+    {
+        var (store, caller, account) = Enter("Leader");
+        long Serial(int unit) => unit == 0 ? 0 : account.Characters[unit - 1].SerialCode;
+        var set = new LobbySetCharacterDeckHandler(store);
+        Assert.Equal(ResultCodes.Ok, (int)set.Handle(caller, NewDeck(Serial(1), 0, 0))[Replies.ResultCodeKey]!);
+        Assert.Equal(Serial(1), store.Find(account.Uid)!.HeadCharacterSerial);
+
+        var reply = set.Handle(caller, NewDeck(Serial(sent[0]), Serial(sent[1]), Serial(sent[2])));
+
+        Assert.Equal(ResultCodes.Ok, (int)reply[Replies.ResultCodeKey]!);
+        var num = (int)reply["result"]!["num"]!;
+        Assert.Equal(stored.Select(Serial), store.Find(account.Uid)!.Decks.Single(d => d.Num == num - 1).Serials);
+        Assert.Equal(Serial(stored[0]), (long)reply["result"]!["character_1"]!);
+        Assert.Equal(Serial(stored[0]), store.Find(account.Uid)!.HeadCharacterSerial);
     }
 
     public void Dispose() => _temp.Dispose();

@@ -11,9 +11,6 @@ public sealed class SpringPanel : Behaviour
 {
     public const float DefaultStrength = 10;
 
-    // Closer than this (in reference pixels) the spring snaps to its target and stops.
-    private const float ArrivalDistance = 0.5f;
-
     public Vector3 Target { get; set; }
 
     /// <summary>How fast it closes in: the share of the distance left is e^(-strength) after one second.</summary>
@@ -41,11 +38,7 @@ public sealed class SpringPanel : Behaviour
     public void Advance(float seconds)
     {
         var before = Transform.LocalPosition;
-        var share = 1 - MathF.Exp(-Strength * seconds);
-        var after = Vector3.Lerp(before, Target, share);
-        var arrived = Vector3.Distance(after, Target) < ArrivalDistance;
-        if (arrived)
-            after = Target;
+        var after = SpringStep.Next(before, Target, Strength, seconds, out var arrived);
         var offset = after - before;
         // Looked up each step: a scroll view may be added to the panel after the spring.
         var scrollView = GetBehaviour<UIScrollView>();

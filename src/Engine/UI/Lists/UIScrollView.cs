@@ -358,17 +358,7 @@ public class UIScrollView : Behaviour
         return v;
     }
 
-    private Vector3 ScreenToParent(Vector2 screenDelta)
-    {
-        var camera = UICamera.Main;
-        if (camera == null)
-            return new Vector3(screenDelta, 0);
-        var pointer = UIEventSystem.Of.PointerPosition;
-        var to = camera.ScreenToWorld(pointer);
-        var from = camera.ScreenToWorld(pointer - screenDelta);
-        var parent = Transform.Parent;
-        return parent is null ? to - from : parent.InverseTransformPoint(to) - parent.InverseTransformPoint(from);
-    }
+    private Vector3 ScreenToParent(Vector2 screenDelta) => UICamera.ScreenDeltaIn(Transform.Parent, screenDelta);
 
     private void NotifyStopped()
     {

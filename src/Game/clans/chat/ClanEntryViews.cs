@@ -81,6 +81,9 @@ public sealed class UICommunity_ClanRequest : ClanLapsingEntry, UICommunity_Chat
     public const int FailedString = 11178;
     public const int AppliesString = 261206;
 
+    /// <summary>The server's code for an answer from a member without the duty to give it.</summary>
+    public const int NoPermissionCode = 19;
+
     [Bound]
     private UILabel _descLabel = null!;
 
@@ -122,9 +125,9 @@ public sealed class UICommunity_ClanRequest : ClanLapsingEntry, UICommunity_Chat
 
     private void Answer(bool accept)
     {
-        if (OwnRow() is not { } own)
-            return;
-        if (own.clanClass < (int)ClanDuty.CoPresident)
+        // The own member row is known only once the clan's members were loaded (a clan founded in this session
+        // has none yet): without it the answer goes to the server, which checks the duty and says so.
+        if (OwnRow() is { } own && own.clanClass < (int)ClanDuty.CoPresident)
         {
             ClanWindows.Toast(accept ? NoDutyAcceptString : NoDutyRejectString);
             return;
@@ -141,6 +144,12 @@ public sealed class UICommunity_ClanRequest : ClanLapsingEntry, UICommunity_Chat
         if (NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.OK)
         {
             ClanWindows.Toast(accept ? AcceptedString : RejectedString);
+            return;
+        }
+        // A player without the duty keeps the entry: the server answered for the player, not for the application.
+        if (NetUtil.GetInt32Value(reply, "resultCode") == NoPermissionCode)
+        {
+            ClanWindows.Toast(accept ? NoDutyAcceptString : NoDutyRejectString);
             return;
         }
         ClanWindows.Toast(FailedString);

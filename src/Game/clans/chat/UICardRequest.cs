@@ -39,6 +39,10 @@ public sealed class UICardRequest : UIBaseWindow, IGallerySample
     [Bound]
     private UILabel _sortLabel = null!;
 
+    /// <summary>What to do here, and from which level each rarity may be asked for.</summary>
+    [Bound]
+    private UILabel _hintLabel = null!;
+
     private readonly List<UICardRequest_Item> _rows = [];
 
     // The listed cards by rarity: common, rare, hero, legend and the higher rarities the table may add.
@@ -47,6 +51,39 @@ public sealed class UICardRequest : UIBaseWindow, IGallerySample
     public IReadOnlyList<UICardRequest_Item> Rows => _rows;
 
     public string CountText => _cardCountLabel.Text;
+
+    public string HintText => _hintLabel.Text;
+
+    public const int HintString = 261219;
+
+    /// <summary>"Rare cards from level {0}, Epic from {1}, Legend from {2}.": the rule behind the list.</summary>
+    public const int RarityLevelsString = 261229;
+
+    /// <summary>
+    /// The hint, and after it the level from which rare, epic and legend cards may be asked for: the lowest
+    /// level whose row of the donation limits lets a card of that rarity be asked for. Why the list holds only
+    /// some of the player's cards.
+    /// </summary>
+    public static string Hint(IEnumerable<CardDonationLimitInfo> limits)
+    {
+        var rows = limits.Where(l => l.MaxRequest > 0).ToList();
+        var from = Enumerable
+            .Range(1, 3)
+            .Select(rarity => rows.Where(l => l.Rarity == rarity).Select(l => (int?)l.PlayerLevel).Min())
+            .ToList();
+        var hint = GameStrings.Get(HintString);
+        return from.Any(l => l is null)
+            ? hint
+            : hint
+                + "\n"
+                + string.Format(
+                    CultureInfo.InvariantCulture,
+                    GameStrings.Get(RarityLevelsString),
+                    from[0],
+                    from[1],
+                    from[2]
+                );
+    }
 
     protected override void OnCreate()
     {
@@ -58,6 +95,7 @@ public sealed class UICardRequest : UIBaseWindow, IGallerySample
     {
         base.OnShow();
         _sortLabel.Text = UIController.Instance.GetStringSort(InventoryManager.Instance.GetSortOrder());
+        _hintLabel.Text = Hint(CardManager.Instance.CardDonationLimitInfos);
         RefreshWindow();
     }
 

@@ -178,7 +178,9 @@ public sealed class UIClanEmblem : Behaviour
             return;
         if (ClanWindows.Find<ClanMainWindow>() is not { } window)
             return;
-        window.LayerAbove(UIManager.Instance.GetLastFloatingWindow());
+        // Above the window it was opened from: a page made just now is itself the last floating window, so the
+        // one beneath it is found past it, or the list it was opened from would show through it.
+        window.LayerAbove(MessageCover.WindowBelow(window));
         window.Open();
         window.Show(ClanManager.Instance.NetClanInfo);
     }

@@ -96,11 +96,19 @@ public sealed class ClanMarkRegistWindow : UIPopupWindow<ClanMarkRegistWindow>, 
             );
             return;
         }
-        NativeManager.Instance.OpenGallery(path =>
-        {
-            if (!string.IsNullOrEmpty(path))
-                Instance?.Open(ClanManager.Instance.NetClanInfo.url, path);
-        });
+        // A picture costs diamonds: a player short of them is told so, with the shop's offer, before choosing a
+        // file, not after. The registration checks again, since the balance may change meanwhile.
+        UIController.CommodityCheckProcess(
+            CommodityType.Diamond,
+            Price,
+            () =>
+                NativeManager.Instance.OpenGallery(path =>
+                {
+                    if (!string.IsNullOrEmpty(path))
+                        Instance?.Open(ClanManager.Instance.NetClanInfo.url, path);
+                }),
+            null
+        );
     }
 
     public void Open(string? url_before, string? path_next)

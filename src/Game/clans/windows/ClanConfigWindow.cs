@@ -5,16 +5,13 @@ using Velmorak.UI;
 namespace Velmorak.Clans;
 
 /// <summary>
-/// The clan settings' admission and nation: the join-type toggles, in the order Open, Close, InviteOnly, whose
-/// choice is <see cref="JoinType"/>, and the nation list it opens over the settings.
+/// The clan settings' admission: the join-type toggles, in the order Open, Close, InviteOnly, whose choice is
+/// <see cref="JoinType"/>.
 /// </summary>
 public sealed class ClanConfigWindow : UIBaseWindow
 {
     [Bound]
     private List<UIToggle> _toggleClanType = [];
-
-    [Bound]
-    public ClanNationSelectWindow ClanNationSelectWindow = null!;
 
     /// <summary>The join type chosen; open until a toggle says otherwise.</summary>
     public ClanType JoinType { get; private set; } = ClanType.Open;
@@ -46,11 +43,4 @@ public sealed class ClanConfigWindow : UIBaseWindow
 
     private UIToggle? ToggleOf(ClanType type) =>
         (int)type - 1 is var i && i >= 0 && i < _toggleClanType.Count ? _toggleClanType[i] : null;
-
-    /// <summary>Opens the nation list for the settings window whose nation label it refreshes on closing.</summary>
-    public void OpenNations(ClanMakeWindow makeWindow)
-    {
-        ClanNationSelectWindow.ClanMakeWindow = makeWindow;
-        ClanNationSelectWindow.Open();
-    }
 }

@@ -52,6 +52,10 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
         if (ClanWindows.Find<ClanJoinWindow>() is not { } window)
             return;
         window.Open();
+        // The window opens on the recommendation, not the last search: the field starts empty, and what the
+        // player types at once goes into it.
+        window._inputSearch.Value = string.Empty;
+        window._inputSearch.Focus();
         // The list says it found nothing only once the recommendation has come, and then in its own words.
         ClanManager.Instance.NetClanSearchList.Clear();
         window.Refresh(NoRecommendString, shown: false);

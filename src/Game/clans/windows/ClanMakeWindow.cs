@@ -40,6 +40,7 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
     public const int ModifyTitleString = 50011;
     public const int SavedString = 50065;
     public const int NationString = 43333;
+    public const int FoundQuestionString = 50160;
     public const int NameFixedString = 50066;
     public const int SlangString = 91074;
 
@@ -272,8 +273,27 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
         );
     }
 
-    /// <summary>The nation button: the clan's nation list over the settings.</summary>
-    public void OnClickOpenClanConfig() => _clanConfig.OpenNations(this);
+    /// <summary>
+    /// The nation button: the game's one nation picker over the settings, lit at the clan's chosen nation (its
+    /// first row for a clan of no nation), so that what it shows lit is what it keeps when it closes.
+    /// </summary>
+    public void OnClickOpenClanConfig()
+    {
+        if (NationSelectWindow.Instance is not { } picker)
+            return;
+        picker.Select(ClanManager.Instance.SelectedNationCode);
+        picker.OpenPanelSort(this);
+        picker.Open();
+        picker.SetQuitCallBack(() => OnNationPicked(picker.SelectedNationCode));
+    }
+
+    /// <summary>The picker's choice: a nation's code, or an empty one for no nation; none keeps the last.</summary>
+    public void OnNationPicked(string? code)
+    {
+        if (code is not null)
+            ClanManager.Instance.SelectedNationCode = code;
+        RefreshNationInfo();
+    }
 
     /// <summary>The join-type toggles, each naming its type.</summary>
     public void OnChangeClanType(ClanType type) => _clanConfig.OnChangeClanType(type);
@@ -362,19 +382,33 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
             ClanWindows.Toast(NameLengthString);
             return;
         }
-        UIController.CommodityCheckProcess(
-            CommodityType.Cring,
-            FoundingPrice,
-            () =>
-                Network.Clan.Send.Make(
-                    name,
-                    _inputClanExplain.Value,
-                    ClanMarkSelectWindow.EmblemID,
-                    ClanManager.Instance.SelectedNationCode,
-                    ScorePage * ScoreStep,
-                    (int)JoinType,
-                    OnMake
-                ),
+        UIController.CommodityCheckProcess(CommodityType.Cring, FoundingPrice, () => AskFounding(name), null);
+    }
+
+    // The founding spends cring, so it asks first with the name and the price, as every purchase does; the
+    // server still refuses a balance that has fallen short meanwhile.
+    private void AskFounding(string name)
+    {
+        if (MessageWindow.Instance is not { } question)
+            return;
+        question.SetMsg(
+            string.Format(CultureInfo.InvariantCulture, GameStrings.Get(FoundQuestionString), name, FoundingPrice),
+            GameStrings.Get(UIController.ShopQuestionTitleString),
+            yes =>
+            {
+                if (yes)
+                    Network.Clan.Send.Make(
+                        name,
+                        _inputClanExplain.Value,
+                        ClanMarkSelectWindow.EmblemID,
+                        ClanManager.Instance.SelectedNationCode,
+                        ScorePage * ScoreStep,
+                        (int)JoinType,
+                        OnMake
+                    );
+            },
+            MessageWindowType.TwoButton,
+            null,
             null
         );
     }

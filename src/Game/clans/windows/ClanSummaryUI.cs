@@ -34,7 +34,8 @@ public sealed class ClanSummaryUI : Behaviour
 
     public void SetData(NetClan clan)
     {
-        _emblem.SetClanEmblemID(clan.symbol, clan.ImageUrl, clan.clanId, true);
+        // A clan that shows a picture shows it here too, as on its button and in its chat.
+        _emblem.SetClanEmblemID(clan.symbol, clan.ImageUrl, clan.clanId, false);
         _clanName.Text = clan.name ?? string.Empty;
         _clanTag.Text = "#" + clan.clanId.ToString(CultureInfo.InvariantCulture);
         _clanMember.Text = string.Format(

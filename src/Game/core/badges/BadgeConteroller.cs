@@ -125,10 +125,18 @@ public sealed class BadgeConteroller : MonoSingleton<BadgeConteroller>
     /// <summary>Drops every widget registration.</summary>
     public void Clear() => _badgeItems.Clear();
 
+    // The last count told for each badge key, so that a mark made after the telling (the lobby built again on
+    // the way back from a battle) starts from it rather than from nothing.
+    private readonly Dictionary<int, int> _toldCounts = [];
+
+    /// <summary>The last count told for a badge key; 0 before any.</summary>
+    public int ToldCount(int group) => _toldCounts.GetValueOrDefault(group);
+
     public void Notify(int value)
     {
         var key = value / BadgeInt.KeyValue;
         var count = value % BadgeInt.KeyValue;
+        _toldCounts[key] = count;
         if (!_badgeItems.TryGetValue(key, out var items))
             return;
         for (var i = 0; i < items.Count; i++)

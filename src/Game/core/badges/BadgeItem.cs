@@ -27,7 +27,7 @@ public sealed class BadgeItem : UIBaseWindow, Velmorak.IObserver<int>
         if (_label == null)
             Log4NetManager.LogError(this, LabelDetached);
         BadgeConteroller.Instance.Add((int)group, this);
-        OnValueChange(0);
+        OnValueChange(BadgeConteroller.Instance.ToldCount((int)group));
     }
 
     protected override void OnDestroy()

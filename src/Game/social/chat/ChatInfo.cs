@@ -102,6 +102,15 @@ public sealed class ChatInfo
     /// <summary>The room an invitation line leads into, a copy of the record it came in; none for other lines.</summary>
     public NetGameInvitationChat? InviteRoomInfo { get; set; }
 
+    /// <summary>A territory war alarm's record, a copy of the one the clan list read.</summary>
+    public NetWorldBattleChat WorldbatteInfo { get; set; }
+
+    public ChatInfo SetWorldBatteInfo(NetWorldBattleChat info)
+    {
+        WorldbatteInfo = info;
+        return this;
+    }
+
     public ChatInfo SetInviteRoomInfo(NetGameInvitationChat info)
     {
         InviteRoomInfo = info;

@@ -288,4 +288,10 @@ public enum ClanChatKind
     ApplyChat = 6,
     SetClanClassChat = 7,
     JoinAccept = 8,
+    WorldBattleRoundStart = 13,
+    WorldBattleRoundEnd = 14,
+    WorldBattleSeasonStart = 15,
+    WorldBattleSeasonEnd = 16,
+    WorldBattleOccupyAlarm = 17,
+    WorldBattleClanGamePlayAlarm = 18,
 }

@@ -23,7 +23,7 @@ public sealed class AdvancedSearchClanHandler(ClanServices services) : ClanHandl
         var found = Services
             .Store.Recommend(country, minMembers, maxMembers, SearchClanHandler.Limit)
             .Where(c => Score(c) is var s && s >= minScore && s <= maxScore);
-        return SearchClanHandler.Listed(Success(), Services, found);
+        return SearchClanHandler.Listed(Success(), Services, found, uid);
     }
 
     private int Score(ClanRow clan) => Services.Players.Clan(clan)["score"]?.GetValue<int>() ?? 0;

@@ -84,6 +84,11 @@ public sealed class WarStore
             score INTEGER NOT NULL,
             PRIMARY KEY (season, zone_idx, clan_id)
         );
+        CREATE TABLE IF NOT EXISTS war_starts (
+            season INTEGER NOT NULL,
+            round INTEGER NOT NULL,
+            PRIMARY KEY (season, round)
+        );
         CREATE TABLE IF NOT EXISTS war_round_ends (
             season INTEGER NOT NULL,
             round INTEGER NOT NULL,
@@ -209,6 +214,35 @@ public sealed class WarStore
                 return 0;
             });
         return new WarSettled(rounds, seasons);
+    }
+
+    /// <summary>
+    /// The season (round 0) and the round that began by the instant and were not told yet, each with the clans
+    /// there were then; a start is taken by one conditional insert, so a start raced or repeated is told once.
+    /// </summary>
+    public IReadOnlyList<(int Season, int Round, IReadOnlyList<long> Clans)> Begin(DateTime now)
+    {
+        var season = Calendar.SeasonAt(now);
+        if (season < 1 || now < Calendar.StartOf(season))
+            return [];
+        var round = Calendar.RoundAt(now);
+        return _accounts.Transact(ledger =>
+        {
+            var begun = new List<(int, int, IReadOnlyList<long>)>();
+            foreach (var r in round > 0 ? new[] { 0, round } : [0])
+            {
+                var taken = ledger.Execute(
+                    "INSERT OR IGNORE INTO war_starts (season, round) VALUES ($season, $round)",
+                    ("$season", (long)season),
+                    ("$round", (long)r)
+                );
+                if (taken == 1)
+                    begun.Add(
+                        (season, r, ledger.Query("SELECT clan_id FROM clans ORDER BY clan_id", row => row.GetInt64(0)))
+                    );
+            }
+            return (IReadOnlyList<(int, int, IReadOnlyList<long>)>)begun;
+        });
     }
 
     /// <summary>Chooses the character the player fights a zone of the running season with.</summary>

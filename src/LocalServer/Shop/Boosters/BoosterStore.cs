@@ -113,6 +113,39 @@ public sealed class BoosterStore
         return taken == 1 ? Math.Max(0, offer.WinCring) : 0;
     }
 
+    /// <summary>The gift booster's rate is in ten-thousandths of the full price.</summary>
+    public const float RateUnit = 0.0001f;
+
+    /// <summary>
+    /// The diamonds a cube upgrade costs the player, in the paying commit: while his gift booster runs with a
+    /// use left, its offer's rate of the full price, rounded up and reckoned in single precision as the result
+    /// screen shows it, and one use taken; a rate of the whole price or more, or no such booster, the full price.
+    /// </summary>
+    public static int TakeUpgradePrice(
+        AccountStore.Ledger ledger,
+        long uid,
+        BoosterSale sale,
+        DateTime utcNow,
+        int price
+    )
+    {
+        var running = Running(ledger, uid, utcNow).FirstOrDefault(b => b.Type == BoosterKinds.Gift);
+        if (running is null || sale.Offer(running.Idx) is not { } offer)
+            return price;
+        var rate = RateUnit * offer.BoxOpenTimeRate;
+        if (rate >= 1f)
+            return price;
+        var taken = ledger.Execute(
+            """
+            UPDATE boosters SET use_count = use_count + 1
+            WHERE uid = $uid AND booster_type = $type AND use_count < total_count
+            """,
+            ("$uid", uid),
+            ("$type", (long)BoosterKinds.Gift)
+        );
+        return taken == 1 ? (int)MathF.Ceiling(rate * price) : price;
+    }
+
     /// <summary>Takes one use of the running cring booster and pays its bonus, in one commit; the cring paid.</summary>
     public static int PayWinBonus(AccountStore accounts, long uid, BoosterSale sale, DateTime utcNow) =>
         accounts.Transact(ledger =>

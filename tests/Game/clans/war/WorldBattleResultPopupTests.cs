@@ -96,7 +96,7 @@ public sealed class WorldBattleResultPopupTests : IDisposable
 
         var body = popup.Body;
         Assert.Equal("+350", body.Gain);
-        Assert.Equal(["x 300", "x 150", "x 2000"], body.RewardItems.Select(s => s.RewardCount));
+        Assert.Equal(["x 300", "x 150", "x 3000"], body.RewardItems.Select(s => s.RewardCount));
         Assert.Equal(
             [("1", "1"), ("3", "1"), ("8", "-")],
             body.RecordItems.Select(r => (r.AreaRank, r.OccupationRate == "-" ? "-" : r.OccupationCount))

@@ -145,9 +145,13 @@ public sealed class TeamScreenTests
         manager.GetScrollSets(out var units, InventoryManager.InvenType.Character, -1, -1, -1);
         Assert.Equal(Ids(units), Ids(grid.Rows));
         Assert.False(grid.IsSortShown);
-        Assert.Equal(GameStrings.Get(manager.GetScoreTypeStringNum()), grid.ScoreTypeText);
+        // The score button reads alike in each state: the cards' score, then the ladder it shows or that it is off.
+        manager.ScoreType = ArenaMode.None;
+        grid.RefreshWindow(InventoryManager.InvenType.Character, -1, -1, -1);
+        Assert.Equal("Score: off", grid.ScoreTypeText);
         grid.OnClickArenaScoreType();
-        Assert.Equal(GameStrings.Get(manager.GetScoreTypeStringNum()), grid.ScoreTypeText);
+        Assert.Equal("Score: " + GameStrings.Get(manager.GetScoreTypeStringNum()), grid.ScoreTypeText);
+        Assert.Equal("Score: Real-time", grid.ScoreTypeText);
         Assert.Empty(world.Errors);
     }
 

@@ -35,8 +35,10 @@ public sealed class BoosterShopLobbyTests
 
         // The cring booster: the question, then the server's balance and the purchases left.
         Assert.Equal(["On sale", "On sale"], Rows().Select(r => r.SaleTimeText));
+        // The server's sales end years away: no countdown to a far date.
+        Assert.All(Rows(), r => Assert.False(r.SaleEndShown));
         Rows()[0].OnClickSelect();
-        Assert.Equal("Buy this booster? It starts at once.", world.OpenMessage!.Message);
+        Assert.Equal("Buy the Cring Booster for 80 diamonds? It starts at once.", world.OpenMessage!.Message);
         world.OpenMessage!.BtnYes();
         Assert.True(TitleServer.RunUntil(world, () => Rows().FirstOrDefault()?.CountText == "Left: 2/3", 10));
         Assert.Equal(diamond - 80, players.Diamond);
@@ -142,7 +144,7 @@ public sealed class BoosterTextTests
         Assert.Equal(limit, BoosterGoods.Limit(offer));
         Assert.Equal(days, BoosterGoods.DaysText(1, duration));
         Assert.StartsWith("Runs ", BoosterGoods.DaysText(2, duration), StringComparison.Ordinal);
-        Assert.EndsWith("reward boxes", BoosterGoods.DaysText(2, duration), StringComparison.Ordinal);
+        Assert.EndsWith("cube upgrades", BoosterGoods.DaysText(2, duration), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -115,6 +115,16 @@ public sealed class ReplayListTests
             .ToList();
         Assert.Equal(ReplayCommandManager.KeptReplays + 2, seeds[0]);
         Assert.Equal(3, seeds[^1]);
+
+        // A battle lists the time it ended and was kept, not the time its recording began.
+        replays.SaveReplayInfo(99, SingleBattleStart.DefaultStage, [], [], 1, ArenaMode.RealMode);
+        var started = DateTime.UtcNow;
+        Thread.Sleep(1200);
+        replays.KeepInList();
+        var newest = Directory.GetFiles(folder).Order(StringComparer.Ordinal).Last();
+        var header = ReplayCommandManager.ParseHeader(File.ReadLines(newest).First())!;
+        Assert.Equal(99, header.randomSeed);
+        Assert.True(header.SaveTime.ToUniversalTime() > started.AddSeconds(1), $"saved {header.SaveTime:O}");
     }
 
     [Fact]

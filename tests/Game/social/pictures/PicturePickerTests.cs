@@ -114,7 +114,7 @@ public sealed class PicturePickerTests : IDisposable
     }
 
     [Fact]
-    public void The_picker_starts_in_the_desktops_pictures_folder_else_pictures_at_home_else_home()
+    public void The_picker_starts_in_the_desktops_pictures_folder_else_pictures_at_home_else_where_home_shows_something()
     {
         var home = Path.Combine(_root, "home");
         var named = Path.Combine(home, "Bilder");
@@ -122,6 +122,9 @@ public sealed class PicturePickerTests : IDisposable
         string? Env(Dictionary<string, string> values, string key) => values.GetValueOrDefault(key);
         var justHome = new Dictionary<string, string> { ["HOME"] = home };
 
+        // A home of hidden entries alone lists nothing: the picker starts above it, where folders show.
+        Assert.Equal(_root, PictureFolder.Start(k => Env(justHome, k)));
+        WritePicture(Path.Combine(home, "me.png"), SKEncodedImageFormat.Png, 32, 32);
         Assert.Equal(home, PictureFolder.Start(k => Env(justHome, k)));
         Directory.CreateDirectory(Path.Combine(home, "Pictures"));
         Assert.Equal(Path.Combine(home, "Pictures"), PictureFolder.Start(k => Env(justHome, k)));
@@ -180,6 +183,25 @@ public sealed class PicturePickerTests : IDisposable
 
     private static UIWidget Named(PicturePickerWindow picker, string name) =>
         picker.SceneObject.Transform.FindDeep(name)!.SceneObject.GetBehaviour<UIWidget>()!;
+
+    [Fact]
+    public void Over_a_window_the_picker_shows_its_own_close_alone_and_gives_the_windows_back_on_leaving()
+    {
+        using var world = new UIWorld();
+        var below = UIPopupWindow<NationSelectWindow>.Instance!;
+        below.Open();
+        world.Run(0.3);
+        var close = below.SceneObject.FindChild(UIBaseWindow.DialogCloseName)!;
+        Assert.True(close.ActiveSelf);
+        var (picker, picked) = Open(world);
+        Assert.False(close.ActiveSelf);
+        Assert.True(picker.SceneObject.FindChild(UIBaseWindow.DialogCloseName)!.ActiveSelf);
+        picker.Quit();
+        world.Run(0.3);
+        Assert.Equal([""], picked.Answers);
+        Assert.True(close.ActiveSelf);
+        below.Quit();
+    }
 
     [Fact]
     public void Stepping_into_a_folder_and_back_out_and_choosing_a_picture_hands_its_path_on_once()

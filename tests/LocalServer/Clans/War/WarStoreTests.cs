@@ -153,6 +153,64 @@ public sealed class WarStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_wars_alarms_reach_each_fighting_clans_chat_once_however_raced_or_repeated()
+    {
+        var (ann, bob) = (Founder("Ann", "Wolves"), Founder("Bob", "Bears"));
+        Choose(ann, 101);
+        Choose(bob, 101);
+        Assert.Equal(ResultCodes.Ok, Code(Lounge(ann, 101)));
+        // The battle told twice counts once, and so tells Ann's clan once.
+        _war.RecordBattle(new FinishedBattle("room-a", 1, false, [new BattleSeat(ann, BattleSeat.Won)]));
+        _war.RecordBattle(new FinishedBattle("room-a", 1, false, [new BattleSeat(ann, BattleSeat.Won)]));
+        Fight(bob, 101, "room-b", won: false);
+        // The season and its first round began before the first request: each clan heard of both once.
+        foreach (var member in new[] { ann, bob })
+        {
+            Assert.Equal(1, (int)Assert.Single(Alarms(member, 15))["seasonNumber"]!);
+            Assert.Equal(1, (int)Assert.Single(Alarms(member, 13))["roundIdx"]!);
+        }
+        var played = Assert.Single(Alarms(ann, 18));
+        Assert.Equal(
+            ("Ann", 30, 1, 101),
+            ((string)played["name"]!, (int)played["addScore"]!, (int)played["winCount"]!, (int)played["zoneIdx"]!)
+        );
+
+        // Past the season's end, raced readers and a restarted server settle it; each clan hears once of the
+        // round's end and of the zone the Wolves took, and the ranked Wolves once of the season's end, as its push.
+        // The second round begins, and raced readers tell it once.
+        _now = Start + Round + TimeSpan.FromHours(1);
+        Parallel.For(0, 6, i => Send(i % 2 == 0 ? ann : bob, "getClanBattleArea", new JsonObject()));
+        _now = Start + Round + Round + TimeSpan.FromDays(2);
+        Parallel.For(0, 12, i => Send(i % 2 == 0 ? ann : bob, "getClanBattleArea", new JsonObject()));
+        (_war, _routes) = Open();
+        _war.Settle();
+        foreach (var member in new[] { ann, bob })
+        {
+            Assert.Single(Alarms(member, 15), a => (int)a["seasonNumber"]! == 1);
+            Assert.Single(Alarms(member, 13), a => (int)a["roundIdx"]! == 2);
+            Assert.Equal(1, (int)Assert.Single(Alarms(member, 14))["roundIdx"]!);
+            var taken = Assert.Single(Alarms(member, 17));
+            Assert.Equal((101, "Wolves"), ((int)taken["zoneIdx"]!, (string)taken["winnerClanName"]!));
+        }
+        Assert.Equal(1, (int)Assert.Single(Alarms(ann, 16))["seasonNumber"]!);
+        Assert.Empty(Alarms(bob, 16));
+        Assert.Empty(Alarms(bob, 18));
+    }
+
+    private List<JsonObject> Alarms(long uid, int kind)
+    {
+        var clanId = _clans.Store.Member(uid)!.ClanId;
+        return
+        [
+            .. _clans
+                .Board.History(clanId, ClanDuty.President)
+                .OfType<JsonObject>()
+                .Where(r => (int)r["type"]! == kind)
+                .Select(r => JsonNode.Parse((string)r["message"]!)!.AsObject()),
+        ];
+    }
+
+    [Fact]
     public void A_zone_battle_is_entered_only_by_the_servers_rules_each_refused_with_its_code()
     {
         var ann = Founder("Ann", "Wolves");

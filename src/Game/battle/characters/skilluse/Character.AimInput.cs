@@ -23,6 +23,12 @@ public partial class Character
     [Simulated]
     private bool _pendingDirectionCheck;
 
+    /// <summary>What the HUD says when an aim or a placement is begun while the unit is not on the ground.</summary>
+    public const int NotOnGroundMessage = 100082;
+
+    [Local("the driving client's notice, said once for each press the unit's fall refuses")]
+    private bool _offGroundSaid;
+
     /// <summary>
     /// Whether the game is paused only while it waits for the server's tick grant (a late ping reply, a world run
     /// up to its limit tick); a world driven without a network controller (a test) says so itself.
@@ -65,15 +71,35 @@ public partial class Character
     /// shot's command is stamped ahead of the world and runs when the grant reaches its tick. Refused, the lifted
     /// finger would fire nothing and cancel nothing, and the unit would stay in its aim for everyone.
     /// </summary>
-    private bool TakesAimInput(bool finish, bool checkStandOnTerrain, ShellAimControlComponent? control) =>
-        IsControllableSkill(checkStandOnTerrain)
-        || (
-            finish
-            && IsHeldForNetwork()
-            && CharacterManager.IsUserControlOpen()
-            && IsSkillControlOpen(checkStandOnTerrain)
-            && control is { State: ShellControlState.Update }
-        );
+    private bool TakesAimInput(bool finish, bool checkStandOnTerrain, ShellAimControlComponent? control)
+    {
+        var taken =
+            IsControllableSkill(checkStandOnTerrain)
+            || (
+                finish
+                && IsHeldForNetwork()
+                && CharacterManager.IsUserControlOpen()
+                && IsSkillControlOpen(checkStandOnTerrain)
+                && control is { State: ShellControlState.Update }
+            );
+        SayIfOffGround(taken, checkStandOnTerrain, finish);
+        return taken;
+    }
+
+    /// <summary>
+    /// A press refused only because the unit is falling or sliding would otherwise be lost without a word: the
+    /// HUD says why, once for each press (a pull reports every frame), and a new press may say it again.
+    /// </summary>
+    private void SayIfOffGround(bool taken, bool checkStandOnTerrain, bool finish)
+    {
+        if (!taken && checkStandOnTerrain && !_offGroundSaid && IsControllableSkill(false))
+        {
+            _offGroundSaid = true;
+            GameEventManager.Instance.GetSubject<SetMessageByIDSubject>().SetParams(NotOnGroundMessage).Notify();
+        }
+        if (taken || finish)
+            _offGroundSaid = false;
+    }
 
     /// <summary>A touch of the field while touch-aiming; only the first touch needs the unit on the ground.</summary>
     public void SetUserControlCharacterTouchSling(Vector2 worldPosition, bool start, bool finish)
@@ -114,7 +140,10 @@ public partial class Character
     private bool TryGetPlacementPoint(Vector2 worldPosition, UI.UIGameControlManager.TouchState state, out Point point)
     {
         point = Point.zero;
-        if (!IsControllableSkill(state == UI.UIGameControlManager.TouchState.Start))
+        var start = state == UI.UIGameControlManager.TouchState.Start;
+        var taken = IsControllableSkill(start);
+        SayIfOffGround(taken, start, state != UI.UIGameControlManager.TouchState.Drag && !start);
+        if (!taken)
             return false;
         if (GameModeManager.Instance.IsReverseScreen())
             worldPosition.X = -worldPosition.X;

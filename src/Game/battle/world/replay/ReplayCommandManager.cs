@@ -215,11 +215,15 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
     /// </summary>
     public void KeepInList()
     {
+        // The header's save time is the moment the battle is kept, its end, not the start of its recording.
+        var saved = DateTime.UtcNow;
+        if (_replayInfo is not null)
+            _replayInfo.SaveTime = saved;
         if (GetReplayText() is not { } text)
             return;
         var folder = ListFolder;
         Directory.CreateDirectory(folder);
-        var name = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".replay";
+        var name = saved.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".replay";
         AtomicFile.WriteAllText(Path.Combine(folder, name), text);
         var kept = Directory.GetFiles(folder).Order(StringComparer.Ordinal).ToList();
         foreach (var old in kept.Take(Math.Max(0, kept.Count - KeptReplays)))

@@ -5,16 +5,19 @@ using Velmorak.Engine.Animation;
 using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Objects;
 using Velmorak.Engine.Routines;
+using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
 
 namespace Velmorak.Clans;
 
 /// <summary>
-/// The world battle map's camera: pinch and wheel zoom within the template's limits, and the timed zoom and
-/// fly-to used when a zone is focused. The engine's cameras are orthographic, so the zoom is the
-/// orthographic size.
+/// The world battle map's camera, on the map's touch area: presses, drags and the wheel go to the draggable
+/// camera that pans and zooms the view, a two-finger drag is a pinch within the template's limits, and the
+/// timed zoom and fly-to run when a zone is focused. The engine's cameras are orthographic, so the zoom is
+/// the orthographic size.
 /// </summary>
-public sealed class UIDragZoomCamera : Behaviour
+public sealed class UIDragZoomCamera : Behaviour, IPointerPress, IPointerDrag, IPointerScroll
 {
     public enum eType_Camera
     {
@@ -22,10 +25,22 @@ public sealed class UIDragZoomCamera : Behaviour
         Orthographic = 1,
     }
 
+    [Bound(Optional = true)]
+    public UIDraggableCamera? _draggableCamera;
+
+    [Bound(Optional = true)]
     public Camera? _camera;
+
+    [Bound(Optional = true)]
     public float _min_ortho = 20f;
+
+    [Bound(Optional = true)]
     public float _max_ortho = 60f;
+
+    [Bound(Optional = true)]
     public float orthoZoomSpeed = 0.5f;
+
+    [Bound(Optional = true)]
     public TweenPosition? _tween_move;
     private eType_Camera _type = eType_Camera.Orthographic;
 
@@ -54,10 +69,59 @@ public sealed class UIDragZoomCamera : Behaviour
         }
     }
 
+    public UIDraggableCamera? DraggableCamera => _draggableCamera;
+
+    /// <summary>What the timed move moves: the draggable camera's object, else the engine camera's, else this.</summary>
+    private Transform CameraTransform =>
+        _draggableCamera != null ? _draggableCamera.Transform
+        : _camera != null ? _camera.Transform
+        : Transform;
+
     protected override void OnCreate()
     {
-        _camera ??= GetBehaviour<Camera>();
+        if (_draggableCamera == null)
+            _draggableCamera = FindAbove();
+        if (_camera == null)
+            _camera = _draggableCamera != null ? _draggableCamera.Camera : GetBehaviour<Camera>();
         _type = eType_Camera.Orthographic;
+        if (_draggableCamera != null)
+        {
+            _draggableCamera.MinSize = _min_ortho;
+            _draggableCamera.MaxSize = _max_ortho;
+        }
+    }
+
+    private UIDraggableCamera? FindAbove()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetBehaviour<UIDraggableCamera>();
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    private bool Forwards => Enabled && SceneObject.ActiveInHierarchy && _draggableCamera != null;
+
+    public void OnPress(bool pressed)
+    {
+        if (Forwards)
+            _draggableCamera!.Press(pressed);
+    }
+
+    /// <summary>One pointer pans; the engine's pointer is a single one, so a pinch comes only from the wheel.</summary>
+    public void OnDrag(Vector2 delta)
+    {
+        if (Forwards)
+            _draggableCamera!.Drag(delta);
+    }
+
+    /// <summary>The wheel zooms through the draggable camera, except while a focus holds the zoom.</summary>
+    public void OnScroll(float delta)
+    {
+        if (Forwards && !IsZoomLock)
+            _draggableCamera!.Scroll(delta);
     }
 
     public void ZoomIn(float dest, float time, float delay, bool bLockZoom) =>
@@ -100,10 +164,10 @@ public sealed class UIDragZoomCamera : Behaviour
     /// <summary>Moves the camera to the target in its own plane; curve 0 is linear, 1 eases in, 2 eases out.</summary>
     public void Move2D(Vector2 target2D, float time, float delay, int animationCurve)
     {
-        var target = new Vector3(target2D.X, target2D.Y, Transform.LocalPosition.Z);
+        var target = new Vector3(target2D.X, target2D.Y, CameraTransform.LocalPosition.Z);
         if (time <= 0f || _tween_move is null)
         {
-            Transform.LocalPosition = target;
+            CameraTransform.LocalPosition = target;
             return;
         }
         StartRoutine(TimedMove(target, time, delay, animationCurve));
@@ -115,7 +179,7 @@ public sealed class UIDragZoomCamera : Behaviour
             yield return Wait.Seconds(delay);
         Ismoving = true;
         var tween = _tween_move!;
-        tween.From = Transform.LocalPosition;
+        tween.From = CameraTransform.LocalPosition;
         tween.To = target;
         tween.Duration = time;
         tween.Curve = animationCurve switch

@@ -12,7 +12,7 @@ namespace Velmorak.Clans;
 /// One zone on the world map: its picture, a fill and an outline coloured by who holds it, the holder's badge
 /// and the marker of a zone open for battle.
 /// </summary>
-public sealed class WorldBattleAreaItem : UIBaseWindow, IGallerySample
+public sealed class WorldBattleAreaItem : UIBaseWindow, IGallerySample, IClonable
 {
     public const string InitializeFailLog = "Initialize fail";
 
@@ -77,7 +77,7 @@ public sealed class WorldBattleAreaItem : UIBaseWindow, IGallerySample
                     phase = 3,
                     winnerClanId = 9,
                     winnerClanName = "Ironbark",
-                    winnerClanSymbol = 1,
+                    winnerClanSymbol = 21002,
                 }
             )
         );
@@ -85,6 +85,16 @@ public sealed class WorldBattleAreaItem : UIBaseWindow, IGallerySample
     }
 
     public void SetShow(bool bShow) => SceneObject.SetActive(bShow);
+
+    /// <summary>A copy of the item under the clone container.</summary>
+    public SceneObject CreateClone(Transform parent) => SceneObjects.Instantiate(SceneObject, parent);
+
+    /// <summary>A tap on the zone focuses it on the open map; a second tap while focused does nothing.</summary>
+    public void OnClickArea()
+    {
+        if (WorldBattleWindow.IsInstance() && WorldBattleWindow.Instance is { IsFocus: false } map && map.IsOpen(true))
+            map.OnFocusArea(this);
+    }
 
     /// <summary>Shows the holder's badge again after a focus; a zone nobody holds keeps it hidden.</summary>
     public void ShowOccupationInfo(bool bShow)

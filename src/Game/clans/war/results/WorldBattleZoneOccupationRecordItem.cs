@@ -76,13 +76,34 @@ public sealed class WorldBattleZoneOccupationRecordItem : UIBaseWindow, IGallery
             || _lbl_occupation_point is null
         )
             return Fail("Error Initialize WorldBattleZoneOccupationRecordItem");
+        return SetZoneName(info) && SetZoneRank(info) && SetOccupationPoint(info) && SetOccupationState(info);
+    }
+
+    private bool SetZoneName(NetRoundResultInfo info)
+    {
         if (WorldBattleManager.Instance.GetClanBattleZoneData(info.zoneIdx) is not { } zone)
             return Fail("Error SetAreaName");
-        _lbl_zone_name.Text = GameStrings.Get(zone.zone_name);
-        _lbl_zone_rank.Text = info.rank.ToString(CultureInfo.InvariantCulture);
-        _lbl_occupation_point.Text = info.occupationPoint.ToString(CultureInfo.InvariantCulture);
-        _lbl_occupation_state_success.SceneObject.SetActive(info.isOccupied == 1);
-        _lbl_occupation_state_fail.SceneObject.SetActive(info.isOccupied != 1);
+        _lbl_zone_name!.Text = GameStrings.Get(zone.zone_name);
+        return true;
+    }
+
+    private bool SetZoneRank(NetRoundResultInfo info)
+    {
+        _lbl_zone_rank!.Text = info.rank.ToString(CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    private bool SetOccupationPoint(NetRoundResultInfo info)
+    {
+        _lbl_occupation_point!.Text = info.occupationPoint.ToString(CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    /// <summary>The taken label for a zone the clan took, the lost label otherwise.</summary>
+    private bool SetOccupationState(NetRoundResultInfo info)
+    {
+        _lbl_occupation_state_success!.SceneObject.SetActive(info.isOccupied == 1);
+        _lbl_occupation_state_fail!.SceneObject.SetActive(info.isOccupied != 1);
         return true;
     }
 

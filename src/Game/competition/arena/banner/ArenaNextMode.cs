@@ -44,6 +44,9 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
 
     public string MissingText => _nextSocre.Text;
 
+    /// <summary>Whether the banner shows a next arena; not for a mode off the ladders.</summary>
+    public bool NamesArena => _tween.SceneObject.ActiveSelf;
+
     /// <summary>Which half of the rhythm comes next: on, it fades back in.</summary>
     public bool IsFadedOut => _isTween;
 
@@ -73,6 +76,12 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
             Quit();
             return;
         }
+        // A mode off the ladders (classic, camp) has no next arena, as its card says: the banner stands empty
+        // until the room is in a mode that keeps a score, and the rhythm reads the room's mode again each round.
+        var laddered = UIGameResultStep2.KeepsLadder(mode);
+        _tween.SceneObject.SetActive(laddered);
+        if (!laddered)
+            return;
         if (_item != null)
             _item.SetInfo(ModeSet?.GetCondition(mode));
         _arenaNameWindow.SetInfo(next, mode);
@@ -112,6 +121,8 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
             else
             {
                 yield return Wait.Seconds(HiddenSeconds);
+                if (PlayerManager.Instance.PlayerInfo is not null)
+                    ReadNextArena();
                 _tween.PlayForward();
                 _isTween = false;
             }

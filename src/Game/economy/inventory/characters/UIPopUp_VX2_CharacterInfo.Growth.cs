@@ -159,8 +159,9 @@ public sealed partial class UIPopUp_VX2_CharacterInfo
         if (this == null || !IsOpen(false))
             return;
         if (record is not null)
-            CharacterIdx = record.attr_character_idx;
-        RefreshWindow();
+            Show(record.attr_character_idx);
+        else
+            RefreshWindow();
         ShowUpgradeEffect();
     }
 
@@ -191,7 +192,7 @@ public sealed partial class UIPopUp_VX2_CharacterInfo
     {
         CoroutineManager.Instance.Play(CharacterInfoWindow.VoiceTask, PlayLevelupChracterSound());
         SoundManager.Instance.PlayEffectSound(CharacterInfoWindow.LevelUpSound, false, 1f);
-        _lbl_effect_level.Text = _lblLevel.Text;
+        _lbl_effect_level.Text = _lbl_character_level.Text;
         _effect_level_up.SetActive(true);
         _effect_level_up.GetBehaviour<PlayTweenSequence>()?.Play();
     }

@@ -1,10 +1,13 @@
 using System.Globalization;
 using Velmorak.Battle;
+using Velmorak.Engine.Skeletons;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.Lobby;
 using Velmorak.Social;
 using Velmorak.UI;
+using VX.Costume;
+using VX.Log;
 using VX.Net;
 
 namespace Velmorak.Economy;
@@ -25,10 +28,13 @@ public sealed partial class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX
     private UISprite _sprCharacter = null!;
 
     [Bound]
-    private UILabel _lblName = null!;
+    private UISkeletonRenderer _character = null!;
 
     [Bound]
-    private UILabel _lblLevel = null!;
+    private UILabel _lbl_character_name = null!;
+
+    [Bound]
+    private UILabel _lbl_character_level = null!;
 
     [Bound]
     private SceneObject _btnUse = null!;
@@ -50,7 +56,14 @@ public sealed partial class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX
     /// <summary>The units of the other player whose unit is shown; none while the popup shows the player's own.</summary>
     private IReadOnlyList<NetCharacterInfo>? _viewed;
 
-    public int CharacterIdx { get; private set; }
+    /// <summary>The shown unit's table id, -1 before the first opening; a new id redraws the popup.</summary>
+    public ObservableInt CharacterID { get; } = new(-1);
+
+    public int CharacterIdx
+    {
+        get => CharacterID.Value;
+        private set => CharacterID.Value = value;
+    }
 
     public bool IsViewed => _viewed is not null;
 
@@ -62,9 +75,9 @@ public sealed partial class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX
 
     public bool IsCostumeShown => _btn_costume.ActiveSelf;
 
-    public string LevelText => _lblLevel.Text;
+    public string LevelText => _lbl_character_level.Text;
 
-    public string NameText => _lblName.Text;
+    public string NameText => _lbl_character_name.Text;
 
     public IReadOnlyList<UICharacterRow> Rows => _rows;
 
@@ -100,6 +113,7 @@ public sealed partial class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX
     public override void Initialize()
     {
         base.Initialize();
+        CharacterID.OnValueChanged = OnChangeCharacterID;
         _effect_level_up.SetActive(false);
         FillRows(_viewed ?? PlayerManager.Instance.Characters);
         RefreshWindow();
@@ -108,15 +122,15 @@ public sealed partial class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX
     public override void RefreshWindow()
     {
         var row = CharacterManager.Instance.CharacterData.FindCharacterInfo(CharacterIdx);
-        _sprCharacter.SceneObject.SetActive(row is not null);
-        if (row is not null)
+        var card = VX.Card.CardManager.Instance.GetCardInfo(CharacterIdx);
+        if (row is null || card is null)
         {
-            _sprCharacter.AtlasName = row.CharacterIconAtlasName;
-            _sprCharacter.SpriteName = row.CharacterIconName;
-            _lblName.Text = GameStrings.Get(int.Parse(row.Name, CultureInfo.InvariantCulture));
+            // The popup keeps what it showed.
+            Log4NetManager.LogError(this, "Error Initialize - {0}", SceneObject.Name);
+            return;
         }
         var owned = ShownRecord();
-        _lblLevel.Text = owned is null ? "" : string.Format(CultureInfo.InvariantCulture, LevelFormat, owned.level);
+        SetCharacter(row, card, owned);
         // Another player's unit is theirs to send into battle, not the viewer's.
         var isHead = !IsViewed && owned is not null && PlayerManager.Instance.GetHeadCharcter() == owned;
         _btnUse.SetActive(!IsViewed && owned is not null && !isHead);
@@ -126,7 +140,29 @@ public sealed partial class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX
         foreach (var item in _rows)
             item.SetSelected(item.CharacterIdx == CharacterIdx);
         SetCharacterCardInfo(owned);
+        SetItemDeck(IsViewed ? null : owned);
         SetGameModeDetailInfo(row, owned);
+    }
+
+    /// <summary>
+    /// Name, rarity, stars and level, and the figure in its skin and costumes on its stand; the unit's portrait
+    /// stands in where it has no figure.
+    /// </summary>
+    private void SetCharacter(CharacterInfo row, VX.Card.CardInfo card, NetCharacterInfo? owned)
+    {
+        if (int.TryParse(row.Name, CultureInfo.InvariantCulture, out var name))
+            _lbl_character_name.Text = GameStrings.Get(name);
+        SetGrade(card, owned);
+        var level = owned?.level ?? card.StartLevel;
+        _lbl_character_level.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, level);
+        var serial = owned?.serial_code ?? 0;
+        var skin = serial != 0 && !IsViewed ? SkinManager.Instance.GetEquipSkinIdx(serial) : 0;
+        var costumes = serial != 0 && !IsViewed ? CostumeManager.Instance.GetEquipCostumeIdxs(serial, true) : null;
+        var drawn = _character.SetSpineCharacter(CharacterIdx, skin, costumes ?? [], false);
+        _character.SceneObject.SetActive(drawn);
+        _sprCharacter.SceneObject.SetActive(!drawn);
+        _sprCharacter.AtlasName = row.CharacterIconAtlasName;
+        _sprCharacter.SpriteName = row.CharacterIconName;
     }
 
     /// <summary>The shown unit's record: the viewed player's, or the player's own; none for a unit not owned.</summary>
@@ -153,12 +189,16 @@ public sealed partial class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX
             WaitUIRootController.Instance!.OnUnitsClosed();
     }
 
-    /// <summary>Shows another unit of the list.</summary>
+    /// <summary>Shows another unit of the list; the same unit again is drawn anew.</summary>
     public void Show(int characterIdx)
     {
-        CharacterIdx = characterIdx;
-        RefreshWindow();
+        if (characterIdx == CharacterIdx)
+            RefreshWindow();
+        else
+            CharacterIdx = characterIdx;
     }
+
+    private void OnChangeCharacterID(int characterID) => RefreshWindow();
 
     /// <summary>The unit goes first into the first deck; the reply stores the deck and the lobby redraws its dolls.</summary>
     public void OnClickBtnUse()
@@ -230,9 +270,10 @@ public sealed partial class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX
         FillRows(units.Select(id => new NetCharacterInfo { attr_character_idx = id, level = 1 }));
         CharacterIdx = 1;
         RefreshWindow();
-        _lblLevel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, 1);
+        _lbl_character_level.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, 1);
         _btnUse.SetActive(true);
         _btn_costume.SetActive(true);
         FillGrowthSample();
+        FillDeckSample();
     }
 }

@@ -82,14 +82,14 @@ public sealed partial class VX2_UICharacterGameModeInfo
             return;
         var table = CharacterManager.Instance.CharacterData;
         var id = info.attr_character_idx;
-        var health = table.GetCharacterHealthValue(id, info.level);
-        var gain = table.GetCharacterHealthValue(id, info.level + 1) - health;
+        var health = HealthAt(row, id, info.level);
+        var gain = HealthAt(row, id, info.level + 1) - health;
         var hp = health.ToString(CultureInfo.InvariantCulture);
         if (HasEnoughCards && gain > 0)
             hp += string.Format(CultureInfo.InvariantCulture, HealthGainFormat, gain);
         Set(_lbl_hp, hp);
         Set(_lbl_move, table.GetCharacterMoveSpeedValue(id, info.level));
-        Set(_lbl_ap, UnitInfoWindow.ActionPointsText(row, this));
+        Set(_lbl_ap, UnitInfoWindow.ActionPointsText(GetSkillIds(), this));
         Set(_lbl_delay, row.TurnDelay.ToString(CultureInfo.InvariantCulture));
         var score = GetCharacterScore();
         Set(_lbl_score, score < 1 ? GameStrings.Get(NoRecordString) : score.ToString(CultureInfo.InvariantCulture));
@@ -99,6 +99,16 @@ public sealed partial class VX2_UICharacterGameModeInfo
         Set(_lbl_record, string.Format(CultureInfo.InvariantCulture, RecordFormat, win, lose));
         SetRows();
     }
+
+    /// <summary>
+    /// The unit's health at a level in the panel's mode: a signature battle gives the unit its own signature
+    /// health, without the level's common growth, so the signature page shows that one, as the battle and the
+    /// signature shop do.
+    /// </summary>
+    private int HealthAt(Battle.CharacterInfo row, int id, int level) =>
+        GameMode == eType_GameMode.Signiture_classic
+            ? row.SignatureCharacterHp.GetLevelStatusToInt(level)
+            : CharacterManager.Instance.CharacterData.GetCharacterHealthValue(id, level);
 
     /// <summary>The real-time and survival modes spend action points; signature mode waits a turn delay.</summary>
     private void SetRows()

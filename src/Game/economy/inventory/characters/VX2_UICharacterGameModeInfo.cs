@@ -2,13 +2,15 @@ using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
 using VX.Card;
+using VX.Log;
 using VX.Net;
 
 namespace Velmorak.Economy;
 
 /// <summary>
 /// The unit popup's panel of one game mode: its name, the unit's record in that mode and its skills there. The
-/// two arrows cycle through the four modes; a tap on a skill opens its detail.
+/// two arrows cycle through the four modes; a tap on a skill opens its detail. Below, what the unit's level
+/// brought.
 /// </summary>
 public sealed partial class VX2_UICharacterGameModeInfo : Behaviour
 {
@@ -30,6 +32,12 @@ public sealed partial class VX2_UICharacterGameModeInfo : Behaviour
 
     [Bound]
     private List<UISlot> _skillSlots = [];
+
+    [Bound(Optional = true)]
+    private UIButton? _btn_gamemode_left;
+
+    [Bound(Optional = true)]
+    private UIButton? _btn_gamemode_right;
 
     public Battle.CharacterInfo? CharacterData { get; private set; }
 
@@ -62,6 +70,7 @@ public sealed partial class VX2_UICharacterGameModeInfo : Behaviour
 
     public void RefreshWindow()
     {
+        Initialize();
         var name = GetGameModeName();
         if (_lbl_gamemode != null)
             _lbl_gamemode.Text = name;
@@ -69,7 +78,30 @@ public sealed partial class VX2_UICharacterGameModeInfo : Behaviour
             _lbl_gamemode_shadow.Text = name;
         SetRecord();
         SetSkill();
+        if (!SetUpgradeInfo())
+            Log4NetManager.LogError(this, "Error SetUpgradeInfo - {0}", SceneObject.Name);
     }
+
+    /// <summary>The arrows get their handlers once, unless the template gave them some.</summary>
+    private void Initialize()
+    {
+        if (_btn_gamemode_left != null && _btn_gamemode_left.ClickList.Count == 0)
+            _btn_gamemode_left.ClickList.Add(new EventDelegate(OnClickBtnGameModeLeft));
+        if (_btn_gamemode_right != null && _btn_gamemode_right.ClickList.Count == 0)
+            _btn_gamemode_right.ClickList.Add(new EventDelegate(OnClickBtnGameModeRight));
+    }
+
+    /// <summary>The mode's skills: the real-time ones in the real-time and survival modes, signature mode's own.</summary>
+    public IReadOnlyList<int> GetSkillIds() =>
+        CharacterData is not { } row
+            ? []
+            : GameMode switch
+            {
+                eType_GameMode.Real or eType_GameMode.BattleLoyale_freeforall or eType_GameMode.BattleLoyale_team =>
+                    row.SkillIds,
+                eType_GameMode.Signiture_classic => row.SignatureSkillIds,
+                _ => [],
+            };
 
     public void OnClickBtnGameModeRight() => SelectedGameMode.Value = (SelectedGameMode.Value + 1) % ModeCount;
 
@@ -98,10 +130,10 @@ public sealed partial class VX2_UICharacterGameModeInfo : Behaviour
             }
         );
 
-    /// <summary>The mode's skills in the unit's own look; a tap on one opens the lobby's skill detail.</summary>
+    /// <summary>The mode's skills in the look of the unit's skin; a tap on one opens the lobby's skill detail.</summary>
     private void SetSkill()
     {
         if (CharacterInfo is { } info)
-            UIController.Instance.SetSkillSlot(info, 0, GetGameMode(), _skillSlots);
+            UIController.Instance.SetSkillSlot(info, EquipSkinIdx, GetGameMode(), _skillSlots);
     }
 }

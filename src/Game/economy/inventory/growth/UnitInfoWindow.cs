@@ -80,10 +80,13 @@ public sealed class UnitInfoWindow : UIBaseWindow
     }
 
     /// <summary>A quarter of the action-point costs of the unit's skills, "#.#"; a skill without a row is logged.</summary>
-    public static string ActionPointsText(CharacterInfo row, object owner)
+    public static string ActionPointsText(CharacterInfo row, object owner) => ActionPointsText(row.SkillIds, owner);
+
+    /// <summary>The action points of the skills, a quarter point each, at most one decimal; empty for none.</summary>
+    public static string ActionPointsText(IEnumerable<int> skillIds, object owner)
     {
         var ap = 0;
-        foreach (var skillId in row.SkillIds)
+        foreach (var skillId in skillIds)
         {
             if (SkillManager.FindSkillInfo(skillId) is { } skill)
                 ap += skill.SkillApCost;

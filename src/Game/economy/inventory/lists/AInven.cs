@@ -127,10 +127,22 @@ public abstract class AInven : UIBaseWindow, IInven
                 card.SetScoreType();
     }
 
+    /// <summary>The score button says it is the cards' score and which ladder it shows, or that it shows none.</summary>
     public static void ShowScoreType(UILabel? label)
     {
         if (label != null)
-            label.Text = GameStrings.Get(InventoryManager.Instance.GetScoreTypeStringNum());
+            label.Text = ScoreButtonText();
+    }
+
+    public const int ScoreOfModeString = 32100017;
+
+    public static string ScoreButtonText()
+    {
+        var manager = InventoryManager.Instance;
+        var mode = GameStrings.Get(manager.GetScoreTypeStringNum());
+        return manager.ScoreType == ArenaMode.None
+            ? mode
+            : string.Format(GameLanguage.Numbers, GameStrings.Get(ScoreOfModeString), mode);
     }
 
     /// <summary>Sorts the rows by the order, shows them again and shows the order on the button.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmorak.Battle;
+using Velmorak.Data;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.Lobby;
@@ -55,6 +56,10 @@ public sealed class SignatureCharacterWindow : UIBaseWindow
     [Bound]
     private List<SignatureIconComponent> _skillComps = [];
 
+    /// <summary>Under the cards: what the list is, and which units come only by the random pick.</summary>
+    [Bound]
+    private UILabel _lbListNote = null!;
+
     private readonly List<SignatureCharacterSimpleCard> _characterPools = [];
 
     /// <summary>The unit chosen; 0 for the random pick.</summary>
@@ -69,6 +74,8 @@ public sealed class SignatureCharacterWindow : UIBaseWindow
     public string HpText => _lbCharacterHP.Text;
 
     public string TrophyText => _lbCharacterTropy.Text;
+
+    public string ListNoteText => _lbListNote.Text;
 
     private Transform? _markHome;
 
@@ -122,6 +129,35 @@ public sealed class SignatureCharacterWindow : UIBaseWindow
         )
             random.SetID(0);
         _grid.Reposition();
+        _lbListNote.Text = ListNote(table.Infos);
+    }
+
+    /// <summary>The list's own line: the units of signature battles, not the player's.</summary>
+    public const int ListNoteString = 21103022;
+
+    /// <summary>"Only drawn at random: {0}.", the units that have no card of their own.</summary>
+    public const int RandomOnlyString = 21103023;
+
+    /// <summary>
+    /// What the unit list is, and the units the table offers only at random by name, which have no card of their
+    /// own and come only by the random pick.
+    /// </summary>
+    public static string ListNote(IEnumerable<SignatureSelectTable.SignatureSelectInfo> rows)
+    {
+        var names = rows.Where(r => r.Type == 0 && r.IsRandomAppear)
+            .Select(r => CharacterManager.Instance.CharacterData.FindCharacterInfo(r.AttrIdx))
+            .Where(c => c is not null)
+            .Select(c =>
+                int.TryParse(c!.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var name)
+                    ? GameStrings.Get(name)
+                    : c.Name
+            )
+            .Where(n => n.Length > 0)
+            .ToList();
+        var note = GameStrings.Get(ListNoteString);
+        return names.Count == 0
+            ? note
+            : note + "\n" + GameStrings.Format(RandomOnlyString, "{0}", string.Join(", ", names));
     }
 
     public void OnSelect(SignatureSimpleCard? card, int id)

@@ -13,8 +13,9 @@ namespace Velmorak.Economy;
 /// <summary>
 /// The card picker other screens open: the player's units and items a clan may still be asked for, with the
 /// request limits of the player's level (<see cref="InventorySubType.Inventory"/>), or the units a
-/// competition allows (<see cref="InventorySubType.League"/>). A touched card is the pick: a card request
-/// after a question, or the competition's unit. The sort button steps an order of the picker's own.
+/// competition allows (<see cref="InventorySubType.League"/>), or the units a clan battle zone allows
+/// (<see cref="InventorySubType.ClanBattle"/>). A touched card is the pick: a card request
+/// after a question, the competition's unit, or the zone's. The sort button steps an order of the picker's own.
 /// </summary>
 public sealed class InventorySubWindow : UIPopupWindow<InventorySubWindow>, IInven, IGallerySample
 {
@@ -122,11 +123,7 @@ public sealed class InventorySubWindow : UIPopupWindow<InventorySubWindow>, IInv
                 RefreshLeague();
                 break;
             default:
-                // The clan battle's zones are not kept by this build: no zone, no units to offer.
-                Log4NetManager.LogError(this, NoZoneLog, 0);
-                _topLabel.Text = GameStrings.Get(ClanBattleTitle);
-                _characters = [];
-                _cSetter.RefreshWindow(_characters, false);
+                RefreshClanBattle();
                 break;
         }
     }
@@ -190,6 +187,31 @@ public sealed class InventorySubWindow : UIPopupWindow<InventorySubWindow>, IInv
         _lbl_donation_limit.Text = "";
     }
 
+    // The units the zone whose information is open allows, each at its given level.
+    private void RefreshClanBattle()
+    {
+        var zone = Velmorak.Clans.WorldBattleManager.Instance.ZoneInfo;
+        _characters = [];
+        if (zone.Info is null)
+            Log4NetManager.LogError(this, NoZoneLog, 0);
+        else
+            _characters =
+            [
+                .. zone.Rools.Select(c =>
+                    (IScrollSet)
+                        new Inventory_Character(
+                            new NetCharacterInfo { attr_character_idx = c.attr_idx, level = c.level }
+                        )
+                ),
+            ];
+        InventorySorter.Sort(_characters, _sortOrder);
+        _cards.Clear();
+        _cSetter.RefreshWindow(_characters, false);
+        ShowOrder();
+        _topLabel.Text = GameStrings.Get(ClanBattleTitle);
+        _lbl_donation_limit.Text = "";
+    }
+
     private void ShowBoth()
     {
         InventorySorter.Sort(_characters, _sortOrder);
@@ -234,6 +256,13 @@ public sealed class InventorySubWindow : UIPopupWindow<InventorySubWindow>, IInv
             case InventorySubType.League:
                 if (LeagueManager.Instance.GetSelectCompetitionInfo().NetCompetitionInfo is { } league)
                     Network.League.Send.SelectCharacterForCompetition(league.competitionIdx, cardId, null);
+                break;
+            case InventorySubType.ClanBattle:
+                if (Velmorak.Clans.WorldBattleManager.Instance.ZoneInfo.Info is { } zone)
+                {
+                    Network.Clan.Send.SelectWorldBattleCharacter(zone.zoneIdx, cardId, null);
+                    Quit();
+                }
                 break;
         }
     }

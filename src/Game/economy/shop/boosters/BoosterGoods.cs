@@ -67,7 +67,7 @@ public sealed class BoosterGoods : BoosterOffer
             GameStrings.Get(row.description_id)
             + "\n"
             + (running is { } end ? RunsUntil(end, GameLanguage.Current) : DaysText(row.type, offer.duration));
-        _timer.Set(SecondsLeft(offer), BoosterPicture.AskAgain, null);
+        ShowSaleEnd(_timer, offer);
     }
 
     /// <summary>
@@ -117,6 +117,30 @@ public sealed class BoosterGoods : BoosterOffer
     public static int SecondsLeft(NetBoosterShop offer) =>
         (int)(offer.endDate - TimeManager.Instance.UTCNow).TotalSeconds;
 
+    /// <summary>A sale that ends further off than this has no countdown: to the player it is simply on sale.</summary>
+    public const int FarSaleSeconds = 30 * 86400;
+
+    /// <summary>
+    /// Counts the row down to the end of the sale. The countdown and its clock show only once the end is near:
+    /// "Sale ends in 1460d 18h" tells the player nothing, and the refresh at the end still comes when the row is
+    /// shown again.
+    /// </summary>
+    public static void ShowSaleEnd(UITimer timer, NetBoosterShop offer)
+    {
+        var seconds = SecondsLeft(offer);
+        timer.Transform.Parent?.SceneObject.SetActive(seconds <= FarSaleSeconds);
+        timer.Set(seconds, BoosterPicture.AskAgain, null);
+    }
+
+    /// <summary>"Buy the Cring Booster for 80 diamonds? It starts at once.": the booster and its price named.</summary>
+    public static string Question(NetBoosterShop offer) =>
+        string.Format(
+            GameLanguage.Numbers,
+            GameStrings.Get(ConfirmString),
+            ShopManager.Instance.GetBoosterInfo(offer.boosterId) is { } row ? GameStrings.Get(row.name_id) : offer.name,
+            GameLanguage.Grouped(offer.priceDiamond)
+        );
+
     /// <summary>A sold-out offer says so; any other runs the diamond check, then the question, then the buy.</summary>
     public void OnClickSelect()
     {
@@ -137,7 +161,7 @@ public sealed class BoosterGoods : BoosterOffer
             offer.priceDiamond,
             () =>
                 UIPopupWindow<MessageWindow>.Instance?.SetMsg(
-                    GameStrings.Get(ConfirmString),
+                    Question(offer),
                     GameStrings.Get(ConfirmTitleString),
                     yes =>
                     {

@@ -30,6 +30,9 @@ public abstract class BoosterOffer : UIBaseWindow
 
     public string CountText => _count.Text;
 
+    /// <summary>The sale's countdown with its clock is on show (only for a sale whose end is near).</summary>
+    public bool SaleEndShown => _timer.Transform.Parent?.SceneObject.ActiveSelf ?? false;
+
     public sealed override void Open<T>(ref T info)
     {
         Open();

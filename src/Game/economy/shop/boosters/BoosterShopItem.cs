@@ -55,7 +55,7 @@ public sealed class BoosterShopItem : BoosterOffer, IGallerySample
                 offer.priceDiamond >= 1
                     ? offer.priceDiamond.ToString(CultureInfo.InvariantCulture)
                     : GameStrings.Get(BoosterGoods.FreeString);
-            _timer.Set(BoosterGoods.SecondsLeft(offer), BoosterPicture.AskAgain, null);
+            BoosterGoods.ShowSaleEnd(_timer, offer);
             _limit.Text = BoosterGoods.Limit(offer);
             _obj_conut.SetActive(row.type == (int)BoostType.CRING);
             _count.Text =

@@ -196,9 +196,18 @@ public sealed partial class WaitSceneManager
                 info.SetReplayData(replay).CommunityType = CommunityItemType.Replay;
                 return true;
             }
+            case NetChatType.WorldBattleRoundStart
+            or NetChatType.WorldBattleRoundEnd
+            or NetChatType.WorldBattleSeasonStart
+            or NetChatType.WorldBattleSeasonEnd
+            or NetChatType.WorldBattleOccupyAlarm
+            or NetChatType.WorldBattleClanGamePlayAlarm:
+                // The territory war's alarms are listed as they come, each its own kind of entry.
+                info.CommunityType = netChat.type.ToCommunityItemType();
+                info.SetWorldBatteInfo(netChat.ReadPayload<NetWorldBattleChat>());
+                return true;
             default:
-                // Records the clan tab has no view for (invitations, the territory war's alarms while the war has
-                // no server) are not listed.
+                // Records the clan tab has no view for (invitations) are not listed.
                 return false;
         }
     }

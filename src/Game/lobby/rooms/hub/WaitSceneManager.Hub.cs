@@ -98,8 +98,12 @@ public sealed partial class WaitSceneManager
             "removeClanChat" => OnRemoveClanChat,
             "kickClanMember" => OnKickClanMember,
             "joinClan" => Network.Clan.Receive.OnJoinClan,
-            "endClanBattleRound" => Network.Clan.Receive.OnEndClanBattleRound,
-            "endClanBattleSeason" => Network.Clan.Receive.OnEndClanBattleSeason,
+            "endClanBattleRound" => Velmorak.Clans.WorldBattleIntroSequence.WorldBattleIntroPushes.OnEndClanBattleRound,
+            "endClanBattleSeason" => Velmorak
+                .Clans
+                .WorldBattleIntroSequence
+                .WorldBattleIntroPushes
+                .OnEndClanBattleSeason,
             InviteToClanName => OnInvitedToClan,
             "donatedCard" => Network.Chatting.Receive.OnDonatedCard,
             "getAttendance" => Economy.AttendanceManager.Instance.OnDayChangePush,

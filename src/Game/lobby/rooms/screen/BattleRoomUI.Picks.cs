@@ -504,5 +504,8 @@ public sealed partial class BattleRoomUI
         Quit();
         Velmorak.Economy.UIInventory.QuitInventory();
         SoundManager.Instance.PlayBGSound(WaitSceneManager.LobbyMusic, false, true, false);
+        // A clan battle's room goes back to the world map it was entered from.
+        if (Room.PrevRoomType == GameLobbyManager.RoomType.ClanBattle)
+            Velmorak.Clans.WorldBattleWindow.ReturnFromClanBattle();
     }
 }

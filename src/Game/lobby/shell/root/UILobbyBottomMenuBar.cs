@@ -108,6 +108,9 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
             options.SetDisplay(true);
     }
 
+    /// <summary>The territory war's selection of areas; the selection itself turns away a player in no clan.</summary>
+    public void OnClickWorldBattle() => Clans.WorldBattleSelectWindow.Open();
+
     /// <summary>The ranking window, on the real-time board of the current season.</summary>
     public void OnClickRanking() => Competition.UIRanking.Instance?.Open();
 

@@ -26,7 +26,8 @@ public static class PictureFolder
 
     /// <summary>
     /// The folder the picker opens at: the desktop's pictures folder (named in the environment or in the
-    /// user's folder list), else "Pictures" in the home folder, else the home folder itself.
+    /// user's folder list), else "Pictures" in the home folder, else the home folder itself, or the nearest
+    /// folder above it when the home folder lists nothing.
     /// </summary>
     public static string Start(Func<string, string?> environment)
     {
@@ -47,7 +48,17 @@ public static class PictureFolder
         )
             return listed;
         var pictures = Path.Combine(home, "Pictures");
-        return Directory.Exists(pictures) ? pictures : home;
+        return Directory.Exists(pictures) ? pictures : Showing(home);
+    }
+
+    // The home folder, or the nearest folder above it that lists anything: a home of hidden entries alone would
+    // open on an empty list with no way on but up.
+    private static string Showing(string home)
+    {
+        for (var folder = home; folder is not null; folder = Parent(folder))
+            if (ListsAnything(new DirectoryInfo(folder)))
+                return folder;
+        return home;
     }
 
     /// <summary>The pictures folder line of the user's folder list, as written there.</summary>

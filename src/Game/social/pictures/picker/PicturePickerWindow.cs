@@ -110,6 +110,9 @@ public sealed class PicturePickerWindow : UIPopupWindow<PicturePickerWindow>, IG
         _thumbnails?.Dispose();
         _thumbnails = new PictureThumbnails();
         Open();
+        // Over the window the picture is chosen for, it takes that window's close and title while it stands,
+        // so that the screen shows one close: the picker's.
+        MessageCover.CoverWindowBelow(this);
         ShowFolder(start);
     }
 

@@ -373,12 +373,16 @@ public abstract class UIGameController : UIBaseWindow, IGallerySample
                 _blockObjects[i].SetActive(enable && (type == BlockType.All || i == (int)type));
     }
 
+    /// <summary>
+    /// Covers the rows while the unit cannot be controlled; a row that holds no slot (a battle without items)
+    /// has nothing to cover, and its cover would be a dark patch over the bare panel.
+    /// </summary>
     public void SetNotControlEffect(bool active)
     {
         if (_notControlItemObj != null)
-            _notControlItemObj.SetActive(active);
+            _notControlItemObj.SetActive(active && _itemSlotList.Count > 0);
         if (_notControlSkillObj != null)
-            _notControlSkillObj.SetActive(active);
+            _notControlSkillObj.SetActive(active && _skillSlotList.Count > 0);
     }
 
     public void SetChracterActive(CharacterActiveType type)

@@ -30,6 +30,10 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
     private bool _isPressing;
     private bool _isPress;
     private bool _refusalSaid;
+    private bool _isCarried;
+
+    /// <summary>What a carried icon let go before it left the panel says: how it is taken out to aim.</summary>
+    public const int PullOutHintString = 100088;
 
     public bool IsPress => _isPress;
 
@@ -138,6 +142,7 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
             Transform.Position = new Vector3(world.X, world.Y, Transform.Position.Z);
         }
         CancelLongPress();
+        _isCarried = true;
         var pulledOut = Transform.LocalPosition.Y > UseItemHeight;
         FadeOverUnits(pulledOut);
         if (_isSelectedSkill)
@@ -194,6 +199,12 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
     {
         if (_isSelectedSkill)
             FinishDrag();
+        else if (_isCarried && ControlType is SkillControlType.sling or SkillControlType.touch)
+            Hub?.SetGameSystemMessage(
+                PullOutHintString,
+                UIItemSkillSlot.MessageSeconds,
+                UIGameMessage.SpecialMessageType.None
+            );
         ResetDrag();
     }
 
@@ -272,6 +283,7 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
     private void ResetDrag()
     {
         _refusalSaid = false;
+        _isCarried = false;
         _slotPlace = null;
         FadeOverUnits(false);
         _isPress = false;

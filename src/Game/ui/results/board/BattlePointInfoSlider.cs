@@ -118,6 +118,9 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     private BattleResultPlayerInfo? _battleResultPlayerInfo;
     private float _beforePercent;
 
+    // Where the running count ends: a routine dies with its object's hide, and the count must not stay halfway.
+    private (int Height, int Value)? _countTo;
+
     // What the shown number is written with: accuracy is a share of the shots fired, in whole percent.
     private string _unit = string.Empty;
 
@@ -180,10 +183,23 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     protected override void OnShow()
     {
         base.OnShow();
+        // A count that a hide cut short (its routine died with the hide) shows its end, as it would have when it
+        // ran to its end; a count still to begin has nothing to land.
+        LandCount();
         _btReportObj.SetActive(false);
         _btAddFriendObj.SetActive(false);
         if (_obj_heart_on != null)
             _obj_heart_on.SetActive(true);
+    }
+
+
+    private void LandCount()
+    {
+        if (_countTo is not var (height, value))
+            return;
+        _countTo = null;
+        SetBGDimensions(height);
+        SetValueText(value);
     }
 
     /// <summary>The larger value first; equal values by the smaller unit id.</summary>
@@ -263,6 +279,7 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
         _unit = string.Empty;
         if (!isAnimation)
         {
+            _countTo = null;
             SetBGDimensions(BarHeightFor(percent));
             SetValueText(_value);
             return;
@@ -571,6 +588,7 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
         var to = BarHeightFor(percent);
         var start = ShownNumber();
         var duration = Math.Abs(percent - _beforePercent) * 0.5f;
+        _countTo = (to, score);
         var t = 0f;
         while (t < 1f && duration != 0f)
         {
@@ -578,8 +596,7 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
             Step(from, to, start, score, t);
             yield return Wait.EndOfFrame;
         }
-        SetBGDimensions(to);
-        SetValueText(score);
+        LandCount();
         _beforePercent = percent;
     }
 
@@ -588,6 +605,7 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
         var from = _spBG.Height;
         var to = BarHeightFor(percent);
         var start = ShownNumber();
+        _countTo = (to, value);
         var t = 0f;
         while (t < 1f)
         {
@@ -595,8 +613,7 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
             Step(from, to, start, value, t);
             yield return Wait.EndOfFrame;
         }
-        SetBGDimensions(to);
-        SetValueText(value);
+        LandCount();
     }
 
     private void Step(int from, int to, int start, int end, float t)

@@ -158,10 +158,14 @@ public sealed class UIGameResultStep3 : Behaviour
             StartRoutine(ScoreAnimationProcess(total, add, cring, balance));
     }
 
+    // The figures the running count ends on: a hide ends its routine, and the page shows them, not a count cut short.
+    private (int Add, int Cring, int Balance)? _countTo;
+
     public IEnumerator ScoreAnimationProcess(int total, int add, int cring, int balance)
     {
         _lbTotalScore.Text = total.ToString(CultureInfo.InvariantCulture);
         _lbBalanceScore.Text = string.Empty;
+        _countTo = (add, cring, balance);
         var t = 0f;
         while (t < CountUp.Seconds)
         {
@@ -172,9 +176,23 @@ public sealed class UIGameResultStep3 : Behaviour
                 _lbBalanceScore.Text = "-" + CountUp.At(balance, t).ToString(CultureInfo.InvariantCulture);
             yield return null;
         }
+        LandCount();
+    }
+
+    private void LandCount()
+    {
+        if (_countTo is not var (add, cring, balance))
+            return;
+        _countTo = null;
         _lbAddScore.Text = "+" + add.ToString(CultureInfo.InvariantCulture);
         _lbAddCring.Text = "+" + cring.ToString(CultureInfo.InvariantCulture);
         _lbBalanceScore.Text = "-" + balance.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnHide()
+    {
+        LandCount();
+        base.OnHide();
     }
 
     public void OnBTNClose()

@@ -354,6 +354,13 @@ public sealed class UIGameResultSurvivalReward : Behaviour
     public void FinishCount() =>
         ResultRewardTexts.FinishCount(this, ref _countUp, _battleResult, _lbAddTropy, _lbAddCring);
 
+    // A hide ends the count's routine: the page shows the figures paid, not the count where it stopped.
+    protected override void OnHide()
+    {
+        FinishCount();
+        base.OnHide();
+    }
+
     public void OnBTNClose()
     {
         if (_isEndStep)

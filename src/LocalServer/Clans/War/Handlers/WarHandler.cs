@@ -42,8 +42,21 @@ public sealed class WarServices(WarStore store, ClanServices clans, Func<DateTim
             return;
         var now = Settle();
         foreach (var seat in battle.Players)
-            if (Entries.Take(seat.Uid, battle.GameMode) is { } zone)
-                Store.RecordBattle(seat.Uid, zone, battle.RoomId, seat.Outcome == Profiles.BattleSeat.Won, now);
+        {
+            if (Entries.Take(seat.Uid, battle.GameMode) is not { } zone)
+                continue;
+            var won = seat.Outcome == Profiles.BattleSeat.Won;
+            var counted = Store.RecordBattle(seat.Uid, zone, battle.RoomId, won, now);
+            if (counted is { Done: true, Player: { } player, Rule: { } rule })
+                Alarms.BattleCounted(
+                    seat.Uid,
+                    player.ClanId,
+                    zone,
+                    Store.Calendar.SeasonAt(now),
+                    won,
+                    won ? rule.WinScore : rule.LoseScore
+                );
+        }
     }
 
     public const string EndRoundPush = "endClanBattleRound";
@@ -53,6 +66,9 @@ public sealed class WarServices(WarStore store, ClanServices clans, Func<DateTim
 
     public ClanServices Clans { get; } = clans;
 
+    /// <summary>The war's alarms in the clans' chat.</summary>
+    public WarAlarms Alarms { get; } = new(store, clans);
+
     public DateTime Now => utcNow();
 
     /// <summary>Closes what the clock has ended and tells each clan's members, then answers the clock's now.</summary>
@@ -60,6 +76,12 @@ public sealed class WarServices(WarStore store, ClanServices clans, Func<DateTim
     {
         var now = utcNow();
         var settled = Store.Settle(now);
+        foreach (var (season, round, told) in settled.Rounds)
+            Alarms.RoundEnded(season, round, told);
+        foreach (var (season, round, clanIds) in Store.Begin(now))
+            Alarms.Began(season, round, clanIds);
+        foreach (var (season, told) in settled.Seasons)
+            Alarms.SeasonEnded(season, told);
         foreach (var (season, round, told) in settled.Rounds)
         foreach (var uid in told)
             Clans.Players.Pushes.Push(

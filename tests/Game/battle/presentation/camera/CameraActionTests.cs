@@ -234,6 +234,30 @@ public sealed class CameraActionTests : IDisposable
         Assert.Equal(0.75f, _world.CameraPosition.Y, 3);
     }
 
+    [Fact]
+    public void A_followed_unit_in_a_crater_under_the_stage_floor_keeps_its_plates_above_the_bottom_of_the_screen()
+    {
+        // Fallen past the floor, the unit would stand at the screen's foot, its name and gauge under the control
+        // panel: the view sinks with it until they show.
+        _world.Main.OrthographicSize = CameraWorld.StartSize;
+        var look = new SceneObject("fallen unit").Transform;
+        look.Position = new Vector3(0f, -7f, 0f);
+        var row = Row(1, move: 0.2f);
+        row.MapLimit = true;
+        Controller.SetCameraAction(row, look, true);
+        _world.Run(0.5);
+        var height = Runtime.Current.Host.Screen.Height;
+        var fromBottom = height * 0.5f + (-7f - _world.CameraPosition.Y) * height / (2f * _world.Size);
+        var clear = HudFramingArea.Measure().Bottom + CameraMove.PlateBelowShare * height;
+        Assert.True(fromBottom >= clear - 0.5f, $"unit {fromBottom} px from the bottom");
+        Assert.True(_world.CameraPosition.Y >= -7f, "no lower than the unit itself");
+
+        // The player's own drag under the floor stays on the stage.
+        Controller.Move!.OnClear();
+        Controller.Move.SetPosition(new Vector3(0f, -6f, 0f), force: true);
+        Assert.True(_world.CameraPosition.Y > -6f);
+    }
+
     [Theory]
     [InlineData(CameraFixType.FreezeX, 0f, 3f)]
     [InlineData(CameraFixType.FreezeY, 5f, 0f)]

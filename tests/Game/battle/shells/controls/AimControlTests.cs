@@ -422,6 +422,34 @@ public sealed class AimControlTests : IDisposable
         Assert.Equal(shots, _explosions.Count);
     }
 
+    [Theory]
+    [InlineData(GameControlType.Touch, true, 1)]
+    [InlineData(GameControlType.Sling, true, 1)]
+    [InlineData(GameControlType.Touch, false, 0)]
+    [InlineData(GameControlType.Sling, false, 0)]
+    public void A_press_that_the_fall_refuses_says_why_once_a_press(GameControlType panel, bool inAir, int said)
+    {
+        var own = AimingUnit(panel);
+        var messages = new List<int>();
+        GameEventManager.Instance.AddObserver<SetMessageByIDSubject>(ev => messages.Add(ev.StringID));
+        if (inAir)
+        {
+            var at = Body(own).Position;
+            Body(own).SetPosition(at.x, at.y + 400);
+        }
+        // One press, held over several reports: the first one the fall refuses says so, the rest stay quiet.
+        var target = World(new Point(640, 150));
+        for (var report = 0; report < 4; report++)
+        {
+            if (panel == GameControlType.Touch)
+                own.SetUserControlCharacterTouchSling(target, true, false);
+            else
+                own.SetUserControlCharacterSling(0.45f, 70f, false, false, InstanceDirection.Right);
+            _world.Tick();
+        }
+        Assert.Equal(said, messages.Count(id => id == Character.NotOnGroundMessage));
+    }
+
     private static TransformComponent Body(Character unit) =>
         Character.GetAnimationTargetEntity(unit)!.GetComponent<TransformComponent>()!;
 

@@ -60,6 +60,10 @@ public sealed class CharacterModeRecordTests
         Assert.Equal("240", modes.ScoreText);
         Assert.Equal("3 / 1", modes.RecordText);
         Assert.Equal(row.TurnDelay.ToString(CultureInfo.InvariantCulture), modes.DelayText);
+        // Its health is the signature battle's own, the figure the signature shop shows, not the common one.
+        var signature = row.SignatureCharacterHp.GetLevelStatusToInt(head.level);
+        Assert.NotEqual(health, signature);
+        Assert.StartsWith(signature.ToString(CultureInfo.InvariantCulture), modes.HpText);
         Assert.False(modes.IsApRowShown);
         Assert.True(modes.IsDelayRowShown);
         // The survival modes spend action points again, with their own scores.

@@ -104,6 +104,9 @@ public sealed class SignatureShopTests
             .Instance.SignatureTable.Infos.Where(r => r.IsRandomAppear)
             .Select(r => r.AttrIdx);
         Assert.DoesNotContain(units.Cards, c => randomOnly.Contains(c.Id));
+        // The list says what it is, and names the units that come only by the random pick (Ember, by the table).
+        Assert.StartsWith("The units signature battles offer", units.ListNoteText, StringComparison.Ordinal);
+        Assert.EndsWith("Only drawn at random: Ember.", units.ListNoteText, StringComparison.Ordinal);
         units.Cards[^1].OnSelect();
         Assert.Equal(0, units.CharacterId);
         Assert.Equal(GameStrings.Get(SignatureCharacterWindow.RandomPickString), units.NameText);

@@ -61,6 +61,9 @@ public sealed class OwnShotPanelTests : IDisposable
         Assert.True(panel.IsShownLocked);
         Assert.False(panel.IsEnabled());
         Assert.Equal(0f, panel.SlideOffset.Y, 1f);
+        // The skill row is covered; the item row of a battle without items is bare, and stays uncovered.
+        Assert.True(Cover(panel, "_notControlSkillObj"));
+        Assert.False(Cover(panel, "_notControlItemObj"));
         slot.OnPressSkillSelect();
         Assert.Equal("Your shell is still in the air.", bubble.Text);
         Assert.Null(skills.SelectedSkillSlot);
@@ -80,6 +83,9 @@ public sealed class OwnShotPanelTests : IDisposable
         Assert.False(UIItemSkillSlot.IsHeldByOwnShot());
         Assert.True(units.GetControllerEnable());
     }
+
+    private static bool Cover(UIGameController panel, string name) =>
+        panel.Transform.FindDeep(name)?.SceneObject.ActiveInHierarchy ?? false;
 
     private void Lock(UIGameController panel, ControllerEnableFlagType flag, bool enable)
     {

@@ -159,6 +159,25 @@ public sealed class ResultFlowTests : IDisposable
         Assert.Equal(("300", "500", "100"), (Shown("Bolt"), Shown("Pip"), Shown("Mossy")));
     }
 
+    /// <summary>
+    /// A count that a hide cuts short (the window behind another, the board put away and back) ends on the
+    /// server's figure, so that two players' boards of one battle never read apart.
+    /// </summary>
+    [Fact]
+    public void A_count_cut_short_by_a_hide_ends_on_the_servers_figure()
+    {
+        var board = _world.ShowBoard(ResultsWorld.Reward()).Step1;
+        _world.Session.Step();
+        string Shown(string name) => board.Rows.Single(r => r.NickName == name).ScoreText;
+        Assert.NotEqual("500", Shown("Pip"));
+
+        board.SceneObject.SetActive(false);
+        board.SceneObject.SetActive(true);
+        _world.Session.Run(1.0);
+
+        Assert.Equal(("300", "500", "100"), (Shown("Bolt"), Shown("Pip"), Shown("Mossy")));
+    }
+
     [Fact]
     public void The_leaders_bar_carries_its_face_and_measure_below_the_boards_head()
     {

@@ -265,7 +265,10 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         {
             var unit = _target!.Position;
             if (_cameraFixType is not (CameraFixType.FreezeY or CameraFixType.FreezeAll))
-                limited = limited with { Y = KeepPlateClear(limited.Y, y, unit.Y, size) };
+                limited = limited with
+                {
+                    Y = KeepPlateAboveBottom(KeepPlateClear(limited.Y, y, unit.Y, size), y, unit.Y, size),
+                };
             if (_cameraFixType is not (CameraFixType.FreezeX or CameraFixType.FreezeAll))
                 limited = limited with { X = KeepSideClear(limited.X, x, unit.X, size) };
         }
@@ -318,6 +321,29 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         // The unit stands (centre − its height on screen) below the top; it must stand at least clearTop below it.
         var lowest = unitY - (height * 0.5f - clearTop) * unitsPerPixel;
         return Math.Clamp(lowest, limitedY, wantedY);
+    }
+
+    /// <summary>
+    /// The share of the screen's height that a followed unit's plates (its name and gauge) take below the unit's
+    /// position.
+    /// </summary>
+    public const float PlateBelowShare = 0.1f;
+
+    /// <summary>
+    /// The camera's height for a followed unit held up by the stage's floor, as one fallen into a deep crater:
+    /// the view sinks past the floor, at most to the unit's own height, until the unit's name and gauge stand
+    /// above the fixed HUD along the bottom rather than under the control panel.
+    /// </summary>
+    public static float KeepPlateAboveBottom(float limitedY, float wantedY, float unitY, float size)
+    {
+        if (limitedY <= wantedY || size <= 0f)
+            return limitedY;
+        var height = Math.Max(1, Runtime.Current.Host.Screen.Height);
+        var unitsPerPixel = 2f * size / height;
+        var clearBottom = HudFramingArea.Measure().Bottom + PlateBelowShare * height;
+        // The unit stands (centre − its height on screen) above the bottom; it must stand at least clearBottom above it.
+        var highest = unitY + (height * 0.5f - clearBottom) * unitsPerPixel;
+        return Math.Clamp(highest, wantedY, limitedY);
     }
 
     /// <summary>

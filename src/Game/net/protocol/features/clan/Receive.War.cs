@@ -15,6 +15,11 @@ public static partial class Receive
     private static bool IsWarOk(JsonObject message) =>
         NetUtil.GetInt32Value(message, "resultCode") == (int)ProcessorMessageResult.OK;
 
+    /// <summary>The history's answer for a season the server holds nothing of.</summary>
+    public const int NoHistoryCode = 403;
+    public const int NoHistoryString = 261340;
+    public const string NoHistoryToast = "시즌 랭킹 정보가 없습니다";
+
     private static WorldBattleManager War => WorldBattleManager.Instance;
 
     /// <summary>"getClanBattleArea": the season, the last ended season and round, and each area's ranked clans.</summary>
@@ -75,6 +80,13 @@ public static partial class Receive
     /// <summary>"getClanBattleZoneHistory": a season's zones of an area, who took them, and the points of all.</summary>
     public static void OnGetClanBattleZoneHistory(JsonObject message)
     {
+        if (NetUtil.GetInt32Value(message, "resultCode") == NoHistoryCode)
+        {
+            War.SeasonInfo.Zones = [];
+            War.RankInfo.OccupationClans = [];
+            SimpleMessageWindow.SetMsg(GameStrings.GetOr(NoHistoryString, NoHistoryToast));
+            return;
+        }
         if (!IsWarOk(message))
             return;
         if (message["clanBattleZones"] is JsonArray zones)
@@ -135,6 +147,16 @@ public static partial class Receive
         UIController.Instance.RefreshWindows(Send.SelectCharacterForClanBattleName);
     }
 
+    /// <summary>"addClanBattleScoreForDev": the player's zone record as the server left it; true on success.</summary>
+    public static bool OnCheatAddClanBattleScoreForDev(JsonObject message)
+    {
+        if (!IsWarOk(message))
+            return false;
+        if (message["clanBattlePlayer"] is JsonObject player)
+            War.SelectedPlayer = NetJson.ToRecord<NetClanBattlePlayer>(player);
+        return true;
+    }
+
     /// <summary>The push "endClanBattleRound": the round whose result the map's round intro shows.</summary>
     public static void OnEndClanBattleRound(JsonObject message)
     {
@@ -174,8 +196,9 @@ public static partial class Receive
 
     private static void ReadRanking(NetRankInfo rank, JsonObject message)
     {
+        // Pages come one after another, from the first after each clear; each adds its clans.
         if (message["clans"] is JsonArray clans)
-            rank.Clans = NetJson.ToList<NetWorldBattleClan>(clans);
+            rank.Clans.AddRange(NetJson.ToList<NetWorldBattleClan>(clans));
         rank.MyClan = message["clan"] is JsonObject mine ? NetJson.ToRecord<NetWorldBattleClan>(mine) : new();
     }
 }

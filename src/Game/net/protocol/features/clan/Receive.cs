@@ -40,6 +40,26 @@ public static partial class Receive
             }
         }
         manager.SetMandateSeconds(NetUtil.GetInt32Value(message, "mandateClanLeaderSeconds"));
+        // The server's word on the player's application to the clan and on its advertising wait.
+        if (message["clan"] is JsonObject shown)
+            NoteApplied(NetUtil.GetInt64Value(shown, "clanId"), message);
+        if (message.ContainsKey("advertRemainSeconds"))
+            manager.ClanPRRemainTime = TimeManager.Instance.UTCNow.AddSeconds(
+                NetUtil.GetInt32Value(message, "advertRemainSeconds")
+            );
+    }
+
+    // A record's "applied": whether the player's application to that clan waits for its answer. A record
+    // without it leaves what the player last heard.
+    private static void NoteApplied(long clanId, JsonObject record)
+    {
+        if (clanId == 0 || !record.ContainsKey("applied"))
+            return;
+        var applied = ClanManager.Instance.AppliedClanIds;
+        if (NetUtil.GetInt32Value(record, "applied") == 1)
+            applied.Add(clanId);
+        else
+            applied.Remove(clanId);
     }
 
     /// <summary>The own clan's online members, for an invitation, and the player's row with the advertising wait.</summary>
@@ -83,6 +103,7 @@ public static partial class Receive
                 var clan = NetJson.ToRecord<NetClan>(record);
                 if (clan.Leader is null && leaders?.ElementAtOrDefault(i) is JsonObject leader)
                     clan.Leader = NetJson.ToRecord<NetClanMember>(leader);
+                NoteApplied(clan.clanId, record);
                 list.Add(clan);
             }
     }

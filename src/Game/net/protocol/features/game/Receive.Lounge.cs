@@ -33,6 +33,7 @@ public static partial class Receive
         }
         if (code != (int)ProcessorMessageResult.OK)
             return;
+        Velmorak.Clans.WorldBattleWindow.CloseWarPopups();
         var lobby = GameLobbyManager.Instance;
         var room = lobby.Room;
         Velmorak.Social.KallixVoice.ReadGrant(message);

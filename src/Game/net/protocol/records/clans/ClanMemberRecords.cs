@@ -15,7 +15,7 @@ public sealed class NetClanMember : NetPlayerBrief
 }
 
 /// <summary>A player entered in a zone of the territory war.</summary>
-public sealed class NetClanBattlePlayer : NetPlayerBrief
+public sealed class NetClanBattlePlayer : NetPlayerBrief, Velmorak.UI.IScrollSet
 {
     public int zoneIdx;
 
@@ -24,4 +24,13 @@ public sealed class NetClanBattlePlayer : NetPlayerBrief
     public int characterLevel;
 
     public NetClanBattlePlayer Instance => this;
+
+    /// <summary>Fills a row of a zone's member list with the zone's member at the row's place down the list.</summary>
+    public void InitializeItem(Velmorak.Engine.Objects.SceneObject row, int wrapIndex, int realIndex)
+    {
+        var members = Velmorak.Clans.WorldBattleManager.Instance.ZoneInfo.ClanMembers;
+        var index = Math.Abs(realIndex);
+        if (index < members.Count)
+            row.GetBehaviour<Velmorak.Clans.WorldBattleClanMemberInfo>()?.RefreshWindow(members[index]);
+    }
 }

@@ -37,7 +37,22 @@ public class NetClan
 }
 
 /// <summary>A clan in a territory war ranking.</summary>
-public sealed class NetWorldBattleClan : NetClan
+public sealed class NetWorldBattleClan : NetClan, Velmorak.UI.IScrollSet
 {
+    /// <summary>The ranking row of this clan: its place, mark, name, score, id and emblem address.</summary>
+    public Velmorak.Clans.ClanRankItem.ClanRankInfo ToRankInfo() =>
+        new(
+            rank,
+            symbol,
+            name ?? string.Empty,
+            score.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            clanId,
+            ImageUrl
+        );
+
+    /// <summary>Fills a row of a territory war ranking with this clan.</summary>
+    public void InitializeItem(Velmorak.Engine.Objects.SceneObject row, int wrapIndex, int realIndex) =>
+        row.GetBehaviour<Velmorak.Clans.ClanRankItem>()?.SetInfo(ToRankInfo());
+
     public static implicit operator bool(NetWorldBattleClan? clan) => clan is not null;
 }
