@@ -117,12 +117,12 @@ public sealed class DriveScript
     // a script plays out goes the same way each time; "persons N" opens a quick room only once that many people
     // wait for it, so that players who ask one after another meet in one room however long the other took.
     // "videos unseen" leaves the tutorial videos to watch, as a new player has them; otherwise every video counts
-    // as watched.
+    // as watched. "tutorials unseen" leaves the lobby's step tutorials to play; otherwise each counts as finished.
     private static ServerStep Server(int number, string rest)
     {
         const string usage =
             "server takes nothing, or any of 'clock' and a UTC instant, 'map' and a stage, 'seed' and a whole "
-            + "number, 'persons' and a whole number above zero, 'videos' and 'unseen'";
+            + "number, 'persons' and a whole number above zero, 'videos' and 'unseen', 'tutorials' and 'unseen'";
         var step = new ServerStep(number);
         var words = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (words.Length % 2 != 0)
@@ -163,6 +163,7 @@ public sealed class DriveScript
                     QuickPersons = persons,
                 },
                 "videos" when value == "unseen" => step with { VideosUnseen = true },
+                "tutorials" when value == "unseen" => step with { TutorialsUnseen = true },
                 _ => throw new FormatException(usage),
             };
         }

@@ -76,6 +76,7 @@ public sealed class DriveServer : IDisposable
                         Tutorials = new Velmorak.LocalServer.Tutorials.TutorialSettings
                         {
                             VideosSeen = given?.VideosUnseen != true,
+                            StepsDone = given?.TutorialsUnseen != true,
                         },
                         // The league opens to a drive's new players at once, so that a script can enter it
                         // without playing to the usual level first.

@@ -92,6 +92,12 @@ public sealed record ServerStep(int Line) : DriveStep(Line)
     /// counts as watched, so that a script reaches the lobby and the mode cards without sitting through them.
     /// </summary>
     public bool VideosUnseen { get; init; }
+
+    /// <summary>
+    /// Whether the player has the lobby's step tutorials still to play, as a new player has; otherwise every
+    /// one counts as finished.
+    /// </summary>
+    public bool TutorialsUnseen { get; init; }
 }
 
 /// <summary>

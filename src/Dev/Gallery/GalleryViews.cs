@@ -30,9 +30,19 @@ public static class GalleryViews
     private const string Team = "ui/team/UIPopUp_VelmorakTeam";
 
     private const string WorldMap = "ui/clans/WorldBattleWindow";
+    private const string Options = "ui/UILobbyOptionSetting";
 
     private static readonly (string Key, Action<SceneObject> Show)[] Views =
     [
+        (Options + Separator + "more", w => w.GetBehaviour<Velmorak.Lobby.UILobbyOptionSetting>()?.ShowSample("more")),
+        (
+            Options + Separator + "phone",
+            w => w.GetBehaviour<Velmorak.Lobby.UILobbyOptionSetting>()?.ShowSample("phone")
+        ),
+        (
+            Options + Separator + "credits",
+            w => w.GetBehaviour<Velmorak.Lobby.UILobbyOptionSetting>()?.ShowSample("credits")
+        ),
         (WorldMap + Separator + "focus", w => w.GetBehaviour<Velmorak.Clans.WorldBattleWindow>()?.ShowSample("focus")),
         (WorldMap + Separator + "intro", w => w.GetBehaviour<Velmorak.Clans.WorldBattleWindow>()?.ShowSample("intro")),
         (
@@ -75,6 +85,18 @@ public static class GalleryViews
             w => w.GetBehaviour<Velmorak.Economy.UIPopUp_VX2_CharacterInfo>()?.ShowGrowthSample(true)
         ),
         (
+            "ui/UIPopUp_CharacterInfo" + Separator + "items",
+            w => w.GetBehaviour<Velmorak.Economy.UIPopUp_CharacterInfo>()?.SelectTab(1)
+        ),
+        (
+            "ui/UIPopUp_CharacterInfo" + Separator + "costumes",
+            w => w.GetBehaviour<Velmorak.Economy.UIPopUp_CharacterInfo>()?.SelectTab(2)
+        ),
+        (
+            "ui/UIPopUp_CharacterInfo" + Separator + "skins",
+            w => w.GetBehaviour<Velmorak.Economy.UIPopUp_CharacterInfo>()?.SelectTab(3)
+        ),
+        (
             "ui/signature/UISignatureShop" + Separator + "units",
             w => w.GetBehaviour<Velmorak.Economy.UISignatureShop>()?.ShowSample(true)
         ),
@@ -104,6 +126,26 @@ public static class GalleryViews
                 var window = w.GetBehaviour<Velmorak.Progression.TutorialWindow>();
                 window?.ShowSample(window.Windows.OfType<Velmorak.Progression.TutorialDialogWindow>().FirstOrDefault());
             }
+        ),
+        (
+            "progression/tutorial/TutorialWindow" + Separator + "touch",
+            w =>
+            {
+                var window = w.GetBehaviour<Velmorak.Progression.TutorialWindow>();
+                window?.ShowSample(window.Windows.OfType<Velmorak.Progression.TutorialTouchWindow>().FirstOrDefault());
+            }
+        ),
+        (
+            "progression/tutorial/TutorialWindow" + Separator + "drag",
+            w =>
+            {
+                var window = w.GetBehaviour<Velmorak.Progression.TutorialWindow>();
+                window?.ShowSample(window.Windows.OfType<Velmorak.Progression.TutorialDragWindow>().FirstOrDefault());
+            }
+        ),
+        (
+            "progression/tutorial/UICharacterMessage" + Separator + "board",
+            w => w.GetBehaviour<Velmorak.Progression.UICharacterMessage>()?.FillBoardSample()
         ),
         (
             "ui/achieve/UIAchieve" + Separator + "tutorial",
@@ -169,6 +211,7 @@ public static class GalleryViews
         ),
         (Shop + Separator + "today", w => w.GetBehaviour<Velmorak.Economy.UIShop>()?.ShopWindow.FillTodaySample()),
         (Shop + Separator + "booster", w => w.GetBehaviour<Velmorak.Economy.UIShop>()?.ShopWindow.FillBoosterSample()),
+        (Shop + Separator + "buff", w => w.GetBehaviour<Velmorak.Economy.UIShop>()?.ShopWindow.FillBuffSample()),
         (
             "ui/UIPopUp_VX2_CostumeInventory" + Separator + "skins",
             w => w.GetBehaviour<Velmorak.Economy.UIPopUp_VX2_CostumeInventory>()?.ShowSample("skins")

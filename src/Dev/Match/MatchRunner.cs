@@ -55,7 +55,11 @@ public sealed class MatchRunner
                     HeartbeatSeconds = 0,
                     Cipher = cipher,
                     // The clients go straight to their match, without watching the tutorial videos.
-                    Tutorials = new Velmorak.LocalServer.Tutorials.TutorialSettings { VideosSeen = true },
+                    Tutorials = new Velmorak.LocalServer.Tutorials.TutorialSettings
+                    {
+                        VideosSeen = true,
+                        StepsDone = true,
+                    },
                 },
                 Log = line =>
                 {

@@ -69,6 +69,10 @@ public sealed class SceneObject : EngineObject
     public T AddBehaviour<T>()
         where T : Behaviour, new() => (T)Attach(new T());
 
+    /// <summary>The behaviour of that type the object has, added first when it has none.</summary>
+    public T GetOrAddBehaviour<T>()
+        where T : Behaviour, new() => GetBehaviour<T>() ?? AddBehaviour<T>();
+
     public Behaviour AddBehaviour(Type type)
     {
         if (!typeof(Behaviour).IsAssignableFrom(type) || type.IsAbstract)

@@ -78,8 +78,14 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Raised once as the runtime closes, before its objects go: the game's last chance to send a word.</summary>
+    public event Action? Quitting;
+
     public void Dispose()
     {
+        var quitting = Quitting;
+        Quitting = null;
+        quitting?.Invoke();
         Scenes.DestroyAll();
         FlushDestroyed();
         if (ReferenceEquals(_current, this))

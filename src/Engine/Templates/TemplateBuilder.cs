@@ -70,6 +70,8 @@ internal sealed class TemplateBuilder(Template template) : TemplateValues.IConte
         foreach (var childNode in node.Children)
         {
             var child = new SceneObject(childNode.Name, obj.Transform);
+            if (childNode.Tag is { } tag)
+                child.Tag = tag;
             if (!childNode.Active)
                 child.SetActive(false);
             CreateChildren(childNode, child);

@@ -17,6 +17,7 @@ internal sealed class TemplateCompiler(TemplateLibrary? library) : TemplateValue
         "id",
         "active",
         "layer",
+        "tag",
         "size",
         "anchor",
         "margin",
@@ -212,6 +213,9 @@ internal sealed class TemplateCompiler(TemplateLibrary? library) : TemplateValue
                 node.Layer = value!.GetValue<string>();
                 if (Graphics.Layers.NameToLayer(node.Layer) < 0)
                     throw new FormatException($"unknown layer '{node.Layer}'");
+                return;
+            case "tag":
+                node.Tag = value!.GetValue<string>();
                 return;
             case "size":
                 node.Size = (Vector2)TemplateValues.Convert(value, typeof(Vector2), this)!;

@@ -14,6 +14,7 @@ internal sealed class TemplateNode
     public string? IdSource { get; set; }
     public bool Active { get; set; } = true;
     public string? Layer { get; set; }
+    public string? Tag { get; set; }
     public Vector2? Size { get; set; }
     public string? Anchor { get; set; }
     public float[] Margin { get; set; } = [];

@@ -18,9 +18,7 @@ public sealed class UICamera : Behaviour
         get
         {
             if (_camera == null)
-                _camera = GetBehaviour<Camera>();
-            if (_camera == null)
-                _camera = SceneObject.AddBehaviour<Camera>();
+                _camera = SceneObject.GetOrAddBehaviour<Camera>();
             return _camera;
         }
     }

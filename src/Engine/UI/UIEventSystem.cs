@@ -25,6 +25,8 @@ public sealed class UIEventSystem
     private static readonly IComparer<UIHit> TopFirst = Comparer<UIHit>.Create(UIHit.TopFirst);
     private Vector2 _lastPointer;
     private bool _dragging;
+    private double _goneUntil = double.NegativeInfinity;
+    private (int Layer, int Order, int Depth) _gone;
     private float _travel;
 
     private UIEventSystem(Runtime runtime)
@@ -173,7 +175,7 @@ public sealed class UIEventSystem
     {
         UIInput.BeforePress();
         RaycastAll(at, _hits);
-        var target = _hits.Count > 0 ? _hits[0].SceneObject : null;
+        var target = _hits.Count > 0 && !IsUnderGoneWindow(_hits[0]) ? _hits[0].SceneObject : null;
         PointerPosition = at;
         _lastPointer = at;
         _travel = 0;
@@ -275,6 +277,36 @@ public sealed class UIEventSystem
             }
         }
         _receivers.RemoveRange(start, _receivers.Count - start);
+    }
+
+    /// <summary>Seconds after a window goes in which a new press that lands on what lay under it reaches nothing.</summary>
+    public const double GoneWindowGuardSeconds = 0.6;
+
+    /// <summary>
+    /// A window drawn on this panel has just gone. Gone by the player's own touch or key, it has taken that input
+    /// and nothing follows. Gone on its own, as a reply or a timer closes it, the player's next touch was aimed
+    /// at it (its close, most often) and must not reach what it covered: for <see cref="GoneWindowGuardSeconds"/>
+    /// a press on anything drawn below the panel reaches nothing; a window opened above it takes presses as ever.
+    /// </summary>
+    public void GuardBelowGoneWindow(UIPanel panel)
+    {
+        var input = _runtime.Input;
+        if (input.PointerPressed || input.PointerReleased || input.AnyPressed)
+            return;
+        _gone = (panel.SortingLayerIndex, panel.SortingOrder, panel.Depth);
+        _goneUntil = _runtime.Time.RealtimeSinceStartup + GoneWindowGuardSeconds;
+    }
+
+    private bool IsUnderGoneWindow(UIHit hit)
+    {
+        if (_runtime.Time.RealtimeSinceStartup >= _goneUntil)
+            return false;
+        var c = hit.LayerIndex.CompareTo(_gone.Layer);
+        if (c == 0)
+            c = hit.Order.CompareTo(_gone.Order);
+        if (c == 0)
+            c = hit.PanelDepth.CompareTo(_gone.Depth);
+        return c <= 0;
     }
 
     /// <summary>Forgets a press, as when the pressed window closes; no release or click follows.</summary>

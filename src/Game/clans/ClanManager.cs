@@ -7,8 +7,11 @@ using VX.Table;
 namespace Velmorak.Clans;
 
 /// <summary>The player's clan, its members and the clan territory war; reset on each return to the title.</summary>
-public sealed class ClanManager : MonoSingleton<ClanManager>, IClear
+public sealed class ClanManager : MonoSingleton<ClanManager>, IClear, IObserver<bool>
 {
+    /// <summary>The stored preference that mutes the clan advertisement popup until the day changes.</summary>
+    public const string ClanAdPreference = "ClanAdPopupWindow";
+
     /// <summary>The least spacing, in seconds, of two clan reads: the clan windows ask on every open.</summary>
     public const float CLAN_PACKET_REQUEST_DELAY = 1.0f;
 
@@ -102,6 +105,57 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear
 
     /// <summary>Whether a duty may invite players into the clan: any above Member.</summary>
     public static bool IsHaveClanInvitePermission(ClanDuty duty) => duty > ClanDuty.Member;
+
+    private readonly TodayFlag _clanAd = new(ClanAdPreference);
+
+    /// <summary>Whether the clan advertisement popup is muted until the next day change; kept across runs.</summary>
+    public bool IsNotTodayClanAd
+    {
+        get => _clanAd.Value;
+        set => _clanAd.Value = value;
+    }
+
+    /// <summary>
+    /// Asks the server for clans to recommend: of the player's nation, up to the player's highest arena, of any
+    /// size. The clan search and the advertisement popup ask alike.
+    /// </summary>
+    public static void SendRecommend(Action<JsonObject> callback)
+    {
+        var player = PlayerManager.Instance;
+        Network.Clan.Send.Recommend(
+            0,
+            Math.Max(player.GetHighArena(), 1),
+            0,
+            ClAN_MEMBER_COUNT_MAX,
+            player.NetPlayer?.country ?? string.Empty,
+            callback
+        );
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        RegisterDayChange();
+    }
+
+    /// <summary>The day changed: the clan advertisement popup shows again.</summary>
+    public void OnValueChange(bool isDayChange) => _clanAd.OnValueChange(isDayChange);
+
+    /// <summary>Watches the day-change alarm, once it exists.</summary>
+    public void RegisterDayChange() => _clanAd.RegisterDayChange();
+
+    /// <summary>The members online, as the last member reply listed them.</summary>
+    public List<NetClanMember> GetAllOnlineClanMembers() => NetClanFriendsByOnline;
+
+    /// <summary>The button sprite of a clan's join type; none for no type.</summary>
+    public static string GetButtonName(ClanType type) =>
+        type switch
+        {
+            ClanType.Open => "Button_03",
+            ClanType.Close => "Button_05",
+            ClanType.InviteOnly => "Button_07",
+            _ => string.Empty,
+        };
 
     /// <summary>The string of a clan's join type; 0 for none.</summary>
     public static int GetClanType(ClanType type) =>

@@ -193,6 +193,9 @@ public sealed partial class AchieveManager : MonoSingleton<AchieveManager>
             UIAchieve.eType_tab.Main => MainQuestCategory,
             _ => -1,
         };
+        // The Quests page shows the day's open missions on its cards too, each with its own claim.
+        if (tab == UIAchieve.eType_tab.Main && AchieveMainWindow.OpenDailyMissions().Exists(m => m.state == 2))
+            return true;
         foreach (var mission in GetAchieves(eType_Quest.progress))
             if (
                 GetAchiveInfo(mission) is { } row

@@ -11,8 +11,41 @@ namespace Velmorak.Progression;
 /// server, which marks it watched (and mails its reward the first time); its reply is the watched list from then
 /// on. A mode without a video has nothing to watch and counts as done.
 /// </summary>
-public static class TutorialSequenceChecker
+public sealed class TutorialSequenceChecker : Behaviour
 {
+    /// <summary>When a checker placed in a window plays its video: never, each time shown, or on a click.</summary>
+    public enum eType_CheckTrigger
+    {
+        None = 0,
+        Enable = 1,
+        Click = 2,
+    }
+
+    [Velmorak.Engine.Templates.Bound(Optional = true)]
+    public eType_Tutorial_sequence _check_type = eType_Tutorial_sequence.None;
+
+    [Velmorak.Engine.Templates.Bound(Optional = true)]
+    public eType_CheckTrigger _check_trigger = eType_CheckTrigger.None;
+
+    protected override void OnCreate()
+    {
+        if (_check_trigger == eType_CheckTrigger.Click)
+            Velmorak
+                .Engine.UI.UIEventTrigger.Get(SceneObject)
+                .OnClickList.Add(new Velmorak.Engine.UI.EventDelegate(() => OnClick(SceneObject)));
+    }
+
+    protected override void OnShow()
+    {
+        if (_check_trigger == eType_CheckTrigger.Enable)
+            Play();
+    }
+
+    public void OnClick(SceneObject obj) => Play();
+
+    /// <summary>Plays this checker's kind unless it was watched; the end callback stays the last one set.</summary>
+    public void Play() => PlayTutorial(_check_type);
+
     public const string TutorialsKey = "tutorials";
     public const int WatchedToastString = 45700004;
     public const string WatchedToastText = "튜토리얼 영상을 시청했습니다.";

@@ -11,8 +11,18 @@ public sealed partial class AccountStore
         );
         """;
 
+    /// <summary>
+    /// Lobby tutorial bits every account counts as finished without having played them (see
+    /// <see cref="Tutorials.TutorialSettings.StepsDone"/>); they are reported, never stored.
+    /// </summary>
+    public long LobbyStepsDone { get; set; }
+
     /// <summary>The stored masks; an account that finished nothing has none set.</summary>
-    public TutorialSteps LoadTutorialSteps(long uid)
+    public TutorialSteps LoadTutorialSteps(long uid) => Reported(LoadStoredTutorialSteps(uid));
+
+    private TutorialSteps Reported(TutorialSteps stored) => stored with { Lobby = stored.Lobby | LobbyStepsDone };
+
+    private TutorialSteps LoadStoredTutorialSteps(long uid)
     {
         using var connection = Open();
         Execute(connection, null, TutorialSchema);
@@ -60,6 +70,6 @@ public sealed partial class AccountStore
             result = new TutorialSteps(reader.GetInt64(0), reader.GetInt64(1));
         }
         transaction.Commit();
-        return result;
+        return Reported(result);
     }
 }

@@ -288,7 +288,10 @@ public sealed partial class ClanStore
             return new ClanOutcome(ClanCodes.Ok, member.ClanId);
         });
 
-    /// <summary>Expels a member: a president or co-president may, of a member whose duty is below theirs.</summary>
+    /// <summary>
+    /// Expels a member: a president or co-president may, of a plain member only; elders and co-presidents are
+    /// demoted first.
+    /// </summary>
     public ClanOutcome Kick(long uid, long target) =>
         _accounts.Transact(ledger =>
         {
@@ -296,15 +299,16 @@ public sealed partial class ClanStore
                 return new ClanOutcome(ClanCodes.NotFoundClan);
             if (MemberOf(ledger, target) is not { } member || member.ClanId != actor.ClanId)
                 return new ClanOutcome(ClanCodes.NotFoundClanMember, actor.ClanId);
-            if (actor.Duty < ClanDuty.CoPresident || member.Duty >= actor.Duty)
+            if (actor.Duty < ClanDuty.CoPresident || member.Duty != ClanDuty.Member)
                 return new ClanOutcome(ClanCodes.CannotKickClanMember, actor.ClanId);
             RemoveMember(ledger, target);
             return new ClanOutcome(ClanCodes.Ok, actor.ClanId);
         });
 
     /// <summary>
-    /// Gives a member a new duty. A president or co-president manages the members below them, to any duty below
-    /// their own; a president may also hand the presidency to a co-president, and becomes a co-president.
+    /// Gives a member a new duty. A president or co-president manages the members below them, to any duty up to
+    /// co-president; only the president reaches the presidency, by handing it to a co-president, and becomes a
+    /// co-president.
     /// </summary>
     public ClanOutcome SetDuty(long uid, long target, ClanDuty duty) =>
         _accounts.Transact(ledger =>
@@ -418,7 +422,7 @@ public sealed partial class ClanStore
         && member < actor
         && duty is >= ClanDuty.Member and <= ClanDuty.President
         && duty != member
-        && (duty < actor || (actor == ClanDuty.President && member == ClanDuty.CoPresident));
+        && (duty <= ClanDuty.CoPresident || (actor == ClanDuty.President && member == ClanDuty.CoPresident));
 
     private int JoinRefusal(AccountStore.Ledger ledger, long uid, long clanId, ClanType admits)
     {

@@ -54,6 +54,7 @@ public static class FriendHandlers
         return
         [
             new RequestFriendHandler(services),
+            new ApproveFriendHandler(services),
             new RejectFriendHandler(services),
             new GetFriendsHandler(services),
             new GetRequestFriendsHandler(services),

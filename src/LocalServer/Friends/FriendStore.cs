@@ -82,19 +82,7 @@ public sealed class FriendStore
                 case StateAsked:
                     return new RequestOutcome(FriendCodes.Duplicate, false);
                 case StateReceived:
-                    if (Count(ledger, uid, StateFriend) >= FriendLimit)
-                        return new RequestOutcome(FriendCodes.OverMyFriendCount, false);
-                    if (Count(ledger, other, StateFriend) >= FriendLimit)
-                        return new RequestOutcome(FriendCodes.OverFriendCount, false);
-                    ledger.Execute(
-                        "UPDATE friend_links SET state = $friend, since_utc = $now "
-                            + "WHERE (uid = $a AND other_uid = $b) OR (uid = $b AND other_uid = $a)",
-                        ("$friend", StateFriend),
-                        ("$now", now),
-                        ("$a", uid),
-                        ("$b", other)
-                    );
-                    return new RequestOutcome(FriendCodes.Ok, true);
+                    return Befriend(ledger, uid, other, now);
             }
             if (Count(ledger, uid, StateFriend) >= FriendLimit)
                 return new RequestOutcome(FriendCodes.OverMyFriendCount, false);
@@ -104,6 +92,39 @@ public sealed class FriendStore
             Link(ledger, other, uid, StateReceived, message, now);
             return new RequestOutcome(FriendCodes.Ok, false);
         });
+
+    /// <summary>
+    /// Accepts the request <paramref name="other"/> sent to <paramref name="uid"/>. Only a pending received
+    /// request may be accepted; an accepted one answers that both are friends already, so a repeated or raced
+    /// approval makes one friendship.
+    /// </summary>
+    public RequestOutcome Approve(long uid, long other) =>
+        _accounts.Transact(ledger =>
+            StateOf(ledger, uid, other) switch
+            {
+                StateReceived => Befriend(ledger, uid, other, Now()),
+                StateFriend => new RequestOutcome(FriendCodes.AlreadyFriend, false),
+                _ => new RequestOutcome(FriendCodes.NotExistFriendRequest, false),
+            }
+        );
+
+    /// <summary>Turns a request <paramref name="uid"/> received from <paramref name="other"/> into a friendship on both sides.</summary>
+    private static RequestOutcome Befriend(AccountStore.Ledger ledger, long uid, long other, string now)
+    {
+        if (Count(ledger, uid, StateFriend) >= FriendLimit)
+            return new RequestOutcome(FriendCodes.OverMyFriendCount, false);
+        if (Count(ledger, other, StateFriend) >= FriendLimit)
+            return new RequestOutcome(FriendCodes.OverFriendCount, false);
+        ledger.Execute(
+            "UPDATE friend_links SET state = $friend, since_utc = $now "
+                + "WHERE (uid = $a AND other_uid = $b) OR (uid = $b AND other_uid = $a)",
+            ("$friend", StateFriend),
+            ("$now", now),
+            ("$a", uid),
+            ("$b", other)
+        );
+        return new RequestOutcome(FriendCodes.Ok, true);
+    }
 
     /// <summary>
     /// Ends a relation of either kind: refuses a received request, withdraws an own one or ends a friendship,

@@ -126,6 +126,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             starting,
             ArenaLadder.Load(contentFolder)
         );
+        accounts.LobbyStepsDone = settings.Tutorials.StepsDone ? Tutorials.TutorialSettings.AllLobbySteps : 0;
         // SQLite makes its journal files with the rights of the database file.
         foreach (var suffix in (string[])["", "-wal", "-shm"])
             OwnerOnly.Restrict(accounts.Path + suffix);
@@ -476,6 +477,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                         new Velmorak.LocalServer.Cards.WildCardStore(accounts)
                     ),
                     Velmorak.LocalServer.Cards.EquipmentHandlers.Create(equipment),
+                    new Velmorak.LocalServer.Cards.HeadCharacterHandler(accounts),
                     itemDecks.Handler(),
                     .. Velmorak.LocalServer.Cards.ItemDeckHandlers.Create(itemDeckStore, itemDecks),
                     .. Velmorak.LocalServer.Cards.Signature.SignatureLoadoutHandlers.Create(signatureLoadouts),

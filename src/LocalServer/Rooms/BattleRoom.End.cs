@@ -314,17 +314,8 @@ public sealed partial class BattleRoom
         var stored = new Dictionary<long, JsonObject>();
         foreach (var member in rewarded)
             stored[member.Uid] = PayOut(member, FlagOf(member, winTeam));
-        foreach (var member in rewarded)
-        {
-            var message = RewardMessage(FlagOf(member, winTeam), winTeam);
-            message["isPVE"] = AgainstComputersOnly(member) ? 1 : 0;
-            foreach (var (key, value) in stored[member.Uid].ToList())
-                message[key] = value?.DeepClone();
-            _pushes.Push(member.Uid, GameRewardName, message);
-        }
-        foreach (var observer in Observers)
-            _pushes.Push(observer.Uid, GameRewardName, RewardMessage(Lost, winTeam));
-        _services.SaveReplay(this, _commands.All);
+        // The battle is counted (records, missions, profiles) before the reward is told, so that the unit's
+        // record the reward carries already holds this battle.
         _services.Finished?.Invoke(
             new Profiles.FinishedBattle(
                 Id,
@@ -333,7 +324,27 @@ public sealed partial class BattleRoom
                 [.. rewarded.Select(m => new Profiles.BattleSeat(m.Uid, FlagOf(m, winTeam), m.CharacterAttrIdx))]
             )
         );
+        foreach (var member in rewarded)
+        {
+            var message = RewardMessage(FlagOf(member, winTeam), winTeam);
+            message["isPVE"] = AgainstComputersOnly(member) ? 1 : 0;
+            foreach (var (key, value) in stored[member.Uid].ToList())
+                message[key] = value?.DeepClone();
+            if (PlayedUnit(member) is { } unit)
+                message["character"] = unit;
+            _pushes.Push(member.Uid, GameRewardName, message);
+        }
+        foreach (var observer in Observers)
+            _pushes.Push(observer.Uid, GameRewardName, RewardMessage(Lost, winTeam));
+        _services.SaveReplay(this, _commands.All);
     }
+
+    /// <summary>The unit a player fought with, as his account now holds it: its level, scores and record.</summary>
+    private JsonObject? PlayedUnit(RoomMember member) =>
+        _services.Accounts?.Find(member.Uid) is { } account
+        && account.Characters.FirstOrDefault(c => c.AttrIdx == member.CharacterAttrIdx) is { } card
+            ? Handlers.EntryReply.Character(account, card)
+            : null;
 
     /// <summary>Pays one player's result once: coins, experience, arena points, cubes and a winner's box.</summary>
     private JsonObject PayOut(RoomMember member, int flag)

@@ -260,4 +260,49 @@ public sealed class PointerEventTests
         ui.Up(new Vector2(500, 0));
         Assert.Equal(["press 4", "release 4"], seat.Calls);
     }
+
+    [Fact]
+    public void APressJustAfterAWindowGoesReachesNothingItCovered()
+    {
+        using var ui = new UITestScreen();
+        Listener.Heard.Clear();
+        Target(ui, "under", Vector2.Zero, depth: 0);
+        var windowObj = new SceneObject("window", ui.Root.Transform) { Layer = Engine.Graphics.Layers.UI };
+        var window = windowObj.AddBehaviour<UIPanel>();
+        window.Depth = 5;
+        Target(ui, "close", Vector2.Zero, depth: 0, parent: windowObj.Transform);
+
+        // Closed by the player's own touch, the window took that touch and guards nothing.
+        ui.Tap(Vector2.Zero);
+        Assert.Contains("close.click", Listener.Heard);
+        ui.Events.GuardBelowGoneWindow(window);
+        windowObj.SetActive(false);
+        Listener.Heard.Clear();
+        ui.Tap(Vector2.Zero);
+        Assert.Contains("under.click", Listener.Heard);
+
+        // Closed on its own a few frames later (a reply), the touch aimed at its close lands on nothing.
+        windowObj.SetActive(true);
+        ui.Engine.Frame(count: 3);
+        ui.Events.GuardBelowGoneWindow(window);
+        windowObj.SetActive(false);
+        Listener.Heard.Clear();
+        ui.Tap(Vector2.Zero);
+        Assert.DoesNotContain(Listener.Heard, e => e.StartsWith("under.press", StringComparison.Ordinal));
+        Assert.DoesNotContain("under.click", Listener.Heard);
+
+        // A window opened above in that moment takes its touches as ever.
+        var nextObj = new SceneObject("next", ui.Root.Transform) { Layer = Engine.Graphics.Layers.UI };
+        nextObj.AddBehaviour<UIPanel>().Depth = 6;
+        Target(ui, "nextButton", Vector2.Zero, depth: 0, parent: nextObj.Transform);
+        ui.Tap(Vector2.Zero);
+        Assert.Contains("nextButton.click", Listener.Heard);
+        nextObj.SetActive(false);
+
+        // Once the moment has passed, what lay under the window is touched as before.
+        ui.Engine.Frame(count: 1, seconds: UIEventSystem.GoneWindowGuardSeconds);
+        Listener.Heard.Clear();
+        ui.Tap(Vector2.Zero);
+        Assert.Contains("under.click", Listener.Heard);
+    }
 }

@@ -76,14 +76,25 @@ public sealed class ClanConfigTests : TemplateWindowTest<ClanMakeWindow>
         ClanManager.Instance.SelectedNationCode = chosen;
         Window.OnClickOpenClanConfig();
         World.Run(0.3);
-        var picker = UIPopupWindow<NationSelectWindow>.Instance!;
+        var picker = UIPopupWindow<ClanNationSelectWindow>.Instance!;
         Assert.True(picker.IsOpen(false));
         var lit = Assert.Single(picker.Rows, r => r.IsSelected);
         Assert.Equal(chosen, lit.Code);
-        Assert.Equal(NationSelectWindow.PrivateIndex, picker.Rows[0].Index);
+        Assert.Equal(ClanNationSelectWindow.PrivateIndex, picker.Rows[0].Index);
+        // The clan's own rows draw the list: the one lit is the clan's nation.
+        var shown = picker
+            .SceneObject.GetBehavioursInChildren<ClanSelectUI>()
+            .Where(r => r.SceneObject.ActiveInHierarchy)
+            .ToList();
+        Assert.NotEmpty(shown);
+        Assert.Equal(lit.Name, Assert.Single(shown, r => r.IsLit).Text);
 
         if (tapped is not null)
-            picker.Rows.First(r => r.Code == tapped).Select();
+        {
+            var row = picker.Rows.First(r => r.Code == tapped);
+            row.Select();
+            Assert.Equal(row.Name, Assert.Single(shown, r => r.IsLit).Text);
+        }
         picker.Quit();
         World.Step();
         var kept = tapped ?? chosen;
@@ -93,7 +104,7 @@ public sealed class ClanConfigTests : TemplateWindowTest<ClanMakeWindow>
             GameStrings.Format(
                 ClanMakeWindow.NationString,
                 "{0}",
-                name.Length > 0 ? name : GameStrings.Get(NationSelectWindow.PrivateString)
+                name.Length > 0 ? name : GameStrings.Get(ClanNationSelectWindow.PrivateString)
             ),
             Window.SceneObject.Transform.FindDeep("NationName")!.SceneObject.GetBehaviour<UILabel>()!.Text
         );

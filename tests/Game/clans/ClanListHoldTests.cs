@@ -37,9 +37,7 @@ public sealed class ClanListHoldTests : IDisposable
         var first = window.Rows[0];
         Assert.Equal("Wolves", first.Clan?.name);
         var at = UIWorld.ToWindow(
-            _world.CentreOf(
-                first.Transform.FindDeep(ClanRankItem.JoinButtonName)!.SceneObject.GetBehaviour<UIWidget>()!
-            )
+            _world.CentreOf(first.Transform.FindDeep(ClanJoinUI.JoinButtonName)!.SceneObject.GetBehaviour<UIWidget>()!)
         );
         _world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, at.X, at.Y));
         _world.Step();

@@ -84,9 +84,9 @@ public sealed class ClanSignsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ui/clans/ClanRankItem", "DE", true)]
+    [InlineData("ui/clans/ClanJoinUI", "DE", true)]
     [InlineData("ui/clans/ClanMainWindow", "KR", true)]
-    [InlineData("ui/clans/ClanRankItem", "", false)]
+    [InlineData("ui/clans/ClanJoinUI", "", false)]
     [InlineData("ui/clans/ClanMainWindow", "ZZ", false)]
     public void A_clans_page_and_search_row_name_its_nation(string template, string country, bool named)
     {
@@ -117,7 +117,7 @@ public sealed class ClanSignsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ui/clans/ClanRankItem")]
+    [InlineData("ui/clans/ClanJoinUI")]
     [InlineData("ui/clans/ClanMainWindow")]
     public void A_clan_that_shows_a_picture_shows_it_on_its_page_and_search_row(string template)
     {
@@ -155,7 +155,7 @@ public sealed class ClanSignsTests : IDisposable
 
     // Every place that draws a clan's sign can draw its picture, not the mark alone.
     [Theory]
-    [InlineData("ui/clans/ClanRankItem")]
+    [InlineData("ui/clans/ClanJoinUI")]
     [InlineData("ui/clans/ClanMainWindow")]
     [InlineData("ui/chat/entries/ClanPR")]
     [InlineData("ui/profile/profile-common")]

@@ -82,10 +82,13 @@ public sealed class AchieveManagerTests : IDisposable
         Assert.Equal([1, 1, 1], entries.Select(e => e.Netmission.condition));
         Assert.All(entries, e => Assert.Equal(1, e.AchieveData!.category));
         Assert.False(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.DailyPass));
+        Assert.False(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Main));
 
-        // The day's next step reached: the daily tab (and so the lobby's button) shows a reward waiting.
+        // The day's next step reached: the daily tab (and so the lobby's button) shows a reward waiting, and so
+        // does the Quests tab, whose cards show the day's open missions with their claims.
         manager.UpdateMissions(AchieveManager.eType_Quest.progress, [M(201, 2, 3, 2)]);
         Assert.True(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.DailyPass));
+        Assert.True(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Main));
         Assert.Equal((201, 2, 2), Steps(AchieveDailyWindow.Entries().Select(e => e.Netmission))[1]);
     }
 

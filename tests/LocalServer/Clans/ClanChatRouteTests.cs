@@ -91,7 +91,9 @@ public sealed class ClanChatRouteTests : IDisposable
         Assert.Equal(before.Count(k => k == 8) + 1, kinds.Count(k => k == 8));
         Assert.Equal(before.Count(k => k == 1) + 1, kinds.Count(k => k == 1));
         Assert.Single(_pushes.All(bob, "joinClan"));
+        // The new member's history holds his own admission and joining, as the leader's does.
         Assert.Contains(1, Kinds(History(bob)));
+        Assert.Contains(8, Kinds(History(bob)));
     }
 
     [Theory]

@@ -197,7 +197,8 @@ public sealed class ClanRouteTests : IDisposable
     [InlineData(ClanDuty.President, ClanDuty.Member, ClanDuty.CoPresident, true)]
     [InlineData(ClanDuty.CoPresident, ClanDuty.Elder, ClanDuty.Member, true)]
     [InlineData(ClanDuty.CoPresident, ClanDuty.Member, ClanDuty.Elder, true)]
-    [InlineData(ClanDuty.CoPresident, ClanDuty.Elder, ClanDuty.CoPresident, false)]
+    [InlineData(ClanDuty.CoPresident, ClanDuty.Elder, ClanDuty.CoPresident, true)]
+    [InlineData(ClanDuty.CoPresident, ClanDuty.Member, ClanDuty.President, false)]
     [InlineData(ClanDuty.CoPresident, ClanDuty.CoPresident, ClanDuty.Elder, false)]
     [InlineData(ClanDuty.CoPresident, ClanDuty.CoPresident, ClanDuty.President, false)]
     [InlineData(ClanDuty.Elder, ClanDuty.Member, ClanDuty.Elder, false)]
@@ -230,7 +231,7 @@ public sealed class ClanRouteTests : IDisposable
     }
 
     [Fact]
-    public void A_kick_reaches_only_lower_duties_and_tells_the_expelled()
+    public void A_kick_reaches_only_plain_members_and_tells_the_expelled()
     {
         var ann = Enter("Ann");
         var clan = Found(ann, "Wolves");
@@ -240,8 +241,10 @@ public sealed class ClanRouteTests : IDisposable
         Place(co, ClanDuty.CoPresident);
         Place(elder, ClanDuty.Elder);
 
-        Assert.Equal(ClanCodes.CannotKickClanMember, Code(Send(elder, "kickClanMember", Kick(bob))));
-        Assert.Equal(ClanCodes.CannotKickClanMember, Code(Send(co, "kickClanMember", Kick(ann))));
+        // Only a leader expels, and only a member: elders and co-presidents stay, even for the president.
+        foreach (var (actor, target) in new[] { (elder, bob), (co, ann), (co, elder), (ann, elder), (ann, co) })
+            Assert.Equal(ClanCodes.CannotKickClanMember, Code(Send(actor, "kickClanMember", Kick(target))));
+        Assert.Equal([co, elder], new[] { co, elder }.Where(p => Member(p) is not null));
         Assert.Equal(ClanCodes.NotFoundClanMember, Code(Send(co, "kickClanMember", Kick(Enter("Out")))));
         var kicked = Send(co, "kickClanMember", Kick(bob));
         Assert.Equal(ClanCodes.Ok, Code(kicked));

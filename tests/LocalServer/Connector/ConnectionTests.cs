@@ -25,7 +25,8 @@ public sealed class ConnectionTests
         Assert.Equal(heartbeat, (int)reply["sys"]!["heartbeat"]!);
         var dict = reply["sys"]!["dict"]!.AsObject();
         Assert.Equal(ServerRoutes.All.Count, dict.Count);
-        Assert.Equal(326, dict.Count);
+        Assert.Equal(327, dict.Count);
+        Assert.Contains("main.friendHandler.approveFriend", dict.Select(p => p.Key));
         Assert.Contains("gate.gateHandler.getServerInfoD", dict.Select(p => p.Key));
         Assert.Contains("room.roomHandler.plainCommand", dict.Select(p => p.Key));
         Assert.Contains("main.cardHandler.useWildCard", dict.Select(p => p.Key));

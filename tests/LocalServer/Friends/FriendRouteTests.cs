@@ -128,6 +128,39 @@ public sealed class FriendRouteTests
     }
 
     [Fact]
+    public async Task Approving_accepts_only_a_request_received_and_a_raced_or_repeated_one_makes_one_friendship()
+    {
+        await using var server = await ServerUnderTest.StartAsync();
+        using var nova = Enter(server, "Nova");
+        using var kite = Enter(server, "Kite");
+        using var moth = Enter(server, "Moth");
+        kite.Client.Listen("approveFriend");
+
+        JsonObject Approve(Player player, long other) =>
+            player.Ask(Friend + "approveFriend", new JsonObject { ["friend_uid"] = other });
+
+        // No request, an own request waiting on the other side, a stranger and oneself: nothing to accept.
+        Assert.Equal(142, Code(Approve(nova, kite.Uid)));
+        RequestFriend(kite, nova.Uid);
+        Assert.Equal(142, Code(Approve(kite, nova.Uid)));
+        Assert.Equal(142, Code(Approve(nova, 999_999)));
+        Assert.Equal(142, Code(Approve(nova, nova.Uid)));
+        Assert.Equal(142, Code(Approve(moth, kite.Uid)));
+
+        var approvals = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => Approve(nova, kite.Uid))));
+        Assert.Equal([1, 141, 141, 141], approvals.Select(Code).Order());
+        var accepted = approvals.Single(a => Code(a) == 1);
+        Assert.Equal(kite.Uid, (long)accepted["friend_uid"]!);
+        Assert.Equal(3, (int)accepted["friend"]!["state"]!);
+        Assert.Equal(nova.Uid, (long)kite.Client.NextPush("approveFriend")["friend_uid"]!);
+        Assert.Equal(141, Code(Approve(nova, kite.Uid)));
+
+        foreach (var (player, other) in new[] { (nova, kite), (kite, nova) })
+            Assert.Equal([other.Uid], Uids(Friends(player)["friends"]));
+        Assert.Empty(nova.Ask(Friend + "getRequestFriends")["requestFriends"]!.AsArray());
+    }
+
+    [Fact]
     public async Task Search_finds_names_by_part_never_the_asker_and_reads_wildcards_as_letters()
     {
         await using var server = await ServerUnderTest.StartAsync();

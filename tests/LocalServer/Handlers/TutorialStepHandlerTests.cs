@@ -75,4 +75,47 @@ public sealed class TutorialStepHandlerTests : IDisposable
         Assert.Equal(ResultCodes.InvalidParameter, (int)reply[Replies.ResultCodeKey]!);
         Assert.Equal(default, store.LoadTutorialSteps(account.Uid));
     }
+
+    [Fact]
+    public void A_replayed_or_raced_lobby_completion_marks_its_bit_once_and_keeps_the_rest()
+    {
+        var store = new AccountStore(_temp.Sub("accounts.db"), _starting);
+        var account = store.Enter(Credentials()).Account!;
+        var handler = new TutorialStepHandler(store);
+        var replies = new JsonObject[8];
+
+        Parallel.For(
+            0,
+            replies.Length,
+            i =>
+            {
+                var caller = new Caller(i + 1);
+                caller.Enter(account.Uid);
+                replies[i] = handler.Handle(caller, Step("lobby", 1));
+            }
+        );
+        var caller = new Caller(20);
+        caller.Enter(account.Uid);
+        // The skip of the rest: the low sixteen lobby bits the player lacks.
+        handler.Handle(caller, Step("lobby", 65534));
+        var replayed = handler.Handle(caller, Step("lobby", 1));
+
+        Assert.All(replies, r => Assert.Equal(ResultCodes.Ok, (int)r[Replies.ResultCodeKey]!));
+        Assert.All(replies, r => Assert.Equal(1, (long)r["lobbyTutorialStep"]! & 1));
+        Assert.Equal(0xFFFF, (long)replayed["lobbyTutorialStep"]!);
+        Assert.Equal(new TutorialSteps(0xFFFF, 0), store.LoadTutorialSteps(account.Uid));
+    }
+
+    [Fact]
+    public void A_tool_server_reports_every_lobby_tutorial_done_without_storing_it()
+    {
+        var store = new AccountStore(_temp.Sub("accounts.db"), _starting)
+        {
+            LobbyStepsDone = Velmorak.LocalServer.Tutorials.TutorialSettings.AllLobbySteps,
+        };
+        var account = store.Enter(Credentials()).Account!;
+
+        Assert.Equal(0x4FFFF, store.LoadTutorialSteps(account.Uid).Lobby);
+        Assert.Equal(default, new AccountStore(store.Path, _starting).LoadTutorialSteps(account.Uid));
+    }
 }

@@ -147,6 +147,18 @@ public sealed class BoosterAndPassTests : IDisposable
     }
 
     [Fact]
+    public void The_players_boosters_come_with_the_offers_of_those_they_run_only()
+    {
+        var ann = Enter("Ann", 500);
+        var owned = new GetBoostersHandler(_boosters, Sale, () => _now);
+        Assert.Empty((JsonArray)owned.Handle(Caller(ann), [])["boosterShops"]!);
+        Assert.Equal(ShopCodes.Ok, Code(BuyHandler().Handle(Caller(ann), Buy(Cring))));
+        var reply = owned.Handle(Caller(ann), []);
+        Assert.Equal([Cring], ((JsonArray)reply["boosters"]!).Select(b => (int)b!["boosterIdx"]!));
+        Assert.Equal([Cring], ((JsonArray)reply["boosterShops"]!).Select(o => (int)o!["boosterIdx"]!));
+    }
+
+    [Fact]
     public void A_running_cring_booster_pays_its_bonus_for_each_won_game_it_covers_until_spent_or_ended()
     {
         var sale = new BoosterSale(

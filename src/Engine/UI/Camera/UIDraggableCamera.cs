@@ -59,9 +59,7 @@ public sealed class UIDraggableCamera : Behaviour
         get
         {
             if (_camera == null)
-                _camera = GetBehaviour<Camera>();
-            if (_camera == null)
-                _camera = SceneObject.AddBehaviour<Camera>();
+                _camera = SceneObject.GetOrAddBehaviour<Camera>();
             return _camera;
         }
     }

@@ -330,6 +330,9 @@ public partial class MainSceneManager
             uid = record.uid,
             nickname = name,
             account_type = AccountType.none,
+            // The tutorials the server keeps as finished, so that none is offered again.
+            lobby_tutorial_step = record.lobby_tutorial_step,
+            game_tutorial_step = record.game_tutorial_step,
         };
     }
 

@@ -167,7 +167,7 @@ public sealed class UICommunity_ClanRequest : ClanLapsingEntry, UICommunity_Chat
 public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IChatItem
 {
     // One white frame, tinted by the rarity, rather than one picture per rarity.
-    public const string OUTLINE_SPRITE_STRING = "clan_card_frame_0";
+    public const string OUTLINE_SPRITE_STRING = "clan_card_frame_{0}";
     public const int DailyOverString = 50077;
     public const int RequestOverString = 50103;
     public const int NotHeldString = 50076;
@@ -224,6 +224,8 @@ public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IC
 
     public bool DonateShown => _btn_donation.ActiveSelf;
 
+    public string OutlineSprite => _spr_card_outline?.SpriteName ?? "";
+
     public bool DisabledShown => _btn_doation_disable.ActiveSelf;
 
     public string AmountText => _amountLabel.Text;
@@ -266,7 +268,7 @@ public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IC
         var rarity = cards.GetCardRarity(donation.AttrCardIdx);
         if (_spr_card_outline != null)
         {
-            _spr_card_outline.SpriteName = OUTLINE_SPRITE_STRING;
+            _spr_card_outline.SpriteName = string.Format(CultureInfo.InvariantCulture, OUTLINE_SPRITE_STRING, rarity);
             _spr_card_outline.SetRarityColor(rarity);
         }
         var (have, needed) = HeldAgainstNeed(donation);

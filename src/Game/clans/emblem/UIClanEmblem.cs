@@ -171,7 +171,13 @@ public sealed class UIClanEmblem : Behaviour
         Network.Clan.Send.Get(ClanID, OnGetClan);
     }
 
-    public static void OnGetClan(JsonObject reply)
+    public static void OnGetClan(JsonObject reply) => ShowClanPage(reply, null);
+
+    /// <summary>
+    /// Stores a clan read and, when the server gave it, shows its page above a window (by default the one it
+    /// was opened from).
+    /// </summary>
+    public static void ShowClanPage(JsonObject reply, UIBaseWindow? over)
     {
         Network.Clan.Receive.OnGetClan(reply);
         if (NetUtil.GetInt32Value(reply, "code") != 1)
@@ -180,7 +186,7 @@ public sealed class UIClanEmblem : Behaviour
             return;
         // Above the window it was opened from: a page made just now is itself the last floating window, so the
         // one beneath it is found past it, or the list it was opened from would show through it.
-        window.LayerAbove(MessageCover.WindowBelow(window));
+        window.LayerAbove(over ?? MessageCover.WindowBelow(window));
         window.Open();
         window.Show(ClanManager.Instance.NetClanInfo);
     }

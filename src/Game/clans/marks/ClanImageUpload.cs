@@ -13,7 +13,7 @@ namespace Velmorak.Clans;
 /// Sends a clan picture to the clan picture service the connector named: its two sizes in one multipart post
 /// with the server's upload slot and a one-use ticket that the game connection handed out, so that the service
 /// knows the uploader from the session and never from the form. A still picture goes as PNGs drawn at the two
-/// sizes; an animated one as its own file, which the service judges by its bytes. The callback is told whether
+/// sizes; an animated one as GIFs of its frames decoded at the two sizes. The callback is told whether
 /// the service stored it; every refusal shows its code.
 /// </summary>
 public static class ClanImageUpload
@@ -21,7 +21,7 @@ public static class ClanImageUpload
     public const int LargeSide = 128;
     public const int SmallSide = 32;
 
-    /// <summary>Uploads an animated picture's file for the slot.</summary>
+    /// <summary>Uploads an animated picture for the slot, as GIFs at the two sizes.</summary>
     public static void UploadGIF(byte[] gif128, byte[] gif32, long imageIdx, Action<bool> finished) =>
         Upload(gif128, gif32, "image/gif", imageIdx, finished);
 

@@ -236,14 +236,17 @@ public sealed class ClanMarkRegistWindow : UIPopupWindow<ClanMarkRegistWindow>, 
         var imageIdx = NetUtil.GetInt64Value(reply, "imageIdx");
         if (IsGifFile)
         {
-            var bytes = ReadNext();
-            if (bytes is null)
+            // Each size goes as the frames decoded at that size, so the small sign is a small file.
+            if (
+                GifEncoder.Encode(_tex_large.Gif) is not { } large
+                || GifEncoder.Encode(_tex_small.Gif) is not { } small
+            )
             {
                 LoadingWindow.Show(false);
                 SimpleMessageWindow.SetMsg(GameStrings.GetOr(InvalidString, InvalidText));
                 return;
             }
-            ClanImageUpload.UploadGIF(bytes, bytes, imageIdx, OnUploaded);
+            ClanImageUpload.UploadGIF(large, small, imageIdx, OnUploaded);
             return;
         }
         if (TextureGifManager.LoadTexture(Path_Next) is not { } texture)
@@ -253,18 +256,6 @@ public sealed class ClanMarkRegistWindow : UIPopupWindow<ClanMarkRegistWindow>, 
             return;
         }
         ClanImageUpload.UploadPNG(texture, imageIdx, OnUploaded);
-    }
-
-    private byte[]? ReadNext()
-    {
-        try
-        {
-            return File.ReadAllBytes(Path_Next);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 
     // A failed upload leaves the popup at its confirmation, the clan and the balance as they were.

@@ -21,8 +21,18 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
     public const int NoRecommendString = 50129;
     public const int NoResultString = 50130;
 
+    /// <summary>The recommend button during the wait: the whole seconds still to wait.</summary>
+    public const int RecommendWaitString = 50131;
+
+    /// <summary>The seconds between two recommendations.</summary>
+    public static int PACKET_DELAY_ADVANCED_CLAN_SEARCH = 60;
+
     /// <summary>The recommendation's widest member count; any clan up to that.</summary>
     public const int RecommendMemberMax = ClanManager.ClAN_MEMBER_COUNT_MAX;
+
+    /// <summary>The detailed search's open upper ends: any score, any member count.</summary>
+    public const int DetailMaxScore = 999999;
+    public const int DetailMaxMembers = 9999;
 
     [Bound]
     private UIInput _inputSearch = null!;
@@ -36,15 +46,38 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _empty = null!;
 
-    private readonly List<ClanRankItem> _rows = [];
+    /// <summary>Shown while a search's clans stand in place of the recommendation; it brings that back.</summary>
+    [Bound]
+    private SceneObject _btn_back = null!;
 
-    public IReadOnlyList<ClanRankItem> Rows => _rows;
+    /// <summary>Counts down to the next recommendation, and hides itself at the end.</summary>
+    [Bound]
+    private UITimer _timer = null!;
+
+    private readonly List<ClanJoinUI> _rows = [];
+
+    /// <summary>The earliest time of the next recommendation, by the server's clock.</summary>
+    private DateTime _remain_time_advanced_clan_search;
+
+    /// <summary>The clans of the last recommendation, which the back button shows again.</summary>
+    private readonly List<NetClan> _cachingScrollItems = [];
+
+    public IReadOnlyList<NetClan> CachedRecommendation => _cachingScrollItems;
+
+    public bool IsBackShown => _btn_back.ActiveSelf;
+
+    public bool IsTimerShown => _timer.SceneObject.ActiveSelf;
+
+    public IReadOnlyList<ClanJoinUI> Rows => _rows;
 
     protected override void OnCreate()
     {
         base.OnCreate();
         _rowTemplate.SetActive(false);
         _inputSearch.DefaultText = GameStrings.Get(SearchHintString);
+        _remain_time_advanced_clan_search = TimeManager.Instance.UTCNow;
+        _btn_back.SetActive(false);
+        _timer.SceneObject.SetActive(false);
     }
 
     public static void OpenSearch()
@@ -56,25 +89,82 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
         // player types at once goes into it.
         window._inputSearch.Value = string.Empty;
         window._inputSearch.Focus();
-        // The list says it found nothing only once the recommendation has come, and then in its own words.
-        ClanManager.Instance.NetClanSearchList.Clear();
-        window.Refresh(NoRecommendString, shown: false);
-        PlayerManager.Instance.GetTopScoreMode(out var top);
-        Network.Clan.Send.Recommend(
-            0,
-            Math.Max(top.Item2, 0) + 1,
-            0,
-            RecommendMemberMax,
-            string.Empty,
-            window.OnRecommend
-        );
+        // Within a minute of the last recommendation the list stays as it was; past it, the server is asked anew.
+        if (window.IsRecommendDue)
+        {
+            // The list says it found nothing only once the recommendation has come, and then in its own words.
+            ClanManager.Instance.NetClanSearchList.Clear();
+            window.Refresh(NoRecommendString, shown: false);
+            window.RequestRecommend();
+        }
+        else
+            window.Refresh();
+        window._btn_back.SetActive(false);
     }
 
-    public void OnRecommend(JsonObject reply)
+    private bool IsRecommendDue => _remain_time_advanced_clan_search <= TimeManager.Instance.UTCNow;
+
+    private void RequestRecommend() => ClanManager.SendRecommend(OnAdvancedSearchClan);
+
+    /// <summary>
+    /// The recommendation: the next one waits a minute, counted down; its clans are kept for the back button.
+    /// Refused, the list keeps what it had.
+    /// </summary>
+    public void OnAdvancedSearchClan(JsonObject reply)
     {
-        Network.Clan.Receive.OnSearchClans(reply);
-        Refresh(NoRecommendString);
+        _remain_time_advanced_clan_search = TimeManager.Instance.UTCNow.AddSeconds(PACKET_DELAY_ADVANCED_CLAN_SEARCH);
+        _timer.SceneObject.SetActive(true);
+        _timer.Set(PACKET_DELAY_ADVANCED_CLAN_SEARCH, () => _timer.SceneObject.SetActive(false), null);
+        var list = ClanManager.Instance.NetClanSearchList;
+        if (NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.OK)
+            OnClan(reply, list);
+        else if (list.Count == 0)
+        {
+            Refresh(NoRecommendString);
+            return;
+        }
+        RefreshScroll();
     }
+
+    /// <summary>Keeps the recommended clans for the back button and shows them; none leaves the list as it is.</summary>
+    public void RefreshScroll()
+    {
+        var list = ClanManager.Instance.NetClanSearchList;
+        _cachingScrollItems.Clear();
+        _cachingScrollItems.AddRange(list);
+        // An empty recommendation leaves the clans on screen; over an empty list it says there is none.
+        if (list.Count > 0 || !_rows.Any(r => r.SceneObject.ActiveSelf))
+            Refresh(NoRecommendString);
+    }
+
+    /// <summary>Asks for a new recommendation once the wait is over; before that, says how long is left.</summary>
+    public void OnClickRecommend()
+    {
+        if (!IsRecommendDue)
+        {
+            var left = (int)(_remain_time_advanced_clan_search - TimeManager.Instance.UTCNow).TotalSeconds;
+            SimpleMessageWindow.SetMsg(
+                string.Format(CultureInfo.CurrentCulture, GameStrings.Get(RecommendWaitString), left),
+                SimpleMessageWindow.DefaultSeconds
+            );
+            return;
+        }
+        RequestRecommend();
+        _btn_back.SetActive(false);
+    }
+
+    /// <summary>Back from a search to the last recommendation, or to the empty list when there was none.</summary>
+    public void OnClickBtnBack()
+    {
+        var list = ClanManager.Instance.NetClanSearchList;
+        list.Clear();
+        list.AddRange(_cachingScrollItems);
+        Refresh(NoRecommendString);
+        _btn_back.SetActive(false);
+    }
+
+    /// <summary>Fills a clan list from a search reply, each leader on the clans of its number.</summary>
+    public static void OnClan(JsonObject message, List<NetClan> list) => ClanAdPopupWindow.OnClan(message, list);
 
     public void OnClickSearch()
     {
@@ -92,14 +182,45 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
         {
             ClanManager.Instance.NetClanSearchList.Clear();
             Network.Clan.Send.SearchClanByClanUID(clanId, OnSearchByNumber);
-            return;
         }
-        Network.Clan.Send.SearchClanByClanName(text, OnSearch);
+        else
+            Network.Clan.Send.SearchClanByClanName(text, OnSearchClan);
+        _btn_back.SetActive(true);
     }
 
     public void OnSearchByNumber(JsonObject reply)
     {
         Network.Clan.Receive.OnSearchClanByUID(reply);
+        Refresh(NoResultString);
+    }
+
+    /// <summary>The detailed search button: its popup, whose search comes back to this list.</summary>
+    public void OnClickDetailSearchButton() => ClanDetailSearchWindow.Open(this, OnClickDetailSearch);
+
+    /// <summary>
+    /// The detailed search: clans of the nation with at least the members, the season's given cards and the
+    /// arena score asked for. The server searches by those alone; the name is not sent.
+    /// </summary>
+    public void OnClickDetailSearch(string name, int memberCount, int donationCount, string location, int minArenaPoint)
+    {
+        ClanManager.Instance.NetClanSearchList.Clear();
+        Refresh(NoResultString, shown: false);
+        _btn_back.SetActive(true);
+        Network.Clan.Send.SearchClanDetail(
+            minArenaPoint,
+            DetailMaxScore,
+            memberCount,
+            DetailMaxMembers,
+            location,
+            donationCount,
+            OnDetailSearchClan
+        );
+    }
+
+    public void OnDetailSearchClan(JsonObject reply)
+    {
+        if (NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.OK)
+            Network.Clan.Receive.OnSearchClans(reply);
         Refresh(NoResultString);
     }
 
@@ -113,7 +234,7 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
         ClanMakeWindow.OpenMake(this);
     }
 
-    public void OnSearch(JsonObject reply)
+    public void OnSearchClan(JsonObject reply)
     {
         Network.Clan.Receive.OnSearchClans(reply);
         Refresh(NoResultString);

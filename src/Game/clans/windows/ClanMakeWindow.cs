@@ -269,23 +269,15 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
         _lblNation.Text = GameStrings.Format(
             NationString,
             "{0}",
-            name.Length > 0 ? name : GameStrings.Get(NationSelectWindow.PrivateString)
+            name.Length > 0 ? name : GameStrings.Get(ClanNationSelectWindow.PrivateString)
         );
     }
 
     /// <summary>
-    /// The nation button: the game's one nation picker over the settings, lit at the clan's chosen nation (its
-    /// first row for a clan of no nation), so that what it shows lit is what it keeps when it closes.
+    /// The nation button: the clan's nation list over the settings, lit at the clan's chosen nation (its first
+    /// row for a clan of no nation), so that what it shows lit is what it keeps when it closes.
     /// </summary>
-    public void OnClickOpenClanConfig()
-    {
-        if (NationSelectWindow.Instance is not { } picker)
-            return;
-        picker.Select(ClanManager.Instance.SelectedNationCode);
-        picker.OpenPanelSort(this);
-        picker.Open();
-        picker.SetQuitCallBack(() => OnNationPicked(picker.SelectedNationCode));
-    }
+    public void OnClickOpenClanConfig() => ClanNationSelectWindow.Open(this);
 
     /// <summary>The picker's choice: a nation's code, or an empty one for no nation; none keeps the last.</summary>
     public void OnNationPicked(string? code)

@@ -6,9 +6,8 @@ using VX.Net;
 namespace Velmorak.Clans;
 
 /// <summary>
-/// One clan row. In the clan search it is the clan at a glance and its join button, which says Apply for a clan
-/// that takes applications. In a ranking it is the clan's place (a badge for the first three), name, number and
-/// emblem, drawn from a <see cref="ClanRankInfo"/>.
+/// One row of a clan ranking: the clan's place (a badge for the first three), name, number and emblem, drawn
+/// from a <see cref="ClanRankInfo"/>.
 /// </summary>
 public sealed class ClanRankItem : Behaviour
 {
@@ -16,9 +15,6 @@ public sealed class ClanRankItem : Behaviour
     public const string RankSprite = "Rank_0{0}";
     public const string RankAtlas = "ui_common_atlas";
     private const int BadgeRanks = 3;
-
-    [Bound(Optional = true)]
-    private ClanSummaryUI? _summary;
 
     [Bound(Optional = true)]
     private UILabel? _lbl_rank;
@@ -47,10 +43,6 @@ public sealed class ClanRankItem : Behaviour
     [Bound(Optional = true)]
     private SceneObject? _not_clan;
 
-    public const string JoinButtonName = "Join";
-
-    public NetClan? Clan { get; private set; }
-
     /// <summary>The ranking row's root, whose being shown tells whether the row is there.</summary>
     public SceneObject Root => _root ?? SceneObject;
 
@@ -65,14 +57,6 @@ public sealed class ClanRankItem : Behaviour
     public string NumberText => _lbl_num?.Text ?? "";
 
     public UIClanEmblem? Emblem => _emblem;
-
-    public void SetData(NetClan clan)
-    {
-        Clan = clan;
-        _summary?.SetData(clan);
-        if (Transform.FindDeep(JoinButtonName)?.SceneObject is { } join)
-            ClanJoining.SetButton(join, clan);
-    }
 
     /// <summary>Draws a ranking row; a row whose widgets are missing stays empty, logged.</summary>
     public void SetInfo(ClanRankInfo info)
@@ -110,19 +94,6 @@ public sealed class ClanRankItem : Behaviour
         _has_clan?.SetActive(false);
         _not_clan?.SetActive(false);
         return true;
-    }
-
-    /// <summary>The row itself opens the clan's page, as its mark does, from what the server answers.</summary>
-    public void OnClickRow()
-    {
-        if (Clan is { clanId: not 0 } clan)
-            Network.Clan.Send.Get(clan.clanId, UIClanEmblem.OnGetClan);
-    }
-
-    public void OnClickJoin()
-    {
-        if (Clan is { } clan)
-            ClanJoining.Ask(clan);
     }
 
     /// <summary>One row of a clan ranking: the place (0 unranked), the emblem, the name, the number as shown, the clan.</summary>

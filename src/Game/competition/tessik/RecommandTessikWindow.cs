@@ -188,7 +188,10 @@ public sealed class RecommandTessikWindow : UIPoolWindow, IGallerySample
             (row, i) =>
             {
                 if (row.GetBehaviour<FriendUI>() is not { } card)
+                {
+                    NameCardWindow.OpenOnRow(row, list[i]);
                     return;
+                }
                 var param = FriendCardPageWindow.CardOf(list[i], list[i].season_heart_point);
                 card.Open(ref param);
             }

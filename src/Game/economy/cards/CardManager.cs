@@ -35,29 +35,33 @@ public sealed partial class CardManager : MonoSingleton<CardManager>
     public delegate void VoidDeleagte();
 
     private readonly ParamBuilder _builder = new();
-    private readonly Dictionary<int, CardInfo> _cardIdMappingInfos = [];
-    private readonly List<CardInfo> _cardInfoList = [];
+    private readonly CardTableData _cardTable = new();
     private bool _loaded;
     private List<CardLevelUpInfo>? _levelUpInfos;
     private List<CardDonationLimitInfo>? _donationLimitInfos;
+    private CardLevelupData? _cardLevelTable;
+    private CardDonationData? _cardDonationTable;
+    private card_upgradeData? _cardUpgradeTable;
+    private card_gradeData? _cardGradeTable;
+    private card_percentData? _cardPercentTable;
 
     /// <summary>The upgrade chains, filled once from the table's data asset on first use.</summary>
     public card_upgradeData CardUpgradeTable =>
-        field ??= Filled(
+        _cardUpgradeTable ??= Filled(
             new card_upgradeData(),
             h => h.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.card_upgrade)))
         );
 
     /// <summary>The grade prices, read strictly from the table's XML form on first use.</summary>
     public card_gradeData CardGradeTable =>
-        field ??= Filled(
+        _cardGradeTable ??= Filled(
             new card_gradeData(),
             h => h.ParseData(TableManager.GetTextAsset(nameof(TableName.card_grade)))
         );
 
     /// <summary>The cards of the reward boxes with their chances, read strictly from the table's XML form on first use.</summary>
     public card_percentData CardPercentTable =>
-        field ??= Filled(
+        _cardPercentTable ??= Filled(
             new card_percentData(),
             h => h.ParseData(TableManager.GetTextAsset(nameof(TableName.card_percent)))
         );
@@ -73,7 +77,7 @@ public sealed partial class CardManager : MonoSingleton<CardManager>
         );
 
     /// <summary>The level-up rows with their experience sums.</summary>
-    public CardLevelupData CardLevelTable => field ??= new CardLevelupData(CardLevelUpInfos);
+    public CardLevelupData CardLevelTable => _cardLevelTable ??= new CardLevelupData(CardLevelUpInfos);
 
     /// <summary>The donation limits in table order, copied on first use; a missing table leaves them empty for the run.</summary>
     public IReadOnlyList<CardDonationLimitInfo> CardDonationLimitInfos =>
@@ -84,7 +88,33 @@ public sealed partial class CardManager : MonoSingleton<CardManager>
         >(nameof(TableName.card_donation_limit), row => new CardDonationLimitInfo(row));
 
     /// <summary>The donation limits' holder, over the rows copied on first use.</summary>
-    public CardDonationData CardDonationTable => field ??= new CardDonationData(CardDonationLimitInfos);
+    public CardDonationData CardDonationTable => _cardDonationTable ??= new CardDonationData(CardDonationLimitInfos);
+
+    /// <summary>The XML form of the level-up table replaces the steps held.</summary>
+    public void LoadCardLevelUpTable(TextAsset text)
+    {
+        _levelUpInfos =
+        [
+            .. TableRows
+                .Read(text, nameof(TableName.Card_Levelup))
+                .Select(r => new CardLevelUpInfo(RowFields.Read<Card_Levelup_loader.Card_Levelup_data>(r))),
+        ];
+        _cardLevelTable = null;
+    }
+
+    /// <summary>The XML form of the donation-limit table replaces the limits held.</summary>
+    public void LoadCardDonationLimitTable(TextAsset text)
+    {
+        _donationLimitInfos =
+        [
+            .. TableRows
+                .Read(text, nameof(TableName.card_donation_limit))
+                .Select(r => new CardDonationLimitInfo(
+                    RowFields.Read<card_donation_limit_loader.card_donation_limit_data>(r)
+                )),
+        ];
+        _cardDonationTable = null;
+    }
 
     /// <summary>The first level-up step of the grade, rarity and level, or none with a warning.</summary>
     public CardLevelUpInfo? GetCardLevelUpInfo(int grade, int rarity, int level)
@@ -173,16 +203,37 @@ public sealed partial class CardManager : MonoSingleton<CardManager>
         return [];
     }
 
-    public IReadOnlyList<CardInfo> CardInfoList
+    /// <summary>The card rows' holder, read from the packed card table on first use.</summary>
+    public CardTableData CardTable
     {
         get
         {
             Load();
-            return _cardInfoList;
+            return _cardTable;
         }
     }
 
-    public IEnumerable<CardInfo> CharacterCardInfos => CardInfoList.Where(c => c.Type == CardType.Character);
+    public IReadOnlyList<CardInfo> CardInfoList => CardTable.CardInfoList;
+
+    public IEnumerable<CardInfo> CharacterCardInfos => CardTable.CardInfoLists[(int)CardType.Character];
+
+    public IEnumerable<CardInfo> ItemCardInfos => CardTable.CardInfoLists[(int)CardType.Item];
+
+    /// <summary>The card of each id.</summary>
+    public IReadOnlyDictionary<int, CardInfo> MappingCardInfos => CardTable.CardIdMappingInfos;
+
+    /// <summary>The XML form of the card table replaces the rows held.</summary>
+    public void LoadCardTable(TextAsset text)
+    {
+        _loaded = true;
+        _cardTable.ParseData(text);
+    }
+
+    /// <summary>The string keys of a card table data asset replace those held; none for another table's asset.</summary>
+    public Dictionary<string, int>? SetCardTableMapping(object? dataAsset) => _cardTable.MapKeys(dataAsset);
+
+    /// <summary>The string keys of the XML form's rows are added to those held.</summary>
+    public Dictionary<string, int> SetCardTableMapping(TextAsset text) => _cardTable.ParseMapping(text)!;
 
     /// <summary>The unit answered when the table holds no character card.</summary>
     public const int NoCharacterCardId = 2;
@@ -194,11 +245,7 @@ public sealed partial class CardManager : MonoSingleton<CardManager>
         return characters.Count == 0 ? NoCharacterCardId : characters[Random.Shared.Next(characters.Count)].Id;
     }
 
-    public CardInfo? GetCardInfo(int id)
-    {
-        Load();
-        return _cardIdMappingInfos.GetValueOrDefault(id);
-    }
+    public CardInfo? GetCardInfo(int id) => CardTable.CardIdMappingInfos.GetValueOrDefault(id);
 
     /// <summary>The shared builder, started afresh: whatever an earlier chain set is gone.</summary>
     public ParamBuilder CreateBuilder()
@@ -225,14 +272,7 @@ public sealed partial class CardManager : MonoSingleton<CardManager>
     public void SetCards(IEnumerable<card_table_loader.card_table_data> rows)
     {
         _loaded = true;
-        _cardInfoList.Clear();
-        _cardIdMappingInfos.Clear();
-        foreach (var row in rows)
-        {
-            var info = new CardInfo(row);
-            _cardInfoList.Add(info);
-            _cardIdMappingInfos.TryAdd(info.Id, info);
-        }
+        _cardTable.Fill(rows);
     }
 
     private void Load()

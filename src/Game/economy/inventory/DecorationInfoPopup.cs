@@ -62,7 +62,7 @@ public abstract class DecorationInfoPopup<T> : UIPopupWindow<T>
 
     public override void RefreshWindow()
     {
-        if (!ReadItem())
+        if (!ReadItem() || !PartsBound)
         {
             LogFailure("Error Initialize " + typeof(T).Name);
             return;
@@ -90,8 +90,11 @@ public abstract class DecorationInfoPopup<T> : UIPopupWindow<T>
         );
     }
 
-    /// <summary>Reads the item's rows and records; false when the item has no row or a part is missing.</summary>
+    /// <summary>Reads the item's rows and records; false when the item has no row.</summary>
     protected abstract bool ReadItem();
+
+    // The rarity marks and the three buttons every item's popup shows.
+    private bool PartsBound => _ranks != null && _btn_equip != null && _btn_unequip != null && _btn_buy != null;
 
     protected abstract int Rarity { get; }
 

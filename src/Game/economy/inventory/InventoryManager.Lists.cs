@@ -2,6 +2,7 @@ using Velmorak.Battle;
 using Velmorak.Social;
 using Velmorak.UI;
 using VX.Card;
+using VX.Costume;
 using VX.Net;
 
 namespace Velmorak.Economy;
@@ -32,6 +33,8 @@ public sealed partial class InventoryManager
         {
             InvenType.Character => CharacterSets(addValue, addValue2, (ArenaMode)addValue3),
             InvenType.Item => ItemSets(addValue),
+            InvenType.Costume => CostumeSets(addValue),
+            InvenType.Skin => SkinSets(),
             _ => [],
         };
         return true;
@@ -90,6 +93,23 @@ public sealed partial class InventoryManager
             FilterByUnion => card.UnionType == filter,
             _ => true,
         };
+
+    // The costumes the listed unit may wear in one equip type, in the table's order; none without a type.
+    private static List<IScrollSet> CostumeSets(int equipType)
+    {
+        if (equipType == NoFilter)
+            return [];
+        var rows = CostumeManager.Instance.GetEquipableCostumeDatas(Inventory_Outfit_Item.ListedCharacterID()) ?? [];
+        return [.. rows.Where(r => r.equip_type == equipType).Select(r => (IScrollSet)new Inventory_Costume_Item(r))];
+    }
+
+    // The skins the listed unit may wear, in the table's order.
+    private static List<IScrollSet> SkinSets() =>
+        [
+            .. (SkinManager.Instance.GetEquipableSkinDatas(Inventory_Outfit_Item.ListedCharacterID()) ?? []).Select(r =>
+                (IScrollSet)new Inventory_Skin_Item(r)
+            ),
+        ];
 
     private static List<IScrollSet> ItemSets(int half)
     {

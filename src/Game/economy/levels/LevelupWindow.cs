@@ -24,19 +24,10 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
     public const string LevelUpSound = "ui_account_levelup";
     public const string NoNextLevel = "-";
     public const int Rarities = 4;
-    public const int SameLimitsString = 42430;
-    public const string SameLimitsText = "Lv.{0}에서는 바뀌는 카드 한도가 없습니다. 다음 상승은 Lv.{1}입니다.";
-    public const int SameLimitsLastString = 42431;
-    public const string SameLimitsLastText = "Lv.{0}에서는 바뀌는 카드 한도가 없습니다.";
     public const int AttackString = 20301;
     public const string AttackText = "공격력";
     public const int HpString = 20307;
     public const string HpText = "체력";
-
-    /// <summary>A limit the higher level raises (or lowers) stands out; one it keeps is drawn quietly.</summary>
-    public static readonly SkiaSharp.SKColor ChangedColor = new(0xff, 0xc8, 0x3d);
-
-    public static readonly SkiaSharp.SKColor KeptColor = new(0x7f, 0x8d, 0xb5);
 
     public enum Type
     {
@@ -263,23 +254,6 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _touchClose = null!;
 
-    /// <summary>The level's bonus to every battle unit (attack power, health), in each form: lower level, then higher.</summary>
-    [Bound]
-    private UILabel _lbl_bonus_prev = null!;
-
-    [Bound]
-    private UILabel _lbl_bonus = null!;
-
-    [Bound]
-    private UILabel _lbl_bonus_prev_info = null!;
-
-    [Bound]
-    private UILabel _lbl_bonus_info = null!;
-
-    // Beneath the rows, when the higher level changes none of the card limits: the level at which they next change.
-    [Bound]
-    private UILabel _lbl_same_limits = null!;
-
     private float _tweenTimer;
 
     public bool IsInfoShown => _Info.ActiveSelf;
@@ -300,15 +274,11 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
 
     public IReadOnlyList<string> InfoLimits => [.. _limitsPrevInfo.Select(l => l.Text)];
 
-    /// <summary>Which of the information form's next-level limits stand out as changed.</summary>
-    public IReadOnlyList<bool> InfoChanged => [.. _limitsInfo.Select(l => l.Color == ChangedColor)];
-
-    public (string Now, string Next) InfoBonus => (_lbl_bonus_prev_info.Text, _lbl_bonus_info.Text);
-
-    public string SameLimitsNote => _lbl_same_limits.SceneObject.ActiveSelf ? _lbl_same_limits.Text : "";
-
     /// <summary>The window of the lobby, made on first use.</summary>
     public static LevelupWindow? InLobby => WaitUIRootController.Instance is { } root ? root.LevelupWindow : null;
+
+    /// <summary>The lobby's window in its information form, as the level badge and account buttons open it.</summary>
+    public static void OpenInfo() => InLobby?.Open(Type.Info);
 
     public void Open(Type type)
     {
@@ -326,9 +296,6 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
                 _lbl_level_info.Text = Number(level + 1);
                 Write(_limitsPrevInfo, Limits(level), false);
                 Write(_limitsInfo, Limits(level + 1), top);
-                Mark(_limitsInfo, Limits(level), top ? Limits(level) : Limits(level + 1));
-                ShowBonus(_lbl_bonus_prev_info, _lbl_bonus_info, level, top);
-                ShowSameLimits(top ? 0 : level);
                 _levelMax.SetActive(top);
                 _next.SetActive(!top);
                 break;
@@ -338,9 +305,6 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
                 _lbl_level.Text = Number(level);
                 Write(_limitsPrev, Limits(level - 1), false);
                 Write(_limits, Limits(level), false);
-                Mark(_limits, Limits(level - 1), Limits(level));
-                ShowBonus(_lbl_bonus_prev, _lbl_bonus, level - 1, false);
-                ShowSameLimits(level - 1);
                 _levelMax.SetActive(false);
                 _next.SetActive(false);
                 _levelUpEffects.SetActive(true);
@@ -386,69 +350,6 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
                 hp
             );
         return text;
-    }
-
-    /// <summary>What a level adds to every battle unit of the player: the level table's attack power and health.</summary>
-    public static string Bonus(int level)
-    {
-        var players = PlayerManager.Instance;
-        var (ap, hp) = (players.GetBonusAttackPower(level), players.GetBonusHp(level));
-        return GetState(ap, hp) is { Length: > 0 } text
-            ? text
-            : string.Format(
-                CultureInfo.InvariantCulture,
-                "{0} + 0, {1} + 0",
-                GameStrings.GetOr(AttackString, AttackText),
-                GameStrings.GetOr(HpString, HpText)
-            );
-    }
-
-    // The bonus of the lower level beside the higher's, which stands out when it differs (a dash past the top).
-    private static void ShowBonus(UILabel lower, UILabel higher, int level, bool top)
-    {
-        lower.Text = Bonus(level);
-        higher.Text = top ? NoNextLevel : Bonus(level + 1);
-        higher.Color = !top && lower.Text != higher.Text ? ChangedColor : KeptColor;
-    }
-
-    /// <summary>
-    /// The first level above <paramref name="level"/> whose limits differ from its own, or 0 when no later level of
-    /// the level table changes them.
-    /// </summary>
-    public static int NextChange(int level)
-    {
-        var own = Limits(level);
-        for (var next = level + 1; !PlayerLevels.IsTopLevel(next - 1); next++)
-            if (!Limits(next).SequenceEqual(own))
-                return next;
-        return 0;
-    }
-
-    // The higher level's limits that differ from the lower's stand out; those it keeps are drawn quietly.
-    private static void Mark(UILabel[] labels, int[] lower, int[] higher)
-    {
-        for (var i = 0; i < labels.Length && i < lower.Length && i < higher.Length; i++)
-            labels[i].Color = lower[i] != higher[i] ? ChangedColor : KeptColor;
-    }
-
-    // When going from <paramref name="lower"/> to the level above changes none of the rows, the note says so and
-    // names the level that next changes them; 0 shows none (the top level, whose next limits are dashes).
-    private void ShowSameLimits(int lower)
-    {
-        var same = lower > 0 && Limits(lower).SequenceEqual(Limits(lower + 1));
-        _lbl_same_limits.SceneObject.SetActive(same);
-        if (!same)
-            return;
-        var next = NextChange(lower);
-        _lbl_same_limits.Text =
-            next > 0
-                ? string.Format(
-                    CultureInfo.InvariantCulture,
-                    GameStrings.GetOr(SameLimitsString, SameLimitsText),
-                    lower + 1,
-                    next
-                )
-                : GameStrings.Format(SameLimitsLastString, SameLimitsLastText, lower + 1);
     }
 
     /// <summary>The touch closes the window once the celebration has had its time.</summary>

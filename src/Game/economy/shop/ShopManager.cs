@@ -38,7 +38,7 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
 
     private List<DailyShopInfo>? _dailyShopInfos;
     private List<DailyShopRefreshInfo>? _dailyShopRefreshInfos;
-    private List<CubeInfo>? _dailyShopBoxInfos;
+    private List<DailyShopBoxInfo>? _dailyShopBoxInfos;
     private List<BoosterShopData>? _boosters;
     private List<md_shop_loader.md_shop_data>? _mdShopInfo;
     private List<shop_banner_loader.shop_banner_data>? _shopBannerInfo;
@@ -91,128 +91,54 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
     public int RecommendGroupId { get; set; }
 
     public List<DailyShopInfo> DailyShopInfos =>
-        _dailyShopInfos ??= Copy<daily_shop_loader, daily_shop_loader.daily_shop_data, DailyShopInfo>(
-            DailyShopTable,
-            r => new DailyShopInfo
-            {
-                Idx = r.idx,
-                ShopType = TableRow.TryEnum<DailyShopType>(r.type ?? string.Empty, out var type) ? type : default,
-                ProductID = r.product_id ?? string.Empty,
-                PriceCring = r.price_cring,
-                Increase_Price = r.increase_price,
-                PriceDiamond = r.price_diamond,
-                Stock = r.stock,
-            }
-        );
+        Cached(ref _dailyShopInfos, () => LoadDailyInfoTable(TableManager.GetTableByScriptableObject(DailyShopTable)));
 
     public List<DailyShopRefreshInfo> DailyShopRefreshInfos =>
-        _dailyShopRefreshInfos ??= Copy<
-            daily_shop_refresh_loader,
-            daily_shop_refresh_loader.daily_shop_refresh_data,
-            DailyShopRefreshInfo
-        >(DailyShopRefreshTable, r => new DailyShopRefreshInfo { Count = r.count, Cost_Diamond = r.cost_diamond });
+        Cached(
+            ref _dailyShopRefreshInfos,
+            () => LoadDailyRefreshInfoTable(TableManager.GetTableByScriptableObject(DailyShopRefreshTable))
+        );
 
     public List<BoosterShopData> Boosters =>
-        _boosters ??= Copy<booster_shop_loader, booster_shop_loader.booster_shop_data, BoosterShopData>(
-            BoosterShopTable,
-            RowFields.Copy<BoosterShopData>
-        );
+        Cached(ref _boosters, () => LoadBoosterTable(TableManager.GetTableByScriptableObject(BoosterShopTable)));
 
     /// <summary>The recommended goods: the table's own rows.</summary>
     public List<md_shop_loader.md_shop_data> MdShopInfo =>
-        _mdShopInfo ??= Rows<md_shop_loader>(MdShopTable)?.Infos ?? [];
+        Cached(ref _mdShopInfo, () => LoadMdShopInfoTable(TableManager.GetTableByScriptableObject(MdShopTable)));
 
     /// <summary>The shop's banners: the table's own rows.</summary>
     public List<shop_banner_loader.shop_banner_data> ShopBannerInfo =>
-        _shopBannerInfo ??= Rows<shop_banner_loader>(ShopBannerTable)?.Infos ?? [];
+        Cached(
+            ref _shopBannerInfo,
+            () => LoadShopBannerInfoTable(TableManager.GetTableByScriptableObject(ShopBannerTable))
+        );
 
     /// <summary>The diamond packs of this build's app store.</summary>
     public List<ShopDiamondInfo> ShopDiamondInfoList =>
-        _shopDiamondInfoList ??= [
-            .. Copy<Diamond_Shop_loader, Diamond_Shop_loader.Diamond_Shop_data, ShopDiamondInfo>(
-                    DiamondShopTable,
-                    r => new ShopDiamondInfo
-                    {
-                        Id = r.idx,
-                        PID = r.product_id ?? string.Empty,
-                        AppStoreType = ShopDiamondInfo.StoreOf(r.market_type),
-                        Name = r.name,
-                        Amount = r.diamond,
-                        FreeDia = r.free_diamond,
-                        Bonus = r.bonus_diamond,
-                        BuyFlag = r.buy_flag,
-                        Atlas = r.icon_atlas ?? string.Empty,
-                        Sprite = r.icon_name ?? string.Empty,
-                        Description = r.description ?? string.Empty,
-                        AdjustEventId = r.adjust_event_id ?? string.Empty,
-                        Price = r.price,
-                    }
-                )
-                .Where(d => d.AppStoreType == SystemEnvironment.Instance.TargetAppStore),
-        ];
+        Cached(
+            ref _shopDiamondInfoList,
+            () => LoadShopDiamondInfoTable(TableManager.GetTableByScriptableObject(DiamondShopTable))
+        );
 
     /// <summary>The cring packs, sold for diamonds.</summary>
     public List<ShopCashInfo> ShopCringInfoList =>
-        _shopCringInfoList ??= Copy<cring_shop_loader, cring_shop_loader.cring_shop_data, ShopCashInfo>(
-            CringShopTable,
-            r => new ShopCashInfo
-            {
-                Id = r.idx,
-                Name = r.name,
-                Price = r.price_diamond,
-                Amount = r.cring,
-                Bonus = r.bonus_cring,
-                BuyFlag = r.buy_flag,
-                Atlas = r.icon_atlas ?? string.Empty,
-                Sprite = r.icon_name ?? string.Empty,
-                Description = r.description ?? string.Empty,
-                AdjustEventId = r.adjust_event_id ?? string.Empty,
-            }
+        Cached(
+            ref _shopCringInfoList,
+            () => LoadShopCringInfoTable(TableManager.GetTableByScriptableObject(CringShopTable))
         );
 
     public List<ShopPackageInfo> ShopPackageInfoDatas =>
-        _shopPackageInfoDatas ??= Copy<purchase_shop_loader, purchase_shop_loader.purchase_shop_data, ShopPackageInfo>(
-            PurchaseShopTable,
-            r => new ShopPackageInfo
-            {
-                idx = r.idx,
-                product_id = r.product_id ?? string.Empty,
-                type = r.type,
-                product_group_id = r.product_group_id,
-                market_type = r.market_type ?? string.Empty,
-                price = r.price,
-                diamond_per_day = r.diamond_per_day,
-                total_give_count = r.total_give_count,
-                pre_purchase_idx = r.pre_purchase_idx,
-                arena_level = r.arena_level,
-                player_level = r.player_level,
-                dormant_day = r.dormant_day,
-                apper_hour = r.appear_hour,
-                sell_start_date = r.sell_start_date ?? string.Empty,
-                sell_end_date = r.sell_end_date ?? string.Empty,
-                stock = r.stock,
-                day_stock = r.day_stock,
-                week_stock = r.week_stock,
-                month_stock = r.month_stock,
-                icon_id = r.icon_id,
-                profit = r.profit,
-                sale_state = r.sale_state,
-                order = r.order,
-                adjust_event_id = r.adjust_event_id ?? string.Empty,
-                icon_type = r.icon_type,
-                icon_name = r.icon_name ?? string.Empty,
-                popup_icon_name = r.popup_icon_name ?? string.Empty,
-                display_category = r.display_category,
-                message = r.mailbox_message,
-                name = r.title_id,
-                description_id = r.description_id ?? string.Empty,
-                goods_id = r.goods_id,
-            }
+        Cached(
+            ref _shopPackageInfoDatas,
+            () => LoadShopCashInfoTable(TableManager.GetTableByScriptableObject(PurchaseShopTable))
         );
 
     /// <summary>What each package group gives: the table's own rows.</summary>
     public List<purchase_shop_reward_loader.purchase_shop_reward_data> PurchaseShopRewardInfo =>
-        _purchaseShopRewardInfo ??= Rows<purchase_shop_reward_loader>(PurchaseShopRewardTable)?.Infos ?? [];
+        Cached(
+            ref _purchaseShopRewardInfo,
+            () => LoadPurchaseShopRewardTable(TableManager.GetTableByScriptableObject(PurchaseShopRewardTable))
+        );
 
     /// <summary>The shop's boxes with their sure cards, built on first use.</summary>
     public List<CubeInfo> ShopBoxInfoList
@@ -231,7 +157,7 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
     }
 
     /// <summary>The boxes the daily card shop sells, which its box offers name by number; built on first use.</summary>
-    public List<CubeInfo> DailyShopBoxInfos
+    public List<DailyShopBoxInfo> DailyShopBoxInfos
     {
         get
         {
@@ -245,7 +171,7 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
                 _dailyShopBoxInfos,
                 r =>
                 {
-                    var cube = CubeBoxReader.Box<CubeInfo>(r, r.name);
+                    var cube = CubeBoxReader.Box<DailyShopBoxInfo>(r, r.name);
                     cube.Drop_Type = r.drop_type;
                     cube.Card_Total = r.card_total;
                     cube.CharacterCount = r.character_type;
@@ -259,7 +185,7 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
     }
 
     /// <summary>The daily card shop's box of the number, or none.</summary>
-    public CubeInfo? GetDailyShopBoxInfo(int idx) => DailyShopBoxInfos.Find(b => b.Id == idx);
+    public DailyShopBoxInfo? GetDailyShopBoxInfo(int idx) => DailyShopBoxInfos.Find(b => b.Id == idx);
 
     /// <summary>The first daily shop product of the number, or none.</summary>
     public DailyShopInfo? GetDailyShopInfo(int idx) => DailyShopInfos.Find(i => i.Idx == idx);
@@ -427,17 +353,4 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
     }
 
     private static DateTime? ParseDate(string? text) => NetUtil.TryParseUtc(text, out var date) ? date : null;
-
-    private TLoader? Rows<TLoader>(string table)
-        where TLoader : TableLoader
-    {
-        if (TableManager.GetTableByScriptableObject(table) is TLoader loader)
-            return loader;
-        Log4NetManager.LogError(this, TableRows.NoDataAsset + " - " + table);
-        return null;
-    }
-
-    private List<TInfo> Copy<TLoader, TRecord, TInfo>(string table, Func<TRecord, TInfo> copy)
-        where TLoader : TableLoader<TRecord>
-        where TRecord : class, new() => Rows<TLoader>(table) is { } loader ? [.. loader.Infos.Select(copy)] : [];
 }

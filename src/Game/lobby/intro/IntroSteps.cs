@@ -83,10 +83,17 @@ public sealed class Intro_Tutorial(LobbyIntroSequenceContainer container) : Intr
         {
             TutorialSequenceChecker.OnGetTutorialSequenceInfo(reply);
             if (TutorialSequenceChecker.IsComplete(eType_Tutorial_sequence.Lobby_Intro))
-                End();
+                StepTutorial();
             else
-                TutorialSequenceChecker.Play(eType_Tutorial_sequence.Lobby_Intro, _ => End());
+                TutorialSequenceChecker.Play(eType_Tutorial_sequence.Lobby_Intro, _ => StepTutorial());
         });
+
+    // After the intro video, the lobby's step tutorial, when it is still to do; the step ends with it.
+    private void StepTutorial()
+    {
+        if (!WaitUIRootController.IsInstance() || !WaitUIRootController.Instance!.StartLobbyTutorial())
+            End();
+    }
 }
 
 /// <summary>An item-reward hot time whose reward waits shows its panel, and the intro goes on when it closes.</summary>

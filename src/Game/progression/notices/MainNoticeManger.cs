@@ -15,7 +15,6 @@ public sealed class MainNoticeManger : MonoSingleton<MainNoticeManger>, IObserve
 
     private readonly List<NetNotice> _notices = [];
     private Action<bool>? _callback;
-    private bool _isDayChangeRegistered;
 
     /// <summary>Whether the notices arrived in this run.</summary>
     public bool IsInit { get; set; }
@@ -27,14 +26,11 @@ public sealed class MainNoticeManger : MonoSingleton<MainNoticeManger>, IObserve
     /// <summary>The player switched the automatic popup off until the day changes; kept across runs.</summary>
     public bool IsTodayNotShow
     {
-        get => Runtime.Current.Host.Preferences.GetInt(NotShowKey, 0) != 0;
-        set
-        {
-            var preferences = Runtime.Current.Host.Preferences;
-            preferences.SetInt(NotShowKey, value ? 1 : 0);
-            preferences.Save();
-        }
+        get => _notShow.Value;
+        set => _notShow.Value = value;
     }
+
+    private readonly TodayFlag _notShow = new(NotShowKey);
 
     protected override void OnCreate()
     {
@@ -43,11 +39,7 @@ public sealed class MainNoticeManger : MonoSingleton<MainNoticeManger>, IObserve
     }
 
     /// <summary>The day changed: the popup shows again.</summary>
-    public void OnValueChange(bool isDayChange)
-    {
-        if (isDayChange)
-            IsTodayNotShow = false;
-    }
+    public void OnValueChange(bool isDayChange) => _notShow.OnValueChange(isDayChange);
 
     /// <summary>Turns the switch off.</summary>
     public void Clear() => IsTodayNotShow = false;
@@ -89,11 +81,5 @@ public sealed class MainNoticeManger : MonoSingleton<MainNoticeManger>, IObserve
         _notices.AddRange(sorted);
     }
 
-    private void RegisterDayChange()
-    {
-        if (_isDayChangeRegistered)
-            return;
-        if (TimeManager.Instance.GetTimer<TimeAlarm_DayChange>(TimeAlarm_DayChange.TimerName) is { } alarm)
-            _isDayChangeRegistered = alarm.Add(this);
-    }
+    private void RegisterDayChange() => _notShow.RegisterDayChange();
 }

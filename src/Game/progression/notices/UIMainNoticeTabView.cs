@@ -91,6 +91,20 @@ public sealed class UIMainNoticeTabView : Behaviour
         _view_url.SetActive(true);
     }
 
+    /// <summary>Runs the callback once at the end of the current frame, on the shared task host; none runs nothing.</summary>
+    public void DelayedCall(Action? callback)
+    {
+        if (callback is null)
+            return;
+        CoroutineManager.Instance.StartCoroutine(CoDelayedCall(callback), true);
+    }
+
+    private static System.Collections.IEnumerator CoDelayedCall(Action callback)
+    {
+        yield return CoroutineManager.Waitforendofframe;
+        callback();
+    }
+
     /// <summary>The picture's tap opens its linked page in the browser, when the link is a web address.</summary>
     public void OnClickPicture()
     {

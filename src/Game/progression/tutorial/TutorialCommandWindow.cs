@@ -16,12 +16,8 @@ public sealed class TutorialCommandWindow : BaseTutorialWindow
 
     public override void Open<T>(ref T info)
     {
-        Open();
-        if (info is not TutorialCommandEvent step)
-        {
-            Log4NetManager.LogError(this, NoEventLog);
+        if (!OpenOn(info, NoEventLog, out TutorialCommandEvent step))
             return;
-        }
         _event = step;
         StopAllRoutines();
         StartRoutine(process());

@@ -77,12 +77,8 @@ public sealed class TutorialDialogWindow : BaseTutorialWindow, ITutorialClear, I
 
     public override void Open<T>(ref T info)
     {
-        Open();
-        if (info is not TutorialDialogEvent step)
-        {
-            Log4NetManager.LogError(this, ClassName + NoEventLog);
+        if (!OpenOn(info, ClassName + NoEventLog, out TutorialDialogEvent step))
             return;
-        }
         _event = step;
         if (step.IsInitilaizeSpeaker)
             InitializeSpeaker();

@@ -25,6 +25,9 @@ public sealed class TutorialIngameTouched : BaseTutorialWindow, ITutorialClear, 
     [Bound]
     private SceneObject _highlightObj = null!;
 
+    /// <summary>The step's guide message, shown in the guide's popup; none for a step that shows its own board.</summary>
+    private TutorialCharacterMessage? _characterMessage;
+
     [Bound]
     private SceneObject _messageObj = null!;
 
@@ -64,6 +67,7 @@ public sealed class TutorialIngameTouched : BaseTutorialWindow, ITutorialClear, 
             return;
         _tutorialEvent = step;
         _items = step.ObjectableItems;
+        _characterMessage = step.TutorialCharacterMessage?.FirstOrDefault();
         StopAllRoutines();
         StartRoutine(TouchedProcess(step));
     }
@@ -113,6 +117,15 @@ public sealed class TutorialIngameTouched : BaseTutorialWindow, ITutorialClear, 
             if (parent.GetChild(i).SceneObject is { } child && !keep.Contains(child.Name))
                 Destroy(child);
         _messageObj.SetActive(false);
+        HideCharacterMessage();
+    }
+
+    /// <summary>The guide's popup goes, when this window showed it.</summary>
+    private void HideCharacterMessage()
+    {
+        if (_characterMessage is null)
+            return;
+        UICharacterMessage.SetCharacterMessage(false, string.Empty, UICharacterMessage.CharacterMessageType.Balloon);
     }
 
     /// <summary>A step of the classic lesson: the message, a framed control and the finger beside it.</summary>
@@ -186,7 +199,12 @@ public sealed class TutorialIngameTouched : BaseTutorialWindow, ITutorialClear, 
                 }
             }
         }
-        if (step.MessageStringID != 0)
+        if (_characterMessage is not null)
+        {
+            SetAudio();
+            UICharacterMessage.SetCharacterMessage(true, _characterMessage);
+        }
+        else if (step.MessageStringID != 0)
         {
             SetAudio();
             ShowMessage(step);
@@ -214,6 +232,7 @@ public sealed class TutorialIngameTouched : BaseTutorialWindow, ITutorialClear, 
             record.ReleaseEvent?.Invoke();
         }
         _messageObj.SetActive(false);
+        HideCharacterMessage();
         SetAllDisableHighLight();
         Quit();
         step.Quit();

@@ -81,7 +81,12 @@ public sealed class TutorialManager : GadgetSingleton<TutorialManager>
     public bool Delay
     {
         get => _delay;
-        set => _delay = value;
+        set
+        {
+            _delay = value;
+            if (Velmorak.Lobby.WaitUIRootController.IsInstance())
+                Velmorak.Lobby.WaitUIRootController.Instance!.TouchBlock?.SetActive(value);
+        }
     }
 
     public bool IsFinishRealModeTutorial => HasStep(IngameTutorialType.End_Real);

@@ -41,6 +41,10 @@ public sealed class TutorialObjectableEvent : BaseTutorial
 
     public UICharacterMessageDirection MessageDirection { get; set; } = UICharacterMessageDirection.Bottom;
 
+    /// <summary>The guide's message, shown in the guide's popup; only the first is used. A step without one
+    /// shows its <see cref="MessageStringID"/> on the window's own board.</summary>
+    public TutorialCharacterMessage[] TutorialCharacterMessage { get; set; } = [];
+
     public string AudioName { get; set; } = string.Empty;
 
     /// <summary>Run when the step starts, before its window shows it: the battle action the step stands for.</summary>

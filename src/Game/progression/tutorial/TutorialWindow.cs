@@ -1,4 +1,5 @@
 using Velmorak.Engine.Templates;
+using Velmorak.Social;
 using Velmorak.UI;
 
 namespace Velmorak.Progression;
@@ -9,7 +10,32 @@ public sealed class TutorialWindow : UIBaseWindow, Velmorak.Engine.UI.IGallerySa
     [Bound]
     private List<BaseTutorialWindow> _listWindows = [];
 
+    // Kept with the window's data; nothing reads them.
+    private BaseTutorial? _playTutorial;
+    private UIBaseWindow? _baseWindow;
+
+    /// <summary>The last lobby tutorial the developer commit reports as finished.</summary>
+    [Bound(Optional = true)]
+    private ExGameTutorial _exTutorialStep = ExGameTutorial.None;
+
     public IReadOnlyList<BaseTutorialWindow> Windows => _listWindows;
+
+    public BaseTutorial? PlayingTutorial => _playTutorial;
+
+    public UIBaseWindow? BaseWindow => _baseWindow;
+
+    /// <summary>
+    /// A developer's shortcut: the local lobby progress starts over, and every lobby tutorial up to the chosen
+    /// one, None included, is reported finished, one request each.
+    /// </summary>
+    public void CommitTutorial()
+    {
+        if (PlayerManager.Instance.PlayerInfo is { } player)
+            player.lobby_tutorial_step = 0;
+        foreach (var step in Enum.GetValues<ExGameTutorial>().Order())
+            if (step <= _exTutorialStep)
+                Network.Tutorial.Send.UpdateStep((long)step, false, null);
+    }
 
     public override void Open() => SceneObject.SetActive(true);
 

@@ -140,8 +140,9 @@ public sealed class UIPopUp_VX2_VideoPlayer : UIPopupWindow<UIPopUp_VX2_VideoPla
         return true;
     }
 
+    /// <summary>The address with a closing ".avi" played as ".mp4"; an ".avi" anywhere else is left alone.</summary>
     public static string ConvertedUrl(string url) =>
-        url.Contains(".avi", StringComparison.Ordinal) ? url[..^4] + ".mp4" : url;
+        url.EndsWith(".avi", StringComparison.Ordinal) ? url[..^4] + ".mp4" : url;
 
     public bool SetTitle()
     {

@@ -16,7 +16,7 @@ public sealed class PlayerLevelTable
     public Dictionary<int, PlayerLevelInfo> Levels { get; } = [];
 
     /// <summary>Copies the table's rows; a repeated level ends the copy with an error, keeping the levels before it.</summary>
-    public static PlayerLevelTable Load(object? dataAsset)
+    public static PlayerLevelTable LoadPlayerLevelTable(object? dataAsset)
     {
         var table = new PlayerLevelTable();
         if (dataAsset is not player_level_loader loader)

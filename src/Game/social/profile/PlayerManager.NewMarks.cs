@@ -47,6 +47,13 @@ public sealed partial class PlayerManager
         ListNew[kind].Recount();
     }
 
+    // A grant of a card the player did not have: marked new, and one more on the units' tab of the lobby.
+    private void GrantedNew(int kind, long serial)
+    {
+        MarkNew(kind, serial);
+        Velmorak.Lobby.UILobbyBottomMenuBar.InLobby?.AddBadge(Velmorak.UI.SelectLobby.Inventory, 1);
+    }
+
     private static NewList[] CreateNewLists()
     {
         var lists = Enumerable.Range(0, NewListCount).Select(kind => new NewList(kind)).ToArray();

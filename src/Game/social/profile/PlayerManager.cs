@@ -57,6 +57,27 @@ public sealed partial class PlayerManager : MonoSingleton<PlayerManager>
         _items.Clear();
         ReadKeyed(reply["characters"] as JsonObject, NetPlayer.charactersCount, _characters);
         ReadKeyed(reply["items"] as JsonObject, NetPlayer.itemsCount, _items);
+        ReadDecks(
+            reply["characterDecks"] as JsonObject,
+            NetPlayer.characterDecksCount,
+            DeckList,
+            NetDeck.CharacterDeck
+        );
+        ReadDecks(reply["itemDecks"] as JsonObject, NetPlayer.itemDecksCount, ItemDeckList, NetDeck.ItemDeck);
+    }
+
+    // A deck number the reply leaves out keeps its place as an empty deck, so that the list stays numbered.
+    private static void ReadDecks(JsonObject? keyed, int count, List<NetDeck> into, Func<long[], NetDeck> deck)
+    {
+        into.Clear();
+        for (var i = 0; i < count; i++)
+            into.Add(
+                deck(
+                    keyed?[i.ToString(CultureInfo.InvariantCulture)] is JsonArray serials
+                        ? [.. NetJson.ToList<long>(serials)]
+                        : []
+                )
+            );
     }
 
     /// <summary>The serial of an owned character drawn at random; 0 while none is owned.</summary>
@@ -67,6 +88,10 @@ public sealed partial class PlayerManager : MonoSingleton<PlayerManager>
     public NetCharacterInfo? GetCharacter(long serial) => _characters.Find(c => c.serial_code == serial);
 
     /// <summary>The owned character of a table id, or none.</summary>
+    /// <summary>The owned unit's score in a ladder; 0 for a unit not owned.</summary>
+    public int GetCharacterScore(int attrCharacterIdx, ArenaMode mode) =>
+        GetCharacterByIndex(attrCharacterIdx)?.GetScore(mode) ?? 0;
+
     public NetCharacterInfo? GetCharacterByIndex(int attrCharacterIdx) =>
         _characters.Find(c => c.attr_character_idx == attrCharacterIdx);
 
@@ -93,6 +118,10 @@ public sealed partial class PlayerManager : MonoSingleton<PlayerManager>
     /// <summary>The head character: the first of the chosen team deck, as the server or the deck reply set it.</summary>
     public NetCharacterInfo? GetHeadCharcter() =>
         NetPlayer is { } player ? GetCharacter(player.headCharacterSerial) : null;
+
+    /// <summary>The first owned character of the head character's table id, or none.</summary>
+    public NetCharacterInfo? GetHeadCharcterById() =>
+        NetPlayer is { } player ? GetCharacterByIndex(player.headCharacterAttrIdx) : null;
 
     /// <summary>The head character's score in a mode; 0 for a mode without scores or without a head character.</summary>
     public int GetHeadCharacterScore(ArenaMode mode) => GetHeadCharcter()?.GetScore(mode) ?? 0;
@@ -155,35 +184,35 @@ public sealed partial class PlayerManager : MonoSingleton<PlayerManager>
 
     /// <summary>
     /// Keeps a character record the server sent. A serial already held is replaced and marks nothing; a new one
-    /// is added, and marked new when <paramref name="needRefresh"/> asks (a grant, never the login).
+    /// is added, and marked new when <paramref name="NeedRefresh"/> asks (a grant, never the login).
     /// </summary>
-    public void AddCharacter(NetCharacterInfo character, bool needRefresh)
+    public void AddCharacter(NetCharacterInfo character, bool NeedRefresh)
     {
         var held = _characters.FindIndex(c => c.serial_code == character.serial_code);
         if (held >= 0)
             _characters[held] = character;
         else
         {
-            if (needRefresh)
-                MarkNew(NewMarks.Character, character.serial_code);
+            if (NeedRefresh)
+                GrantedNew(NewMarks.Character, character.serial_code);
             _characters.Add(character);
         }
-        NeedRefreshCInven = needRefresh;
+        NeedRefreshCInven = NeedRefresh;
     }
 
     /// <summary>Keeps an item record the server sent, the same way as <see cref="AddCharacter"/>.</summary>
-    public void AddItem(NetItemInfo item, bool needRefresh)
+    public void AddItem(NetItemInfo item, bool NeedRefresh)
     {
         var held = _items.FindIndex(i => i.serial_code == item.serial_code);
         if (held >= 0)
             _items[held] = item;
         else
         {
-            if (needRefresh)
-                MarkNew(NewMarks.Item, item.serial_code);
+            if (NeedRefresh)
+                GrantedNew(NewMarks.Item, item.serial_code);
             _items.Add(item);
         }
-        NeedRefreshIInven = needRefresh;
+        NeedRefreshIInven = NeedRefresh;
     }
 
     /// <summary>Makes an owned character the head character, as the chosen deck's first place.</summary>
@@ -252,7 +281,7 @@ public sealed partial class PlayerManager : MonoSingleton<PlayerManager>
 
     /// <summary>The player levels, copied from the level table on first use and kept for the run.</summary>
     public PlayerLevelTable PlayerLevelTable =>
-        _playerLevelTable ??= PlayerLevelTable.Load(
+        _playerLevelTable ??= PlayerLevelTable.LoadPlayerLevelTable(
             Velmorak.Data.TableManager.GetTableByScriptableObject(nameof(Velmorak.Data.TableName.player_level))
         );
 

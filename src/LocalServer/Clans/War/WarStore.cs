@@ -282,14 +282,23 @@ public sealed class WarStore
     /// Counts a finished zone battle for the player and the player's clan: one game and the rule's win or loss
     /// score. The battle's room is keyed for the player in the same commit, so a result told twice counts once,
     /// and a conditional update holds the rule's game count. A battle that ends after its round closed counts
-    /// for nobody.
+    /// for nobody, and so does one fought with another unit than the one chosen for the zone.
     /// </summary>
-    public WarOutcome RecordBattle(long uid, int zoneIdx, string roomId, bool won, DateTime now) =>
+    public WarOutcome RecordBattle(
+        long uid,
+        int zoneIdx,
+        string roomId,
+        bool won,
+        DateTime now,
+        int? character = null
+    ) =>
         _accounts.Transact(ledger =>
         {
             var entry = Entry(ledger, uid, zoneIdx, now);
             if (!entry.Done)
                 return entry;
+            if (character is { } fought && fought != entry.Player!.Character)
+                return new WarOutcome(ResultCodes.InvalidParameter, entry.Player) { Rule = entry.Rule };
             if (
                 ledger.Execute(
                     "INSERT OR IGNORE INTO war_battles (room_id, uid) VALUES ($room, $uid)",

@@ -22,21 +22,21 @@ public sealed class RequestFriendHandler(FriendServices services) : FriendHandle
         var outcome = Services.Store.Request(uid, other, message);
         if (outcome.Code != FriendCodes.Ok)
             return Failure(outcome.Code);
-        Tell(other, uid, outcome.BecameFriends, message);
+        Tell(Services, other, uid, outcome.BecameFriends ? ApprovePush : ShortName, message);
         var reply = SuccessWithCode();
         reply["friend_uid"] = other;
         reply["friend"] = Services.Players.Friend(uid, other);
         return reply;
     }
 
-    private void Tell(long other, long uid, bool becameFriends, string message)
+    /// <summary>Tells <paramref name="other"/>, when online, what <paramref name="uid"/> just did.</summary>
+    internal static void Tell(FriendServices services, long other, long uid, string name, string message)
     {
-        var name = becameFriends ? ApprovePush : ShortName;
         var push = Replies.Success(name);
         push[Replies.CodeKey] = ResultCodes.Ok;
         push["friend_uid"] = uid;
         push["message"] = message;
-        push["friend"] = Services.Players.Friend(other, uid);
-        Services.Pushes.Push(other, name, push);
+        push["friend"] = services.Players.Friend(other, uid);
+        services.Pushes.Push(other, name, push);
     }
 }

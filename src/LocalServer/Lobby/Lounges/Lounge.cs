@@ -39,6 +39,9 @@ public sealed class Lounge
 
     public string Password { get; }
 
+    /// <summary>The unit a person must play here, whatever the entry or a pick names: a war zone's chosen unit.</summary>
+    public Dictionary<long, int> HeldUnits { get; } = [];
+
     public LoungeKind Kind { get; }
 
     public int GameMode { get; }

@@ -101,6 +101,9 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     /// <summary>Told, by lounge id, of each lounge that is gone: started its battle or left by everybody.</summary>
     public event Action<string>? LoungeEnded;
 
+    /// <summary>A lounge's battle started: the lounge's id and the id of the room it became.</summary>
+    public event Action<string, string>? RoomOpened;
+
     /// <summary>Whether a player may send an emoticon (0, none, always); the host sets the emoticon store's.</summary>
     public Func<long, int, bool> OwnsEmoticon { get; set; } = (_, emoticon) => emoticon == 0;
 
@@ -478,7 +481,8 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 LeaveAny(caller.Uid);
                 var slot = lounge.FreeSeat() ?? throw new LoungeRefusal(ResultCodes.Full, "full");
                 var (score, arenaLevel) = StandingOf(caller.Uid, lounge.GameMode);
-                member = new LoungeMember(caller, caller.Uid, name, attrIdx) { Score = score, ArenaLevel = arenaLevel };
+                var unit = lounge.HeldUnits.GetValueOrDefault(caller.Uid, attrIdx);
+                member = new LoungeMember(caller, caller.Uid, name, unit) { Score = score, ArenaLevel = arenaLevel };
                 lounge.Seat(member, slot);
                 _byUid[caller.Uid] = lounge;
                 caller.Closed += OnClosed;
@@ -1033,7 +1037,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         };
         // The room tells its players where it is ("gameMatchSuccess"); the lounge is done with them.
         Close(lounge);
-        OpenRoom(spec);
+        Opened([lounge.Id], OpenRoom(spec));
     }
 
     // A quick match starts when every lounge of it is ready: their seats numbered by side, and computers for a side
@@ -1071,9 +1075,16 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             AiLevel = group.Start.AiLevel,
             StartDelay = group.Start.Delay,
         };
-        foreach (var lounge in group.Lounges.ToList())
+        var closed = group.Lounges.ToList();
+        foreach (var lounge in closed)
             Close(lounge);
-        OpenRoom(spec);
+        Opened([.. closed.Select(l => l.Id)], OpenRoom(spec));
+    }
+
+    private void Opened(IReadOnlyList<string> loungeIds, RoomTicket ticket)
+    {
+        foreach (var id in loungeIds)
+            RoomOpened?.Invoke(id, ticket.RoomId);
     }
 
     // A made game's opponents, who come when it starts: in survival a computer in every seat nobody took.
@@ -1103,7 +1114,15 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     }
 
     private RoomSeat Seat(Lounge lounge, LoungeMember m) =>
-        new(m.IsComputer ? 0 : m.Uid, m.Slot, lounge.TeamOf(m.Slot), m.Name, UnitOf(m), 1, m.IsComputer);
+        new(
+            m.IsComputer ? 0 : m.Uid,
+            m.Slot,
+            lounge.TeamOf(m.Slot),
+            m.Name,
+            lounge.HeldUnits.TryGetValue(m.Uid, out var held) && !m.IsComputer ? held : UnitOf(m),
+            1,
+            m.IsComputer
+        );
 
     // A random pick becomes one of the playable units when the battle starts.
     private int UnitOf(LoungeMember m) =>

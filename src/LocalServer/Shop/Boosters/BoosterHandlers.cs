@@ -82,7 +82,7 @@ public sealed class BuyBoosterHandler(BoosterStore store, BoosterSale sale, Func
     }
 }
 
-/// <summary>"getBoosters": the boosters the player runs now, and the offers on sale.</summary>
+/// <summary>"getBoosters": the boosters the player runs now, each with its offer.</summary>
 public sealed class GetBoostersHandler(BoosterStore store, BoosterSale sale, Func<DateTime> utcNow) : IRouteHandler
 {
     public const string Name = "getBoosters";
@@ -105,9 +105,15 @@ public sealed class GetBoostersHandler(BoosterStore store, BoosterSale sale, Fun
                     ["endDate"] = WireDates.Text(booster.EndUtc),
                 }
             );
+        // The offers beside the boosters are those of the boosters the player runs, one each.
+        var runningIdx = store.Running(caller.Uid, now).Select(b => b.Idx).ToHashSet();
+        var owned = new JsonArray();
+        foreach (var offer in BoosterHandlers.Offers(store, sale, caller.Uid, now))
+            if (offer?["boosterIdx"]?.GetValue<int>() is { } idx && runningIdx.Contains(idx))
+                owned.Add(offer.DeepClone());
         var reply = Replies.Success(Name);
         reply["boosters"] = running;
-        reply["boosterShops"] = BoosterHandlers.Offers(store, sale, caller.Uid, now);
+        reply["boosterShops"] = owned;
         return reply;
     }
 }

@@ -41,6 +41,30 @@ public sealed class RenderingUtilityTests : IDisposable
         Assert.Null(camera.TargetTexture);
     }
 
+    [Fact]
+    public void A_mesh_takes_the_wanted_drawing_order_when_it_starts_and_without_one_nothing_changes()
+    {
+        using var world = new AppWorld(_profile);
+        var holder = new SceneObject("Mesh");
+        holder.SetActive(false);
+        var mesh = holder.AddBehaviour<MeshRenderer>();
+        mesh.SortingOrder = 3;
+        var changer = holder.AddBehaviour<RQ_Changer>();
+        changer._meshRender = mesh;
+        changer._renderQueue = 3100;
+        var bare = new SceneObject("Bare");
+        bare.SetActive(false);
+        var untouched = bare.AddBehaviour<MeshRenderer>();
+        untouched.SortingOrder = 7;
+        bare.AddBehaviour<RQ_Changer>()._renderQueue = 3100;
+        Assert.Equal(3, mesh.SortingOrder);
+        holder.SetActive(true);
+        bare.SetActive(true);
+        world.Step();
+        Assert.Equal(3100, mesh.SortingOrder);
+        Assert.Equal(7, untouched.SortingOrder);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]

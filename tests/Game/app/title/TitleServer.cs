@@ -49,7 +49,7 @@ public sealed class TitleServer : IAsyncDisposable
             Cipher = cipher,
             Mail = mail ?? new(),
             // The tests' players go to the lobby without watching the tutorial videos, as the tool's do.
-            Tutorials = new Velmorak.LocalServer.Tutorials.TutorialSettings { VideosSeen = true },
+            Tutorials = new Velmorak.LocalServer.Tutorials.TutorialSettings { VideosSeen = true, StepsDone = true },
         };
         var host = await LocalServerHost.StartAsync(
             new LocalServerOptions

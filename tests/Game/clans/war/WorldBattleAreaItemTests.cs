@@ -10,18 +10,14 @@ namespace Velmorak.Game.Tests.Clans.War;
 [Collection(UICollection.Name)]
 public sealed class WorldBattleAreaItemTests : IDisposable
 {
-    private readonly UIWorld _world = new();
+    private readonly WarWorld _war = new();
 
-    public void Dispose()
-    {
-        ClanManager.Instance.NetMyClanInfo = new NetClan();
-        _world.Dispose();
-    }
+    public void Dispose() => _war.Dispose();
 
     private WorldBattleAreaItem Item() =>
-        _world
-            .Manager.Templates.Load("ui/clans/WorldBattleAreaItem")!
-            .Instantiate(_world.Manager.UIDynamicRepository)
+        _war
+            .World.Manager.Templates.Load("ui/clans/WorldBattleAreaItem")!
+            .Instantiate(_war.World.Manager.UIDynamicRepository)
             .GetBehaviour<WorldBattleAreaItem>()!;
 
     private static clan_battle_zone_loader.clan_battle_zone_data Row() =>

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Velmorak.Clans;
-using Velmorak.Game.Tests.Net.Protocol;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Social;
 using Velmorak.UI;
@@ -12,27 +11,9 @@ namespace Velmorak.Game.Tests.Clans.War;
 [Collection(UICollection.Name)]
 public sealed class WorldBattleRankingWindowTests : IDisposable
 {
-    private readonly UIWorld _world = new();
-    private readonly RecordingSink _sent = new();
-    private readonly IDisposable _sink;
+    private readonly WarWorld _war = new();
 
-    public WorldBattleRankingWindowTests() => _sink = ProtocolSender.Use(_sent);
-
-    public void Dispose()
-    {
-        _sink.Dispose();
-        var war = WorldBattleManager.Instance;
-        war.SeasonInfo.SeasonNumber = 0;
-        war.SeasonInfo.Round = 0;
-        war.SeasonInfo.IsInBattle = false;
-        war.SeasonInfo.Zones = [];
-        war.RankInfo = new();
-        war.ZoneInfo.Rank.Clans.Clear();
-        war.ZoneInfo.Info = null;
-        war.AreaInfo = new();
-        ClanManager.Instance.NetMyClanInfo = new();
-        _world.Dispose();
-    }
+    public void Dispose() => _war.Dispose();
 
     private static JsonArray Clans(int from, int count) =>
         [
@@ -62,9 +43,9 @@ public sealed class WorldBattleRankingWindowTests : IDisposable
             name = "Mine",
             symbol = 11000,
         };
-        var list = _world.FromTemplate<WorldBattleZoneRankWindow>("ui/clans/WorldBattleZoneRankWindow");
+        var list = _war.World.FromTemplate<WorldBattleZoneRankWindow>("ui/clans/WorldBattleZoneRankWindow");
         list.RefreshWindow();
-        var first = _sent.Packets.Single(p => p.Name == "getClanBattleZoneRank");
+        var first = _war.Sent.Packets.Single(p => p.Name == "getClanBattleZoneRank");
         Assert.Equal("{\"seasonNumber\":2,\"zoneIdx\":101,\"startRank\":0,\"endRank\":19}", first.Body);
         first.Callback!(
             new JsonObject
@@ -78,7 +59,7 @@ public sealed class WorldBattleRankingWindowTests : IDisposable
         Assert.Equal(("-", "Mine", "-"), (list.MyRank.RankText, list.MyRank.NameText, list.MyRank.NumberText));
 
         list.RequestRankingList(20);
-        var second = _sent.Packets.Last(p => p.Name == "getClanBattleZoneRank");
+        var second = _war.Sent.Packets.Last(p => p.Name == "getClanBattleZoneRank");
         Assert.Contains("\"startRank\":20,\"endRank\":39", second.Body);
         second.Callback!(
             new JsonObject
@@ -127,7 +108,7 @@ public sealed class WorldBattleRankingWindowTests : IDisposable
         war.SeasonInfo.IsInBattle = inBattle;
         var preview = WorldBattleRankingPreview.Instance!;
         preview.Open(season, 1);
-        var asked = _sent.Packets.Last(p => p.Name == "getClanBattleZoneHistory");
+        var asked = _war.Sent.Packets.Last(p => p.Name == "getClanBattleZoneHistory");
         Assert.Equal($"{{\"seasonNumber\":{season},\"areaIdx\":1}}", asked.Body);
         asked.Callback!(
             new JsonObject
@@ -147,8 +128,7 @@ public sealed class WorldBattleRankingWindowTests : IDisposable
     {
         var preview = WorldBattleRankingPreview.Instance!;
         preview.Open(2, 1);
-        _sent
-            .Packets.Last()
+        _war.Sent.Packets.Last()
             .Callback!(
                 new JsonObject
                 {
@@ -183,7 +163,7 @@ public sealed class WorldBattleRankingWindowTests : IDisposable
         Assert.False(preview.IsRankingButtonShown);
         Assert.Equal(2, view.HeldCount);
         Assert.Equal(
-            (0, _world.Texts[20074], "-"),
+            (0, _war.World.Texts[20074], "-"),
             (view.MyRank.Info!.Rank, view.MyRank.NameText, view.MyRank.NumberText)
         );
         Assert.Equal(
@@ -202,13 +182,13 @@ public sealed class WorldBattleRankingWindowTests : IDisposable
 
         // A season the server holds nothing of empties the record.
         preview.OnClickBtnPrevSeason();
-        _sent.Packets.Last().Callback!(new JsonObject { ["resultCode"] = 403 });
+        _war.Sent.Packets.Last().Callback!(new JsonObject { ["resultCode"] = 403 });
         Assert.Empty(WorldBattleManager.Instance.RankInfo.OccupationClans);
         Assert.Empty(WorldBattleManager.Instance.SeasonInfo.Zones);
     }
 
     [Fact]
-    public void The_rewards_popup_fixes_the_first_three_places_lists_the_lower_ranges_but_the_last_and_times_the_season()
+    public void The_rewards_popup_fixes_the_first_three_places_lists_every_lower_range_and_times_the_season()
     {
         var war = WorldBattleManager.Instance;
         war.AreaInfo = new NetAreaInfo { areaIdx = 2 };
@@ -217,32 +197,33 @@ public sealed class WorldBattleRankingWindowTests : IDisposable
         var area = war.Clan_Battle_Rank_Reward_Loader!.Infos.Where(r => r.area_idx == 2).ToList();
         var lower = area.Count(r => r.start_rank > 3);
         Assert.Equal(["Rank_01", "Rank_02", "Rank_03"], popup.TopRows.Select(r => r.Medal));
-        Assert.Equal(lower - 1, popup.LowerRows.Count);
+        // The last range is paid as the others are, and shown.
+        Assert.True(lower > 1);
+        Assert.Equal(lower, popup.LowerRows.Count);
         Assert.Equal(
             area.Where(r => r.start_rank > 3)
-                .Take(lower - 1)
                 .Select(r => UIRankingRewardItem.RankText(UIRankingRewardItem.RankingInfo.Of(r))),
             popup.LowerRows.Select(r => r.RankingText)
         );
         // Outside a season being fought the time reads none; the area's ranking is asked for its first page.
         Assert.Equal(0, (int)(popup.Timer!.EndTime - Velmorak.TimeManager.Instance.UTCNow).TotalSeconds);
-        Assert.Contains("\"areaIdx\":2", _sent.Packets.Single(p => p.Name == "getClanOccupationSeasonRank").Body);
+        Assert.Contains("\"areaIdx\":2", _war.Sent.Packets.Single(p => p.Name == "getClanOccupationSeasonRank").Body);
     }
 
     [Fact]
     public void The_war_alarms_read_their_record_and_an_own_clan_s_taking_names_only_the_zone()
     {
         ClanManager.Instance.NetMyClanInfo = new NetClan { clanId = 7 };
-        var zone = _world.Texts[WorldBattleManager.Instance.GetClanBattleZoneData(101)!.zone_name];
+        var zone = _war.World.Texts[WorldBattleManager.Instance.GetClanBattleZoneData(101)!.zone_name];
         string Draw<T>(string template, NetWorldBattleChat alarm)
             where T : UICommunity_ClanWarAlarm
         {
-            var view = _world.FromTemplate<T>("ui/chat/entries/" + template);
+            var view = _war.World.FromTemplate<T>("ui/chat/entries/" + template);
             var info = new ChatInfo { Type = ChatInfo.ChatType.Clan }.SetWorldBatteInfo(alarm);
             view.SetInfo(info, [info], 0);
             return view.TitleText;
         }
-        string Format(int id, params object[] args) => string.Format(_world.Texts[id], args);
+        string Format(int id, params object[] args) => string.Format(_war.World.Texts[id], args);
 
         Assert.Equal(
             Format(22000045, zone),

@@ -11,18 +11,9 @@ namespace Velmorak.Game.Tests.Clans.War;
 [Collection(UICollection.Name)]
 public sealed class WorldBattleResultPopupTests : IDisposable
 {
-    private readonly UIWorld _world = new();
+    private readonly WarWorld _war = new();
 
-    public void Dispose()
-    {
-        WorldBattleManager.Instance.RoundResultInfos.Clear();
-        WorldBattleManager.Instance.SeasonResultInfos.Clear();
-        _world.Dispose();
-    }
-
-    private T Open<T>(string template)
-        where T : Behaviour =>
-        _world.Manager.Templates.Load(template)!.Instantiate(_world.Manager.UIDynamicRepository).GetBehaviour<T>()!;
+    public void Dispose() => _war.Dispose();
 
     private static JsonObject Zone(int idx, int occupied, int points) =>
         new()
@@ -36,7 +27,9 @@ public sealed class WorldBattleResultPopupTests : IDisposable
     [Fact]
     public void A_round_with_two_of_five_zones_taken_fills_two_slots_and_lists_the_taken_zones_first()
     {
-        var popup = Open<UIPopUp_WorldBattleRoundEndReward>("ui/clans/UIPopUp_WorldBattleRoundEndReward");
+        var popup = _war.World.FromTemplate<UIPopUp_WorldBattleRoundEndReward>(
+            "ui/clans/UIPopUp_WorldBattleRoundEndReward"
+        );
         popup.Open();
         Network.Clan.Receive.OnGetWorldBattleRoundResult(
             new JsonObject
@@ -52,7 +45,7 @@ public sealed class WorldBattleResultPopupTests : IDisposable
             }
         );
         popup.RefreshWindow();
-        _world.Step();
+        _war.World.Step();
 
         var body = popup.Body;
         Assert.Equal([101, 103, 102, 104, 111], WorldBattleManager.Instance.RoundResultInfos.Select(r => r.zoneIdx));
@@ -74,7 +67,9 @@ public sealed class WorldBattleResultPopupTests : IDisposable
     [Fact]
     public void A_season_sums_its_areas_points_and_gives_each_area_its_rank_reward()
     {
-        var popup = Open<UIPopUp_WorldBattleSeasonEndReward>("ui/clans/UIPopUp_WorldBattleSeasonEndReward");
+        var popup = _war.World.FromTemplate<UIPopUp_WorldBattleSeasonEndReward>(
+            "ui/clans/UIPopUp_WorldBattleSeasonEndReward"
+        );
         popup.Open();
         JsonObject Area(int idx, int rank, int points) =>
             new()

@@ -9,22 +9,16 @@ namespace Velmorak.Game.Tests.Clans.War;
 [Collection(UICollection.Name)]
 public sealed class WorldBattleResultRowTests : IDisposable
 {
-    private readonly UIWorld _world = new();
+    private readonly WarWorld _war = new();
 
-    public void Dispose()
-    {
-        WorldBattleManager.Instance.RoundResultInfos.Clear();
-        _world.Dispose();
-    }
-
-    private T Open<T>(string template)
-        where T : Behaviour =>
-        _world.Manager.Templates.Load(template)!.Instantiate(_world.Manager.UIDynamicRepository).GetBehaviour<T>()!;
+    public void Dispose() => _war.Dispose();
 
     [Fact]
     public void A_zone_row_shows_taken_or_lost_and_the_list_hook_takes_the_models_zone_at_its_place()
     {
-        var row = Open<WorldBattleZoneOccupationRecordItem>("ui/clans/WorldBattleZoneOccupationRecordItem");
+        var row = _war.World.FromTemplate<WorldBattleZoneOccupationRecordItem>(
+            "ui/clans/WorldBattleZoneOccupationRecordItem"
+        );
         var results = WorldBattleManager.Instance.RoundResultInfos;
         results.Add(
             new NetRoundResultInfo
@@ -48,7 +42,7 @@ public sealed class WorldBattleResultRowTests : IDisposable
         // The list counts its rows down from 0; the second row shows the second zone, whatever record holds it.
         ((Velmorak.UI.IScrollSet)results[0]).InitializeItem(row.SceneObject, 0, -1);
         Assert.Equal(
-            (_world.Texts[43102], "4", "30", (false, true)),
+            (_war.World.Texts[43102], "4", "30", (false, true)),
             (row.ZoneName, row.ZoneRank, row.OccupationPoint, row.State)
         );
         row.SetInfo(results[0]);
@@ -64,7 +58,7 @@ public sealed class WorldBattleResultRowTests : IDisposable
     [InlineData(3, "0.75")]
     public void An_area_row_shows_the_share_of_the_areas_zones_held(int held, string rate)
     {
-        var row = Open<WorldBattleOccupationRecordItem>("ui/clans/WorldBattleOccupationRecordItem");
+        var row = _war.World.FromTemplate<WorldBattleOccupationRecordItem>("ui/clans/WorldBattleOccupationRecordItem");
         row.SetInfo(
             new NetSeasonResultInfo
             {
@@ -76,7 +70,7 @@ public sealed class WorldBattleResultRowTests : IDisposable
         );
         Assert.True(row.SceneObject.ActiveSelf);
         Assert.Equal(
-            (_world.Texts[43001], "2", held.ToString(), rate),
+            (_war.World.Texts[43001], "2", held.ToString(), rate),
             (row.AreaName, row.AreaRank, row.OccupationCount, row.OccupationRate)
         );
 

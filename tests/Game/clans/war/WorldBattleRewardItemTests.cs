@@ -13,10 +13,6 @@ public sealed class WorldBattleRewardItemTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private T Open<T>(string template)
-        where T : Behaviour =>
-        _world.Manager.Templates.Load(template)!.Instantiate(_world.Manager.UIDynamicRepository).GetBehaviour<T>()!;
-
     private string P(int rank) => string.Format(_world.Texts[UIRankingRewardItem.PlaceString], rank);
 
     private string Q(int rank) => string.Format(_world.Texts[UIRankingRewardItem.ShareString], rank);
@@ -44,7 +40,7 @@ public sealed class WorldBattleRewardItemTests : IDisposable
     [Fact]
     public void The_first_three_places_show_their_medal_and_a_lower_range_its_text_with_the_reward()
     {
-        var row = Open<UIRankingRewardItem>("ui/clans/UIRankingRewardItem");
+        var row = _world.FromTemplate<UIRankingRewardItem>("ui/clans/UIRankingRewardItem");
         row.SetInfo(Range(4, 0, 10, 0));
         Assert.Equal(("", P(4) + " ~ " + P(10)), (row.Medal, row.RankingText));
         Assert.Equal("x 2000", row.RewardCount);
@@ -59,7 +55,7 @@ public sealed class WorldBattleRewardItemTests : IDisposable
     [Fact]
     public void A_reward_widget_hides_without_a_reward_and_shows_an_unknown_card_with_an_empty_icon()
     {
-        var item = Open<WorldBattleRewardItem>("ui/clans/WorldBattleRewardItem");
+        var item = _world.FromTemplate<WorldBattleRewardItem>("ui/clans/WorldBattleRewardItem");
         Assert.False(item.SetInfo(null));
         Assert.False(item.SceneObject.ActiveSelf);
 

@@ -11,7 +11,7 @@ namespace Velmorak.Game.Tests.Clans.War;
 public sealed class WorldBattleSelectWindowTests : IDisposable
 {
     private const long OwnClan = 7002;
-    private readonly UIWorld _world = new();
+    private readonly WarWorld _war = new();
 
     public WorldBattleSelectWindowTests()
     {
@@ -24,16 +24,7 @@ public sealed class WorldBattleSelectWindowTests : IDisposable
 
     private static WorldBattleManager War => WorldBattleManager.Instance;
 
-    public void Dispose()
-    {
-        ClanManager.Instance.NetMyClanInfo = new NetClan();
-        War.AreaInfos.Clear();
-        War.AreaInfo = new NetAreaInfo();
-        var season = War.SeasonInfo;
-        (season.SeasonNumber, season.ResultSeasonNumber, season.Round, season.IsInBattle) = (0, 0, 0, false);
-        (season.Start, season.End, season.Zones) = (default, default, []);
-        _world.Dispose();
-    }
+    public void Dispose() => _war.Dispose();
 
     /// <summary>Season 3 in round 1; area 1 led by another clan, area 9 unknown to the tables, area 3 unranked.</summary>
     private void FillModel(bool inProgress = true, bool inClan = true, bool zones = true)
@@ -77,7 +68,7 @@ public sealed class WorldBattleSelectWindowTests : IDisposable
         var window = WorldBattleSelectWindow.Instance!;
         window.OpenPanelSort(null);
         window.RefreshWindow();
-        _world.Step();
+        _war.World.Step();
         return window;
     }
 
@@ -89,9 +80,9 @@ public sealed class WorldBattleSelectWindowTests : IDisposable
 
         var rows = window.Rows.ToList();
         Assert.Equal([1, 3], rows.Select(r => r.Param!.WorldMapID));
-        Assert.True(_world.LoggedError(string.Format(WorldBattleSelectWindow.NotFoundAreaLog, 9)));
+        Assert.True(_war.World.LoggedError(string.Format(WorldBattleSelectWindow.NotFoundAreaLog, 9)));
         Assert.Equal(
-            (_world.Texts[43001], "Comets", "450", "300"),
+            (_war.World.Texts[43001], "Comets", "450", "300"),
             (rows[0].NameText, rows[0].TopClanText, rows[0].RateText, rows[0].PointText)
         );
         Assert.Equal(("war_map_01", 2), (rows[0].Param!.Sprite, rows[0].Param!.PrevSeason));
@@ -131,9 +122,9 @@ public sealed class WorldBattleSelectWindowTests : IDisposable
         FillModel(inClan: inClan, zones: zones);
         var row = Draw().Rows.First();
         row.OnClickEnter();
-        _world.Step();
+        _war.World.Step();
 
-        var toast = _world.Manager.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
+        var toast = _war.World.Manager.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
         var said = inClan ? MessageWindow.Instance!.Message : toast!.Text;
         Assert.Equal(refusal, said);
         Assert.False(WorldBattleWindow.IsInstance() && WorldBattleWindow.Instance!.IsOpen(true));
@@ -145,7 +136,7 @@ public sealed class WorldBattleSelectWindowTests : IDisposable
         FillModel();
         var window = Draw();
         window.Rows.First().OnClickEnter();
-        _world.Step();
+        _war.World.Step();
 
         Assert.Equal(1, War.AreaInfo.areaIdx);
         var map = WorldBattleWindow.Instance!;
@@ -161,7 +152,7 @@ public sealed class WorldBattleSelectWindowTests : IDisposable
         War.SeasonInfo.SeasonNumber = 1;
         var row = Draw().Rows.First();
         row.OnClickRankingRecord();
-        _world.Step();
+        _war.World.Step();
 
         Assert.Equal("There is no record of a season before this one.", MessageWindow.Instance!.Message);
         Assert.False(WorldBattleRankingPreview.IsInstance() && WorldBattleRankingPreview.Instance!.IsOpen(true));
@@ -179,7 +170,7 @@ public sealed class WorldBattleSelectWindowTests : IDisposable
         Assert.True(result.IsOpen(true));
         Assert.False(window.IsNoticeShown);
         result.Quit();
-        _world.Step();
+        _war.World.Step();
         Assert.Equal(2, WorldBattleIntroPrefs.Get(WorldBattleIntroPrefs.SeasonEnd));
         Assert.True(window.IsNoticeShown);
 
@@ -188,7 +179,7 @@ public sealed class WorldBattleSelectWindowTests : IDisposable
         Assert.Equal(3, WorldBattleIntroPrefs.Get(WorldBattleIntroPrefs.SeasonStart));
 
         window.RefreshWindow();
-        _world.Step();
+        _war.World.Step();
         Assert.False(window.IsNoticeShown);
         Assert.False(result.IsOpen(true));
     }
@@ -224,12 +215,12 @@ public sealed class WorldBattleSelectWindowTests : IDisposable
         // Season 4 has begun after season 3 ended; the selection was open all along.
         War.SeasonInfo.SeasonNumber = 4;
         WorldBattleIntroPushes.OnEndClanBattleSeason(new System.Text.Json.Nodes.JsonObject { ["seasonNumber"] = 3 });
-        _world.Step();
+        _war.World.Step();
         Assert.Equal(3, War.SeasonInfo.ResultSeasonNumber);
         var result = UIPopUp_WorldBattleSeasonEndReward.Instance!;
         Assert.True(result.IsOpen(true));
         result.Quit();
-        _world.Step();
+        _war.World.Step();
         Assert.True(window.IsNoticeShown);
         window.OnClickIntroSeasonStart();
         Assert.Equal(

@@ -12,7 +12,7 @@ namespace Velmorak.Game.Tests.Clans.War;
 public sealed class WorldBattleWindowTests : IDisposable
 {
     private const long OwnClan = 7002;
-    private readonly UIWorld _world = new();
+    private readonly WarWorld _war = new();
 
     public WorldBattleWindowTests()
     {
@@ -23,17 +23,7 @@ public sealed class WorldBattleWindowTests : IDisposable
 
     private static WorldBattleManager War => WorldBattleManager.Instance;
 
-    public void Dispose()
-    {
-        ClanManager.Instance.NetMyClanInfo = new NetClan();
-        War.SeasonInfo.Zones = [];
-        War.SeasonInfo.Schedules = [];
-        War.SeasonInfo.Round = 0;
-        War.SeasonInfo.IsInBattle = false;
-        War.SeasonInfo.ResultRound = new NetResultRound();
-        War.AreaInfo = new NetAreaInfo();
-        _world.Dispose();
-    }
+    public void Dispose() => _war.Dispose();
 
     private static NetBattleZoneInfo Zone(int idx, int phase, int holder) =>
         new()
@@ -97,7 +87,7 @@ public sealed class WorldBattleWindowTests : IDisposable
     {
         var map = WorldBattleWindow.Instance!;
         map.Open(area, 0, false);
-        _world.Step();
+        _war.World.Step();
         return map;
     }
 
@@ -119,7 +109,7 @@ public sealed class WorldBattleWindowTests : IDisposable
             map.Areas.Select(a => a.GetAreaState())
         );
         Assert.Equal("war_zone_103_area", map.Areas[2].Fill(WorldBattleAreaItem.Type_Area_State.MINE).SpriteName);
-        Assert.Equal(_world.Texts[43001], map.WorldMapName);
+        Assert.Equal(_war.World.Texts[43001], map.WorldMapName);
         Assert.Equal("Vanguard", map.MyClanName);
         Assert.Equal("33.3%", map.MyClanRate);
         Assert.Equal("Round 1", map.OrderText);
@@ -134,7 +124,7 @@ public sealed class WorldBattleWindowTests : IDisposable
 
         // Another area shows only its own map and zones.
         map.Open(2, 0, false);
-        _world.Step();
+        _war.World.Step();
         Assert.Equal([201, 202, 203, 204], map.Areas.Select(a => a.AreaInfo!.ZoneData.zone_idx));
         Assert.All(map.Areas, a => Assert.Equal(WorldBattleAreaItem.Type_Area_State.NONE, a.GetAreaState()));
     }
@@ -148,7 +138,7 @@ public sealed class WorldBattleWindowTests : IDisposable
         Assert.True(map.IsNoLeaderShown);
         Assert.All(map.RankItems, r => Assert.False(r.Root.ActiveSelf));
         Assert.True(map.IsSeasonEndShown);
-        Assert.Equal(_world.Texts[WorldBattleWindow.NoClanString], map.MyClanName);
+        Assert.Equal(_war.World.Texts[WorldBattleWindow.NoClanString], map.MyClanName);
         Assert.Equal("0%", map.MyClanRate);
     }
 
@@ -162,20 +152,20 @@ public sealed class WorldBattleWindowTests : IDisposable
         var row = zone.AreaInfo!.ZoneData;
         Assert.Equal(map._zoom_default, camera.Zoom);
 
-        _world.Tap(zone.Transform.FindDeep("Touch")!.SceneObject.GetBehaviour<UIWidget>()!);
+        _war.World.Tap(zone.Transform.FindDeep("Touch")!.SceneObject.GetBehaviour<UIWidget>()!);
         Assert.True(map.IsFocus);
         Assert.True(map.IsBlockShown);
         Assert.True(camera.IsZoomLock);
         Assert.Equal([false, false, true, false], map.Areas.Select(a => a.SceneObject.ActiveSelf));
         Assert.False(zone.IsClanShown);
-        _world.Run(1.2);
+        _war.World.Run(1.2);
         Assert.Equal(row.zoom_size, camera.Zoom, 3);
         var rig = camera.DraggableCamera!.Transform.LocalPosition;
         Assert.Equal((row.sprite_pos_x + row.zoom_pos_x, row.sprite_pos_y + row.zoom_pos_y), (rig.X, rig.Y));
         Assert.False(map.IsZooming);
 
         map.OnDefocusArea();
-        _world.Run(1);
+        _war.World.Run(1);
         Assert.False(map.IsFocus);
         Assert.False(map.IsBlockShown);
         Assert.False(camera.IsZoomLock);
@@ -192,14 +182,14 @@ public sealed class WorldBattleWindowTests : IDisposable
         var map = OpenMap();
         var camera = map.Camera!;
         camera.ZoomIn(camera.Min, 0, 0, false);
-        _world.Step();
+        _war.World.Step();
         Assert.Equal(UIDragZoomCamera.CloudAlpha(camera.Min, camera.Min, camera.Max), map.Clouds!.Alpha, 3);
         Assert.True(map.Clouds.Alpha < 0.2f);
         var (width, height) = UIDragZoomCamera.BackSize(camera.Min, camera.Max, 1260, 800);
         Assert.Equal((width, height), (map.Back!.Width, map.Back.Height));
 
         camera.ZoomOut(camera.Max, 0, 0, false);
-        _world.Step();
+        _war.World.Step();
         Assert.Equal(1f, map.Clouds.Alpha, 3);
         Assert.Equal((1260, 800), (map.Back.Width, map.Back.Height));
 
@@ -214,8 +204,8 @@ public sealed class WorldBattleWindowTests : IDisposable
         // A drag on the open sea moves the camera against the finger.
         var rig = camera.DraggableCamera!;
         rig.MomentumAmount = 0;
-        _world.Drag(new Vector2(-300, -250), new Vector2(-200, -250));
-        _world.Step();
+        _war.World.Drag(new Vector2(-300, -250), new Vector2(-200, -250));
+        _war.World.Step();
         Assert.True(rig.Transform.LocalPosition.X < -50, $"camera at {rig.Transform.LocalPosition}");
     }
 
@@ -225,7 +215,7 @@ public sealed class WorldBattleWindowTests : IDisposable
         FillModel();
         var map = OpenMap();
         map.Open(1, 999, true);
-        Assert.True(_world.LoggedError(string.Format(WorldBattleWindow.NotFoundAreaItemLog, 999)));
+        Assert.True(_war.World.LoggedError(string.Format(WorldBattleWindow.NotFoundAreaItemLog, 999)));
         Assert.False(map.IsFocus);
     }
 
@@ -235,7 +225,7 @@ public sealed class WorldBattleWindowTests : IDisposable
         WorldBattleIntroPrefs.Set(WorldBattleIntroPrefs.RoundStart, 0);
         FillModel(round: 2);
         var map = OpenMap();
-        _world.Step();
+        _war.World.Step();
         Assert.True(map.IsIntroShown);
         Assert.Equal("Territory war: round 2 begins", map.IntroTitle);
 
@@ -244,26 +234,50 @@ public sealed class WorldBattleWindowTests : IDisposable
         Assert.Equal(2, WorldBattleIntroPrefs.Get(WorldBattleIntroPrefs.RoundStart));
 
         map.RefreshWindow();
-        _world.Step();
+        _war.World.Step();
         Assert.False(map.IsIntroShown);
 
         // Out of battle the banner stays away, even for a round not yet announced.
         WorldBattleIntroPrefs.Set(WorldBattleIntroPrefs.RoundStart, 0);
         War.SeasonInfo.IsInBattle = false;
         map.RefreshWindow();
-        _world.Step();
+        _war.World.Step();
         Assert.False(map.IsIntroShown);
+    }
+
+    [Theory]
+    [InlineData(2, 41L)] // round 1 of an earlier season was shown to this player
+    [InlineData(3, 42L)] // round 1 of this season was shown to another player of the device
+    public void A_rounds_result_shown_in_an_earlier_season_or_to_another_player_shows_again(int season, long uid)
+    {
+        var players = Velmorak.Social.PlayerManager.Instance;
+        var own = players.PlayerInfo;
+        try
+        {
+            players.PlayerInfo = new Velmorak.Social.LocalPlayerInfo { uid = uid };
+            WorldBattleIntroPrefs.Set(WorldBattleIntroPrefs.RoundEnd, 1, season);
+            players.PlayerInfo = new Velmorak.Social.LocalPlayerInfo { uid = 41 };
+            FillModel();
+            War.SeasonInfo.ResultRound = new NetResultRound { seasonNumber = 3, roundIdx = 1 };
+            OpenMap();
+            _war.World.Step();
+            Assert.True(UIPopUp_WorldBattleRoundEndReward.Instance!.IsOpen(true));
+        }
+        finally
+        {
+            players.PlayerInfo = own;
+        }
     }
 
     [Fact]
     public void A_rounds_result_shows_once_per_round_and_the_servers_word_of_a_new_end_shows_it_at_once()
     {
-        WorldBattleIntroPrefs.Set(WorldBattleIntroPrefs.RoundEnd, 1);
+        WorldBattleIntroPrefs.Set(WorldBattleIntroPrefs.RoundEnd, 1, season: 3);
         FillModel();
         War.SeasonInfo.ResultRound = new NetResultRound { seasonNumber = 3, roundIdx = 1 };
         var map = OpenMap();
-        _world.Step();
-        // Round 1 of an earlier season was shown on this device: round 1 of this one counts as shown too.
+        _war.World.Step();
+        // Round 1 of this season was shown to this player: not again.
         Assert.False(
             UIPopUp_WorldBattleRoundEndReward.IsInstance() && UIPopUp_WorldBattleRoundEndReward.Instance!.IsOpen(true)
         );
@@ -271,16 +285,16 @@ public sealed class WorldBattleWindowTests : IDisposable
         Velmorak.Clans.WorldBattleIntroSequence.WorldBattleIntroPushes.OnEndClanBattleRound(
             new System.Text.Json.Nodes.JsonObject { ["seasonNumber"] = 3, ["roundIdx"] = 2 }
         );
-        _world.Step();
+        _war.World.Step();
         var popup = UIPopUp_WorldBattleRoundEndReward.Instance!;
         Assert.True(popup.IsOpen(true));
         Assert.Equal(2, War.SeasonInfo.ResultRound.roundIdx);
 
         popup.Quit();
-        _world.Step();
-        Assert.Equal(2, WorldBattleIntroPrefs.Get(WorldBattleIntroPrefs.RoundEnd));
+        _war.World.Step();
+        Assert.Equal(2, WorldBattleIntroPrefs.Get(WorldBattleIntroPrefs.RoundEnd, season: 3));
         map.RefreshWindow();
-        _world.Step();
+        _war.World.Step();
         Assert.False(popup.IsOpen(true));
     }
 
@@ -292,17 +306,17 @@ public sealed class WorldBattleWindowTests : IDisposable
         var map = OpenMap();
         var select = WorldBattleSelectWindow.Instance!;
         select.OpenPanelSort(null);
-        _world.Step();
+        _war.World.Step();
 
         WorldBattleWindow.CloseWarPopups();
-        _world.Step();
+        _war.World.Step();
         Assert.False(map.IsOpen(true));
         Assert.False(select.IsOpen(true));
         Assert.Null(War.Map);
 
         War.AreaInfo.areaIdx = 2;
         WorldBattleWindow.ReturnFromClanBattle();
-        _world.Step();
+        _war.World.Step();
         Assert.True(map.IsOpen(true));
         Assert.Equal(2, map.WorldMapID);
         Assert.Equal([201, 202, 203, 204], map.Areas.Select(a => a.AreaInfo!.ZoneData.zone_idx));

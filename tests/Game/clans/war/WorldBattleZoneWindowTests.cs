@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.Clans;
 using Velmorak.Engine.Objects;
-using Velmorak.Game.Tests.Net.Protocol;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Lobby;
 using Velmorak.Social;
@@ -15,13 +14,10 @@ namespace Velmorak.Game.Tests.Clans.War;
 public sealed class WorldBattleZoneWindowTests : IDisposable
 {
     private const long Me = 41;
-    private readonly UIWorld _world = new();
-    private readonly RecordingSink _sent = new();
-    private readonly IDisposable _sink;
+    private readonly WarWorld _war = new();
 
     public WorldBattleZoneWindowTests()
     {
-        _sink = ProtocolSender.Use(_sent);
         PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = Me, nickname = "Pip" };
         ClanManager.Instance.NetMyClanInfo = new NetClan
         {
@@ -31,20 +27,7 @@ public sealed class WorldBattleZoneWindowTests : IDisposable
         };
     }
 
-    public void Dispose()
-    {
-        _sink.Dispose();
-        var war = WorldBattleManager.Instance;
-        war.ZoneInfo.Info = null;
-        war.ZoneInfo.MyInfo = null;
-        war.ZoneInfo.ClanMembers = [];
-        war.ZoneInfo.Rank.Clans.Clear();
-        war.SelectedPlayer = new();
-        war.Map = null;
-        ClanManager.Instance.NetMyClanInfo = new();
-        PlayerManager.Instance.PlayerInfo = null;
-        _world.Dispose();
-    }
+    public void Dispose() => _war.Dispose();
 
     private WorldBattleInfoWindow Window()
     {
@@ -97,15 +80,15 @@ public sealed class WorldBattleZoneWindowTests : IDisposable
     public void Opening_asks_for_the_zone_and_each_redraw_asks_for_its_players()
     {
         var window = Window();
-        Assert.Equal("{\"zoneIdx\":101}", _sent.Packets.Single(p => p.Name == "getClanBattleZone").Body);
+        Assert.Equal("{\"zoneIdx\":101}", _war.Sent.Packets.Single(p => p.Name == "getClanBattleZone").Body);
         var rule = WorldBattleManager.Instance.Rule!;
         Zone(2, 1, 101, 3);
         window.RefreshWindow();
 
         Assert.Equal($"{rule.max_play - 1} / {rule.max_play}", window.EnterCount);
         Assert.True(window.IsOpenShown && window.IsStartOpenShown && window.IsSelectShown);
-        Assert.Contains(_sent.Packets, p => p.Name == "getClanBattleZonePlayers" && p.Body == "{\"zoneIdx\":101}");
-        Assert.Contains(_sent.Packets, p => p.Name == "getClanBattleZoneRank");
+        Assert.Contains(_war.Sent.Packets, p => p.Name == "getClanBattleZonePlayers" && p.Body == "{\"zoneIdx\":101}");
+        Assert.Contains(_war.Sent.Packets, p => p.Name == "getClanBattleZoneRank");
         // The zone's reward and its points; two shown widgets make the back two thirds of its first width.
         Assert.Equal([true, true, false], window.RewardItems.Select(r => r.SceneObject.ActiveSelf));
         Assert.Equal(2 * (window.RewardBackOrigin / 3), window.RewardBackWidth);
@@ -133,10 +116,10 @@ public sealed class WorldBattleZoneWindowTests : IDisposable
         Zone(phase, playCount == 5 ? max : playCount, chosenZone, character);
         window.RefreshWindow();
         // Drawing a reward starts the game's own string table; the refusals are read against the world's.
-        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
+        GameStrings.Serve(id => _war.World.Texts.GetValueOrDefault(id, string.Empty));
         window.OnClickEnter();
 
-        var lounge = _sent.Packets.Where(p => p.Name == "createPrivateLoungeForClanBattle").ToList();
+        var lounge = _war.Sent.Packets.Where(p => p.Name == "createPrivateLoungeForClanBattle").ToList();
         if (refusal == 0)
         {
             Assert.Null(Refusal());
@@ -145,7 +128,7 @@ public sealed class WorldBattleZoneWindowTests : IDisposable
             return;
         }
         Assert.Empty(lounge);
-        Assert.Equal(_world.Texts[refusal], Refusal());
+        Assert.Equal(_war.World.Texts[refusal], Refusal());
         if (refusal == WorldBattleInfoWindow.NoPlaysString)
             Assert.Equal(($"0 / {max}", false), (window.EnterCount, window.IsStartOpenShown));
     }
@@ -165,7 +148,7 @@ public sealed class WorldBattleZoneWindowTests : IDisposable
         Assert.Equal(GameLobbyManager.RoomType.ClanBattle, GameLobbyManager.Instance.Room.RoomType);
         Assert.Equal(
             "{\"roomId\":\"L9\",\"password\":\"pw\",\"roomServerId\":\"s1\",\"reenter\":0}",
-            _sent.Packets.Single(p => p.Name == "enterLounge").Body
+            _war.Sent.Packets.Single(p => p.Name == "enterLounge").Body
         );
 
         WorldBattleInfoWindow.OnEnterLounge(
@@ -177,7 +160,7 @@ public sealed class WorldBattleZoneWindowTests : IDisposable
                 ["serverId"] = "s1",
             }
         );
-        Assert.Single(_sent.Packets, p => p.Name == "enterLounge");
+        Assert.Single(_war.Sent.Packets, p => p.Name == "enterLounge");
         Assert.True(UIPopupWindow<MessageWindow>.Instance!.IsShow());
         GameLobbyManager.Instance.Room.RoomType = GameLobbyManager.RoomType.Normal;
     }
@@ -250,7 +233,7 @@ public sealed class WorldBattleZoneWindowTests : IDisposable
         picker.OnPick(VX.Card.CardType.Character, 3);
         Assert.Equal(
             "{\"zoneIdx\":101,\"attrCharacterIdx\":3}",
-            _sent.Packets.Single(p => p.Name == "selectCharacterForClanBattle").Body
+            _war.Sent.Packets.Single(p => p.Name == "selectCharacterForClanBattle").Body
         );
     }
 
@@ -267,7 +250,7 @@ public sealed class WorldBattleZoneWindowTests : IDisposable
         // The window shrinks away first, and a second press meanwhile changes nothing.
         window.Quit();
         Assert.True(window.IsOpen(false));
-        _world.Run(0.5);
+        _war.World.Run(0.5);
         Assert.Equal((1, false), (map.Defocused, window.IsOpen(false)));
     }
 

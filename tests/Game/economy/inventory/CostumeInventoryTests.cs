@@ -197,11 +197,7 @@ public sealed class CostumeInventoryTests
         Assert.Equal([true, false, false, false, false], info.Ranks.Select(r => r.ActiveSelf));
         info.Quit();
 
-        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
-        world.Run(0.5);
-        var unit = LobbyWorld.Players.GetCharacterByIndex(
-            UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!.CharacterIdx
-        )!;
+        var unit = LobbyWorld.Players.GetCharacterByIndex(LobbyWorld.OpenUnits(world).CharacterIdx)!;
         info = UIPopUp_CostumeInfo.Open(Orb)!;
         world.Run(0.3);
         Assert.True(info.IsEquipShown);
@@ -250,9 +246,7 @@ public sealed class CostumeInventoryTests
 
     private static UIPopUp_VX2_CostumeInventory OpenRoom(AppWorld world)
     {
-        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
-        world.Run(0.5);
-        var units = UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!;
+        var units = LobbyWorld.OpenUnits(world);
         Assert.True(units.IsCostumeShown);
         units.OnClickBtnCostume();
         world.Run(0.5);

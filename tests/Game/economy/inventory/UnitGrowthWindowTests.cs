@@ -78,7 +78,7 @@ public sealed class UnitGrowthWindowTests
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
         var serial = LobbyWorld.Players.GetCharacterByIndex(Pip)!.serial_code;
-        TopLevel(server, world, serial, Pip);
+        LobbyWorld.TopLevel(server, world, serial, Pip);
         var window = OpenPip(world);
         Assert.True(window.IsPromoteShown);
         Assert.Equal(GameStrings.Get(CharacterInfoWindow.PromoteString), window.UpgradeCaption);
@@ -129,7 +129,7 @@ public sealed class UnitGrowthWindowTests
         // At the top level of the top grade the button says so and sends nothing.
         window.Quit();
         var serial = LobbyWorld.Players.GetCharacterByIndex(Pip)!.serial_code;
-        TopLevel(server, world, serial, PipPromoted);
+        LobbyWorld.TopLevel(server, world, serial, PipPromoted);
         var top = CharacterInfoWindow.OpenOwned(LobbyWorld.Players.GetCharacter(serial)!)!;
         world.Run(0.5);
         Assert.True(top.IsMaxShown);
@@ -161,9 +161,7 @@ public sealed class UnitGrowthWindowTests
                 ("$c", Pip)
             )
         );
-        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
-        world.Run(0.5);
-        var units = UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!;
+        var units = LobbyWorld.OpenUnits(world);
         units.Show(Pip);
         var before = LobbyWorld.Players.Cring;
         Assert.True(units.IsUpgradeShown);
@@ -200,10 +198,8 @@ public sealed class UnitGrowthWindowTests
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
         var serial = LobbyWorld.Players.GetCharacterByIndex(Pip)!.serial_code;
-        TopLevel(server, world, serial, Pip);
-        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
-        world.Run(0.5);
-        var units = UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!;
+        LobbyWorld.TopLevel(server, world, serial, Pip);
+        var units = LobbyWorld.OpenUnits(world);
         units.Show(Pip);
         Assert.True(units.IsPromoteShown);
         Assert.False(units.IsUpgradeShown);
@@ -220,7 +216,7 @@ public sealed class UnitGrowthWindowTests
 
         Assert.Equal(0, LobbyWorld.Players.Cring);
         Assert.True(UIPopupWindow<InventoryPromoteWindow>.Instance!.IsOpen(false));
-        TopLevel(server, world, serial, PipPromoted);
+        LobbyWorld.TopLevel(server, world, serial, PipPromoted);
         units.Show(PipPromoted);
         Assert.False(units.IsPromoteShown);
         Assert.False(units.IsUpgradeShown);
@@ -230,9 +226,7 @@ public sealed class UnitGrowthWindowTests
 
     private static CharacterInfoWindow OpenPip(AppWorld world)
     {
-        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
-        world.Run(0.5);
-        var units = UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!;
+        var units = LobbyWorld.OpenUnits(world);
         units.Show(Pip);
         Assert.True(units.IsDetailsShown);
         units.OnClickBtnDetails();
@@ -241,30 +235,5 @@ public sealed class UnitGrowthWindowTests
         Assert.True(window.IsOpen(false));
         Assert.Equal(Pip, window.Shown!.attr_character_idx);
         return window;
-    }
-
-    /// <summary>Stands the unit at the top level as a card, on the server and in the client's record alike.</summary>
-    private static void TopLevel(TitleServer server, AppWorld world, long serial, int card)
-    {
-        server.Host.Accounts.Transact(ledger =>
-            ledger.Execute(
-                "UPDATE characters SET level = 13, attr_character_idx = $c, amount = 9587 WHERE serial_code = $s",
-                ("$c", card),
-                ("$s", serial)
-            )
-        );
-        var record = LobbyWorld.Players.GetCharacter(serial)!;
-        LobbyWorld.Players.AddCharacter(
-            new NetCharacterInfo
-            {
-                serial_code = record.serial_code,
-                uid = record.uid,
-                attr_character_idx = card,
-                amount = 9587,
-                level = 13,
-            },
-            false
-        );
-        world.Step();
     }
 }

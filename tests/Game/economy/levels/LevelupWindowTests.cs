@@ -46,37 +46,6 @@ public sealed class LevelupWindowTests : IDisposable
         Assert.False(top.IsNextShown);
     }
 
-    [Fact]
-    public void The_limits_the_next_level_changes_stand_out_and_a_level_that_changes_none_names_the_next_that_does()
-    {
-        // Level 2 keeps every limit of level 1; level 3 is the first to add a rarity.
-        var first = Window(0);
-        first.Open(LevelupWindow.Type.Info);
-        Assert.Equal(("1", "2"), first.InfoLevels);
-        Assert.Equal(LevelupWindow.Limits(1), LevelupWindow.Limits(2));
-        Assert.All(first.InfoChanged, Assert.False);
-        Assert.Equal(3, LevelupWindow.NextChange(1));
-        Assert.Equal("No card limit changes at Lv.2. They next rise at Lv.3.", first.SameLimitsNote);
-        // What level 2 does change: the bonus every battle unit of the player gets.
-        Assert.Equal(("Attack + 0, HP + 0", "Attack + 2, HP + 10"), first.InfoBonus);
-
-        // From 2 to 3 the rare rows change and the others keep theirs: no note.
-        var second = Window(150);
-        second.Open(LevelupWindow.Type.Info);
-        Assert.Equal(("2", "3"), second.InfoLevels);
-        var changed = LevelupWindow.Limits(2).Zip(LevelupWindow.Limits(3), (a, b) => a != b).ToList();
-        Assert.Equal(changed, second.InfoChanged);
-        Assert.Contains(true, changed);
-        Assert.Contains(false, changed);
-        Assert.Equal("", second.SameLimitsNote);
-
-        // The top level's next limits are dashes: nothing to compare, no note.
-        var top = Window(TopLevelExp);
-        top.Open(LevelupWindow.Type.Info);
-        Assert.Equal("", top.SameLimitsNote);
-        Assert.Equal(LevelupWindow.NoNextLevel, top.InfoBonus.Next);
-    }
-
     [Theory]
     [InlineData(0, 0, "")]
     [InlineData(2, 0, "Attack + 2")]

@@ -251,7 +251,7 @@ public sealed class ShopLobbyTests
         ];
 
     // The desktop's pretend store, also where a platform test of the same run left its recording wrapper.
-    private static PretendStore DesktopStore() =>
+    internal static PretendStore DesktopStore() =>
         NativeManager.Instance.Plugin switch
         {
             DesktopPlatformPlugin desktop => desktop.Store,

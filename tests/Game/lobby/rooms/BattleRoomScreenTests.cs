@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Velmorak.App;
+using Velmorak.Battle;
 using Velmorak.Lobby;
 using Velmorak.Social;
 
@@ -619,6 +621,10 @@ public sealed class BattleRoomScreenTests : IDisposable
         // A random pick keeps the seat's unit; picking that unit again brings it back in place of the figure.
         layout.OpenRandomSlot(ann);
         Assert.Equal((true, BattleSlot.RandomFigure, 3), (Seat(1).IsFigureShown, Seat(1).FigureName, Seat(1).AttrId));
+        // The figure is a skeleton of its own, breathing as a unit does.
+        _world.UI.Run(0.2);
+        Assert.Equal(("idle0", BattleSlot.Type.In), (Seat(1).Motion, Seat(1).EntranceState));
+        Assert.NotNull(Seat(1).Skeleton?.FindSlot("mark"));
         layout.OpenSlot(ann, null);
         Assert.False(Seat(1).IsFigureShown);
         Assert.NotNull(Seat(1).Skeleton);
@@ -649,5 +655,33 @@ public sealed class BattleRoomScreenTests : IDisposable
         Seat(2).SceneObject.SetActive(false);
         Assert.Equal((0, false), (Seat(2).AttrId, Seat(2).IsOpen));
         Assert.Null(Seat(2).Skeleton);
+    }
+
+    [Fact]
+    public void A_seat_keeps_the_status_its_player_tells_and_leaving_the_room_gives_the_sound_back_its_volume()
+    {
+        Enter();
+        var ann = RoomsWorld.Lobby.GetPlayerInfo(1)!;
+        _world.Push("showStatus", new JsonObject { ["sourceUid"] = ann.uid, ["status"] = 1 });
+        Assert.Equal((BattleRoomUI.Status.EnterInventory, BattleRoomUI.Status.None), (Seat(1).Status, Seat(0).Status));
+
+        var (music, effects) = (GameOptions.BGM_Volume, GameOptions.EffectSound_Volume);
+        try
+        {
+            (GameOptions.BGM_Volume, GameOptions.EffectSound_Volume) = (0.5f, 0.25f);
+            var voice = VoiceManager.Instance;
+            var sound = SoundManager.Instance;
+            voice.RevertSoundVolume();
+            var own = (sound.BGVolume, sound.EffectVolume);
+            // A voice in the room turns the sound down; leaving the room brings it back.
+            voice.SetSoundVolume(0.05f);
+            Assert.NotEqual(own, (sound.BGVolume, sound.EffectVolume));
+            BattleRoomScreens.Layout!.Quit();
+            Assert.Equal(own, (sound.BGVolume, sound.EffectVolume));
+        }
+        finally
+        {
+            (GameOptions.BGM_Volume, GameOptions.EffectSound_Volume) = (music, effects);
+        }
     }
 }

@@ -129,6 +129,38 @@ public sealed class LobbyRewardTests
         Assert.Empty(world.Errors);
     }
 
+    [Fact]
+    public async Task TheRewardsUnitRecordReplacesTheFoughtUnitsSoItsPageShowsTheNewWinBesideTheNewScore()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var players = LobbyWorld.Players;
+        var head = players.GetHeadCharcter()!;
+        Assert.Equal((0, 0), head.GetRecord(ArenaMode.RealMode));
+
+        IngameSceneManager.ApplyPlayedUnit(
+            new JsonObject
+            {
+                ["character"] = new JsonObject
+                {
+                    ["serial_code"] = head.serial_code,
+                    ["uid"] = head.uid,
+                    ["attr_character_idx"] = head.attr_character_idx,
+                    ["amount"] = head.amount,
+                    ["level"] = head.level,
+                    ["score_realtime"] = 30,
+                    ["win_realtime"] = 1,
+                    ["lose_realtime"] = 0,
+                },
+            }
+        );
+        var unit = players.GetCharacterByIndex(head.attr_character_idx)!;
+        Assert.Equal((1, 0), unit.GetRecord(ArenaMode.RealMode));
+        Assert.Equal(30, unit.GetScore(ArenaMode.RealMode));
+        Assert.Single(players.Characters, c => c.serial_code == head.serial_code);
+        Assert.Empty(world.Errors);
+    }
+
     private static List<string> ShownTexts()
     {
         var texts = new List<string>();

@@ -81,7 +81,7 @@ public sealed class LobbySkillDetailTests
         Assert.False(root.IsTapMarkShown);
 
         // A second tap, on the window opened again, shows it again from its start.
-        OpenUnits(world);
+        LobbyWorld.OpenUnits(world);
         LobbyWorld.Touch(world);
         Assert.True(root.IsTapMarkShown);
         world.Run(0.5);
@@ -93,14 +93,8 @@ public sealed class LobbySkillDetailTests
     private static AppWorld EnterUnits(TitleServer server)
     {
         var world = LobbyWorld.EnterLobby(server);
-        OpenUnits(world);
+        LobbyWorld.OpenUnits(world);
         return world;
-    }
-
-    private static void OpenUnits(AppWorld world)
-    {
-        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
-        world.Run(0.5);
     }
 
     private static (int, int, int) Order(Velmorak.Engine.UI.UIPanel panel) =>

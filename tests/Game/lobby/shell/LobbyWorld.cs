@@ -6,6 +6,7 @@ using Velmorak.Game.Tests.Title;
 using Velmorak.Lobby;
 using Velmorak.Social;
 using Velmorak.UI;
+using VX.Net;
 
 namespace Velmorak.Game.Tests.LobbyShell;
 
@@ -100,6 +101,39 @@ public static class LobbyWorld
     }
 
     public static PlayerManager Players => PlayerManager.Instance;
+
+    /// <summary>Goes to the inventory tab, which opens its unit popup on the head unit, and returns that popup.</summary>
+    public static UIPopUp_VX2_CharacterInfo OpenUnits(AppWorld world)
+    {
+        Root.SelectBottomMenu(SelectLobby.Inventory);
+        world.Run(0.5);
+        return UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!;
+    }
+
+    /// <summary>Stands the unit at the top level as a card, on the server and in the client's record alike.</summary>
+    public static void TopLevel(TitleServer server, AppWorld world, long serial, int card)
+    {
+        server.Host.Accounts.Transact(ledger =>
+            ledger.Execute(
+                "UPDATE characters SET level = 13, attr_character_idx = $c, amount = 9587 WHERE serial_code = $s",
+                ("$c", card),
+                ("$s", serial)
+            )
+        );
+        var record = Players.GetCharacter(serial)!;
+        Players.AddCharacter(
+            new NetCharacterInfo
+            {
+                serial_code = record.serial_code,
+                uid = record.uid,
+                attr_character_idx = card,
+                amount = 9587,
+                level = 13,
+            },
+            false
+        );
+        world.Step();
+    }
 
     /// <summary>The game's own log lines from now on: they go through the logging library, caught here.</summary>
     public static log4net.Appender.MemoryAppender CatchLog()

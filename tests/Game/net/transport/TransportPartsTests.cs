@@ -16,10 +16,11 @@ public sealed class TransportPartsTests
         Assert.True(NetProcessorManager.RegisterPacketDestServer(map));
         Assert.True(NetProcessorManager.RegisterPacketDestServer(map));
 
-        Assert.Equal(326, map.Count);
+        Assert.Equal(327, map.Count);
         Assert.Equal(49, map.Values.Distinct().Count());
         Assert.False(map.ContainsKey("stale"));
         Assert.Equal("main.friendHandler.", map["search"]);
+        Assert.Equal("main.friendHandler.", map["approveFriend"]);
         Assert.Equal("room.roomHandler.", map["commandRecord"]);
         Assert.Equal("room.roomHandler.", map["partialCommandRecord"]);
         Assert.Equal("main.clanBattleHandler.", map["getRoundResult"]);
@@ -44,7 +45,7 @@ public sealed class TransportPartsTests
         Assert.Equal(["plainCommand", "plainVoice", "getServerDate"], NetPushRoutes.PlainRoutes);
         var routes = new Dictionary<string, string>();
         NetPacketRoutes.Fill(routes);
-        Assert.Equal(183, NetPushRoutes.JsonRoutes.Count(routes.ContainsKey));
+        Assert.Equal(184, NetPushRoutes.JsonRoutes.Count(routes.ContainsKey));
         Assert.Contains("enter", NetPushRoutes.JsonRoutes);
         Assert.Contains("getServerDate", NetPushRoutes.JsonRoutes);
     }

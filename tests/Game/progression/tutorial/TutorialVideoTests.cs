@@ -7,9 +7,13 @@ public sealed class TutorialVideoTests
 {
     [Theory]
     [InlineData("http://host/video/intro.avi", "http://host/video/intro.mp4")]
-    // The test looks at the whole address, and the cut always takes the last four characters.
-    [InlineData("http://host/video.avi/intro.webm", "http://host/video.avi/intro..mp4")]
+    // Only a closing ".avi" is the file's kind: one in a host or folder name, or mid-name, stays.
+    [InlineData("http://host/video.avi/intro.webm", "http://host/video.avi/intro.webm")]
+    [InlineData("http://cdn.avi.example/intro.webm", "http://cdn.avi.example/intro.webm")]
+    [InlineData("http://host/video/intro.avi.webm", "http://host/video/intro.avi.webm")]
+    [InlineData("http://host/video.avi/intro.avi", "http://host/video.avi/intro.mp4")]
     [InlineData("http://host/video/intro", "http://host/video/intro")]
+    [InlineData("", "")]
     public void An_avi_address_is_played_as_its_mp4(string url, string played) =>
         Assert.Equal(played, UIPopUp_VX2_VideoPlayer.ConvertedUrl(url));
 

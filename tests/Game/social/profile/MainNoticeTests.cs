@@ -73,6 +73,21 @@ public sealed class MainNoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_delayed_call_runs_once_at_the_end_of_the_frame_and_none_runs_nothing()
+    {
+        MainNoticeManger.Instance.Read(Reply(Notice(1, "One")));
+        var popup = UIPopupWindow<UIMainNotice>.Instance!;
+        popup.Open();
+        _world.Run(0.3);
+        var runs = 0;
+        popup.View.DelayedCall(() => runs++);
+        popup.View.DelayedCall(null);
+        Assert.Equal(0, runs);
+        _world.Run(0.3);
+        Assert.Equal(1, runs);
+    }
+
+    [Fact]
     public void Without_a_notice_the_popup_says_there_is_no_news_in_place_of_its_two_panes()
     {
         MainNoticeManger.Instance.Read(Reply());

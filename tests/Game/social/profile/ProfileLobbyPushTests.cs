@@ -86,8 +86,8 @@ public sealed class ProfileLobbyPushTests : IDisposable
         friends.NetFollowerList.Add(new NetFriend { profile = new NetProfile { uid = 56 } });
 
         WaitSceneManager.SendApproveFriend(4_000_000_002);
-        var sent = _world.Sent.Packets.Last(p => p.Name == "requestFriend");
-        Assert.Equal(4_000_000_002L, NetUtil.GetInt64Value(sent.Packet.Message, "friend_uid"));
+        var sent = _world.Sent.Packets.Last(p => p.Name == "approveFriend");
+        Assert.Equal("""{"friend_uid":4000000002}""", sent.Body);
         sent.Callback!(new JsonObject { ["code"] = 1, ["friend_uid"] = replied });
         _world.UI.Run(0.1);
 

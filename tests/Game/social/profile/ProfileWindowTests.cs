@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Velmorak.Engine.Objects;
 using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.Net.Protocol;
 using Velmorak.Game.Tests.UI;
@@ -136,6 +137,38 @@ public sealed class ProfileWindowTests : IDisposable
         var simple = UIPopupWindow<UIProfile>.Instance!.Home!.SimpleProfile;
         Assert.Equal("Arena 1", simple.ArenaScoreText);
         Assert.Equal("0", simple.TotalScoreText);
+    }
+
+    [Fact]
+    public void The_simple_profiles_button_takes_a_handler_once_and_follows_a_new_own_picture()
+    {
+        ProfileManager.ShowProfileUI(null, Me, null, null);
+        Answer("communityHome", Home(Me, "Pip", "Hello all"));
+        Answer("communityPictures", new JsonObject { ["pictures"] = new JsonArray() });
+        Answer("showCards", new JsonObject());
+        var simple = UIPopupWindow<UIProfile>.Instance!.Home!.SimpleProfile;
+
+        // No handler, no button: the picture keeps its own tap.
+        Assert.False(simple.Button!.SceneObject.ActiveSelf);
+        var taps = 0;
+        Action tap = () => taps++;
+        simple.AddUIButtonOnClickDelegate(tap);
+        simple.AddUIButtonOnClickDelegate(tap);
+        Assert.True(simple.Button.SceneObject.ActiveSelf);
+        Assert.Single(simple.Button.ClickList);
+        EventDelegate.Execute(simple.Button.ClickList);
+        Assert.Equal(1, taps);
+
+        simple.SetProfileBG(false);
+        Assert.False(simple.SceneObject.FindChild("_profileBG")!.ActiveSelf);
+        simple.SetProfileBG(true);
+        Assert.True(simple.SceneObject.FindChild("_profileBG")!.ActiveSelf);
+
+        // The own total counts the owned units' four ladders.
+        Assert.Equal(
+            PlayerManager.Instance.GetTotalArenaScore().ToString(UISimpleProfile.ScoreFormat, GameLanguage.Numbers),
+            simple.TotalScoreText
+        );
     }
 
     [Fact]
@@ -1218,6 +1251,47 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.Null(card.Param);
         Assert.True(_world.Logged("NameCardWindow :: FriendUIParma is null"));
         Assert.Equal("별빛바람구름", card.NameText);
+    }
+
+    [Fact]
+    public void A_star_row_without_a_card_fills_the_name_card_it_carries_and_logs_a_row_with_neither()
+    {
+        var star = new NetSeasonStarPlayer
+        {
+            profile = new NetProfile
+            {
+                uid = 7,
+                name = "별빛",
+                picture = "",
+            },
+        };
+        var row = new SceneObject("Row");
+        var card = (NameCardWindow)_world.Manager.CreateWindowUI("profile/NameCardWindow", null, true)!;
+        card.SceneObject.Name = NameCardWindow.RowChild;
+        card.SceneObject.Transform.SetParent(row.Transform);
+
+        NameCardWindow.OpenOnRow(row, star);
+        _world.Run(0.2);
+        Assert.Equal("별빛", card.NameText);
+        Assert.Equal("", card.Param!.Thumb);
+
+        NameCardWindow.OpenOnRow(new SceneObject("Bare"), star);
+        Assert.True(_world.Logged(NameCardWindow.NoRowCardLog));
+    }
+
+    [Fact]
+    public void Only_the_own_main_and_photo_pages_offer_the_account_level_window()
+    {
+        foreach (var (uid, mine) in new[] { (Nova, false), (Me, true) })
+        {
+            var window = OpenThrough(uid, "Pip", "Hi");
+            foreach (var tab in new[] { UIProfile.Type_Tab.Main, UIProfile.Type_Tab.Photo })
+            {
+                window.SetStartTab(tab, 0);
+                _world.Run(0.1);
+            }
+            Assert.Equal((mine, mine), (window.Main!.IsAccountInfoShown, window.MainPhoto!.IsAccountInfoShown));
+        }
     }
 
     [Theory]

@@ -158,10 +158,10 @@ public sealed class WarStoreTests : IDisposable
         var (ann, bob) = (Founder("Ann", "Wolves"), Founder("Bob", "Bears"));
         Choose(ann, 101);
         Choose(bob, 101);
-        Assert.Equal(ResultCodes.Ok, Code(Lounge(ann, 101)));
+        Opened(Lounge(ann, 101), "room-a");
         // The battle told twice counts once, and so tells Ann's clan once.
-        _war.RecordBattle(new FinishedBattle("room-a", 1, false, [new BattleSeat(ann, BattleSeat.Won)]));
-        _war.RecordBattle(new FinishedBattle("room-a", 1, false, [new BattleSeat(ann, BattleSeat.Won)]));
+        _war.RecordBattle(Battle("room-a", ann, 101));
+        _war.RecordBattle(Battle("room-a", ann, 101));
         Fight(bob, 101, "room-b", won: false);
         // The season and its first round began before the first request: each clan heard of both once.
         foreach (var member in new[] { ann, bob })
@@ -240,10 +240,11 @@ public sealed class WarStoreTests : IDisposable
         Assert.Equal("room-1", (string)lounge["serverId"]!);
         Assert.False(string.IsNullOrEmpty(lounge["password"]?.ToString()));
         Assert.False(string.IsNullOrEmpty(lounge["loungeId"]?.ToString()));
+        Opened(lounge, "room-a");
 
         // The battle of the made lounge counts once, told once or twice; the second game uses the last play.
-        _war.RecordBattle(new FinishedBattle("room-a", 1, false, [new BattleSeat(ann, BattleSeat.Won)]));
-        _war.RecordBattle(new FinishedBattle("room-a", 1, false, [new BattleSeat(ann, BattleSeat.Won)]));
+        _war.RecordBattle(Battle("room-a", ann, 101));
+        _war.RecordBattle(Battle("room-a", ann, 101));
         Assert.Equal((1, 30), Played(ann, 101));
         Assert.Equal(ResultCodes.Duplicate, _war.Store.RecordBattle(ann, 101, "room-a", true, _now).Code);
         Fight(ann, 101, "room-b", won: false);
@@ -264,15 +265,15 @@ public sealed class WarStoreTests : IDisposable
             false
         );
         _book.Leave(cid);
-        _war.RecordBattle(new FinishedBattle("room-f", 1, false, [new BattleSeat(cid, BattleSeat.Won)]));
+        _war.RecordBattle(Battle("room-f", cid, 101));
         Assert.Equal((0, 0), Played(cid, 101));
 
         // A friendly game, or one that was not entered from a zone, counts for nobody.
         var bob = Founder("Bob", "Bears");
         Choose(bob, 101);
-        _war.RecordBattle(new FinishedBattle("room-d", 1, false, [new BattleSeat(bob, BattleSeat.Won)]));
-        Assert.Equal(ResultCodes.Ok, Code(Lounge(bob, 101)));
-        _war.RecordBattle(new FinishedBattle("room-e", 1, true, [new BattleSeat(bob, BattleSeat.Won)]));
+        _war.RecordBattle(Battle("room-d", bob, 101));
+        Opened(Lounge(bob, 101), "room-e");
+        _war.RecordBattle(Battle("room-e", bob, 101) with { IsFriendly = true });
         Assert.Equal((0, 0), Played(bob, 101));
 
         var members = Send(ann, "getClanBattleZonePlayers", new JsonObject { ["zoneIdx"] = 101 });
@@ -282,6 +283,89 @@ public sealed class WarStoreTests : IDisposable
         );
         Assert.Equal([("Ann", 2, 40, 101), ("Cid", 0, 0, 101)], rows);
     }
+
+    [Fact]
+    public void A_zone_battle_counts_only_in_the_room_its_lounge_became_and_with_the_unit_chosen_for_it()
+    {
+        var ann = Founder("Ann", "Wolves");
+        Choose(ann, 101);
+        var chosen = _war.Store.PlayerIn(ann, 1, 101).Character;
+
+        // The lounge seats Ann with the zone's unit whatever unit her client enters with, and its room plays it.
+        var lounge = Lounge(ann, 101);
+        var other = new[] { 11, 12, 13 }.First(c => c != chosen);
+        _book.Enter(
+            Guests.Entered(_accounts.Find(ann)!),
+            "Ann",
+            other,
+            (string)lounge["loungeId"]!,
+            (string)lounge["password"]!,
+            false
+        );
+        Assert.Equal(chosen, _book.LoungeOf(ann)!.Find(ann)!.AttrIdx);
+        Velmorak.LocalServer.Rooms.RoomSpec? opened = null;
+        _book.OpenRoom = spec =>
+        {
+            opened = spec;
+            return new Velmorak.LocalServer.Rooms.RoomTicket("room-z", "pw", "room-1");
+        };
+        _book.Ready(ann, true);
+        Assert.Equal(chosen, Assert.Single(opened!.Seats, s => s.Uid == ann).CharacterAttrIdx);
+
+        // Another room's battle of the same mode is no zone battle, nor is the room's own fought with another unit.
+        _war.RecordBattle(Battle("room-y", ann, 101));
+        Assert.Equal((0, 0), Played(ann, 101));
+        _war.RecordBattle(new FinishedBattle("room-z", 1, false, [new BattleSeat(ann, BattleSeat.Won, other)]));
+        Assert.Equal((0, 0), Played(ann, 101));
+        Assert.Equal(ResultCodes.InvalidParameter, _war.Store.RecordBattle(ann, 101, "room-x", true, _now, other).Code);
+
+        Opened(Lounge(ann, 101), "room-w");
+        _war.RecordBattle(Battle("room-w", ann, 101));
+        Assert.Equal((1, 30), Played(ann, 101));
+    }
+
+    [Fact]
+    public void The_zone_ranking_pages_by_offsets_and_three_pages_lose_and_repeat_no_clan()
+    {
+        // 45 clans, each a score in zone 101 by its founder's games: a win, a loss, or both.
+        var first = 0L;
+        for (var i = 0; i < 45; i++)
+        {
+            var uid = Founder("P" + i, "C" + i);
+            first = first == 0 ? uid : first;
+            Choose(uid, 101);
+            Fight(uid, 101, "room-" + i, won: i % 3 != 0);
+            if (i % 2 == 0)
+                Fight(uid, 101, "room-b" + i, won: false);
+        }
+        var ranks = _war.Store.ZoneRanks(1, 101);
+        Assert.Equal(45, ranks.Count);
+        var paged = new List<(int Rank, string Name)>();
+        foreach (var offset in new[] { 0, 20, 40 })
+        {
+            var page = Send(
+                first,
+                "getClanBattleZoneRank",
+                new JsonObject
+                {
+                    ["seasonNumber"] = 1,
+                    ["zoneIdx"] = 101,
+                    ["startRank"] = offset,
+                    ["endRank"] = offset + 20 - 1,
+                }
+            );
+            var rows = (JsonArray)page["clans"]!;
+            Assert.Equal(offset < 40 ? 20 : 5, rows.Count);
+            paged.AddRange(rows.Select(r => ((int)r!["rank"]!, (string)r["name"]!)));
+        }
+        Assert.Equal([.. ranks.Select(r => (r.Rank, r.Name))], paged);
+    }
+
+    private void Opened(JsonObject lounge, string room) => _war.RoomOpened((string)lounge["loungeId"]!, room);
+
+    // A battle of the zone's mode in which the player fought with the unit chosen for the zone.
+    private FinishedBattle Battle(string room, long uid, int zone) =>
+        new(room, 1, false, [new BattleSeat(uid, BattleSeat.Won, _war.Store.PlayerIn(uid, 1, zone).Character)]);
 
     private (WarServices, Dictionary<string, IRouteHandler>) Open()
     {

@@ -10,4 +10,11 @@ public interface IPlatformPlugin
 
     /// <summary>The one call with a direct result: the permission check.</summary>
     bool CallStaticBool(string classPath, string method, params string[] args);
+
+    /// <summary>
+    /// Whether the app runs on a phone, whose render size, vibration and store restore the options offer; a
+    /// desktop window keeps its own size, has nothing to vibrate, and the lobby hands the store's held purchases
+    /// over each time it opens.
+    /// </summary>
+    bool IsPhone => false;
 }

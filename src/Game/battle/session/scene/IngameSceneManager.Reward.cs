@@ -38,6 +38,7 @@ public sealed partial class IngameSceneManager
         var result = ReadBattleResult(message, PlayerManager.Instance.PlayerInfo?.uid);
         ApplyBalances(message);
         ApplyScores(message);
+        ApplyPlayedUnit(message);
         AddLobbyReward(result, message);
         result.isObserver = GameModeManager.Instance.IsObserver();
         if (!result.isObserver)
@@ -103,6 +104,8 @@ public sealed partial class IngameSceneManager
                 v => profiles.MyProfile.score_survival_team = v
             );
         }
+        if (message.ContainsKey("updatedScore") && Velmorak.Lobby.GameLobbyManager.IsSurvival(mode))
+            Velmorak.Lobby.ShareManager.Instance.IsSurvivalModeFinish = true;
         if (message.ContainsKey("updatedScore") && PlayerManager.Instance.GetHeadCharcter() is { } head)
             SetModeScore(
                 mode,
@@ -112,6 +115,16 @@ public sealed partial class IngameSceneManager
                 v => head.score_survival = v,
                 v => head.score_survival_team = v
             );
+    }
+
+    /// <summary>
+    /// The unit the player fought with, as the server now holds it: its record counts this battle, so its page
+    /// shows the new win or loss beside the new score.
+    /// </summary>
+    public static void ApplyPlayedUnit(JsonObject message)
+    {
+        if (message["character"] is JsonObject unit)
+            PlayerManager.Instance.AddCharacter(NetJson.ToRecord<NetCharacterInfo>(unit), true);
     }
 
     private static void SetModeScore(

@@ -5,7 +5,8 @@ namespace Velmorak.Clans.WorldBattleIntroSequence;
 
 /// <summary>
 /// The numbers the war's intro steps have shown, kept in the stored preferences so that each season and round
-/// is told once on a device; the client never resets them.
+/// is told once to each player of a device: every key names the player, and a round's key also its season, so
+/// that round 1 of a new season is told though round 1 of an earlier one was. The client never resets them.
 /// </summary>
 public static class WorldBattleIntroPrefs
 {
@@ -14,13 +15,23 @@ public static class WorldBattleIntroPrefs
     public const string RoundStart = "worldBattleRoundStart";
     public const string RoundEnd = "worldBattleRoundEnd";
 
-    public static int Get(string key) => Runtime.Current.Host.Preferences.GetInt(key, 0);
+    public static int Get(string key, int season = 0) => Runtime.Current.Host.Preferences.GetInt(KeyOf(key, season), 0);
 
-    public static void Set(string key, int value)
+    public static void Set(string key, int value, int season = 0)
     {
         var preferences = Runtime.Current.Host.Preferences;
-        preferences.SetInt(key, value);
+        preferences.SetInt(KeyOf(key, season), value);
         preferences.Save();
+    }
+
+    // The stored key: the step's name, the player's number and, for a round's step, the season of the round.
+    private static string KeyOf(string key, int season)
+    {
+        var uid = Velmorak.Social.PlayerManager.Instance.PlayerInfo?.uid ?? 0;
+        var own = key + "." + uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return key is RoundStart or RoundEnd
+            ? own + "." + season.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : own;
     }
 
     /// <summary>Runs <paramref name="then"/> once the window exists, polling each frame; it does not give up.</summary>
@@ -94,7 +105,12 @@ public sealed class WorldBattle_RoundStart(LobbyIntroSequenceContainer container
         Log4NetManager.LogWarning(this, "round start");
         var season = WorldBattleIntroPrefs.War.SeasonInfo;
         var round = season.Round;
-        if (!season.IsInBattle || round == 0 || WorldBattleIntroPrefs.Get(WorldBattleIntroPrefs.RoundStart) == round)
+        var number = season.SeasonNumber;
+        if (
+            !season.IsInBattle
+            || round == 0
+            || WorldBattleIntroPrefs.Get(WorldBattleIntroPrefs.RoundStart, number) == round
+        )
         {
             End();
             return;
@@ -104,7 +120,7 @@ public sealed class WorldBattle_RoundStart(LobbyIntroSequenceContainer container
             () =>
                 WorldBattleWindow.Instance?.ShowIntroRoundStart(() =>
                 {
-                    WorldBattleIntroPrefs.Set(WorldBattleIntroPrefs.RoundStart, round);
+                    WorldBattleIntroPrefs.Set(WorldBattleIntroPrefs.RoundStart, round, number);
                     End();
                 })
         );
@@ -129,7 +145,7 @@ public sealed class WorldBattle_RoundEnd(LobbyIntroSequenceContainer container) 
             return;
         }
         var round = result.roundIdx;
-        if (round == 0 || WorldBattleIntroPrefs.Get(WorldBattleIntroPrefs.RoundEnd) == round)
+        if (round == 0 || WorldBattleIntroPrefs.Get(WorldBattleIntroPrefs.RoundEnd, result.seasonNumber) == round)
         {
             End();
             return;
@@ -141,7 +157,7 @@ public sealed class WorldBattle_RoundEnd(LobbyIntroSequenceContainer container) 
                     result,
                     () =>
                     {
-                        WorldBattleIntroPrefs.Set(WorldBattleIntroPrefs.RoundEnd, round);
+                        WorldBattleIntroPrefs.Set(WorldBattleIntroPrefs.RoundEnd, round, result.seasonNumber);
                         Network.Clan.Send.GetClanBattleWorldInfo(
                             area,
                             reply =>

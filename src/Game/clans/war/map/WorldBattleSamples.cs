@@ -1,4 +1,5 @@
 using VX.Net;
+using static Velmorak.Clans.WorldBattleRankSamples;
 
 namespace Velmorak.Clans;
 
@@ -77,16 +78,6 @@ internal static class WorldBattleSamples
         {
             areaIdx = idx,
             clans = clans,
-            clan = own != 0 ? Clan(WorldBattleRankSamples.OwnClanId, 2, "Velmorak Vanguard", own, 71003) : null,
-        };
-
-    private static NetWorldBattleClan Clan(long id, int rank, string name, int score, int symbol) =>
-        new()
-        {
-            clanId = id,
-            rank = rank,
-            name = name,
-            score = score,
-            symbol = symbol,
+            clan = own != 0 ? Clan(OwnClanId, 2, "Velmorak Vanguard", own, 71003) : null,
         };
 }

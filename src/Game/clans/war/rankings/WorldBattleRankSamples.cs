@@ -64,7 +64,8 @@ internal static class WorldBattleRankSamples
             occupationPoint = points,
         };
 
-    private static NetWorldBattleClan Clan(long id, int rank, string name, int score, int symbol) =>
+    /// <summary>A sample clan of the war's rankings and areas.</summary>
+    internal static NetWorldBattleClan Clan(long id, int rank, string name, int score, int symbol) =>
         new()
         {
             clanId = id,

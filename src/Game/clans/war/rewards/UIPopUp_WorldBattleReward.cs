@@ -105,9 +105,9 @@ public sealed class UIPopUp_WorldBattleReward : UIPopupWindow<UIPopUp_WorldBattl
             if (shown)
                 _topRankItems[k].SetInfo(UIRankingRewardItem.RankingInfo.Of(_rewards_top_rank[k]));
         }
-        // Every range but the last one of the area is listed.
+        // Every lower range the server pays is listed, the last one too.
         _cloneController_reward!.Clear();
-        var listed = Math.Max(0, _rewards_not_rank.Count - 1);
+        var listed = _rewards_not_rank.Count;
         for (var i = 0; i < listed; i++)
             _cloneController_reward.Get()?.SetActive(true);
         if (_wrapContent_reward != null)
@@ -131,7 +131,7 @@ public sealed class UIPopUp_WorldBattleReward : UIPopupWindow<UIPopUp_WorldBattl
     public void InitializeItem(SceneObject item, int wrapIndex, int realIndex)
     {
         var row = -realIndex;
-        if (row < 0 || row >= _rewards_not_rank.Count - 1)
+        if (row < 0 || row >= _rewards_not_rank.Count)
         {
             Log4NetManager.LogError(this, ItemErrorLog, row);
             return;

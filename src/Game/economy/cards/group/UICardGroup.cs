@@ -161,7 +161,7 @@ public sealed class UICardGroup : Behaviour, IGallerySample
         if (owned)
         {
             if (PlayerManager.Instance.GetSameGroupCharacterInfo(id) is { } mine)
-                UIPopUp_VX2_CharacterInfo.Open(mine.attr_character_idx);
+                UIPopUp_CharacterInfo.Open(mine.attr_character_idx);
             return;
         }
         var record = new VX.Net.NetCharacterInfo { attr_character_idx = id, level = 1 };

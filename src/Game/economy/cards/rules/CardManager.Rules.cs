@@ -35,7 +35,7 @@ public sealed partial class CardManager
 
     /// <summary>The id of a string key; <see cref="InvalidValue"/> when no card has it.</summary>
     public int FindCardMappingKey(string key) =>
-        key.Length > 0 && GetCardInfo(key) is { } card ? card.Id : InvalidValue;
+        CardTable.CardMappingInfos.TryGetValue(key, out var id) ? id : InvalidValue;
 
     /// <summary>
     /// Whether a card holds what its next level takes: owned, not at its top level, and with at least the

@@ -138,24 +138,14 @@ public sealed partial class UIPopUp_VX2_CharacterInfo
     {
         if (IsViewed || PlayerManager.Instance.GetCharacterByIndex(CharacterIdx) is not { } owned)
             return;
-        CharacterInfoWindow.AskGrowth(
-            this,
-            owned,
-            serial => Network.Inventory.Send.SendPacketUpgrade(serial, OnLevelupCharacter),
-            serial => Network.Inventory.Send.SendPacketPromote(serial, OnPromoteCharacter)
-        );
+        CharacterInfoWindow.AskGrowth(this, owned, OnLevelupCharacter, OnPromoteCharacter);
     }
 
     /// <summary>The level the server granted: the unit, the cring left and the experience, then the level-up show.</summary>
     public void OnLevelupCharacter(JsonObject data)
     {
-        if (!Network.Inventory.Receive.IsOk(data))
+        if (!CharacterInfoWindow.TakeLevelUp(data, out var record))
             return;
-        UIController.Instance.GameReward.Clear();
-        var record = Network.Inventory.Receive.TakeCharacter(data);
-        Network.Inventory.Receive.TakeCring(data);
-        Network.Inventory.Receive.TakeExp(data);
-        UIInventory.RefreshShown();
         if (this == null || !IsOpen(false))
             return;
         if (record is not null)
@@ -168,18 +158,8 @@ public sealed partial class UIPopUp_VX2_CharacterInfo
     /// <summary>The grade the server granted: the promoted unit is shown and celebrated, and the cring left shown.</summary>
     public void OnPromoteCharacter(JsonObject data)
     {
-        if (!Network.Inventory.Receive.IsOk(data))
+        if (!CharacterInfoWindow.TakePromotion(data, out var promoted))
             return;
-        UIController.Instance.GameReward.Clear();
-        var promoted = Network.Inventory.Receive.TakeCharacter(data);
-        Network.Inventory.Receive.TakeCring(data);
-        if (promoted is not null)
-        {
-            CharacterInfoWindow.KeepHead(promoted);
-            UIPopupWindow<InventoryPromoteWindow>.Instance?.Open(ref promoted);
-        }
-        UIInventory.RefreshShown();
-        WaitUIRootController.ShowCurrency();
         if (this == null || !IsOpen(false))
             return;
         if (promoted is not null)

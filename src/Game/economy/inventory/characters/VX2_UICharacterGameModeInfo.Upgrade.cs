@@ -64,28 +64,53 @@ public sealed partial class VX2_UICharacterGameModeInfo
                 )
                 : ""
         );
+        if (!FindRisenSkill(this, row, info.level, EquipSkinIdx, out var risen))
+            return false;
+        if (risen is not { } shown)
+            return true;
+        Set(_lbl_upgrade_skill_name, shown.Name);
+        Set(_lbl_upgrade_skill_level, string.Format(CultureInfo.InvariantCulture, SkillLevelFormat, shown.Level));
+        if (_spr_upgrade_skill != null && shown.Atlas is { } atlas)
+        {
+            _spr_upgrade_skill.AtlasName = atlas;
+            _spr_upgrade_skill.SpriteName = shown.Sprite ?? "";
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The real-time skill that rose with this level, the last slot's when several did, with its name, its new
+    /// level and the icon of the skin's version of it; none when no skill rose. False, with the skill id
+    /// logged, when a skill of the unit has no skill row.
+    /// </summary>
+    public static bool FindRisenSkill(
+        object owner,
+        CharacterInfo row,
+        int unitLevel,
+        int skinIdx,
+        out (string Name, int Level, string? Atlas, string? Sprite)? risen
+    )
+    {
+        risen = null;
         var ui = UIController.Instance;
         for (var slot = 0; slot < row.SkillIds.Length; slot++)
         {
             var skillId = row.SkillIds[slot];
             if (SkillManager.FindSkillInfo(skillId) is not { } skill)
             {
-                Log4NetManager.LogError(this, "SkillInfo is null : ID - {0}", skillId);
+                Log4NetManager.LogError(owner, "SkillInfo is null : ID - {0}", skillId);
                 return false;
             }
-            var level = ui.GetSkillLevel(info.level, slot);
-            if (ui.GetSkillLevel(info.level - 1, slot) == level)
+            var level = ui.GetSkillLevel(unitLevel, slot);
+            if (ui.GetSkillLevel(unitLevel - 1, slot) == level)
                 continue;
-            Set(
-                _lbl_upgrade_skill_name,
-                GameStrings.Get(int.TryParse(skill.SkillName, CultureInfo.InvariantCulture, out var name) ? name : 0)
+            var look = SkinManager.Instance.GetSkinSkillData(skinIdx, skillId);
+            risen = (
+                GameStrings.Get(int.TryParse(skill.SkillName, CultureInfo.InvariantCulture, out var name) ? name : 0),
+                level,
+                look?.icon_atlas_name ?? risen?.Atlas,
+                look?.icon_image_name ?? risen?.Sprite
             );
-            Set(_lbl_upgrade_skill_level, string.Format(CultureInfo.InvariantCulture, SkillLevelFormat, level));
-            if (_spr_upgrade_skill != null && SkinManager.Instance.GetSkinSkillData(EquipSkinIdx, skillId) is { } look)
-            {
-                _spr_upgrade_skill.AtlasName = look.icon_atlas_name;
-                _spr_upgrade_skill.SpriteName = look.icon_image_name;
-            }
         }
         return true;
     }

@@ -24,9 +24,10 @@ public sealed class UIIllustratedBook : UIPopupWindow<UIIllustratedBook>, IGalle
             _tab.OnSelectedTab = OnTabValueChange;
     }
 
+    /// <summary>Opens over the window that asks for it, on the book named.</summary>
     public void Open(Type_IllustratedBook type)
     {
-        Open();
+        OpenPanelSort(UIManager.Instance.GetLastFloatingWindow());
         _tab?.Set((int)type);
     }
 

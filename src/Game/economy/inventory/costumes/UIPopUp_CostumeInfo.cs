@@ -62,21 +62,23 @@ public sealed class UIPopUp_CostumeInfo : DecorationInfoPopup<UIPopUp_CostumeInf
         CostumeData = CostumeManager.Instance.GetCostumeData(ID);
         Owned = CostumeManager.Instance.GetCostumeInfo(ID);
         SkillInfos = CostumeManager.Instance.GetCostumeSkillInfos(ID);
-        return CostumeData is not null
-            && _ranks != null
-            && _btn_equip != null
-            && _btn_unequip != null
-            && _btn_buy != null;
+        return CostumeData is not null;
     }
 
-    /// <summary>The unit of the units' popup while it shows one of the player's own; none otherwise.</summary>
+    /// <summary>
+    /// The unit of the open unit popup, else the unit of the units' popup while it shows one of the player's
+    /// own; none otherwise.
+    /// </summary>
     public static NetCharacterInfo? CurrentCharacter() =>
-        UIPopUp_VX2_CharacterInfo.IsInstance()
-        && UIPopUp_VX2_CharacterInfo.Instance is { } units
-        && units.IsOpen(false)
-        && !units.IsViewed
-            ? PlayerManager.Instance.GetCharacterByIndex(units.CharacterIdx)
-            : null;
+        UIPopUp_CharacterInfo.ShownCharacter()
+        ?? (
+            UIPopUp_VX2_CharacterInfo.IsInstance()
+            && UIPopUp_VX2_CharacterInfo.Instance is { } units
+            && units.IsOpen(false)
+            && !units.IsViewed
+                ? PlayerManager.Instance.GetCharacterByIndex(units.CharacterIdx)
+                : null
+        );
 
     protected override void SetSpineAnimation()
     {
@@ -179,6 +181,7 @@ public sealed class UIPopUp_CostumeInfo : DecorationInfoPopup<UIPopUp_CostumeInf
     {
         if (UIPopUp_VX2_CharacterInfo.IsInstance() && UIPopUp_VX2_CharacterInfo.Instance is { } units)
             units.RefreshWindow();
+        UIPopUp_CharacterInfo.RefreshOutfits();
         SimpleMessageWindow.SetMsg(
             string.Format(CultureInfo.InvariantCulture, GameStrings.Get(text), name),
             ToastSeconds

@@ -68,6 +68,20 @@ public sealed partial class CharacterInfoWindow
         );
     }
 
+    /// <summary>The growth asked from a unit popup: the server's answer to either request goes to its callback.</summary>
+    public static void AskGrowth(
+        object owner,
+        NetCharacterInfo record,
+        Action<JsonObject> leveledUp,
+        Action<JsonObject> promoted
+    ) =>
+        AskGrowth(
+            owner,
+            record,
+            serial => Network.Inventory.Send.SendPacketUpgrade(serial, leveledUp),
+            serial => Network.Inventory.Send.SendPacketPromote(serial, promoted)
+        );
+
     /// <summary>
     /// The level-up of an owned unit, or at its top level the promotion: too few cards, or a unit at its top
     /// level and grade, is told; otherwise the table's price is checked against the player's cring and the
@@ -174,6 +188,45 @@ public sealed partial class CharacterInfoWindow
         UIController.Instance.GameReward.Clear();
         Network.Inventory.Receive.TakeCring(data);
         WaitUIRootController.ShowCurrency();
+    }
+
+    /// <summary>
+    /// A level-up reply the server accepted, as a units popup takes it: the unit, the cring and the experience
+    /// stored and the inventory redrawn; false for a refusal.
+    /// </summary>
+    public static bool TakeLevelUp(JsonObject data, out NetCharacterInfo? record)
+    {
+        record = null;
+        if (!Network.Inventory.Receive.IsOk(data))
+            return false;
+        UIController.Instance.GameReward.Clear();
+        record = Network.Inventory.Receive.TakeCharacter(data);
+        Network.Inventory.Receive.TakeCring(data);
+        Network.Inventory.Receive.TakeExp(data);
+        UIInventory.RefreshShown();
+        return true;
+    }
+
+    /// <summary>
+    /// A promotion reply the server accepted, as a units popup takes it: the promoted unit kept (as head when it
+    /// led) and celebrated, the cring stored and shown; false for a refusal.
+    /// </summary>
+    public static bool TakePromotion(JsonObject data, out NetCharacterInfo? promoted)
+    {
+        promoted = null;
+        if (!Network.Inventory.Receive.IsOk(data))
+            return false;
+        UIController.Instance.GameReward.Clear();
+        promoted = Network.Inventory.Receive.TakeCharacter(data);
+        Network.Inventory.Receive.TakeCring(data);
+        if (promoted is { } unit)
+        {
+            KeepHead(unit);
+            UIPopupWindow<InventoryPromoteWindow>.Instance?.Open(ref unit);
+        }
+        UIInventory.RefreshShown();
+        WaitUIRootController.ShowCurrency();
+        return true;
     }
 
     /// <summary>A promoted head unit is a card of the next grade, and stays the head unit.</summary>

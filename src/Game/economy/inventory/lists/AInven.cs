@@ -67,6 +67,9 @@ public abstract class AInven : UIBaseWindow, IInven
 
     public bool IsLoaded() => _loaded;
 
+    /// <summary>Lays the grid's rows out again, as after its size changed.</summary>
+    public void UpdateWrap() => _scrollSet.UpdateWrap();
+
     public override void RefreshWindow()
     {
         StopAllRoutines();

@@ -68,17 +68,23 @@ public sealed class UIPopUp_SkinInfo : DecorationInfoPopup<UIPopUp_SkinInfo>, IG
         SkillInfos.Clear();
         SkillInfos.AddRange(skins.GetSkinPassiveSkillInfos(ID) ?? []);
         Character = WearerOf(SkinData);
-        return SkinData is not null && _ranks != null && _btn_equip != null && _btn_unequip != null && _btn_buy != null;
+        return SkinData is not null;
     }
 
-    /// <summary>The owned unit that may wear the skin: the head unit first, then the others in the order they are held.</summary>
+    /// <summary>
+    /// The owned unit that may wear the skin: the unit of the open unit popup first, then the head unit, then
+    /// the others in the order they are held.
+    /// </summary>
     public static NetCharacterInfo? WearerOf(skin_table_loader.skin_table_data? row)
     {
         if (row is null)
             return null;
         var players = PlayerManager.Instance;
-        var head = players.GetHeadCharcter();
-        IEnumerable<NetCharacterInfo> units = head is null ? players.Characters : [head, .. players.Characters];
+        IEnumerable<NetCharacterInfo> units = players.Characters;
+        if (players.GetHeadCharcter() is { } head)
+            units = [head, .. units];
+        if (UIPopUp_CharacterInfo.ShownCharacter() is { } shown)
+            units = [shown, .. units];
         return units.FirstOrDefault(unit =>
             row.use_character == 0
             || CardManager.Instance.GetUpgradeGroupIdx(unit.attr_character_idx) == row.use_character
@@ -215,6 +221,7 @@ public sealed class UIPopUp_SkinInfo : DecorationInfoPopup<UIPopUp_SkinInfo>, IG
     private void AfterChange(int text)
     {
         UIController.Instance.RefreshWindows(Network.Skin.Send.SetPlayerCharacterSkinEquipName);
+        UIPopUp_CharacterInfo.RefreshOutfits();
         SimpleMessageWindow.SetMsg(
             string.Format(CultureInfo.InvariantCulture, GameStrings.Get(text), Text(SkinData?.skin_name ?? 0))
         );

@@ -232,14 +232,7 @@ public sealed class UIVelmorakTeam_CardSet : UIBaseWindow
 
     private void ShowInventory()
     {
-        if (!_inventory.IsLoaded())
-            _inventory.Load();
-        _inventory.RefreshWindow(
-            InventoryManager.InvenType.Character,
-            InventoryManager.NoFilter,
-            InventoryManager.NoFilter,
-            InventoryManager.NoFilter
-        );
+        _inventory.Show(InventoryManager.InvenType.Character);
     }
 
     // An empty place shows its note instead of the unit it held before, so that it never shows who left it.

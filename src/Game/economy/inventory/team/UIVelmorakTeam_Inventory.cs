@@ -42,6 +42,14 @@ public sealed class UIVelmorakTeam_Inventory : AInven
         RefreshWindow();
     }
 
+    /// <summary>The list of one kind, loaded first where it was not yet, under the place filter given.</summary>
+    public void Show(InventoryManager.InvenType type, int addValue = InventoryManager.NoFilter)
+    {
+        if (!IsLoaded())
+            Load();
+        RefreshWindow(type, addValue, InventoryManager.NoFilter, InventoryManager.NoFilter);
+    }
+
     protected override void RefreshHaveGrid()
     {
         if (!IsLoaded() || !SceneObject.ActiveInHierarchy)

@@ -15,7 +15,12 @@ public sealed class BoosterShopWindow : ShopGoodsPage, IGallerySample
     [Bound]
     private SceneObject _empty = null!;
 
+    [Bound(Optional = true)]
+    private BuffWindow? _buffWindow;
+
     public bool EmptyShown => _empty.ActiveSelf;
+
+    public BuffWindow? Buffs => _buffWindow;
 
     protected override void OnShow()
     {
@@ -56,6 +61,7 @@ public sealed class BoosterShopWindow : ShopGoodsPage, IGallerySample
         offers.Clear();
         offers.AddRange(BoosterSamples.Offers());
         Spawn();
+        _buffWindow?.FillSample();
     }
 }
 

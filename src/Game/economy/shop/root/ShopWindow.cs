@@ -133,6 +133,13 @@ public sealed class ShopWindow : UIBaseWindow, IGallerySample
         _boosterShopWindow.FillSample();
     }
 
+    /// <summary>The booster page with a running booster's description open.</summary>
+    public void FillBuffSample()
+    {
+        FillBoosterSample();
+        _boosterShopWindow.Buffs?.SampleDescription();
+    }
+
     public void FillSample()
     {
         _tabCash.Set(true, true);

@@ -49,6 +49,13 @@ public sealed partial class WaitSceneManager
                 ChattingSystem.Instance.AddChatInfo(info);
     }
 
+    /// <summary>"updateClanChat": a changed line arrives as a whole record and goes in as "addClanChat"'s do.</summary>
+    public static void OnUpdateClanChat(JsonObject message) => OnAddClanChat(message);
+
+    /// <summary>"updateClan": the clan windows ask for the clan themselves; the push is read for its code.</summary>
+    public static void OnUpdateClan(JsonObject message) =>
+        _ = message.ContainsKey("code") ? NetUtil.GetInt32Value(message, "code") : 0;
+
     /// <summary>The history of the clan channel: its accepted entries replace the clan list, with day markers.</summary>
     public static void InitializeClanChat(List<NetChat> clanChats)
     {

@@ -232,10 +232,4 @@ public sealed partial class WaitSceneManager
 
     /// <summary>"completeMission": the mission list is asked for again.</summary>
     public void OnCompleteMission(JsonObject message) => Network.Achieve.Send.GetMissions(null);
-
-    /// <summary>
-    /// The pushes that the lobby reads and keeps nothing of: the lover
-    /// pushes and the television lists, whose screens this lobby does not have.
-    /// </summary>
-    public void OnReadWithoutEffect(JsonObject message) => _ = Int(message, ResultCodeKey);
 }

@@ -60,14 +60,10 @@ public sealed partial class WaitSceneManager
         OneButton(GameStrings.GetOr(FriendNetUIBaseWindow.RequestSentString, "친구 요청을 보냈습니다."));
     }
 
-    /// <summary>
-    /// Accepts the request of <paramref name="uid"/>. The server has no accept route of its own: asking back a
-    /// player who asked makes the two friends.
-    /// </summary>
+    /// <summary>Accepts the request of <paramref name="uid"/>.</summary>
     public static void SendApproveFriend(ulong uid, Action<JsonObject>? then = null) =>
-        Network.Friend.Send.RequestFriend(
+        Network.Friend.Send.ApproveFriend(
             (long)uid,
-            GameStrings.GetOr(AFriendItem.RequestMessageString, "친구해요~~^^"),
             reply =>
             {
                 OnApproveFriend(reply);

@@ -85,6 +85,7 @@ public sealed partial class WaitSceneManager
             return;
         var attrIdx = Int(message, "attrCharacterIdx");
         TakeHeadCharacter(message, attrIdx);
+        Velmorak.Economy.UIInventory.RefreshShown();
         if (WaitSceneState.Value != WaitSceneState.Type_State.WaitRoom)
             return;
         if (WaitUIRootController.IsInstance())
@@ -93,6 +94,33 @@ public sealed partial class WaitSceneManager
             SendPacketSelectCharacter(me.slotIndex, attrIdx);
         else
             Log4NetManager.LogError(this, NoRoomPlayerLog);
+    }
+
+    public const string SetHeadCharacterName = "setHeadCharacter";
+
+    /// <summary>Asks the server to make the character the head, with the equipment it wears; the server checks it owns it.</summary>
+    public static void SendPacketChangeTank(NetCharacterInfo info) => SendHeadCharacter(info.attr_character_idx, info);
+
+    /// <summary>
+    /// An item changed on the head character: the head is sent again with its equipment as held, whatever the
+    /// slot and the item, so that the server answers with the head's record as it stores it.
+    /// </summary>
+    public static void SendPacketChangeItem(int slot, long id)
+    {
+        _ = (slot, id);
+        var players = PlayerManager.Instance;
+        SendHeadCharacter(players.NetPlayer?.headCharacterAttrIdx ?? 0, players.GetHeadCharcterById());
+    }
+
+    private static void SendHeadCharacter(int attrIdx, NetCharacterInfo? equipment)
+    {
+        var packet = new NET_PACKET(SetHeadCharacterName);
+        packet.Message["attrCharacterIdx"] = attrIdx;
+        packet.Message["equip_0"] = equipment?.equip_0 ?? 0;
+        packet.Message["equip_1"] = equipment?.equip_1 ?? 0;
+        packet.Message["equip_2"] = equipment?.equip_2 ?? 0;
+        packet.Message["equip_3"] = equipment?.equip_3 ?? 0;
+        ProtocolSender.Request(packet, reply => Instance?.OnSetHeadCharacter(reply));
     }
 
     /// <summary>"changeHeadCharacter": the head changed on another device; the top bar shows it.</summary>

@@ -17,6 +17,8 @@ public sealed partial class WaitSceneManager
     public const string ReadyErrorPrefix = "error : OnReadyState -";
     public const string CloseSlotErrorPrefix = "error : OnCloseSlot -";
     public const string AddSlotErrorPrefix = "error : OnAddSlot -";
+    public const string FriendlyTankErrorPrefix = "error : OnSelectFriendlyTankResult -";
+    public const string AddSlotName = "addSlot";
     public const string EnterRoomName = "enterRoom";
     public const string RejoinTeamName = "rejoinTeam";
     public const string LoungeReadyName = "loungeReady";
@@ -217,10 +219,11 @@ public sealed partial class WaitSceneManager
             screen.ChangeCharacter(slot, attr, GameLobbyManager.RoomCharacterType.Normal);
     }
 
-    /// <summary>"showStatus": a seat's status has no mark in the room; the push is read and changes nothing.</summary>
+    /// <summary>"showStatus": a player's seat status, kept by the seat; the room draws no mark for it.</summary>
     public void OnShowStatus(JsonObject message)
     {
-        _ = Int(message, "status");
+        if (BattleRoomScreens.Screen is { } screen)
+            screen.SetSlotStatus(NetUtil.GetInt64Value(message, "sourceUid"), Int(message, "status"));
     }
 
     public void OnReadyState(JsonObject message)
@@ -334,6 +337,55 @@ public sealed partial class WaitSceneManager
         packet.Message["roomServerId"] = room.RoomServerID;
         packet.Message["troopIndex"] = _troopIndex.ToString(CultureInfo.InvariantCulture);
         ProtocolSender.Request(packet, callback);
+    }
+
+    /// <summary>Asks the server to open a seat; its answer changes nothing here.</summary>
+    public void SendPacketAddSlot(int slotIndex)
+    {
+        var packet = new NET_PACKET(AddSlotName);
+        packet.Message["slotIndex"] = slotIndex;
+        ProtocolSender.Request(packet, OnAddSlotResult);
+    }
+
+    /// <summary>The answer of "addSlot": the seat itself arrives with the "addSlot" push.</summary>
+    public void OnAddSlotResult(JsonObject message) => _ = Int(message, ResultCodeKey);
+
+    /// <summary>Seats close on the server's own word ("closeSlot"); the room sends no request for it.</summary>
+    public static void SendPacketCloseSlot(int slotIndex) => _ = slotIndex;
+
+    /// <summary>No close request goes out, so no answer comes; read for its code only.</summary>
+    public void OnCloseSlotResult(JsonObject message) => _ = Int(message, ResultCodeKey);
+
+    /// <summary>Decks change through the deck windows' own requests; the room sends none.</summary>
+    public static void SendChangeDeck(int slot, IReadOnlyList<long> ids) => _ = (slot, ids);
+
+    /// <summary>An item deck's answer: read, and kept by the item deck windows that asked for it.</summary>
+    public void OnInstallItemToDeck(JsonObject message)
+    {
+        _ = Int(message, ResultCodeKey);
+        _ = Int(message, "deckIndex");
+        _ = message["deck"];
+    }
+
+    /// <summary>The chosen character deck, as the server accepted it.</summary>
+    public void OnSelectDeck(JsonObject message)
+    {
+        if (Int(message, ResultCodeKey) == (int)ProcessorMessageResult.OK && PlayerManager.Instance.NetPlayer is { } me)
+            me.selectedCharacterDeck = Int(message, "deckIndex");
+    }
+
+    /// <summary>A custom room's seat took another character: the room player of that seat shows it.</summary>
+    public void OnSelectFriendlyTankResult(JsonObject message)
+    {
+        try
+        {
+            if (Lobby.GetPlayerInfo(NetUtil.GetInt32Value(message, "slotIndex")) is { } player)
+                player.attrCharacterIdx = NetUtil.GetInt32Value(message, "attrIdx");
+        }
+        catch (Exception e)
+        {
+            DisplayError(FriendlyTankErrorPrefix + e.Message);
+        }
     }
 
     public static void SendPacketGameReady(bool ready)

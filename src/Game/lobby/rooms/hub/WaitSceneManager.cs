@@ -48,6 +48,7 @@ public sealed partial class WaitSceneManager : BaseSceneManager
     {
         UILoading.SetLoadingPercent(StartedPercent);
         yield return StartRoutine(WaitForDataLoad());
+        ShareManager.Instance.ReplayInfos = null;
         WaitSceneState.SetState(WaitSceneState.Type_State.Lobby);
         // A purchase the store still holds goes to the server again before the shop's own state is asked for.
         Economy.PurchaseManager.UnpaidCheck();

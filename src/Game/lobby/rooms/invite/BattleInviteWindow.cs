@@ -1,3 +1,4 @@
+using Velmorak.Clans;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.Social;
@@ -6,8 +7,8 @@ using Velmorak.UI;
 namespace Velmorak.Lobby;
 
 /// <summary>
-/// The room's invitation popup: the friends online now, and the friend groups, each tab its own list. The
-/// clan tab joins them once clans are in this build; until then it stays hidden.
+/// The room's invitation popup: the friends online now, the clan's members online now, and the friend groups, each
+/// tab its own list. The clan tab shows only to a player in a clan.
 /// </summary>
 public sealed class BattleInviteWindow : UIPopupWindow<BattleInviteWindow>, IGallerySample
 {
@@ -20,7 +21,14 @@ public sealed class BattleInviteWindow : UIPopupWindow<BattleInviteWindow>, IGal
     private FriendInviteWindow _friendInvite = null!;
 
     [Bound]
+    private ClanInviteWindow _clanInvite = null!;
+
+    [Bound]
     private InviteGroupWindow _groupInvite = null!;
+
+    public ClanInviteWindow Clan => _clanInvite;
+
+    private static bool IsInClan => (ClanManager.Instance.NetMyClanInfo?.clanId ?? 0) != 0;
 
     public FriendInviteWindow Friends => _friendInvite;
 
@@ -64,7 +72,7 @@ public sealed class BattleInviteWindow : UIPopupWindow<BattleInviteWindow>, IGal
         if (!IsInstance() || Instance is not { } popup || !popup.IsOpen(true))
             return;
         if (BattleRoomScreens.Screen is { } room && invitations >= room.FreeSeats)
-            popup.Quit();
+            popup.QuitUnasked();
     }
 
     /// <summary>The tab buttons: the tab turned on shows its list, asked for again.</summary>
@@ -77,21 +85,29 @@ public sealed class BattleInviteWindow : UIPopupWindow<BattleInviteWindow>, IGal
 
     public void SelectTab(int tabIndex)
     {
-        var toggles = SceneObject.GetBehavioursInChildren<UIToggle>(true).Where(t => t.Group == TabGroup).ToList();
-        var button = tabIndex == GroupsTab ? 1 : 0;
-        if (button < toggles.Count && !toggles[button].Value)
-            toggles[button].Set(true);
+        var tab = tabIndex == GroupsTab || (tabIndex == ClanTab && IsInClan) ? tabIndex : FriendsTab;
+        var name = tab switch
+        {
+            GroupsTab => "TabGroups",
+            ClanTab => "TabClan",
+            _ => "TabFriends",
+        };
+        var toggle = Transform.FindDeep(name)?.SceneObject.GetBehaviourInChildren<UIToggle>(true);
+        if (toggle is { Value: false, Group: TabGroup })
+            toggle.Set(true);
         else
             ShowTab(tabIndex);
     }
 
     private void ShowTab(int tabIndex)
     {
-        // Clans are not in this build: their tab asks nothing and shows the friends.
-        var tab = tabIndex == GroupsTab ? GroupsTab : FriendsTab;
+        // Without a clan the clan tab is hidden, and asking for it shows the friends.
+        ShowClanTab(IsInClan);
+        var tab = tabIndex == GroupsTab || (tabIndex == ClanTab && IsInClan) ? tabIndex : FriendsTab;
         SelectedTab = tab;
         // A list asks for its rows as it shows: the tab that stays shown is left as it is, not shown again.
         _friendInvite.SceneObject.SetActive(tab == FriendsTab);
+        _clanInvite.SceneObject.SetActive(tab == ClanTab);
         _groupInvite.SceneObject.SetActive(tab == GroupsTab);
     }
 
@@ -106,6 +122,24 @@ public sealed class BattleInviteWindow : UIPopupWindow<BattleInviteWindow>, IGal
     }
 
     public override void RefreshWindow() => RefreshWindow(0);
+
+    // The tabs shown stand side by side in the middle, so that a hidden clan tab leaves no gap.
+    private void ShowClanTab(bool shown)
+    {
+        if (Transform.FindDeep("Tabs") is not { } tabs)
+            return;
+        tabs.FindDeep("TabClan")?.SceneObject.SetActive(shown);
+        var visible = tabs.Children.Where(t => t.SceneObject.ActiveSelf).ToList();
+        var step = TabWidth + TabGap;
+        for (var i = 0; i < visible.Count; i++)
+        {
+            var at = visible[i].LocalPosition;
+            visible[i].LocalPosition = at with { X = (i - (visible.Count - 1) / 2f) * step };
+        }
+    }
+
+    private const float TabWidth = 312;
+    private const float TabGap = 16;
 
     public void FillSample()
     {

@@ -54,6 +54,13 @@ public sealed class BattleRoom : UIBaseWindow
 
     public void QuitSlot(PlayerInfo info) => At(info)?.QuitSlot();
 
+    /// <summary>A seat's status as the room tells it (the seat keeps it; no mark shows it).</summary>
+    public void SetStatus(int slot, BattleRoomUI.Status stat)
+    {
+        if (slot >= 0 && slot < Slots.Count)
+            Slots[slot].SetStatus(stat);
+    }
+
     public void SetGameReadySlot(PlayerInfo? info)
     {
         if (info is null || Index(info) is not { } index || index < 0)
@@ -151,6 +158,8 @@ public sealed class BattleRoom : UIBaseWindow
     {
         base.Quit();
         Velmorak.Social.KallixVoice.Leave();
+        // The room's voice may have turned the music and effects down: they go back to the player's options.
+        Velmorak.Social.VoiceManager.Instance.RevertSoundVolume();
         foreach (var slot in Slots)
             slot.QuitSlot();
     }

@@ -12,13 +12,15 @@ namespace Velmorak.Lobby;
 
 /// <summary>
 /// One seat of the room layout: the player's unit breathing on its pedestal, or the question-mark crate of a
-/// random pick, or the hooded figure of a pick hidden by blind pick; a ready mark, and a ring under the own unit.
+/// random pick, or the hooded figure of a pick hidden by blind pick (skeletons of their own, kept by the
+/// figures' ids like a unit's); a ready mark, and a ring under the own unit.
 /// A unit rises onto its pedestal as it comes in and sinks off it as it leaves.
 /// </summary>
 public sealed class BattleSlot : Behaviour
 {
-    public const string RandomFigure = "room_random";
-    public const string BlindFigure = "room_blind";
+    /// <summary>The templates of the random and blind figures in the figures' bundle, by their last segment.</summary>
+    public const string RandomFigure = "prefab_random";
+    public const string BlindFigure = "prefab_blind";
     public const string NotFoundLog = "Not found tankModelID :: ";
     public const string FigureNotFoundLog = "Not found tankModelID ::";
 
@@ -41,9 +43,6 @@ public sealed class BattleSlot : Behaviour
 
     [Bound]
     private UISkeletonRenderer _skeletonRender = null!;
-
-    [Bound]
-    private UISprite _figure = null!;
 
     [Bound]
     private SceneObject Ready = null!;
@@ -82,9 +81,10 @@ public sealed class BattleSlot : Behaviour
 
     public bool IsReadyShown => Ready.ActiveSelf;
 
-    public bool IsFigureShown => _figure.SceneObject.ActiveSelf;
+    public bool IsFigureShown => _spine is not null && (_spineID == _randomID || _spineID == _blindID);
 
-    public string FigureName => _figure.SpriteName;
+    /// <summary>The skeleton standing on the seat, a figure's template name for a figure.</summary>
+    public string? FigureName => _spine is null ? null : _skeletonRender.SkeletonData?.Name;
 
     public string? Motion => _skeletonRender.CurrentAnimationName;
 
@@ -105,7 +105,6 @@ public sealed class BattleSlot : Behaviour
         _spine = null;
         TankArea.SetActive(true);
         _skeletonRender.SceneObject.SetActive(false);
-        _figure.SceneObject.SetActive(false);
         Ready.SetActive(false);
         if (_mine != null)
             _mine.SetActive(false);
@@ -171,6 +170,11 @@ public sealed class BattleSlot : Behaviour
         _type = Type.None;
     }
 
+    /// <summary>The seat's status as the room told it; a seat draws no mark for it.</summary>
+    public BattleRoomUI.Status Status { get; private set; }
+
+    public void SetStatus(BattleRoomUI.Status status) => Status = status;
+
     public void SetActiveReady(bool bAct)
     {
         if (Ready.ActiveSelf == bAct)
@@ -226,18 +230,13 @@ public sealed class BattleSlot : Behaviour
                 return;
             DeSpawnSpine();
         }
-        if (id == _randomID || id == _blindID)
-        {
-            _figure.SpriteName = id == _randomID ? RandomFigure : BlindFigure;
-            _figure.SceneObject.SetActive(true);
-            _spine = _figure.SceneObject;
-            _spineID = id;
-            return;
-        }
+        // A figure's skeleton is kept under its id by its loading task; a unit's is found by its skin or its id.
+        var figure = id == _randomID || id == _blindID;
         var data =
-            skin != 0 && SkinManager.Instance.GetSkinCharacterInfo(skin) is { } row
+            figure ? (SkeletonHelper.IsCached(id) ? SkeletonHelper.GetSkeletonDataAsset(id, false) : null)
+            : skin != 0 && SkinManager.Instance.GetSkinCharacterInfo(skin) is { } row
                 ? SkeletonHelper.GetSkeletonDataAsset(row.character_prefab, false)
-                : SkeletonHelper.GetSkeletonDataAsset(id, false);
+            : SkeletonHelper.GetSkeletonDataAsset(id, false);
         if (data is null)
             return;
         _skeletonRender.SceneObject.SetActive(true);
@@ -292,6 +291,12 @@ public sealed class BattleSlot : Behaviour
 
     private IEnumerator BlindLoadCharacter()
     {
+        if (!SkeletonHelper.IsCached(_blindID))
+        {
+            if (LoadFigure(BlindFigure, _blindID) is not { } data)
+                yield break;
+            SkeletonHelper.AddSkeletonDataAsset(_blindID, data);
+        }
         SpawnSpine(_blindID, 0, null, false);
         _attrID = _blindID;
         yield return CoroutineManager.Waitforseconds(EntranceDelay);
@@ -301,10 +306,25 @@ public sealed class BattleSlot : Behaviour
 
     private IEnumerator RandomLoadCharacter()
     {
-        // The random figure keeps the seat's unit id, so that another random pick brings it in again.
-        SpawnSpine(_randomID, 0, null, false);
+        // Loaded on every random pick; the figure keeps the seat's unit id, so that another random pick brings
+        // it in again.
+        if (LoadFigure(RandomFigure, _randomID) is { } data)
+        {
+            SkeletonHelper.AddSkeletonDataAsset(_randomID, data);
+            SpawnSpine(_randomID, 0, null, false);
+        }
         yield return CoroutineManager.Waitforseconds(EntranceDelay);
         PlaySlotAnimation(Type.In);
         PlayCharacterAnimation(true);
+    }
+
+    /// <summary>A figure's skeleton from its template in the figures' bundle; told and none when it is missing.</summary>
+    private SkeletonData? LoadFigure(string template, int id)
+    {
+        // A template's skeleton is the packed skeleton of its name.
+        var data = SkeletonHelper.GetSkeletonDataAsset(template, false);
+        if (data is null)
+            Log4NetManager.LogWarning(this, FigureNotFoundLog + id.ToString(CultureInfo.InvariantCulture));
+        return data;
     }
 }

@@ -393,11 +393,11 @@ public sealed partial class BattleRoomUI
         _randomCancel.SetActive(me.isRandom != 1);
         if (me.isRandom != 1)
             Network.Game.Send.RandomCharacter(me.slotIndex);
+        else if (PlayerManager.Instance.GetHeadCharcter() is { } head)
+            // The head goes back to the server, whose answer tells the room the pick again.
+            WaitSceneManager.SendPacketChangeTank(head);
         else
-            WaitSceneManager.SendPacketSelectCharacter(
-                me.slotIndex,
-                PlayerManager.Instance.GetHeadCharcter()?.attr_character_idx ?? me.attrCharacterIdx
-            );
+            WaitSceneManager.SendPacketSelectCharacter(me.slotIndex, me.attrCharacterIdx);
     }
 
     /// <summary>

@@ -621,6 +621,16 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
             card.SetActiveCustomButton(slot == slotIndex);
     }
 
+    /// <summary>A player's status, told to the seat under that player's card.</summary>
+    public void SetSlotStatus(long uid, int status)
+    {
+        if (BattleRoomScreens.Layout is not { } layout)
+            return;
+        foreach (var (slot, card) in _slotInfos)
+            if (card.PInfo is { } player && player.uid == uid)
+                layout.SetStatus(slot, (Status)status);
+    }
+
     public void SetAllIconOff()
     {
         if (Room.IsCustom && !Lobby.IsExistAnotherTeamMemeber())

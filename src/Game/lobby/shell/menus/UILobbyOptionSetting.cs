@@ -1,10 +1,14 @@
 using System.Globalization;
 using Velmorak.App;
 using Velmorak.Battle;
+using Velmorak.Economy;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
 using Velmorak.Social;
 using Velmorak.UI;
+using VX.Net;
+using VX.Plugin;
 
 namespace Velmorak.Lobby;
 
@@ -21,6 +25,18 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     public const int PushOnString = 100;
     public const int PushOffString = 101;
     public const int CopiedString = 11190;
+    public const int HelpString = 11127;
+    public const int GuideString = 11182;
+    public const int RestoreNoneString = 11380;
+    public const int RestoreNoneTitleString = 11379;
+    public const int RestoredString = 11382;
+    public const int RestoredTitleString = 11381;
+    public const int RestoreFailedString = 11386;
+    public const int RestoreAskSupportString = 11385;
+    public const int RestoreAskSupportTitleString = 11384;
+    public const int RestoreSentString = 11387;
+    public const float RestoreSentSeconds = 3f;
+    public const string CheatWindowKey = "UITestSendMessage";
 
     [Bound]
     private UILabel _lbNickName = null!;
@@ -74,6 +90,54 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
 
     [Bound]
     private SceneObject _logOutObj = null!;
+
+    /// <summary>The kill banner in battle: shown (the first button, 0) or not.</summary>
+    [Bound(Optional = true)]
+    private UIOptionSwitch? _tab_killIndicator;
+
+    [Bound(Optional = true)]
+    private UIOptionSwitch? _toggle_chattingFilter;
+
+    /// <summary>Player pictures, or the plain placeholders in their place (1).</summary>
+    [Bound(Optional = true)]
+    private UIOptionSwitch? _toggle_showPortrait;
+
+    [Bound(Optional = true)]
+    private UIOptionSwitch? _toggle_gameInvite;
+
+    [Bound(Optional = true)]
+    private UIOptionSwitch? _toggle_vibration;
+
+    /// <summary>The render size choices, half, three quarters and all of the screen, in the order of the stored choice.</summary>
+    [Bound(Optional = true)]
+    private UIToggle[] _tab_screenResolution = [];
+
+    /// <summary>Shown while the platform keeps night push on; a touch turns it off.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _toggle_night_push_on;
+
+    /// <summary>Shown while night push is off; a touch turns it on.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _toggle_night_push_off;
+
+    /// <summary>The rows a phone has and a desktop does not: render size, vibration and the store's held purchases.</summary>
+    [Bound(Optional = true)]
+    private SceneObject[] _phoneOnlyRows = [];
+
+    [Bound(Optional = true)]
+    private SceneObject? _creatorObj;
+
+    [Bound(Optional = true)]
+    private TweenPosition? _creatorTweenPosition;
+
+    /// <summary>The window's two pages, the everyday options first, and the tabs that choose them.</summary>
+    [Bound(Optional = true)]
+    private SceneObject[] _pages = [];
+
+    [Bound(Optional = true)]
+    private UIToggle[] _pageTabs = [];
+
+    private int _requestUnpaidSuccessCount;
 
     /// <summary>The language in use, with the way to the language choice.</summary>
     [Bound(Optional = true)]
@@ -147,6 +211,19 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         _toggle_pushAlarm_evening.OnChanged = OnClickPushAlarm_Evening;
         _toggle_whisperAccept.OnChanged = OnClickWhisperAccept;
         _toggle_showProfile.OnChanged = OnClickShowProfile;
+        if (_tab_killIndicator != null)
+            _tab_killIndicator.OnChanged = OnClickKillIndicator;
+        if (_toggle_chattingFilter != null)
+            _toggle_chattingFilter.OnChanged = OnClickChattingFilter;
+        if (_toggle_showPortrait != null)
+            _toggle_showPortrait.OnChanged = OnClickShowPortrait;
+        if (_toggle_gameInvite != null)
+            _toggle_gameInvite.OnChanged = OnClickGameInvite;
+        if (_toggle_vibration != null)
+            _toggle_vibration.OnChanged = OnClickVibration;
+        var isPhone = NativeManager.Instance.Plugin.IsPhone;
+        foreach (var row in _phoneOnlyRows)
+            row.SetActive(isPhone);
     }
 
     protected override void OnShow()
@@ -163,20 +240,29 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         _isPushEveningAlarm = false;
         ShowVolumes();
         ShowScreenPlaySpeed(GameOptions.ScreenPlaySpeed);
+        ShowChoice(_tab_screenResolution, GameOptions.ScreenResolution);
         _logOutObj.SetActive(GameOptions.GooglePlay == 1 || GameOptions.FaceBook == 1);
+        _tab_killIndicator?.Set(GameOptions.Kill_Indicator);
         // Only the sling shows as the second button; any other stored control is aimed by touch.
         _tab_fireType.Set(GameOptions.GameControlType == (int)GameControlType.Sling ? 1 : 0);
         _toggle_aimHelper.Set(GameOptions.AimAssist);
         _toggle_voiceSound.Set(GameOptions.VoiceSound);
+        _toggle_chattingFilter?.Set(GameOptions.ChattingFilter);
+        _toggle_showPortrait?.Set(GameOptions.ShowPortrait);
+        _toggle_gameInvite?.Set(ServerSwitch(GameOptions.GameInvite));
+        _toggle_showProfile.Set(ServerSwitch(GameOptions.ShowProfile));
         _toggle_zoom_auto.Set(GameOptions.ZoomAuto);
         _toggle_pushAlarm.Set(ServerSwitch(GameOptions.PushAlarm));
         _toggle_pushAlarm_evening.Set(ServerSwitch(GameOptions.PushAlarm_Evening));
         _toggle_whisperAccept.Set(ServerSwitch(GameOptions.WhisperAccept));
-        _toggle_showProfile.Set(ServerSwitch(GameOptions.ShowProfile));
+        _toggle_vibration?.Set(GameOptions.Vibration);
         _toggle_bgm.Set(GameOptions.BGM);
         _toggle_efs.Set(GameOptions.EffectSound);
         if (_lblLanguage != null && LanguageNameStrings.TryGetValue(SystemEnvironment.Instance.Language, out var name))
             _lblLanguage.Text = GameStrings.Get(name);
+        SetNightPushUI();
+        OnBTNActiveCreator(false);
+        ShowPage(0);
         _obj_language?.SetActive(true);
     }
 
@@ -241,20 +327,244 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     /// <summary>The frame-rate toggles' change handler: the one turned on is the choice.</summary>
     public void OnScreenPlaySpeedToggle()
     {
-        if (UIToggle.Current is not { Value: true } chosen)
-            return;
-        var index = Array.IndexOf(_tab_screenPlaySpeed, chosen);
-        if (index >= 0)
+        if (ChosenIndex(_tab_screenPlaySpeed) is var index and >= 0)
             OnClickScreenPlaySpeed(index);
     }
 
+    // The place of the toggle just turned on among the choices; -1 for a toggle turned off or not among them.
+    private static int ChosenIndex(UIToggle[] choices) =>
+        UIToggle.Current is { Value: true } chosen ? Array.IndexOf(choices, chosen) : -1;
+
     public int ScreenPlaySpeedShown => Array.FindIndex(_tab_screenPlaySpeed, t => t.Value);
 
+    private void ShowScreenPlaySpeed(int choice) => ShowChoice(_tab_screenPlaySpeed, choice);
+
     // Shown without telling the handler: what is shown is what is stored already.
-    private void ShowScreenPlaySpeed(int choice)
+    private static void ShowChoice(UIToggle[] choices, int choice)
     {
-        for (var i = 0; i < _tab_screenPlaySpeed.Length; i++)
-            _tab_screenPlaySpeed[i].Set(i == choice, notify: false);
+        for (var i = 0; i < choices.Length; i++)
+            choices[i].Set(i == choice, notify: false);
+    }
+
+    /// <summary>Stores the render size choice; the screen takes the new size at once (see the stored option).</summary>
+    public void OnClickResolution(int type)
+    {
+        if (GameOptions.RenderSize(type, 1, 1) is null)
+            return;
+        GameOptions.ScreenResolution = type;
+    }
+
+    /// <summary>The render size toggles' change handler: the one turned on is the choice.</summary>
+    public void OnResolutionToggle()
+    {
+        if (ChosenIndex(_tab_screenResolution) is var index and >= 0)
+            OnClickResolution(index);
+    }
+
+    public int ResolutionShown => Array.FindIndex(_tab_screenResolution, t => t.Value);
+
+    /// <summary>The page tabs' change handler.</summary>
+    public void OnChangePage(int page)
+    {
+        if (page >= 0 && page < _pageTabs.Length && _pageTabs[page].Value)
+            ShowPage(page);
+    }
+
+    public void ShowPage(int page)
+    {
+        ShowChoice(_pageTabs, page);
+        for (var i = 0; i < _pages.Length; i++)
+            _pages[i].SetActive(i == page);
+    }
+
+    public int PageShown => Array.FindIndex(_pages, p => p.ActiveSelf);
+
+    /// <summary>Whether the rows that only a phone has are offered.</summary>
+    public bool PhoneRowsShown => _phoneOnlyRows.Length > 0 && _phoneOnlyRows.All(r => r.ActiveSelf);
+
+    /// <summary>The kill banner of the battle: 0 shows it, any other choice keeps it away.</summary>
+    public void OnClickKillIndicator(int type) => GameOptions.Kill_Indicator = type;
+
+    public void OnClickChattingFilter(int type) => GameOptions.ChattingFilter = type;
+
+    /// <summary>0 shows the players' own pictures, 1 the plain placeholders in their place.</summary>
+    public void OnClickShowPortrait(int type) => GameOptions.ShowPortrait = type;
+
+    /// <summary>Invitations to rooms: the first button (on) takes them.</summary>
+    public void OnClickGameInvite(int type) => GameOptions.GameInvite = OnFromIndex(type);
+
+    /// <summary>0 lets the battle panel vibrate the phone.</summary>
+    public void OnClickVibration(int type) => GameOptions.Vibration = type;
+
+    public int KillIndicatorShown => _tab_killIndicator?.Index ?? -1;
+
+    public int ChattingFilterShown => _toggle_chattingFilter?.Index ?? -1;
+
+    public int ShowPortraitShown => _toggle_showPortrait?.Index ?? -1;
+
+    public int GameInviteShown => _toggle_gameInvite?.Index ?? -1;
+
+    public int VibrationShown => _toggle_vibration?.Index ?? -1;
+
+    /// <summary>Whether the night push row shows night push as on.</summary>
+    public bool NightPushShownOn =>
+        _toggle_night_push_on?.ActiveSelf == true && _toggle_night_push_off?.ActiveSelf != true;
+
+    /// <summary>Shows what the platform keeps for night push; an answer it cannot read leaves it shown as on.</summary>
+    public void SetNightPushUI()
+    {
+        ShowNightPush(true);
+        NativeManager.Instance.GetNightPushState(answer =>
+        {
+            if (bool.TryParse(answer, out var isOn))
+                ShowNightPush(isOn);
+        });
+    }
+
+    private void ShowNightPush(bool isOn)
+    {
+        _toggle_night_push_on?.SetActive(isOn);
+        _toggle_night_push_off?.SetActive(!isOn);
+    }
+
+    /// <summary>Hands the choice to the platform; the row shows what the platform then reports.</summary>
+    public void ChangeNightPush(bool value) => NativeManager.Instance.SetNightPushState(value, _ => SetNightPushUI());
+
+    public void OnClickNightPush_OnToOff() => ChangeNightPush(false);
+
+    public void OnClickNightPush_OffToOn() => ChangeNightPush(true);
+
+    public void OnClickHelp() =>
+        SimpleMessageWindow.SetMsg(GameStrings.Get(HelpString), SimpleMessageWindow.DefaultSeconds);
+
+    public void OnClickGuide() =>
+        SimpleMessageWindow.SetMsg(GameStrings.Get(GuideString), SimpleMessageWindow.DefaultSeconds);
+
+    /// <summary>The customer service page.</summary>
+    public void OnClickCS() => NativeManager.Instance.OpenCS();
+
+    public void OnClickGooglePlay() => OnClickCS();
+
+    public void OnClickFacebook() => OnClickCS();
+
+    /// <summary>The credits panel: slides in from the start of its tween, or goes.</summary>
+    public void OnBTNActiveCreator(bool active)
+    {
+        _creatorObj?.SetActive(active);
+        if (active && _creatorTweenPosition != null)
+        {
+            _creatorTweenPosition.ResetToBeginning();
+            _creatorTweenPosition.PlayForward();
+        }
+    }
+
+    public void OnClickShowCredits() => OnBTNActiveCreator(true);
+
+    public void OnClickHideCredits() => OnBTNActiveCreator(false);
+
+    public bool CreditsShown => _creatorObj?.ActiveSelf == true;
+
+    /// <summary>The testers' command window, over the options.</summary>
+    public void OnBTNRoomOption()
+    {
+        var parent = WaitUIRootController.IsInstance()
+            ? WaitUIRootController.Instance!.CommonParent.Transform
+            : Transform.Parent;
+        var window =
+            UIManager.Instance.FindWindowUI(CheatWindowKey) as UITestSendMessage
+            ?? UIManager.Instance.CreateWindowUI(CheatWindowKey, parent, true) as UITestSendMessage;
+        if (window == null)
+            return;
+        window.LayerAbove(this);
+        window.Open();
+    }
+
+    /// <summary>Hands every purchase the store still holds to the server, one after another, and says how many.</summary>
+    public void OnClickPurchaseRestore()
+    {
+        _requestUnpaidSuccessCount = 0;
+        RequestUnpaid_Android();
+    }
+
+    public int RestoredCount => _requestUnpaidSuccessCount;
+
+    public void RequestUnpaid_Android()
+    {
+        LoadingWindow.Show(true);
+        NativeManager.Instance.RequestUnpaid(receipt =>
+        {
+            if (receipt == PurchaseManager.NONE)
+            {
+                if (_requestUnpaidSuccessCount < 1)
+                    ShowRestoreMessage(RestoreNoneString, RestoreNoneTitleString);
+                else
+                    ShowRestoredCount(null);
+                return;
+            }
+            PurchaseManager.UnpaidProcess(
+                receipt,
+                result =>
+                {
+                    if (result == ProcessorMessageResult.OK)
+                    {
+                        _requestUnpaidSuccessCount++;
+                        RequestUnpaid_Android();
+                    }
+                    else if (_requestUnpaidSuccessCount < 1)
+                        ShowRestoreMessage(RestoreFailedString, RestoreNoneTitleString);
+                    else
+                        ShowRestoredCount(_ =>
+                            ShowRestoreMessage(RestoreAskSupportString, RestoreAskSupportTitleString)
+                        );
+                }
+            );
+        });
+    }
+
+    /// <summary>The single pass of a store that hands over one held purchase and reports nothing back.</summary>
+    public void RequestUnpaid_IOS()
+    {
+        LoadingWindow.Show(true);
+        NativeManager.Instance.RequestUnpaid(receipt =>
+        {
+            if (receipt == PurchaseManager.NONE)
+            {
+                ShowRestoreMessage(RestoreNoneString, RestoreNoneTitleString);
+                return;
+            }
+            PurchaseManager.UnpaidProcess(receipt);
+            LoadingWindow.Show(
+                RestoreSentSeconds,
+                () => ShowRestoreMessage(RestoreSentString, RestoredTitleString, hideBusy: false)
+            );
+        });
+    }
+
+    private void ShowRestoredCount(MessageWindow.CallbackMessageWindow? then)
+    {
+        LoadingWindow.Show(false);
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            string.Format(CultureInfo.InvariantCulture, GameStrings.Get(RestoredString), _requestUnpaidSuccessCount),
+            GameStrings.Get(RestoredTitleString),
+            then,
+            MessageWindowType.OneButton,
+            null,
+            null
+        );
+    }
+
+    private static void ShowRestoreMessage(int text, int title, bool hideBusy = true)
+    {
+        if (hideBusy)
+            LoadingWindow.Show(false);
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            GameStrings.Get(text),
+            GameStrings.Get(title),
+            null,
+            MessageWindowType.OneButton,
+            null,
+            null
+        );
     }
 
     public void OnClickBGM(int type)
@@ -385,6 +695,15 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     {
         _lbNickName.Text = Format(NickNameString, "Pip");
         _lbGUID.Text = Format(GuidString, "#1042");
+    }
+
+    /// <summary>The second page as a desktop shows it, as a phone shows it (with its own rows), or the credits.</summary>
+    public void ShowSample(string view)
+    {
+        ShowPage(view == "credits" ? 0 : 1);
+        foreach (var row in _phoneOnlyRows)
+            row.SetActive(view == "phone");
+        OnBTNActiveCreator(view == "credits");
     }
 
     // The server's switches hold 1 for on, and their first button is on.

@@ -1,3 +1,4 @@
+using Velmorak.App;
 using Velmorak.UI;
 
 namespace Velmorak.Lobby;
@@ -67,4 +68,58 @@ public sealed class ShareManager : MonoSingleton<ShareManager>
 
     /// <summary>The cards the player gave to each clan mate whose request is open.</summary>
     public List<VX.Net.NetDonationInfo> DonationInfos { get; } = [];
+
+    /// <summary>Whether the player is in a castle war; this lobby plays none, so it stays false.</summary>
+    public bool IsCastleWar { get; set; }
+
+    /// <summary>The replay index of the run; the lobby's start forgets it, and the replay lists ask the server.</summary>
+    public VX.Net.NetReplayInfo[]? ReplayInfos { get; set; }
+
+    /// <summary>Whether the last arena result moved the player up or down a level; nothing sets it yet.</summary>
+    public Type_UpDownState ArenaUpDownState { get; set; } = Type_UpDownState.None;
+
+    /// <summary>Set when the reward of a survival game has come in, so the lobby knows one has ended.</summary>
+    public bool IsSurvivalModeFinish { get; set; }
+
+    /// <summary>Whether the coupon window is on show; no window of this lobby sets it.</summary>
+    public bool IsCouponUI { get; set; }
+
+    /// <summary>
+    /// Loads the end-of-game highlight player's picture by its address, as another player's, with the gender's
+    /// placeholder; the picture that arrives goes to <see cref="SetHighLightIcon"/>.
+    /// </summary>
+    public void LoadHighLightIcon(string? picture, Sex sex) =>
+        Velmorak.Social.PictureController.Instance.FindPicture(
+            picture,
+            false,
+            texture =>
+            {
+                if (texture is not null)
+                    SetHighLightIcon(texture);
+            },
+            null,
+            sex,
+            false,
+            false
+        );
+
+    /// <summary>The highlight window's player picture, while the battle scene and its highlight window are there.</summary>
+    public static void SetHighLightIcon(Velmorak.Engine.Graphics.Texture? picture)
+    {
+        if (
+            SceneController.CurrentSceneType != SceneController.SceneType.IngameScene
+            || SceneController.IngameScene == null
+            || GameUIRootController.Instance?.GetGameUI<UIGameHighlight>() is not { } highlight
+        )
+            return;
+        highlight.SetHighLightUserIcon(picture);
+    }
+
+    /// <summary>How the last arena result moved the player's arena level.</summary>
+    public enum Type_UpDownState
+    {
+        None = 0,
+        Up = 1,
+        Down = 2,
+    }
 }

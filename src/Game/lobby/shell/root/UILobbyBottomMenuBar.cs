@@ -1,5 +1,7 @@
+using Velmorak.App;
 using Velmorak.Engine.Templates;
 using Velmorak.UI;
+using VX.Badge;
 
 namespace Velmorak.Lobby;
 
@@ -7,7 +9,7 @@ namespace Velmorak.Lobby;
 /// The bar along the bottom of the lobby: the tabs this build has (the main tab and the units), the mode
 /// changer and the options button. A tab button selects its tab through the root.
 /// </summary>
-public sealed class UILobbyBottomMenuBar : UIBaseWindow
+public sealed class UILobbyBottomMenuBar : UIBaseWindow, IObserver<bool>
 {
     public const string UnknownTabLog = "Unknown lobby tab : ";
 
@@ -29,6 +31,64 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
     [Bound(Optional = true)]
     private SceneObject? _selLeague;
 
+    // One counter for each tab, each told to the badge controller under its tab's key on every change.
+    private readonly UIBadgeInt[] _badges =
+    [
+        new(BadgeConteroller.BadgeKey.Shop),
+        new(BadgeConteroller.BadgeKey.Inven),
+        new(BadgeConteroller.BadgeKey.Lobby),
+        new(BadgeConteroller.BadgeKey.Social),
+        new(BadgeConteroller.BadgeKey.League),
+    ];
+
+    private bool _observing;
+
+    /// <summary>The count on a tab's badge.</summary>
+    public int GetBadge(SelectLobby tab) => tab is >= 0 and < SelectLobby.Count ? _badges[(int)tab].Value : 0;
+
+    public void SetBadge(SelectLobby tab, int count)
+    {
+        if (tab is >= 0 and < SelectLobby.Count)
+            _badges[(int)tab].Value = count;
+    }
+
+    /// <summary>Adds to a tab's badge: each new unit or item granted adds one to the units' tab.</summary>
+    public void AddBadge(SelectLobby tab, int count) => SetBadge(tab, GetBadge(tab) + count);
+
+    /// <summary>The lobby's bar, when the lobby is up, for the grants that count on its badges.</summary>
+    public static UILobbyBottomMenuBar? InLobby =>
+        WaitUIRootController.IsInstance() ? WaitUIRootController.Instance!.UILobbyBottomMenuBar : null;
+
+    /// <summary>
+    /// The server's counts arrived: the shop's daily offers when they changed, the friend requests and hearts
+    /// waiting, and the league's own count while the lobby's main tab is shown.
+    /// </summary>
+    public void OnValueChange(bool param)
+    {
+        var counts = BadgeConteroller.Instance;
+        if (param)
+            SetBadge(SelectLobby.Shop, counts.GetNotificationCount(BadgeConteroller.eNotiType.DailyShop));
+        SetBadge(
+            SelectLobby.Friend,
+            counts.GetNotificationCount(BadgeConteroller.eNotiType.Friend)
+                + counts.GetNotificationCount(BadgeConteroller.eNotiType.HeartReward)
+        );
+        SetBadge(
+            SelectLobby.League,
+            ShareManager.Instance.SelectedTap == SelectLobby.Tournament
+                ? counts.GetNotificationCount(BadgeConteroller.eNotiType.League)
+                : 0
+        );
+    }
+
+    protected override void OnHide()
+    {
+        if (_observing && !UIController.IsNull())
+            UIController.Instance.NotificationObservable.Remove(this);
+        _observing = false;
+        base.OnHide();
+    }
+
     /// <summary>The tab whose button shows the selection mark; none when no mark shows.</summary>
     public SelectLobby? MarkedTab =>
         Marks().Where(m => m.Mark != null && m.Mark.ActiveSelf).Select(m => (SelectLobby?)m.Tab).FirstOrDefault();
@@ -37,6 +97,8 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
     {
         base.OnShow();
         ShowSelectedTab();
+        if (SceneController.CurrentSceneType == SceneController.SceneType.WaitScene && !_observing)
+            _observing = UIController.Instance.NotificationObservable.Add(this);
         // Back from a replay started in the list of saved replays: the list, as the viewer left it.
         if (UIReplayList.TakeReopen())
             OnClickReplay();
@@ -100,6 +162,8 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
         ui.TapObserver.SetState(sel);
         ui.TapObserver.Notify();
         ui.LobbyModeObserver.Notify();
+        // The tab is looked at: what its badge counted has been seen.
+        SetBadge(sel, 0);
     }
 
     public void OnClickSetting()

@@ -229,7 +229,7 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
         });
 
     /// <summary>The level badge: the account level window in its information form.</summary>
-    public void OnClickLevelInfo() => Economy.LevelupWindow.InLobby?.Open(Economy.LevelupWindow.Type.Info);
+    public void OnClickLevelInfo() => Economy.LevelupWindow.OpenInfo();
 
     /// <summary>The attendance popup, opened once the server's schedule has arrived.</summary>
     public void OnClickBtnAttendance() =>
@@ -243,7 +243,7 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
         });
 
     /// <summary>The notices, shown whatever the switch that skips them for the day says.</summary>
-    public void OnClickNotice() => UIPopupWindow<UIMainNotice>.Instance?.Open();
+    public void OnClickBtnMainNotice() => UIPopupWindow<UIMainNotice>.Instance?.Open();
 
     /// <summary>The player's clan page, or the clan search for a player in no clan.</summary>
     public void OnClickClan() => Clans.ClanWindows.Open();
@@ -344,7 +344,7 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
     public void InitializeProfileActive() => _profile.SetActive(true);
 
     /// <summary>The name and level open the own profile, on its main card until the home arrives.</summary>
-    public void OnClickProfile()
+    public void BtnProfile()
     {
         if (PlayerManager.Instance.PlayerInfo is not { } me)
             return;

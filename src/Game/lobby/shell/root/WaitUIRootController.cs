@@ -14,7 +14,7 @@ namespace Velmorak.Lobby;
 /// window in the registry, or makes it under one of its three parents, and keeps it. It also switches the
 /// bottom tabs.
 /// </summary>
-public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootController>
+public sealed partial class WaitUIRootController : BaseUIRootController<WaitUIRootController>
 {
     public const string Key = nameof(WaitUIRootController);
     public const string LobbyParentName = "LobbyParent";
@@ -62,6 +62,40 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
 
     [Bound(Optional = true)]
     private SceneObject? _lobbyDoll;
+
+    /// <summary>The full-screen touch blocker, up while the tutorials hold the lobby's input back.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _touchBlock;
+
+    /// <summary>The lobby's step tutorials and the trigger that offers them, shown once the intro gets to them.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _lobbyTutorial;
+
+    public SceneObject? TouchBlock => _touchBlock;
+
+    /// <summary>The trigger of the lobby's step tutorial, or null when the lobby has none.</summary>
+    public Velmorak.Progression.TutorialStart? LobbyTutorialStart =>
+        _lobbyTutorial?.GetBehaviour<Velmorak.Progression.TutorialStart>();
+
+    /// <summary>
+    /// Offers the lobby's step tutorial: true when it will play or ask, and then the intro's tutorial step
+    /// waits for <see cref="OnTutorialEnd"/>; false when there is nothing to offer.
+    /// </summary>
+    public bool StartLobbyTutorial()
+    {
+        if (_lobbyTutorial == null || LobbyTutorialStart is not { } start || !start.WillPlay())
+            return false;
+        start.EndFunc ??= OnTutorialEnd;
+        _lobbyTutorial.SetActive(false);
+        _lobbyTutorial.SetActive(true);
+        return true;
+    }
+
+    /// <summary>The lobby tutorial ended: the intro's tutorial step ends with it.</summary>
+    public void OnTutorialEnd() => GameOptionController.Instance.LobbyIntroSequenceController.TutorialEnd();
+
+    /// <summary>Nothing to load again: the lobby's tutorials stand in its template.</summary>
+    public void ReloadTutorial() { }
 
     /// <summary>The lobby's background, which the background switch hides behind full-screen windows.</summary>
     public SceneObject? LobbyBack => _lobbyBack;
@@ -204,7 +238,7 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
         if (ChattingButton is { } chat)
             AddChild<Social.UIChattingButton>(chat);
         InGameReward.ShowInLobby = ShowTrueBalances;
-        UIController.MoveToCashShop = MoveToCashShop;
+        UIController.MoveToCashShop = MoveCashShop;
         // Made now so that its icon pools are filled before the first reward flies.
         _ = UICurrency;
     }
@@ -213,12 +247,12 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
     {
         if (InGameReward.ShowInLobby == ShowTrueBalances)
             InGameReward.ShowInLobby = null;
-        if (UIController.MoveToCashShop == MoveToCashShop)
+        if (UIController.MoveToCashShop == MoveCashShop)
             UIController.MoveToCashShop = null;
         base.OnDestroy();
     }
 
-    private static void MoveToCashShop() => Economy.UIShop.GoFromLobby(Economy.ShopWindow.ShopType.Cash);
+    public static void MoveCashShop() => Economy.UIShop.GoFromLobby(Economy.ShopWindow.ShopType.Cash);
 
     // Clearing what is pending puts the counters back on the balances at once.
     private void ShowTrueBalances(InGameReward reward)

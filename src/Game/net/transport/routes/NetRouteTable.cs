@@ -18,6 +18,7 @@ internal static class NetRouteTable
                 "listFriendGroup",
                 "createFriendGroup",
                 "requestFriend",
+                "approveFriend",
                 "rejectFriend",
                 "getFriends",
                 "listSnsFriends",

@@ -124,6 +124,7 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
     protected override void OnShow()
     {
         base.OnShow();
+        _newPlace = true;
         TakeList();
         RefreshSortButton();
         _btn_move_end.SetActive(false);
@@ -226,18 +227,26 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
         TakeList();
         _sortList = SortList(list);
         _scrollItemInfos.Clear();
-        _infiniteScroll.Clear();
         foreach (var info in _sortList)
             if (GetScrollItemInfo(info, out var item))
                 _scrollItemInfos.Add(item);
         // Rebuilt at once rather than over the next frame, so that a line arriving meanwhile is not drawn twice.
-        foreach (var item in _scrollItemInfos)
-            _infiniteScroll.Add(item);
-        _infiniteScroll.Refresh(true);
+        // The list keeps the player's place unless it stood at its end; a tab just shown (whose rows held another
+        // tab's lines) and the player's own line go to the end when asked.
+        var jump = bMoveEnd && (_newPlace || _jumpEnd || _infiniteScroll.IsScrollEnd);
+        _newPlace = false;
+        _jumpEnd = false;
+        _infiniteScroll.Rebuild(_scrollItemInfos, bMoveEnd);
         Show(_view_item_none, list.Count == 0);
-        if (bMoveEnd)
+        if (jump)
             MoveEnd();
     }
+
+    // The shared list holds another tab's place until this view's first rebuild after it shows.
+    private bool _newPlace = true;
+
+    // The next rebuild comes from a line that asked for the end itself (the player's own).
+    private bool _jumpEnd;
 
     /// <summary>
     /// An entry of the shown tab as it arrives: appended to the records (after the one the hub dropped under its
@@ -256,6 +265,7 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
             // A kind the sort option hides stays out; anything else the list cannot simply append rebuilds it.
             if (_sort_index != 0 && !SortOptions[_sort_index].Shows(info.CommunityType))
                 return;
+            _jumpEnd = moveEnd;
             RefreshAll(moveEnd);
             return;
         }
@@ -265,6 +275,7 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
         var drop = sorted.Count == count ? ChattingSystem.Instance.RemoveIndex : -1;
         if (!FollowsShown(sorted, drop))
         {
+            _jumpEnd = moveEnd;
             RefreshAll(moveEnd);
             return;
         }
@@ -431,6 +442,8 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
         ChattingSystem.Instance.RemoveNewMessage(TabType, "");
         _sort_index = (_sort_index + 1) % options.Count;
         RefreshSortButton();
+        // Another option shows other lines: the place in the old ones means nothing there.
+        _jumpEnd = true;
         RefreshAll(true);
     }
 

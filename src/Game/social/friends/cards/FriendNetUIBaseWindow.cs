@@ -14,16 +14,9 @@ public abstract class FriendNetUIBaseWindow : UIBaseWindow
     public const int RequestSentString = 91052;
     public const int RemovedString = 11160;
 
-    /// <summary>
-    /// Accepts a received request. The server has no accept route of its own: asking back a player who asked
-    /// makes the two friends.
-    /// </summary>
+    /// <summary>Accepts a received request.</summary>
     public void SendApproveFriend(long uid) =>
-        Network.Friend.Send.RequestFriend(
-            uid,
-            GameStrings.GetOr(AFriendItem.RequestMessageString, "친구해요~~^^"),
-            reply => OnApproveFriend(reply, uid)
-        );
+        Network.Friend.Send.ApproveFriend(uid, reply => OnApproveFriend(reply, uid));
 
     public void SendRequestFriend(long uid, string message) =>
         Network.Friend.Send.RequestFriend(uid, message, OnRequestFriend);

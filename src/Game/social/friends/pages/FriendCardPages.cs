@@ -35,8 +35,16 @@ public abstract class FriendCardPageWindow : UIPoolWindow
 
     protected virtual void OnPage(int page) => RefreshWindow();
 
-    /// <summary>Spawns a card for each record from the page's first to the list's end.</summary>
-    protected void ShowCards<T>(IList<T> list, int perPage, Func<T, FriendUIParam> param)
+    /// <summary>
+    /// Spawns a card for each record from the page's first to the list's end; a row without a card is handed to
+    /// <paramref name="bare"/> when given.
+    /// </summary>
+    protected void ShowCards<T>(
+        IList<T> list,
+        int perPage,
+        Func<T, FriendUIParam> param,
+        Action<SceneObject, T>? bare = null
+    )
     {
         Clear();
         var start = perPage * (CurrentPage - 1);
@@ -47,7 +55,10 @@ public abstract class FriendCardPageWindow : UIPoolWindow
             (row, i) =>
             {
                 if (row.GetBehaviour<FriendUI>() is not { } card)
+                {
+                    bare?.Invoke(row, list[start + i]);
                     return;
+                }
                 var p = param(list[start + i]);
                 card.Open(ref p);
             }
@@ -172,7 +183,7 @@ public abstract class StarCardPageWindow : FriendCardPageWindow, IGallerySample
         var stars = FriendManager.Instance.MyInterest;
         if (_page != null)
             _page.SceneObject.SetActive(stars.Count > 0);
-        ShowCards(stars, FriendManager.RequestCount, s => CardOf(s, s.season_heart_point));
+        ShowCards(stars, FriendManager.RequestCount, s => CardOf(s, s.season_heart_point), NameCardWindow.OpenOnRow);
     }
 
     public void FillSample()

@@ -14,6 +14,10 @@ public sealed class NameCardWindow : UIBaseWindow, IGallerySample
     public const string ClassName = "NameCardWindow";
     public const string NoParamFormat = "{0} :: FriendUIParma is null";
 
+    /// <summary>The child a star-player row without a card carries in its place.</summary>
+    public const string RowChild = "NameCardWindow(Clone)";
+    public const string NoRowCardLog = "Cannot found Component";
+
     [Bound]
     private UITexture _texThumb = null!;
 
@@ -96,6 +100,25 @@ public sealed class NameCardWindow : UIBaseWindow, IGallerySample
         }
         _lblName.Text = _param.Nick;
         PictureController.Instance.FindPicture(_param.Thumb, false, OnPictureLoaded, null, Sex.Blind, true, false);
+    }
+
+    /// <summary>
+    /// Fills a star-player row that carries no card: its name card shows the star's picture and nickname. A row
+    /// without the name card either is logged.
+    /// </summary>
+    public static void OpenOnRow(SceneObject row, VX.Net.NetPlayerBrief star)
+    {
+        if (row.FindChild(RowChild)?.GetBehaviour<NameCardWindow>() is not { } card)
+        {
+            Log4NetManager.LogError(nameof(NameCardWindow), NoRowCardLog);
+            return;
+        }
+        var param = FriendManager
+            .Instance.CreateBuilder()
+            .SetThumb(star.profile.picture ?? string.Empty)
+            .SetNick(star.profile.name ?? string.Empty)
+            .Build();
+        card.Open(ref param);
     }
 
     /// <summary>The picture's answer: shown on success, else the portrait behind it shows.</summary>

@@ -62,6 +62,10 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _clan_invite = null!;
 
+    /// <summary>The own account's level window, from the level badge.</summary>
+    [Bound]
+    private SceneObject _account_info = null!;
+
     [Bound]
     private UILabel _lbl_age = null!;
 
@@ -121,6 +125,8 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
     public string ClanText => _lbl_clan.Text;
 
     public bool IsClanInviteShown => _clan_invite.ActiveSelf;
+
+    public bool IsAccountInfoShown => _account_info.ActiveSelf;
 
     /// <summary>The clan words an invitation carries to the invited player.</summary>
     public const int ClanInviteMessageString = 606;
@@ -194,7 +200,10 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
         foreach (var item in _other_gobjs)
             item.SetActive(!mine);
         _clan_invite.SetActive(MayInvite(profile, mine));
+        _account_info.SetActive(mine);
     }
+
+    public void OnClickBtnAccountInfo() => Economy.LevelupWindow.OpenInfo();
 
     /// <summary>A player in no clan, on another's card, when the local player's clan duty may invite.</summary>
     public static bool MayInvite(NetPlayerProfile profile, bool mine)

@@ -93,6 +93,9 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
     private SceneObject _btn_config_age = null!;
 
     [Bound]
+    private SceneObject _btn_account_info = null!;
+
+    [Bound]
     private SceneObject _btn_report = null!;
 
     [Bound]
@@ -111,6 +114,8 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
     private SceneObject _btn_heart_detail_off = null!;
 
     public bool IsHeartOffered => _btn_heart.ActiveSelf;
+
+    public bool IsAccountInfoShown => _btn_account_info.ActiveSelf;
 
     public bool IsHeartDetailOpen => _btn_heart_detail_off.ActiveSelf;
 
@@ -175,6 +180,7 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
         _btn_whisper.SetActive(!mine && FriendActions.CanWhisper);
         _btn_heart.SetActive(!mine);
         _btn_config_age.SetActive(mine);
+        _btn_account_info.SetActive(mine);
         _btn_config_photo.SetActive(mine);
         _btn_remove.SetActive(mine && hasPhoto);
         _ipt_comment.Enabled = mine;
@@ -339,6 +345,12 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
                     RefreshWindow();
             }
         );
+    }
+
+    public void OnClickAccountInfo()
+    {
+        if (!Busy)
+            Economy.LevelupWindow.OpenInfo();
     }
 
     public void OnClickChangeProfile()

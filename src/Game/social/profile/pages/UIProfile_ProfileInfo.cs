@@ -384,10 +384,7 @@ public sealed class UIProfile_ProfileInfo : UIBaseWindow, IGallerySample
         );
     }
 
-    /// <summary>
-    /// Accepts the request of the player on display. The server has no accept of its own: asking back a player
-    /// who asked makes the two friends.
-    /// </summary>
+    /// <summary>Accepts the request of the player on display.</summary>
     public void BtnAcceptFriendRequire()
     {
         if (TargetUid() is not (> 0 and var uid))

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Velmorak.Battle;
 using Velmorak.Competition;
+using Velmorak.Engine.Objects;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
 using Velmorak.Lobby;
 using Velmorak.UI;
@@ -53,7 +55,63 @@ public sealed class UISimpleProfile : Behaviour
     [Bound(Optional = true)]
     private UIPlayerIcon? _uiPlayerIcon;
 
+    /// <summary>The block's background, which a holder may hide where it draws its own.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _profileBG;
+
+    /// <summary>The block's own button, which takes taps only once a holder has given it a handler.</summary>
+    [Bound(Optional = true)]
+    private UIButton? _uiButton;
+
+    private TweenPosition? _tweenProfile;
+
     public UILabel TxtLevel => _txtLevel;
+
+    /// <summary>The block's position tween, for a holder that slides it in and out.</summary>
+    public TweenPosition? TweenProfile => _tweenProfile ??= GetBehaviour<TweenPosition>();
+
+    public UIButton? Button => _uiButton;
+
+    /// <summary>
+    /// Makes a tap anywhere on the block run the handler, once however often it is added; the picture then no
+    /// longer opens enlarged, so that the tap reaches the block's button.
+    /// </summary>
+    public void AddUIButtonOnClickDelegate(Action onClick)
+    {
+        if (_uiButton == null || _uiButton.ClickList.Exists(d => d.Callback == onClick))
+            return;
+        EventDelegate.Add(_uiButton.ClickList, onClick);
+        _uiButton.SceneObject.SetActive(true);
+        _uiPlayerIcon?.SetActiveBoxCollider(false);
+    }
+
+    public void SetProfileBG(bool enable) => _profileBG?.SetActive(enable);
+
+    /// <summary>The block draws no outline of its own; an outline sprite changes nothing here.</summary>
+    public void SetProfileOutline(string spriteName) { }
+
+    private long _shownUid;
+
+    /// <summary>The template's picture listener: a new own picture shows at once while the block shows the local player.</summary>
+    public void OnProfilePictureChanged()
+    {
+        if (PlayerManager.Instance.IsMyPlayer(_shownUid) && GetBehaviour<UIObserverListener>() is { } listener)
+            OnChangeProfileThumbnail(listener.Bundles);
+    }
+
+    /// <summary>Follows a new own picture: the first bundle is the picture's address, shown with the own gender.</summary>
+    public void OnChangeProfileThumbnail(IReadOnlyList<ObservableDataBundle?> bundles)
+    {
+        if (bundles.Count > 0 && bundles[0] is { } url && !string.IsNullOrEmpty(url.Text) && _uiPlayerIcon != null)
+        {
+            _uiPlayerIcon.SceneObject.SetActive(true);
+            _uiPlayerIcon.SetPictureIcon(url.Text, (Sex)ProfileManager.Instance.MyProfile.gender);
+        }
+    }
+
+    /// <summary>The local player's total of the four ladders over every owned unit.</summary>
+    public void SetMyTotalScore() =>
+        _lb_totalScore.Text = PlayerManager.Instance.GetTotalArenaScore().ToString(ScoreFormat, GameLanguage.Numbers);
 
     public string NickName => _txtNickName.Text;
 
@@ -73,7 +131,12 @@ public sealed class UISimpleProfile : Behaviour
         SetNickName(playerInfo.name ?? string.Empty);
         SetExp(exp);
         SetArenaScore(playerInfo);
-        _lb_totalScore.Text = TotalScore(playerInfo).ToString(ScoreFormat, GameLanguage.Numbers);
+        _shownUid = playerInfo.uid;
+        // The local player's total counts every owned unit; another player's comes with the profile.
+        if (PlayerManager.Instance.IsMyPlayer(playerInfo.uid))
+            SetMyTotalScore();
+        else
+            _lb_totalScore.Text = TotalScore(playerInfo).ToString(ScoreFormat, GameLanguage.Numbers);
         _lblClanName.Text = string.IsNullOrEmpty(playerInfo.clan_name)
             ? GameStrings.GetOr(NoClanString, NoClanText)
             : playerInfo.clan_name;

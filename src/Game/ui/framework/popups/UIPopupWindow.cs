@@ -180,6 +180,18 @@ public abstract class UIPopupWindow<T> : UIBaseWindow
             Dispose();
     }
 
+    /// <summary>
+    /// Closes the popup on a reply or a timer rather than on the player's touch. The player's next touch was
+    /// aimed at the popup, most often at its close, so for a moment it reaches nothing the popup covered.
+    /// </summary>
+    public void QuitUnasked()
+    {
+        // Taken before the panels fall back to their order.
+        if (SceneObject.GetBehaviour<UIPanel>() is { } panel)
+            UIEventSystem.Of.GuardBelowGoneWindow(panel);
+        Quit();
+    }
+
     protected override void OnHide()
     {
         if (_isSetLayerOrder)

@@ -221,9 +221,22 @@ public sealed class UIInfiniteScroll : Behaviour
     private IEnumerator RefreshAllTask(List<ScrollItemInfo> items, bool bMoveEnd)
     {
         yield return UntilReleased();
+        Rebuild(items, bMoveEnd);
+        yield return null;
+    }
+
+    /// <summary>
+    /// Rebuilds the list from the entries given, at once. The view keeps the player's place: a list read
+    /// somewhere above its end stays where it is, so that a history arriving does not slide a row away from
+    /// the finger about to touch it. Only a list that stood at its end (or had nothing yet) goes to the new
+    /// end when asked, so that new lines keep following there.
+    /// </summary>
+    public void Rebuild(IReadOnlyList<ScrollItemInfo> items, bool bMoveEnd)
+    {
+        var follow = bMoveEnd && IsScrollEnd;
         Clear();
         if (_scrollView == null)
-            yield break;
+            return;
         var sum = 0f;
         foreach (var info in items)
         {
@@ -232,9 +245,8 @@ public sealed class UIInfiniteScroll : Behaviour
         }
         UpdateSize(sum);
         Refresh(true);
-        if (bMoveEnd)
+        if (follow)
             MoveEnd();
-        yield return null;
     }
 
     /// <summary>Lays out item objects for the entries in and around the view.</summary>

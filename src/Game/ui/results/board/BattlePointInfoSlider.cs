@@ -192,7 +192,6 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
             _obj_heart_on.SetActive(true);
     }
 
-
     private void LandCount()
     {
         if (_countTo is not var (height, value))

@@ -181,15 +181,7 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
             SetFiguresCaption(player.userName);
         }
         if (UIGameUtile.GetPlayerInfo(guid) is { } entry)
-            PictureController.Instance.FindPicture(
-                entry.PictureURL,
-                false,
-                OnPicture,
-                null,
-                (Sex)entry.Gender,
-                false,
-                false
-            );
+            Velmorak.Lobby.ShareManager.Instance.LoadHighLightIcon(entry.PictureURL, (Sex)entry.Gender);
         var table = UIGameUtile.GetCharacterEntity(guid)?.GetCharacterTable();
         SetFace(table?.CharacterIconAtlasName, table?.CharacterIconName);
         if (UIGameUtile.GetCharacterEntity(guid) is { } unit)
@@ -214,14 +206,6 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
             return;
         }
         UIGameUtile.SetCharacterSpine(0, unit.TableId, _skeletonAnimation, CharacterMotion.idle0, true, null);
-    }
-
-    // A picture that arrives after the battle scene has gone, or after this window, has nobody to show it to.
-    private void OnPicture(Texture? texture)
-    {
-        if (this == null || SceneController.IngameScene == null || texture is null)
-            return;
-        SetHighLightUserIcon(texture);
     }
 
     private IEnumerator Reveal()

@@ -7,18 +7,17 @@ namespace Velmorak.LocalServer.Clans.War.Handlers;
 /// <summary>What the war routes share besides the store: the clans' records and pushes, and the server clock.</summary>
 public sealed class WarServices(WarStore store, ClanServices clans, Func<DateTime> utcNow)
 {
-    /// <summary>Who made a zone's lounge: the next finished battle of the zone's mode that such a player sits in counts for the zone.</summary>
-    public Competitions.CompetitionEntries Entries { get; } = new();
-
-    private readonly Dictionary<string, (Lobby.Lounges.Lounge Lounge, long Uid)> _lounges = [];
+    // Who made a zone's lounge, by player: the zone, the lounge and, once its battle starts, the room it became.
+    private readonly Dictionary<long, ZoneEntry> _entries = [];
     private readonly Lock _gate = new();
+
+    private sealed record ZoneEntry(int ZoneIdx, int GameMode, Lobby.Lounges.Lounge Lounge, string? RoomId = null);
 
     /// <summary>Keeps the zone a player's new lounge is made for, until its battle ends or the player leaves it.</summary>
     public void Made(Lobby.Lounges.Lounge lounge, long uid, int zoneIdx)
     {
-        Entries.Enter(uid, zoneIdx, lounge.GameMode);
         lock (_gate)
-            _lounges[lounge.Id] = (lounge, uid);
+            _entries[uid] = new ZoneEntry(zoneIdx, lounge.GameMode, lounge);
     }
 
     /// <summary>
@@ -27,15 +26,41 @@ public sealed class WarServices(WarStore store, ClanServices clans, Func<DateTim
     /// </summary>
     public void LoungeEnded(string loungeId)
     {
-        (Lobby.Lounges.Lounge Lounge, long Uid) made;
         lock (_gate)
-            if (!_lounges.Remove(loungeId, out made))
-                return;
-        if (made.Lounge.Find(made.Uid) is null)
-            Entries.Forget(made.Uid);
+            foreach (var (uid, entry) in _entries.ToList())
+                if (entry.Lounge.Id == loungeId && entry.RoomId is null && entry.Lounge.Find(uid) is null)
+                    _entries.Remove(uid);
     }
 
-    /// <summary>Counts a finished battle for every player who entered it from a zone; a friendly game counts for nobody.</summary>
+    /// <summary>A zone's lounge became a battle room: only that room's battle counts for the zone.</summary>
+    public void RoomOpened(string loungeId, string roomId)
+    {
+        lock (_gate)
+            foreach (var (uid, entry) in _entries.ToList())
+                if (entry.Lounge.Id == loungeId && entry.RoomId is null)
+                    _entries[uid] = entry with { RoomId = roomId };
+    }
+
+    // The zone the player entered the battle's room from, taken out of the book; none for another room or mode.
+    private int? Take(long uid, Profiles.FinishedBattle battle)
+    {
+        lock (_gate)
+        {
+            if (
+                !_entries.TryGetValue(uid, out var entry)
+                || entry.GameMode != battle.GameMode
+                || !string.Equals(entry.RoomId, battle.RoomId, StringComparison.Ordinal)
+            )
+                return null;
+            _entries.Remove(uid);
+            return entry.ZoneIdx;
+        }
+    }
+
+    /// <summary>
+    /// Counts a finished battle for every player who entered its room from a zone and fought it with the unit
+    /// chosen for the zone; a friendly game counts for nobody.
+    /// </summary>
     public void RecordBattle(Profiles.FinishedBattle battle)
     {
         if (battle.IsFriendly)
@@ -43,10 +68,10 @@ public sealed class WarServices(WarStore store, ClanServices clans, Func<DateTim
         var now = Settle();
         foreach (var seat in battle.Players)
         {
-            if (Entries.Take(seat.Uid, battle.GameMode) is not { } zone)
+            if (Take(seat.Uid, battle) is not { } zone)
                 continue;
             var won = seat.Outcome == Profiles.BattleSeat.Won;
-            var counted = Store.RecordBattle(seat.Uid, zone, battle.RoomId, won, now);
+            var counted = Store.RecordBattle(seat.Uid, zone, battle.RoomId, won, now, seat.CharacterAttrIdx);
             if (counted is { Done: true, Player: { } player, Rule: { } rule })
                 Alarms.BattleCounted(
                     seat.Uid,
@@ -203,11 +228,12 @@ public abstract class WarHandler(WarServices services) : IRouteHandler
     /// </summary>
     protected JsonObject Ranking(IReadOnlyList<WarStanding> ranks, long uid, RequestReader request)
     {
+        // The page is asked by 0-based offsets, both ends in it; ranks are counted from 1.
         var from = request.RequiredInt("startRank");
         var to = request.RequiredInt("endRank");
         var reply = Success();
         reply["clans"] = new JsonArray(
-            [.. ranks.Where(r => r.Rank >= from && r.Rank <= to).Select(r => (JsonNode)WarServices.Standing(r))]
+            [.. ranks.Where(r => r.Rank > from && r.Rank <= to + 1).Select(r => (JsonNode)WarServices.Standing(r))]
         );
         if (Mine(ranks, OwnClan(uid)) is { } mine)
             reply["clan"] = WarServices.Standing(mine);

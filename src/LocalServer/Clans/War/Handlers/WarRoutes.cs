@@ -30,6 +30,7 @@ public static class WarRoutes
         if (book is null)
             return routes;
         book.LoungeEnded += services.LoungeEnded;
+        book.RoomOpened += services.RoomOpened;
         return [.. routes, new CreateWarLoungeHandler(services, book, checkValue)];
     }
 }
@@ -330,6 +331,9 @@ public sealed class CreateWarLoungeHandler(WarServices services, LoungeBook book
             return Failure(outcome.Code);
         var mode = outcome.Rule!.GameMode;
         var lounge = book.Create(uid, LoungeKind.Private, mode, Lounge.DefaultLayout(mode));
+        // The leader's seat holds the unit chosen for the zone, set before anyone knows the lounge; only a battle
+        // fought with that unit counts.
+        lounge.HeldUnits[uid] = outcome.Player!.Character;
         Services.Made(lounge, uid, outcome.Player!.ZoneIdx);
         var reply = Success();
         reply["loungeId"] = lounge.Id;

@@ -244,6 +244,64 @@ public sealed class HudFramingTests
         Assert.Equal(unitX, CameraMove.KeepSideClear(unitX, unitX, unitX, size));
     }
 
+    // Classic: a unit at the stage's left end stood under the "This round" list whenever the camera did not follow
+    // it (after a shot, after the player's own drag, while another unit was framed): only a followed unit was kept
+    // clear. Every camera state now passes an end for the units standing there, and only for them.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Units_at_a_stages_ends_stand_clear_of_the_side_hud_whatever_the_camera_follows(int width, int height)
+    {
+        using var world = new BattleScreenWorld(width, height, "--mode", "8", "--versus", "1");
+        Assert.True(world.RunUntilPlaying());
+        var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
+        Assert.True(world.RunUntil(() => controls.ActiveSelf, 40), "the controls never appeared");
+        world.Run(1);
+        var area = HudFramingArea.Measure();
+        Assert.True(area.Left > 0f, $"no turn list measured: {area}");
+
+        var size = Camera.Main!.OrthographicSize;
+        var unitsPerPixel = 2f * size / height;
+        var halfView = width * 0.5f * unitsPerPixel;
+        var reach = FramingArea.PlateSideReachPixels * height / FramingArea.PlateDesignHeight;
+        const float half = 40f;
+        // The view held by the left end: its left edge on the stage's end.
+        var atLeft = -half + halfView;
+        var atRight = half - halfView;
+        float OnScreen(float unit, float camera) => width * 0.5f + (unit - camera) / unitsPerPixel;
+        foreach (
+            var (name, span, held) in new (string, (float, float), float)[]
+            {
+                ("at the left end", (-half + 0.2f, 10f), atLeft),
+                ("on the left end itself", (-half, 10f), atLeft),
+                ("at the right end", (-10f, half - 0.2f), atRight),
+            }
+        )
+        {
+            var x = CameraMove.KeepEndUnitsClear(held, null, span, half, size);
+            Assert.True(OnScreen(span.Item1, x) >= area.Left + reach - 0.5f || span.Item1 > -half + 5f, name);
+            Assert.True(OnScreen(span.Item2, x) <= width - area.Right - reach + 0.5f || span.Item2 < half - 5f, name);
+            Assert.NotEqual(held, x);
+            // The player's own move passes the end only as far as it was asked, and never against the move.
+            var way = span.Item1 < -half + 5f ? -1f : 1f;
+            var asked = held + way * 0.5f;
+            Assert.Equal(
+                way < 0 ? Math.Max(x, asked) : Math.Min(x, asked),
+                CameraMove.KeepEndUnitsClear(held, asked, span, half, size)
+            );
+            Assert.Equal(held, CameraMove.KeepEndUnitsClear(held, held - way, span, half, size));
+        }
+        // A unit further in than the HUD reaches, and a view that does not show the end unit, stay as they are.
+        Assert.Equal(atLeft, CameraMove.KeepEndUnitsClear(atLeft, null, (-half + 2 * halfView, 10f), half, size));
+        Assert.Equal(0f, CameraMove.KeepEndUnitsClear(0f, null, (-half, half), 100f, size));
+        Assert.Equal(
+            atRight,
+            CameraMove.KeepEndUnitsClear(atRight, null, (-half + 0.2f, half - 3 * halfView), half, size)
+        );
+        // A view not held by the end (its edge further in) is not pulled to it.
+        Assert.Equal(atLeft + 1f, CameraMove.KeepEndUnitsClear(atLeft + 1f, null, (-half + 0.2f, 10f), half, size));
+    }
+
     // Solo survival under auto play: the own unit focused by a stage's end stood under the buttons and the rank
     // board down the right, for the focus held its whole view between the stage's ends.
     [Theory]

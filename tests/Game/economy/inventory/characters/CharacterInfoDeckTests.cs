@@ -21,13 +21,6 @@ public sealed class CharacterInfoDeckTests
     // A rare unit a new account holds but doesn't lead with.
     private const int Pip = 3;
 
-    private static UIPopUp_VX2_CharacterInfo OpenUnits(AppWorld world)
-    {
-        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
-        world.Run(0.5);
-        return UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!;
-    }
-
     private static int[] Items(IEnumerable<VX2_InventoryItemSlot> slots) => [.. slots.Select(s => s.ItemIdx)];
 
     [Fact]
@@ -35,7 +28,7 @@ public sealed class CharacterInfoDeckTests
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
-        var popup = OpenUnits(world);
+        var popup = LobbyWorld.OpenUnits(world);
         var head = LobbyWorld.Players.GetHeadCharcter()!;
         Assert.True(popup.IsUseCharacter);
         Assert.True(popup.ActiveSlots.All(s => s.SceneObject.ActiveSelf));
@@ -86,7 +79,7 @@ public sealed class CharacterInfoDeckTests
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
-        var popup = OpenUnits(world);
+        var popup = LobbyWorld.OpenUnits(world);
         var cards = CardManager.Instance;
         // A new account holds every unit at the grade it comes in: the next grade's card is one it doesn't own.
         var card = cards.CharacterCardInfos.First(c => LobbyWorld.Players.GetCharacterByIndex(c.Id) is null);
@@ -115,7 +108,7 @@ public sealed class CharacterInfoDeckTests
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
-        var popup = OpenUnits(world);
+        var popup = LobbyWorld.OpenUnits(world);
         popup.Show(Pip);
         popup.OnClickBtnCharacterInfo();
         world.Run(0.5);
@@ -151,7 +144,7 @@ public sealed class CharacterInfoDeckTests
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
-        var popup = OpenUnits(world);
+        var popup = LobbyWorld.OpenUnits(world);
         var head = LobbyWorld.Players.GetHeadCharcter()!;
         var table = Battle.CharacterManager.Instance.CharacterData;
         var row = table.FindCharacterInfo(head.attr_character_idx)!;

@@ -18,12 +18,7 @@ namespace Velmorak.Game.Tests.Economy.Inventory.Characters;
 public sealed class CharacterModeRecordTests
 {
     // The inventory's unit popup, opened on the head unit, and its record of a mode.
-    private static VX2_UICharacterGameModeInfo OpenModes(AppWorld world)
-    {
-        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
-        world.Run(0.5);
-        return UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!.GameModeInfo!;
-    }
+    private static VX2_UICharacterGameModeInfo OpenModes(AppWorld world) => LobbyWorld.OpenUnits(world).GameModeInfo!;
 
     [Fact]
     public async Task TheRecordFollowsTheModeAndTheUnitsOwnScore()

@@ -309,6 +309,13 @@ public sealed class FeatureSenderTests : IDisposable
                 true
             },
             {
+                "friend approval with a 64-bit uid",
+                () => Network.Friend.Send.ApproveFriend(3_000_000_000, Callback),
+                "approveFriend",
+                """{"friend_uid":3000000000}""",
+                true
+            },
+            {
                 "friend refusal",
                 () => Network.Friend.Send.RejectFriend(9, Callback),
                 "rejectFriend",

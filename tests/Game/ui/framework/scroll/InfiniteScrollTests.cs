@@ -147,4 +147,56 @@ public sealed class InfiniteScrollTests : IDisposable
         Assert.Equal(4, list.InfiniteScrollItemDatas.Count);
         Assert.NotEmpty(_filled);
     }
+
+    private static List<UIInfiniteScroll.ScrollItemInfo> Lines(int count) =>
+        [.. Enumerable.Range(0, count).Select(_ => new UIInfiniteScroll.ScrollItemInfo(LineKind, 60, 5))];
+
+    private void GlideTo(UIInfiniteScroll list, float y)
+    {
+        var spring = list.SceneObject.GetBehaviour<SpringPanel>()!;
+        spring.Strength = 999;
+        spring.Target = new Vector3(0, y, 0);
+        spring.Enabled = true;
+        _world.Run(1.0);
+    }
+
+    private float ClipY(UIInfiniteScroll list) => list.SceneObject.GetBehaviour<UIPanel>()!.ClipOffset.Y;
+
+    [Fact]
+    public void A_rebuild_keeps_the_place_of_a_reader_above_the_end_and_follows_the_end_only_from_there()
+    {
+        var list = MakeChat();
+        list.Rebuild(Lines(40), bMoveEnd: false);
+
+        // Reading in the middle: the history arrives (more lines, asked to the end), and the view stays put.
+        GlideTo(list, -1000);
+        var place = ClipY(list);
+        Assert.False(list.IsScrollEnd);
+        list.Rebuild(Lines(44), bMoveEnd: true);
+        _world.Run(1.0);
+        Assert.Equal(place, ClipY(list), 0.5f);
+        Assert.False(list.IsScrollEnd);
+        Assert.Equal(44, list.InfiniteScrollItemDatas.Count);
+
+        // The same through the rebuilding task.
+        list.RefreshAll(Lines(46), bMoveEnd: true);
+        _world.Run(1.0);
+        Assert.Equal(place, ClipY(list), 0.5f);
+
+        // At the end, new lines keep following.
+        list.MoveEnd();
+        _world.Run(1.0);
+        Assert.True(list.IsScrollEnd);
+        var end = ClipY(list);
+        list.Rebuild(Lines(50), bMoveEnd: true);
+        _world.Run(1.0);
+        Assert.True(list.IsScrollEnd);
+        Assert.NotEqual(end, ClipY(list), 0.5f);
+
+        // An empty list asked to its end goes there as it fills.
+        list.Clear();
+        list.Rebuild(Lines(30), bMoveEnd: true);
+        _world.Run(1.0);
+        Assert.True(list.IsScrollEnd);
+    }
 }

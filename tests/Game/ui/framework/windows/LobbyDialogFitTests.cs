@@ -103,7 +103,7 @@ public sealed class LobbyDialogFitTests : IDisposable
     [Fact]
     public void A_clan_row_sets_its_members_and_join_score_apart_and_clear_of_its_join_button()
     {
-        var row = Open("ui/clans/ClanRankItem");
+        var row = Open("ui/clans/ClanJoinUI");
         var members = Widget(row, "_clanMember");
         var score = Widget(row, "_clanMinScore");
         var join = Widget(row, "Join");

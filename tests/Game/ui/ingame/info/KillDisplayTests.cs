@@ -51,6 +51,25 @@ public sealed class KillDisplayTests : IDisposable
         Assert.False(banner.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void With_the_kill_banner_turned_off_in_the_options_a_kill_shows_no_banner()
+    {
+        var banner = _world.Window<UIGameKillIndicator>(shown: false);
+        try
+        {
+            Velmorak.App.GameOptions.Kill_Indicator = 1;
+            banner.SetKillInfo(HudWorld.Hit(HudWorld.Enemy, HudWorld.Mine, 1200));
+            _world.Run(0.5);
+            Assert.False(banner.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            Velmorak.App.GameOptions.Kill_Indicator = UIGameKillIndicator.ShownChoice;
+        }
+        banner.SetKillInfo(HudWorld.Hit(HudWorld.Enemy, HudWorld.Mine, 1200));
+        Assert.True(banner.SceneObject.ActiveSelf);
+    }
+
     // The banner tells a kill large for three seconds; the last-kill line under the top waits until it has
     // gone, so that one kill never shows twice at once, and then keeps it in view.
     [Fact]

@@ -272,7 +272,69 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
             if (_cameraFixType is not (CameraFixType.FreezeX or CameraFixType.FreezeAll))
                 limited = limited with { X = KeepSideClear(limited.X, x, unit.X, size) };
         }
+        // A view that follows no unit (held after a shot, moved by the player, focused without a target) keeps a
+        // unit standing at a stage's end clear of the side HUD there (the turn order on the left, the buttons down
+        // the right), as a followed unit is kept above and the framed units are by their framing.
+        else if (
+            !_isMulti
+            && _cameraFixType is not (CameraFixType.FreezeX or CameraFixType.FreezeAll)
+            && CameraActionController.LivingUnitSpan() is { } span
+        )
+            limited = limited with
+            {
+                X = KeepEndUnitsClear(limited.X, byPlayer ? x : null, span, bounds.Width * 0.5f, size),
+            };
         _cameraTransform.Position = limited;
+    }
+
+    /// <summary>
+    /// The camera's x with the units at the stage's ends (the leftmost and the rightmost, at
+    /// <paramref name="span"/>) clear of the fixed HUD down each side: a view held by an end passes it as far as
+    /// the unit and the plates over it need. A view the player moves (<paramref name="wantedX"/>, where the player
+    /// asked it) passes an end only towards where it was asked, never against the player's own move. A unit
+    /// further in than that HUD reaches is never under it at an end, and a view that does not show it stays.
+    /// </summary>
+    public static float KeepEndUnitsClear(
+        float x,
+        float? wantedX,
+        (float Left, float Right) span,
+        float halfStageWidth,
+        float size
+    )
+    {
+        if (size <= 0f || halfStageWidth <= 0f)
+            return x;
+        var screen = Runtime.Current.Host.Screen;
+        var height = Math.Max(1, screen.Height);
+        var unitsPerPixel = 2f * size / height;
+        var area = HudFramingArea.Measure();
+        var reach = FramingArea.PlateSideReachPixels * height / FramingArea.PlateDesignHeight;
+        var halfView = screen.Width * 0.5f * unitsPerPixel;
+        var leftBand = (area.Left + reach) * unitsPerPixel;
+        var rightBand = (area.Right + reach) * unitsPerPixel;
+        // Shown: in the view, or just off it by no more than the HUD and the plates reach.
+        var left = span.Left - -halfStageWidth < leftBand && Math.Abs(span.Left - x) <= halfView + leftBand;
+        var right = halfStageWidth - span.Right < rightBand && Math.Abs(span.Right - x) <= halfView + rightBand;
+        var most = span.Left + halfView - leftBand;
+        var least = span.Right - halfView + rightBand;
+        // Both ends in one view that cannot clear both: the view stays as it was placed.
+        if (left && right && least > most)
+            return x;
+        const float slack = 0.01f;
+        if (left && x > most)
+        {
+            if (wantedX is { } asked)
+                return asked < x ? Math.Max(most, asked) : x;
+            // Held by the end: the screen's edge stands on it (or past it).
+            return x - halfView <= -halfStageWidth + slack ? most : x;
+        }
+        if (right && x < least)
+        {
+            if (wantedX is { } asked)
+                return asked > x ? Math.Min(least, asked) : x;
+            return x + halfView >= halfStageWidth - slack ? least : x;
+        }
+        return x;
     }
 
     /// <summary>

@@ -903,6 +903,29 @@ public sealed class CameraActionController
         return lowest;
     }
 
+    /// <summary>The x of the leftmost and the rightmost living unit; none without one.</summary>
+    public static (float Left, float Right)? LivingUnitSpan()
+    {
+        if (UIGameControlManager.IsNull())
+            return null;
+        (float Left, float Right)? span = null;
+        var players = UIGameControlManager.Instance.UIPlayerInfoList;
+        for (var i = 0; i < players.Count; i++)
+        {
+            var guid = players[i].EntityGUID;
+            if (
+                UIGameUtile.IsAliveCharacter(guid)
+                && UIGameUtile.GetTransform(guid) is { } unit
+                && CameraMove.IsLive(unit)
+            )
+            {
+                var x = unit.Position.X;
+                span = span is { } s ? (Math.Min(s.Left, x), Math.Max(s.Right, x)) : (x, x);
+            }
+        }
+        return span;
+    }
+
     /// <summary>
     /// The largest orthographic size whose view is no wider than the current stage, on this screen (screens
     /// wider than 16:9 are treated as 16:9, as the position limit does); unbounded without a stage.

@@ -123,8 +123,18 @@ public static partial class Send
     public static void AddDummyPlayer(int slot) =>
         ProtocolSender.Notify(Numbers(AddDummyPlayerName, ("slotIndex", slot)));
 
-    public static void CheatAddClanBattleScoreForDev(int zoneIdx, Action<JsonObject>? callback) =>
-        ProtocolSender.Request(Numbers(AddClanBattleScoreForDevName, (ZoneIdxKey, zoneIdx)), callback);
+    /// <summary>
+    /// The developer's zone score: no server of this build serves it, so nothing goes out and the caller hears a
+    /// refusal (no permission) at once, the zone unchanged.
+    /// </summary>
+    public static void CheatAddClanBattleScoreForDev(int zoneIdx, Action<JsonObject>? callback)
+    {
+        Log4NetManager.LogWarning(
+            typeof(Send),
+            AddClanBattleScoreForDevName + " is served by no server; zone " + zoneIdx + " is left as it is"
+        );
+        callback?.Invoke(new JsonObject { ["resultCode"] = (int)ProcessorMessageResult.ERR_NO_PERMISSION });
+    }
 
     private static NET_PACKET Numbers(string name, params (string Key, int Value)[] fields)
     {

@@ -23,6 +23,7 @@ public static class Send
     public const string ListFriendGroupMemberName = "listFriendGroupMember";
     public const string FriendGroupExitName = "friendGroupExit";
     public const string RequestFriendName = "requestFriend";
+    public const string ApproveFriendName = "approveFriend";
     public const string RejectFriendName = "rejectFriend";
     public const string ArenaGameFriendsName = "arenaGameFriends";
     public const string GetMyStarInfoName = "getMyStarInfo";
@@ -96,12 +97,16 @@ public static class Send
     public static void ExitFriendGroup(string idx, Action<JsonObject>? callback) =>
         ProtocolSender.Request(Group(FriendGroupExitName, idx), callback ?? Receive.OnExitFriendGroup);
 
-    /// <summary>Asks a player for friendship; sent back to a player who asked, it accepts.</summary>
+    /// <summary>Asks a player for friendship.</summary>
     public static void RequestFriend(long uid, string message, Action<JsonObject>? callback) =>
         ProtocolSender.Request(
             new NET_PACKET(RequestFriendName).With("friend_uid", uid).With("message", message),
             callback
         );
+
+    /// <summary>Accepts the request a player sent.</summary>
+    public static void ApproveFriend(long uid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(ApproveFriendName).With("friend_uid", uid), callback);
 
     /// <summary>Refuses a received request, withdraws an own one or ends a friendship.</summary>
     public static void RejectFriend(long uid, Action<JsonObject>? callback) =>

@@ -147,7 +147,7 @@ public static class Receive
     private static void CloseMessage()
     {
         if (UIPopupWindow<MessageWindow>.IsInstance())
-            UIPopupWindow<MessageWindow>.Instance!.Quit();
+            UIPopupWindow<MessageWindow>.Instance!.QuitUnasked();
     }
 
     private static UILeagueInfo_Main? Home() =>

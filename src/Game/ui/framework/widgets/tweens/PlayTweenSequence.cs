@@ -22,6 +22,15 @@ public sealed class PlayTweenSequence : Behaviour
 
     public void Play() => CoroutineManager.Instance.Play(_taskName, CoPlay());
 
+    /// <summary>Every tween back at its start, the sequence stopped.</summary>
+    public void ResetToBeginning()
+    {
+        if (!CoroutineManager.IsNull())
+            CoroutineManager.Instance.Stop(_taskName);
+        foreach (var tween in ListTween)
+            tween?.ResetToBeginning();
+    }
+
     private IEnumerator CoPlay()
     {
         var count = ListTween.Count;

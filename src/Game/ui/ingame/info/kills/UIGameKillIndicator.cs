@@ -68,8 +68,15 @@ public sealed class UIGameKillIndicator : UIBaseWindow, IGallerySample
         return banner == null || !banner.SceneObject.ActiveInHierarchy;
     }
 
+    /// <summary>The options' kill banner choice that shows it; any other keeps the banner away.</summary>
+    public const int ShownChoice = 0;
+
     public override void SetDisplay(bool display) =>
-        base.SetDisplay(display && IngameUtil.CurrentIngameInfo.PlayGameType != GameType.Replay);
+        base.SetDisplay(
+            display
+                && IngameUtil.CurrentIngameInfo.PlayGameType != GameType.Replay
+                && Velmorak.App.GameOptions.Kill_Indicator == ShownChoice
+        );
 
     public static string IconOf(GameDamageInfo.GameDamageType type) =>
         type switch

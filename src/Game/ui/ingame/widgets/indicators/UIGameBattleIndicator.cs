@@ -130,10 +130,11 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
     /// The shot read-out stands down the left under the chat buttons. Where it lies over a living unit, the
     /// plates on it, or a watcher's team cards (the camera follows the shell away from the own unit, which then
     /// shows at the screen's side; the unit aimed at stands in a lower corner), the read-out takes the first of
-    /// its other places that hides less, the own unit above all, and covers none of the fixed HUD: lower down
+    /// its other places that hides fewer units, and covers none of the fixed HUD: lower down
     /// the same side, over the bottom panel, then the same two on the right. It moves on only to hide less
     /// again, and goes back to its own place once it shows nothing. Where every place hides as much, it stays,
-    /// and fades over what it covers.
+    /// and fades over what it covers. The unit aimed at counts as much as the own unit: leaving the own unit for
+    /// the target would hide whether the shot hits.
     /// </summary>
     private void KeepShotClearOfUnits()
     {
@@ -234,7 +235,11 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
 
     /// <summary>What a box of the interface's world hides: the units under it (<see cref="OwnUnitCover.Hidden"/>) and the team cards.</summary>
     private int Hidden(UICamera ui, int height, SKRect box) =>
-        OwnUnitCover.Hidden(box) + (CoversFixedHud(ui, height, box, _cards, _cards.Count) ? 1 : 0);
+        UnitsHidden(OwnUnitCover.Hidden(box)) + (CoversFixedHud(ui, height, box, _cards, _cards.Count) ? 1 : 0);
+
+    /// <summary>The units a box hides, every unit alike: 1 for the own unit, 1 for the others under it.</summary>
+    public static int UnitsHidden(int weighed) =>
+        (weighed >= OwnUnitCover.OwnUnitHidden ? 1 : 0) + weighed % OwnUnitCover.OwnUnitHidden;
 
     /// <summary>Stands the shot read-out aside from its own place, as the clearing of the units moves it.</summary>
     internal void MoveShotAside(Vector3 aside)

@@ -1,0 +1,298 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Progression;
+
+/// <summary>
+/// The tutorial guide's speech popup: the guide talks through a balloon beside it, or presents a board with
+/// an optional picture, anywhere on screen above a backdrop. One popup serves the whole run; it is reached only
+/// through the static <see cref="SetCharacterMessage(bool, string, CharacterMessageType)"/> forms, which make it
+/// on first use. A close button shows while someone waits for the player to close it.
+/// </summary>
+public sealed class UICharacterMessage : UIBaseWindow, IGallerySample
+{
+    public const string WindowKey = "UICharacterMessage";
+    public const string NoTypeLog = "캐릭터 메세지 타입이 설정되지 않았습니다!!!!";
+
+    /// <summary>The board's picture size when the board has no picture, and when it has one.</summary>
+    public static readonly Vector2 BoardTextSize = new(800, 200);
+    public static readonly Vector2 BoardPictureSize = new(942, 796);
+
+    public enum CharacterMessageType
+    {
+        None = 0,
+        Balloon = 1,
+        Board = 2,
+    }
+
+    public enum BalloonDirection
+    {
+        None = 0,
+        TopLeft = 1,
+        TopRight = 2,
+        BottomLeft = 3,
+        BottomRight = 4,
+    }
+
+    private readonly string _uiName = WindowKey;
+
+    [Bound]
+    private SceneObject _boardObj = null!;
+
+    [Bound]
+    private SceneObject _balloonObj = null!;
+
+    [Bound]
+    private SceneObject[] _balloonObjs = [];
+
+    [Bound]
+    private SceneObject _btObj = null!;
+
+    [Bound]
+    private Transform _boardPivotTransform = null!;
+
+    [Bound]
+    private Transform _balloonPivotTransform = null!;
+
+    [Bound]
+    private Transform _characterTransform = null!;
+
+    [Bound]
+    private UILabel[] _lbBalloonTexts = [];
+
+    [Bound]
+    private UILabel _lbBoardMessage = null!;
+
+    [Bound]
+    private UISprite _spBoardImage = null!;
+
+    [Bound]
+    private UISprite _spBack = null!;
+
+    private CharacterMessageType _type;
+    private Action? _callBack;
+
+    public string UIName => _uiName;
+
+    public CharacterMessageType MessageType => _type;
+
+    public bool HasCallBack => _callBack is not null;
+
+    /// <summary>The full form: everything set anew, the texts only when shown.</summary>
+    public static UICharacterMessage? SetCharacterMessage(
+        bool active,
+        string message,
+        string atlasName,
+        string iconName,
+        Vector2 position,
+        Vector2 dimension,
+        bool isReverse,
+        BalloonDirection balloonDirection,
+        bool isModalBox,
+        Action? callBack,
+        CharacterMessageType type
+    )
+    {
+        if (Find() is not { } popup)
+            return null;
+        popup.SetCharacterMessageType(type, position, dimension, atlasName, iconName);
+        popup.SetCallBack(callBack);
+        popup.SetCloseButtonObj(callBack is not null);
+        popup.SetModal(isModalBox);
+        popup.SetDisplay(active);
+        if (active)
+            popup.SetMessage(message, isReverse, balloonDirection);
+        return popup;
+    }
+
+    /// <summary>The short form: no placement, a modal backdrop, no callback; the close button stays as it was.</summary>
+    public static UICharacterMessage? SetCharacterMessage(bool active, string message, CharacterMessageType type)
+    {
+        if (Find() is not { } popup)
+            return null;
+        popup.SetCharacterMessageType(type, Vector2.Zero, Vector2.Zero, string.Empty, string.Empty);
+        popup.SetModal(true);
+        popup._callBack = null;
+        popup.SetDisplay(active);
+        if (active)
+            popup.SetMessage(message, false, BalloonDirection.None);
+        return popup;
+    }
+
+    /// <summary>Shows or hides the message of a step's record.</summary>
+    public static UICharacterMessage? SetCharacterMessage(bool active, TutorialCharacterMessage? characterMessage)
+    {
+        if (characterMessage is null)
+            return null;
+        switch (characterMessage.Type)
+        {
+            case CharacterMessageType.None:
+                Log4NetManager.LogError(typeof(UICharacterMessage), NoTypeLog);
+                return null;
+            case CharacterMessageType.Board:
+                return SetCharacterMessage(
+                    active,
+                    Text(characterMessage.Board_StringID),
+                    characterMessage.Board_AtlasName,
+                    characterMessage.Board_IconName,
+                    characterMessage.Board_Position,
+                    characterMessage.Board_Dimension,
+                    false,
+                    characterMessage.Balloon_Direction,
+                    false,
+                    null,
+                    CharacterMessageType.Board
+                );
+            case CharacterMessageType.Balloon:
+                return SetCharacterMessage(
+                    active,
+                    Text(characterMessage.Balloon_StringID),
+                    string.Empty,
+                    string.Empty,
+                    characterMessage.Balloon_Position,
+                    Vector2.Zero,
+                    characterMessage.Balloon_CharacterReverse,
+                    characterMessage.Balloon_Direction,
+                    false,
+                    null,
+                    CharacterMessageType.Balloon
+                );
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>A string number of 1 or more in the current language; anything below gives no text.</summary>
+    public static string Text(int stringId) => stringId >= 1 ? GameStrings.Get(stringId) : string.Empty;
+
+    /// <summary>The run's popup: the registered one, or one made now under the static repository.</summary>
+    public static UICharacterMessage? Find()
+    {
+        var manager = UIManager.Instance;
+        if (manager.FindWindowUI(WindowKey) is UICharacterMessage found && found != null)
+            return found;
+        if (manager.CreateWindowUI(WindowKey, manager.UIStaticRepository, true) is not UICharacterMessage made)
+            return null;
+        made.IsStaticWindow = true;
+        return made;
+    }
+
+    public void SetCharacterMessageType(
+        CharacterMessageType type,
+        Vector2 position,
+        Vector2 dimension,
+        string atlasName,
+        string iconName
+    )
+    {
+        _type = type;
+        _boardObj.SetActive(type == CharacterMessageType.Board);
+        _balloonObj.SetActive(type == CharacterMessageType.Balloon);
+        switch (type)
+        {
+            case CharacterMessageType.Balloon:
+                _balloonPivotTransform.LocalPosition = new Vector3(position.X, position.Y, 0);
+                break;
+            case CharacterMessageType.Board:
+                _boardPivotTransform.LocalPosition = new Vector3(position.X, position.Y, 0);
+                Vector2 size;
+                if (string.IsNullOrEmpty(atlasName) || string.IsNullOrEmpty(iconName))
+                {
+                    _spBoardImage.Atlas = null;
+                    _spBoardImage.SpriteName = string.Empty;
+                    size = BoardTextSize;
+                }
+                else
+                {
+                    _spBoardImage.Atlas = UIAtlasManager.GetAtlas(atlasName);
+                    _spBoardImage.SpriteName = iconName;
+                    size = BoardPictureSize;
+                }
+                if (dimension != Vector2.Zero)
+                    size = dimension;
+                _spBoardImage.SetDimensions((int)size.X, (int)size.Y);
+                break;
+        }
+    }
+
+    /// <summary>A modal backdrop shows; otherwise it is all but invisible.</summary>
+    public void SetModal(bool isModal)
+    {
+        _spBack.Color = new SKColor(255, 255, 255, isModal ? (byte)255 : (byte)1);
+        // Only a modal backdrop holds the screen's touches back; an all but invisible one lets them through.
+        if (_spBack.GetBehaviour<UICollider>() is { } blocker)
+            blocker.Enabled = isModal;
+    }
+
+    public void SetMessage(string message, bool cleft, BalloonDirection direction)
+    {
+        switch (_type)
+        {
+            case CharacterMessageType.Board:
+                _lbBoardMessage.Text = message;
+                break;
+            case CharacterMessageType.Balloon:
+                _characterTransform.LocalScale = new Vector3(cleft ? 1 : -1, 1, 1);
+                SetBalloonDirection(
+                    direction != BalloonDirection.None ? (int)direction
+                    : cleft ? 0
+                    : 1
+                );
+                foreach (var label in _lbBalloonTexts)
+                    label.Text = message;
+                break;
+        }
+    }
+
+    public void SetBalloonDirection(int direction)
+    {
+        for (var i = 0; i < _balloonObjs.Length; i++)
+            _balloonObjs[i].SetActive(i == direction);
+    }
+
+    public void SetCloseButtonObj(bool display) => _btObj.SetActive(display);
+
+    public void SetCallBack(Action? callBack) => _callBack = callBack;
+
+    public void OnBTNClose()
+    {
+        SetDisplay(false);
+        _callBack?.Invoke();
+    }
+
+    /// <summary>The shown balloon shape's index, or -1.</summary>
+    public int ShownBalloon => Array.FindIndex(_balloonObjs, o => o.ActiveSelf);
+
+    public Vector3 CharacterScale => _characterTransform.LocalScale;
+
+    public Vector2 BoardPictureDimension => new(_spBoardImage.Width, _spBoardImage.Height);
+
+    public byte BackAlpha => _spBack.Color.Alpha;
+
+    public bool CloseButtonShown => _btObj.ActiveSelf;
+
+    /// <summary>The guide's balloon, waiting to be closed.</summary>
+    public void FillSample()
+    {
+        SetCharacterMessageType(CharacterMessageType.Balloon, new Vector2(-200, 0), Vector2.Zero, "", "");
+        SetCloseButtonObj(true);
+        SetModal(true);
+        SetDisplay(true);
+        SetMessage(Text(TutorialStart.SampleBalloonString), false, BalloonDirection.None);
+    }
+
+    /// <summary>The guide's board, waiting to be closed.</summary>
+    public void FillBoardSample()
+    {
+        SetCharacterMessageType(CharacterMessageType.Board, new Vector2(0, 120), Vector2.Zero, "", "");
+        SetCloseButtonObj(true);
+        SetModal(true);
+        SetDisplay(true);
+        SetMessage(Text(BoardSampleString), false, BalloonDirection.None);
+    }
+
+    public const int BoardSampleString = 45210033;
+}

@@ -1,0 +1,321 @@
+using System.Numerics;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
+using Velmorak.Game.Tests.UI;
+using Velmorak.Progression;
+
+namespace Velmorak.Game.Tests.Tutorials;
+
+/// <summary>
+/// The tutorial's touch, drag and character message steps, shown by the tutorial window made from its template,
+/// and the guide's popup that they speak through.
+/// </summary>
+[Collection(UICollection.Name)]
+public sealed class TutorialStepWindowTests : IDisposable
+{
+    private readonly UIWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private TutorialWindow Window()
+    {
+        var window = _world.FromTemplate<TutorialWindow>("TutorialWindow");
+        _world.Step();
+        return window;
+    }
+
+    private static T Step<T>(string name, Action onQuit)
+        where T : BaseTutorial, new()
+    {
+        var step = new SceneObject(name).AddBehaviour<T>();
+        step.Next(() => onQuit());
+        return step;
+    }
+
+    private UICharacterMessage Popup()
+    {
+        var popup = UICharacterMessage.Find()!;
+        _world.Step();
+        return popup;
+    }
+
+    [Theory]
+    [InlineData("", "", 0, 0, 800, 200)]
+    [InlineData("ui", "", 0, 0, 800, 200)]
+    [InlineData("ui", "panel", 0, 0, 942, 796)]
+    [InlineData("", "", 640.7f, 120.2f, 640, 120)]
+    [InlineData("ui", "panel", 300, 90, 300, 90)]
+    public void A_board_picture_takes_its_dimension_or_the_default_of_its_kind(
+        string atlas,
+        string icon,
+        float width,
+        float height,
+        int expectedWidth,
+        int expectedHeight
+    )
+    {
+        var popup = Popup();
+        popup.SetCharacterMessageType(
+            UICharacterMessage.CharacterMessageType.Board,
+            new Vector2(10, 20),
+            new Vector2(width, height),
+            atlas,
+            icon
+        );
+        Assert.Equal(new Vector2(expectedWidth, expectedHeight), popup.BoardPictureDimension);
+        Assert.Same(popup, UICharacterMessage.Find());
+    }
+
+    [Theory]
+    [InlineData(false, UICharacterMessage.BalloonDirection.None, -1, 1)]
+    [InlineData(true, UICharacterMessage.BalloonDirection.None, 1, 0)]
+    [InlineData(false, UICharacterMessage.BalloonDirection.BottomRight, -1, 4)]
+    [InlineData(true, UICharacterMessage.BalloonDirection.TopRight, 1, 2)]
+    public void A_balloon_faces_the_guide_and_picks_its_shape(
+        bool reverse,
+        UICharacterMessage.BalloonDirection direction,
+        float scaleX,
+        int shape
+    )
+    {
+        var popup = UICharacterMessage.SetCharacterMessage(
+            true,
+            "Hello",
+            "",
+            "",
+            Vector2.Zero,
+            Vector2.Zero,
+            reverse,
+            direction,
+            false,
+            null,
+            UICharacterMessage.CharacterMessageType.Balloon
+        )!;
+        _world.Step();
+        Assert.Equal(new Vector3(scaleX, 1, 1), popup.CharacterScale);
+        Assert.Equal(shape, popup.ShownBalloon);
+        Assert.Equal(1, popup.BackAlpha);
+    }
+
+    [Fact]
+    public void A_hidden_popup_keeps_its_callback_and_closing_runs_it_once_per_close()
+    {
+        var closed = 0;
+        var popup = UICharacterMessage.SetCharacterMessage(
+            false,
+            "x",
+            "",
+            "",
+            Vector2.Zero,
+            Vector2.Zero,
+            false,
+            UICharacterMessage.BalloonDirection.None,
+            true,
+            () => closed++,
+            UICharacterMessage.CharacterMessageType.Balloon
+        )!;
+        Assert.True(popup.CloseButtonShown);
+        Assert.True(popup.HasCallBack);
+        Assert.False(popup.SceneObject.ActiveSelf);
+        popup.OnBTNClose();
+        Assert.Equal(1, closed);
+
+        // The short form drops the callback and leaves the close button as it was: a close only hides.
+        UICharacterMessage.SetCharacterMessage(true, "y", UICharacterMessage.CharacterMessageType.Board);
+        Assert.True(popup.CloseButtonShown);
+        popup.OnBTNClose();
+        Assert.Equal(1, closed);
+        Assert.False(popup.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_record_without_a_type_logs_and_changes_nothing()
+    {
+        var popup = Popup();
+        popup.SetDisplay(false);
+        UICharacterMessage.SetCharacterMessage(true, new TutorialCharacterMessage());
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.True(_world.LoggedError(UICharacterMessage.NoTypeLog));
+    }
+
+    [Fact]
+    public void A_character_message_step_goes_on_when_the_popup_closes_and_a_typeless_one_at_once()
+    {
+        var window = Window();
+        var quits = 0;
+        var step = Step<TutorialCharacterMessageEvent>("Message", () => quits++);
+        step.Type = UICharacterMessage.CharacterMessageType.Board;
+        step.Board_ModalBox = true;
+        window.Open();
+        window.PlayTutorial(step);
+        _world.Step();
+        var popup = UICharacterMessage.Find()!;
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.True(popup.CloseButtonShown);
+        Assert.Equal(255, popup.BackAlpha);
+        Assert.Equal(0, quits);
+        popup.OnBTNClose();
+        Assert.Equal(1, quits);
+
+        var none = Step<TutorialCharacterMessageEvent>("None", () => quits++);
+        window.PlayTutorial(none);
+        Assert.Equal(2, quits);
+    }
+
+    [Theory]
+    [InlineData(99.9f, true, 299.9f)]
+    [InlineData(100f, false, -100f)]
+    [InlineData(-700f, true, -500f)]
+    public void The_guide_stands_on_the_open_side_of_the_control(float x, bool mirrored, float balloonX)
+    {
+        var message = new TutorialCharacterMessage { Type = UICharacterMessage.CharacterMessageType.Balloon };
+        TutorialTouchWindow.PlaceBalloon(message, new Vector2(x, -40));
+        Assert.Equal(mirrored, message.Balloon_CharacterReverse);
+        Assert.Equal(new Vector2(balloonX, -40), message.Balloon_Position);
+    }
+
+    private static SceneObject Control(bool button, bool toggle, Action pressed)
+    {
+        var control = new SceneObject("Control", UIManagerRepository());
+        control.Transform.LocalPosition = new Vector3(-400, -300, 0);
+        control.AddBehaviour<UIWidget>().SetDimensions(180, 90);
+        control.AddBehaviour<UICollider>().Size = new Vector2(180.6f, 90.4f);
+        if (toggle)
+            control.AddBehaviour<UIToggle>().OnChange.Add(new EventDelegate(pressed));
+        if (button)
+            control.AddBehaviour<UIButton>().ClickList.Add(new EventDelegate(pressed));
+        return control;
+    }
+
+    private static Transform UIManagerRepository() => Velmorak.UI.UIManager.Instance.UIDynamicRepository!;
+
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 1)]
+    [InlineData(true, true, 1)]
+    public void Tapping_the_spotlit_control_presses_it_for_the_player_and_goes_on(bool button, bool toggle, int presses)
+    {
+        var window = Window();
+        var pressed = 0;
+        var quits = 0;
+        var control = Control(button, toggle, () => pressed++);
+        _world.Step();
+        var step = Step<TutorialTouchEvent>("Touch", () => quits++);
+        step.SelectObject = control;
+        step.messages = [new TutorialCharacterMessage { Type = UICharacterMessage.CharacterMessageType.Balloon }];
+        window.Open();
+        window.PlayTutorial(step);
+        var touch = window.Windows.OfType<TutorialTouchWindow>().Single();
+        var widths = new List<float>();
+        for (var i = 0; i < 45; i++)
+        {
+            _world.Step();
+            widths.Add(touch.FocusRegion.Z);
+        }
+        // From 4000 down to 300 by 100 a frame, the height in step with it, then it stands.
+        Assert.Equal(4000, widths.First(w => w > 2));
+        Assert.All(widths.Zip(widths.Skip(1)), p => Assert.Contains(p.First - p.Second, new[] { 0f, 100f }));
+        Assert.Equal(38, widths.Where(w => w >= 300).Distinct().Count());
+        Assert.Equal(new Vector4(0, 0, 300, 300), touch.FocusRegion);
+        Assert.Equal(new Vector2(180, 90), touch.TapSize);
+        Assert.True(step.messages[0].Balloon_CharacterReverse);
+        Assert.True(UICharacterMessage.Find()!.SceneObject.ActiveSelf);
+        Assert.Equal(0, pressed);
+
+        touch.OnClickTouchPoint();
+        Assert.Equal(presses, pressed);
+        Assert.Equal(1, quits);
+        Assert.False(touch.SceneObject.ActiveSelf);
+        Assert.False(UICharacterMessage.Find()!.SceneObject.ActiveSelf);
+        if (toggle && !button)
+            Assert.True(control.GetBehaviour<UIToggle>()!.Value);
+    }
+
+    [Fact]
+    public void A_touch_step_without_a_control_ends_by_itself_after_its_pause()
+    {
+        var window = Window();
+        var quits = 0;
+        var step = Step<TutorialTouchEvent>("Touch", () => quits++);
+        step.TagName = "NoSuchTag";
+        step.Delay = 0.5f;
+        window.Open();
+        window.PlayTutorial(step);
+        _world.Step();
+        Assert.Equal(0, quits);
+        _world.Run(0.7);
+        Assert.Equal(1, quits);
+    }
+
+    [Fact]
+    public void A_drag_ends_only_when_the_press_reaches_the_ring_and_a_release_starts_over()
+    {
+        var window = Window();
+        var quits = 0;
+        var holder = new SceneObject("DragHolder", UIManagerRepository());
+        var from = new SceneObject("TestDragFrom", holder.Transform);
+        from.Transform.LocalPosition = new Vector3(-300, 0, 0);
+        var to = new SceneObject("TestDragTo", holder.Transform);
+        to.Transform.LocalPosition = new Vector3(300, 0, 0);
+        var hint = new SceneObject("Hint", holder.Transform);
+        hint.SetActive(false);
+        var step = Step<TutorialDragEvent>("Drag", () => quits++);
+        step.ObjectFrom = "TestDragFrom";
+        step.ObjectTo = "TestDragTo";
+        step.DraggableObject = hint;
+        _world.Step();
+        Assert.Same(from.Transform, step.From);
+        window.Open();
+        window.PlayTutorial(step);
+        var drag = window.Windows.OfType<TutorialDragWindow>().Single();
+        Assert.True(hint.ActiveSelf);
+        var tween = hint.GetBehaviour<Velmorak.Engine.Tweens.TweenPosition>()!;
+        Assert.Equal(new Vector3(-300, 0, 0), tween.From);
+        Assert.Equal(new Vector3(300, 0, 0), tween.To);
+
+        drag.OnHoverDrag();
+        Assert.Equal(0, quits);
+        drag.OnPressDrag();
+        Assert.False(hint.ActiveSelf);
+        drag.OnReleaseDrag();
+        Assert.Equal(TutorialDragWindow.DragType.None, drag.State);
+        drag.OnHoverDrag();
+        Assert.Equal(0, quits);
+        Assert.False(hint.ActiveSelf);
+
+        // A real finger: pressed on the mark and moved onto the ring.
+        _world.Step();
+        _world.Drag(new Vector2(-300, 0), new Vector2(300, 0));
+        Assert.Equal(1, quits);
+        Assert.False(drag.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_battle_step_with_a_guide_message_says_it_through_the_popup_and_hides_it_at_its_end()
+    {
+        var window = Window();
+        var quits = 0;
+        var step = Step<TutorialObjectableEvent>("Battle", () => quits++);
+        step.Delay = 0.3f;
+        step.MessageStringID = 4810006;
+        step.TutorialCharacterMessage =
+        [
+            new TutorialCharacterMessage
+            {
+                Type = UICharacterMessage.CharacterMessageType.Board,
+                Board_StringID = 4810006,
+            },
+        ];
+        window.Open();
+        window.PlayTutorial(step);
+        var touched = window.Windows.OfType<TutorialIngameTouched>().Single();
+        _world.Step();
+        var popup = UICharacterMessage.Find()!;
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.Equal(UICharacterMessage.CharacterMessageType.Board, popup.MessageType);
+        Assert.Equal(string.Empty, touched.MessageText);
+        _world.Run(0.5);
+        Assert.Equal(1, quits);
+        Assert.False(popup.SceneObject.ActiveSelf);
+    }
+}
