@@ -13,7 +13,7 @@ namespace Velmorak.Game.Tests.Clans;
 /// <summary>
 /// The clan page's advertisement as its leaders and members see it, and the advertised clan as the lobby channel
 /// shows it: only a president or co-president of the own clan gets the button, the server's wait rests it with
-/// its countdown, and a touch inside the wait or by another duty sends nothing.
+/// its countdown, a posted advertisement is told, and a touch inside the wait or by another duty sends nothing.
 /// </summary>
 [Collection(UICollection.Name)]
 public sealed class ClanAdvertTests : IDisposable
@@ -85,13 +85,14 @@ public sealed class ClanAdvertTests : IDisposable
     }
 
     [Fact]
-    public void The_servers_wait_rests_the_button_with_its_countdown_and_a_touch_meanwhile_sends_nothing()
+    public void A_posted_advert_is_told_and_the_servers_wait_rests_the_button_and_a_touch_meanwhile_sends_nothing()
     {
         var page = OpenPage(ClanDuty.President, true);
         page.OnClickClanPR();
         // A refusal changes nothing: the button stays.
         _sent.Answer(Network.Chatting.Send.InformClanToChatChannelName, new JsonObject { ["resultCode"] = 160 });
         Assert.True(page.AdvertShown);
+        Assert.Null(Toast());
 
         page.OnClickClanPR();
         _sent.Answer(
@@ -100,6 +101,8 @@ public sealed class ClanAdvertTests : IDisposable
         );
         Assert.False(page.AdvertShown);
         Assert.True(page.AdvertRestingShown);
+        // The leader is told the advertisement went out.
+        Assert.Equal("Your clan's advert is posted in the channel.", Toast());
         _world.Run(1.5);
         var timer = page.Transform.FindDeep("AdvertTime")!.SceneObject.GetBehaviour<UILabel>()!;
         Assert.NotEqual("", timer.Text);

@@ -6,7 +6,10 @@ using VX.Net;
 
 namespace Velmorak.Game.Tests.Clans;
 
-/// <summary>A card request in the clan chat is framed by the requested card's rarity.</summary>
+/// <summary>
+/// A card request in the clan chat: framed by the requested card's rarity, and its donate button lit only while the
+/// player holds a copy to give.
+/// </summary>
 [Collection(UICollection.Name)]
 public sealed class ClanCardRequestFrameTests : IDisposable
 {
@@ -36,6 +39,47 @@ public sealed class ClanCardRequestFrameTests : IDisposable
     {
         var rarity = VX.Card.CardManager.Instance.GetCardRarity(card);
         Assert.True(rarity > 0);
+        var entry = Entry(new DonateCardInfo { AttrCardIdx = card, MaxAmount = 10 });
+        _world.Step();
+        Assert.Equal("clan_card_frame_" + rarity, entry.OutlineSprite);
+        Assert.True(File.Exists(Path.Combine(RepoContent(), "art", "ui", entry.OutlineSprite + ".svg")));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Donate_is_lit_only_while_the_player_holds_a_copy_and_its_twin_looks_dimmed(int held, bool lit)
+    {
+        var card = VX.Card.CardManager.Instance.CharacterCardInfos.First().Id;
+        PlayerManager.Instance.AddCharacter(
+            new NetCharacterInfo
+            {
+                serial_code = 900,
+                attr_character_idx = card,
+                level = 1,
+                amount = held,
+            },
+            false
+        );
+        var entry = Entry(
+            new DonateCardInfo
+            {
+                AttrCardIdx = card,
+                CardType = VX.Card.CardType.Character,
+                MaxAmount = 10,
+            }
+        );
+        _world.Step();
+        Assert.Equal(lit, entry.DonateShown);
+        Assert.Equal(!lit, entry.DisabledShown);
+        // The refused twin is drawn under a dimmer, so that it does not pass for the lit button.
+        var dim = entry.Transform.FindDeep("DonateDisabled")!.FindDeep("Dim");
+        Assert.NotNull(dim);
+    }
+
+    // A clan mate's request for the given card, as the clan chat lists it.
+    private UICommunity_Card Entry(DonateCardInfo donation)
+    {
         var entry = _world
             .Manager.Templates.Load("ui/chat/entries/Card")!
             .Instantiate(_world.Manager.UIDynamicRepository)
@@ -49,12 +93,10 @@ public sealed class ClanCardRequestFrameTests : IDisposable
                 GUID = 31,
                 NickName = "Pim",
                 ExpireTime = TimeManager.Instance.NationNow.AddHours(2),
-                DonationInfo = new DonateCardInfo { AttrCardIdx = card, MaxAmount = 10 },
+                DonationInfo = donation,
             }
         );
-        _world.Step();
-        Assert.Equal("clan_card_frame_" + rarity, entry.OutlineSprite);
-        Assert.True(File.Exists(Path.Combine(RepoContent(), "art", "ui", entry.OutlineSprite + ".svg")));
+        return entry;
     }
 
     // The content folder of the source tree this test file lies in.

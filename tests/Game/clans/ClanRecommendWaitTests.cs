@@ -70,6 +70,10 @@ public sealed class ClanRecommendWaitTests : IDisposable
         _world.Step();
         Assert.Equal(["Wolves", "Herons"], Shown(window));
         Assert.True(window.IsTimerShown);
+        // The countdown says what it counts to.
+        _world.Step();
+        var countdown = window.Transform.FindDeep("RecommendTime")!.SceneObject.GetBehaviour<UILabel>()!;
+        Assert.StartsWith("New suggestions in 1:00", countdown.Text);
         Assert.False(window.IsBackShown);
 
         // Within the minute: opening again shows the same list, Recommend says how long is left; nothing is sent.

@@ -17,6 +17,7 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     public const int LeaveQuestionString = 50064;
     public const int AdvertWaitString = 50096;
     public const int AdvertDutyString = 43366;
+    public const int AdvertPostedString = 43367;
 
     [Bound]
     private ClanSummaryUI _summary = null!;
@@ -192,6 +193,8 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     public void OnClanPR(JsonObject reply)
     {
         Network.Chatting.Receive.OnClanPR(reply);
+        if (Network.Chatting.Receive.Code(reply) == (int)ProcessorMessageResult.OK)
+            ClanWindows.Toast(AdvertPostedString);
         var manager = ClanManager.Instance;
         RefreshClanPR(_netClanInfo.clanId == manager.NetMyClanInfo.clanId, manager.GetMyClanMemberInfo());
     }

@@ -267,7 +267,7 @@ public static partial class Receive
     private const int TooLongCode = 146;
     private const int FloodCode = 150;
 
-    private static int Code(JsonObject message) =>
+    internal static int Code(JsonObject message) =>
         message.ContainsKey("code") ? NetUtil.GetInt32Value(message, "code")
         : message.ContainsKey("resultCode") ? NetUtil.GetInt32Value(message, "resultCode")
         : 0;
