@@ -122,7 +122,7 @@ public sealed class DriveScript
     {
         const string usage =
             "server takes nothing, or any of 'clock' and a UTC instant, 'map' and a stage, 'seed' and a whole "
-            + "number, 'persons' and a whole number above zero, 'videos' and 'unseen', 'tutorials' and 'unseen'";
+            + "number, 'persons' and a whole number above zero, 'videos' and 'unseen', 'tutorials' and 'unseen', 'missions' and 'clear'";
         var step = new ServerStep(number);
         var words = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (words.Length % 2 != 0)
@@ -164,6 +164,7 @@ public sealed class DriveScript
                 },
                 "videos" when value == "unseen" => step with { VideosUnseen = true },
                 "tutorials" when value == "unseen" => step with { TutorialsUnseen = true },
+                "missions" when value == "clear" => step with { MissionsClear = true },
                 _ => throw new FormatException(usage),
             };
         }

@@ -73,6 +73,10 @@ public sealed class DriveServer : IDisposable
                         ConnectorPorts = [0],
                         Cipher = NetSettings.Default.Cipher,
                         ClockStartUtc = given?.ClockStartUtc,
+                        Missions = new Velmorak.LocalServer.Missions.MissionSettings
+                        {
+                            DeveloperClear = given?.MissionsClear == true,
+                        },
                         Tutorials = new Velmorak.LocalServer.Tutorials.TutorialSettings
                         {
                             VideosSeen = given?.VideosUnseen != true,

@@ -98,6 +98,9 @@ public sealed record ServerStep(int Line) : DriveStep(Line)
     /// one counts as finished.
     /// </summary>
     public bool TutorialsUnseen { get; init; }
+
+    /// <summary>Whether the developer's forced clear of a mission step is served, for a script to reach a step at once.</summary>
+    public bool MissionsClear { get; init; }
 }
 
 /// <summary>

@@ -20,6 +20,8 @@ public static class GalleryViews
     private const string Mailbox = "ui/mail/UIMail";
     private const string Inventory = "ui/inventory/UIInventory";
     private const string ItemDecks = "ui/inventory/UIPopUp_VX2_ItemInventory";
+    private const string UnitList = "ui/inventory/UIPopUp_VX2_CharacterInventory";
+    private const string CardChoice = "ui/inventory/UIPopUp_VX2_CardSelectReward";
     private const string CubeUpgrade = "ui/results/result/samples/UIGameResultStep4Sample";
     private const string SeasonEnd = "ui/season/UIPopUp_ArenaSeasonEndReward";
     private const string Shop = "ui/shop/UIShop";
@@ -31,9 +33,11 @@ public static class GalleryViews
 
     private const string WorldMap = "ui/clans/WorldBattleWindow";
     private const string Options = "ui/UILobbyOptionSetting";
+    private const string Alarms = "ui/ui_alarm_window";
 
     private static readonly (string Key, Action<SceneObject> Show)[] Views =
     [
+        (Alarms + Separator + "guestbook", w => w.GetBehaviour<Velmorak.UI.UIAlarmWindow>()?.ShowGuestBookSample()),
         (Options + Separator + "more", w => w.GetBehaviour<Velmorak.Lobby.UILobbyOptionSetting>()?.ShowSample("more")),
         (
             Options + Separator + "phone",
@@ -42,6 +46,23 @@ public static class GalleryViews
         (
             Options + Separator + "credits",
             w => w.GetBehaviour<Velmorak.Lobby.UILobbyOptionSetting>()?.ShowSample("credits")
+        ),
+        (
+            "ui/starplayers/UIRanking_TessikStar" + Separator + "reward",
+            w =>
+            {
+                w.GetBehaviour<Velmorak.Competition.UIRanking_TessikStar>()?.OnClickTab(2);
+                // The tab's busy mark stands only while it would wait; the table needs no reply.
+                Velmorak.App.LoadingWindow.Show(false);
+            }
+        ),
+        (
+            "ui/ranking/UIRanking" + Separator + "clan",
+            w => w.GetBehaviour<Velmorak.Competition.UIRanking>()?.ShowSample("clan")
+        ),
+        (
+            "ui/ranking/UIRanking" + Separator + "unit",
+            w => w.GetBehaviour<Velmorak.Competition.UIRanking>()?.ShowSample("unit")
         ),
         (WorldMap + Separator + "focus", w => w.GetBehaviour<Velmorak.Clans.WorldBattleWindow>()?.ShowSample("focus")),
         (WorldMap + Separator + "intro", w => w.GetBehaviour<Velmorak.Clans.WorldBattleWindow>()?.ShowSample("intro")),
@@ -209,9 +230,23 @@ public static class GalleryViews
             ItemDecks + Separator + "passive",
             w => w.GetBehaviour<Velmorak.Economy.UIPopUp_VX2_ItemInventory>()?.ShowSample("passive")
         ),
+        (
+            UnitList + Separator + "roles",
+            w => w.GetBehaviour<Velmorak.Economy.UIPopUp_VX2_CharacterInventory>()?.ShowSample("roles")
+        ),
+        (
+            CardChoice + Separator + "picked",
+            w => w.GetBehaviour<Velmorak.Economy.UIPopUp_VX2_CardSelectReward>()?.ShowSample("picked")
+        ),
         (Shop + Separator + "today", w => w.GetBehaviour<Velmorak.Economy.UIShop>()?.ShopWindow.FillTodaySample()),
         (Shop + Separator + "booster", w => w.GetBehaviour<Velmorak.Economy.UIShop>()?.ShopWindow.FillBoosterSample()),
         (Shop + Separator + "buff", w => w.GetBehaviour<Velmorak.Economy.UIShop>()?.ShopWindow.FillBuffSample()),
+        (
+            Shop + Separator + "recommend",
+            w => w.GetBehaviour<Velmorak.Economy.UIShop>()?.ShopWindow.FillRecommendSample()
+        ),
+        (Shop + Separator + "package", w => w.GetBehaviour<Velmorak.Economy.UIShop>()?.ShopWindow.FillPackageSample()),
+        (Shop + Separator + "special", w => w.GetBehaviour<Velmorak.Economy.UIShop>()?.ShopWindow.FillSpecialSample()),
         (
             "ui/UIPopUp_VX2_CostumeInventory" + Separator + "skins",
             w => w.GetBehaviour<Velmorak.Economy.UIPopUp_VX2_CostumeInventory>()?.ShowSample("skins")

@@ -202,7 +202,11 @@ internal sealed class TemplateSourceReader(string contentRoot, Action<string, in
         node.Behaviours.Add(behaviour);
     }
 
-    /// <summary>The used piece first, then what the using node adds or changes.</summary>
+    /// <summary>
+    /// The used piece first, then what the using node adds or changes. A behaviour that names the piece's one it
+    /// "replaces" takes that one's place, keeping the fields it does not set, so that a piece can be used as a
+    /// kind of itself.
+    /// </summary>
     private static void Overlay(PackedNode node, PackedNode own)
     {
         foreach (var (k, v) in own.Keys)
@@ -210,7 +214,19 @@ internal sealed class TemplateSourceReader(string contentRoot, Action<string, in
         foreach (var b in own.Behaviours)
         {
             var same = node.Behaviours.FirstOrDefault(x => x.Type == b.Type);
-            if (same is null)
+            var replaced = b.Fields.Remove(ReplacesKey, out var named)
+                ? node.Behaviours.FindIndex(x => IsNamed(x, named))
+                : -1;
+            if (replaced >= 0)
+            {
+                var kind = new PackedNode.PackedBehaviour(b.Type, b.Source);
+                foreach (var (k, v) in node.Behaviours[replaced].Fields)
+                    kind.Fields[k] = v;
+                foreach (var (k, v) in b.Fields)
+                    kind.Fields[k] = v;
+                node.Behaviours[replaced] = kind;
+            }
+            else if (same is null)
                 node.Behaviours.Add(b);
             else
                 foreach (var (k, v) in b.Fields)
@@ -218,6 +234,12 @@ internal sealed class TemplateSourceReader(string contentRoot, Action<string, in
         }
         node.Children.AddRange(own.Children);
     }
+
+    /// <summary>The field of a using node's behaviour that names the piece's behaviour it takes the place of.</summary>
+    public const string ReplacesKey = "replaces";
+
+    private static bool IsNamed(PackedNode.PackedBehaviour behaviour, PackedNode.Located? name) =>
+        name?.Value is JsonValue value && value.TryGetValue<string>(out var type) && behaviour.Type == type;
 
     /// <summary>Fills "$name" values of a used tree; returns the argument names that were parameters.</summary>
     private HashSet<string> FillParameters(

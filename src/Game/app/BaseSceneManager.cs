@@ -80,7 +80,15 @@ public class BaseSceneManager : Behaviour
     }
 
     /// <summary>A server push for this scene; the derived scenes handle their own names after the base.</summary>
-    public virtual void PacketProcess(NET_PACKET receivedPacket) => _ = receivedPacket;
+    /// <summary>The package offers the server pushed and the lobby has still to show, oldest first; kept for the run.</summary>
+    public static Queue<Economy.ShopManager.PopupShopInfo> PopupStoreIds { get; } = new();
+
+    /// <summary>The pushes every scene handles: the package offers to show in the lobby.</summary>
+    public virtual void PacketProcess(NET_PACKET receivedPacket)
+    {
+        if (receivedPacket.Name == Economy.PopupStoreQueue.PushName)
+            Economy.PopupStoreQueue.OnPush(receivedPacket.Message);
+    }
 
     public virtual void DisplayError(string errorMsg) => errorQueue.Enqueue(errorMsg);
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Velmorak.Data;
 using Velmorak.Social;
+using Velmorak.UI;
 using VX.Net;
 using VX.Table;
 
@@ -53,6 +54,9 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear, IObserver<
     /// <summary>The clans of the last search or recommendation.</summary>
     public List<NetClan> NetClanSearchList { get; private set; } = [];
 
+    /// <summary>The clan war history of the last history reply, newest season as the server listed it.</summary>
+    public List<NetClanWarRecordInfo> NetClanWarRecords { get; } = [];
+
     /// <summary>The two-letter nation chosen in the founding or settings window; kept across windows.</summary>
     public string SelectedNationCode { get; set; } = string.Empty;
 
@@ -93,6 +97,51 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear, IObserver<
     /// <summary>A member on show drawn at random, every one alike; none of an empty list.</summary>
     public NetClanMember? GetRandomClanMemberInfo() =>
         NetClanFriends.Count == 0 ? null : NetClanFriends[Random.Shared.Next(NetClanFriends.Count)];
+
+    /// <summary>
+    /// Where a member stands among the members on show by a ranking key, from 1, the highest first; members of
+    /// equal keys keep the server's order. The president's thumbnail ranks by nothing and gets 0; a member not
+    /// on show gets the list's length.
+    /// </summary>
+    public int GetClanMemberRankByRankType(NetClanMember memberInfo, ClanMainWindow.eRankType rankType)
+    {
+        Func<NetClanMember, int>? key = rankType switch
+        {
+            ClanMainWindow.eRankType.RealMode => m => m.profile.high_character_score_realtime,
+            ClanMainWindow.eRankType.ClassicMode => m => m.profile.high_character_score_classic,
+            ClanMainWindow.eRankType.CardGiveAmount => m => m.season_donation_count,
+            _ => null,
+        };
+        if (key is null)
+            return 0;
+        var sorted = NetClanFriends.OrderByDescending(key).ToList();
+        var index = sorted.FindIndex(m => ReferenceEquals(m, memberInfo));
+        return index < 0 ? sorted.Count : index + 1;
+    }
+
+    /// <summary>The members on show as rows of a list, in the server's order.</summary>
+    public void GetClanMemberList(out List<IScrollSet> list) =>
+        list = [.. NetClanFriends.Select(m => (IScrollSet)new ClanMemberScrollItem(m))];
+
+    /// <summary>The clans of the last search as rows of a list, in the server's order.</summary>
+    public void GetClanSearchList(out List<IScrollSet> list) =>
+        list = [.. NetClanSearchList.Select(c => (IScrollSet)new ClanScrollItem(c))];
+
+    /// <summary>The same rows as <see cref="GetClanSearchList"/>.</summary>
+    public void GetSearchClanList(out List<IScrollSet> list) => GetClanSearchList(out list);
+
+    /// <summary>A clan's war history from its reply's "histories"; a refused reply leaves the records as they were.</summary>
+    public void OnGetClanBattleHistory(JsonObject reply)
+    {
+        if (NetUtil.GetInt32Value(reply, "resultCode") != (int)ProcessorMessageResult.OK)
+            return;
+        if (reply["histories"] is not JsonArray histories)
+            return;
+        NetClanWarRecords.Clear();
+        foreach (var item in histories)
+            if (item is JsonObject record)
+                NetClanWarRecords.Add(NetJson.ToRecord<NetClanWarRecordInfo>(record));
+    }
 
     /// <summary>The cards the members on show gave this season.</summary>
     public int GetClanCardGiveAmount() => NetClanFriends.Sum(m => m.season_donation_count);
@@ -234,6 +283,30 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear, IObserver<
                 );
             return _clanMarkInfos;
         }
+    }
+
+    /// <summary>
+    /// The mark parts read from the table's XML form instead of its data asset, replacing those held: the
+    /// "rows/row" elements, each with its ID, atlas, sprite and layer. A bad row ends the read with an error.
+    /// </summary>
+    public void LoadClanIconTable(TextAsset? textAsset)
+    {
+        _clanMarkInfos = [];
+        if (textAsset is null)
+        {
+            Log4NetManager.LogError(this, TableTexts.NoTextAsset);
+            return;
+        }
+        foreach (var row in TableRows.Read(textAsset, ClanIconTableName))
+            _clanMarkInfos.Add(
+                new ClanMarkInfo
+                {
+                    ID = row.Int("ID"),
+                    Atlas = row.Text("Icon_Atlas"),
+                    Thumb = row.Text("Icon_Image"),
+                    Layer = row.Int("Icon_Layer"),
+                }
+            );
     }
 
     /// <summary>The shields in table order.</summary>

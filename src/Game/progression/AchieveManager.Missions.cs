@@ -159,7 +159,7 @@ public sealed partial class AchieveManager
 
     /// <summary>
     /// A claim's answer: the loading window goes whatever it says; a granted claim applies the lists and the
-    /// reward, shows the reward's popup and asks for the whole lists again. <paramref name="listed"/> runs once
+    /// reward, shows a currency's popup (a card or a cube opens as a box) and asks for the whole lists again. <paramref name="listed"/> runs once
     /// the lists the server answered are in, granted or not, for a window that shows the claimed step.
     /// </summary>
     public static void OnAcceptReward(
@@ -184,7 +184,9 @@ public sealed partial class AchieveManager
         }
         Network.Achieve.Receive.OnGetReward(reply);
         SoundManager.Instance.PlayEffectSound(QuestCompleteSound, false);
-        UIAchieveReward.Show(rewardInfo);
+        // The popup tells a currency's amount; a card or a cube shows itself as its box opens.
+        if (rewardInfo.reward_category is (int)RewardCategory.Cring or (int)RewardCategory.Diamond)
+            UIAchieveReward.Show(rewardInfo);
         Network.Achieve.Send.GetMissions(lists);
     }
 

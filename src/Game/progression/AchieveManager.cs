@@ -56,6 +56,7 @@ public sealed partial class AchieveManager : MonoSingleton<AchieveManager>
     private achieve_require_loader? _achieve_require_data;
     private achieve_reward_loader? _achieve_reward_data;
     private TableData? _table;
+    private mission_rewardData? _mission_rewardData;
 
     public AchieveManager()
     {
@@ -69,8 +70,20 @@ public sealed partial class AchieveManager : MonoSingleton<AchieveManager>
     /// <summary>Read by the quest card; nothing sets it.</summary>
     public bool IsChangeDailyRetention { get; }
 
-    /// <summary>The lobby tutorial played last in this run; 0 when none.</summary>
-    public int LastPlayTutorial { get; set; }
+    /// <summary>The stored preference that keeps the last main-quest tutorial played to its end.</summary>
+    public const string LastAchieveTutorialKey = "LastAchieveTutorialKey";
+
+    /// <summary>The id of the last main-quest tutorial played to its end, kept in the stored preferences; 0 for none.</summary>
+    public int LastPlayTutorialID
+    {
+        get => Runtime.Current.Host.Preferences.GetInt(LastAchieveTutorialKey, 0);
+        set
+        {
+            var preferences = Runtime.Current.Host.Preferences;
+            preferences.SetInt(LastAchieveTutorialKey, value);
+            preferences.Save();
+        }
+    }
 
     public achieve_loader? AchieveData =>
         _achieve_data ??= TableManager.GetTableByScriptableObject(nameof(TableName.achieve)) as achieve_loader;
@@ -96,6 +109,25 @@ public sealed partial class AchieveManager : MonoSingleton<AchieveManager>
             return _table;
         }
     }
+
+    /// <summary>The reward boxes of missions, read once from their data asset; empty without it.</summary>
+    public mission_rewardData mission_rewardData
+    {
+        get
+        {
+            if (_mission_rewardData is null)
+            {
+                _mission_rewardData = new mission_rewardData();
+                _mission_rewardData.ParseData(
+                    TableManager.GetTableByScriptableObject(nameof(TableName.mission_reward))
+                );
+            }
+            return _mission_rewardData;
+        }
+    }
+
+    /// <summary>Reads the mission table from its XML text into <see cref="Table"/>, in place of the data asset.</summary>
+    public void LoadAchieveTable(TextAsset textAsset) => Table.ParseData(textAsset);
 
     private List<achieve_loader.achieve_data> AchieveRows => AchieveData?.Infos ?? [];
 
@@ -138,6 +170,23 @@ public sealed partial class AchieveManager : MonoSingleton<AchieveManager>
 
     public achieve_reward_loader.achieve_reward_data? GetRewardInfo(int rewardIdx) =>
         RewardRows.Find(r => r.idx == rewardIdx);
+
+    /// <summary>A reward box of the missions by its id; none without one.</summary>
+    public mission_rewardData.mission_reward? GetReward(int id) =>
+        mission_rewardData.Infos.Find(r => r.attr_mission_reward_idx == id);
+
+    public mission_rewardData.mission_reward? GetCubeReward(int cubeIdx) => GetReward(cubeIdx);
+
+    /// <summary>The reward box of a group for an arena level: the row of exactly that level and group.</summary>
+    public mission_rewardData.mission_reward? GetCubeReward(int arenaLevel, int groupIdx) =>
+        mission_rewardData.Infos.Find(r => r.arena_level == arenaLevel && r.group_idx == groupIdx);
+
+    /// <summary>The reward box holds cards: its row exists and gives units or items.</summary>
+    public bool IsHaveCardReward(int id) => GetReward(id) is { } row && (row.character_type != 0 || row.item_type != 0);
+
+    /// <summary>A list of the first reward row of the reward category, or an empty list without one.</summary>
+    public List<achieve_reward_loader.achieve_reward_data> GetRewardInfos(Type category) =>
+        RewardRows.Find(r => r.reward_category == (int)category) is { } row ? [row] : [];
 
     public List<achieve_loader.achieve_data> GetAchiveInfos(Type category) =>
         AchieveRows.FindAll(a => a.category == (int)category);
@@ -265,8 +314,8 @@ public sealed partial class AchieveManager : MonoSingleton<AchieveManager>
     public static int SortAchieve(IScrollSet a, IScrollSet b) =>
         a is AchieveContinueItem ca && b is AchieveContinueItem cb ? SortAchieveContinue(ca, cb) : 0;
 
-    /// <summary>A new player starts from no tutorial played.</summary>
-    public void Clear() => LastPlayTutorial = 0;
+    /// <summary>A new player starts from no main-quest tutorial played.</summary>
+    public void Clear() => LastPlayTutorialID = 0;
 
     private IEnumerable<NetMission> All() => States.SelectMany(s => Achieves[s]);
 }

@@ -47,8 +47,13 @@ public sealed class TutorialSequenceChecker : Behaviour
     public void Play() => PlayTutorial(_check_type);
 
     public const string TutorialsKey = "tutorials";
-    public const int WatchedToastString = 45700004;
-    public const string WatchedToastText = "튜토리얼 영상을 시청했습니다.";
+
+    /// <summary>
+    /// The toast after the popup closed. The claim goes out however far the video played, so the toast says
+    /// what happened, not that the video was watched to its end.
+    /// </summary>
+    public const int ClosedToastString = 45700004;
+    public const string ClosedToastText = "영상을 닫았습니다. 미션의 영상 탭에서 다시 볼 수 있습니다.";
 
     private static readonly List<int> Completed = [];
 
@@ -128,7 +133,7 @@ public sealed class TutorialSequenceChecker : Behaviour
     public static void OnReward(int idx, JsonObject reply)
     {
         OnGetTutorialSequenceInfo(reply);
-        SimpleMessageWindow.SetMsg(GameStrings.GetOr(WatchedToastString, WatchedToastText));
+        SimpleMessageWindow.SetMsg(GameStrings.GetOr(ClosedToastString, ClosedToastText));
         OnEndTutorial?.Invoke(idx);
         if (!BadgeConteroller.IsNull())
             BadgeConteroller.Instance.SendPacketGetNotificationCount();

@@ -18,7 +18,25 @@ public sealed partial class AccountStore
             arena_level INTEGER NOT NULL DEFAULT 1,
             PRIMARY KEY (uid, game_mode)
         );
+        CREATE TABLE IF NOT EXISTS unit_arena_scores (
+            uid INTEGER NOT NULL REFERENCES accounts (uid),
+            game_mode INTEGER NOT NULL,
+            upgrade_group INTEGER NOT NULL,
+            score INTEGER NOT NULL,
+            PRIMARY KEY (uid, game_mode, upgrade_group)
+        );
+        CREATE TABLE IF NOT EXISTS game_rewards (
+            battle TEXT NOT NULL,
+            uid INTEGER NOT NULL REFERENCES accounts (uid),
+            PRIMARY KEY (battle, uid)
+        );
         """;
+
+    /// <summary>
+    /// The upgrade group of a unit card (its chain in the card upgrade table), 0 for a card in none; the points
+    /// a unit earns count for its group. Without it no unit's points are counted.
+    /// </summary>
+    public Func<int, int>? UnitGroupOf { get; set; }
 
     /// <summary>The arena levels and their points.</summary>
     public ArenaLadder Ladder { get; }
@@ -76,6 +94,54 @@ public sealed partial class AccountStore
             ("$streak", result.Outcome == ArenaOutcome.Won ? before.WinStreak + 1L : 0L),
             ("$level", (long)Ladder.LevelOf(result.GameMode, score))
         );
+        AddUnitScore(connection, transaction, uid, result, score - before.Score);
+    }
+
+    /// <summary>
+    /// Counts the points a game moved for the group of the unit that fought it: what it won adds, what it lost
+    /// takes, never below 0.
+    /// </summary>
+    private void AddUnitScore(
+        SqliteConnection connection,
+        SqliteTransaction transaction,
+        long uid,
+        ArenaResult result,
+        int moved
+    )
+    {
+        if (result.CharacterAttrIdx == 0 || UnitGroupOf?.Invoke(result.CharacterAttrIdx) is not (> 0 and var group))
+            return;
+        Execute(
+            connection,
+            transaction,
+            """
+            INSERT INTO unit_arena_scores (uid, game_mode, upgrade_group, score)
+            VALUES ($uid, $mode, $group, MAX(0, $moved))
+            ON CONFLICT (uid, game_mode, upgrade_group) DO UPDATE SET score = MAX(0, score + $moved);
+            """,
+            ("$uid", uid),
+            ("$mode", (long)result.GameMode),
+            ("$group", (long)group),
+            ("$moved", (long)moved)
+        );
+    }
+
+    /// <summary>
+    /// Marks a battle's reward as paid to an account; false when it already was, so that a reward told again
+    /// (a retry, a race or a replayed result) pays nothing more. A reward without a battle is always paid.
+    /// </summary>
+    private static bool TakeReward(SqliteConnection connection, SqliteTransaction transaction, long uid, string? battle)
+    {
+        if (battle is null)
+            return true;
+        using var command = Command(
+            connection,
+            transaction,
+            "INSERT OR IGNORE INTO game_rewards (battle, uid) VALUES ($battle, $uid)",
+            ("$battle", battle),
+            ("$uid", uid)
+        );
+        return command.ExecuteNonQuery() == 1;
     }
 
     private static Dictionary<int, ArenaStanding> Arena(
@@ -103,8 +169,11 @@ public sealed partial class AccountStore
     }
 }
 
-/// <summary>A game's effect on one ladder: the mode, and how the game ended for the player.</summary>
-public sealed record ArenaResult(int GameMode, ArenaOutcome Outcome);
+/// <summary>
+/// A game's effect on one ladder: the mode, how the game ended for the player and the unit card he fought with
+/// (0 for none known).
+/// </summary>
+public sealed record ArenaResult(int GameMode, ArenaOutcome Outcome, int CharacterAttrIdx = 0);
 
 /// <summary>An account's place on one ladder: its points, the most it ever had, its run of wins and its arena level.</summary>
 public sealed record ArenaStanding(int Score, int Highest, int WinStreak, int Level)

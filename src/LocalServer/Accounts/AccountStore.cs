@@ -184,13 +184,15 @@ public sealed partial class AccountStore
 
     /// <summary>
     /// Adds a game's reward to an account and commits it, with its arena points when the game counts for a
-    /// ladder; the committed account, or null when there is none. Balances never fall below 0, so a reward can
-    /// also be a loss.
+    /// ladder; the committed account, or null when there is none or the battle named already paid it. Balances
+    /// never fall below 0, so a reward can also be a loss.
     /// </summary>
-    public PlayerAccount? AddGameReward(long uid, int cring, int exp, ArenaResult? arena = null)
+    public PlayerAccount? AddGameReward(long uid, int cring, int exp, ArenaResult? arena = null, string? battle = null)
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction(deferred: false);
+        if (Load(connection, transaction, uid) is null || !TakeReward(connection, transaction, uid, battle))
+            return null;
         Execute(
             connection,
             transaction,

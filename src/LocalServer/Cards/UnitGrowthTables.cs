@@ -23,6 +23,7 @@ public sealed class UnitGrowthTables
     private readonly IReadOnlyList<LevelStep> _steps;
     private readonly IReadOnlyDictionary<int, int> _gradePrices;
     private readonly IReadOnlyList<string[]> _chains;
+    private readonly IReadOnlyList<int> _chainGroups;
     private readonly IReadOnlyDictionary<int, GrowthCard> _cards;
     private readonly IReadOnlyDictionary<string, GrowthCard> _byKey;
     private readonly IReadOnlyDictionary<int, GrowthCard> _items;
@@ -32,9 +33,12 @@ public sealed class UnitGrowthTables
         IReadOnlyDictionary<int, int> gradePrices,
         IReadOnlyList<string[]> chains,
         IReadOnlyList<GrowthCard> cards,
-        IReadOnlyList<int>? itemIds = null
+        IReadOnlyList<int>? itemIds = null,
+        IReadOnlyList<int>? chainGroups = null
     )
     {
+        // A chain without its table's number is numbered by its place, from 1.
+        _chainGroups = chainGroups ?? [.. Enumerable.Range(1, chains.Count)];
         // Items have no card rows: each levels on the first road (grade 0, normal rarity) and heads no chain.
         _items = (itemIds ?? []).Distinct().ToDictionary(id => id, id => new GrowthCard(id, "", 0, 0, 1));
         _steps = steps;
@@ -60,9 +64,11 @@ public sealed class UnitGrowthTables
         var prices = new Dictionary<int, int>();
         foreach (var row in Rows(contentFolder, GradeTable))
             prices.TryAdd(Int(row, "grade"), Int(row, "upgrade_cring"));
-        var chains = Rows(contentFolder, ChainTable)
+        var chainRows = Rows(contentFolder, ChainTable).ToList();
+        var chains = chainRows
             .Select(r => Enumerable.Range(0, 6).Select(g => r.Element("grade_" + g)?.Value.Trim() ?? "").ToArray())
             .ToList();
+        var groups = chainRows.Select(r => Int(r, "idx")).ToList();
         var cards = Rows(contentFolder, PackedTables.CardTable)
             .Where(r => Int(r, "type") == 0)
             .Select(r => new GrowthCard(
@@ -74,7 +80,7 @@ public sealed class UnitGrowthTables
             ))
             .ToList();
         var items = Rows(contentFolder, PackedTables.ItemTable).Select(r => Int(r, "int_key")).ToList();
-        return new UnitGrowthTables(steps, prices, chains, cards, items);
+        return new UnitGrowthTables(steps, prices, chains, cards, items, groups);
     }
 
     public GrowthCard? Card(int id) => _cards.GetValueOrDefault(id);
@@ -93,6 +99,20 @@ public sealed class UnitGrowthTables
     public int? PromotionPrice(int grade) => _gradePrices.TryGetValue(grade, out var price) ? price : null;
 
     /// <summary>The card a unit of this card becomes when promoted; none at the top of its chain or outside every chain.</summary>
+    /// <summary>
+    /// The upgrade group of a unit card: the number of the last chain that holds it, as the client's lookups
+    /// take; 0 for a card in no chain.
+    /// </summary>
+    public int UpgradeGroupOf(int attrIdx)
+    {
+        if (Card(attrIdx) is not { Key.Length: > 0 } card)
+            return 0;
+        for (var i = _chains.Count - 1; i >= 0; i--)
+            if (_chains[i].Contains(card.Key))
+                return i < _chainGroups.Count ? _chainGroups[i] : 0;
+        return 0;
+    }
+
     public GrowthCard? NextGrade(GrowthCard card)
     {
         // The last chain that holds the card decides, as the client's grade lookups do.

@@ -126,6 +126,8 @@ public sealed class LocalServerHost : IAsyncDisposable
             starting,
             ArenaLadder.Load(contentFolder)
         );
+        var growth = Velmorak.LocalServer.Cards.UnitGrowthTables.Load(contentFolder);
+        accounts.UnitGroupOf = growth.UpgradeGroupOf;
         accounts.LobbyStepsDone = settings.Tutorials.StepsDone ? Tutorials.TutorialSettings.AllLobbySteps : 0;
         // SQLite makes its journal files with the rights of the database file.
         foreach (var suffix in (string[])["", "-wal", "-shm"])
@@ -176,6 +178,7 @@ public sealed class LocalServerHost : IAsyncDisposable
         )
         {
             Cards = Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
+            Roll = options.BoxRoll ?? Random.Shared.Next,
         };
         var competitions = new Competitions.CompetitionStore(accounts, settings.Competitions);
         var competitionEntries = new Competitions.CompetitionEntries();
@@ -481,10 +484,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                     itemDecks.Handler(),
                     .. Velmorak.LocalServer.Cards.ItemDeckHandlers.Create(itemDeckStore, itemDecks),
                     .. Velmorak.LocalServer.Cards.Signature.SignatureLoadoutHandlers.Create(signatureLoadouts),
-                    .. Velmorak.LocalServer.Cards.UnitGrowthHandlers.Create(
-                        accounts,
-                        Velmorak.LocalServer.Cards.UnitGrowthTables.Load(contentFolder)
-                    ),
+                    .. Velmorak.LocalServer.Cards.UnitGrowthHandlers.Create(accounts, growth),
                     .. Velmorak.LocalServer.Boxes.Handlers.BoxHandlers.Create(
                         accounts,
                         Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
@@ -493,6 +493,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                         settings.Boxes
                     ),
                     .. Clans.ClanHandlers.Create(clans),
+                    new Rankings.ClanRankHandler(clans),
                     .. Clans.War.Handlers.WarRoutes.Create(
                         war,
                         lobby.Book,

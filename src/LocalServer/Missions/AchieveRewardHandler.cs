@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Boxes.Handlers;
 using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Handlers;
 
@@ -36,7 +37,10 @@ public sealed class AchieveRewardHandler(MissionStore store, Func<DateTime> utcN
             ["updatedCring"] = claim.Cring,
             ["updatedDiamond"] = claim.Diamond,
         };
-        if (claim.Card is { } card)
+        // A cube travels as every box opening tells it, balances and all.
+        if (claim.Opening is { } opening)
+            result = OpenBoxHandler.WriteContents(new JsonObject(), opening);
+        else if (claim.Card is { } card)
         {
             result["reward_idx"] = paid.Idx;
             result["attr_idx"] = card.Card.AttrIdx;

@@ -159,7 +159,7 @@ public sealed record MissionStep(
     public int OpensAfterMinutes(bool pass) => pass ? TypeValue : Target;
 }
 
-/// <summary>A step's reward row: its idx, kind, amount, whether it is the paid line's, and a card's id.</summary>
+/// <summary>A step's reward row: its idx, kind, amount, whether it is the paid line's, and a card's id or a cube's group.</summary>
 public sealed record MissionReward(int Idx, MissionRewardKind Kind, int Count, int IsPayment)
 {
     public int CardId { get; init; }
@@ -210,4 +210,7 @@ public enum MissionRewardKind
     Diamond = 2,
     Character = 3,
     Item = 4,
+
+    /// <summary>A cube: the row of the mission cubes' group reward_idx for the player's highest arena.</summary>
+    Cube = 5,
 }

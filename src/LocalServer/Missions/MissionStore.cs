@@ -2,6 +2,7 @@ using System.Globalization;
 using Velmorak.LocalServer.Accounts;
 using Velmorak.LocalServer.Boxes;
 using Velmorak.LocalServer.Boxes.Contents;
+using Velmorak.LocalServer.Boxes.Handlers;
 using Velmorak.LocalServer.Handlers;
 using Velmorak.LocalServer.Profiles;
 
@@ -51,6 +52,8 @@ public sealed class MissionStore
         Book = book;
         _holds = holds ?? ((_, _) => false);
         accounts.EnsureSchema(Schema);
+        // A cube reward may hold wild cards.
+        accounts.EnsureSchema(Velmorak.LocalServer.Cards.WildCardStore.Schema);
     }
 
     public MissionBook Book { get; }
@@ -124,6 +127,14 @@ public sealed class MissionStore
                 return MissionClaim.Refused(ResultCodes.InvalidParameter);
             if (reward.IsCard && CardOf(reward) is null)
                 return MissionClaim.Refused(ResultCodes.InvalidParameter);
+            // A cube is the reward group's row for the highest arena the account has reached, as it stands now.
+            BoxRow? cube = null;
+            if (reward.Kind == MissionRewardKind.Cube)
+            {
+                cube = Cards?.MissionBox(reward.CardId, PointCubeReplies.ArenaOf(ledger.Account(uid)));
+                if (cube is null)
+                    return MissionClaim.Refused(ResultCodes.NotExist);
+            }
             if (!Allowed(uid, step))
                 return MissionClaim.Refused(MissionCodes.CannotReward);
             var period = PeriodOf(chain, utcNow);
@@ -163,7 +174,10 @@ public sealed class MissionStore
                 return MissionClaim.Refused(MissionCodes.CannotReward);
             }
             GrantedCard? card = null;
-            if (reward.IsCard && CardOf(reward) is { } kind)
+            OpenOutcome? opening = null;
+            if (cube is not null)
+                opening = BoxGrants.Open(ledger, uid, cube, Cards!, Roll);
+            else if (reward.IsCard && CardOf(reward) is { } kind)
             {
                 // Copies beyond the card's capacity come as cring, as from a box.
                 card = BoxGrants.Grant(ledger, uid, new DrawnCard(kind, reward.Count), Cards!);
@@ -191,6 +205,7 @@ public sealed class MissionStore
             {
                 Paid = reward,
                 Card = card,
+                Opening = opening,
             };
         });
 
@@ -226,8 +241,14 @@ public sealed class MissionStore
             return changed == 1 ? ResultCodes.Ok : MissionCodes.CannotReward;
         });
 
-    /// <summary>The cards the server knows, which a card reward is granted from; without them a card reward is refused.</summary>
+    /// <summary>
+    /// The cards and boxes the server knows, which a card or cube reward is granted from; without them such a
+    /// reward is refused.
+    /// </summary>
     public BoxCatalogue? Cards { get; init; }
+
+    /// <summary>The dice of a cube's contents, a number below the one given.</summary>
+    public Func<int, int> Roll { get; init; } = Random.Shared.Next;
 
     private CardKind? CardOf(MissionReward reward) =>
         Cards?.Card(reward.Kind == MissionRewardKind.Item ? CardType.Item : CardType.Character, reward.CardId);
@@ -425,6 +446,9 @@ public sealed record MissionClaim(
 
     /// <summary>The card granted, with the copies kept and those exchanged for cring.</summary>
     public GrantedCard? Card { get; init; }
+
+    /// <summary>The cube opened and granted, for a cube reward.</summary>
+    public OpenOutcome? Opening { get; init; }
 
     public static MissionClaim Refused(int code) => new(code, null, null, null, 0, 0);
 }

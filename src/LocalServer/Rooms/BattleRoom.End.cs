@@ -360,7 +360,10 @@ public sealed partial class BattleRoom
             cring = store.Ladder.CringOf(Spec.GameMode, before.Score, OutcomeOf(flag)).Pick(_services.Roll);
         if (flag == Won)
             cring = _services.WinCring(cring);
-        if (_services.Accounts?.AddGameReward(member.Uid, cring, exp, ArenaResultOf(flag)) is { } account)
+        // The battle's own ticket names the reward, so that the store pays each player of it once.
+        var battle = Id + "/" + Password;
+        var result = ArenaResultOf(flag, member.CharacterAttrIdx);
+        if (_services.Accounts?.AddGameReward(member.Uid, cring, exp, result, battle) is { } account)
         {
             var arena = account.ArenaOf(Spec.GameMode);
             fields["addCring"] = cring;
@@ -564,10 +567,11 @@ public sealed partial class BattleRoom
 
     /// <summary>
     /// What a result does to the game's ladder, whose levels say what a win brings and a loss costs; a draw leaves
-    /// the points and ends a run of wins. Other modes keep no ladder.
+    /// the points and ends a run of wins. Other modes keep no ladder. The points count for the unit this server
+    /// seated the player with.
     /// </summary>
-    private ArenaResult? ArenaResultOf(int flag) =>
-        CountsForLadder ? new ArenaResult(Spec.GameMode, OutcomeOf(flag)) : null;
+    private ArenaResult? ArenaResultOf(int flag, int characterAttrIdx) =>
+        CountsForLadder ? new ArenaResult(Spec.GameMode, OutcomeOf(flag), characterAttrIdx) : null;
 
     private static ArenaOutcome OutcomeOf(int flag) =>
         flag switch

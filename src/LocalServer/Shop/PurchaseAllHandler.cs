@@ -6,9 +6,16 @@ namespace Velmorak.LocalServer.Shop;
 
 /// <summary>
 /// "inAppPurchaseAll": a purchase the store still holds, offered again when the lobby starts. The receipt
-/// alone says what was bought; a pack granted before answers success and grants nothing more.
+/// alone says what was bought, a diamond pack or a package; one granted before answers success and grants
+/// nothing more.
 /// </summary>
-public sealed class PurchaseAllHandler(ShopStore shop, ShopCatalogue catalogue, StoreSettings store) : IRouteHandler
+public sealed class PurchaseAllHandler(
+    ShopStore shop,
+    ShopCatalogue catalogue,
+    StoreSettings store,
+    Packages.PackageStore? packages = null,
+    Packages.PackageSale? sale = null
+) : IRouteHandler
 {
     public const string Name = "inAppPurchaseAll";
 
@@ -19,6 +26,13 @@ public sealed class PurchaseAllHandler(ShopStore shop, ShopCatalogue catalogue, 
         var fields = new RequestReader(request);
         fields.RequiredText("marketCode", 16);
         var text = fields.RequiredText("reciept", StoreReceipt.MaxLength);
+        if (
+            packages is not null
+            && sale is not null
+            && StoreReceipt.Verify(text, store.ReceiptKey) is { } receipt
+            && sale.Packages.FirstOrDefault(p => p.ProductId == receipt.ProductId) is { } package
+        )
+            return Packages.PurchasePackageHandler.Grant(Name, caller, packages, store, receipt, package);
         return PurchaseDiamondHandler.Grant(
             Name,
             caller,

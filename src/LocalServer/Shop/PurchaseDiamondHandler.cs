@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Handlers;
@@ -20,13 +19,10 @@ public sealed class PurchaseDiamondHandler(ShopStore shop, ShopCatalogue catalog
 
     public JsonObject Handle(Caller caller, JsonObject request)
     {
-        var fields = new RequestReader(request);
-        fields.RequiredText("marketCode", 16);
-        var attr = fields.RequiredText("attr_idx", 16);
-        var text = fields.RequiredText("reciept", StoreReceipt.MaxLength);
-        if (!int.TryParse(attr, NumberStyles.None, CultureInfo.InvariantCulture, out var idx))
+        var (idx, text) = ReceiptRequest.Read(request);
+        if (idx is null)
             return Replies.Failure(Name, ShopCodes.WrongRequest);
-        if (catalogue.DiamondPack(idx) is not { } pack)
+        if (catalogue.DiamondPack(idx.Value) is not { } pack)
             return Replies.Failure(Name, ShopCodes.NotExist);
         return Grant(Name, caller, shop, store, text, r => r.ProductId == pack.ProductId ? pack : null);
     }
@@ -46,13 +42,7 @@ public sealed class PurchaseDiamondHandler(ShopStore shop, ShopCatalogue catalog
         if (packOf(receipt) is not { } pack)
             return Replies.Failure(name, ShopCodes.WrongRequest);
         if (store.RefuseReceipts)
-        {
-            // The order is named, so that the game can let go of a purchase the store took back.
-            var refused = Replies.Failure(name, ShopCodes.Refunded);
-            refused["orderId"] = receipt.OrderId;
-            refused["productId"] = receipt.ProductId;
-            return refused;
-        }
+            return ReceiptRequest.Refunded(name, receipt);
         var outcome = shop.GrantDiamonds(caller.Uid, receipt, pack);
         if (!outcome.Done)
             return Replies.Failure(name, outcome.Code);

@@ -105,6 +105,45 @@ public sealed class TemplateBindingTests
         """;
 
     [Fact]
+    public void A_behaviour_that_replaces_the_pieces_one_takes_its_place_with_the_fields_of_both()
+    {
+        using var bed = new TemplateBed();
+        bed.Write(
+            "kind/row",
+            """
+            name: Row
+            behaviour: { type: RowProbe, First: 3, Second: 4 }
+            children:
+              - { name: Touch, probeButton: go, onClick: OnClickRow }
+            """
+        );
+        bed.Write(
+            "kind/special",
+            """
+            name: Special
+            children:
+              - { name: Plain, use: kind/row }
+              - { name: Kind, use: kind/row, behaviour: { type: SpecialRowProbe, replaces: RowProbe, Second: 9, Mark: x } }
+            """
+        );
+        Assert.Empty(bed.Pack().Problems);
+
+        var root = bed.Library.Load("kind/special")!.Instantiate();
+        var plain = root.Transform.Find("Plain")!.SceneObject;
+        var kind = root.Transform.Find("Kind")!.SceneObject;
+
+        List<RowProbe> plainRows = [];
+        List<RowProbe> kindRows = [];
+        plain.GetBehaviours(plainRows);
+        kind.GetBehaviours(kindRows);
+        Assert.IsType<RowProbe>(Assert.Single(plainRows));
+        var special = Assert.IsType<SpecialRowProbe>(Assert.Single(kindRows));
+        Assert.Equal((3, 9, "x"), (special.First, special.Second, special.Mark));
+        kind.Transform.Find("Touch")!.SceneObject.GetBehaviour<ButtonProbe>()!.Click();
+        Assert.Equal(1, special.Clicks);
+    }
+
+    [Fact]
     public void Ids_bind_nodes_to_the_window_and_events_reach_its_methods_with_their_arguments()
     {
         using var bed = new TemplateBed();

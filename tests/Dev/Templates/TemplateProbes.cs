@@ -232,3 +232,24 @@ public sealed class SizedProbe : Behaviour, ILayoutSized
 
     public List<ProbeDelegate> PressList { get; set; } = [];
 }
+
+/// <summary>A row of a list: two settings and a handler its button reaches.</summary>
+public class RowProbe : Behaviour
+{
+    [Bound]
+    public int First = 0;
+
+    [Bound]
+    public int Second = 0;
+
+    public int Clicks { get; private set; }
+
+    public void OnClickRow() => Clicks++;
+}
+
+/// <summary>A kind of row that the row's piece is used as.</summary>
+public sealed class SpecialRowProbe : RowProbe
+{
+    [Bound(Optional = true)]
+    public string Mark = "";
+}

@@ -33,29 +33,9 @@ public sealed class ClanAdvertTests : IDisposable
         _world.Dispose();
     }
 
-    private ClanMainWindow OpenPage(ClanDuty duty, bool ownClan)
-    {
-        var page = _world
-            .Manager.Templates.Load("ui/clans/ClanMainWindow")!
-            .Instantiate(_world.Manager.UIDynamicRepository)
-            .GetBehaviourInChildren<ClanMainWindow>(true)!;
-        page.Open();
-        var clan = ClanMainWindow.FillSampleClan();
-        var manager = ClanManager.Instance;
-        manager.NetClanFriends[0].clanClass = (int)duty;
-        if (!ownClan)
-            manager.NetMyClanInfo = new NetClan { clanId = 99, name = "Others" };
-        page.Show(clan);
-        _world.Step();
-        // The managers the sample makes serve the table's strings, which a test world has not loaded.
-        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
-        return page;
-    }
+    private ClanMainWindow OpenPage(ClanDuty duty, bool ownClan) => ClanPageFixture.OpenPage(_world, duty, ownClan);
 
-    private string? Toast() =>
-        UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) is SimpleMessageWindow { } toast && toast.IsOpen(true)
-            ? toast.Text
-            : null;
+    private static string? Toast() => ClanPageFixture.Toast();
 
     [Theory]
     [InlineData(ClanDuty.President, true, true)]

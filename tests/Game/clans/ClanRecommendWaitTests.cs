@@ -150,4 +150,64 @@ public sealed class ClanRecommendWaitTests : IDisposable
         Assert.Same(blind, rows[0].LeaderFace);
         Assert.False(rows[1].IsLeaderFaceShown);
     }
+
+    [Theory]
+    [InlineData("#1234", "1234")]
+    [InlineData("#", null)]
+    [InlineData("#abc", null)]
+    [InlineData("12#3", null)]
+    public void A_number_search_asks_for_that_clan_and_a_hash_without_a_number_sends_nothing(
+        string text,
+        string? clanId
+    )
+    {
+        _world.Texts[ClanJoinWindow.BadNumberString] = "A number is digits after the sign (#).";
+        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
+        ClanJoinWindow.OpenSearch();
+        _world.Step();
+        var window = ClanWindows.Find<ClanJoinWindow>()!;
+        _sent.Packets.Single().Callback!(Clans("Wolves"));
+        _world.Step();
+        _sent.Packets.Clear();
+        window.Transform.FindDeep("SearchField")!.SceneObject.GetBehaviour<UIInput>()!.Value = text;
+        window.OnClickSearch();
+        _world.Step();
+        if (clanId is null)
+        {
+            // Refused before anything changes: the recommendation stays, and Back stays hidden.
+            Assert.Empty(_sent.Packets);
+            Assert.Equal("A number is digits after the sign (#).", Toast());
+            Assert.Equal(["Wolves"], Shown(window));
+            Assert.False(window.IsBackShown);
+            return;
+        }
+        var ask = Assert.Single(_sent.Packets);
+        Assert.Contains($"\"clanId\":{clanId}", ask.Body);
+        Assert.Empty(Shown(window));
+        Assert.True(window.IsBackShown);
+    }
+
+    [Fact]
+    public void An_empty_search_empties_the_list_and_says_none_was_found()
+    {
+        _world.Texts[ClanJoinWindow.EmptyNameString] = "Enter a name to search for.";
+        _world.Texts[ClanJoinWindow.NoResultString] = "No clan found.";
+        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
+        ClanJoinWindow.OpenSearch();
+        _world.Step();
+        var window = ClanWindows.Find<ClanJoinWindow>()!;
+        _sent.Packets.Single().Callback!(Clans("Wolves", "Herons"));
+        _world.Step();
+        _sent.Packets.Clear();
+        window.OnClickSearch();
+        _world.Step();
+        Assert.Empty(_sent.Packets);
+        Assert.Equal("Enter a name to search for.", Toast());
+        Assert.Empty(ClanManager.Instance.NetClanSearchList);
+        Assert.Empty(Shown(window));
+        Assert.True(window.IsEmptyShown);
+        Assert.Equal("No clan found.", window.EmptyText);
+        // The recommendation is still kept for Back.
+        Assert.Equal(2, window.CachedRecommendation.Count);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using Velmorak.Clans;
 using Velmorak.Competition;
 using Velmorak.Data;
 using Velmorak.Game.Tests.AppShell;
@@ -6,6 +8,7 @@ using Velmorak.Game.Tests.Title;
 using Velmorak.LocalServer.Accounts;
 using Velmorak.Social;
 using Velmorak.UI;
+using VX.Net;
 
 namespace Velmorak.Game.Tests.Arenas;
 
@@ -137,5 +140,135 @@ public sealed class RankingScreenTests
             .Max(r => r.SceneObject.GetBehaviour<Engine.UI.UIWidget>()!.WorldCorners[1].Y);
         Assert.True(rowTop <= clipTop + 0.001f, $"row top {rowTop} above the list's top {clipTop}");
         Assert.True(clipTop - rowTop < 0.02f * (clipTop - panel.WorldCorners[0].Y), $"{rowTop} {clipTop}");
+    }
+
+    [Fact]
+    public async Task The_clan_tab_ranks_the_clans_the_server_holds_with_the_own_clan_under_them()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var me = LobbyWorld.Players.PlayerInfo!.uid;
+        server.Host.Accounts.Transact(l => l.Credit(me, Currency.Cring, 100_000));
+        server.Host.Accounts.AddGameReward(me, 0, 0, new ArenaResult(1, ArenaOutcome.Won));
+        JsonObject? founded = null;
+        Network.Clan.Send.Make("Gulls", "", 11000, "EN", 0, 1, reply => founded = reply);
+        Assert.True(TitleServer.RunUntil(world, () => founded is not null));
+        Assert.Equal(1, NetUtil.GetInt32Value(founded!, "code"));
+        var clans = ClanManager.Instance;
+        clans.NetMyClanInfo = NetJson.ToRecord<NetClan>(founded!["clan"]);
+
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickRanking();
+        world.Run(0.5);
+        var screen = UIRanking.Instance!;
+        screen.SelectTab((int)UIRanking.Type_tab.Clan);
+        world.Run(0.5);
+        Assert.Equal(UIRanking.Type_tab.Clan, screen.TabType);
+        Assert.Equal(GameStrings.GetOr(UIRanking.ClanTitle, "클랜"), screen.TitleText);
+        Assert.False(screen.SceneObject.Transform.Find("Season")!.SceneObject.ActiveSelf);
+        world.Run(3);
+        Assert.True(TitleServer.RunUntil(world, () => RankingManager.Instance.RankingInfos.Count > 0));
+
+        var board = screen.Board(UIRanking.Type_tab.Clan);
+        var row = Assert.Single(RankingManager.Instance.RankingInfos);
+        Assert.Equal(("Gulls", 1), (row.NetClan!.name, row.Ranking));
+        Assert.True(row.Score > 0);
+        Assert.Equal(RankingInfo.eType_Point.Trophy, row.ScoreIcon);
+        // A short first page leaves room for one more, asked for on a drag past the end.
+        Assert.Equal(1, board.KnownTotal);
+        // The own clan's row carries the place the server gave it, and its sign opens the clan's page.
+        Assert.Equal("Gulls", board.MyRankItem.NameText);
+        Assert.Equal(UIRankItem.MedalOf(1), board.MyRankItem.MedalSprite);
+        Assert.Equal(row.NetClan.clanId, board.MyRankItem.EmblemClan);
+        var first = board.TopEmblems[0];
+        Assert.True(first.SceneObject.ActiveSelf);
+        Assert.Equal(row.NetClan.clanId, first.ClanID);
+        board.MyRankItem.OnClickClanEmblem();
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () => clans.NetClanInfo.clanId == row.NetClan.clanId && clans.NetClanFriends.Count == 1
+            )
+        );
+        // The clan's own record keeps its name: the row that says "no clan" is a copy.
+        Assert.Equal("Gulls", clans.NetMyClanInfo.name);
+    }
+
+    [Fact]
+    public async Task A_clan_page_the_server_refuses_adds_nothing_and_a_player_in_no_clan_reads_so()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var screen = UIRanking.Instance!;
+        screen.Open();
+        screen.SelectTab((int)UIRanking.Type_tab.Clan);
+        world.Run(0.5);
+        var board = (UIRanking_Clan)screen.Board(UIRanking.Type_tab.Clan);
+        board.ShowReply(
+            new JsonObject { ["resultCode"] = 14, ["clans"] = new JsonArray(new JsonObject { ["name"] = "X" }) }
+        );
+        Assert.Empty(RankingManager.Instance.RankingInfos);
+        Assert.Null(board.MyRankItem.RankingInfo);
+
+        board.ShowReply(new JsonObject { ["resultCode"] = 1, ["clans"] = new JsonArray() });
+        Assert.Equal(GameStrings.GetOr(UIRankItem.NoClanText, UIRankItem.NoClanFallback), board.MyRankItem.NameText);
+        Assert.Equal(UIRankItem.NoRank, board.MyRankItem.RankText);
+        Assert.Equal(string.Empty, ClanManager.Instance.NetMyClanInfo.name ?? string.Empty);
+    }
+
+    [Fact]
+    public async Task The_unit_sub_board_ranks_the_points_the_picked_units_group_earned_with_the_unit_shown()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var me = LobbyWorld.Players.PlayerInfo!.uid;
+        VX.Card.UICardSelectWindow.SelectCardID.Value = 0;
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickRanking();
+        world.Run(0.5);
+        var screen = UIRanking.Instance!;
+        var board = (UIRanking_PlayerBoard)screen.Board(UIRanking.Type_tab.Real);
+        Assert.Equal(0, board.GetCharacterGroupIndex());
+
+        // Without a unit picked, the first of the list is picked, which loads its group's board.
+        board.SelectTab((int)UIRanking_PlayerBoard.eType_tab.Character);
+        world.Run(0.5);
+        Assert.True(board.CardSelectShown);
+        Assert.DoesNotContain(board.TopIcons, i => i.SceneObject.ActiveSelf);
+        var list = board.CardSelectWindow!;
+        Assert.True(TitleServer.RunUntil(world, () => VX.Card.UICardSelectWindow.SelectCardID.Value != 0));
+        var picked = VX.Card.UICardSelectWindow.SelectCardID.Value;
+        Assert.Equal(list.Cards[0].Card.Id, picked);
+        var group = VX.Card.CardManager.Instance.GetUpgradeInfo(picked)!.idx;
+        Assert.Equal(group, board.GetCharacterGroupIndex());
+        Assert.Equal(group, server.Host.Accounts.UnitGroupOf!(picked));
+        world.Run(3);
+        Assert.True(TitleServer.RunUntil(world, () => board.MyRankItem.RankText == UIRankItem.NoRank));
+        Assert.Empty(RankingManager.Instance.RankingInfos);
+
+        // A win with a unit of that group counts for it; picking the unit again reloads the board.
+        server.Host.Accounts.AddGameReward(me, 0, 0, new ArenaResult(1, ArenaOutcome.Won, picked));
+        list.SelectCard(picked);
+        world.Run(3);
+        Assert.True(TitleServer.RunUntil(world, () => RankingManager.Instance.RankingInfos.Count > 0));
+        var row = Assert.Single(RankingManager.Instance.RankingInfos);
+        Assert.Equal((1, ArenaLadder.DefaultWinPoints), (row.Ranking, row.Score));
+        Assert.Equal(UIRankItem.MedalOf(1), board.MyRankItem.MedalSprite);
+        Assert.DoesNotContain(board.TopIcons, i => i.SceneObject.ActiveSelf);
+        world.Run(0.5);
+        var shown = board
+            .SceneObject.GetBehavioursInChildren<UIRanking_TopRankerItem>()
+            .Single(r => r.SceneObject.ActiveSelf && r.RankingInfo == row);
+        Assert.True(shown.TankShown);
+        Assert.Equal(row.NetPlayerBrief!.profile.attr_character_idx.ToString(), shown.TankId);
+
+        // Back on another sub-board the first nine come back and the list hides; a new visit keeps the pick.
+        board.SelectTab((int)UIRanking_PlayerBoard.eType_tab.TopScore);
+        world.Run(0.5);
+        Assert.False(board.CardSelectShown);
+        Assert.Equal(0, board.GetCharacterGroupIndex());
+        world.Run(3);
+        board.SelectTab((int)UIRanking_PlayerBoard.eType_tab.Character);
+        world.Run(3.5);
+        Assert.True(TitleServer.RunUntil(world, () => RankingManager.Instance.RankingInfos.Count > 0));
+        Assert.Equal(picked, VX.Card.UICardSelectWindow.SelectCardID.Value);
     }
 }

@@ -143,4 +143,64 @@ public sealed class StarSeasonRewardsTests : IDisposable
         window.Open(ref other);
         Assert.Equal("57", window.PointText);
     }
+
+    private static Reward Range(string description, int start, int end) =>
+        new()
+        {
+            description = description,
+            start_rank = start,
+            end_rank = end,
+        };
+
+    [Fact]
+    public void The_reward_tab_marks_a_rank_row_by_the_rank_and_a_share_row_by_the_share_of_the_seasons_players()
+    {
+        Assert.Equal(33, UIRanking_TessikStar_RankReward.RankPercent(1, 3));
+        Assert.Equal(15, UIRanking_TessikStar_RankReward.RankPercent(150, 1000));
+        Assert.Equal(100, UIRanking_TessikStar_RankReward.RankPercent(0, 1000));
+        Assert.Equal(100, UIRanking_TessikStar_RankReward.RankPercent(7, 0));
+        var ranks = Range("42143", 101, 200);
+        var firstShare = Range("20%", 101, 20);
+        var share = Range("50~100%", 50, 100);
+        var withZero = Range("0", 0, 0);
+        (int Rank, int Percent, bool[] Marked)[] cases =
+        [
+            // Rank 150 of 1,000 players: a share of 15.
+            (150, 15, [true, true, false, false]),
+            // No rank: the whole share, so a share row reaching 100 is marked, one from the first shared rank never.
+            (0, 100, [false, false, true, true]),
+            (60, 6, [false, false, false, false]),
+            (500, 50, [false, false, true, false]),
+        ];
+        foreach (var (rank, percent, marked) in cases)
+            Assert.Equal(
+                marked,
+                new[] { ranks, firstShare, share, withZero }
+                    .Select(r => UIRanking_TessikStar_RankReward.IsHere(r, rank, percent))
+                    .ToArray()
+            );
+    }
+
+    [Fact]
+    public void The_reward_tab_lists_every_range_from_the_first_with_the_own_one_marked()
+    {
+        FriendManager.Instance.MyStarInfo = new NetStarPlayer { profile = new NetProfile { rank = 50 } };
+        FriendManager.Instance.TotalSeasonParticipant = 400;
+        var manager = UIManager.Instance;
+        var popup = (UIRanking_TessikStar)
+            manager.CreateWindowUI(nameof(UIRanking_TessikStar), manager.UIStaticRepository, false)!;
+        popup.Open();
+        _world.Run(0.3);
+        popup.OnClickTab((int)UIRanking_TessikStar.Type_tab.Reward);
+        _world.Run(0.5);
+        var view = popup.SceneObject.GetBehaviourInChildren<UIRanking_TessikStar_RankReward>()!;
+        Assert.True(view.SceneObject.ActiveInHierarchy);
+        Assert.Equal(12, view.MyRankPercent);
+        var rows = view.Rows;
+        Assert.Equal(
+            [GameStrings.Get(42141), GameStrings.Get(42143), GameStrings.Get(42144)],
+            rows.Select(r => r.RankText)
+        );
+        Assert.Equal([false, true, false], rows.Select(r => r.IsHere));
+    }
 }

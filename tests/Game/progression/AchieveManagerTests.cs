@@ -1,5 +1,8 @@
+using Velmorak.Data;
 using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.LobbyShell;
 using Velmorak.Game.Tests.Platform;
+using Velmorak.Game.Tests.Title;
 using Velmorak.Progression;
 using VX.Net;
 
@@ -16,6 +19,28 @@ public sealed class AchieveManagerTests : IDisposable
     private readonly string _profile = AppWorld.NewProfile();
 
     public void Dispose() => AppWorld.DeleteProfile(_profile);
+
+    [Fact]
+    public async Task Every_mission_that_counts_battles_or_wins_says_that_practice_and_friendly_rooms_do_not_count()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        // The server counts neither a practice battle, which it never hears of, nor a friendly room: a card that
+        // says only "Finish your first battle" reads as if any finished battle moved it on.
+        var counting = AchieveManager.Instance.Table.AchieveInfos.Values.Where(row => row.Type is 1 or 2).ToList();
+        Assert.Contains(counting, row => row.Id == 4001);
+        var strings = GameDataManager.Instance;
+        foreach (
+            var (language, note) in new[]
+            {
+                (Language.EN, "practice and friendly rooms don't count"),
+                (Language.KR, "연습과 친선 방 제외"),
+                (Language.CN, "练习和友谊房间不计"),
+                (Language.DE, "Übung und Freundschaftsräume zählen nicht"),
+            }
+        )
+            Assert.All(counting, row => Assert.Contains(note, strings.GetTableString(row.Description, null, language)));
+    }
 
     private static NetMission M(int code, int order, int condition, int state) =>
         new()

@@ -130,6 +130,30 @@ public sealed class ClanRouteTests : IDisposable
     }
 
     [Fact]
+    public void The_last_seat_of_a_clan_raced_for_by_several_joiners_or_by_one_joiner_twice_is_taken_once()
+    {
+        var clan = Found(Enter("Ann"), "Wolves");
+        for (var i = 2; i < ClanRules.MemberMax; i++)
+            Send(Enter("P" + i), "joinClan", new JsonObject { ["clanId"] = clan });
+        var racers = Enumerable.Range(0, 6).Select(i => Enter("Racer" + i)).ToArray();
+        // Each racer sends twice, as a retry after a lost reply would.
+        var codes = new int[racers.Length * 2];
+        Parallel.For(
+            0,
+            codes.Length,
+            i => codes[i] = Code(Send(racers[i / 2], "joinClan", new JsonObject { ["clanId"] = clan }))
+        );
+        Assert.Single(codes, ClanCodes.Ok);
+        Assert.All(
+            codes.Where(c => c != ClanCodes.Ok),
+            c => Assert.Contains(c, new[] { ClanCodes.FullClanMember, ClanCodes.AlreadyClanMember })
+        );
+        Assert.Single(racers, r => Member(r)?.ClanId == clan);
+        var read = Send(racers[0], "getClan", new JsonObject { ["clanId"] = clan });
+        Assert.Equal(ClanRules.MemberMax, (int)read["clan"]!["memberCount"]!);
+    }
+
+    [Fact]
     public void The_clans_page_and_search_tell_the_asking_player_of_an_application_waiting_and_its_answer_ends_it()
     {
         var ann = Enter("Ann");

@@ -301,6 +301,58 @@ public sealed class MissionTests : IDisposable
         );
     }
 
+    [Fact]
+    public void The_packed_card_choice_grants_the_card_chosen_once_however_often_it_is_claimed()
+    {
+        var content =
+            Environment.GetEnvironmentVariable("VELMORAK_CONTENT") ?? Path.Combine(RepositoryRoot(), ".packed");
+        var book = MissionBook.Load(content);
+        if (book.Chains.Count == 0)
+            return; // content not packed in this checkout
+        // Ten wins offer three unit cards, one of which is taken.
+        var step = book.Chain(Wins)!.Step(2)!;
+        Assert.Equal([2102, 2104, 2105], step.Options.Select(o => o.Idx));
+        Assert.All(step.Options, o => Assert.Equal(MissionRewardKind.Character, o.Kind));
+        var store = new MissionStore(_accounts, book)
+        {
+            Cards = Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(content),
+        };
+        var ann = Guests.Enter(_accounts, "Ann");
+        for (var i = 0; i < 10; i++)
+            store.RecordBattle(
+                new FinishedBattle($"room-choice-{i}", 1, false, [new BattleSeat(ann.Uid, BattleSeat.Won)]),
+                _now
+            );
+        JsonObject Take(int idx, int order = 2) =>
+            new AchieveRewardHandler(store, () => _now).Handle(
+                Guests.Entered(ann),
+                new JsonObject
+                {
+                    ["achieve_code"] = Wins,
+                    ["order"] = order,
+                    ["sky_line"] = 0,
+                    ["reward_idx"] = idx,
+                }
+            );
+        int Held(int card) => _accounts.Find(ann.Uid)!.Characters.Where(c => c.AttrIdx == card).Sum(c => c.Amount);
+        Assert.Equal(ResultCodes.Ok, Code(Take(2101, 1)));
+        var before = (Pip: Held(3), Ember: Held(4), Blink: Held(19));
+
+        // The row chosen among the step's three, claimed on many threads at once and again later: one pays,
+        // the card of the row it names (its copies past what the card holds come as cring, as from a box).
+        var replies = new JsonObject[8];
+        Parallel.For(0, replies.Length, i => replies[i] = Take(i % 2 == 0 ? 2104 : 2105));
+        var paid = Assert.Single(replies, r => Code(r) == ResultCodes.Ok);
+        Assert.All(replies.Where(r => r != paid), r => Assert.Equal(MissionCodes.CannotReward, Code(r)));
+        Assert.Equal(MissionCodes.CannotReward, Code(Take(2102)));
+        var result = paid["resultSet"]!;
+        var card = (int)result["attr_idx"]!;
+        Assert.Equal((int)result["reward_idx"]! == 2104 ? 4 : 19, card);
+        var gained = (Pip: Held(3) - before.Pip, Ember: Held(4) - before.Ember, Blink: Held(19) - before.Blink);
+        Assert.Equal(card == 4 ? (0, (int)result["amount"]!, 0) : (0, 0, (int)result["amount"]!), gained);
+        Assert.True((int)result["amount"]! > 0);
+    }
+
     public void Dispose() => _temp.Dispose();
 
     private static MissionChain Chain(

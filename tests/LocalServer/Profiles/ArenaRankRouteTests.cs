@@ -22,7 +22,34 @@ public sealed class ArenaRankRouteTests : IDisposable
             _f.Accounts.AddGameReward(uid, 0, 0, new ArenaResult(RealTime, outcome));
     }
 
-    private JsonObject Board(Caller caller, int board, int first, int last, int season = 0, int mode = RealTime) =>
+    // Units 12 and 13 are two grades of one upgrade group; unit 11 is of another.
+    private static int GroupOf(int attrIdx) =>
+        attrIdx switch
+        {
+            11 => 1,
+            12 or 13 => 2,
+            _ => 0,
+        };
+
+    private void PlayWith(long uid, int unit, params ArenaOutcome[] outcomes)
+    {
+        _f.Accounts.UnitGroupOf = GroupOf;
+        foreach (var outcome in outcomes)
+            _f.Accounts.AddGameReward(uid, 0, 0, new ArenaResult(RealTime, outcome, unit));
+    }
+
+    private JsonObject UnitBoard(Caller caller, int group, int first, int last) =>
+        Board(caller, ArenaRankHandler.UnitBoard, first, last, group: group);
+
+    private JsonObject Board(
+        Caller caller,
+        int board,
+        int first,
+        int last,
+        int season = 0,
+        int mode = RealTime,
+        int group = 0
+    ) =>
         _f.Ask(
             caller,
             ArenaRankHandler.Name,
@@ -30,7 +57,7 @@ public sealed class ArenaRankRouteTests : IDisposable
             {
                 ["arenaSeasonRankType"] = board,
                 ["seasonNumber"] = season,
-                ["upgradeGroupIdx"] = 0,
+                ["upgradeGroupIdx"] = group,
                 ["characterEndRank"] = 9999,
                 ["gameMode"] = mode,
                 ["startRank"] = first,
@@ -153,7 +180,7 @@ public sealed class ArenaRankRouteTests : IDisposable
 
     [Theory]
     [InlineData(ArenaRankHandler.TeamBoard, 1, RealTime)] // an earlier season: none kept
-    [InlineData(ArenaRankHandler.UnitBoard, 0, RealTime)] // no points kept per unit
+    [InlineData(ArenaRankHandler.UnitBoard, 0, RealTime)] // no unit group named
     [InlineData(ArenaRankHandler.TeamBoard, 0, 8)] // a mode that keeps no ladder
     public void Boards_the_server_keeps_no_points_for_rank_nobody(int board, int season, int mode)
     {
@@ -174,5 +201,72 @@ public sealed class ArenaRankRouteTests : IDisposable
         var nova = _f.Player("Nova");
         Assert.Equal(ResultCodes.InvalidParameter, Code(Board(nova, 7, 0, 19)));
         Assert.Equal(ResultCodes.InvalidParameter, Code(Board(nova, ArenaRankHandler.TeamBoard, 20, 19)));
+    }
+
+    [Fact]
+    public void The_unit_board_ranks_the_points_each_group_of_units_earned()
+    {
+        var ada = _f.Player("Ada");
+        var bram = _f.Player("Bram");
+        var cyr = _f.Player("Cyr");
+        PlayWith(ada.Uid, 11, ArenaOutcome.Won, ArenaOutcome.Won, ArenaOutcome.Won);
+        PlayWith(ada.Uid, 12, ArenaOutcome.Won);
+        // Two grades of one group add up; a loss takes from it, and never below nothing.
+        PlayWith(bram.Uid, 12, ArenaOutcome.Won, ArenaOutcome.Won);
+        PlayWith(bram.Uid, 13, ArenaOutcome.Won, ArenaOutcome.Lost);
+        PlayWith(cyr.Uid, 13, ArenaOutcome.Lost);
+        var win = ArenaLadder.DefaultWinPoints;
+        var loss = ArenaLadder.DefaultLossPoints;
+
+        var first = UnitBoard(cyr, 1, 0, 19);
+        var second = UnitBoard(cyr, 2, 0, 19);
+        var pages = new[] { UnitBoard(ada, 2, 0, 0), UnitBoard(ada, 2, 1, 1) };
+
+        Assert.Equal([("Ada", 1, 3 * win)], Rows(first));
+        Assert.Equal([("Bram", 1, 3 * win - loss), ("Ada", 2, win)], Rows(second));
+        Assert.Equal(Rows(second), pages.SelectMany(Rows));
+        Assert.Equal(2, (int)second["rankerTotal"]!);
+        Assert.Equal(2, (int)pages[0]["myRankInfo"]!["rank"]!);
+        Assert.Equal(win, (int)pages[0]["myRankInfo"]!["score"]!);
+        // Cyr only lost with his unit of the group: he holds no points there and has no place.
+        Assert.Equal(0, (int)second["myRankInfo"]!["rank"]!);
+        // Each row shows the player's unit of the group asked for, with its record.
+        var units = ((JsonArray)second["players"]!).Select(p => GroupOf((int)p!["attr_character_idx"]!));
+        Assert.Equal([2, 2], units);
+        var characters = (JsonArray)second["characters"]!;
+        Assert.Equal(2, characters.Count);
+        Assert.All(characters, c => Assert.Equal(2, GroupOf((int)c!["attr_character_idx"]!)));
+        // The other boards still rank the player's own points.
+        Assert.Equal("Ada", Rows(Board(cyr, ArenaRankHandler.TeamBoard, 0, 0))[0].Name);
+    }
+
+    [Fact]
+    public void A_battle_reward_told_again_retried_or_raced_pays_once()
+    {
+        var nova = _f.Player("Nova");
+        _f.Accounts.UnitGroupOf = GroupOf;
+        var before = _f.Accounts.Find(nova.Uid)!;
+        var result = new ArenaResult(RealTime, ArenaOutcome.Won, 12);
+
+        var paid = _f.Accounts.AddGameReward(nova.Uid, 50, 7, result, "room1/AB");
+        var again = _f.Accounts.AddGameReward(nova.Uid, 50, 7, result, "room1/AB");
+        var raced = Enumerable
+            .Range(0, 8)
+            .AsParallel()
+            .Select(_ => _f.Accounts.AddGameReward(nova.Uid, 50, 7, result, "room2/CD"))
+            .ToList();
+
+        Assert.NotNull(paid);
+        Assert.Null(again);
+        Assert.Single(raced, a => a is not null);
+        var after = _f.Accounts.Find(nova.Uid)!;
+        Assert.Equal(before.Cring + 100, after.Cring);
+        Assert.Equal(2 * ArenaLadder.DefaultWinPoints, after.ArenaOf(RealTime).Score);
+        Assert.Equal(2 * ArenaLadder.DefaultWinPoints, (int)UnitBoard(nova, 2, 0, 9)["myRankInfo"]!["score"]!);
+        // The store still holds it after a restart: the same battle told then pays nothing either.
+        _f.Open();
+        _f.Accounts.UnitGroupOf = GroupOf;
+        Assert.Null(_f.Accounts.AddGameReward(nova.Uid, 50, 7, result, "room1/AB"));
+        Assert.Equal(before.Cring + 100, _f.Accounts.Find(nova.Uid)!.Cring);
     }
 }

@@ -231,9 +231,8 @@ public sealed class ClanMarkRegistWindow : UIPopupWindow<ClanMarkRegistWindow>, 
 
     public void OnBought(JsonObject reply)
     {
-        if (NetUtil.GetInt32Value(reply, ProfileManager.ResultCodeKey) != 1)
+        if (Network.Clan.Receive.OnRegistClanImage(reply) is not (not 0 and var imageIdx))
             return;
-        var imageIdx = NetUtil.GetInt64Value(reply, "imageIdx");
         if (IsGifFile)
         {
             // Each size goes as the frames decoded at that size, so the small sign is a small file.
@@ -271,15 +270,9 @@ public sealed class ClanMarkRegistWindow : UIPopupWindow<ClanMarkRegistWindow>, 
     /// <summary>The clan took the picture: it, and the diamonds the server charged, are what the reply says.</summary>
     public void OnCompleted(JsonObject reply)
     {
-        if (!Network.Clan.Receive.IsOk(reply))
+        if (!Network.Clan.Receive.OnCompleteImageUpload(reply))
             return;
         var manager = ClanManager.Instance;
-        if (reply["clan"] is JsonObject clan)
-        {
-            manager.NetClanInfo = NetJson.ToRecord<NetClan>(clan);
-            manager.NetMyClanInfo = manager.NetClanInfo;
-        }
-        PlayerManager.Instance.SetDiamond(NetUtil.GetInt32Value(reply, "updatedDiamond"));
         if (Velmorak.Lobby.WaitUIRootController.IsInstance())
             Velmorak.Lobby.WaitUIRootController.Instance!.UpdateTopUI();
         ClanWindows.Find<ClanMakeWindow>()?.RefreshWindow();

@@ -39,6 +39,10 @@ public sealed class ClanDetailSearchWindow : UIPopupWindow<ClanDetailSearchWindo
     [Bound]
     private UILabel _lbl_location = null!;
 
+    // The flag of the nation to search for; hidden for Private.
+    [Bound(Optional = true)]
+    private UISprite? _spr_location;
+
     private OnClickDetailSearch? _searchEvent;
 
     // The nation to search for: the player's own until the nation list gives another ("" for Private).
@@ -113,6 +117,28 @@ public sealed class ClanDetailSearchWindow : UIPopupWindow<ClanDetailSearchWindo
             ClanMakeWindow.NationString,
             "{0}",
             name.Length > 0 ? name : GameStrings.Get(ClanNationSelectWindow.PrivateString)
+        );
+        if (_spr_location == null)
+            return;
+        if (name.Length > 0)
+            _spr_location.SetNationalFlag(code);
+        else
+            _spr_location.SceneObject.SetActive(false);
+    }
+
+    public string LocationFlag =>
+        _spr_location != null && _spr_location.SceneObject.ActiveSelf ? _spr_location.SpriteName : "";
+
+    /// <summary>The arena score's choices: the clan join scores, lit at the one typed; the pick is typed in.</summary>
+    public void OnClickScoreChoices()
+    {
+        var typed = int.TryParse(_ipt_min_arena_point.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : 0;
+        ClanJoinScoreMinWindow.Open(
+            this,
+            typed,
+            score => _ipt_min_arena_point.Value = score.ToString(CultureInfo.InvariantCulture)
         );
     }
 

@@ -21,6 +21,14 @@ public sealed class ClanJoinUI : Behaviour
     [Bound]
     private ClanSummaryUI _summary = null!;
 
+    // The join group: shown only to a player in no clan.
+    [Bound]
+    private SceneObject _join = null!;
+
+    public bool JoinShown => _join.ActiveSelf;
+
+    public bool RequireScoreShown => _summary.MinScoreLabel.SceneObject.ActiveSelf;
+
     /// <summary>The clan leader's picture; hidden until it has come.</summary>
     [Bound]
     private UITexture _clanFace = null!;
@@ -45,8 +53,10 @@ public sealed class ClanJoinUI : Behaviour
         _clan = info;
         _func = callback;
         _summary.SetData(info);
-        if (Transform.FindDeep(JoinButtonName)?.SceneObject is { } join)
-            ClanJoining.SetButton(join, info);
+        _join.SetActive(!ClanManager.Instance.IsJoinClan);
+        ClanJoining.SetButton(_join, info);
+        // The join score shows only when the clan asks one.
+        _summary.MinScoreLabel.SceneObject.SetActive(info.requiredScore > 0);
         ShowLeaderFace(info);
     }
 

@@ -166,23 +166,34 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
     /// <summary>Fills a clan list from a search reply, each leader on the clans of its number.</summary>
     public static void OnClan(JsonObject message, List<NetClan> list) => ClanAdPopupWindow.OnClan(message, list);
 
+    /// <summary>A "#" search whose rest is no clan number.</summary>
+    public const int BadNumberString = 91075;
+
+    /// <summary>
+    /// Searches by the typed text: "#" and a number finds that clan alone, anything else searches by name. Each
+    /// search first empties the list; an empty text says so and leaves the list empty.
+    /// </summary>
     public void OnClickSearch()
     {
         var text = _inputSearch.Value.Trim();
+        // "#" with anything but a number after it is refused before the list changes.
+        long clanId = 0;
+        var byNumber = text.Contains('#');
+        if (byNumber && !long.TryParse(text.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out clanId))
+        {
+            ClanWindows.Toast(BadNumberString);
+            return;
+        }
+        ClanManager.Instance.NetClanSearchList.Clear();
         if (text.Length == 0)
         {
             ClanWindows.Toast(EmptyNameString);
+            Refresh(NoResultString);
             return;
         }
-        // A clan's number, as its page shows it ("#12"), finds that clan alone.
-        if (
-            text.StartsWith('#')
-            && long.TryParse(text.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var clanId)
-        )
-        {
-            ClanManager.Instance.NetClanSearchList.Clear();
+        Refresh(NoResultString, shown: false);
+        if (byNumber)
             Network.Clan.Send.SearchClanByClanUID(clanId, OnSearchByNumber);
-        }
         else
             Network.Clan.Send.SearchClanByClanName(text, OnSearchClan);
         _btn_back.SetActive(true);

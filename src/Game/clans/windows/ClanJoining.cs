@@ -91,7 +91,11 @@ public static class ClanJoining
     private static void Send(NetClan clan)
     {
         if (TakesApplications(clan))
-            Network.Clan.Send.Apply(clan.clanId, GameStrings.Get(ApplicationString), reply => OnApply(clan, reply));
+            Lobby.WaitSceneManager.SendPacketApplyForClan(
+                clan.clanId,
+                GameStrings.Get(ApplicationString),
+                reply => OnApply(clan, reply)
+            );
         else
             Network.Clan.Send.Join(clan.clanId, OnJoin);
     }
@@ -115,6 +119,8 @@ public static class ClanJoining
             ClanManager.Instance.NetMyClanInfo = NetJson.ToRecord<NetClan>(clan);
         ClanWindows.Toast(Network.Clan.Receive.JoinedString);
         ClanWindows.Find<ClanJoinWindow>()?.Quit();
+        if (ClanPopupWindow.IsInstance())
+            ClanPopupWindow.Instance?.Quit();
         ClanMainWindow.OpenMine();
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
+using Velmorak.Social;
 using Velmorak.UI;
 using VX.Net;
 
@@ -13,11 +14,21 @@ namespace Velmorak.Clans;
 /// </summary>
 public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
 {
-    public const int BreakUpQuestionString = 50063;
-    public const int LeaveQuestionString = 50064;
+    public const int BreakUpQuestionString = ClanLeaving.BreakUpQuestionString;
+    public const int LeaveQuestionString = ClanLeaving.LeaveQuestionString;
     public const int AdvertWaitString = 50096;
     public const int AdvertDutyString = 43366;
     public const int AdvertPostedString = 43367;
+
+    /// <summary>The ranking keys of the member thumbnails.</summary>
+    public enum eRankType
+    {
+        ClanMaster = 0,
+        RealMode = 1,
+        ClassicMode = 2,
+        CardGiveAmount = 3,
+        Max = 4,
+    }
 
     [Bound]
     private ClanSummaryUI _summary = null!;
@@ -45,6 +56,47 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     [Bound(Optional = true)]
     private UITimer? _pr_timer;
 
+    // The cards its members gave this season.
+    [Bound(Optional = true)]
+    private UILabel? _clanCardGiveAmount;
+
+    // Asking the own clan for a card; its resting twin counts down the wait the server told.
+    [Bound(Optional = true)]
+    private SceneObject? _request;
+
+    [Bound(Optional = true)]
+    private SceneObject? _request_disable;
+
+    [Bound(Optional = true)]
+    private UITimer? _donation_timer;
+
+    [Bound(Optional = true)]
+    private SceneObject? _btn_report;
+
+    // The busy mark and the content it stands in for.
+    [Bound(Optional = true)]
+    private SceneObject? _loading;
+
+    [Bound(Optional = true)]
+    private SceneObject? _window;
+
+    // The four faces of the clan: its president, then a member each for real-time, classic and cards given.
+    [Bound(Optional = true)]
+    private UICommunity_Thumbnail[] _thumnails = [];
+
+    // The page's own panel, which a caller raises and DepthClear lowers again.
+    private UIPanel? _panel;
+
+    // The clan's war records, on the records tab.
+    [Bound(Optional = true)]
+    private ScrollItemSetter? _scrollset;
+
+    [Bound(Optional = true)]
+    private UISimpleTab? _tabs;
+
+    [Bound(Optional = true)]
+    private SceneObject? _membersTab;
+
     [Bound]
     private UIGrid _grid = null!;
 
@@ -56,6 +108,36 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     // The clan on show.
     private NetClan _netClanInfo = new();
 
+    // The player's own row as the last drawing found it; none while another clan is on show.
+    private NetClanMember? _netMyClanMemberInfo;
+
+    private bool bInitThumbnails;
+
+    public UIPanel? Panel => _panel;
+
+    public bool ThumbnailsDrawn => bInitThumbnails;
+
+    public IReadOnlyList<UICommunity_Thumbnail> Thumbnails => _thumnails;
+
+    public bool RequestShown => _request != null && _request.ActiveSelf;
+
+    public bool RequestRestingShown => _request_disable != null && _request_disable.ActiveSelf;
+
+    public bool ReportShown => _btn_report != null && _btn_report.ActiveSelf;
+
+    public bool ModifyShown => _modify.ActiveSelf;
+
+    public bool LeaveShown => _out.ActiveSelf;
+
+    public bool JoinShown => _join != null && _join.ActiveSelf;
+
+    public string CardGiveAmountText => _clanCardGiveAmount != null ? _clanCardGiveAmount.Text : "";
+
+    public const int RequestWaitString = 50079;
+
+    /// <summary>The records tab of the page.</summary>
+    public const int RecordsTab = 1;
+
     public NetClan ShownClan => _netClanInfo;
 
     public IReadOnlyList<ClanMemberUI> Rows => _rows;
@@ -64,6 +146,106 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     {
         base.OnCreate();
         _rowTemplate.SetActive(false);
+        _panel = SceneObject.GetBehaviour<UIPanel>();
+        if (_tabs != null)
+            _tabs.OnSelectedTab = OnChangeTab;
+    }
+
+    /// <summary>Opens the page on a clan: over the caller when it floats, and drawn at once.</summary>
+    public override void Open<T>(ref T info)
+    {
+        base.Open(ref info);
+        if (info is not NetClan clan)
+        {
+            VX.Log.Log4NetManager.LogError(this, SceneObject.Name + ":: Net Clan Info is null");
+            return;
+        }
+        _netClanInfo = clan;
+        RefreshWindow();
+    }
+
+    /// <summary>Draws the clan on show again, while the page is shown.</summary>
+    public override void RefreshWindow()
+    {
+        if (!IsOpen(false))
+            return;
+        base.RefreshWindow();
+        Show(_netClanInfo);
+    }
+
+    /// <summary>Shows another clan, while the page is shown.</summary>
+    public void RefreshWindow(NetClan clanInfo)
+    {
+        if (!IsOpen(false))
+            return;
+        _netClanInfo = clanInfo;
+        RefreshWindow();
+    }
+
+    /// <summary>The busy mark in the content's place, until <see cref="LoadingFinish"/>.</summary>
+    public void Loading()
+    {
+        _loading?.SetActive(true);
+        _window?.SetActive(false);
+    }
+
+    public void LoadingFinish()
+    {
+        _loading?.SetActive(false);
+        _window?.SetActive(true);
+    }
+
+    /// <summary>Puts the page's panel back below where it was raised: by depth, or on its layer when it had one.</summary>
+    public void DepthClear()
+    {
+        if (_panel == null)
+            return;
+        if (string.IsNullOrEmpty(_panel.PreviousSortingLayerName))
+            _panel.DepthDown();
+        else
+            _panel.SortingDown();
+    }
+
+    /// <summary>The page's tabs: the members, or the clan's war records, which are asked for each time.</summary>
+    public void OnChangeTab(int index)
+    {
+        _membersTab?.SetActive(index != RecordsTab);
+        _scrollset?.SceneObject.SetActive(index == RecordsTab);
+        if (index != RecordsTab || _netClanInfo.clanId == 0)
+            return;
+        ClanManager.Instance.NetClanWarRecords.Clear();
+        ShowRecords();
+        Network.Clan.Send.GetClanBattleHistory(_netClanInfo.clanId, OnGetClanBattleHistory);
+    }
+
+    public void OnClickTab(int index)
+    {
+        if (_tabs != null)
+            _tabs.Set(index);
+        else
+            OnChangeTab(index);
+    }
+
+    public void OnGetClanBattleHistory(JsonObject reply)
+    {
+        ClanManager.Instance.OnGetClanBattleHistory(reply);
+        ShowRecords();
+    }
+
+    private void ShowRecords() =>
+        _scrollset?.RefreshWindow([.. ClanManager.Instance.NetClanWarRecords.Cast<IScrollSet>()], false);
+
+    public void OnInitializeItem(SceneObject go, int wrapIndex, int realIndex) { }
+
+    /// <summary>The detail button says nothing more than the page does.</summary>
+    public void OnClickDetail() { }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        foreach (var thumbnail in _thumnails)
+            thumbnail.SceneObject.SetActive(false);
+        bInitThumbnails = false;
     }
 
     /// <summary>Opens the player's own clan and reads it afresh from the server.</summary>
@@ -93,6 +275,7 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
         var manager = ClanManager.Instance;
         var members = clan.clanId == manager.NetClanInfo.clanId ? manager.NetClanFriends : [];
         var mine = clan.clanId != 0 && clan.clanId == manager.NetMyClanInfo.clanId;
+        _netMyClanMemberInfo = manager.GetMyClanMemberInfo();
         _out.SetActive(mine);
         if (_join != null)
         {
@@ -100,9 +283,19 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
             ClanJoining.SetButton(_join, clan);
         }
         // The settings are the president's and co-presidents'.
-        _modify.SetActive(mine && IsLeader(manager.GetMyClanMemberInfo()));
-        var own = mine ? manager.GetMyClanMemberInfo() : null;
+        _modify.SetActive(mine && IsLeader(_netMyClanMemberInfo));
+        _btn_report?.SetActive(clan.clanId != 0 && !mine);
+        var own = mine ? _netMyClanMemberInfo : null;
         RefreshClanPR(mine, own);
+        RefreshRequest(mine);
+        if (_clanCardGiveAmount != null)
+            _clanCardGiveAmount.Text = GameStrings.Format(
+                CardGiveAmountString,
+                "{0}",
+                members.Count > 0 ? manager.GetClanCardGiveAmount() : 0
+            );
+        if (!bInitThumbnails && IsOpen(false))
+            DrawThumbnails(clan);
         ClanRows.Fill(
             _grid,
             _rowTemplate,
@@ -114,6 +307,85 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
                 row.SetData(member);
             }
         );
+    }
+
+    public const int CardGiveAmountString = 43385;
+
+    /// <summary>
+    /// The card request of the own clan: the button once the wait the server told has passed, its resting twin
+    /// counting the rest down until then.
+    /// </summary>
+    private void RefreshRequest(bool mine)
+    {
+        if (_request == null)
+            return;
+        _request_disable?.SetActive(false);
+        _request.SetActive(mine);
+        if (!mine)
+            return;
+        var share = Lobby.ShareManager.Instance;
+        var remaining = Social.CardRemainTime.Remain(share.RemainTime, share.RemainDate, TimeManager.Instance.UTCNow);
+        if (remaining > 0)
+        {
+            _request_disable?.SetActive(true);
+            if (_donation_timer == null)
+                return;
+            _donation_timer.SceneObject.SetActive(true);
+            _donation_timer.Set(remaining, () => _request_disable?.SetActive(false), null);
+        }
+        else
+            _donation_timer?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Asks the own clan for a card: the card picker, or while the wait runs, how it stands.</summary>
+    public void OnClickRequest()
+    {
+        if (_request_disable != null && _request_disable.ActiveSelf)
+        {
+            ClanWindows.Toast(RequestWaitString);
+            return;
+        }
+        Economy.InventorySubWindow.OpenAs(Economy.InventorySubWindow.InventorySubType.Inventory);
+    }
+
+    /// <summary>Reports the clan on show.</summary>
+    public void OnClickReport()
+    {
+        if (_netClanInfo.clanId != 0)
+            UIClanReportWindow.Instance?.Open(_netClanInfo);
+    }
+
+    /// <summary>The clan search, over this page.</summary>
+    public void OnClickClanSearch() => ClanJoinWindow.OpenSearch();
+
+    /// <summary>
+    /// The four faces: the president, then a member each ranked by real-time score, classic score and cards
+    /// given, each with its place by that key. A member missing, or of another clan than the one on show, leaves
+    /// them to the next drawing.
+    /// </summary>
+    private void DrawThumbnails(NetClan clan)
+    {
+        var manager = ClanManager.Instance;
+        for (var type = eRankType.ClanMaster; type < eRankType.Max; type++)
+        {
+            var member = type == eRankType.ClanMaster ? manager.GetClanMasterInfo() : manager.GetRandomClanMemberInfo();
+            if (member is null || manager.NetClanInfo.clanId != clan.clanId)
+                return;
+            if ((int)type >= _thumnails.Length)
+                continue;
+            var thumbnail = _thumnails[(int)type];
+            thumbnail.SetThumbnail(
+                (ulong)member.profile.uid,
+                member.profile.picture,
+                (Sex)member.profile.gender,
+                UIClickablePicture.InfoButtonType.Profile | UIClickablePicture.InfoButtonType.SendHeart,
+                true
+            );
+            thumbnail.SetNickname(member.profile.name ?? string.Empty);
+            thumbnail.SetRank(manager.GetClanMemberRankByRankType(member, type));
+            thumbnail.SetLevel(Social.PlayerManager.Instance.PlayerLevelTable.GetPlayerLevel(member.profile.exp));
+        }
+        bInitThumbnails = true;
     }
 
     private static bool IsLeader(NetClanMember? row) => row is { clanClass: >= (int)ClanDuty.CoPresident };
@@ -222,39 +494,13 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
             ClanJoining.Ask(_netClanInfo);
     }
 
-    public void OnClickClanOut()
-    {
-        var manager = ClanManager.Instance;
-        if (manager.GetMyClanMemberInfo() is not { } mine)
-            return;
-        var breakUp = manager.NetClanInfo.memberCount == 1 && mine.clanClass == (int)ClanDuty.President;
-        MessageWindow.Instance?.SetMsg(
-            GameStrings.Get(breakUp ? BreakUpQuestionString : LeaveQuestionString),
-            string.Empty,
-            yes =>
-            {
-                if (!yes)
-                    return;
-                if (breakUp)
-                    Network.Clan.Send.Break(OnLeave);
-                else
-                    Network.Clan.Send.Leave(OnLeave);
-            },
-            MessageWindowType.TwoButton,
-            null,
-            null
-        );
-    }
+    public void OnClickClanOut() => ClanLeaving.Ask(OnLeave);
 
     /// <summary>Out of the clan: the player is in none, and the search takes this page's place.</summary>
     public void OnLeave(JsonObject reply)
     {
-        if (!Network.Clan.Receive.IsOk(reply))
+        if (!ClanLeaving.OnLeft(reply))
             return;
-        var manager = ClanManager.Instance;
-        manager.NetMyClanInfo = new NetClan();
-        manager.NetMyInfo = null;
-        Social.ChattingSystem.Instance.ClanChatInfos.Clear();
         Quit();
         ClanJoinWindow.OpenSearch();
     }
@@ -269,6 +515,8 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
         {
             clanId = 12,
             name = "Wolves",
+            score = 5630,
+            rank = 3,
             memberCount = 4,
             requiredScore = 1200,
             clanType = (int)ClanType.Open,

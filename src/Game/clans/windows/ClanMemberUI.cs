@@ -49,8 +49,19 @@ public sealed class ClanMemberUI : Behaviour, IObserver<bool>
     [Bound(Optional = true)]
     private UILabel? _level;
 
+    // The arena emblem of the order's mode and score, for the two score orders.
     [Bound(Optional = true)]
-    private SceneObject? _trophy;
+    private Velmorak.Competition.ArenaMark? _arenaMark;
+
+    // The duty's badge, and the frame of a row other than the player's own.
+    [Bound(Optional = true)]
+    private UISprite? _spr_clan_duty;
+
+    [Bound(Optional = true)]
+    private SceneObject? _spr_frame_other;
+
+    /// <summary>The duty badges, President first: "clan_icon_01" to "clan_icon_04".</summary>
+    public const string DutySpriteFormat = "clan_icon_0{0}";
 
     // The manage buttons together: shown in the member list only while its manage mode is on.
     [Bound(Optional = true)]
@@ -76,7 +87,7 @@ public sealed class ClanMemberUI : Behaviour, IObserver<bool>
     public void SetData(NetClanMember member)
     {
         Member = member;
-        _clanDuty.Text = ClanManager.GetClanClassText(member.clanClass);
+        SetClanDuty((ClanDuty)member.clanClass);
         _playerName.Text = member.profile.name ?? string.Empty;
         if (_level != null)
             _level.Text =
@@ -87,7 +98,9 @@ public sealed class ClanMemberUI : Behaviour, IObserver<bool>
         member.GetTopScoreArena(out var top);
         _score.Text = top.Item2.ToString(CultureInfo.InvariantCulture);
         _lastLogin.Text = GameStrings.Get(member.online == 1 ? OnlineString : OfflineString);
-        _spr_frame_mine.SetActive(Social.PlayerManager.Instance.IsMyPlayer(member.profile.uid));
+        var mine = Social.PlayerManager.Instance.IsMyPlayer(member.profile.uid);
+        _spr_frame_mine.SetActive(mine);
+        _spr_frame_other?.SetActive(!mine);
         ShowControls();
     }
 
@@ -112,7 +125,13 @@ public sealed class ClanMemberUI : Behaviour, IObserver<bool>
             return;
         var lastLogin = sort == ClanDetailMemberWindow.eType_Sort.LastLogin;
         _cardDonation?.SetActive(sort == ClanDetailMemberWindow.eType_Sort.Support);
-        _trophy?.SetActive(sort is ClanDetailMemberWindow.eType_Sort.Real or ClanDetailMemberWindow.eType_Sort.Classic);
+        if (_arenaMark != null)
+        {
+            var scored = sort is ClanDetailMemberWindow.eType_Sort.Real or ClanDetailMemberWindow.eType_Sort.Classic;
+            _arenaMark.SceneObject.SetActive(scored);
+            if (scored)
+                _arenaMark.SetInfo(GetArenaModeBySortType(sort), GetArenaScoreBySortType(member, sort));
+        }
         _score.SceneObject.SetActive(!lastLogin);
         _score.Text = (
             sort == ClanDetailMemberWindow.eType_Sort.Support
@@ -124,6 +143,27 @@ public sealed class ClanMemberUI : Behaviour, IObserver<bool>
         else
             _lastLogin.SceneObject.SetActive(false);
     }
+
+    /// <summary>The duty's text and badge: President shows clan_icon_01, down to Member's clan_icon_04.</summary>
+    public void SetClanDuty(ClanDuty duty)
+    {
+        _clanDuty.Text = ClanManager.GetClanClassText((int)duty);
+        if (_spr_clan_duty == null)
+            return;
+        var known = duty is >= ClanDuty.Member and <= ClanDuty.President;
+        _spr_clan_duty.SceneObject.SetActive(known);
+        if (known)
+            _spr_clan_duty.SpriteName = string.Format(CultureInfo.InvariantCulture, DutySpriteFormat, 5 - (int)duty);
+    }
+
+    public string DutySprite => _spr_clan_duty != null ? _spr_clan_duty.SpriteName : string.Empty;
+
+    public Velmorak.Competition.ArenaMark? ArenaMarkShown =>
+        _arenaMark != null && _arenaMark.SceneObject.ActiveSelf ? _arenaMark : null;
+
+    /// <summary>The arena mode of an order's emblem: classic for Classic, real-time for every other.</summary>
+    public static ArenaMode GetArenaModeBySortType(ClanDetailMemberWindow.eType_Sort sort) =>
+        sort == ClanDetailMemberWindow.eType_Sort.Classic ? ArenaMode.ClassicTurnMode : ArenaMode.RealMode;
 
     /// <summary>The arena score an order shows: classic for Classic, real-time for Real, none for the others.</summary>
     public static int GetArenaScoreBySortType(NetClanMember member, ClanDetailMemberWindow.eType_Sort sort) =>

@@ -32,6 +32,23 @@ public sealed class ClanSummaryUI : Behaviour
     [Bound(Optional = true)]
     private UILabel? _clanNation;
 
+    // The nation's flag, by its two-letter code; hidden for a clan of no nation.
+    [Bound(Optional = true)]
+    private UISprite? _spr_nation;
+
+    // The score and the clan's place: "1840 (Rank 3)".
+    [Bound(Optional = true)]
+    private UILabel? _clanScore;
+
+    /// <summary>The rank text beside the score.</summary>
+    public const int RankString = 20181;
+
+    public string NationFlag => _spr_nation != null && _spr_nation.SceneObject.ActiveSelf ? _spr_nation.SpriteName : "";
+
+    public UILabel MinScoreLabel => _clanMinScore;
+
+    public string ScoreText => _clanScore != null ? _clanScore.Text : "";
+
     public void SetData(NetClan clan)
     {
         // A clan that shows a picture shows it here too, as on its button and in its chat.
@@ -51,5 +68,23 @@ public sealed class ClanSummaryUI : Behaviour
             _clanNation.Text = Social.ProfileManager.GetNationName(clan.country) is { Length: > 0 } nation
                 ? GameStrings.Format(ClanMakeWindow.NationString, "{0}", nation)
                 : string.Empty;
+        if (_spr_nation != null)
+        {
+            if (Social.ProfileManager.GetNationName(clan.country) is { Length: > 0 })
+                _spr_nation.SetNationalFlag(clan.country!);
+            else
+                _spr_nation.SceneObject.SetActive(false);
+        }
+        // An unranked clan (rank 0) shows its score alone.
+        if (_clanScore != null)
+            _clanScore.Text =
+                clan.rank > 0
+                    ? string.Format(
+                        CultureInfo.InvariantCulture,
+                        "{0} ({1})",
+                        clan.score,
+                        GameStrings.Format(RankString, "{0}", clan.rank)
+                    )
+                    : clan.score.ToString(CultureInfo.InvariantCulture);
     }
 }

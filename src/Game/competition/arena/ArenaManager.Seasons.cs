@@ -10,7 +10,7 @@ public sealed partial class ArenaManager
 
     public sealed partial class TableData
     {
-        private arena_season_score_rewardData? _arenaSeasonScoreReward;
+        private arena_season_score_rewardData? _arenaSeasonScoreRewards;
         private arena_free_rewardData? _arenaRewardInfo;
 
         /// <summary>The rewards of free arena play, read once from the table's XML form on first use.</summary>
@@ -22,11 +22,11 @@ public sealed partial class ArenaManager
         {
             get
             {
-                if (_arenaSeasonScoreReward is not null)
-                    return _arenaSeasonScoreReward;
+                if (_arenaSeasonScoreRewards is not null)
+                    return _arenaSeasonScoreRewards;
                 var rewards = new arena_season_score_rewardData();
                 rewards.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.arena_season_score_reward)));
-                return _arenaSeasonScoreReward = rewards;
+                return _arenaSeasonScoreRewards = rewards;
             }
         }
 

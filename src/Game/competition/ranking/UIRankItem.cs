@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmorak.Clans;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
@@ -7,7 +8,7 @@ namespace Velmorak.Competition;
 
 /// <summary>
 /// One row of a ranking board: the place (a medal for the first three), the player's picture and name with its
-/// clan and arena emblem, or a clan's name, and the score with its icon.
+/// clan's sign and name and its arena emblem, or a clan's sign and name, and the score with its icon.
 /// </summary>
 public class UIRankItem : UIBaseWindow
 {
@@ -28,10 +29,19 @@ public class UIRankItem : UIBaseWindow
     protected ArenaMark? _arenaMark;
 
     [Bound(Optional = true)]
+    protected UIClanEmblem? _emblem;
+
+    [Bound(Optional = true)]
+    protected UIClanEmblem? _emblen_small;
+
+    [Bound(Optional = true)]
     protected UILabel? _lbl_rank;
 
     [Bound(Optional = true)]
     protected UISprite? _spr_rank;
+
+    [Bound(Optional = true)]
+    protected UISprite? _spr_country;
 
     [Bound(Optional = true)]
     protected UILabel? _lbl_name;
@@ -41,6 +51,9 @@ public class UIRankItem : UIBaseWindow
 
     [Bound(Optional = true)]
     protected UILabel? _lbl_point;
+
+    [Bound(Optional = true)]
+    protected UIGrid? _grid_name;
 
     [Bound(Optional = true)]
     protected UISprite[] _spr_point_icons = [];
@@ -56,12 +69,16 @@ public class UIRankItem : UIBaseWindow
 
     public string PointText => _lbl_point?.Text ?? string.Empty;
 
+    /// <summary>The clan whose sign the row shows large (a clan row's), 0 for none.</summary>
+    public long EmblemClan => _emblem is { } emblem && emblem.SceneObject.ActiveSelf ? emblem.ClanID : 0;
+
     public virtual void SetInfo(RankingInfo? info)
     {
         Clear();
         RankingInfo = info;
         if (info is null)
             return;
+        string? country;
         if (info.NetPlayerBrief is { } player)
         {
             var profile = player.profile;
@@ -92,17 +109,29 @@ public class UIRankItem : UIBaseWindow
                     : profile.clanName;
                 _lbl_clan_name.SceneObject.SetActive(true);
             }
+            ShowEmblem(_emblen_small, profile.clanSymbol, profile.clanImageUrl, profile.clanId);
+            country = profile.country;
         }
         else if (info.NetClan is { } clan)
         {
+            ShowEmblem(_emblem, clan.symbol, clan.ImageUrl, clan.clanId);
+            ShowEmblem(_emblen_small, clan.symbol, clan.ImageUrl, clan.clanId);
             if (_lbl_name != null)
             {
                 _lbl_name.Text = clan.name ?? string.Empty;
                 _lbl_name.SceneObject.SetActive(true);
             }
+            country = clan.country;
         }
         else
             return;
+        _grid_name?.Reposition();
+        // Ranking rows show no flag: the sprite learns the country and stays hidden.
+        if (_spr_country != null)
+        {
+            _spr_country.SetNationalFlag(country ?? string.Empty);
+            _spr_country.SceneObject.SetActive(false);
+        }
         if (_lbl_point != null)
         {
             _lbl_point.Text = info.Score.ToString(CultureInfo.InvariantCulture);
@@ -122,6 +151,25 @@ public class UIRankItem : UIBaseWindow
     {
         if (RankingInfo?.NetPlayerBrief is not null && _playerIcon?.ClickablePicture is { } picture)
             picture.OnClick();
+    }
+
+    private static void ShowEmblem(UIClanEmblem? emblem, int symbol, string? picture, long clanId)
+    {
+        if (emblem == null)
+            return;
+        // Shown first: a sign made while hidden is cleared when it first wakes.
+        emblem.SceneObject.SetActive(true);
+        emblem.SetClanEmblemID(symbol, picture, clanId, false);
+    }
+
+    /// <summary>
+    /// A touch on a clan row's sign opens that clan's page above the ranking, once the server has given it; the
+    /// clan request's own guard keeps a second touch within a second from asking again.
+    /// </summary>
+    public void OnClickClanEmblem()
+    {
+        if (RankingInfo?.NetClan is { clanId: not 0 } clan)
+            Network.Clan.Send.Get(clan.clanId, UIClanEmblem.OnGetClan);
     }
 
     /// <summary>The first three places show their medal; any other its number, and an unranked row a dash.</summary>
@@ -146,6 +194,9 @@ public class UIRankItem : UIBaseWindow
     public virtual void Clear()
     {
         _arenaMark?.SceneObject.SetActive(false);
+        _emblem?.SceneObject.SetActive(false);
+        _emblen_small?.SceneObject.SetActive(false);
+        _spr_country?.SceneObject.SetActive(false);
         _lbl_rank?.SceneObject.SetActive(false);
         _spr_rank?.SceneObject.SetActive(false);
         _profile?.SetActive(false);

@@ -8,7 +8,7 @@ namespace Velmorak.Competition;
 
 /// <summary>
 /// The ranking window: a board for each arena (real-time, classic), stepped back through the seasons from the
-/// first to the current one, and the team ranking rewards. The clan board waits for the clans' ranking.
+/// first to the current one, the clans' board, and the team ranking rewards.
 /// </summary>
 public sealed class UIRanking : UIPopupWindow<UIRanking>, IGallerySample
 {
@@ -35,7 +35,7 @@ public sealed class UIRanking : UIPopupWindow<UIRanking>, IGallerySample
     private UISimpleTab _tab = null!;
 
     [Bound]
-    private UIRanking_PlayerBoard[] _rankingViews = [];
+    private UIRanking_Board[] _rankingViews = [];
 
     [Bound]
     private SceneObject _btn_season_prev = null!;
@@ -61,7 +61,7 @@ public sealed class UIRanking : UIPopupWindow<UIRanking>, IGallerySample
 
     public bool CanStepForward => _btn_season_next.ActiveSelf;
 
-    public UIRanking_PlayerBoard Board(Type_tab tab) => _rankingViews[(int)tab];
+    public UIRanking_Board Board(Type_tab tab) => _rankingViews[(int)tab];
 
     protected override void OnCreate()
     {
@@ -146,31 +146,82 @@ public sealed class UIRanking : UIPopupWindow<UIRanking>, IGallerySample
     public void FillSample()
     {
         Open();
+        Board(Type_tab.Real).ShowReply(SamplePlayers());
+    }
+
+    // Six ranked players, each with a unit of the card table, the player fifth among them.
+    private static JsonObject SamplePlayers()
+    {
         var players = new JsonArray();
         var characters = new JsonArray();
-        string[] names = ["Aurelia", "Bram", "Cyrene", "Dagny", "Eskil", "Fenna"];
-        for (var i = 0; i < names.Length; i++)
+        var units = VX.Card.CardManager.Instance.CharacterCardInfos.Select(c => c.Id).ToList();
+        for (var i = 0; i < SampleNames.Length; i++)
         {
+            var unit = units.Count == 0 ? 0 : units[i % units.Count];
             players.Add(
                 new JsonObject
                 {
                     ["uid"] = 100 + i,
-                    ["name"] = names[i],
+                    ["name"] = SampleNames[i],
                     ["rank"] = i + 1,
                     ["score"] = 2400 - (i * 310),
                     ["clanName"] = i % 2 == 0 ? "Iron Gulls" : "",
+                    ["attr_character_idx"] = unit,
                 }
             );
-            characters.Add(new JsonObject { ["uid"] = 100 + i });
+            characters.Add(new JsonObject { ["uid"] = 100 + i, ["attr_character_idx"] = unit });
         }
-        Board(Type_tab.Real)
+        return new JsonObject
+        {
+            ["players"] = players,
+            ["characters"] = characters,
+            ["myRankInfo"] = new JsonObject { ["rank"] = 5, ["score"] = 1160 },
+            ["rankerTotal"] = SampleNames.Length,
+        };
+    }
+
+    private static readonly string[] SampleNames = ["Aurelia", "Bram", "Cyrene", "Dagny", "Eskil", "Fenna"];
+
+    private static readonly string[] SampleClans = ["Iron Gulls", "Sky Tinkers", "Ember Moles", "Tidewardens"];
+
+    /// <summary>
+    /// The gallery's other states: the clans' board, with the player's own clan among them, or the real-time
+    /// board by unit, with the unit list beside it.
+    /// </summary>
+    public void ShowSample(string view)
+    {
+        if (view == "unit")
+        {
+            var board = (UIRanking_PlayerBoard)Board(Type_tab.Real);
+            board.SelectTab((int)UIRanking_PlayerBoard.eType_tab.Character);
+            // The picture's pick reloads nothing: the sample stands in for the server's rows.
+            board.CardSelectWindow?.SetSelectCB(_ => { });
+            board.ShowReply(SamplePlayers());
+            return;
+        }
+        if (view != "clan")
+            return;
+        SelectTab((int)Type_tab.Clan);
+        var clans = new JsonArray();
+        for (var i = 0; i < SampleClans.Length; i++)
+            clans.Add(
+                new JsonObject
+                {
+                    ["clanId"] = 40 + i,
+                    ["name"] = SampleClans[i],
+                    ["symbol"] = 11000 + i,
+                    ["rank"] = i + 1,
+                    ["score"] = 18200 - (i * 2650),
+                    ["country"] = "EN",
+                }
+            );
+        Board(Type_tab.Clan)
             .ShowReply(
                 new JsonObject
                 {
-                    ["players"] = players,
-                    ["characters"] = characters,
-                    ["myRankInfo"] = new JsonObject { ["rank"] = 5, ["score"] = 1160 },
-                    ["rankerTotal"] = names.Length,
+                    ["resultCode"] = 1,
+                    ["clans"] = clans,
+                    ["myClan"] = clans[1]!.DeepClone(),
                 }
             );
     }

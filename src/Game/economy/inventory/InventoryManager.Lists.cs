@@ -19,7 +19,8 @@ public sealed partial class InventoryManager
     /// Fills <paramref name="scrollSets"/> with the rows of a kind. Units: <paramref name="addValue"/> filters
     /// (by union or by role as <paramref name="addValue2"/> says) and <paramref name="addValue3"/> names the
     /// ladder whose score orders them. Items: <paramref name="addValue"/> picks the active (0) or passive (1)
-    /// half. The kinds whose screens this build lacks list nothing.
+    /// half. A reward's card choice: <paramref name="addValue"/> the kind of reward, <paramref name="addValue2"/>
+    /// one of its rows. The kinds whose screens this build lacks list nothing.
     /// </summary>
     public bool GetScrollSets(
         out List<IScrollSet> scrollSets,
@@ -35,6 +36,7 @@ public sealed partial class InventoryManager
             InvenType.Item => ItemSets(addValue),
             InvenType.Costume => CostumeSets(addValue),
             InvenType.Skin => SkinSets(),
+            InvenType.AchieveCardSelectReward => CardSelectRewardSets(addValue, addValue2),
             _ => [],
         };
         return true;
@@ -82,6 +84,29 @@ public sealed partial class InventoryManager
         )
             values = values.OrderByDescending(c => c.GetScore(orderBy));
         return [.. values.Select(c => (IScrollSet)new Inventory_Character(c))];
+    }
+
+    /// <summary>
+    /// The cards of an achievement's card choice, one a row of the step, in the table's order: a unit card or an
+    /// item card for the row's card; a row whose card is neither is left out.
+    /// </summary>
+    private static List<IScrollSet> CardSelectRewardSets(int rewardType, int rewardIdx)
+    {
+        if (rewardType != (int)UIPopUp_VX2_CardSelectReward.eType_Reward.Achieve)
+            return [];
+        var cards = CardManager.Instance;
+        var sets = new List<IScrollSet>();
+        foreach (var row in Progression.AchieveManager.Instance.GetCardSelectRewardInfos(rewardIdx))
+            switch (cards.GetCardInfo(row.reward_idx)?.Type)
+            {
+                case CardType.Item:
+                    sets.Add(new CardSelectRewardItem_ItemCard(row.reward_idx, row.idx, row.reward_count));
+                    break;
+                case CardType.Character:
+                    sets.Add(new CardSelectRewardItem_CharacterCard(row.reward_idx, row.idx, row.reward_count));
+                    break;
+            }
+        return sets;
     }
 
     // An owned unit with a role filter needs a role at all; a card row offered only needs the same one.

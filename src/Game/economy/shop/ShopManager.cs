@@ -65,6 +65,13 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
     public List<NetShopContent> NetShopContents { get; } = [];
 
     /// <summary>The packages the server lets the player buy now: the catalogue's own rows, in the server's order.</summary>
+    /// <summary>An offer the server pushed to be shown: the package's idx and when the push arrived.</summary>
+    public sealed class PopupShopInfo
+    {
+        public int ProductID;
+        public DateTime StartDate;
+    }
+
     public List<ShopPackageInfo> ShopPackageInfoList { get; } = [];
 
     /// <summary>The advert refreshes left today; the shop's advert badge shows it, never below 0.</summary>
@@ -352,5 +359,6 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
         );
     }
 
-    private static DateTime? ParseDate(string? text) => NetUtil.TryParseUtc(text, out var date) ? date : null;
+    /// <summary>A date-time text of the shop tables, read as it stands; none when it is no date.</summary>
+    public static DateTime? ParseDate(string? text) => NetUtil.TryParseUtc(text, out var date) ? date : null;
 }

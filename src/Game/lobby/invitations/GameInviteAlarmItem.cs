@@ -45,6 +45,9 @@ public sealed class GameInviteAlarmItem : UIBaseWindow
 
     public bool IsCompetition => InviteInfo.competition.competitionIdx != 0;
 
+    /// <summary>Whether the invitation is to a clan battle: its zone is not 0.</summary>
+    public bool IsClanBattle => InviteInfo.clanBattle.zoneIdx != 0;
+
     public Type_Game GameType => InviteInfo.isFriendlyLounge == 1 ? Type_Game.Friendly : Type_Game.Matching;
 
     public ArenaMode GameMode => (ArenaMode)InviteInfo.gameMode;
@@ -77,8 +80,9 @@ public sealed class GameInviteAlarmItem : UIBaseWindow
         _tweenSlide.PlayForward();
         _lblName.Text = InviteInfo.name ?? "";
         _lblGameMode.Text = ModeName(GameMode);
-        _lblMatchKind.Text = IsCompetition
-            ? InviteInfo.competition.name ?? ""
+        _lblMatchKind.Text =
+            IsCompetition ? InviteInfo.competition.name ?? ""
+            : IsClanBattle ? InviteInfo.clanBattle.name ?? ""
             : GameStrings.Get(GameType == Type_Game.Friendly ? FriendlyString : MatchingString);
         _spBackground.Color = GameMode switch
         {

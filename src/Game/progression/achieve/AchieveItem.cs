@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
+using Velmorak.Social;
 using Velmorak.UI;
 using VX.Table;
 
@@ -53,6 +54,15 @@ public sealed class AchieveItem : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _reward_diamond = null!;
 
+    [Bound(Optional = true)]
+    private SceneObject? _reward_cube;
+
+    [Bound(Optional = true)]
+    private UISprite? _spr_cube;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbl_cube;
+
     [Bound]
     private SceneObject _receive = null!;
 
@@ -98,7 +108,10 @@ public sealed class AchieveItem : UIBaseWindow, IGallerySample
         var row = entry.AchieveData;
         var target = row?.condition ?? 0;
         RewardInfo = AchieveManager.Instance.GetRewardInfo(mission);
+        // A row that showed a cube before may show a currency now: the cube goes before the grid is laid out.
+        _reward_cube?.SetActive(false);
         ShowCurrency(RewardInfo, _reward_cring, _reward_diamond, _lbl_cring, _lbl_diamond, _grid_reward);
+        ShowCube(RewardInfo);
         _isClear = mission.condition >= target;
         _spr_thumbnail.SpriteName = row?.icon ?? string.Empty;
         _lbl_title.Text = row is null ? string.Empty : GameStrings.Get(row.name);
@@ -112,6 +125,30 @@ public sealed class AchieveItem : UIBaseWindow, IGallerySample
         );
         ShowMarks(_spr_clear, _spr_clear_not, _isClear, _receive, _no_receive, mission.state == 3);
         SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// A cube reward shows the cube of its group that the player's highest arena gives, in place of a currency's
+    /// amount; the server picks the cube the claim opens.
+    /// </summary>
+    private void ShowCube(achieve_reward_loader.achieve_reward_data? reward)
+    {
+        if (_reward_cube == null)
+            return;
+        var cube =
+            reward?.reward_category == (int)RewardCategory.Cube
+                ? AchieveManager.Instance.GetCubeReward(PlayerManager.Instance.GetMyHighArena(), reward.reward_idx)
+                    ?? AchieveManager.Instance.GetReward(reward.reward_idx)
+                : null;
+        if (cube is null)
+            return;
+        _reward_cube.SetActive(true);
+        _reward_cring.SetActive(false);
+        _reward_diamond.SetActive(false);
+        _spr_cube?.SetIcon(cube.icon_idx, true);
+        _lbl_cube?.SetIconText(cube.icon_idx);
+        if (_grid_reward != null)
+            _grid_reward.Reposition();
     }
 
     /// <summary>

@@ -162,11 +162,35 @@ public sealed class AchieveMainItem : UIElement<AchieveMainWindow>
 
     public void ShowOutline() => spr_outline.SetActive(true);
 
-    /// <summary>The step's claim: the server grants it once its goal is reached, and refuses it otherwise.</summary>
+    /// <summary>
+    /// The step's claim: the server grants it once its goal is reached, and refuses it otherwise. A step that
+    /// offers a choice of cards asks which first, and claims the row of the card chosen.
+    /// </summary>
     public void OnClickBtnAchieveReward()
     {
-        if (RewardInfo is { } reward)
+        if (RewardInfo is not { } reward)
+            return;
+        if (!AchieveManager.Instance.IsCardSelectReward(reward.idx))
+        {
             AchieveManager.AcceptReward(reward);
+            return;
+        }
+        Economy.UIPopUp_VX2_CardSelectReward.OpenFor(
+            Economy.UIPopUp_VX2_CardSelectReward.eType_Reward.Achieve,
+            reward.idx,
+            chosen =>
+            {
+                if (AchieveManager.Instance.GetRewardInfo(chosen) is { } row)
+                    Network.Achieve.Send.GetSelectCardReward(row, reply => AchieveManager.OnAcceptReward(row, reply));
+            }
+        );
+    }
+
+    /// <summary>Plays this step's main-quest tutorial.</summary>
+    public void OnClickBtnAchieveTutorial()
+    {
+        if (AchieveInfo is { } row)
+            AchieveManager.Instance.PlayMainQuestTutorial(row.idx);
     }
 
     /// <summary>The developer's forced clear of this step.</summary>

@@ -14,6 +14,9 @@ public sealed class AchieveMainWindow : UIBaseWindow, IGallerySample
     [Bound(Optional = true)]
     private UIGrid? _grid;
 
+    [Bound(Optional = true)]
+    private UIAchieve_QuestCube? _questCube;
+
     [Bound]
     private UIAchieve_Quest[] _quests = [];
 
@@ -68,6 +71,8 @@ public sealed class AchieveMainWindow : UIBaseWindow, IGallerySample
     private void RefreshQuests()
     {
         var open = OpenDailyMissions();
+        // No mission list fills the arena cube card on this page.
+        _questCube?.Refresh([]);
         var shown = Math.Min(open.Count, _quests.Length);
         for (var i = 0; i < _quests.Length; i++)
         {

@@ -27,6 +27,18 @@ public sealed partial class AchieveManager
         return last;
     }
 
+    /// <summary>Plays a main quest's tutorial; once it has run to its end, it is kept as the last one played.</summary>
+    public void PlayMainQuestTutorial(int id) =>
+        TutorialManager.Instance.Play(id, () => LastPlayTutorialID = id, TutorialManager.TutorialType.Mission);
+
+    /// <summary>Plays the tutorial of the main quest the player stands at, when a later one than the last played.</summary>
+    public void PlayToNotFinishedMainQuestTutorial()
+    {
+        var newest = GetNewestMainQuestID();
+        if (LastPlayTutorialID < newest)
+            PlayMainQuestTutorial(newest);
+    }
+
     /// <summary>The developer's forced clear: the chat command the server's missions answer.</summary>
     public const string ForcedClearFormat = "/completemission {0}";
 

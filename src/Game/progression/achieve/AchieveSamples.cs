@@ -4,7 +4,7 @@ namespace Velmorak.Progression;
 
 /// <summary>
 /// The missions the gallery draws the achievement popup with: a reached step, counting ones, a finished chain and
-/// a claimed daily step and the day's all-clear counting it; a reached weekly step and a counting one, and the same of the month's; the day's gift open at its third step; the battle track at 20 points with its first free
+/// a claimed daily step and the day's all-clear counting it; a reached weekly step and a counting one, and the same of the month's, the reached one a cube; the day's gift open at its third step; the battle track at 20 points with its first free
 /// reward taken; the main quests at their third step, four battles in.
 /// </summary>
 public static class AchieveSamples
@@ -32,6 +32,10 @@ public static class AchieveSamples
             reg_date = registered,
         };
 
+    /// <summary>The month's cube step, its goal reached and its cube waiting.</summary>
+    public static List<NetMission> CubeMissions() =>
+        [M(1412, 222, 2, 30, 2, expire: TimeManager.Instance.UTCNow.Date.AddDays(20))];
+
     public static void Fill()
     {
         var manager = AchieveManager.Instance;
@@ -51,7 +55,7 @@ public static class AchieveSamples
                 M(1301, 211, 1, 5, 2, expire: now.Date.AddDays(3)),
                 M(1311, 212, 1, 1, 1, expire: now.Date.AddDays(3)),
                 M(1401, 221, 1, 12, 1, expire: now.Date.AddDays(20)),
-                M(1411, 222, 1, 15, 2, expire: now.Date.AddDays(20)),
+                M(1412, 222, 2, 30, 2, expire: now.Date.AddDays(20)),
                 M(3021, 302, 1, 20, 1),
                 M(4003, 401, 3, 4, 1),
             ]
@@ -65,6 +69,7 @@ public static class AchieveSamples
                 M(1102, 202, 2, 0, 3),
                 M(3011, 301, 1, 30, 3),
                 M(4002, 401, 2, 3, 3),
+                M(1411, 222, 1, 15, 3, expire: now.Date.AddDays(20)),
             ]
         );
     }

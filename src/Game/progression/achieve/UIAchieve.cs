@@ -57,6 +57,19 @@ public sealed class UIAchieve : UIPopupWindow<UIAchieve>, IGallerySample
         listWindow.OfType<AchieveChallengeRewardWindow>().FirstOrDefault();
 
     /// <summary>Refreshes the popup when it has been made; never makes it.</summary>
+    /// <summary>A box that a claim opens is shown over the open popup, not under it.</summary>
+    public static void LiftBoxShow()
+    {
+        if (
+            IsInstance()
+            && Instance is { } popup
+            && popup.IsOpen(false)
+            && Velmorak.Economy.UICubeOpenWindow.Instance is { } show
+            && !show.IsOpen(false)
+        )
+            show.OpenPanelSort(popup);
+    }
+
     public static void RefreshMade()
     {
         if (IsInstance())

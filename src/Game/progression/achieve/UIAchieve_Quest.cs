@@ -63,6 +63,13 @@ public sealed class UIAchieve_Quest : UIBaseWindow, IClonable, IGallerySample
     [Bound(Optional = true)]
     private SceneObject? _disable_reward_accept;
 
+    // The exchange of a quest, lit only while the day's exchange is open.
+    [Bound(Optional = true)]
+    private SceneObject? _enable_refresh;
+
+    [Bound(Optional = true)]
+    private SceneObject? _disalbe_refresh;
+
     [Bound]
     private SceneObject _reward_cring = null!;
 
@@ -133,6 +140,9 @@ public sealed class UIAchieve_Quest : UIBaseWindow, IClonable, IGallerySample
                 taken ? GameStrings.GetOr(TakenString, "모든 보상을 달성했습니다!")
                 : mission is null ? "0"
                 : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", mission.condition, target);
+        var exchange = AchieveManager.Instance.IsChangeDailyRetention;
+        _enable_refresh?.SetActive(exchange);
+        _disalbe_refresh?.SetActive(!exchange);
         if (_spr_icon != null)
             _spr_icon.SpriteName = row?.icon ?? string.Empty;
         _complete?.SetActive(taken);
@@ -169,8 +179,10 @@ public sealed class UIAchieve_Quest : UIBaseWindow, IClonable, IGallerySample
                     RewardLook.Picture(_spr_card, (RewardCategory)reward.reward_category, reward.reward_idx, 0);
                     break;
                 case RewardCategory.Cube:
+                    // The picture of the reward box the row names.
                     _reward_cube.SetActive(true);
-                    RewardLook.Picture(_spr_cube, RewardCategory.Cube, reward.reward_idx, reward.reward_idx);
+                    if (AchieveManager.Instance.GetReward(reward.reward_idx) is { } box)
+                        RewardLook.Picture(_spr_cube, RewardCategory.Cube, reward.reward_idx, box.icon_idx);
                     break;
             }
         if (reward.reward_point > 0)

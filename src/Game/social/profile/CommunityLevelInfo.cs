@@ -21,3 +21,10 @@ public sealed class CommunityLevelInfo
     public UI.RewardCategory? Category =>
         TableRow.TryEnum<UI.RewardCategory>(RewardCategory, out var category) ? category : null;
 }
+
+/// <summary>A community level's reward level and the experience toward it, as one pair.</summary>
+public sealed class CommunityLevelInfoParam
+{
+    public int RewardLevel;
+    public int CurrentExp;
+}

@@ -150,27 +150,41 @@ public sealed partial class ProfileManager : MonoSingleton<ProfileManager>
         {
             if (_communityLevelInfoList is not null)
                 return _communityLevelInfoList;
-            var list = new List<CommunityLevelInfo>();
-            if (TableManager.GetTextAsset(nameof(TableName.community_level)) is not { } text)
-                Log4NetManager.LogError(this, TableTexts.NoTextAsset);
-            else
-                foreach (var row in TableRows.Read(text, nameof(TableName.community_level)))
-                    list.Add(
-                        new CommunityLevelInfo
-                        {
-                            Level = row.Int("community_level"),
-                            NextLevelExp = row.Int("next_level_exp"),
-                            RewardCategory = row.Text("reward_category"),
-                            RewardIdx = row.Int("reward_idx"),
-                            RewardCount = row.Int("reward_count"),
-                            BoxGroupIdx = row.Int("box_group_idx"),
-                            HeartAtlasName = row.Text("heart_atlas_name"),
-                            HeartImgName = row.Text("heart_img_name"),
-                        }
-                    );
             // Kept once read through: a bad row fails this use and the next, never leaving the list quietly short.
-            return _communityLevelInfoList = list;
+            _communityLevelInfoList = [];
+            LoadCommunityLevelInfoTable(TableManager.GetTextAsset(nameof(TableName.community_level)));
+            return _communityLevelInfoList;
         }
+    }
+
+    /// <summary>
+    /// Reads the community levels from the table's XML form, in its order, in place of those held; a missing
+    /// table is logged and leaves the levels as they are.
+    /// </summary>
+    public void LoadCommunityLevelInfoTable(TextAsset? text)
+    {
+        if (text is null)
+        {
+            Log4NetManager.LogError(this, TableTexts.NoTextAsset);
+            return;
+        }
+        var rows = TableRows
+            .Read(text, nameof(TableName.community_level))
+            .Select(row => new CommunityLevelInfo
+            {
+                Level = row.Int("community_level"),
+                NextLevelExp = row.Int("next_level_exp"),
+                RewardCategory = row.Text("reward_category"),
+                RewardIdx = row.Int("reward_idx"),
+                RewardCount = row.Int("reward_count"),
+                BoxGroupIdx = row.Int("box_group_idx"),
+                HeartAtlasName = row.Text("heart_atlas_name"),
+                HeartImgName = row.Text("heart_img_name"),
+            })
+            .ToList();
+        _communityLevelInfoList ??= [];
+        _communityLevelInfoList.Clear();
+        _communityLevelInfoList.AddRange(rows);
     }
 
     /// <summary>The first community level row of the level, or none.</summary>

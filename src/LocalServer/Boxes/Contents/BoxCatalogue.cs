@@ -18,6 +18,7 @@ public sealed class BoxCatalogue
     public const string MailBoxTable = "tables/economy/mail_reward_box.xml";
     public const string AttendanceBoxTable = "tables/economy/attendance_reward_box.xml";
     public const string DailyBoxTable = "tables/economy/daily_shop_box.xml";
+    public const string MissionBoxTable = "tables/meta/mission_reward.xml";
     public const string CardTable = "tables/meta/card_table.xml";
     public const string LevelUpTable = "tables/meta/Card_Levelup.xml";
     public const string ChainTable = "tables/meta/card_upgrade.xml";
@@ -84,6 +85,16 @@ public sealed class BoxCatalogue
 
     /// <summary>A box of the daily card shop, which its box offers name.</summary>
     public BoxRow? FindDaily(int idx) => Boxes.FirstOrDefault(b => b.Idx == idx && b.Source == BoxSource.Daily);
+
+    /// <summary>
+    /// The cube a mission of a reward group gives at an arena: the group's row of that arena, else of the highest
+    /// arena below it; none when the group has no row at or below it.
+    /// </summary>
+    public BoxRow? MissionBox(int group, int arenaLevel) =>
+        Boxes
+            .Where(b => b.Source == BoxSource.Mission && b.Group == group && b.ArenaLevel <= Math.Max(1, arenaLevel))
+            .OrderByDescending(b => b.ArenaLevel)
+            .FirstOrDefault();
 
     public CardKind? Card(CardType type, int attrIdx) =>
         Cards.FirstOrDefault(c => c.Type == type && c.AttrIdx == attrIdx);
@@ -161,8 +172,17 @@ public sealed class BoxCatalogue
                 }
             )
             .ToList();
+        var mission = Rows(contentFolder, MissionBoxTable)
+            .Select(r =>
+                Box(r, BoxSource.Mission) with
+                {
+                    Idx = Number(r, "attr_mission_reward_idx"),
+                    Group = Number(r, "group_idx"),
+                }
+            )
+            .ToList();
         return new BoxCatalogue(
-            [.. arena, .. shop, .. star, .. battle, .. attendance, .. mail, .. daily],
+            [.. arena, .. shop, .. star, .. battle, .. attendance, .. mail, .. daily, .. mission],
             cards,
             limits
         );
@@ -245,6 +265,9 @@ public enum BoxSource
 
     /// <summary>The boxes the daily card shop sells.</summary>
     Daily,
+
+    /// <summary>The cubes that missions give, one row for each reward group and arena.</summary>
+    Mission,
 }
 
 /// <summary>The card kinds the card table holds, as the wire numbers them.</summary>

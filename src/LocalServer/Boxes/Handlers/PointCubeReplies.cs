@@ -12,10 +12,11 @@ namespace Velmorak.LocalServer.Boxes.Handlers;
 public static class PointCubeReplies
 {
     /// <summary>The highest arena any of the player's ladders stands in; 1 before any, and for no such player.</summary>
-    public static int ArenaOf(AccountStore accounts, long uid) =>
-        accounts.Find(uid) is { } account
-            ? Math.Max(1, account.Arena.Values.Select(a => a.Level).DefaultIfEmpty(1).Max())
-            : 1;
+    public static int ArenaOf(AccountStore accounts, long uid) => ArenaOf(accounts.Find(uid));
+
+    /// <summary>The highest arena any of an account's ladders stands in; 1 before any, and for no account.</summary>
+    public static int ArenaOf(PlayerAccount? account) =>
+        account is null ? 1 : Math.Max(1, account.Arena.Values.Select(a => a.Level).DefaultIfEmpty(1).Max());
 
     /// <summary>
     /// The reply to an opening: a refused one answers its code (no cube for the arena 13, too few points 18, a

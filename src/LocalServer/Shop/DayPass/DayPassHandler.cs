@@ -33,11 +33,8 @@ public sealed class DayPassHandler(ShopContentStore contents, IReadOnlyList<Pass
 
     public JsonObject Handle(Caller caller, JsonObject request)
     {
-        var fields = new RequestReader(request);
-        fields.RequiredText("marketCode", 16);
-        var attr = fields.RequiredText("attr_idx", 16);
-        var text = fields.RequiredText("reciept", StoreReceipt.MaxLength);
-        if (!int.TryParse(attr, NumberStyles.None, CultureInfo.InvariantCulture, out var idx))
+        var (idx, text) = ReceiptRequest.Read(request);
+        if (idx is null)
             return Replies.Failure(Name, ShopCodes.WrongRequest);
         if (passes.FirstOrDefault(p => p.Idx == idx) is not { } row)
             return Replies.Failure(Name, ShopCodes.NotExist);

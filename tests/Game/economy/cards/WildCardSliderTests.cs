@@ -71,12 +71,14 @@ public sealed class WildCardSliderTests : IDisposable
     public void Blocking_a_position_covers_it_and_opens_the_others()
     {
         var window = Make<UICardExchangeWindow>("ui/cards/UICardExchangeWindow");
-        var unit = new VX.Net.NetCharacterInfo { serial_code = 5 };
+        var unit = new VX.Net.NetCharacterInfo { serial_code = 5, attr_character_idx = 1 };
 
         window.Block(1, unit);
 
         Assert.Same(unit, window.BlockCharacterInfo);
         Assert.Equal([true, false, true], window._openSlots.Select(s => s.ActiveSelf));
         Assert.Equal([false, true, false], window._blockSlots.Select(s => s.ActiveSelf));
+        // The dialog says which unit it places.
+        Assert.Contains("Bolt", window.UnitLine);
     }
 }

@@ -69,6 +69,21 @@ public sealed class InvitationTests : IDisposable
     }
 
     [Fact]
+    public void An_invitation_to_a_clan_battle_names_the_battle_as_its_kind()
+    {
+        _world.Push("gameInvitation", Invitation("lounge-8", friendly: 0));
+        var item = Assert.IsType<UIGameInviteAlarm>(UIPopupWindow<UIGameInviteAlarm>.Instance).Left;
+        Assert.False(item.IsClanBattle);
+        // A clan battle's invitation line carries the battle's zone and name, which the item shows as its kind.
+        var invite = item.InviteInfo;
+        invite.clanBattle = new NetClanBattleInfo { zoneIdx = 4, name = "Harbour siege" };
+        item.SetInfo(Whisper.SetInviteRoomInfo(invite));
+        Assert.True(item.IsClanBattle);
+        Assert.False(item.IsCompetition);
+        Assert.Equal("Harbour siege", item.KindText);
+    }
+
+    [Fact]
     public void The_open_chat_hides_the_alarm_and_files_new_invitations_without_popping_them_up()
     {
         var chatWindow = ChattingSystem.Instance.ChattingWindowOpenCloseState;

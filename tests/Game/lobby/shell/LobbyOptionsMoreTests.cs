@@ -110,6 +110,33 @@ public sealed class LobbyOptionsMoreTests
     }
 
     [Fact]
+    public async Task TheNightPushRowFadesAndSaysWhyWhilePushAlarmsAreOffAndStillChangesThePlatform()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var options = LobbyWorld.Root.LobbyOptionSetting!;
+        GameOptions.PushAlarm = 0;
+        options.SetDisplay(true);
+        options.ShowPage(1);
+        var row = options.Transform.FindDeep("_night_push_row")!.SceneObject.GetBehaviour<UIWidget>()!;
+        // Push alarms start off: night pushes may read on, but the row is faded and its note says why.
+        Assert.True(TitleServer.RunUntil(world, () => options.NightPushShownOn, 2));
+        Assert.True(options.NightPushDimmed);
+        Assert.Equal(UILobbyOptionSetting.NightPushDimmedAlpha, row.Alpha);
+        // The faded row still hands a touch to the platform.
+        options.Transform.FindDeep("TurnOff")!.SceneObject.GetBehaviour<UIButton>()!.OnClick();
+        Assert.True(TitleServer.RunUntil(world, () => !options.NightPushShownOn, 2));
+        Assert.True(options.NightPushDimmed);
+        // Push alarms on: the row is whole again, and off once more fades it.
+        options.OnClickPushAlarm(0);
+        Assert.False(options.NightPushDimmed);
+        Assert.Equal(1f, row.Alpha);
+        options.OnClickPushAlarm(1);
+        Assert.True(options.NightPushDimmed);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public async Task RestoreHandsEveryHeldPurchaseOverOnceAndSaysHowMany()
     {
         await using var server = await TitleServer.StartAsync();

@@ -14,6 +14,8 @@ public sealed class PictureControllerTests : IDisposable
     private readonly Func<string, Task<byte[]?>> _fetch = PictureController.Fetch;
     private readonly Dictionary<string, TaskCompletionSource<byte[]?>> _pending = [];
     private readonly byte[] _png = Png();
+    private readonly DateTime _serverTime = TimeManager.Instance.ServerTime;
+    private readonly float _serverRealTime = TimeManager.Instance.ServerRealTime;
 
     public PictureControllerTests()
     {
@@ -30,6 +32,8 @@ public sealed class PictureControllerTests : IDisposable
     {
         PictureController.Fetch = _fetch;
         PictureController.DestroyInstance();
+        TimeManager.Instance.ServerTime = _serverTime;
+        TimeManager.Instance.ServerRealTime = _serverRealTime;
         _world.Dispose();
     }
 
@@ -156,6 +160,56 @@ public sealed class PictureControllerTests : IDisposable
         Texture? own = null;
         pictures.FindPicture("http://pictures/own.png", true, t => own = t, null, Sex.Blind, false, false);
         Assert.Same(texture, own);
+    }
+
+    private static readonly DateTime Start = new(2030, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    // The picture service with the server's clock set to a known time.
+    private (PictureController, TimeManager, Texture) OnServerClock(DateTime now)
+    {
+        TimeManager.Instance.Synchronize(now, 0);
+        return (PictureController.Instance, TimeManager.Instance, new ImageTexture(SKImage.FromEncodedData(_png)));
+    }
+
+    [Fact]
+    public void A_picture_is_dated_on_the_server_clock_and_leaving_for_a_battle_keeps_it()
+    {
+        var (pictures, clock, texture) = OnServerClock(Start);
+        var start = Start;
+        pictures.AddPicture("http://pictures/a.png", texture, false);
+        Assert.Equal(start, pictures.CachedPicture("http://pictures/a.png")!.SaveDateTime, TimeSpan.FromSeconds(1));
+
+        // A use takes the server's time, even one the clock was set back to.
+        clock.Synchronize(start.AddDays(-1), 0);
+        pictures.FindPicture("http://pictures/a.png", false, (_, _) => { }, null, Sex.Blind, false, false);
+        Assert.Equal(
+            start.AddDays(-1),
+            pictures.CachedPicture("http://pictures/a.png")!.SaveDateTime,
+            TimeSpan.FromSeconds(1)
+        );
+
+        pictures.ClearSavePictures();
+        Assert.True(pictures.IsCached("http://pictures/a.png"));
+        pictures.ClearAll();
+        Assert.False(pictures.IsCached("http://pictures/a.png"));
+    }
+
+    [Fact]
+    public void The_least_recent_by_the_server_clock_goes_first()
+    {
+        var (pictures, clock, texture) = OnServerClock(Start);
+        var start = Start;
+        for (var i = 0; i < 31; i++)
+            pictures.AddPicture($"http://pictures/{i}.png", texture, false);
+        // The last one added is dated earliest: the server's clock, not the order of adding, tells the oldest.
+        clock.Synchronize(start.AddHours(-1), 0);
+        pictures.FindPicture("http://pictures/30.png", false, (_, _) => { }, null, Sex.Blind, false, false);
+        clock.Synchronize(start.AddHours(1), 0);
+
+        pictures.AddPicture("http://pictures/31.png", texture, false);
+
+        Assert.False(pictures.IsCached("http://pictures/30.png"));
+        Assert.True(pictures.IsCached("http://pictures/0.png"));
     }
 }
 

@@ -318,4 +318,53 @@ public sealed class ProfileInfoPageTests : IDisposable
         Assert.False(UIProfile_BattleInfoItem.HasEarlierSeason(UIProfile_BattleInfoItem.FirstSeason));
         Assert.True(UIProfile_BattleInfoItem.HasEarlierSeason(UIProfile_BattleInfoItem.FirstSeason + 1));
     }
+
+    [Fact]
+    public void A_ladders_emblems_show_its_points_and_the_points_the_server_kept_of_the_season_before()
+    {
+        var ranking = Velmorak.Competition.RankingManager.Instance;
+        var season = ranking.ArenaSeason;
+        ranking.ArenaSeason = 3;
+        try
+        {
+            var owner = Answers();
+            owner["winLose"] = new JsonArray(new JsonObject { ["game_mode"] = 1, ["score"] = 1240 });
+            var window = Open(Nova, owner);
+            window.SetStartTab(UIProfile.Type_Tab.BattileInfo, 0);
+            _world.Run(0.5);
+            var real = window.BattleInfo!.RealTime;
+            Assert.Equal((ArenaMode.RealMode, 1240), (real.ArenaMark!.ArenaMode, real.ArenaMark.Score));
+
+            var asked = _sent.Packets.Last(p =>
+                p.Name == "getArenaSeasonRankByUid" && p.Body.Contains("\"gameMode\":1", StringComparison.Ordinal)
+            );
+            Assert.Contains("\"seasonNumber\":2", asked.Body, StringComparison.Ordinal);
+            asked.Callback!(
+                new JsonObject
+                {
+                    ["resultCode"] = 1,
+                    ["rankInfos"] = new JsonArray(
+                        new JsonObject
+                        {
+                            ["gameMode"] = 8,
+                            ["rank"] = 4,
+                            ["score"] = 900,
+                        },
+                        new JsonObject
+                        {
+                            ["gameMode"] = 1,
+                            ["rank"] = 0,
+                            ["score"] = 610,
+                        }
+                    ),
+                }
+            );
+            Assert.Equal((ArenaMode.RealMode, 610), (real.ArenaMarkPrev!.ArenaMode, real.ArenaMarkPrev.Score));
+            Assert.NotSame(real.ArenaMark, real.ArenaMarkPrev);
+        }
+        finally
+        {
+            ranking.ArenaSeason = season;
+        }
+    }
 }

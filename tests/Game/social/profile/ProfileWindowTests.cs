@@ -100,6 +100,61 @@ public sealed class ProfileWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_own_home_offers_its_portrait_for_a_photo_and_anothers_home_opens_the_players_clan()
+    {
+        ProfileManager.Instance.MyProfile.picture = null;
+        var home = OpenThrough(Me, "Pip", "Hello all").Home!;
+        Assert.True(home.IsPictureNoticeShown);
+        home.OnClickClanMark();
+        Assert.DoesNotContain("getClan", Names);
+        home.OnClickChangeProfileIcon();
+        _world.Run(0.1);
+        var icon = UIPopupWindow<UIProfile_Icon_Modify>.Instance!;
+        Assert.True(icon.IsOpen(false));
+        icon.Quit();
+        _world.Run(0.1);
+        ProfileManager.Instance.SetMyPicture("http://velmorakm.local/p/me.jpg");
+        home.RefreshWindow();
+        Assert.False(home.IsPictureNoticeShown);
+
+        ProfileManager.ShowProfileUI(null, (ulong)Nova, null, null);
+        var other = Home(Nova, "Nova", "Hi");
+        other["ownerPlayer"]!["clanId"] = 77;
+        Answer("communityHome", other);
+        Answer("communityPictures", new JsonObject { ["pictures"] = new JsonArray() });
+        Answer("showCards", new JsonObject());
+        Assert.False(home.IsPictureNoticeShown);
+        home.OnClickChangeProfileIcon();
+        _world.Run(0.1);
+        Assert.False(icon.IsOpen(false));
+        home.OnClickClanMark();
+        Assert.Equal("""{"clanId":77}""", _sent.Packets.Last(p => p.Name == "getClan").Body);
+    }
+
+    [Fact]
+    public void An_edit_that_follows_a_kept_one_within_three_seconds_is_warned_about_and_still_sent()
+    {
+        var home = OpenThrough(Me, "Pip", "Hello all").Home!;
+        var clock = TimeManager.Instance;
+        // Never kept before: no warning.
+        home.ProfileUpdate(0, 0, "", "", "", "", 0);
+        _world.Step();
+        Assert.Null(Toast);
+
+        clock.AddTime(UIProfile_MainPhoto.UpdateTimeKey);
+        _world.Run(1.2);
+        home.ProfileUpdate(0, 0, "", "", "", "", 0);
+        _world.Step();
+        Assert.Equal(GameStrings.Format(UIProfile_MainPhoto.TooSoonString, "{0}", 1), Toast);
+
+        // The toast gone and three seconds past the kept one, the next is not warned about.
+        _world.Run(3);
+        home.ProfileUpdate(0, 0, "", "", "", "", 0);
+        _world.Step();
+        Assert.Null(Toast);
+    }
+
+    [Fact]
     public void The_own_profile_asks_four_things_and_opens_on_its_home_only_once_the_cards_are_in()
     {
         ProfileManager.ShowProfileUI(null, Me, null, null);
@@ -220,6 +275,68 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.Equal("60.0%", window.BattleInfo.RealTime.RateText);
         // The own profile's copy is left alone by another player's home.
         Assert.Equal("Pip", ProfileManager.Instance.MyProfile.name);
+    }
+
+    [Fact]
+    public void A_page_is_built_once_when_its_tab_first_shows_it_and_comes_in_filled()
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi there");
+        int Built<T>()
+            where T : class => window.SceneObject.GetBehavioursInChildren<T>(true).Count();
+
+        // Only the card the window opens on is there; a refresh passes over the pages not built yet.
+        Assert.NotNull(window.Main);
+        Assert.NotNull(window.MainProfile);
+        Assert.Null(window.Home);
+        Assert.Null(window.ProfileInfo);
+        Assert.Null(window.GuestBook);
+        Assert.Null(window.UnitInfo);
+        Assert.Equal(0, Built<UIProfile_Home>() + Built<UIProfile_WallPage>() + Built<UIProfile_Cards>());
+        window.Refresh();
+
+        foreach (
+            var tab in (UIProfile.Type_Tab[])
+                [UIProfile.Type_Tab.Community, UIProfile.Type_Tab.Main, UIProfile.Type_Tab.Community]
+        )
+        {
+            window.SetStartTab(tab, 0);
+            _world.Run(0.1);
+        }
+        Assert.Equal(1, Built<UIProfile_Home>());
+        Assert.Equal("Nova", window.Home!.SimpleProfile.NickName);
+
+        window.SetStartTab(UIProfile.Type_Tab.Wall, 0);
+        window.SetStartTab(UIProfile.Type_Tab.Cards, 0);
+        _world.Run(0.1);
+        Assert.NotNull(window.Community);
+        Assert.NotNull(window.GuestBook);
+        Assert.NotNull(window.UIPhotolog);
+        Assert.NotNull(window.UnitInfo);
+        Assert.NotNull(window.ItemInfo);
+        Assert.NotNull(window.CharacterInfo);
+        Assert.Null(window.BattleInfo);
+    }
+
+    [Fact]
+    public void The_guest_book_raises_its_list_and_its_message_line_over_the_profile_window()
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi there");
+        window.SetStartTab(UIProfile.Type_Tab.Wall, 0);
+        window.WallPage!.ShowPart(UIProfile_WallPage.Part.GuestBook);
+        _world.Run(0.1);
+
+        var profile = window.Panel;
+        Assert.NotNull(profile);
+        var book = window.GuestBook!.SceneObject;
+        UIPanel?[] panels =
+        [
+            book.GetBehaviour<UIPanel>(),
+            book.GetBehaviourInChildren<UIInfiniteScroll>(true)!.SceneObject.GetBehaviour<UIPanel>(),
+            book.Transform.Find("MessageField")?.SceneObject.GetBehaviour<UIPanel>(),
+        ];
+        Assert.All(panels, Assert.NotNull);
+        Assert.Equal([profile.Depth, profile.Depth + 1, profile.Depth + 2], panels.Select(p => p!.Depth));
+        Assert.All(panels, p => Assert.Equal(profile.SortingOrder, p!.SortingOrder));
     }
 
     [Fact]
@@ -1012,7 +1129,7 @@ public sealed class ProfileWindowTests : IDisposable
     public void A_heart_on_a_photo_log_picture_marks_the_album_and_says_so_only_when_the_server_took_it()
     {
         var window = OpenThrough(Nova, "Nova", "Hi");
-        window.SetStartTab(UIProfile.Type_Tab.Community, 0);
+        window.SetStartTab(UIProfile.Type_Tab.Wall, 0);
         _world.Run(0.1);
         var album = ProfileManager.Instance.ProfileAlbumInfos;
         album.Clear();

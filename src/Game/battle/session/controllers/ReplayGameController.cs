@@ -41,6 +41,10 @@ public class ReplayGameController : StandaloneGameController
         ReplayCommandManager.Instance.PlayCommand();
         GameEventManager.Instance.GetSubject<SetDisplayGameControllerSubject>().SetParams(false).Notify();
         base.StartGame(isStartNow);
+        // The viewer drives nothing, so its controls (its exit and speed) answer from the replay's first tick,
+        // also through a mode's opening that comes before its start count (the survival landing).
+        if (IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Replay && UI.GameUIRootController.IsInstance())
+            UI.GameUIRootController.Instance!.SetGameStart();
     }
 
     /// <summary>

@@ -515,7 +515,10 @@ public sealed class WorldBattleWindow : UIPopupWindow<WorldBattleWindow>, IWorld
         Open(1, 0, false);
     }
 
-    /// <summary>The sample in another state: "focus" (the own clan's zone focused, the flight ended) or "intro".</summary>
+    /// <summary>
+    /// The sample in another state: "focus" (the own clan's zone focused, the flight ended, its window beside it)
+    /// or "intro".
+    /// </summary>
     public void ShowSample(string view)
     {
         if (view == "intro")
@@ -534,7 +537,5 @@ public sealed class WorldBattleWindow : UIPopupWindow<WorldBattleWindow>, IWorld
         _camera.Move2D(new Vector2(row.sprite_pos_x + row.zoom_pos_x, row.sprite_pos_y + row.zoom_pos_y), 0, 0, 0);
         foreach (var tween in _defalutUITweens)
             tween.ResetToBeginning();
-        // The picture is of the map: the zone's information is pictured on its own.
-        MadeInfoWindow?.SetDisplay(false);
     }
 }

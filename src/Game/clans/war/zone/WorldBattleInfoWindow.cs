@@ -149,9 +149,16 @@ public sealed class WorldBattleInfoWindow : UIPopupWindow<WorldBattleInfoWindow>
         _bg_width_origin = _spr_reward_bg?.Width ?? 0;
     }
 
+    /// <summary>
+    /// How far right of the screen's middle the window stands: at the map's right, over the side panel the focus
+    /// hides, beside the zone, which the focus brings to the map's left.
+    /// </summary>
+    public const float BesideZoneX = 320f;
+
     /// <summary>Opens the window for the zone the map focused, and asks the server for the zone.</summary>
     public void Open(WorldBattleAreaInfo info)
     {
+        Transform.LocalPosition = new System.Numerics.Vector3(BesideZoneX, 0f, 0f);
         OpenPanelSort(UIManager.Instance.GetLastFloatingWindow());
         _hiding = false;
         foreach (var tween in _playTweens)

@@ -31,6 +31,9 @@ public sealed partial class UIPopUp_VX2_CharacterInfo
     [Bound]
     private SceneObject _btn_character_info = null!;
 
+    [Bound]
+    private SceneObject _btn_character = null!;
+
     [Bound(Optional = true)]
     private UILabel? _lbl_items_hint;
 
@@ -56,6 +59,8 @@ public sealed partial class UIPopUp_VX2_CharacterInfo
 
     public bool IsCharacterInfoShown => _btn_character_info.ActiveSelf;
 
+    public bool IsCharacterShown => _btn_character.ActiveSelf;
+
     public IReadOnlyList<VX2_InventoryItemSlot> ActiveSlots => _items_active;
 
     public IReadOnlyList<VX2_InventoryItemSlot> PassiveSlots => _items_passive;
@@ -75,6 +80,8 @@ public sealed partial class UIPopUp_VX2_CharacterInfo
         _btn_no_have.SetActive(owned is null);
         _btn_item.SetActive(!IsViewed && owned is not null);
         _btn_character_info.SetActive(true);
+        _btn_character.SetActive(!IsViewed);
+        SetButtonEvent(_btn_character, OnClickBtnCharacter);
         SetButtonEvent(_btn_item, OnClickBtnItem);
         SetButtonEvent(_btn_character_info, OnClickBtnCharacterInfo);
     }
@@ -139,6 +146,9 @@ public sealed partial class UIPopUp_VX2_CharacterInfo
 
     /// <summary>The owned unit's item decks on the active half.</summary>
     public void OnClickBtnItem() => OpenItems((int)Half.Active);
+
+    /// <summary>The player's units, by union or by role, over this popup; a touch on one shows it here.</summary>
+    public void OnClickBtnCharacter() => UIPopUp_VX2_CharacterInventory.OpenOver(this);
 
     /// <summary>The unit's status: its play type, difficulty and parameters.</summary>
     public void OnClickBtnCharacterInfo() => UIPopUp_VX2_CharacterStatusInfo.Open(CharacterIdx, this);

@@ -31,6 +31,12 @@ public sealed partial class VX2_UICharacterGameModeInfo
     [Bound(Optional = true)]
     private UILabel? _lbl_upgrade_add_hp;
 
+    /// <summary>The strip that names the risen skill: hidden while it has none to name (a unit at level 1).</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _level_gain;
+
+    public bool LevelGainShown => _level_gain?.ActiveSelf == true;
+
     public string UpgradeSkillNameText => TextOf(_lbl_upgrade_skill_name);
 
     public string UpgradeSkillLevelText => TextOf(_lbl_upgrade_skill_level);
@@ -66,15 +72,17 @@ public sealed partial class VX2_UICharacterGameModeInfo
         );
         if (!FindRisenSkill(this, row, info.level, EquipSkinIdx, out var risen))
             return false;
-        if (risen is not { } shown)
-            return true;
-        Set(_lbl_upgrade_skill_name, shown.Name);
-        Set(_lbl_upgrade_skill_level, string.Format(CultureInfo.InvariantCulture, SkillLevelFormat, shown.Level));
-        if (_spr_upgrade_skill != null && shown.Atlas is { } atlas)
+        if (risen is { } shown)
         {
-            _spr_upgrade_skill.AtlasName = atlas;
-            _spr_upgrade_skill.SpriteName = shown.Sprite ?? "";
+            Set(_lbl_upgrade_skill_name, shown.Name);
+            Set(_lbl_upgrade_skill_level, string.Format(CultureInfo.InvariantCulture, SkillLevelFormat, shown.Level));
+            if (_spr_upgrade_skill != null && shown.Atlas is { } atlas)
+            {
+                _spr_upgrade_skill.AtlasName = atlas;
+                _spr_upgrade_skill.SpriteName = shown.Sprite ?? "";
+            }
         }
+        _level_gain?.SetActive(UpgradeSkillNameText.Length > 0);
         return true;
     }
 

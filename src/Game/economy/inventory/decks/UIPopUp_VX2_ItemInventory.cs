@@ -107,20 +107,30 @@ public sealed class UIPopUp_VX2_ItemInventory : UIPopupWindow<UIPopUp_VX2_ItemIn
     /// </summary>
     public void SetInventory()
     {
+        var owned = PlayerManager
+            .Instance.Items.Where(i => UIInventoryItemSlotChangeWindow.HalfOf(i) == (Half)HalfTab)
+            .OrderBy(i => i.attr_item_idx)
+            .ToList();
+        if (SelectedItemIdx.Value <= 0)
+            SelectFristInventoryItem(owned);
         Rows =
         [
-            .. PlayerManager
-                .Instance.Items.Where(i => UIInventoryItemSlotChangeWindow.HalfOf(i) == (Half)HalfTab)
-                .OrderBy(i => i.attr_item_idx)
-                .Select(i => new DeckItemRow(
-                    i,
-                    ItemDeck.IsEquipedSlotItem(i.attr_item_idx),
-                    i.attr_item_idx == SelectedItemIdx.Value,
-                    id => SelectedItemIdx.Value = id
-                )),
+            .. owned.Select(i => new DeckItemRow(
+                i,
+                ItemDeck.IsEquipedSlotItem(i.attr_item_idx),
+                i.attr_item_idx == SelectedItemIdx.Value,
+                id => SelectedItemIdx.Value = id
+            )),
         ];
         _items.RefreshWindow([.. Rows.Cast<IScrollSet>()], false);
         ItemInfo.RefreshWindow(SelectedItemIdx.Value, GetButtonOption(SelectedItemIdx.Value));
+    }
+
+    /// <summary>With no item chosen yet, the list's first item is the one shown; an empty list chooses none.</summary>
+    private void SelectFristInventoryItem(List<NetItemInfo> owned)
+    {
+        if (owned.Count > 0)
+            SelectedItemIdx.Value = owned[0].attr_item_idx;
     }
 
     // Another item chosen: what is still pending goes first, as when the half changes.

@@ -8,7 +8,7 @@ namespace Velmorak.Economy;
 
 /// <summary>
 /// One unit of an inventory list: an owned unit, or a card not yet owned (serial 0), drawn grey at its first
-/// grade. A touch opens the unit's information.
+/// grade. A touch opens the unit's information (from the units popup, in place of the popup).
 /// </summary>
 public sealed class Inventory_Character(NetCharacterInfo characterInfo) : IScrollSet, IIncludeNetCharacter
 {
@@ -20,6 +20,7 @@ public sealed class Inventory_Character(NetCharacterInfo characterInfo) : IScrol
     private AInven? _host;
     private InventorySubWindow? _picker;
     private UIVelmorakTeam_CardSet? _team;
+    private UIPopUp_VX2_CharacterInventory? _units;
 
     public Inventory_Character Instance => this;
 
@@ -38,6 +39,7 @@ public sealed class Inventory_Character(NetCharacterInfo characterInfo) : IScrol
         _host = AInven.Register(row, card);
         _picker = row.GetBehaviourInParent<InventorySubWindow>();
         _team = row.GetBehaviourInParent<UIVelmorakTeam_CardSet>();
+        _units = row.GetBehaviourInParent<UIPopUp_VX2_CharacterInventory>();
         if (_picker != null)
             _picker.AddCard(card);
         card.SetCardInfo<CharacterCard>(param);
@@ -94,6 +96,13 @@ public sealed class Inventory_Character(NetCharacterInfo characterInfo) : IScrol
             return;
         }
         AInven.UnSelectHost(_host);
+        // The units popup makes way for the unit's information, owned or not.
+        if (_units != null)
+        {
+            _units.Quit();
+            UIPopUp_VX2_CharacterInfo.Open(_characterInfo.attr_character_idx);
+            return;
+        }
         // In the team editor an owned unit is placed into the set.
         if (_team != null && _characterInfo.serial_code != 0)
         {

@@ -279,6 +279,7 @@ public sealed class UIVelmorakTeam_CardSet : UIBaseWindow
             return;
         RaiseCardSet();
         _changeCharacter = character;
+        (_cardChangeWindow as UICardExchangeWindow)?.NameUnit(character);
         _cardChangeWindow.Open();
         _cardChangeWindow.SetQuitCallBack(LowerCardSet);
     }

@@ -179,8 +179,8 @@ public sealed class BoosterGoods : BoosterOffer
 /// <summary>A booster's picture, and the shared end of every row's sale countdown.</summary>
 public static class BoosterPicture
 {
-    public const string PicturePath = "UITexture/Package/";
-    public const string PackagesBundle = "packages";
+    public const string PicturePath = PackagePicture.PicturePath;
+    public const string PackagesBundle = PackagePicture.PackagesBundle;
 
     /// <summary>When a row's sale ends, the offers are asked for again, which rebuilds the page.</summary>
     public static readonly Action AskAgain = Network.Booster.Send.Shop;
@@ -189,19 +189,6 @@ public static class BoosterPicture
     /// The offer's picture from the packages' pictures; without one, the booster's icon from its atlas stands
     /// in its place, so that the row is never bare.
     /// </summary>
-    public static Texture? Show(UITexture image, UISprite? icon, BoosterShopData row)
-    {
-        var path = PicturePath + row.shop_icon;
-        var picture =
-            ResourceManager.Instance.LoadByOneBundle(path, PackagesBundle, AssetBundleType.Texture) as Texture;
-        image.MainTexture = picture;
-        image.SceneObject.SetActive(picture is not null);
-        if (icon != null)
-        {
-            icon.SceneObject.SetActive(picture is null);
-            icon.AtlasName = row.atlas_name;
-            icon.SpriteName = row.icon_name;
-        }
-        return picture;
-    }
+    public static Texture? Show(UITexture image, UISprite? icon, BoosterShopData row) =>
+        PackagePicture.Show(image, icon, row.shop_icon, row.atlas_name, row.icon_name);
 }

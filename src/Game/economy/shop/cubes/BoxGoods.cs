@@ -61,25 +61,34 @@ public sealed class BoxGoods : UIBaseWindow
     {
         if (_info is not { } row)
             return;
-        row.GetGuarantees(out var guarantees);
-        var param = UIManager
-            .Instance.UICubeManager.CreateInfoBuilder()
-            .SetName(row.Name)
-            .SetID(row.Id)
-            .SetPrice(row.Price)
-            .SetIconID(row.IconId)
-            .SetArena(row.ArenaLevel)
-            .SetCring(UIController.Instance.GetStringCubeValue(row.CringMin, row.CringMax))
-            .SetGuarantee(guarantees)
-            .SetPackage(true)
+        var param = ShopCubeInfo(row, row.Price)
             .SetInsideType(row.Inside_Type)
-            .SetUnit(row.CharacterCount.ToString(CultureInfo.InvariantCulture))
-            .SetItem(row.ItemCount.ToString(CultureInfo.InvariantCulture))
-            .SetExps(row.GetTotalCount().ToString(CultureInfo.InvariantCulture))
-            .SetKind(CubeKind.ShopCube)
             .SetDescription(GameStrings.Get(DescriptionString))
             .SetOKDelegate(() => Network.Shop.Send.BuyCube(row.Id, row.Price))
             .Build();
         CubeInfoWindow.Instance?.Open(param);
+    }
+
+    /// <summary>
+    /// A cube's information as the shop shows it: its name, picture, arena, cring, guarantees and card counts,
+    /// sold as a shop cube at the price given.
+    /// </summary>
+    public static InfoParamBuilder ShopCubeInfo(CubeInfo row, int price)
+    {
+        row.GetGuarantees(out var guarantees);
+        return UIManager
+            .Instance.UICubeManager.CreateInfoBuilder()
+            .SetName(row.Name)
+            .SetID(row.Id)
+            .SetPrice(price)
+            .SetPackage(true)
+            .SetIconID(row.IconId)
+            .SetArena(row.ArenaLevel)
+            .SetCring(UIController.Instance.GetStringCubeValue(row.CringMin, row.CringMax))
+            .SetGuarantee(guarantees)
+            .SetUnit(row.CharacterCount.ToString(CultureInfo.InvariantCulture))
+            .SetItem(row.ItemCount.ToString(CultureInfo.InvariantCulture))
+            .SetExps(row.GetTotalCount().ToString(CultureInfo.InvariantCulture))
+            .SetKind(CubeKind.ShopCube);
     }
 }

@@ -8,8 +8,8 @@ namespace Velmorak.Economy;
 /// <summary>One picture of the shop's banner carousel; a touch opens the page the banner names.</summary>
 public sealed class ShopBanner : UIBaseWindow
 {
-    public const string PicturePath = "UITexture/Package/";
-    public const string PackagesBundle = "packages";
+    public const string PicturePath = PackagePicture.PicturePath;
+    public const string PackagesBundle = PackagePicture.PackagesBundle;
 
     public enum BannerType
     {
@@ -25,23 +25,20 @@ public sealed class ShopBanner : UIBaseWindow
     [Bound(Optional = true)]
     private UITexture? _img;
 
+    [Bound(Optional = true)]
+    private UISprite? _standIn;
+
     private BannerType _type;
 
     public BannerType Type => _type;
 
-    /// <summary>Shows the banner's picture, loaded from the packages' pictures; a missing one shows none.</summary>
+    /// <summary>Shows the banner's picture from the packages' pictures, or the sprite of its name in their place.</summary>
     public void Open(string path, int type)
     {
         Open();
         _type = (BannerType)type;
-        if (_img == null)
-            return;
-        _img.MainTexture =
-            Velmorak.App.ResourceManager.Instance.LoadByOneBundle(
-                PicturePath + path,
-                PackagesBundle,
-                AssetBundleType.Texture
-            ) as Velmorak.Engine.Graphics.Texture;
+        if (_img != null)
+            PackagePicture.Show(_img, _standIn, path);
     }
 
     public void OnClickBanner()

@@ -12,21 +12,26 @@ public abstract class ShopGoodsPage : UIBaseScrollList
     /// <summary>Lays the page's goods out from what the shop holds now.</summary>
     public abstract void Spawn();
 
-    public override void RefreshWindow()
+    public override void RefreshWindow() => Refresh(this, IsSpawned, Spawn);
+
+    /// <summary>
+    /// Lays a page out again at once when it already has goods; else once, on the next frame, if it is shown.
+    /// </summary>
+    public static void Refresh(Velmorak.Engine.Objects.Behaviour page, bool spawned, Action spawn)
     {
-        if (IsSpawned)
+        if (spawned)
         {
-            Spawn();
+            spawn();
             return;
         }
-        StopAllRoutines();
-        if (SceneObject.ActiveInHierarchy)
-            StartRoutine(SpawnNextFrame());
+        page.StopAllRoutines();
+        if (page.SceneObject.ActiveInHierarchy)
+            page.StartRoutine(SpawnNextFrame(spawn));
     }
 
-    private IEnumerator SpawnNextFrame()
+    private static IEnumerator SpawnNextFrame(Action spawn)
     {
         yield return null;
-        Spawn();
+        spawn();
     }
 }

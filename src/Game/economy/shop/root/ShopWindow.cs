@@ -8,7 +8,6 @@ namespace Velmorak.Economy;
 /// <summary>
 /// The shop's pages under a row of tabs, one page at a time. A jump to a page waits one frame, so that a page
 /// opened with the shop has its window in place before its tab is switched on; the later of two jumps wins.
-/// Only the pages this build has show a tab.
 /// </summary>
 public sealed class ShopWindow : UIBaseWindow, IGallerySample
 {
@@ -26,7 +25,16 @@ public sealed class ShopWindow : UIBaseWindow, IGallerySample
     }
 
     [Bound]
+    private UIToggle _tabRecommend = null!;
+
+    [Bound]
     private UIToggle _tabToday = null!;
+
+    [Bound]
+    private UIToggle _tabSpecial = null!;
+
+    [Bound]
+    private UIToggle _tabPackage = null!;
 
     [Bound]
     private UIToggle _tabBooster = null!;
@@ -38,7 +46,19 @@ public sealed class ShopWindow : UIBaseWindow, IGallerySample
     private UIToggle _tabCash = null!;
 
     [Bound]
+    private RecommendShopWindow _recommendShopWindow = null!;
+
+    [Bound]
     private TodayCardShopWindow _shopTodayWindow = null!;
+
+    [Bound]
+    private SpecialPackageShopWindow _specialPackageShopWindow = null!;
+
+    [Bound]
+    private PackageShopWindow _packageShopWindow = null!;
+
+    [Bound(Optional = true)]
+    private BannerShopWindow? _bannerShopWindow;
 
     [Bound]
     private BoosterShopWindow _boosterShopWindow = null!;
@@ -56,6 +76,12 @@ public sealed class ShopWindow : UIBaseWindow, IGallerySample
     {
         base.OnCreate();
         AddChild<TodayCardShopWindow>(_shopTodayWindow);
+        _topMenusToggle[(int)ShopType.Recommand] = _tabRecommend;
+        _shopWindow[(int)ShopType.Recommand] = _recommendShopWindow;
+        _topMenusToggle[(int)ShopType.Special] = _tabSpecial;
+        _shopWindow[(int)ShopType.Special] = _specialPackageShopWindow;
+        _topMenusToggle[(int)ShopType.Package] = _tabPackage;
+        _shopWindow[(int)ShopType.Package] = _packageShopWindow;
         _topMenusToggle[(int)ShopType.TodayPackage] = _tabToday;
         _shopWindow[(int)ShopType.TodayPackage] = _shopTodayWindow;
         _topMenusToggle[(int)ShopType.Booster] = _tabBooster;
@@ -118,6 +144,28 @@ public sealed class ShopWindow : UIBaseWindow, IGallerySample
     }
 
     public override void RefreshWindow() => RefreshWindow(Shown);
+
+    /// <summary>The recommended page under the banner carousel, as the gallery's view of it shows.</summary>
+    public void FillRecommendSample()
+    {
+        _tabRecommend.Set(true, true);
+        _recommendShopWindow.FillSample();
+        _bannerShopWindow?.FillSample();
+    }
+
+    /// <summary>The package page with every package of the table on sale.</summary>
+    public void FillPackageSample()
+    {
+        _tabPackage.Set(true, true);
+        _packageShopWindow.FillSample();
+    }
+
+    /// <summary>The special package page with every package of the table on sale.</summary>
+    public void FillSpecialSample()
+    {
+        _tabSpecial.Set(true, true);
+        _specialPackageShopWindow.FillSample();
+    }
 
     /// <summary>The daily card page with its sample day, as the gallery's view of it shows.</summary>
     public void FillTodaySample()

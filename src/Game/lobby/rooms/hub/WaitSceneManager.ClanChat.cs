@@ -32,6 +32,10 @@ public sealed partial class WaitSceneManager
     public static void SendPacketClanChat(string message, int emoticonID) =>
         ProtocolSender.Notify(new NET_PACKET(AddClanChatName).With("message", message).With("emoticon", emoticonID));
 
+    /// <summary>An application to a clan that its leaders answer, with the applicant's words; the reply goes to the caller.</summary>
+    public static void SendPacketApplyForClan(long clanId, string message, Action<JsonObject>? callback) =>
+        Network.Clan.Send.Apply(clanId, message, callback);
+
     /// <summary>A leader's answer to an applicant: 1 accepts, 0 rejects; the reply goes to the caller.</summary>
     public static void SendPacketReplyApplicant(long uid, int reply, Action<JsonObject>? callback) =>
         ProtocolSender.Request(

@@ -164,8 +164,8 @@ public sealed partial class WaitSceneManager
         if (message.ContainsKey("cring"))
         {
             var cring = Int(message, "cring");
-            if (withSounds && cring < players.Cring)
-                Battle.SoundManager.Instance.PlayEffectSound(BuyCringSoundName, false);
+            if (withSounds)
+                BuyCringSound(cring);
             players.SetCring(cring);
         }
         if (message.ContainsKey("diamond"))
@@ -180,6 +180,29 @@ public sealed partial class WaitSceneManager
     }
 
     public const string BuyCringSoundName = "ui_botton_consume_cring";
+    public const int ShopItemType = 1;
+
+    /// <summary>Plays the spend sound when the new cring balance is below the player's; pass it before storing it.</summary>
+    public void BuyCringSound(int cring)
+    {
+        if (cring < PlayerManager.Instance.Cring)
+            Battle.SoundManager.Instance.PlayEffectSound(BuyCringSoundName, false);
+    }
+
+    /// <summary>A shop list: its entries of item type 1, by their shop number, replace the shop's.</summary>
+    public void OnShopList(JsonObject data)
+    {
+        var list = ShopManager.Instance.NetShopItemList;
+        list.Clear();
+        if (data["items"] is not JsonArray items)
+            return;
+        foreach (var element in items)
+            if (
+                element is JsonObject record
+                && NetJson.ToRecord<NetShopItemInfo>(record) is { item_type: ShopItemType } item
+            )
+                list[item.shop_idx] = item;
+    }
 
     /// <summary>"startSchedule": a timed content begins.</summary>
     public void OnStartSchedule(JsonObject message) => ApplySchedule(message, true);

@@ -81,6 +81,8 @@ public sealed partial class WaitSceneManager : BaseSceneManager
         if (Social.KallixClientManager.EnableSystem)
             Social.KallixClientManager.Instance.DisconnectAllChannels(null);
         Social.VoiceManager.Instance.RevertSoundVolume();
+        // The first package offer the server queued for the lobby, when the catalogue knows it.
+        Economy.PopupStoreQueue.ShowNext();
     }
 
     protected override IEnumerator WaitForDataLoad()

@@ -120,6 +120,16 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     [Bound(Optional = true)]
     private SceneObject? _toggle_night_push_off;
 
+    /// <summary>The night push row's name and the line under it that says night pushes need push alarms.</summary>
+    [Bound(Optional = true)]
+    private UIWidget? _night_push_row;
+
+    [Bound(Optional = true)]
+    private SceneObject? _night_push_needs_alarm;
+
+    /// <summary>How far the night push row fades while push alarms are off: no push comes then, at night either.</summary>
+    public const float NightPushDimmedAlpha = 0.4f;
+
     /// <summary>The rows a phone has and a desktop does not: render size, vibration and the store's held purchases.</summary>
     [Bound(Optional = true)]
     private SceneObject[] _phoneOnlyRows = [];
@@ -425,6 +435,22 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     {
         _toggle_night_push_on?.SetActive(isOn);
         _toggle_night_push_off?.SetActive(!isOn);
+        ShowNightPushNeedsAlarm();
+    }
+
+    /// <summary>Whether the night push row is faded, with its note, because push alarms are off.</summary>
+    public bool NightPushDimmed => _night_push_needs_alarm?.ActiveSelf == true;
+
+    /// <summary>
+    /// Night push keeps its own value on the platform, but no push comes while push alarms are off: the row fades
+    /// and says so then, and its buttons still change what the platform keeps.
+    /// </summary>
+    private void ShowNightPushNeedsAlarm()
+    {
+        var off = GameOptions.PushAlarm != 1;
+        if (_night_push_row != null)
+            _night_push_row.Alpha = off ? NightPushDimmedAlpha : 1f;
+        _night_push_needs_alarm?.SetActive(off);
     }
 
     /// <summary>Hands the choice to the platform; the row shows what the platform then reports.</summary>
@@ -622,6 +648,7 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
             _isPushEveningAlarm = false;
             _toggle_pushAlarm_evening.Set(1);
         }
+        ShowNightPushNeedsAlarm();
         if (_isPushAlarm)
             ShowPushChange(GameOptions.PushAlarm == 1);
         _isPushAlarm = true;

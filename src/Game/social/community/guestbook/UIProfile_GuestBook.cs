@@ -42,6 +42,15 @@ public sealed class UIProfile_GuestBook : UIBaseWindow, IGallerySample
     [Bound]
     private UIToggle[] _tab = [];
 
+    // The book's own panel, on its root.
+    private UIPanel? _panel;
+
+    [Bound(Optional = true)]
+    private UIPanel? _panel_scrollview;
+
+    [Bound(Optional = true)]
+    private UIPanel? _panel_input;
+
     // Says so when the open tab has nothing to list.
     [Bound(Optional = true)]
     private SceneObject? _obj_empty;
@@ -74,12 +83,24 @@ public sealed class UIProfile_GuestBook : UIBaseWindow, IGallerySample
         else
             Refresh(true);
         StartRoutine(CoRefresh());
+        PlaceOverProfile();
         // Opened, the book reads the server's latest entries of the profile on screen.
         ProfileManager.Instance.RequestGetVisitorBook(
             ProfileManager.Instance.CachingProfile.uid,
             0,
             ProfileManager.GuestBookPage
         );
+    }
+
+    // Over the profile window: the book at its depth, the list one above, the message line two above.
+    private void PlaceOverProfile()
+    {
+        if (GetBehaviourInParent<UIProfile>()?.Panel is not { } profile)
+            return;
+        _panel ??= SceneObject.GetBehaviour<UIPanel>();
+        _panel?.SetPanelDepth(profile, 0);
+        _panel_scrollview?.SetPanelDepth(profile, 1);
+        _panel_input?.SetPanelDepth(profile, 2);
     }
 
     protected override void OnHide()

@@ -46,6 +46,9 @@ public sealed class CommunityLevelInfoWindow : UIPopupWindow<CommunityLevelInfoW
     [Bound]
     private UILabel _rewardCount = null!;
 
+    /// <summary>The heart's little rise, played each time the window shows the level.</summary>
+    private Engine.Tweens.TweenPosition? _heartTweenPosition;
+
     public string LevelText => _lblLevel.Text;
 
     public string ButtonText => _lbButton.Text;
@@ -54,11 +57,25 @@ public sealed class CommunityLevelInfoWindow : UIPopupWindow<CommunityLevelInfoW
 
     public bool IsRewardShown => _rewardItemInfo.ActiveSelf;
 
+    public float ProgressValue => _experiencePointSlider.Value;
+
+    /// <summary>The heart's rise has been played since the window last showed.</summary>
+    public bool IsHeartTweenPlaying => _heartTweenPosition is { Enabled: true };
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _heartTweenPosition = _spThumb.SceneObject.GetBehaviour<Engine.Tweens.TweenPosition>();
+    }
+
     public override void Open()
     {
         base.Open();
         RefreshWindow();
     }
+
+    /// <summary>Plays the heart's rise again from its start.</summary>
+    public void SetActive() => HudTween.PlayFromStart(_heartTweenPosition);
 
     /// <summary>A completed level waits for its reward.</summary>
     public static bool IsRewardCommunity()
@@ -72,6 +89,7 @@ public sealed class CommunityLevelInfoWindow : UIPopupWindow<CommunityLevelInfoW
         base.RefreshWindow();
         SetCube();
         SetElse();
+        SetActive();
     }
 
     public void SetCube()

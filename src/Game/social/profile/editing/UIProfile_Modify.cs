@@ -332,11 +332,23 @@ public sealed class UIProfile_Modify : UIPopupWindow<UIProfile_Modify>, IGallery
         // The first login's set-up gives the first answers, not a change: its reply lands on the title or the
         // lobby's entry, where "changes saved" would speak of nothing the player changed there.
         var firstAnswers = Velmorak.App.LoginManager.Instance.IsFirstLogin;
+        // The home open beneath warns when these answers follow the last ones too closely.
+        if (UIPopupWindow<UIProfile>.IsInstance() && UIPopupWindow<UIProfile>.Instance?.Home is { } home)
+            home.ProfileUpdate(
+                answers.StarSign,
+                answers.Birth,
+                answers.Greeting,
+                answers.Hobby,
+                answers.Country,
+                answers.City,
+                answers.Gender
+            );
         Network.Profile.Send.UpdateProfile(answers, reply => OnUpdateProfile(reply, !firstAnswers));
     }
 
     private static void OnUpdateProfile(System.Text.Json.Nodes.JsonObject reply, bool toast)
     {
+        TimeManager.Instance.AddTime(UIProfile_MainPhoto.UpdateTimeKey);
         ProfileManager.Instance.OnReceiveProfile(reply);
         if (toast)
             SimpleMessageWindow.SetMsg(GameStrings.Get(ChangeCompleteString), ToastSeconds);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using SkiaSharp;
+using Velmorak.Competition;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
@@ -64,7 +65,24 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
     [Bound]
     private UILabel lbl_prevArenaRank = null!;
 
+    private ArenaMark? _arenaMark;
+    private ArenaMark? _arenaMarkPrev;
+
     public SeasonRankInfo SeasonRankInfo { get; private set; }
+
+    /// <summary>The emblem of the ladder's points, and of the season before's.</summary>
+    public ArenaMark? ArenaMark => _arenaMark;
+
+    public ArenaMark? ArenaMarkPrev => _arenaMarkPrev;
+
+    /// <summary>Takes the entry's own emblem, the first under it outside the season before's line.</summary>
+    public void OnFinishedArenaMarkPrefabLoad() =>
+        _arenaMark ??= SceneObject
+            .GetBehavioursInChildren<ArenaMark>(true)
+            .FirstOrDefault(m => !m.Transform.IsChildOf(_prev.Transform));
+
+    /// <summary>Takes the emblem of the season before, under its line.</summary>
+    public void OnFinishedArenaMarkPrevPrefabLoad() => _arenaMarkPrev ??= _prev.GetBehaviourInChildren<ArenaMark>(true);
 
     public string RankText => _lbl_rank.Text;
 
@@ -86,7 +104,10 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
         _lbl_arenaName.Text = ModeName(info.Mode);
         _lbl_winStreak.Text = ResultRewardTexts.WinsInARow(info.WinStreak);
         _lbl_winStreak.SceneObject.SetActive(info.WinStreak >= 0);
-        _spr_arenaNameBG.Color = NameColor(info.Mode);
+        _spr_arenaNameBG.Color = GetArenaNameBGColor(info.Mode);
+        OnFinishedArenaMarkPrefabLoad();
+        OnFinishedArenaMarkPrevPrefabLoad();
+        _arenaMark?.SetInfo(info.Mode, info.ArenaScore);
         _lbl_record.Text = Format(
             GameStrings.GetOr(RecordFormatString, RecordFormatText),
             record.win,
@@ -138,7 +159,7 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
             detail.Show(this);
     }
 
-    public static SKColor NameColor(ArenaMode mode) =>
+    public static SKColor GetArenaNameBGColor(ArenaMode mode) =>
         mode switch
         {
             ArenaMode.RealMode => new SKColor(255, 175, 37, 255),
@@ -189,6 +210,8 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
             lbl_prevArenaRank.Text = GameStrings.GetOr(NoRankString, NoRankText);
             lbl_prevArenaScore.Text = "0";
         }
+        OnFinishedArenaMarkPrevPrefabLoad();
+        _arenaMarkPrev?.SetInfo(mode, found is null ? 0 : NetUtil.GetInt32Value(found, "score"));
         TimeManager.Instance.AddTime(PrevSeasonKey);
     }
 

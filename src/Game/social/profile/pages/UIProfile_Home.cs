@@ -87,6 +87,14 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _btn_config_age = null!;
 
+    /// <summary>On the own home without a photo, the hint that the portrait takes one.</summary>
+    [Bound]
+    private SceneObject _obj_profile_notice = null!;
+
+    /// <summary>The own portrait's touch, which opens the photo and account.</summary>
+    [Bound]
+    private SceneObject _btn_profile_icon = null!;
+
     private readonly NicknameChange _nickname = new();
 
     public UIProfileHome_PlayerList ProfileHome_PlayerList => _uiProfileHome_PlayerList;
@@ -108,6 +116,8 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
     public string NicknamePriceText => _lbl_nickname_price.Text;
 
     public bool IsHeartShown => _btn_heart.ActiveSelf;
+
+    public bool IsPictureNoticeShown => _obj_profile_notice.ActiveSelf;
 
     public bool IsHeartAvailable => _btn_heart_on.ActiveSelf;
 
@@ -139,6 +149,8 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
         _obj_gender_m.SetActive(profile.gender == 0);
         _obj_gender_w.SetActive(profile.gender == 1);
         _obj_gender_b.SetActive(profile.gender > 1);
+        _obj_profile_notice.SetActive(mine && string.IsNullOrEmpty(ProfileManager.Instance.MyProfile.picture));
+        _btn_profile_icon.SetActive(mine);
         ChangeCommunityLevelICon(profile.community_level);
         // The owner is asked to write one; a visitor reads that there is none yet.
         _ipt_comment.DefaultText = mine
@@ -278,6 +290,48 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
     {
         if (ProfileManager.Instance.IsMine && UIPopupWindow<UIProfile_Modify>.Instance is { } editor)
             editor.OpenPanelSort(UIPopupWindow<UIProfile>.Instance);
+    }
+
+    /// <summary>Seconds after a kept profile update within which another is warned about.</summary>
+    public const float ProfileUpdateWarnSeconds = 3f;
+
+    /// <summary>
+    /// Warns, as the editor sends new answers, when they follow the last kept ones within a few seconds; the
+    /// answers themselves are the editor's to send.
+    /// </summary>
+    public void ProfileUpdate(
+        int starsign,
+        int birth,
+        string greeting,
+        string hobby,
+        string country,
+        string city,
+        int gender
+    )
+    {
+        _ = (starsign, birth, greeting, hobby, country, city, gender);
+        var elapsed = TimeManager.Instance.GetIntervalTime(UIProfile_MainPhoto.UpdateTimeKey);
+        if (elapsed != 0 && elapsed < ProfileUpdateWarnSeconds)
+            SimpleMessageWindow.SetMsg(
+                GameStrings.Format(UIProfile_MainPhoto.TooSoonString, "{0}", (int)elapsed),
+                ProfileManager.ToastSeconds
+            );
+    }
+
+    /// <summary>The clan of the player on display, above the profile.</summary>
+    public void OnClickClanMark()
+    {
+        if (!CropImageWindow.IsBusy)
+            ProfileWindows.OpenClanOf(ProfileManager.Instance.CachingProfile.clanId, UIPopupWindow<UIProfile>.Instance);
+    }
+
+    /// <summary>The own photo and account, from the own portrait.</summary>
+    public void OnClickChangeProfileIcon()
+    {
+        var profiles = ProfileManager.Instance;
+        if (CropImageWindow.IsBusy || profiles.MyProfile.uid != profiles.CachingProfile.uid)
+            return;
+        UIPopupWindow<UIProfile_Icon_Modify>.Instance?.OpenPanelSort(UIPopupWindow<UIProfile>.Instance);
     }
 
     public void OnClickCommunityLevelInfo()

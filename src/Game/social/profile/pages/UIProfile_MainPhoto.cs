@@ -71,6 +71,10 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
     [Bound]
     private UILabel _lbl_clanName = null!;
 
+    /// <summary>The clan name's touch, there for a player in a clan.</summary>
+    [Bound]
+    private SceneObject _btn_clan_mark = null!;
+
     [Bound]
     private UILabel _lbl_visitor_today = null!;
 
@@ -198,6 +202,7 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
         _lbl_nation.Text = NationName(profile.country);
         _lbl_nation.SceneObject.SetActive(!string.IsNullOrEmpty(profile.country));
         _lbl_clanName.Text = profile.clanId != 0 ? profile.clan_name ?? string.Empty : GameStrings.Get(NoClanString);
+        _btn_clan_mark.SetActive(profile.clanId != 0);
         _lbl_visitor_today.Text = GameStrings.Format(TodayString, "{0}", 0);
         _lbl_visitor_total.Text = GameStrings.Format(TotalString, "{0}", 0);
         // No heart rank is known here: it reads as unranked, as the Info page says of a rank of 0.
@@ -309,6 +314,13 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
         Tell(GameStrings.Get(RemovedString));
         if (this != null && SceneObject.ActiveInHierarchy)
             RefreshWindow();
+    }
+
+    /// <summary>The clan of the player on display, above the profile.</summary>
+    public void OnClickClanMark()
+    {
+        if (!Busy)
+            ProfileWindows.OpenClanOf(ProfileManager.Instance.CachingProfile.clanId, UIPopupWindow<UIProfile>.Instance);
     }
 
     /// <summary>The greeting's submit: sent when it changed, at most once every <see cref="ProfileUpdateGap"/> seconds.</summary>

@@ -13,8 +13,8 @@ namespace Velmorak.Social;
 /// </summary>
 public sealed partial class PictureController
 {
-    public const string SaveFileData = "SaveFileData.txt";
-    public const string SaveFileName = "SavePicture_";
+    private const string _saveFileData = "SaveFileData.txt";
+    private const string _saveFileName = "SavePicture_";
     public const int SaveQuality = 75;
 
     /// <summary>An entry of the index: the address saved under a slot.</summary>
@@ -30,10 +30,10 @@ public sealed partial class PictureController
     /// <summary>The folder the index and the picture files live in.</summary>
     public static string SaveFolder => DevicePathInfo.PersistentDataPath;
 
-    public static string SaveIndexPath => SaveFolder + "/" + SaveFileData;
+    public static string SaveIndexPath => SaveFolder + "/" + _saveFileData;
 
     public static string SavePicturePath(int index) =>
-        SaveFolder + "/" + SaveFileName + index.ToString(CultureInfo.InvariantCulture) + ".png";
+        SaveFolder + "/" + _saveFileName + index.ToString(CultureInfo.InvariantCulture) + ".png";
 
     public IReadOnlyList<SavePictureData> SavePictureDatas
     {
@@ -53,7 +53,7 @@ public sealed partial class PictureController
         var path = SaveIndexPath;
         if (!File.Exists(path))
         {
-            Log4NetManager.Log(this, "SaveFileData.txt 파일이 존재하지 않습니다 path : " + path);
+            Log4NetManager.Log(this, _saveFileData + " 파일이 존재하지 않습니다 path : " + path);
             return;
         }
         _savePictureDatas.Clear();

@@ -15,11 +15,12 @@ namespace Velmorak.Social;
 public sealed partial class PictureController : MonoPictureWebRequestPool<PictureController>
 {
     public const int CachedCount = 30;
-    public const string ThumbnailSign = "_s";
-    public const string OriginSign = "_b";
+    private const string _thumbnailSign = "_s";
+    private const string _originSign = "_b";
+    private const char _separator = '.';
 
     /// <summary>The word that marks an address of the game's own picture server, which keeps the size variants.</summary>
-    public const string PictureServerMark = "velmorakm";
+    private const string _velmorakmServer = "velmorakm";
 
     /// <summary>The stored option that hides players' pictures (1) behind the placeholders.</summary>
     public const string ShowPortraitKey = "ShowPortrait";
@@ -29,8 +30,26 @@ public sealed partial class PictureController : MonoPictureWebRequestPool<Pictur
 
     private static readonly HttpClient Client = new() { Timeout = FetchTimeout };
 
-    /// <summary>The completion of a picture request: on failure the texture is the placeholder of the gender asked for.</summary>
-    private readonly Dictionary<string, (Texture? Picture, long LastUse)> _pictures = [];
+    /// <summary>
+    /// A cached picture and when it was last used, on the server's clock. Uses within one tick of that clock
+    /// keep their order by <see cref="Order"/>, so the least recently used is always one picture.
+    /// </summary>
+    public sealed class PictureData(Texture? picture, DateTime saveDateTime, long order)
+    {
+        public Texture? Picture { get; } = picture;
+
+        public DateTime SaveDateTime { get; private set; } = saveDateTime;
+
+        public long Order { get; private set; } = order;
+
+        public void Touch(DateTime now, long order)
+        {
+            SaveDateTime = now;
+            Order = order;
+        }
+    }
+
+    private readonly Dictionary<string, PictureData> _pictures = [];
     private readonly Texture?[] _emptyTextures = new Texture?[3];
     private Texture? _emptyContentsTexture;
     private string? _myKey;
@@ -47,6 +66,11 @@ public sealed partial class PictureController : MonoPictureWebRequestPool<Pictur
 
     public bool IsCached(string key) => _pictures.ContainsKey(key);
 
+    /// <summary>The cache entry of an address, or none.</summary>
+    public PictureData? CachedPicture(string key) => _pictures.GetValueOrDefault(key);
+
+    private static DateTime ServerNow => TimeManager.Instance.UTCNow;
+
     public void AddEmptyPicture(Texture? texture, Sex sex)
     {
         if (sex is >= Sex.Man and <= Sex.Blind)
@@ -59,35 +83,31 @@ public sealed partial class PictureController : MonoPictureWebRequestPool<Pictur
     public Texture? GetTexture(Sex type) => type is >= Sex.Man and <= Sex.Blind ? _emptyTextures[(int)type] : null;
 
     /// <summary>A picture of a platform's social service, which has no size variants.</summary>
-    public static bool IsSNSServer(string imageURL) => !imageURL.Contains(PictureServerMark, StringComparison.Ordinal);
+    public static bool IsSNSServer(string imageURL) => !imageURL.Contains(_velmorakmServer, StringComparison.Ordinal);
 
     /// <summary>The thumbnail's address: "_s" before the last dot; a platform picture is its own thumbnail.</summary>
     public static string? ConvertThumbnailImageURL(string? imageURL)
     {
         if (string.IsNullOrEmpty(imageURL) || IsSNSServer(imageURL))
             return imageURL;
-        return Insert(imageURL, ThumbnailSign);
+        return Insert(imageURL, _thumbnailSign);
     }
 
     /// <summary>The full-size picture's address: "_b" before the last dot.</summary>
     public static string? ConvertOriginImageURL(string? imageURL) =>
-        string.IsNullOrEmpty(imageURL) ? imageURL : Insert(imageURL, OriginSign);
+        string.IsNullOrEmpty(imageURL) ? imageURL : Insert(imageURL, _originSign);
 
     private static string Insert(string url, string sign)
     {
-        var dot = url.LastIndexOf('.');
+        var dot = url.LastIndexOf(_separator);
         return dot < 1 ? string.Empty : url[..dot] + sign + url[dot..];
     }
 
     /// <summary>Empties the cache of other players' pictures; the own picture stays.</summary>
     public void ClearPictures() => _pictures.Clear();
 
-    /// <summary>Releases the pictures kept from earlier fetches; the next look-up fetches again.</summary>
-    public void ClearSavePictures()
-    {
-        _pictures.Clear();
-        _cachedSavePictures.Clear();
-    }
+    /// <summary>Releases the saved pictures decoded this run; the next look-up reads their files again.</summary>
+    public void ClearSavePictures() => _cachedSavePictures.Clear();
 
     /// <summary>Releases every cached picture of other players.</summary>
     public void ClearAll()
@@ -162,7 +182,7 @@ public sealed partial class PictureController : MonoPictureWebRequestPool<Pictur
         }
         if (!isMine && _pictures.TryGetValue(key, out var known))
         {
-            _pictures[key] = (known.Picture, ++_useClock);
+            known.Touch(ServerNow, ++_useClock);
             if (known.Picture is not null)
             {
                 Hit(loading, completeEvent, known.Picture);
@@ -219,11 +239,11 @@ public sealed partial class PictureController : MonoPictureWebRequestPool<Pictur
         }
         if (_pictures.Count > CachedCount)
         {
-            var oldest = _pictures.MinBy(p => p.Value.LastUse).Key;
+            var oldest = _pictures.MinBy(p => (p.Value.SaveDateTime, p.Value.Order)).Key;
             _pictures.Remove(oldest);
         }
         if (!_pictures.ContainsKey(key))
-            _pictures[key] = (texture, ++_useClock);
+            _pictures[key] = new PictureData(texture, ServerNow, ++_useClock);
         if (++_refreshCount >= CachedCount)
         {
             // Every so many additions, the pictures the cache dropped are given back at once.

@@ -45,6 +45,10 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
     [Bound]
     private UILabel _lbl_clanName = null!;
 
+    /// <summary>The clan name's touch, there for a player in a clan.</summary>
+    [Bound]
+    private SceneObject _btn_clan_mark = null!;
+
     [Bound]
     private UILabel _lbl_comment = null!;
 
@@ -202,6 +206,7 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
             _profile.clanId != 0 ? _profile.clan_name ?? string.Empty : GameStrings.GetOr(NoClanString, NoClanText);
         // The invitation takes the clan line's place for a player in no clan.
         _lbl_clanName.SceneObject.SetActive(!_btn_invite_clan.ActiveSelf);
+        _btn_clan_mark.SetActive(_profile.clanId != 0);
         _lbl_comment.Text = string.IsNullOrEmpty(_profile.greeting)
             ? GameStrings.GetOr(CommentHintString, CommentHintText)
             : _profile.greeting;
@@ -342,6 +347,13 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
     public const int InviteDutyString = 261227;
 
     /// <summary>A president or co-president invites the player on display; a lower duty is told it may not.</summary>
+    /// <summary>The clan of the player shown, above this popup.</summary>
+    public void OnClickClanMark()
+    {
+        if (!CropImageWindow.IsBusy)
+            ProfileWindows.OpenClanOf(_profile.clanId, this);
+    }
+
     public void OnClickInviteClan()
     {
         var clans = Velmorak.Clans.ClanManager.Instance;

@@ -1,3 +1,4 @@
+using Velmorak.Clans;
 using Velmorak.UI;
 
 namespace Velmorak.Social;
@@ -21,5 +22,16 @@ public static class ProfileWindows
                 return window;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The clan of the player on display, read from the server and shown above <paramref name="over"/>; nothing
+    /// for a player in no clan. The clan's page opens only when the server found the clan.
+    /// </summary>
+    public static void OpenClanOf(long clanId, UIBaseWindow? over)
+    {
+        if (clanId == 0)
+            return;
+        global::Network.Clan.Send.Get(clanId, reply => UIClanEmblem.ShowClanPage(reply, over));
     }
 }

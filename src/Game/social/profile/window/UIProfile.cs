@@ -1,3 +1,4 @@
+using Velmorak.App;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
@@ -34,23 +35,31 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
 
     public const int TabGroup = 2311;
 
+    // Each page is built from its own template the first time its tab shows it; its loader then calls the
+    // page's load-finished handler, which binds the page and fills it.
     [Bound]
-    private UIProfile_Main _pageMain = null!;
+    private PrefabLoader _loaderMain = null!;
 
     [Bound]
-    private UIProfile_BattleInfo _pageBattle = null!;
+    private PrefabLoader _loaderBattle = null!;
 
     [Bound]
-    private UIProfile_Home _pageHome = null!;
+    private PrefabLoader _loaderHome = null!;
 
     [Bound]
-    private UIProfile_Cards _pageCards = null!;
+    private PrefabLoader _loaderCards = null!;
 
     [Bound]
-    private UIProfile_ProfileInfo _pageInfo = null!;
+    private PrefabLoader _loaderInfo = null!;
 
     [Bound]
-    private UIProfile_MainPhoto _pagePhoto = null!;
+    private PrefabLoader _loaderPhoto = null!;
+
+    [Bound]
+    private PrefabLoader _loaderWall = null!;
+
+    [Bound]
+    private PrefabLoader _loaderReplay = null!;
 
     [Bound]
     private UIToggle _tabMain = null!;
@@ -71,14 +80,7 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
     private UIToggle _tabPhoto = null!;
 
     [Bound]
-    private UIProfile_WallPage _pageWall = null!;
-
-    [Bound]
     private UIToggle _tabWall = null!;
-
-    /// <summary>The battles of the player that the server keeps a replay of.</summary>
-    [Bound]
-    private Velmorak.Lobby.UIReplay _pageReplay = null!;
 
     [Bound]
     private UIToggle _tabReplay = null!;
@@ -95,35 +97,37 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
 
     public UIPanel? Panel => _panel;
 
-    public UIProfile_Main? Main => _pageMain;
+    // The pages, each none until its template has been built into the window.
+    public UIProfile_Main? Main { get; set; }
 
-    public UIProfile_MainProfile? MainProfile => _pageMain.MainProfile;
+    public UIProfile_MainProfile? MainProfile { get; set; }
 
-    public UIProfile_BattleInfo? BattleInfo => _pageBattle;
+    public UIProfile_BattleInfo? BattleInfo { get; set; }
 
-    public UIProfile_Home? Home => _pageHome;
+    public UIProfile_Home? Home { get; set; }
 
-    public UIProfile_Cards? Cards => _pageCards;
+    public UIProfile_Cards? Cards { get; set; }
 
-    public UIProfile_ProfileInfo? ProfileInfo => _pageInfo;
+    public UIProfile_ProfileInfo? ProfileInfo { get; set; }
 
-    public UIProfile_MainPhoto? MainPhoto => _pagePhoto;
+    public UIProfile_MainPhoto? MainPhoto { get; set; }
 
-    public UIProfile_WallPage? WallPage => _pageWall;
+    public UIProfile_WallPage? WallPage { get; set; }
 
-    public Velmorak.Lobby.UIReplay? ReplayPage => _pageReplay;
+    /// <summary>The battles of the player that the server keeps a replay of.</summary>
+    public Velmorak.Lobby.UIReplay? ReplayPage { get; set; }
 
-    public UIProfile_Community? Community => _pageWall.Community;
+    public UIProfile_Community? Community { get; set; }
 
-    public UIProfile_GuestBook? GuestBook => _pageWall.GuestBook;
+    public UIProfile_GuestBook? GuestBook { get; set; }
 
-    public UIPhotolog? UIPhotolog => _pageWall.Photolog;
+    public UIPhotolog? UIPhotolog { get; set; }
 
-    public UIProfile_UnitInfo? UnitInfo => _pageCards.UnitInfo;
+    public UIProfile_UnitInfo? UnitInfo { get; set; }
 
-    public UIProfile_ItemInfo? ItemInfo => _pageCards.ItemInfo;
+    public UIProfile_ItemInfo? ItemInfo { get; set; }
 
-    public UIProfile_CharacterInfo? CharacterInfo => _pageCards.CharacterInfo;
+    public UIProfile_CharacterInfo? CharacterInfo { get; set; }
 
     public Type_Tab SelectedTab => _prevSelectTab;
 
@@ -173,17 +177,108 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
         Show((Type_Tab)index);
     }
 
-    /// <summary>Redraws every page from the profile on display.</summary>
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Hook(_loaderMain, PageLoadFinish_Main);
+        Hook(_loaderBattle, PageLoadFinish_BattleInfo);
+        Hook(_loaderHome, PageLoadFinish_Home);
+        Hook(_loaderCards, PageLoadFinish_Cards);
+        Hook(_loaderInfo, PageLoadFinish_ProfileInfo);
+        Hook(_loaderPhoto, PageLoadFinish_MainPhoto);
+        Hook(_loaderWall, PageLoadFinish_Community);
+        Hook(_loaderReplay, PageLoadFinish_Replay);
+    }
+
+    private static void Hook(PrefabLoader loader, Action finished)
+    {
+        loader.SetOnFinish(new EventDelegate(finished));
+        if (loader.IsLoad)
+            finished();
+    }
+
+    // A page's parts are looked for in what its own loader built.
+    private static T? FindIn<T>(PrefabLoader loader)
+        where T : class => loader.Copy?.GetBehaviourInChildren<T>(includeInactive: true);
+
+    /// <summary>The main card has come in: it and its profile block are bound and filled.</summary>
+    public void PageLoadFinish_Main()
+    {
+        Main = FindIn<UIProfile_Main>(_loaderMain);
+        PageLoadFinish_MainProfile();
+        Main?.Refresh();
+    }
+
+    public void PageLoadFinish_MainProfile() => MainProfile = FindIn<UIProfile_MainProfile>(_loaderMain);
+
+    public void PageLoadFinish_BattleInfo()
+    {
+        BattleInfo = FindIn<UIProfile_BattleInfo>(_loaderBattle);
+        BattleInfo?.Refresh();
+    }
+
+    public void PageLoadFinish_Home()
+    {
+        Home = FindIn<UIProfile_Home>(_loaderHome);
+        Home?.RefreshWindow();
+    }
+
+    /// <summary>The card page has come in with its unit, item and head unit parts.</summary>
+    public void PageLoadFinish_Cards()
+    {
+        Cards = FindIn<UIProfile_Cards>(_loaderCards);
+        PageLoadFinish_UnitInfo();
+        PageLoadFinish_ItemInfo();
+        PageLoadFinish_CharacterInfo();
+        Cards?.Refresh();
+    }
+
+    public void PageLoadFinish_UnitInfo() => UnitInfo = FindIn<UIProfile_UnitInfo>(_loaderCards);
+
+    public void PageLoadFinish_ItemInfo() => ItemInfo = FindIn<UIProfile_ItemInfo>(_loaderCards);
+
+    public void PageLoadFinish_CharacterInfo() => CharacterInfo = FindIn<UIProfile_CharacterInfo>(_loaderCards);
+
+    public void PageLoadFinish_ProfileInfo()
+    {
+        ProfileInfo = FindIn<UIProfile_ProfileInfo>(_loaderInfo);
+        ProfileInfo?.Refresh();
+    }
+
+    public void PageLoadFinish_MainPhoto()
+    {
+        MainPhoto = FindIn<UIProfile_MainPhoto>(_loaderPhoto);
+        MainPhoto?.RefreshWindow();
+    }
+
+    /// <summary>The community wall has come in with the guest book and the photo log it holds.</summary>
+    public void PageLoadFinish_Community()
+    {
+        WallPage = FindIn<UIProfile_WallPage>(_loaderWall);
+        Community = FindIn<UIProfile_Community>(_loaderWall);
+        PageLoadFinish_GuestBook();
+        PageLoadFinish_UIPhotolog();
+        WallPage?.RefreshWindow();
+    }
+
+    public void PageLoadFinish_GuestBook() => GuestBook = FindIn<UIProfile_GuestBook>(_loaderWall);
+
+    public void PageLoadFinish_UIPhotolog() => UIPhotolog = FindIn<UIPhotolog>(_loaderWall);
+
+    // The replay list loads its battles itself when its tab is chosen.
+    private void PageLoadFinish_Replay() => ReplayPage = FindIn<Velmorak.Lobby.UIReplay>(_loaderReplay);
+
+    /// <summary>Redraws every page that has been built from the profile on display.</summary>
     public void Refresh()
     {
-        _pageMain.Refresh();
-        _pageBattle.Refresh();
-        _pageHome.RefreshWindow();
-        _pageCards.Refresh();
-        _pageInfo.Refresh();
-        if (_pagePhoto.SceneObject.ActiveSelf)
-            _pagePhoto.RefreshWindow();
-        _pageWall.RefreshWindow();
+        Main?.Refresh();
+        BattleInfo?.Refresh();
+        Home?.RefreshWindow();
+        Cards?.Refresh();
+        ProfileInfo?.Refresh();
+        if (_loaderPhoto.SceneObject.ActiveSelf)
+            MainPhoto?.RefreshWindow();
+        WallPage?.RefreshWindow();
     }
 
     public override void RefreshWindow() => Refresh();
@@ -191,31 +286,31 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
     /// <summary>Redraws the pages that show the greeting, once the server has kept a new one.</summary>
     public void RefreshGreeting()
     {
-        _pageMain.Refresh();
-        _pageHome.RefreshWindow();
-        _pageInfo.Refresh();
-        if (_pagePhoto.SceneObject.ActiveSelf)
-            _pagePhoto.RefreshWindow();
+        Main?.Refresh();
+        Home?.RefreshWindow();
+        ProfileInfo?.Refresh();
+        if (_loaderPhoto.SceneObject.ActiveSelf)
+            MainPhoto?.RefreshWindow();
     }
 
     // Closed, the card lists build again when the next profile shows them.
     protected override void OnHide()
     {
-        _pageCards.SetInit();
+        Cards?.SetInit();
         base.OnHide();
     }
 
-    /// <summary>The pages, indexed by their tab.</summary>
+    /// <summary>The pages' places, indexed by their tab; a page is built in its place when first shown.</summary>
     private Engine.Objects.SceneObject[] _gridObjects =>
         [
-            _pageMain.SceneObject,
-            _pageBattle.SceneObject,
-            _pageHome.SceneObject,
-            _pageReplay.SceneObject,
-            _pageCards.SceneObject,
-            _pageInfo.SceneObject,
-            _pagePhoto.SceneObject,
-            _pageWall.SceneObject,
+            _loaderMain.SceneObject,
+            _loaderBattle.SceneObject,
+            _loaderHome.SceneObject,
+            _loaderReplay.SceneObject,
+            _loaderCards.SceneObject,
+            _loaderInfo.SceneObject,
+            _loaderPhoto.SceneObject,
+            _loaderWall.SceneObject,
         ];
 
     private void Show(Type_Tab type)

@@ -172,6 +172,67 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         _bubbleHome ??= bubble.Transform.LocalPosition;
         bubble.Transform.LocalPosition = _bubbleHome.Value;
         var top = UIManager.Instance.GetLastFloatingWindow();
+        // A dialog still popping in is measured as it will stand: placed beside its smaller self, the message
+        // would end over its title once it has grown.
+        _popping = PopIns();
+        try
+        {
+            StandClearOf(bubble, screen, top);
+        }
+        finally
+        {
+            _popping = [];
+        }
+    }
+
+    // The objects whose scale tween still plays once: each one's place, and how much more it grows about it.
+    private List<(Engine.Objects.Transform Transform, Vector3 Origin, Vector2 Growth)> _popping = [];
+
+    /// <summary>
+    /// Every object whose scale tween is still playing once (a dialog popping in), with the factor by which it
+    /// grows, about its own place, from its scale now to the one it ends on. Nothing is moved.
+    /// </summary>
+    private List<(Engine.Objects.Transform, Vector3, Vector2)> PopIns()
+    {
+        var popping = new List<(Engine.Objects.Transform, Vector3, Vector2)>();
+        foreach (var root in UIRoot.All)
+        foreach (var tween in root.SceneObject.GetBehavioursInChildren<TweenScale>())
+        {
+            if (
+                !tween.Enabled
+                || tween.Style != TweenStyle.Once
+                || tween.SceneObject.GetBehaviourInParent<UIBaseWindow>() == this
+            )
+                continue;
+            var now = tween.Transform.LocalScale;
+            var end = tween.IsForward ? tween.To : tween.From;
+            if (now.X == 0f || now.Y == 0f)
+                continue;
+            popping.Add((tween.Transform, tween.Transform.Position, new Vector2(end.X / now.X, end.Y / now.Y)));
+        }
+        return popping;
+    }
+
+    // A widget's rectangle as it will stand once every pop-in above it has ended, innermost first.
+    private SKRect Measured(UIWidget widget)
+    {
+        var rect = WorldRect(widget);
+        if (_popping.Count == 0)
+            return rect;
+        for (var t = widget.Transform; t is not null; t = t.Parent)
+            foreach (var (transform, origin, growth) in _popping)
+                if (transform == t)
+                    rect = new SKRect(
+                        origin.X + (rect.Left - origin.X) * growth.X,
+                        origin.Y + (rect.Top - origin.Y) * growth.Y,
+                        origin.X + (rect.Right - origin.X) * growth.X,
+                        origin.Y + (rect.Bottom - origin.Y) * growth.Y
+                    );
+        return rect;
+    }
+
+    private void StandClearOf(UIWidget bubble, UIWidget screen, UIBaseWindow? top)
+    {
         var weighed = new List<(SKRect Rect, int Weight, UIBaseWindow? Owner)>();
         // A room fills the screen: what lies behind it (the lobby it was opened from) is not seen, only the
         // room's screen, its seats' layout and the floating windows over it.
@@ -203,10 +264,10 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             if (control is Lobby.BattleSlot && owner is not null)
                 room.Add(owner);
             if (IsHeaderRow(control))
-                headers.Add((WorldRect(widget), owner));
+                headers.Add((Measured(widget), owner));
             weighed.Add(
                 (
-                    WorldRect(widget),
+                    Measured(widget),
                     owner != null && owner == top && weight > 1 ? Math.Max(weight, TopWindowWeight) : weight,
                     owner
                 )
@@ -344,7 +405,7 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         }
     }
 
-    private static void WeighCounter(
+    private void WeighCounter(
         List<(SKRect Rect, int Weight, UIBaseWindow? Owner)> weighed,
         SceneObject counter,
         UIBaseWindow owner
@@ -352,7 +413,7 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
     {
         foreach (var part in counter.GetBehavioursInChildren<UIWidget>())
             if (part.IsVisible)
-                weighed.Add((WorldRect(part), CounterWeight, owner));
+                weighed.Add((Measured(part), CounterWeight, owner));
     }
 
     /// <summary>What covering a currency counter weighs: as much as a control of the topmost window.</summary>

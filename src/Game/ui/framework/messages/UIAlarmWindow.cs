@@ -65,6 +65,28 @@ public sealed class UIAlarmWindow : UIBaseWindow, IGallerySample
         FindCachingItem(Type.SystemMessage)?.Show(message);
     }
 
+    /// <summary>A friend's new guest-book message sliding in.</summary>
+    public void ShowGuestBookSample()
+    {
+        _instance = this;
+        // In the place of the sample's system message: banners of a window share its pivot.
+        foreach (var shown in _cachingItems.Where(i => i.IsShow))
+            shown.Hide();
+        var entry = new VX.Net.NetUserVisitorBook
+        {
+            receiver_uid = 2048,
+            net_user_message = new VX.Net.NetUserMessage
+            {
+                name = GameStrings.Get(SampleWriterString),
+                userMessage = GameStrings.Get(SampleGuestBookString),
+            },
+        };
+        FindCachingItem(Type.GuestbookNewMessage)?.Show(entry);
+    }
+
+    public const int SampleWriterString = 940144;
+    public const int SampleGuestBookString = 940145;
+
     public static UIAlarmWindow_ItemBase? FindCachingItem(Type type)
     {
         if (_instance == null)

@@ -125,9 +125,17 @@ public sealed partial class UIGameControlManager
 
     public void SetShellStateEvent(SetShellStateEventSubject subject)
     {
+        // The own unit's shell on its way is the turn's shot, fired by hand or by auto play: no turn is left to
+        // skip while it flies.
+        if (subject.ShellState == ShellState.Create && IsOwnShell(subject.EntityGUID))
+            SetSkipButton(false);
         if (!IsReenter)
             Camera.SetShellState(subject.EntityGUID, subject.ShellState);
     }
+
+    private static bool IsOwnShell(uint shell) =>
+        UIGameUtile.GetPlayerInfoComponent(shell) is { } owner
+        && owner.ControlUnitGUID == UIGameUtile.GetMyFocusedGUID();
 
     public void SetShakingCameraAngle(SetShakingCameraAngleSubject subject)
     {

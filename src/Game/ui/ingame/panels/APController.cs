@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmorak.Battle;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
@@ -7,8 +8,10 @@ namespace Velmorak.UI;
 
 /// <summary>
 /// The AP gauge of the control panels: a bar of whole points, an exact fill beneath it, the newest point's
-/// highlight and the previews of what a selected skill would use or lacks. AP runs from 0 to 10; the whole
-/// number it shows is the one the hub knows, so moving and the hints follow this label.
+/// highlight and the previews of what a selected skill would use or lacks. The gauge runs from 0 to 10 points;
+/// a mode whose units hold more (its maximum) fills one point of it with a tenth of that maximum, so that the
+/// bar and the previews shrink and grow with the number beside them. The number is the unit's whole points, on
+/// the scale of the skills' costs, and the one the hub knows, so moving and the hints follow this label.
 /// </summary>
 public sealed class APController : Behaviour
 {
@@ -45,31 +48,59 @@ public sealed class APController : Behaviour
     [Bound]
     private TweenScale _apTweenScale = null!;
 
+    // The newest whole point of the gauge, whose highlight last played.
+    private int _point;
+
     public string Text => _txtAp.Text;
+
+    private float? _unitMaximum;
+
+    /// <summary>The most points a unit of this battle holds (the mode's maximum, read when first needed), which fills the gauge.</summary>
+    public float UnitMaximum
+    {
+        get => _unitMaximum ??= ModeMaximum();
+        set => _unitMaximum = value;
+    }
+
+    private static float ModeMaximum()
+    {
+        var max = GameModeManager.IsNull() ? 0u : GameModeManager.Instance.GetGameModeTable()?.ApMax ?? 0u;
+        return max > 0 ? max : MaxAP;
+    }
+
+    /// <summary>How many of a unit's points one point of the gauge stands for: a tenth of the unit's maximum.</summary>
+    private float UnitPointsPerPoint => UnitMaximum > MaxAP ? UnitMaximum / MaxAP : 1f;
 
     public void Init()
     {
         _apBar.Value = 0f;
         _apBarSub.FillAmount = 0f;
         _txtAp.Text = "0";
+        _point = 0;
     }
 
     public void SetAP(float ap)
     {
-        _apBarSub.FillAmount = ap / MaxAP;
-        _apBar.Value = MathF.Ceiling(ap) / MaxAP;
+        var points = ap / UnitPointsPerPoint;
+        _apBarSub.FillAmount = points / MaxAP;
+        _apBar.Value = MathF.Ceiling(points) / MaxAP;
+        var point = (int)points;
+        if (point != _point)
+        {
+            _point = point;
+            if (point > 0)
+            {
+                _apEffect.SceneObject.SetActive(true);
+                var at = _apEffect.Transform.LocalPosition;
+                _apEffect.Transform.LocalPosition = at with { X = (point - 1) * PointSpacing + FirstPointX };
+                _apTweenScale.ResetToBeginning();
+                _apTweenScale.PlayForward();
+            }
+        }
         var whole = (int)ap;
         var text = whole.ToString(CultureInfo.InvariantCulture);
         if (_txtAp.Text == text)
             return;
-        if (whole > 0)
-        {
-            _apEffect.SceneObject.SetActive(true);
-            var at = _apEffect.Transform.LocalPosition;
-            _apEffect.Transform.LocalPosition = at with { X = (whole - 1) * PointSpacing + FirstPointX };
-            _apTweenScale.ResetToBeginning();
-            _apTweenScale.PlayForward();
-        }
         UIGameControlManager.Instance.SetActionPoint(whole);
         _txtAp.Text = text;
     }
@@ -85,13 +116,13 @@ public sealed class APController : Behaviour
     public void SetConsumeAP(int ap)
     {
         if (_apConsume != null)
-            _apConsume.FillAmount = ap / MaxAP;
+            _apConsume.FillAmount = ap / UnitPointsPerPoint / MaxAP;
     }
 
     public void SetLackAP(int ap)
     {
         if (_apLack != null)
-            _apLack.FillAmount = ap / MaxAP;
+            _apLack.FillAmount = ap / UnitPointsPerPoint / MaxAP;
     }
 
     public void EndApEffect()

@@ -222,7 +222,16 @@ public class ClassicModeUIGameController : UIGameController
         if (!SyncTurn() || _heldFromBefore)
             return;
         Units.SetControlClassicModePowerCharge(_userPowerPercent, false);
+        NoteCharge();
+    }
+
+    // A charge that has begun is the turn's shot: no player's cancel takes it back, so from then on until the
+    // turn passes there is no turn to skip (the shell's start takes the button away too, whoever fired it).
+    private void NoteCharge()
+    {
         _powerWaiting = !IsOwnUnitCharging();
+        if (!_powerWaiting)
+            Hub.SetSkipButton(false);
     }
 
     protected override void OnFrame()
@@ -243,7 +252,7 @@ public class ClassicModeUIGameController : UIGameController
         if (!_powerWaiting)
             return;
         Units.SetControlClassicModePowerCharge(_userPowerPercent, false);
-        _powerWaiting = !IsOwnUnitCharging();
+        NoteCharge();
     }
 
     /// <summary>

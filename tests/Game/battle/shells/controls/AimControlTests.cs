@@ -285,6 +285,34 @@ public sealed class AimControlTests : IDisposable
     }
 
     [Theory]
+    // Level with the unit, and a little below it, as to a unit on lower ground across the field.
+    [InlineData(0)]
+    [InlineData(-130)]
+    public void A_level_drag_ahead_of_a_unit_facing_away_turns_it_and_aims_at_the_touch(int dy)
+    {
+        ShellAimControlComponent.IsAimGuideOn = () => true;
+        var own = AimingUnit(GameControlType.Touch);
+        var touch = own.GetComponent<ShellTouchControlComponent>()!;
+        Point Fire() => CharacterWorld.Position(own) + own.GetComponent<ShellCartridgeComponent>()!.LocalFirePoint;
+        own.SetUserControlCharacterTouchSling(World(Fire() + new Point(-300, 60)), true, false);
+        _world.Tick(3);
+        Assert.Equal(InstanceDirection.Left, Body(own).Direction);
+
+        // One drag out to the right, held there: the touch that turns the unit is aimed once it faces right,
+        // at the lift of a level touch, and never read as a touch behind it, straight down at its feet.
+        var at = Fire() + new Point(900, dy);
+        _world.Tick();
+        own.SetUserControlCharacterTouchSling(World(at), false, false);
+        _world.Tick(3);
+        Assert.Equal(InstanceDirection.Right, Body(own).Direction);
+        Assert.Equal(45f, touch.Angle);
+        Assert.True(touch.Power > 1f, $"power {touch.Power}");
+        Assert.InRange(touch.LastTouchPoint.y, at.y - 2, at.y + 2);
+        Assert.True(touch.LastTouchPoint.x > Fire().x + 600, $"the touch at {touch.LastTouchPoint.x} lies ahead");
+        Assert.True(_predicted[^1].At.x > Fire().x + 600, $"the flight ends at {_predicted[^1].At.x}, ahead");
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(TableWind)]
     [InlineData(-TableWind)]

@@ -150,11 +150,15 @@ public sealed class CharacterInfoDeckTests
         var row = table.FindCharacterInfo(head.attr_character_idx)!;
         var modes = popup.GameModeInfo!;
 
-        // Level 1 raised no skill: the widgets keep what they held.
+        // Level 1 raised no skill: the widgets keep what they held, and the strip that would name it is hidden.
         Assert.Equal("", modes.UpgradeSkillNameText);
-        Assert.Equal(
-            table.GetCharacterHealthValue(head.attr_character_idx, 1).ToString(CultureInfo.InvariantCulture),
-            modes.UpgradeHpText
+        Assert.False(modes.LevelGainShown);
+        // The unit's hit points show once, in the record's Health: the level strip names only the risen skill.
+        var health = table.GetCharacterHealthValue(head.attr_character_idx, 1).ToString(CultureInfo.InvariantCulture);
+        Assert.StartsWith(health, modes.HpText);
+        Assert.Single(
+            popup.SceneObject.GetBehavioursInChildren<UILabel>(),
+            l => l.SceneObject.ActiveInHierarchy && l.Text.StartsWith(health, StringComparison.Ordinal)
         );
 
         // Levels 2 to 5 each raise one slot in turn; level 5 raises slot 3 to level 2.
@@ -168,6 +172,7 @@ public sealed class CharacterInfoDeckTests
                 modes.UpgradeSkillNameText
             );
             Assert.Equal("Lv." + skillLevel, modes.UpgradeSkillLevelText);
+            Assert.True(modes.LevelGainShown);
         }
         // The arrows got their handlers once, however often the panel redrew: one touch steps one mode.
         var left = modes.SceneObject.Transform.FindDeep("Left")!.SceneObject.GetBehaviour<UIButton>()!;
@@ -179,17 +184,14 @@ public sealed class CharacterInfoDeckTests
         Assert.Equal(VX2_UICharacterGameModeInfo.eType_GameMode.Real, modes.GameMode);
         Assert.Equal(row.SkillIds, modes.GetSkillIds());
 
-        // The "+" gain shows only when the cards allow the next level.
-        Assert.Equal(
-            modes.HasEnoughCards
-                ? "+"
-                    + (
-                        table.GetCharacterHealthValue(head.attr_character_idx, 7)
-                        - table.GetCharacterHealthValue(head.attr_character_idx, 6)
-                    )
-                : "",
-            modes.UpgradeAddHpText
-        );
+        // The "+" gain shows, beside the record's Health, only when the cards allow the next level.
+        var gain =
+            table.GetCharacterHealthValue(head.attr_character_idx, 7)
+            - table.GetCharacterHealthValue(head.attr_character_idx, 6);
+        if (modes.HasEnoughCards && gain > 0)
+            Assert.EndsWith("(+" + gain + ")[-]", modes.HpText);
+        else
+            Assert.DoesNotContain("(+", modes.HpText);
         Assert.Empty(world.Errors);
     }
 }

@@ -306,6 +306,29 @@ public sealed class MessageTests : IDisposable
     }
 
     [Fact]
+    public void A_dialog_still_popping_in_is_kept_clear_of_as_it_will_stand_once_grown()
+    {
+        // The dialog grows from eight tenths of its size as the message comes (the lobby tour's question after
+        // the intro video's toast): placed beside the smaller dialog, the message would end over its title.
+        var frame = TestScreens.Sprite("Tour", _world.Manager.UIDynamicRepository!, Vector2.Zero, 1200, 840, "panel");
+        TestScreens.Sprite(SimpleMessageWindow.TitleBarName, frame.Transform, new Vector2(0, 420), 560, 100, "panel");
+        _world.Step();
+        var grown = Rect(frame);
+        frame.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        Engine.Tweens.TweenScale.Begin(frame.SceneObject, 5f, Vector3.One);
+        _world.Step();
+        Assert.True(Rect(frame).Height < grown.Height * 0.85f);
+
+        SimpleMessageWindow.SetMsg("Video closed. You can watch it again under Missions, Videos.");
+        _world.Run(0.5);
+        var window = (SimpleMessageWindow)_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!;
+        Assert.True(Rect(frame).Height < grown.Height * 0.9f, "the dialog has not grown yet");
+        Assert.False(Overlaps(window.BubbleRect, grown), $"over the grown dialog at {window.BubbleRect}");
+        // Measuring it grown left it as it was, still on its way.
+        Assert.True(frame.Transform.LocalScale.X < 0.9f);
+    }
+
+    [Fact]
     public void A_message_boxed_in_by_a_dialog_stands_over_the_bars_buttons_and_never_over_a_currency_counter()
     {
         // The lobby with a dialog over nearly all of it (the profile): only the top bar's strip is left, a row of

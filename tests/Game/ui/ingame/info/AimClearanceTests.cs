@@ -190,6 +190,18 @@ public sealed class AimClearanceTests : IDisposable
         Assert.True(arrow.IsShown, "no arrow toward a unit wholly out of view");
     }
 
+    // Solo survival: the rank board down the right stood over the other unit at its height, whose body it hid.
+    [Fact]
+    public void The_rank_board_lets_any_unit_show_through_while_it_lies_over_it()
+    {
+        var board = _world.Window<UISurvivalRankBoard>();
+        board.FillSample();
+        _world.Run(0.5);
+        var box = board.SceneObject.FindChild("Board")!;
+        var icon = box.FindChild("AliveIcon")!.GetBehaviour<UIWidget>()!;
+        FadesOverUnit(() => board.BoardAlpha, box, icon, HudWorld.Enemy);
+    }
+
     // A unit at the stage's left end stood under the classic turn order, which the camera cannot frame it clear of.
     [Fact]
     public void The_turn_order_lets_the_own_unit_show_through_while_it_lies_over_it()
@@ -198,23 +210,28 @@ public sealed class AimClearanceTests : IDisposable
         list.FillSample();
         _world.Run(0.5);
         var rows = list.SceneObject.FindChild("Left")!;
-        var home = rows.Transform.Position;
-        var unit = UIGameUtile.GetRenderCompoenent(HudWorld.Mine)!.ThisTransform!;
-        var over = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(unit.Position);
-        rows.Transform.Position = over + new System.Numerics.Vector3(0f, 3000f, 0f);
-        _world.Run(0.5);
-        Assert.True(list.ListAlpha > 0.95f, $"clear of the unit, at {list.ListAlpha}");
-
-        // The first row brought onto the unit's place: the list fades; taken away, it is whole again.
         var row = list.Rows[0].SceneObject.FindChild("Back")!.GetBehaviour<UIWidget>()!;
-        var centre = (row.WorldCorner(0) + row.WorldCorner(2)) * 0.5f;
-        rows.Transform.Position += over - centre;
+        FadesOverUnit(() => list.ListAlpha, rows, row, HudWorld.Mine);
+    }
+
+    // Away from the unit the window is whole; one of its widgets brought onto the unit's place, it fades; taken
+    // away, it is whole again.
+    private void FadesOverUnit(Func<float> alpha, SceneObject moved, UIWidget part, uint unit)
+    {
+        var home = moved.Transform.Position;
+        var body = UIGameUtile.GetRenderCompoenent(unit)!.ThisTransform!;
+        var over = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(body.Position);
+        moved.Transform.Position = over + new System.Numerics.Vector3(0f, 3000f, 0f);
         _world.Run(0.5);
-        Assert.True(list.ListAlpha < 0.5f, $"over the unit, at {list.ListAlpha}");
-        rows.Transform.Position = home + new System.Numerics.Vector3(0f, 3000f, 0f);
+        Assert.True(alpha() > 0.95f, $"clear of the unit, at {alpha()}");
+        var centre = (part.WorldCorner(0) + part.WorldCorner(2)) * 0.5f;
+        moved.Transform.Position += over - centre;
         _world.Run(0.5);
-        Assert.True(list.ListAlpha > 0.95f, $"clear again, at {list.ListAlpha}");
-        rows.Transform.Position = home;
+        Assert.True(alpha() < 0.5f, $"over the unit, at {alpha()}");
+        moved.Transform.Position = home + new System.Numerics.Vector3(0f, 3000f, 0f);
+        _world.Run(0.5);
+        Assert.True(alpha() > 0.95f, $"clear again, at {alpha()}");
+        moved.Transform.Position = home;
     }
 
     [Fact]

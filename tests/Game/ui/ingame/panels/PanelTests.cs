@@ -51,6 +51,31 @@ public sealed class PanelTests : IDisposable
         Assert.Equal(0, _world.Hub.GameActionPoint);
     }
 
+    [Fact]
+    public void A_mode_holding_a_hundred_points_fills_the_gauge_by_tenths_under_the_units_points()
+    {
+        var panel = Panel();
+        var gauge = panel.SceneObject.GetBehaviourInChildren<APController>(true)!;
+        gauge.UnitMaximum = 100f;
+        var whole = FindNamed(panel, "_apBar").GetBehaviour<UIProgressBar>()!;
+        var exact = FindNamed(panel, "_apBarSub").GetBehaviour<UISprite>()!;
+        foreach (
+            var (ap, text, bar) in new[] { (81f, "81", 0.9f), (86f, "86", 0.9f), (100f, "100", 1f), (40f, "40", 0.4f) }
+        )
+        {
+            panel.SetAP(ap);
+            Assert.Equal(text, gauge.Text);
+            Assert.Equal(bar, whole.Value, 3);
+            Assert.Equal(ap / 100f, exact.FillAmount, 3);
+            Assert.Equal((int)ap, _world.Hub.GameActionPoint);
+        }
+        Assert.Equal(424f, FindNamed(panel, "_apEffect").Transform.LocalPosition.X);
+        gauge.SetConsumeAP(60);
+        Assert.Equal(0.6f, FindNamed(panel, "_apConsume").GetBehaviour<UISprite>()!.FillAmount, 3);
+        gauge.SetLackAP(25);
+        Assert.Equal(0.25f, FindNamed(panel, "_apLack").GetBehaviour<UISprite>()!.FillAmount, 3);
+    }
+
     public static SceneObject FindNamed(UIBaseWindow window, string name) =>
         Find(window.SceneObject.Transform, name)!.SceneObject;
 

@@ -41,9 +41,11 @@ public sealed class ReplayStartTests
                 && Root.GetGameUI<UIGameBottomIndicator>() is { IsReplayExitShown: true };
         }
         Assert.True(replay.RunUntil(ButtonsShow, 10.0), "the replay's exit never showed");
-        // They come with the replay's start, over its count-down, not after it and the landing.
-        var start = Root.GetGameUI<UIGameStartEvent>();
-        Assert.True(start is not null && start.SceneObject.ActiveInHierarchy, "the start count is already over");
+        // They come with the replay's start, before or over its count-down, not after it and the landing; and stay.
+        static bool Counting() =>
+            Root.GetGameUI<UIGameStartEvent>() is { } start && start.SceneObject.ActiveInHierarchy;
+        Assert.True(replay.RunUntil(Counting, 5.0), "the start count is already over");
+        Assert.True(ButtonsShow(), "the replay's exit went with the start count");
 
         // Escape before the count-down is over asks at once; kept, the replay goes on and no menu comes up later.
         replay.Host.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: Key.Escape));

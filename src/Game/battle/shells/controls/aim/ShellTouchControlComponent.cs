@@ -6,7 +6,8 @@ namespace Velmorak.Battle;
 /// Touch aiming: the touched point of the field becomes a power and an angle, kept inside the touch area around
 /// the unit's fire point. A parabola is lifted and powered to pass through the point (shifted against the wind
 /// when the aim guide is off, so that the drawn flight lands where the finger is); a straight shell takes its
-/// full reach towards it. Touching far enough behind the unit turns it round.
+/// full reach towards it. Touching far enough behind the unit turns it round; the touch that turns it is read
+/// once the unit faces its new way, since read in the old facing it would aim at the unit's own feet.
 /// </summary>
 [Local("the aiming controls of the driving client, put on before its command goes out")]
 public sealed class ShellTouchControlComponent : ShellAimControlComponent
@@ -27,6 +28,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
     private float _power;
     private float _angle;
     private Point _lastTouchPoint;
+    private Point? _turnedAt;
 
     // The wind the loaded shell will fly in: the field's, scaled by how much this shell feels it. The aim
     // correction and the drawn flight both use it, so that the shot lands where the dots end.
@@ -47,6 +49,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         _power = 0f;
         _angle = 0f;
         _lastTouchPoint = Point.zero;
+        _turnedAt = null;
         _shotWind = 0f;
         PivotPosition = Vector2.Zero;
         _afterTurn ??= AfterTurn;
@@ -87,11 +90,23 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         Follow(unit, frame, row, position, finish);
     }
 
-    private void Follow(Character unit, ShellAimFrame frame, ShellInfo row, Point position, bool finish)
+    private void Follow(
+        Character unit,
+        ShellAimFrame frame,
+        ShellInfo row,
+        Point position,
+        bool finish,
+        bool mayTurn = true
+    )
     {
         var v = position - frame.FirePoint;
         _shotWind = (float)(CurrentWind * row.WindApplyFactor);
-        TurnAroundIfBehind(unit, frame, v);
+        _turnedAt = null;
+        if (mayTurn && TurnAroundIfBehind(unit, frame, v) && !finish)
+        {
+            _turnedAt = position;
+            return;
+        }
         if (frame.Direction == InstanceDirection.Left)
             v = new Point(-v.x, v.y);
         if (ShellAimFrame.IsParabolaFamily(row.FlightType))
@@ -119,12 +134,12 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
 
     /// <summary>
     /// A unit on the ground turns round when the touch lies far enough behind it; the turn reaches the unit a
-    /// tick later, and this input is still read in the old direction.
+    /// tick later, and a lifted finger's input is still read in the old direction.
     /// </summary>
-    private void TurnAroundIfBehind(Character unit, ShellAimFrame frame, Point v)
+    private bool TurnAroundIfBehind(Character unit, ShellAimFrame frame, Point v)
     {
         if (!unit.IsAvatarStandOnTerrain())
-            return;
+            return false;
         var theta = (float)(ManagedMath.Atan2((float)v.y, (float)v.x) * RadianToDegree);
         if (theta < 0f)
             theta = (float)(theta + FullTurn);
@@ -138,10 +153,11 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
             _ => false,
         };
         if (!behind)
-            return;
+            return false;
         var turned = frame.Direction == InstanceDirection.Right ? InstanceDirection.Left : InstanceDirection.Right;
         CharacterManager.Instance.SetUserControlUnitDirection(turned);
         DelayActionManager.Instance.AddDelayAction(_afterTurn!, TurnDelayTick, unit.GUID);
+        return true;
     }
 
     private void AfterTurn()
@@ -150,6 +166,13 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
             return;
         unit.ChangeAvatarState(AvatarState.Sling, true);
         SetParabolaTouchArea();
+        // The touch that turned the unit is aimed now, in the facing it turned to (or kept, when the turn was
+        // refused), unless a later touch has taken its place.
+        if (_turnedAt is not { } at || State != ShellControlState.Update)
+            return;
+        _turnedAt = null;
+        if (DirectedShellRow(unit) is { } row && ShellAimFrame.Of(unit) is { } frame)
+            Follow(unit, frame, row, at, finish: false, mayTurn: false);
     }
 
     /// <summary>The power and angle of a parabola through the touched point, in the facing frame.</summary>

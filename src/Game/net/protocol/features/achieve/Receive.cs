@@ -35,6 +35,9 @@ public static class Receive
         if (!IsOk(data))
             return;
         ApplyClaim(data);
+        // A cube opens as a box show, over the popup the claim came from.
+        if (NetUtil.GetInt32Value(data, "reward_category") is (int)RewardCategory.Cube or (int)RewardCategory.GroupCube)
+            UIAchieve.LiftBoxShow();
         BoxRewards.SetQuestReward(data, CubeKind.AchieveRewardCube);
         UIAchieve.RefreshMade();
         RefreshButton();

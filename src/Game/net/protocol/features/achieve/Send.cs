@@ -43,6 +43,12 @@ public static class Send
         );
     }
 
+    /// <summary>The card chosen of a step's card choice: its row's step, line and idx.</summary>
+    public static void GetSelectCardReward(
+        achieve_reward_loader.achieve_reward_data reward,
+        Action<JsonObject>? callback
+    ) => AchieveManager.RequestAchieveReward(reward, callback);
+
     /// <summary>A reward by its achievement, its step and whether it is the paid line.</summary>
     public static void GetReward(int achieve_code, int order, int is_payment, Action<JsonObject>? callback) =>
         ProtocolSender.Request(

@@ -132,6 +132,30 @@ public static partial class Receive
         });
     }
 
+    /// <summary>"buyClanImage": the upload slot the server gave the clan's picture, or 0 when it refused one.</summary>
+    public static long OnRegistClanImage(JsonObject message) =>
+        NetUtil.GetInt32Value(message, ProfileManager.ResultCodeKey) == (int)ProcessorMessageResult.OK
+            ? NetUtil.GetInt64Value(message, "imageIdx")
+            : 0;
+
+    /// <summary>
+    /// "completeImageUpload": the clan took its uploaded picture. Its record (the own clan's, and the one on
+    /// show) and the diamonds the server charged for it are what the reply says; a refusal changes nothing.
+    /// </summary>
+    public static bool OnCompleteImageUpload(JsonObject message)
+    {
+        if (!IsOk(message))
+            return false;
+        var manager = ClanManager.Instance;
+        if (message["clan"] is JsonObject clan)
+        {
+            manager.NetClanInfo = NetJson.ToRecord<NetClan>(clan);
+            manager.NetMyClanInfo = manager.NetClanInfo;
+        }
+        PlayerManager.Instance.SetDiamond(NetUtil.GetInt32Value(message, "updatedDiamond"));
+        return true;
+    }
+
     private static void Refill(List<NetClanMember> list, JsonArray members)
     {
         list.Clear();

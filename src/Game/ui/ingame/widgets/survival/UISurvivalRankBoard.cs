@@ -32,6 +32,20 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
     private UISprite? _back;
 
     private readonly List<UIRankBoardItem> _boardItems = [];
+    private readonly List<UIWidget> _widgets = [];
+    private UIPanel? _panel;
+
+    /// <summary>The alpha the board draws with: low while it stands over a unit.</summary>
+    public float BoardAlpha => _panel != null ? _panel.Alpha : 1f;
+
+    // Down the right edge, the board lies over a unit standing at its height wherever the camera looks: it lets
+    // the unit show through while it covers it, any unit's, as the turn list down the left does the own one's.
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        _panel ??= SceneObject.GetBehaviour<UIPanel>();
+        InfoWindowOverlap.StepWindowOver(SceneObject, _panel, _widgets, OwnUnitCover.CoversAnyUnit);
+    }
 
     public IReadOnlyList<UIRankBoardItem> Rows => _boardItems;
 

@@ -36,11 +36,7 @@ public sealed class UIClassicTurn : UIBaseWindow, IGallerySample
     {
         base.OnFrame();
         _panel ??= SceneObject.GetBehaviour<UIPanel>();
-        if (_panel == null)
-            return;
-        _widgets.Clear();
-        SceneObject.GetBehavioursInChildren(false, _widgets);
-        InfoWindowOverlap.StepPanel(_panel, OwnUnitCover.Covers(_widgets), Runtime.Current.Time.DeltaTime);
+        InfoWindowOverlap.StepWindowOver(SceneObject, _panel, _widgets, OwnUnitCover.Covers);
     }
 
     protected override void OnCreate()

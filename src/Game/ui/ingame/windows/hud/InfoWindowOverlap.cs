@@ -161,6 +161,24 @@ public static class InfoWindowOverlap
             panel.Alpha = alpha;
     }
 
+    /// <summary>
+    /// One frame of a window of the fixed HUD that lets what it covers show through: its panel fades while its
+    /// shown widgets lie over what <paramref name="covers"/> looks for (the own unit, or any unit).
+    /// </summary>
+    public static void StepWindowOver(
+        Velmorak.Engine.Objects.SceneObject window,
+        Velmorak.Engine.UI.UIPanel? panel,
+        List<Velmorak.Engine.UI.UIWidget> scratch,
+        Func<IReadOnlyList<Velmorak.Engine.UI.UIWidget>, bool> covers
+    )
+    {
+        if (panel == null)
+            return;
+        scratch.Clear();
+        window.GetBehavioursInChildren(false, scratch);
+        StepPanel(panel, covers(scratch), Runtime.Current.Time.DeltaTime);
+    }
+
     /// <summary>The alpha one frame later, moving toward the faded or the full alpha.</summary>
     public static float Step(float alpha, bool faded, float seconds)
     {

@@ -1,0 +1,130 @@
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Card;
+using VX.Costume;
+using MdRow = VX.Table.md_shop_loader.md_shop_data;
+
+namespace Velmorak.Economy;
+
+/// <summary>
+/// The recommended goods: the md shop rows of the group the server names, each as a card. A touch on a card opens
+/// the screen where that kind of goods is handled: the emoticon settings, or the dressing room on its tab.
+/// </summary>
+public sealed class RecommendShopWindow : UIPoolWindow, IGallerySample
+{
+    private readonly List<MdRow> _rows = [];
+
+    public IReadOnlyList<MdRow> Shown => _rows;
+
+    public bool NoneShown => _none != null && _none.ActiveSelf;
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        Network.Shop.Send.Recommend();
+    }
+
+    public override void RefreshWindow() => ShopGoodsPage.Refresh(this, IsSpawned, Spawn);
+
+    public void Spawn()
+    {
+        Clear();
+        var shop = ShopManager.Instance;
+        _rows.Clear();
+        _rows.AddRange(shop.RecommendGoods());
+        Spawn(_rows.Count, (item, i) => ShowCard(item, _rows[i]));
+    }
+
+    private void ShowCard(SceneObject item, MdRow row)
+    {
+        var face = UIController.Instance.CatergoryToCardType((RewardCategory)row.category_idx);
+        if (face is not (CardType.Character or CardType.Item or CardType.Costume or CardType.Skin or CardType.Emoticon))
+            return;
+        var builder = CardManager
+            .Instance.CreateBuilder()
+            .SetID(row.item_idx)
+            .SetOption(CardManager.Option.DontFlip | CardManager.Option.DontScale)
+            .SetType(face)
+            .SetSelecDelegate(OnSelectEvent);
+        switch (face)
+        {
+            case CardType.Costume:
+                builder.SetCostume(row.item_idx).SetShowBuyShop(true);
+                break;
+            case CardType.Skin:
+                builder.SetSkin(row.item_idx).SetShowBuyShop(true);
+                break;
+            case CardType.Emoticon:
+                builder.SetRank(1).SetShowBuyShop(true);
+                break;
+        }
+        if (item.GetBehaviourInChildren<CardWindow>() is not { } card)
+            return;
+        var param = builder.Build();
+        _ = face switch
+        {
+            CardType.Character => card.SetCardInfo<CharacterCard>(param),
+            CardType.Item => card.SetCardInfo<ItemCard>(param),
+            CardType.Costume => card.SetCardInfo<CostumeCard>(param),
+            CardType.Skin => card.SetCardInfo<SkinCard>(param),
+            _ => card.SetCardInfo<EmoticonCard>(param),
+        };
+    }
+
+    /// <summary>A card touched: the first md row of the whole table that sells its goods.</summary>
+    public void OnSelectEvent(CardParam param)
+    {
+        if (ShopManager.Instance.MdShopInfo.FirstOrDefault(r => r.item_idx == param.Id) is { } row)
+            ShowMDItemPopup(row);
+    }
+
+    /// <summary>Opens the screen where the row's kind of goods is handled; nothing for any other kind.</summary>
+    public void ShowMDItemPopup(MdRow data)
+    {
+        switch ((RewardCategory)data.category_idx)
+        {
+            case RewardCategory.Emoticon:
+                UIPopUp_EmoticonMacroConfig.Instance?.Open();
+                break;
+            case RewardCategory.Costume:
+                if (CostumeManager.Instance.CostomDatas?.GetValueOrDefault(data.item_idx) is { } costume)
+                    UIPopUp_VX2_CostumeInventory.Open(
+                        HeadCharacter(),
+                        CustumeTypeToInvenType((CostumeManager.eType_Equip)costume.equip_type)
+                    );
+                break;
+            case RewardCategory.Skin:
+                if (CharacterManager.Instance.CharacterData.FindCharacterInfo(data.item_idx) is { } character)
+                    UIPopUp_VX2_CostumeInventory.Open(
+                        character.CharacterId,
+                        UIPopUp_VX2_CostumeInventory.etype_tab.Skin
+                    );
+                break;
+        }
+    }
+
+    /// <summary>The dressing room's tab of a place a costume is worn; the skins' tab for any other.</summary>
+    public static UIPopUp_VX2_CostumeInventory.etype_tab CustumeTypeToInvenType(CostumeManager.eType_Equip type) =>
+        type switch
+        {
+            CostumeManager.eType_Equip.Back => UIPopUp_VX2_CostumeInventory.etype_tab.Costume_Back,
+            CostumeManager.eType_Equip.Pet => UIPopUp_VX2_CostumeInventory.etype_tab.Costume_Pet,
+            CostumeManager.eType_Equip.Stand => UIPopUp_VX2_CostumeInventory.etype_tab.Costume_Stand,
+            CostumeManager.eType_Equip.Special => UIPopUp_VX2_CostumeInventory.etype_tab.Costume_Special,
+            _ => UIPopUp_VX2_CostumeInventory.etype_tab.Skin,
+        };
+
+    private static int HeadCharacter() => PlayerManager.Instance.NetPlayer?.headCharacterAttrIdx ?? 0;
+
+    public void FillSample()
+    {
+        ShopManager.Instance.RecommendGroupId = ShopManager.Instance.MdShopInfo.FirstOrDefault()?.group_id ?? 0;
+        Spawn();
+    }
+}
+
+/// <summary>A recommended item: its card widget is among its children.</summary>
+public sealed class RecommendGoods : UIBaseWindow { }

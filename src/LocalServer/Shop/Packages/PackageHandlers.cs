@@ -1,0 +1,110 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Handlers;
+
+namespace Velmorak.LocalServer.Shop.Packages;
+
+/// <summary>
+/// "inAppPurchaseList": the packages on sale by the server's clock, each with the seconds its sale has left and
+/// how many more times this account may buy it.
+/// </summary>
+public sealed class PurchaseListHandler(PackageStore store, PackageSale sale) : IRouteHandler
+{
+    public const string Name = "inAppPurchaseList";
+
+    public string Route => ShopHandlers.PurchasePrefix + Name;
+
+    public JsonObject Handle(Caller caller, JsonObject request)
+    {
+        var now = store.Now;
+        var items = new JsonArray();
+        foreach (var package in sale.OnSale(now))
+            items.Add(
+                new JsonObject
+                {
+                    ["attrPurchaseIdx"] = package.Idx,
+                    ["remainSec"] = package.RemainSeconds(now),
+                    ["remainStock"] = store.RemainStock(caller.Uid, package),
+                    ["url"] = "",
+                }
+            );
+        var reply = Replies.Success(Name);
+        reply["purchasableItems"] = items;
+        return reply;
+    }
+}
+
+/// <summary>
+/// "inAppPurchase": a package paid in the store. The receipt must carry this installation's signature and the
+/// product of the row the request names; the package is mailed once per order, within its sale and limits.
+/// </summary>
+public sealed class PurchasePackageHandler(PackageStore store, PackageSale sale, StoreSettings settings) : IRouteHandler
+{
+    public const string Name = "inAppPurchase";
+
+    /// <summary>The purchase type of a package, as the client's receipt handling reads it.</summary>
+    public const int PackageType = 0;
+
+    public string Route => ShopHandlers.PurchasePrefix + Name;
+
+    public JsonObject Handle(Caller caller, JsonObject request)
+    {
+        var (idx, text) = ReceiptRequest.Read(request);
+        if (idx is null)
+            return Replies.Failure(Name, ShopCodes.WrongRequest);
+        if (sale.Find(idx.Value) is not { } package)
+            return Replies.Failure(Name, ShopCodes.NotExist);
+        if (StoreReceipt.Verify(text, settings.ReceiptKey) is not { } receipt)
+            return Replies.Failure(Name, ShopCodes.BadReceipt);
+        if (receipt.ProductId != package.ProductId)
+            return Replies.Failure(Name, ShopCodes.WrongRequest);
+        return Grant(Name, caller, store, settings, receipt, package);
+    }
+
+    /// <summary>Mails a verified receipt's package once; the reply every route that takes a package's receipt shares.</summary>
+    internal static JsonObject Grant(
+        string name,
+        Caller caller,
+        PackageStore store,
+        StoreSettings settings,
+        StoreReceipt receipt,
+        PackageRow package
+    )
+    {
+        if (settings.RefuseReceipts)
+            return ReceiptRequest.Refunded(name, receipt);
+        var outcome = store.Grant(caller.Uid, receipt, package);
+        if (!outcome.Done)
+            return Replies.Failure(name, outcome.Code);
+        var reply = Replies.Success(name);
+        reply["purchaseType"] = PackageType;
+        reply["orderId"] = receipt.OrderId;
+        reply["productId"] = receipt.ProductId;
+        reply["attrPurchaseIdx"] = package.Idx;
+        reply["remainStock"] = outcome.RemainStock;
+        return reply;
+    }
+}
+
+/// <summary>"mdShopList": the group of recommended goods on show, the first group of the md shop table.</summary>
+public sealed class RecommendListHandler(int groupId) : IRouteHandler
+{
+    public const string Name = "mdShopList";
+    public const string MdShopTable = "tables/economy/md_shop.xml";
+
+    public string Route => ShopHandlers.ShopPrefix + Name;
+
+    /// <summary>The first group of the packed table; 0 when it has no row.</summary>
+    public static int FirstGroup(string contentFolder) =>
+        Content
+            .PackedTables.Rows(contentFolder, MdShopTable)
+            .Select(r => Content.PackedTables.Number(r, "group_id", "md_shop"))
+            .FirstOrDefault();
+
+    public JsonObject Handle(Caller caller, JsonObject request)
+    {
+        var reply = Replies.Success(Name);
+        reply["mdGroupId"] = groupId;
+        return reply;
+    }
+}

@@ -1,0 +1,384 @@
+using System.Text;
+using Velmorak.Clans;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
+using Velmorak.Game.Tests.Net.Protocol;
+using Velmorak.Game.Tests.UI;
+using Velmorak.Lobby;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.Clans;
+
+/// <summary>
+/// A clan's page as the player's relation to the clan decides it (settings and advert for its leaders, the card
+/// request for its members with the server's wait, the report for other clans), its four faces, the members'
+/// ranks behind them, the clan card of the popup, the duty badges and the minimum-score picker.
+/// </summary>
+[Collection(UICollection.Name)]
+public sealed class ClanPageTests : IDisposable
+{
+    private readonly UIWorld _world = new();
+    private readonly RecordingSink _sent = new();
+    private readonly IDisposable _sink;
+    private readonly DateTime _start = TimeManager.Instance.ServerTime;
+
+    public ClanPageTests() => _sink = ProtocolSender.Use(_sent);
+
+    public void Dispose()
+    {
+        TimeManager.Instance.ServerTime = _start;
+        _sink.Dispose();
+        ClanManager.DestroyInstance();
+        PlayerManager.DestroyInstance();
+        ShareManager.DestroyInstance();
+        ChattingSystem.DestroyInstance();
+        _world.Dispose();
+    }
+
+    private T Make<T>(string template)
+        where T : Behaviour =>
+        _world
+            .Manager.Templates.Load(template)!
+            .Instantiate(_world.Manager.UIDynamicRepository)
+            .GetBehaviourInChildren<T>(true)!;
+
+    private ClanMainWindow OpenPage(ClanDuty duty, bool ownClan) => ClanPageFixture.OpenPage(_world, duty, ownClan);
+
+    private static string? Toast() => ClanPageFixture.Toast();
+
+    [Theory]
+    // duty, own clan: settings, leave, card request, report
+    [InlineData(ClanDuty.President, true, true, true, true, false)]
+    [InlineData(ClanDuty.CoPresident, true, true, true, true, false)]
+    [InlineData(ClanDuty.Elder, true, false, true, true, false)]
+    [InlineData(ClanDuty.Member, true, false, true, true, false)]
+    [InlineData(ClanDuty.President, false, false, false, false, true)]
+    public void The_page_offers_what_the_players_relation_to_the_clan_allows(
+        ClanDuty duty,
+        bool ownClan,
+        bool settings,
+        bool leave,
+        bool request,
+        bool report
+    )
+    {
+        var page = OpenPage(duty, ownClan);
+        Assert.Equal(settings, page.ModifyShown);
+        Assert.Equal(leave, page.LeaveShown);
+        Assert.Equal(request, page.RequestShown);
+        Assert.Equal(report, page.ReportShown);
+        // A player in a clan joins none.
+        Assert.False(page.JoinShown);
+    }
+
+    [Fact]
+    public void The_card_request_rests_through_the_servers_wait_and_is_active_once_it_has_passed()
+    {
+        _world.Texts[ClanMainWindow.RequestWaitString] = "You can ask again a little later.";
+        var page = OpenPage(ClanDuty.Member, true);
+        var now = TimeManager.Instance.UTCNow;
+        var share = ShareManager.Instance;
+        // A wait of ten minutes told ten minutes ago is over.
+        share.RemainTime = 600;
+        share.RemainDate = now.AddMinutes(-10);
+        page.Show(page.ShownClan);
+        Assert.True(page.RequestShown);
+        Assert.False(page.RequestRestingShown);
+
+        share.RemainDate = now;
+        page.Show(page.ShownClan);
+        Assert.True(page.RequestRestingShown);
+        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
+        page.OnClickRequest();
+        Assert.Equal("You can ask again a little later.", Toast());
+        Assert.Empty(_sent.Packets);
+    }
+
+    [Fact]
+    public void A_clan_of_one_fills_all_four_faces_with_that_member_and_the_president_ranks_by_nothing()
+    {
+        var page = OpenPage(ClanDuty.President, true);
+        var manager = ClanManager.Instance;
+        manager.NetClanFriends.RemoveRange(1, manager.NetClanFriends.Count - 1);
+        page.Quit();
+        page.Open();
+        page.RefreshWindow();
+        _world.Step();
+        Assert.True(page.ThumbnailsDrawn);
+        Assert.Equal(4, page.Thumbnails.Count);
+        Assert.All(page.Thumbnails, t => Assert.True(t.SceneObject.ActiveSelf));
+        var kite = manager.NetClanFriends[0];
+        Assert.Equal(0, manager.GetClanMemberRankByRankType(kite, ClanMainWindow.eRankType.ClanMaster));
+        Assert.Equal(1, manager.GetClanMemberRankByRankType(kite, ClanMainWindow.eRankType.CardGiveAmount));
+        // Hidden, the faces go and are drawn afresh on the next showing.
+        page.Quit();
+        Assert.False(page.ThumbnailsDrawn);
+        Assert.All(page.Thumbnails, t => Assert.False(t.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_members_rank_counts_from_the_highest_keeps_the_servers_order_on_ties_and_a_stranger_is_last()
+    {
+        var manager = ClanManager.Instance;
+        NetClanMember Member(int real, int donations)
+        {
+            var m = new NetClanMember { season_donation_count = donations };
+            m.profile.high_character_score_realtime = real;
+            return m;
+        }
+        var a = Member(900, 1);
+        var b = Member(1200, 5);
+        var c = Member(900, 5);
+        manager.NetClanFriends.AddRange([a, b, c]);
+        Assert.Equal(1, manager.GetClanMemberRankByRankType(b, ClanMainWindow.eRankType.RealMode));
+        Assert.Equal(2, manager.GetClanMemberRankByRankType(a, ClanMainWindow.eRankType.RealMode));
+        Assert.Equal(3, manager.GetClanMemberRankByRankType(c, ClanMainWindow.eRankType.RealMode));
+        Assert.Equal(2, manager.GetClanMemberRankByRankType(c, ClanMainWindow.eRankType.CardGiveAmount));
+        Assert.Equal(3, manager.GetClanMemberRankByRankType(Member(5000, 9), ClanMainWindow.eRankType.RealMode));
+        Assert.Equal(0, manager.GetClanMemberRankByRankType(b, ClanMainWindow.eRankType.Max));
+
+        manager.GetClanMemberList(out var rows);
+        Assert.Equal([a, b, c], rows.Select(r => r.GetInfo<NetClanMember>()));
+        manager.NetClanSearchList.Add(new NetClan { clanId = 7 });
+        manager.GetClanSearchList(out var clans);
+        manager.GetSearchClanList(out var same);
+        Assert.Equal(7, Assert.Single(clans).GetInfo<NetClan>()!.clanId);
+        Assert.Equal(7, Assert.Single(same).GetInfo<NetClan>()!.clanId);
+    }
+
+    [Fact]
+    public void The_mark_table_reads_from_its_xml_form_and_a_missing_text_leaves_no_marks()
+    {
+        var manager = ClanManager.Instance;
+        var xml =
+            "<rows><row><ID>1</ID><Icon_Atlas>clan_marks</Icon_Atlas><Icon_Image>shield_round</Icon_Image>"
+            + "<Icon_Layer>0</Icon_Layer></row><row><ID>1001</ID><Icon_Atlas>clan_marks</Icon_Atlas>"
+            + "<Icon_Image>emblem_star</Icon_Image><Icon_Layer>1</Icon_Layer></row></rows>";
+        manager.LoadClanIconTable(new TextAsset("Clan_Icon", Encoding.UTF8.GetBytes(xml)));
+        Assert.Equal([1, 1001], manager.ClanMarkInfos.Select(m => m.ID));
+        Assert.Equal("emblem_star", manager.ClanMarkInfos[1].Thumb);
+        Assert.Equal(1, manager.ClanMarkInfos[1].Layer);
+        manager.LoadClanIconTable(null);
+        Assert.Empty(manager.ClanMarkInfos);
+    }
+
+    [Theory]
+    [InlineData(ClanDuty.President, "clan_icon_01")]
+    [InlineData(ClanDuty.CoPresident, "clan_icon_02")]
+    [InlineData(ClanDuty.Elder, "clan_icon_03")]
+    [InlineData(ClanDuty.Member, "clan_icon_04")]
+    public void A_member_row_shows_its_dutys_badge_and_the_arena_emblem_of_its_order(ClanDuty duty, string sprite)
+    {
+        var row = Make<ClanMemberUI>("ui/clans/ClanMemberUI");
+        var member = new NetClanMember { clanClass = (int)duty };
+        member.profile.high_character_score_classic = 700;
+        row.Open(member, 1, ClanDetailMemberWindow.eType_Sort.Classic, false);
+        Assert.Equal(sprite, row.DutySprite);
+        Assert.Equal(ArenaMode.ClassicTurnMode, row.ArenaMarkShown!.ArenaMode);
+        Assert.Equal(700, row.ArenaMarkShown.Score);
+        row.SetValue(ClanDetailMemberWindow.eType_Sort.Support);
+        Assert.Null(row.ArenaMarkShown);
+        Assert.Equal(
+            ArenaMode.RealMode,
+            ClanMemberUI.GetArenaModeBySortType(ClanDetailMemberWindow.eType_Sort.LastLogin)
+        );
+    }
+
+    [Fact]
+    public void The_clan_card_shows_the_bare_number_and_refuses_a_closed_clan_without_asking()
+    {
+        _world.Texts[ClanJoining.ClosedString] = "This clan takes no new members.";
+        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
+        var card = Make<ClanDetailWindow>("ui/clans/ClanPopupWindow");
+        var clan = new NetClan
+        {
+            clanId = 1234,
+            name = "Thunder",
+            memberCount = 10,
+            clanType = (int)ClanType.Close,
+        };
+        card.Open(ref clan);
+        Assert.Equal("1234", card.Tag);
+        Assert.Equal("10/50", card.Members);
+        Assert.True(card.JoinShown);
+        Assert.False(card.LeaveShown);
+        card.OnClickClanJoin();
+        Assert.Equal("This clan takes no new members.", Toast());
+        Assert.Empty(_sent.Packets);
+
+        // The clan held is the one on the card: leave in place of join.
+        ClanManager.Instance.NetClanInfo = clan;
+        card.Open(ref clan);
+        Assert.True(card.LeaveShown);
+        Assert.False(card.JoinShown);
+    }
+
+    [Theory]
+    [InlineData(100, 1000, new[] { 0, 100, 200, 300, 400, 500, 600, 700, 800, 900, 1000 })]
+    [InlineData(300, 1000, new[] { 0, 300, 600, 900 })]
+    [InlineData(0, 1000, new[] { 0 })]
+    public void The_minimum_score_picker_offers_the_settings_steps_up_to_the_largest(int step, int max, int[] values)
+    {
+        ClanManager.Instance.ClanSettingList.Clear();
+        ClanManager.Instance.ClanSettingList.Add(new ClanSettingInfo { ClanJoinMin = step, ClanJoinMax = max });
+        var picked = -1;
+        var picker = ClanJoinScoreMinWindow.Open(Make<ClanMainWindow>("ui/clans/ClanMainWindow"), 0, s => picked = s)!;
+        _world.Step();
+        Assert.Equal(values, picker.Values);
+        picker.Choose(values.Length - 1);
+        Assert.Equal(values[^1], picker.Score);
+        Assert.Equal(values.Length - 1, picker.SelectedIndex);
+        picker.Quit();
+        Assert.Equal(values[^1], picked);
+    }
+
+    [Fact]
+    public void The_clan_texts_are_indexed_by_type_and_duty_with_nothing_at_zero()
+    {
+        _world.Texts[50029] = "Anyone may join";
+        _world.Texts[50025] = "President";
+        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
+        Assert.Equal(4, ClanWindow.ClanTypes.Length);
+        Assert.Equal("", ClanWindow.ClanTypes[0]);
+        Assert.Equal("Anyone may join", ClanWindow.ClanTypes[(int)ClanType.Open]);
+        Assert.Equal(5, ClanWindow.ClanDuty.Length);
+        Assert.Equal("", ClanWindow.ClanDuty[0]);
+        Assert.Equal("President", ClanWindow.ClanDuty[(int)ClanDuty.President]);
+    }
+
+    [Fact]
+    public void The_clan_root_shows_the_own_clan_from_the_servers_answer_and_the_finder_to_a_player_in_none()
+    {
+        ClanMainWindow.FillSampleClan();
+        var root = Make<ClanWindow>("ui/clans/ClanWindow");
+        root.Open();
+        root.Load();
+        _world.Step();
+        // In a clan: the own clan is read afresh, and its page shows once the server answers.
+        var ask = Assert.Single(_sent.Packets);
+        Assert.Equal(Network.Clan.Send.GetClanName, ask.Name);
+        Assert.Contains("\"clanId\":12", ask.Body);
+        Assert.False(root.MainShown);
+        ask.Callback!(
+            new System.Text.Json.Nodes.JsonObject
+            {
+                ["code"] = 1,
+                ["clan"] = new System.Text.Json.Nodes.JsonObject { ["clanId"] = 12, ["name"] = "Wolves" },
+                ["clanMembers"] = new System.Text.Json.Nodes.JsonArray(),
+            }
+        );
+        _world.Step();
+        Assert.True(root.MainShown);
+        Assert.False(root.JoinShown);
+        Assert.Equal("Wolves", root.ClanMainWindow!.ShownClan.name);
+
+        // Out of the clan, the finder shows the clans of the last search.
+        ClanManager.Instance.NetMyClanInfo = new NetClan();
+        ClanManager.Instance.NetClanSearchList.Add(new NetClan { clanId = 31, name = "Thunder" });
+        root.RefreshWindow();
+        _world.Step();
+        Assert.False(root.MainShown);
+        Assert.True(root.JoinShown);
+        Assert.Equal(31, Assert.Single(root.ClanFindWindow!.Records).GetInfo<NetClan>()!.clanId);
+    }
+
+    [Fact]
+    public void The_member_tab_takes_the_servers_members_and_a_refused_read_leaves_them()
+    {
+        var info = Make<ClanInfoWindow>("ui/clans/ClanInfoWindow");
+        info.OpenWindow();
+        info.InitWindow();
+        var tab = info.ClanMemberWindow;
+        var manager = ClanManager.Instance;
+        manager.NetClanFriends.Add(new NetClanMember());
+        tab.OnGetClan(
+            new System.Text.Json.Nodes.JsonObject
+            {
+                ["code"] = 5,
+                ["clanMembers"] = new System.Text.Json.Nodes.JsonArray(),
+            }
+        );
+        Assert.Single(manager.NetClanFriends);
+        tab.OnGetClan(
+            new System.Text.Json.Nodes.JsonObject
+            {
+                ["code"] = 1,
+                ["clanMembers"] = new System.Text.Json.Nodes.JsonArray(
+                    new System.Text.Json.Nodes.JsonObject
+                    {
+                        ["uid"] = 4,
+                        ["nickname"] = "Sprocket",
+                        ["clanClass"] = 3,
+                    },
+                    new System.Text.Json.Nodes.JsonObject
+                    {
+                        ["uid"] = 2,
+                        ["nickname"] = "Nova",
+                        ["clanClass"] = 2,
+                    }
+                ),
+            }
+        );
+        _world.Step();
+        Assert.Equal([4L, 2L], manager.NetClanFriends.Select(m => m.profile.uid));
+        Assert.Equal(2, tab.Records.Count);
+        // The raid page is the second tab.
+        info.OnClickTab(1);
+        Assert.False(tab.SceneObject.ActiveSelf);
+        Assert.True(info.ClanRaidWindow.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_clan_popup_shows_its_clans_card_and_logs_anything_else()
+    {
+        var popup = ClanPopupWindow.Instance!;
+        var clan = new NetClan { clanId = 77, name = "Herons" };
+        popup.Open(ref clan);
+        Assert.Same(clan, popup.NetClanInfo);
+        Assert.Same(clan, popup.ClanDetailWindow.ShownClan);
+        var other = "not a clan";
+        popup.Open(ref other);
+        Assert.Null(popup.NetClanInfo);
+        popup.Quit();
+    }
+
+    [Theory]
+    [InlineData(true, 0, false, false)]
+    [InlineData(false, 0, true, false)]
+    [InlineData(false, 400, true, true)]
+    public void A_search_row_offers_joining_only_to_a_player_in_no_clan_and_shows_a_join_score_only_when_asked(
+        bool inClan,
+        int required,
+        bool join,
+        bool score
+    )
+    {
+        ClanManager.Instance.NetMyClanInfo = inClan ? new NetClan { clanId = 5 } : new NetClan();
+        var row = Make<ClanJoinUI>("ui/clans/ClanJoinUI");
+        row.SetData(
+            new NetClan
+            {
+                clanId = 12,
+                name = "Wolves",
+                requiredScore = required,
+            }
+        );
+        Assert.Equal(join, row.JoinShown);
+        Assert.Equal(score, row.RequireScoreShown);
+    }
+
+    [Theory]
+    [InlineData(3, "5630 (Rank 3)")]
+    [InlineData(0, "5630")]
+    public void The_pages_score_names_the_clans_place_only_when_it_has_one(int rank, string shown)
+    {
+        _world.Texts[ClanSummaryUI.RankString] = "Rank {0}";
+        var page = OpenPage(ClanDuty.Member, true);
+        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
+        page.ShownClan.rank = rank;
+        page.Show(page.ShownClan);
+        Assert.Equal(shown, page.SceneObject.GetBehaviourInChildren<ClanSummaryUI>()!.ScoreText);
+    }
+}
