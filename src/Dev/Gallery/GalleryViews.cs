@@ -192,6 +192,10 @@ public static class GalleryViews
         (Chatting + Separator + "group", ShowGroup),
         (Chatting + Separator + "clan", ShowClan),
         (
+            "ui/clans/ClanMainWindow" + Separator + "records",
+            w => w.GetBehaviour<Velmorak.Clans.ClanMainWindow>()?.ShowRecordsSample()
+        ),
+        (
             "ui/clans/ClanMakeWindow" + Separator + "picture",
             w => w.GetBehaviour<Velmorak.Clans.ClanMakeWindow>()?.ShowSample("picture")
         ),

@@ -97,34 +97,11 @@ public sealed partial class AchieveManager : MonoSingleton<AchieveManager>
             TableManager.GetTableByScriptableObject(nameof(TableName.achieve_reward)) as achieve_reward_loader;
 
     /// <summary>The mission table, read once from its data asset.</summary>
-    public TableData Table
-    {
-        get
-        {
-            if (_table is null)
-            {
-                _table = new TableData();
-                _table.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.mission)));
-            }
-            return _table;
-        }
-    }
+    public TableData Table => TableHolders.OnFirstUse(ref _table, TableName.mission);
 
     /// <summary>The reward boxes of missions, read once from their data asset; empty without it.</summary>
-    public mission_rewardData mission_rewardData
-    {
-        get
-        {
-            if (_mission_rewardData is null)
-            {
-                _mission_rewardData = new mission_rewardData();
-                _mission_rewardData.ParseData(
-                    TableManager.GetTableByScriptableObject(nameof(TableName.mission_reward))
-                );
-            }
-            return _mission_rewardData;
-        }
-    }
+    public mission_rewardData mission_rewardData =>
+        TableHolders.OnFirstUse(ref _mission_rewardData, TableName.mission_reward);
 
     /// <summary>Reads the mission table from its XML text into <see cref="Table"/>, in place of the data asset.</summary>
     public void LoadAchieveTable(TextAsset textAsset) => Table.ParseData(textAsset);

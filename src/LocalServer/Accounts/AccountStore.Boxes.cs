@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Velmorak.LocalServer.Accounts;
 
 /// <summary>The reward boxes an account holds, and the upgrade that spends diamonds on one.</summary>
@@ -19,16 +21,24 @@ public sealed partial class AccountStore
         using var transaction = connection.BeginTransaction(deferred: false);
         if (Scalar(connection, transaction, "SELECT 1 FROM accounts WHERE uid = $uid", ("$uid", uid)) is null)
             return null;
-        var serial = Insert(
+        var serial = InsertBox(connection, transaction, uid, attrBoxIdx);
+        transaction.Commit();
+        return serial;
+    }
+
+    private static long InsertBox(
+        SqliteConnection connection,
+        SqliteTransaction transaction,
+        long uid,
+        int attrBoxIdx
+    ) =>
+        Insert(
             connection,
             transaction,
             "INSERT INTO boxes (uid, attr_box_idx) VALUES ($uid, $box)",
             ("$uid", uid),
             ("$box", (long)attrBoxIdx)
         );
-        transaction.Commit();
-        return serial;
-    }
 
     /// <summary>The table id of a box the account holds; none when it holds no box of that serial code.</summary>
     public int? BoxOf(long uid, long serialCode)
@@ -109,4 +119,7 @@ public enum BoxUpgradeStatus
 }
 
 /// <summary>What an upgrade came to: the account after it, and the new box's serial code after a success.</summary>
+/// <summary>A game's reward as committed: the account after it, and the winner's box given with it, if any.</summary>
+public sealed record GameRewardGiven(PlayerAccount Account, long? BoxSerial);
+
 public sealed record BoxUpgradeOutcome(BoxUpgradeStatus Status, PlayerAccount? Account, long? NextSerialCode);

@@ -187,12 +187,25 @@ public sealed partial class AccountStore
     /// ladder; the committed account, or null when there is none or the battle named already paid it. Balances
     /// never fall below 0, so a reward can also be a loss.
     /// </summary>
-    public PlayerAccount? AddGameReward(long uid, int cring, int exp, ArenaResult? arena = null, string? battle = null)
+    public PlayerAccount? AddGameReward(
+        long uid,
+        int cring,
+        int exp,
+        ArenaResult? arena = null,
+        string? battle = null
+    ) => AddGameReward(uid, cring, exp, arena, battle, winBox: null)?.Account;
+
+    /// <summary>
+    /// Adds a game's reward as above, and with it, in the same commit and under the same once-only guard, the
+    /// winner's box when one is named: a reward told again gives no second box either.
+    /// </summary>
+    public GameRewardGiven? AddGameReward(long uid, int cring, int exp, ArenaResult? arena, string? battle, int? winBox)
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction(deferred: false);
         if (Load(connection, transaction, uid) is null || !TakeReward(connection, transaction, uid, battle))
             return null;
+        long? boxSerial = winBox is int box ? InsertBox(connection, transaction, uid, box) : null;
         Execute(
             connection,
             transaction,
@@ -208,7 +221,7 @@ public sealed partial class AccountStore
             account = Load(connection, transaction, uid);
         }
         transaction.Commit();
-        return account;
+        return account is null ? null : new GameRewardGiven(account, boxSerial);
     }
 
     private SqliteConnection Open()

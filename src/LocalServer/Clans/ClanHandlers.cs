@@ -36,15 +36,12 @@ public static class ClanHandlers
         var pictures = pictureOf ?? (_ => "");
         var briefs = new FriendPlayers(accounts, seen, pushes) { PictureOf = pictures };
         var board = new ClanChatBoard(accounts, store, pushes, utcNow, pictures);
-        return new ClanServices(
-            store,
-            new ClanPlayers(store, accounts, briefs, seen, pushes),
-            board,
-            new DonationStore(accounts, board, donations ?? DonationTables.Empty, utcNow)
-        )
+        var given = new DonationStore(accounts, board, donations ?? DonationTables.Empty, utcNow);
+        var players = new ClanPlayers(store, accounts, briefs, seen, pushes)
         {
-            MaskChat = maskChat ?? (text => text),
+            SeasonDonationsOf = given.GivenThisSeason,
         };
+        return new ClanServices(store, players, board, given) { MaskChat = maskChat ?? (text => text) };
     }
 
     public static IEnumerable<IRouteHandler> Create(ClanServices services) =>

@@ -20,6 +20,12 @@ public sealed class ClanPlayers(
 {
     public IPlayerPushes Pushes => pushes;
 
+    /// <summary>The cards a player gave to clan members this season; the donations give it.</summary>
+    public Func<long, int> SeasonDonationsOf { get; set; } = _ => 0;
+
+    /// <summary>The cards a clan's members gave this season, as the clan page adds them up.</summary>
+    public int SeasonDonations(long clanId) => clans.Members(clanId).Sum(m => SeasonDonationsOf(m.Uid));
+
     /// <summary>The address of a clan's own picture, or the empty text; the host gives the picture service's.</summary>
     public Func<long, string> ImageOf { get; set; } = _ => "";
 
@@ -60,6 +66,7 @@ public sealed class ClanPlayers(
         record["clanClass"] = (int)member.Duty;
         record["online"] = pushes.IsOnline(member.Uid) ? 1 : 0;
         record["last_login_date"] = WireDates.Text(seen.LastSeen(member.Uid));
+        record["season_donation_count"] = SeasonDonationsOf(member.Uid);
         return record;
     }
 

@@ -12,6 +12,7 @@ public static class LobbyHandlers
             new LobbyCharacterDeckHandler(accounts),
             new LobbySetCharacterDeckHandler(accounts),
             new LobbySetCharacterDeckChoiceHandler(accounts),
+            .. LobbyRandomCharacterDeckHandler.Create(accounts),
             new LobbyRankerCharacterHandler(accounts),
             new TutorialStepHandler(accounts),
             new Notices.NoticesHandler(new Notices.NoticeRows(Path.GetDirectoryName(accounts.Path) ?? ".", _ => { })),

@@ -62,6 +62,7 @@ public sealed class LobbySetCharacterDeckHandler(AccountStore accounts) : IRoute
         serials[0] = leader;
     }
 
-    private static int NextNumber(PlayerAccount account) =>
+    /// <summary>The number (from 0) a new deck takes: the one after the last held.</summary>
+    public static int NextNumber(PlayerAccount account) =>
         account.Decks.Count == 0 ? 0 : account.Decks.Max(d => d.Num) + 1;
 }

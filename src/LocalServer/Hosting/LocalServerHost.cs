@@ -338,6 +338,13 @@ public sealed class LocalServerHost : IAsyncDisposable
                 rooms.Services.MaskChat
             );
             clans.OwnsEmoticon = emoticons.Owns;
+            lobby.Book.ClanOf = uid =>
+                clans.Store.ClanOf(uid) is { } clan ? (clan.Name, clan.Settings.Symbol) : (string.Empty, 0);
+            // The clans' season of given cards is the arena season the server's clock is in.
+            clans.Donations.SeasonAt = now =>
+                arenaSeasons.Calendar.NumberAt(now) is var season
+                    ? (arenaSeasons.Calendar.StartOf(season), arenaSeasons.Calendar.EndOf(season))
+                    : default;
             war = new Clans.War.Handlers.WarServices(
                 new Clans.War.WarStore(
                     accounts,
@@ -494,6 +501,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                     ),
                     .. Clans.ClanHandlers.Create(clans),
                     new Rankings.ClanRankHandler(clans),
+                    new Clans.Handlers.InviteClanMembersHandler(clans, lobby.Book.Invite),
                     .. Clans.War.Handlers.WarRoutes.Create(
                         war,
                         lobby.Book,

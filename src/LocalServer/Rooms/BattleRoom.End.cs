@@ -363,8 +363,13 @@ public sealed partial class BattleRoom
         // The battle's own ticket names the reward, so that the store pays each player of it once.
         var battle = Id + "/" + Password;
         var result = ArenaResultOf(flag, member.CharacterAttrIdx);
-        if (_services.Accounts?.AddGameReward(member.Uid, cring, exp, result, battle) is { } account)
+        // A win against other players brings the arena's first box, given under the reward's own once-only guard.
+        var winBox = flag == Won && !AgainstComputersOnly(member) ? _services.Boxes?.WinBox(BoxArenaOf(before)) : null;
+        if (_services.Accounts?.AddGameReward(member.Uid, cring, exp, result, battle, winBox?.Idx) is { } given)
         {
+            var account = given.Account;
+            if (winBox is not null && given.BoxSerial is long serial)
+                TellWinBox(winBox, serial, fields);
             var arena = account.ArenaOf(Spec.GameMode);
             fields["addCring"] = cring;
             fields["updatedCring"] = account.Cring;
@@ -397,8 +402,6 @@ public sealed partial class BattleRoom
                 );
             }
         }
-        if (flag == Won && !AgainstComputersOnly(member))
-            GiveWinBox(member.Uid, BoxArenaOf(before), fields);
         return fields;
     }
 
@@ -489,14 +492,9 @@ public sealed partial class BattleRoom
     /// </summary>
     private int BoxArenaOf(ArenaStanding before) => CountsForLadder ? before.Level : Spec.ArenaLevel;
 
-    /// <summary>A win brings the arena's first box, kept in the account; the result screen may upgrade it.</summary>
-    private void GiveWinBox(long uid, int arenaLevel, JsonObject message)
+    /// <summary>Tells the box a win brought, kept in the account; the result screen may upgrade it.</summary>
+    private static void TellWinBox(Boxes.RewardBox box, long serial, JsonObject message)
     {
-        if (
-            _services.Boxes?.WinBox(arenaLevel) is not { } box
-            || _services.Accounts?.AddBox(uid, box.Idx) is not { } serial
-        )
-            return;
         message["addBoxResultCode"] = ResultCodes.Ok;
         message["boxAttrId"] = box.Idx;
         message["boxSerialCode"] = serial;

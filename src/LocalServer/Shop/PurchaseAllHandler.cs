@@ -26,20 +26,16 @@ public sealed class PurchaseAllHandler(
         var fields = new RequestReader(request);
         fields.RequiredText("marketCode", 16);
         var text = fields.RequiredText("reciept", StoreReceipt.MaxLength);
+        if (StoreReceipt.Verify(text, store.ReceiptKey) is not { } receipt)
+            return Replies.Failure(Name, ShopCodes.BadReceipt);
         if (
             packages is not null
             && sale is not null
-            && StoreReceipt.Verify(text, store.ReceiptKey) is { } receipt
             && sale.Packages.FirstOrDefault(p => p.ProductId == receipt.ProductId) is { } package
         )
             return Packages.PurchasePackageHandler.Grant(Name, caller, packages, store, receipt, package);
-        return PurchaseDiamondHandler.Grant(
-            Name,
-            caller,
-            shop,
-            store,
-            text,
-            r => catalogue.DiamondPacks.FirstOrDefault(p => p.ProductId == r.ProductId)
-        );
+        if (catalogue.DiamondPacks.FirstOrDefault(p => p.ProductId == receipt.ProductId) is not { } pack)
+            return Replies.Failure(Name, ShopCodes.WrongRequest);
+        return PurchaseDiamondHandler.Grant(Name, caller, shop, store, receipt, pack);
     }
 }

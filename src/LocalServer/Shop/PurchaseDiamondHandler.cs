@@ -17,39 +17,36 @@ public sealed class PurchaseDiamondHandler(ShopStore shop, ShopCatalogue catalog
 
     public string Route => ShopHandlers.PurchasePrefix + Name;
 
-    public JsonObject Handle(Caller caller, JsonObject request)
-    {
-        var (idx, text) = ReceiptRequest.Read(request);
-        if (idx is null)
-            return Replies.Failure(Name, ShopCodes.WrongRequest);
-        if (catalogue.DiamondPack(idx.Value) is not { } pack)
-            return Replies.Failure(Name, ShopCodes.NotExist);
-        return Grant(Name, caller, shop, store, text, r => r.ProductId == pack.ProductId ? pack : null);
-    }
+    public JsonObject Handle(Caller caller, JsonObject request) =>
+        ReceiptRequest.TryCheck(
+            Name,
+            request,
+            store.ReceiptKey,
+            catalogue.DiamondPack,
+            p => p.ProductId,
+            out var refused,
+            out var receipt,
+            out var pack
+        )
+            ? Grant(Name, caller, shop, store, receipt, pack)
+            : refused;
 
-    /// <summary>Checks a receipt and grants its pack; the reply every receipt route shares.</summary>
+    /// <summary>Grants a checked receipt's pack once; the reply every route that takes a pack's receipt shares.</summary>
     internal static JsonObject Grant(
         string name,
         Caller caller,
         ShopStore shop,
         StoreSettings store,
-        string text,
-        Func<StoreReceipt, DiamondPack?> packOf
+        StoreReceipt receipt,
+        DiamondPack pack
     )
     {
-        if (StoreReceipt.Verify(text, store.ReceiptKey) is not { } receipt)
-            return Replies.Failure(name, ShopCodes.BadReceipt);
-        if (packOf(receipt) is not { } pack)
-            return Replies.Failure(name, ShopCodes.WrongRequest);
         if (store.RefuseReceipts)
             return ReceiptRequest.Refunded(name, receipt);
         var outcome = shop.GrantDiamonds(caller.Uid, receipt, pack);
         if (!outcome.Done)
             return Replies.Failure(name, outcome.Code);
-        var reply = Replies.Success(name);
-        reply["purchaseType"] = DiamondType;
-        reply["orderId"] = receipt.OrderId;
-        reply["productId"] = receipt.ProductId;
+        var reply = ReceiptRequest.Granted(name, receipt, DiamondType);
         reply["addDiamond"] = outcome.Added;
         reply["updatedDiamond"] = outcome.Diamond;
         return reply;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Connector;
@@ -17,6 +18,47 @@ public static class ReceiptRequest
         var attr = fields.RequiredText("attr_idx", 16);
         var text = fields.RequiredText("reciept", StoreReceipt.MaxLength);
         return (int.TryParse(attr, NumberStyles.None, CultureInfo.InvariantCulture, out var idx) ? idx : null, text);
+    }
+
+    /// <summary>
+    /// Reads the request and checks its receipt against the row it names: no row number, or a receipt of another
+    /// product than the row's, is a wrong request; a row the table lacks does not exist; a receipt without this
+    /// installation's signature is a bad one. On a refusal, <paramref name="refused"/> is the reply.
+    /// </summary>
+    /// <exception cref="RequestFieldException">A field that is missing or too long.</exception>
+    public static bool TryCheck<TRow>(
+        string name,
+        JsonObject request,
+        string receiptKey,
+        Func<int, TRow?> find,
+        Func<TRow, string> productOf,
+        [NotNullWhen(false)] out JsonObject? refused,
+        [NotNullWhen(true)] out StoreReceipt? receipt,
+        [NotNullWhen(true)] out TRow? row
+    )
+        where TRow : class
+    {
+        var (idx, text) = Read(request);
+        receipt = null;
+        row = idx is null ? null : find(idx.Value);
+        refused =
+            idx is null ? Replies.Failure(name, ShopCodes.WrongRequest)
+            : row is null ? Replies.Failure(name, ShopCodes.NotExist)
+            : (receipt = StoreReceipt.Verify(text, receiptKey)) is null ? Replies.Failure(name, ShopCodes.BadReceipt)
+            : receipt.ProductId != productOf(row) ? Replies.Failure(name, ShopCodes.WrongRequest)
+            : null;
+        return refused is null;
+    }
+
+    /// <summary>The success of a granted receipt, naming its order; the purchase type where the route tells one.</summary>
+    public static JsonObject Granted(string name, StoreReceipt receipt, int? purchaseType = null)
+    {
+        var reply = Replies.Success(name);
+        if (purchaseType is { } type)
+            reply["purchaseType"] = type;
+        reply["orderId"] = receipt.OrderId;
+        reply["productId"] = receipt.ProductId;
+        return reply;
     }
 
     /// <summary>The refusal of a purchase the store took back; it names the order, so the game can let go of it.</summary>

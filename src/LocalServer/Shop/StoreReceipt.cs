@@ -10,8 +10,11 @@ namespace Velmorak.LocalServer.Shop;
 /// installation, so a receipt that another store signed, or that was changed after signing, is no receipt.
 /// The record names the order, which is granted once, and the product, which must be the row's.
 /// </summary>
-public sealed record StoreReceipt(string OrderId, string ProductId)
+public sealed record StoreReceipt(string OrderId, string ProductId, DateTime? PaidUtc = null)
 {
+    /// <summary>When the store took the payment, in milliseconds since 1970 (UTC), as it signed it.</summary>
+    public const string PurchaseTimeKey = "purchaseTime";
+
     public const string PayloadKey = "payload";
     public const string SignatureKey = "signature";
     public const string OrderIdKey = "orderId";
@@ -62,7 +65,7 @@ public sealed record StoreReceipt(string OrderId, string ProductId)
         return
             Text(record, OrderIdKey) is { Length: > 0 and <= MaxIdLength } order
             && Text(record, ProductIdKey) is { Length: > 0 and <= MaxIdLength } product
-            ? new StoreReceipt(order, product)
+            ? new StoreReceipt(order, product, PaidTime(record))
             : null;
     }
 
@@ -93,6 +96,14 @@ public sealed record StoreReceipt(string OrderId, string ProductId)
             return false;
         }
     }
+
+    private static DateTime? PaidTime(JsonObject? record) =>
+        record?[PurchaseTimeKey] is JsonValue v
+        && v.TryGetValue<long>(out var ms)
+        && ms >= 0
+        && ms <= DateTimeOffset.MaxValue.ToUnixTimeMilliseconds()
+            ? DateTimeOffset.FromUnixTimeMilliseconds(ms).UtcDateTime
+            : null;
 
     private static string? Text(JsonObject? o, string key) =>
         o is not null && o[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;

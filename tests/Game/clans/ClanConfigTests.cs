@@ -53,6 +53,21 @@ public sealed class ClanConfigTests : TemplateWindowTest<ClanMakeWindow>
         Assert.Equal(shown, Window.JoinType);
     }
 
+    [Theory]
+    [InlineData(36 * 3600, "Days: 1.5")]
+    [InlineData(0, "Days: 0")]
+    public void The_settings_say_how_many_days_the_server_leaves_before_the_leadership_may_pass(
+        int seconds,
+        string shown
+    )
+    {
+        World.Texts[ClanMakeWindow.MasterChangeString] = "Days: {0:0.#}";
+        GameStrings.Serve(id => World.Texts.GetValueOrDefault(id, string.Empty));
+        ClanManager.Instance.SetMandateSeconds(seconds);
+        Window.ShowClan(new NetClan { clanId = 2 });
+        Assert.Equal(shown, Window.MasterChangeText);
+    }
+
     [Fact]
     public void A_tapped_toggle_makes_its_type_the_choice()
     {

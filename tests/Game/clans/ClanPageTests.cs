@@ -216,6 +216,63 @@ public sealed class ClanPageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, "")]
+    [InlineData(false, "Please let me in.")]
+    public void An_application_from_a_search_row_says_nothing_and_one_from_the_clan_card_asks_to_be_let_in(
+        bool fromRow,
+        string words
+    )
+    {
+        _world.Texts[ClanJoining.ApplicationString] = "Please let me in.";
+        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
+        var clan = new NetClan
+        {
+            clanId = 12,
+            name = "Wolves",
+            memberCount = 10,
+            clanType = (int)ClanType.InviteOnly,
+        };
+        if (fromRow)
+        {
+            var row = Make<ClanJoinUI>("ui/clans/ClanJoinUI");
+            row.SetData(clan);
+            row.OnClickJoin();
+        }
+        else
+        {
+            var card = Make<ClanDetailWindow>("ui/clans/ClanPopupWindow");
+            card.Open(ref clan);
+            card.OnClickClanJoin();
+        }
+        _world.Step();
+        MessageWindow.Instance!.BtnYes();
+        _world.Step();
+
+        var sent = Assert.Single(_sent.Packets, p => p.Name == "applyForClan");
+        Assert.Equal(12, (long)sent.Packet.Message["clanId"]!);
+        Assert.Equal(words, (string)sent.Packet.Message["message"]!);
+    }
+
+    [Fact]
+    public void The_own_joins_reply_enters_the_clans_chat_as_an_accepted_application_does()
+    {
+        ClanJoining.OnJoin(new System.Text.Json.Nodes.JsonObject { ["code"] = 140 });
+        Assert.DoesNotContain(_sent.Packets, p => p.Name == "enterClanChannel");
+        Assert.False(ClanManager.Instance.IsJoinClan);
+
+        ClanJoining.OnJoin(
+            new System.Text.Json.Nodes.JsonObject
+            {
+                ["code"] = 1,
+                ["clan"] = new System.Text.Json.Nodes.JsonObject { ["clanId"] = 12, ["name"] = "Wolves" },
+            }
+        );
+        _world.Step();
+        Assert.Equal(12, ClanManager.Instance.NetMyClanInfo.clanId);
+        Assert.Single(_sent.Packets, p => p.Name == "enterClanChannel");
+    }
+
+    [Theory]
     [InlineData(100, 1000, new[] { 0, 100, 200, 300, 400, 500, 600, 700, 800, 900, 1000 })]
     [InlineData(300, 1000, new[] { 0, 300, 600, 900 })]
     [InlineData(0, 1000, new[] { 0 })]
@@ -328,6 +385,64 @@ public sealed class ClanPageTests : IDisposable
         info.OnClickTab(1);
         Assert.False(tab.SceneObject.ActiveSelf);
         Assert.True(info.ClanRaidWindow.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_records_tab_asks_the_shown_clans_war_history_and_shows_what_the_server_told()
+    {
+        var page = OpenPage(ClanDuty.Member, ownClan: false);
+        _sent.Packets.Clear();
+        page.OnClickTab(ClanMainWindow.RecordsTab);
+        var asked = Assert.Single(_sent.Packets);
+        Assert.Equal("getClanBattleHistory", asked.Name);
+        Assert.Equal("""{"clanId":12}""", asked.Body);
+        Assert.True(page.RecordsShown);
+        _sent.Answer(
+            "getClanBattleHistory",
+            new System.Text.Json.Nodes.JsonObject
+            {
+                ["histories"] = new System.Text.Json.Nodes.JsonArray(
+                    new System.Text.Json.Nodes.JsonObject
+                    {
+                        ["seasonNumber"] = 2,
+                        ["areaIdx"] = 1,
+                        ["occupationPoint"] = 1,
+                        ["totalOccupationPoint"] = 3,
+                        ["rank"] = 5,
+                        ["score"] = 40,
+                    },
+                    new System.Text.Json.Nodes.JsonObject { ["seasonNumber"] = 1, ["rank"] = 2 }
+                ),
+            }
+        );
+        _world.Step();
+        Assert.Equal([2, 1], page.WarRecords.Select(r => ((NetClanWarRecordInfo)r).seasonNumber));
+        var rows = page.SceneObject.GetBehavioursInChildren<UIClanWarRecordItem>(false);
+        Assert.Contains(
+            rows,
+            r => r.Season == "2" && r.Point == "40" && r.Rank.Contains("33.33", StringComparison.Ordinal)
+        );
+
+        // A refused answer keeps the rows; the page opened on another clan shows that clan's members first.
+        _sent.Answer("getClanBattleHistory", new System.Text.Json.Nodes.JsonObject { ["resultCode"] = 2 });
+        Assert.Equal(2, page.WarRecords.Count);
+        var other = new NetClan { clanId = 31, name = "Herons" };
+        page.Open(ref other);
+        Assert.False(page.RecordsShown);
+        // The earlier clan's late answer is not the shown clan's record.
+        page.OnClickTab(ClanMainWindow.RecordsTab);
+        _sent
+            .Packets.First(p => p.Name == "getClanBattleHistory")
+            .Callback!(
+                new System.Text.Json.Nodes.JsonObject
+                {
+                    ["resultCode"] = 1,
+                    ["histories"] = new System.Text.Json.Nodes.JsonArray(
+                        new System.Text.Json.Nodes.JsonObject { ["seasonNumber"] = 7 }
+                    ),
+                }
+            );
+        Assert.Empty(page.WarRecords);
     }
 
     [Fact]

@@ -97,9 +97,8 @@ public sealed class ClanSignsTests : IDisposable
         var name = ProfileManager.GetNationName(country);
         Assert.Equal(named, name.Length > 0);
         var shown = named ? GameStrings.Format(ClanMakeWindow.NationString, "{0}", name) : null;
-        var summary = Make<ClanSummaryUI>(template);
-        summary.SceneObject.SetActive(true);
-        summary.SetData(
+        var (summary, fill) = Summary(template);
+        fill(
             new NetClan
             {
                 clanId = 3,
@@ -121,10 +120,9 @@ public sealed class ClanSignsTests : IDisposable
     [InlineData("ui/clans/ClanMainWindow")]
     public void A_clan_that_shows_a_picture_shows_it_on_its_page_and_search_row(string template)
     {
-        var summary = Make<ClanSummaryUI>(template);
-        summary.SceneObject.SetActive(true);
+        var (summary, fill) = Summary(template);
         var emblem = summary.SceneObject.GetBehaviourInChildren<UIClanEmblem>(true)!;
-        summary.SetData(
+        fill(
             new NetClan
             {
                 clanId = 3,
@@ -139,7 +137,7 @@ public sealed class ClanSignsTests : IDisposable
         Assert.False(emblem.ShieldSprite.SceneObject.ActiveInHierarchy);
 
         // The same row given a clan of a mark draws the mark and hides the picture.
-        summary.SetData(
+        fill(
             new NetClan
             {
                 clanId = 4,
@@ -151,6 +149,20 @@ public sealed class ClanSignsTests : IDisposable
         _world.Step();
         Assert.False(emblem.Picture.SceneObject.ActiveInHierarchy);
         Assert.True(emblem.IsShown);
+    }
+
+    // The page draws the clan through its summary, the search row through its own widgets.
+    private (Behaviour Shown, Action<NetClan> Fill) Summary(string template)
+    {
+        if (template == "ui/clans/ClanJoinUI")
+        {
+            var row = Make<ClanJoinUI>(template);
+            row.SceneObject.SetActive(true);
+            return (row, row.SetData);
+        }
+        var summary = Make<ClanSummaryUI>(template);
+        summary.SceneObject.SetActive(true);
+        return (summary, summary.SetData);
     }
 
     // Every place that draws a clan's sign can draw its picture, not the mark alone.

@@ -80,6 +80,9 @@ public sealed class LeagueWindowTests
         Assert.True(TitleServer.RunUntil(world, () => home.Rank.Rows == 1));
         Assert.Equal(LobbyWorld.Nickname, home.Rank.TopNames[0]);
         Assert.Equal("", home.Rank.TopNames[1]);
+        // The first place's picture carries the character the server ranked the player with, not the id it was drawn with.
+        var first = LeagueManager.Instance.GetRankingPlayer(0)!.profile.attr_character_idx;
+        Assert.Equal(first.ToString(System.Globalization.CultureInfo.InvariantCulture), home.Rank.TopTankIds[0]);
 
         // Below the league's level the server refuses the entry, as the covered card tells the player; at the
         // level, the entry registers the league match: the room becomes a league room and waits for the matching.

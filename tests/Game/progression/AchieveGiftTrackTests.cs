@@ -1,5 +1,3 @@
-using Velmorak.Data;
-using Velmorak.Engine.Objects;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Progression;
 using VX.Net;
@@ -12,27 +10,8 @@ namespace Velmorak.Game.Tests.Achievements;
 /// track 301 free and 302 paid, targets 10, 30, 60, 100, 150, 220) and the server's missions as they stand.
 /// </summary>
 [Collection(UICollection.Name)]
-public sealed class AchieveGiftTrackTests : IDisposable
+public sealed class AchieveGiftTrackTests : AchieveWindowFixture
 {
-    private readonly UIWorld _world = new();
-
-    public AchieveGiftTrackTests()
-    {
-        _ = GameDataManager.Instance;
-        TimeManager.Instance.ServerTime = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
-    }
-
-    public void Dispose() => _world.Dispose();
-
-    private T Make<T>(string template)
-        where T : Behaviour
-    {
-        var root = _world.Manager.Templates.Load(template)!.Instantiate(_world.Manager.UIDynamicRepository);
-        root.SetActive(true);
-        _world.Step();
-        return root.GetBehaviour<T>()!;
-    }
-
     private static NetMission M(int code, int order, int condition, int state, DateTime reg = default) =>
         new()
         {
@@ -44,12 +23,6 @@ public sealed class AchieveGiftTrackTests : IDisposable
             reg_date = reg,
             expire_date = TimeManager.Instance.UTCNow.Date.AddDays(1),
         };
-
-    private static void Lists(NetMission[] progress, NetMission[] rewarded)
-    {
-        AchieveManager.Instance.SetMissions(AchieveManager.eType_Quest.progress, [.. progress]);
-        AchieveManager.Instance.SetMissions(AchieveManager.eType_Quest.rewarded, [.. rewarded]);
-    }
 
     // Each tile as (taken, claim shown, counting down, locked).
     private static (bool, bool, bool, bool)[] Tiles(UIAchieve_DailyReward gift) =>
@@ -105,7 +78,7 @@ public sealed class AchieveGiftTrackTests : IDisposable
         // first step counts the same points but is not reached without the paid track.
         Lists([M(301, 2, 20, 1), M(302, 1, 20, 1)], [M(301, 1, 10, 3)]);
         track.RefreshWindow();
-        _world.Step();
+        World.Step();
 
         Assert.Equal(7, track.Quests.Count);
         Assert.Equal([0, 10, 30, 60, 100, 150, 220], Enumerable.Range(0, 7).Select(track.GetTargetPointByIndex));
@@ -128,7 +101,7 @@ public sealed class AchieveGiftTrackTests : IDisposable
         // At 30 points the server marks the free step reached: its claim lights.
         Lists([M(301, 2, 30, 2), M(302, 1, 30, 1)], [M(301, 1, 10, 3)]);
         track.RefreshWindow();
-        _world.Step();
+        World.Step();
         Assert.True(rows.Single(r => r.Target == 30).Free.IsAcceptShown);
     }
 

@@ -1,4 +1,3 @@
-using Velmorak.Data;
 using Velmorak.Engine.Objects;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Progression;
@@ -11,33 +10,18 @@ namespace Velmorak.Game.Tests.Achievements;
 /// daily chain 201 wanting 1, 3 and 5; the day's gift 202) and the server's missions as they stand.
 /// </summary>
 [Collection(UICollection.Name)]
-public sealed class AchieveMainQuestTests : IDisposable
+public sealed class AchieveMainQuestTests : AchieveWindowFixture
 {
     private const int Main = 401;
-    private readonly UIWorld _world = new();
 
-    public AchieveMainQuestTests()
-    {
-        _ = GameDataManager.Instance;
-        TimeManager.Instance.ServerTime = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
-    }
-
-    public void Dispose()
+    public override void Dispose()
     {
         Lists([], []);
         AchieveManager.Instance.SetMissions(AchieveManager.eType_Quest.acivated, []);
-        _world.Dispose();
+        base.Dispose();
     }
 
-    private AchieveMainWindow Page()
-    {
-        var root = _world
-            .Manager.Templates.Load("ui/achieve/achieve-main")!
-            .Instantiate(_world.Manager.UIDynamicRepository);
-        root.SetActive(true);
-        _world.Step();
-        return root.GetBehaviour<AchieveMainWindow>()!;
-    }
+    private AchieveMainWindow Page() => Make<AchieveMainWindow>("ui/achieve/achieve-main");
 
     // The packed rows number a chain's steps on from its base: daily 201 from 1000, the gift 202 from 1100, the
     // all-clear 203 from 1200, the main quests 401 from 4000.
@@ -57,12 +41,6 @@ public sealed class AchieveMainQuestTests : IDisposable
             condition = condition,
             state = state,
         };
-
-    private static void Lists(NetMission[] progress, NetMission[] rewarded)
-    {
-        AchieveManager.Instance.SetMissions(AchieveManager.eType_Quest.progress, [.. progress]);
-        AchieveManager.Instance.SetMissions(AchieveManager.eType_Quest.rewarded, [.. rewarded]);
-    }
 
     public static TheoryData<NetMission[], NetMission[], int> NewestCases =>
         new()
@@ -167,9 +145,9 @@ public sealed class AchieveMainQuestTests : IDisposable
     private T Popup<T>(string template)
         where T : Behaviour
     {
-        var root = _world.Manager.Templates.Load(template)!.Instantiate(_world.Manager.UIDynamicRepository);
+        var root = World.Manager.Templates.Load(template)!.Instantiate(World.Manager.UIDynamicRepository);
         root.SetActive(true);
-        _world.Step();
+        World.Step();
         return root.GetBehaviour<T>()!;
     }
 

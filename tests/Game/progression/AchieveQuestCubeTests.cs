@@ -1,6 +1,4 @@
 using System.Text;
-using Velmorak.Data;
-using Velmorak.Engine.Objects;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Progression;
 using VX.Net;
@@ -12,26 +10,9 @@ namespace Velmorak.Game.Tests.Achievements;
 /// cube of reward group 1; the group has one cube for each arena) and the reward-box lookups it stands on.
 /// </summary>
 [Collection(UICollection.Name)]
-public sealed class AchieveQuestCubeTests : IDisposable
+public sealed class AchieveQuestCubeTests : AchieveWindowFixture
 {
-    private readonly UIWorld _world = new();
-
-    public AchieveQuestCubeTests()
-    {
-        _ = GameDataManager.Instance;
-        TimeManager.Instance.ServerTime = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
-    }
-
-    public void Dispose() => _world.Dispose();
-
-    private UIAchieve_QuestCube Card()
-    {
-        var root = _world
-            .Manager.Templates.Load("ui/achieve/achieve-quest-cube")!
-            .Instantiate(_world.Manager.UIDynamicRepository);
-        _world.Step();
-        return root.GetBehaviour<UIAchieve_QuestCube>()!;
-    }
+    private UIAchieve_QuestCube Card() => Make<UIAchieve_QuestCube>("ui/achieve/achieve-quest-cube", show: false);
 
     private static NetMission M(int order, int condition, int state) =>
         new()

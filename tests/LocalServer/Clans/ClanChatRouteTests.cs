@@ -28,6 +28,7 @@ public sealed class ClanChatRouteTests : IDisposable
     private readonly FakePushes _pushes = new();
     private readonly Dictionary<string, IRouteHandler> _routes;
     private readonly ClanServices _clans;
+    private DateTime _now = DateTime.UtcNow;
 
     public ClanChatRouteTests()
         : this(maxDonation: 2, maxDaily: 30) { }
@@ -46,7 +47,7 @@ public sealed class ClanChatRouteTests : IDisposable
             _accounts,
             _pushes,
             new ClanRules(100, 2000),
-            () => DateTime.UtcNow,
+            () => _now,
             donations: tables,
             maskChat: text => text.Replace("rude", "****", StringComparison.Ordinal)
         );
@@ -339,6 +340,53 @@ public sealed class ClanChatRouteTests : IDisposable
         Assert.Equal(ClanCodes.NoPermission, Code(Send(ann, "requestCardDonation", Card(12))));
         Assert.Equal(ClanCodes.WrongRequest, Code(Send(ann, "requestCardDonation", Card(99))));
         Assert.Equal(ClanCodes.NotFoundClan, Code(Send(Enter("Out"), "requestCardDonation", Card(Unit))));
+    }
+
+    [Fact]
+    public void The_detailed_search_finds_clans_by_the_cards_their_members_gave_in_the_servers_season()
+    {
+        // The season turns a day from now by the server's clock.
+        var turn = _now.AddDays(1);
+        _clans.Donations.SeasonAt = now => now < turn ? (turn.AddDays(-30), turn) : (turn, turn.AddDays(30));
+        var ann = Enter("Ann");
+        var wolves = Found(ann, ClanType.Open);
+        var bob = Enter("Bob");
+        Admit(bob, ann);
+        var cid = Enter("Cid");
+        Assert.True(_clans.Store.Create(cid, "Bears", new ClanSettings("", 11000, 0, "EN", 0, ClanType.Open)).Done);
+        SetCopies(ann, Unit, 10);
+        SetCopies(bob, Unit, 1);
+        Assert.Equal(ClanCodes.Ok, Code(Send(bob, "requestCardDonation", Card(Unit))));
+        // Raced gifts count as given once each: the request's limit of two.
+        Parallel.For(0, 6, _ => Send(ann, "donateCard", Gift(bob)));
+
+        // A request's own season or clock is no part of it.
+        Assert.Equal([wolves], Searched(2, new JsonObject { ["seasonNumber"] = 99, ["now"] = "2030-01-01T00:00:00Z" }));
+        Assert.Empty(Searched(3));
+        Assert.Equal(2, Searched(0).Count);
+        var members = Send(ann, "getClan", new JsonObject { ["clanId"] = wolves })["clanMembers"]!.AsArray();
+        Assert.Equal(2, (int)members.Single(m => (long)m!["uid"]! == ann)!["season_donation_count"]!);
+        Assert.Equal(0, (int)members.Single(m => (long)m!["uid"]! == bob)!["season_donation_count"]!);
+
+        // In the next season the cards given before count no more.
+        _now = turn.AddHours(1);
+        Assert.Empty(Searched(1));
+        members = Send(ann, "getClan", new JsonObject { ["clanId"] = wolves })["clanMembers"]!.AsArray();
+        Assert.All(members, m => Assert.Equal(0, (int)m!["season_donation_count"]!));
+
+        List<long> Searched(int donations, JsonObject? extra = null)
+        {
+            var request = extra ?? [];
+            request["minScore"] = 0;
+            request["maxScore"] = 999999;
+            request["minMemberCount"] = 0;
+            request["maxMemberCount"] = 9999;
+            request["country"] = "EN";
+            request["seasonDonations"] = donations;
+            var reply = Send(cid, "advancedSearchClan", request);
+            Assert.Equal(ClanCodes.Ok, Code(reply));
+            return [.. reply["clans"]!.AsArray().Select(c => (long)c!["clanId"]!)];
+        }
     }
 
     private long Found(long uid, ClanType type)

@@ -10,7 +10,7 @@ public sealed class RouteAnswerTests
 {
     [Theory]
     [InlineData("main.testHandler.cheatGameReward", "cheatGameReward")]
-    [InlineData("room.roomHandler.cheat", "cheat")]
+    [InlineData("room.roomHandler.operatorCommandInRoom", "operatorCommandInRoom")]
     [InlineData("connector.entryHandler.tryEnter", "tryEnter")]
     [InlineData("no.suchHandler.route", "route")]
     public async Task A_route_that_is_not_served_gets_a_failure_code_under_its_short_name(string route, string name)

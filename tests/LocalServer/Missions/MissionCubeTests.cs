@@ -15,7 +15,7 @@ namespace Velmorak.LocalServer.Tests.Missions;
 /// retried, raced or replayed claim opens nothing more, and a group without a row for the arena is refused
 /// without taking the step.
 /// </summary>
-public sealed class MissionCubeTests : IDisposable
+public sealed class MissionCubeTests : MissionFixture
 {
     private const int Monthly = 222;
     private const int Group = 1;
@@ -28,16 +28,8 @@ public sealed class MissionCubeTests : IDisposable
         []
     );
 
-    private readonly TempFolder _temp = new();
-    private readonly AccountStore _accounts;
-    private DateTime _now = new(2026, 3, 10, 10, 0, 0, DateTimeKind.Utc);
-    private int _rooms;
-
     public MissionCubeTests()
-    {
-        var starting = StartingSet.From(PackedTables.Load(FixtureTables.Write(_temp.Sub("content"))));
-        _accounts = new AccountStore(_temp.Sub("accounts.db"), starting);
-    }
+        : base(new DateTime(2026, 3, 10, 10, 0, 0, DateTimeKind.Utc)) { }
 
     [Theory]
     [InlineData(1, 1)]
@@ -56,10 +48,10 @@ public sealed class MissionCubeTests : IDisposable
     public void A_cube_claimed_retried_raced_and_replayed_opens_once()
     {
         var store = Store(Group);
-        var ann = Guests.Enter(_accounts, "Ann");
+        var ann = Guests.Enter(Accounts, "Ann");
         SetArena(ann.Uid, 4);
         Win(store, ann.Uid, 2);
-        var start = Cring(ann.Uid);
+        var start = Cring(ann);
 
         var codes = new int[12];
         var replies = new JsonObject[codes.Length];
@@ -82,36 +74,34 @@ public sealed class MissionCubeTests : IDisposable
         Assert.Equal(2, result["attrBoxIdx"]!.GetValue<int>());
         Assert.Equal(600, result["addCring"]!.GetValue<int>());
         Assert.Equal(start + 600, result["updatedCring"]!.GetValue<int>());
-        Assert.Equal(start + 600, Cring(ann.Uid));
+        Assert.Equal(start + 600, Cring(ann));
 
         // Retried later, and replayed on a new day of the same month: the step is taken, so nothing opens.
         Assert.Equal(MissionCodes.CannotReward, Code(Claim(store, ann.Uid)));
-        _now = _now.AddDays(3);
+        Now = Now.AddDays(3);
         Win(store, ann.Uid, 5);
         Assert.Equal(MissionCodes.CannotReward, Code(Claim(store, ann.Uid)));
-        Assert.Equal(start + 600, Cring(ann.Uid));
+        Assert.Equal(start + 600, Cring(ann));
     }
 
     [Fact]
     public void A_cube_without_a_row_for_the_arena_is_refused_and_the_step_stays_to_take()
     {
-        var ann = Guests.Enter(_accounts, "Ann");
+        var ann = Guests.Enter(Accounts, "Ann");
         var missing = Store(EmptyGroup);
         Win(missing, ann.Uid, 2);
-        var start = Cring(ann.Uid);
+        var start = Cring(ann);
 
         Assert.Equal(ResultCodes.NotExist, Code(Claim(missing, ann.Uid)));
-        Assert.Equal(start, Cring(ann.Uid));
-        var step = missing.Lists(ann.Uid, _now).Progress.Single();
+        Assert.Equal(start, Cring(ann));
+        var step = missing.Lists(ann.Uid, Now).Progress.Single();
         Assert.Equal((2, MissionStore.Reached), (step.Order, step.State));
     }
-
-    public void Dispose() => _temp.Dispose();
 
     // A monthly chain of wins: a diamond step, then the cube of a reward group.
     private MissionStore Store(int group) =>
         new(
-            _accounts,
+            Accounts,
             new MissionBook(
                 [
                     new MissionChain(
@@ -142,15 +132,12 @@ public sealed class MissionCubeTests : IDisposable
     private void Win(MissionStore store, long uid, int wins)
     {
         for (var i = 0; i < wins; i++)
-            store.RecordBattle(
-                new FinishedBattle("cube-room-" + ++_rooms, 1, false, [new BattleSeat(uid, BattleSeat.Won)]),
-                _now
-            );
-        store.Claim(uid, Monthly, 1, 0, null, _now);
+            Finish(store, uid, BattleSeat.Won);
+        store.Claim(uid, Monthly, 1, 0, null, Now);
     }
 
     private void SetArena(long uid, int level) =>
-        _accounts.Transact(ledger =>
+        Accounts.Transact(ledger =>
             ledger.Execute(
                 "INSERT INTO arena_scores (uid, game_mode, score, highest, win_streak, arena_level) VALUES ($uid, 1, 0, 0, 0, $level)",
                 ("$uid", uid),
@@ -158,18 +145,5 @@ public sealed class MissionCubeTests : IDisposable
             )
         );
 
-    private JsonObject Claim(MissionStore store, long uid) =>
-        new AchieveRewardHandler(store, () => _now).Handle(
-            Guests.Entered(_accounts.Find(uid)!),
-            new JsonObject
-            {
-                ["achieve_code"] = Monthly,
-                ["order"] = 2,
-                ["sky_line"] = 0,
-            }
-        );
-
-    private long Cring(long uid) => _accounts.Find(uid)!.Cring;
-
-    private static int Code(JsonObject reply) => reply["resultCode"]!.GetValue<int>();
+    private JsonObject Claim(MissionStore store, long uid) => Claim(store, Accounts.Find(uid)!, Monthly, 2, 0);
 }

@@ -15,7 +15,7 @@ namespace Velmorak.LocalServer.Tests.Missions;
 /// once, a step not yet open or wanting a content the account lacks is refused with the missions' code; a card
 /// choice grants one of its own cards, once.
 /// </summary>
-public sealed class MissionGiftTrackTests : IDisposable
+public sealed class MissionGiftTrackTests : MissionFixture
 {
     private const int Gift = 202;
     private const int FreeTrack = 301;
@@ -59,24 +59,19 @@ public sealed class MissionGiftTrackTests : IDisposable
         ]
     );
 
-    private readonly TempFolder _temp = new();
-    private readonly AccountStore _accounts;
     private readonly HashSet<(long, ContentKind)> _held = [];
     private readonly MissionStore _store;
-    private DateTime _now = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc);
-    private int _rooms;
 
     public MissionGiftTrackTests()
+        : base(new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc))
     {
-        var starting = StartingSet.From(PackedTables.Load(FixtureTables.Write(_temp.Sub("content"))));
-        _accounts = new AccountStore(_temp.Sub("accounts.db"), starting);
-        _store = new MissionStore(_accounts, Book, (uid, kind) => _held.Contains((uid, kind)));
+        _store = new MissionStore(Accounts, Book, (uid, kind) => _held.Contains((uid, kind)));
     }
 
     [Fact]
     public void A_gift_opens_by_the_servers_clock_pays_once_and_wants_the_pass_past_its_third_step()
     {
-        var ann = Guests.Enter(_accounts, "Ann");
+        var ann = Guests.Enter(Accounts, "Ann");
         var start = Cring(ann);
 
         // The first step is open as the day begins; raced claims pay it once.
@@ -87,18 +82,18 @@ public sealed class MissionGiftTrackTests : IDisposable
         Assert.Equal(start + 300, Cring(ann));
 
         // The second opens 30 minutes after the first was taken, not before, whatever the client's clock says.
-        _now = _now.AddMinutes(29);
+        Now = Now.AddMinutes(29);
         Assert.Equal(MissionStore.Counting, State(ann, Gift));
         Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Gift, 2, 0)));
-        _now = _now.AddMinutes(1);
+        Now = Now.AddMinutes(1);
         Assert.Equal(MissionStore.Reached, State(ann, Gift));
         Assert.Equal(ResultCodes.Ok, Code(Claim(ann, Gift, 2, 0)));
         Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Gift, 2, 0)));
-        _now = _now.AddMinutes(60);
+        Now = Now.AddMinutes(60);
         Assert.Equal(ResultCodes.Ok, Code(Claim(ann, Gift, 3, 0)));
 
         // The fourth wants the daily pass: without it, it never opens and its claim is refused.
-        _now = _now.AddMinutes(600);
+        Now = Now.AddMinutes(600);
         Assert.Equal(MissionStore.Counting, State(ann, Gift));
         Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Gift, 4, 0)));
         Assert.Equal(start + 1500, Cring(ann));
@@ -107,7 +102,7 @@ public sealed class MissionGiftTrackTests : IDisposable
     [Fact]
     public void A_holder_of_the_daily_pass_takes_every_step_sooner()
     {
-        var bob = Guests.Enter(_accounts, "Bob");
+        var bob = Guests.Enter(Accounts, "Bob");
         _held.Add((bob.Uid, ContentKind.DailyPass));
         var start = Cring(bob);
         for (var order = 1; order <= GiftSteps.Length; order++)
@@ -115,9 +110,9 @@ public sealed class MissionGiftTrackTests : IDisposable
             Assert.Equal(ResultCodes.Ok, Code(Claim(bob, Gift, order, 0)));
             if (order < GiftSteps.Length)
             {
-                _now = _now.AddMinutes(GiftSteps[order].PassMinutes - 1);
+                Now = Now.AddMinutes(GiftSteps[order].PassMinutes - 1);
                 Assert.Equal(MissionCodes.CannotReward, Code(Claim(bob, Gift, order + 1, 0)));
-                _now = _now.AddMinutes(1);
+                Now = Now.AddMinutes(1);
             }
         }
         Assert.Equal(start + GiftSteps.Sum(s => s.Cring), Cring(bob));
@@ -126,7 +121,7 @@ public sealed class MissionGiftTrackTests : IDisposable
     [Fact]
     public void The_track_counts_the_servers_battle_points_and_its_paid_line_wants_the_paid_track()
     {
-        var ann = Guests.Enter(_accounts, "Ann");
+        var ann = Guests.Enter(Accounts, "Ann");
         var start = Cring(ann);
 
         // A loss gives 10 points and a win 30: the first target of 30 is reached after both, on both lines.
@@ -156,7 +151,7 @@ public sealed class MissionGiftTrackTests : IDisposable
     [Fact]
     public void The_days_all_clear_counts_the_days_mission_steps_taken_and_pays_once()
     {
-        var ann = Guests.Enter(_accounts, "Ann");
+        var ann = Guests.Enter(Accounts, "Ann");
         var start = Cring(ann);
         Claim(ann, Gift, 1, 0); // a gift is no mission step: it does not count
         Assert.Equal((0, MissionStore.Counting), Points(ann, AllClear));
@@ -179,8 +174,8 @@ public sealed class MissionGiftTrackTests : IDisposable
     public void A_card_choice_grants_once_only_a_card_its_step_offers()
     {
         const int Choice = 401;
-        var ann = Guests.Enter(_accounts, "Ann");
-        var unit = _accounts.Find(ann.Uid)!.Characters[0];
+        var ann = Guests.Enter(Accounts, "Ann");
+        var unit = Accounts.Find(ann.Uid)!.Characters[0];
         const int Other = 990001;
         MissionReward Card(int idx, int id) => new(idx, MissionRewardKind.Character, 2, 0) { CardId = id };
         var step = new MissionStep(
@@ -196,7 +191,7 @@ public sealed class MissionGiftTrackTests : IDisposable
         {
             Options = [Card(40111, unit.AttrIdx), Card(40112, Other)],
         };
-        var store = new MissionStore(_accounts, new MissionBook([new MissionChain(Choice, [step])]))
+        var store = new MissionStore(Accounts, new MissionBook([new MissionChain(Choice, [step])]))
         {
             Cards = new BoxCatalogue(
                 [],
@@ -209,7 +204,7 @@ public sealed class MissionGiftTrackTests : IDisposable
         };
         store.RecordBattle(
             new FinishedBattle("room-choice", 1, false, [new BattleSeat(ann.Uid, BattleSeat.Lost)]),
-            _now
+            Now
         );
         JsonObject Take(int? idx)
         {
@@ -221,7 +216,7 @@ public sealed class MissionGiftTrackTests : IDisposable
             };
             if (idx is { } named)
                 request["reward_idx"] = named;
-            return new AchieveRewardHandler(store, () => _now).Handle(Guests.Entered(ann), request);
+            return new AchieveRewardHandler(store, () => Now).Handle(Guests.Entered(ann), request);
         }
 
         // A choice that names no card, or a row that is not one of the step's cards, is refused.
@@ -232,14 +227,12 @@ public sealed class MissionGiftTrackTests : IDisposable
         var codes = new int[10];
         Parallel.For(0, codes.Length, i => codes[i] = Code(Take(i % 2 == 0 ? 40111 : 40112)));
         Assert.Equal(1, codes.Count(c => c == ResultCodes.Ok));
-        var held = _accounts.Find(ann.Uid)!.Characters;
+        var held = Accounts.Find(ann.Uid)!.Characters;
         var gained = held.Single(c => c.SerialCode == unit.SerialCode).Amount - unit.Amount;
         var other = held.Where(c => c.AttrIdx == Other).Sum(c => c.Amount);
         Assert.Equal(2, gained + other);
         Assert.True(gained == 0 || other == 0);
     }
-
-    public void Dispose() => _temp.Dispose();
 
     // A daily chain of cring steps at the targets given.
     private static MissionChain Single(int code, MissionCount counts, params int[] targets) =>
@@ -282,16 +275,10 @@ public sealed class MissionGiftTrackTests : IDisposable
             ]
         );
 
-    private void Finish(PlayerAccount account, int outcome) =>
-        _store.RecordBattle(
-            new FinishedBattle($"room-{++_rooms}", 1, false, [new BattleSeat(account.Uid, outcome)]),
-            _now
-        );
+    private void Finish(PlayerAccount account, int outcome) => Finish(_store, account.Uid, outcome);
 
     private JsonNode Current(PlayerAccount account, int code) =>
-        new AchieveInfosHandler(_store, () => _now).Handle(Guests.Entered(account), [])["progress"]!
-            .AsArray()
-            .First(m => (int)m!["achieve_code"]! == code)!;
+        Infos(_store, account)["progress"]!.AsArray().First(m => (int)m!["achieve_code"]! == code)!;
 
     private int State(PlayerAccount account, int code) => (int)Current(account, code)["state"]!;
 
@@ -301,18 +288,6 @@ public sealed class MissionGiftTrackTests : IDisposable
         return ((int)mission["condition"]!, (int)mission["state"]!);
     }
 
-    private int Cring(PlayerAccount account) => _accounts.Find(account.Uid)!.Cring;
-
     private JsonObject Claim(PlayerAccount account, int code, int order, int skyLine) =>
-        new AchieveRewardHandler(_store, () => _now).Handle(
-            Guests.Entered(account),
-            new JsonObject
-            {
-                ["achieve_code"] = code,
-                ["order"] = order,
-                ["sky_line"] = skyLine,
-            }
-        );
-
-    private static int Code(JsonObject reply) => (int)reply[Replies.ResultCodeKey]!;
+        Claim(_store, account, code, order, skyLine);
 }

@@ -13,7 +13,7 @@ namespace Velmorak.LocalServer.Tests.Missions;
 /// each step's reward paid once from the server's own row, however often, however many at once, or however
 /// late a claim asks; a step not reached is refused with the missions' code.
 /// </summary>
-public sealed class MissionTests : IDisposable
+public sealed class MissionTests : MissionFixture
 {
     private const int Battles = 101;
     private const int Wins = 102;
@@ -45,23 +45,18 @@ public sealed class MissionTests : IDisposable
         ]
     );
 
-    private readonly TempFolder _temp = new();
-    private readonly AccountStore _accounts;
     private readonly MissionStore _store;
-    private DateTime _now = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc);
-    private int _rooms;
 
     public MissionTests()
+        : base(new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc))
     {
-        var starting = StartingSet.From(PackedTables.Load(FixtureTables.Write(_temp.Sub("content"))));
-        _accounts = new AccountStore(_temp.Sub("accounts.db"), starting);
-        _store = new MissionStore(_accounts, Book);
+        _store = new MissionStore(Accounts, Book);
     }
 
     [Fact]
     public void A_step_pays_once_its_goal_is_reached_and_a_retry_or_replay_of_the_claim_pays_nothing_more()
     {
-        var ann = Guests.Enter(_accounts, "Ann");
+        var ann = Guests.Enter(Accounts, "Ann");
         var start = Balances(ann);
 
         // Before any battle the first step is counting, and its claim is refused with the missions' code.
@@ -81,7 +76,7 @@ public sealed class MissionTests : IDisposable
         // The same claim again, now and a day later, and one for the step after, not yet reached.
         foreach (var again in (JsonObject[])[Claim(ann, Battles, 1), Claim(ann, Battles, 2)])
             Assert.Equal(MissionCodes.CannotReward, Code(again));
-        _now = _now.AddDays(1);
+        Now = Now.AddDays(1);
         Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Battles, 1)));
         Assert.Equal((start.Cring + 200, start.Diamond), Balances(ann));
 
@@ -100,7 +95,7 @@ public sealed class MissionTests : IDisposable
     [Fact]
     public void Claims_raced_at_once_pay_one_of_them()
     {
-        var ann = Guests.Enter(_accounts, "Ann");
+        var ann = Guests.Enter(Accounts, "Ann");
         var start = Balances(ann);
         Finish(ann, BattleSeat.Won);
 
@@ -115,8 +110,8 @@ public sealed class MissionTests : IDisposable
     [Fact]
     public void A_battle_counts_once_for_each_player_wins_only_when_won_and_a_friendly_game_not_at_all()
     {
-        var ann = Guests.Enter(_accounts, "Ann");
-        var bob = Guests.Enter(_accounts, "Bob");
+        var ann = Guests.Enter(Accounts, "Ann");
+        var bob = Guests.Enter(Accounts, "Bob");
         var battle = new FinishedBattle(
             "room-1",
             1,
@@ -124,10 +119,10 @@ public sealed class MissionTests : IDisposable
             [new BattleSeat(ann.Uid, BattleSeat.Won), new BattleSeat(bob.Uid, BattleSeat.Lost)]
         );
 
-        var moved = _store.RecordBattle(battle, _now);
+        var moved = _store.RecordBattle(battle, Now);
         // The room tells a leaver's battle again at its end: it counts no more.
-        Assert.Empty(_store.RecordBattle(battle, _now));
-        _store.RecordBattle(new FinishedBattle("room-2", 1, true, [new BattleSeat(ann.Uid, BattleSeat.Won)]), _now);
+        Assert.Empty(_store.RecordBattle(battle, Now));
+        _store.RecordBattle(new FinishedBattle("room-2", 1, true, [new BattleSeat(ann.Uid, BattleSeat.Won)]), Now);
 
         Assert.Equal([Battles, Wins, Daily, Weekly, Monthly, Main], moved[ann.Uid].Select(m => m.Code));
         Assert.Equal([Battles, Daily, Weekly, Main], moved[bob.Uid].Select(m => m.Code));
@@ -141,7 +136,7 @@ public sealed class MissionTests : IDisposable
     [InlineData(0, 999)] // another reward row than the step's
     public void A_claim_that_names_another_reward_than_the_servers_row_is_refused(int skyLine, int? rewardIdx)
     {
-        var ann = Guests.Enter(_accounts, "Ann");
+        var ann = Guests.Enter(Accounts, "Ann");
         var start = Balances(ann);
         Finish(ann, BattleSeat.Won);
 
@@ -162,12 +157,12 @@ public sealed class MissionTests : IDisposable
     [Fact]
     public void A_daily_chain_begins_again_at_the_servers_midnight_and_yesterdays_reward_is_gone()
     {
-        var ann = Guests.Enter(_accounts, "Ann");
+        var ann = Guests.Enter(Accounts, "Ann");
         Finish(ann, BattleSeat.Lost);
         Assert.Equal((1, 1, MissionStore.Reached), Progress(ann, Daily));
         Assert.Equal("2026-03-02T00:00:00Z", Expiry(ann, Daily));
 
-        _now = new DateTime(2026, 3, 2, 0, 0, 1, DateTimeKind.Utc);
+        Now = new DateTime(2026, 3, 2, 0, 0, 1, DateTimeKind.Utc);
         Assert.Equal((1, 0, MissionStore.Counting), Progress(ann, Daily));
         Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Daily, 1)));
         Finish(ann, BattleSeat.Lost);
@@ -177,14 +172,14 @@ public sealed class MissionTests : IDisposable
     [Fact]
     public void A_weekly_chain_counts_across_the_days_of_a_week_pays_once_and_begins_again_on_monday()
     {
-        var ann = Guests.Enter(_accounts, "Ann");
+        var ann = Guests.Enter(Accounts, "Ann");
         var start = Balances(ann);
         // Monday morning and Wednesday night are one week; Sunday's battle was the week before.
         Finish(ann, BattleSeat.Lost);
-        _now = new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc);
+        Now = new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc);
         Finish(ann, BattleSeat.Lost);
         Assert.Equal((1, 1, MissionStore.Counting), Progress(ann, Weekly));
-        _now = new DateTime(2026, 3, 4, 23, 59, 0, DateTimeKind.Utc);
+        Now = new DateTime(2026, 3, 4, 23, 59, 0, DateTimeKind.Utc);
         Finish(ann, BattleSeat.Lost);
         Assert.Equal((1, 2, MissionStore.Reached), Progress(ann, Weekly));
         Assert.Equal("2026-03-09T00:00:00Z", Expiry(ann, Weekly));
@@ -193,9 +188,9 @@ public sealed class MissionTests : IDisposable
         Assert.All(codes.Where(c => c != ResultCodes.Ok), c => Assert.Equal(MissionCodes.CannotReward, c));
 
         // Sunday night is still that week; Monday's midnight begins a new one, and the old claim replayed pays nothing.
-        _now = new DateTime(2026, 3, 8, 23, 59, 59, DateTimeKind.Utc);
+        Now = new DateTime(2026, 3, 8, 23, 59, 59, DateTimeKind.Utc);
         Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Weekly, 1)));
-        _now = new DateTime(2026, 3, 9, 0, 0, 1, DateTimeKind.Utc);
+        Now = new DateTime(2026, 3, 9, 0, 0, 1, DateTimeKind.Utc);
         Assert.Equal((1, 0, MissionStore.Counting), Progress(ann, Weekly));
         Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Weekly, 1)));
         Assert.Equal(start.Cring + 400, Balances(ann).Cring);
@@ -204,22 +199,22 @@ public sealed class MissionTests : IDisposable
     [Fact]
     public void A_monthly_chain_counts_the_months_wins_pays_once_and_begins_again_as_the_next_month_begins()
     {
-        var ann = Guests.Enter(_accounts, "Ann");
+        var ann = Guests.Enter(Accounts, "Ann");
         var start = Balances(ann);
         // The last second of February, then two wins in March: February's win is not March's.
-        _now = new DateTime(2026, 2, 28, 23, 59, 59, DateTimeKind.Utc);
+        Now = new DateTime(2026, 2, 28, 23, 59, 59, DateTimeKind.Utc);
         Finish(ann, BattleSeat.Won);
-        _now = new DateTime(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc);
+        Now = new DateTime(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc);
         Finish(ann, BattleSeat.Won);
         Finish(ann, BattleSeat.Lost);
         Assert.Equal((1, 1, MissionStore.Counting), Progress(ann, Monthly));
-        _now = new DateTime(2026, 3, 31, 23, 0, 0, DateTimeKind.Utc);
+        Now = new DateTime(2026, 3, 31, 23, 0, 0, DateTimeKind.Utc);
         Finish(ann, BattleSeat.Won);
         Assert.Equal((1, 2, MissionStore.Reached), Progress(ann, Monthly));
         Assert.Equal("2026-04-01T00:00:00Z", Expiry(ann, Monthly));
 
         RacedClaims(ann, Monthly, 10);
-        _now = new DateTime(2026, 4, 1, 0, 0, 1, DateTimeKind.Utc);
+        Now = new DateTime(2026, 4, 1, 0, 0, 1, DateTimeKind.Utc);
         Assert.Equal((1, 0, MissionStore.Counting), Progress(ann, Monthly));
         Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Monthly, 1)));
         Assert.Equal(start.Diamond + 30, Balances(ann).Diamond);
@@ -228,7 +223,7 @@ public sealed class MissionTests : IDisposable
     [Fact]
     public void The_main_quests_keep_their_count_across_days_and_months_and_pay_each_step_once_and_in_order()
     {
-        var ann = Guests.Enter(_accounts, "Ann");
+        var ann = Guests.Enter(Accounts, "Ann");
         var start = Balances(ann);
         Finish(ann, BattleSeat.Lost);
 
@@ -238,7 +233,7 @@ public sealed class MissionTests : IDisposable
         Assert.Equal((start.Cring + 300, start.Diamond), Balances(ann));
 
         // A month later the chain stands where it stood: the count runs on and the first step stays taken.
-        _now = _now.AddMonths(1);
+        Now = Now.AddMonths(1);
         Assert.Equal((2, 1, MissionStore.Counting), Progress(ann, Main));
         Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Main, 1)));
         Finish(ann, BattleSeat.Lost);
@@ -259,13 +254,13 @@ public sealed class MissionTests : IDisposable
     [Fact]
     public void The_forced_clear_is_refused_unless_the_server_is_a_developers_and_then_reaches_only_the_current_step()
     {
-        var ann = Guests.Enter(_accounts, "Ann");
+        var ann = Guests.Enter(Accounts, "Ann");
         var start = Balances(ann);
         var first = Book.Chain(Main)!.Step(1)!.Idx;
         var second = Book.Chain(Main)!.Step(2)!.Idx;
         int Force(bool on, string line) =>
             Code(
-                new ForcedClear(_store, new MissionSettings { DeveloperClear = on }, () => _now).Answer(
+                new ForcedClear(_store, new MissionSettings { DeveloperClear = on }, () => Now).Answer(
                     "chat",
                     ann.Uid,
                     line
@@ -290,9 +285,8 @@ public sealed class MissionTests : IDisposable
     [Fact]
     public void The_packed_tables_make_the_book_the_server_pays_from()
     {
-        var book = MissionBook.Load(Path.Combine(RepositoryRoot(), ".packed"));
-        if (book.Chains.Count == 0)
-            return; // content not packed in this checkout
+        var book = MissionBook.Load(Lobby.CampStageTests.PackedContent());
+        Assert.NotEmpty(book.Chains);
         Assert.All(book.Chains, c => Assert.Equal(Enumerable.Range(1, c.Steps.Count), c.Steps.Select(s => s.Order)));
         // A gift's first step may open at once; every other step wants a count.
         Assert.All(
@@ -304,27 +298,25 @@ public sealed class MissionTests : IDisposable
     [Fact]
     public void The_packed_card_choice_grants_the_card_chosen_once_however_often_it_is_claimed()
     {
-        var content =
-            Environment.GetEnvironmentVariable("VELMORAK_CONTENT") ?? Path.Combine(RepositoryRoot(), ".packed");
+        var content = Lobby.CampStageTests.PackedContent();
         var book = MissionBook.Load(content);
-        if (book.Chains.Count == 0)
-            return; // content not packed in this checkout
+        Assert.NotEmpty(book.Chains);
         // Ten wins offer three unit cards, one of which is taken.
         var step = book.Chain(Wins)!.Step(2)!;
         Assert.Equal([2102, 2104, 2105], step.Options.Select(o => o.Idx));
         Assert.All(step.Options, o => Assert.Equal(MissionRewardKind.Character, o.Kind));
-        var store = new MissionStore(_accounts, book)
+        var store = new MissionStore(Accounts, book)
         {
             Cards = Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(content),
         };
-        var ann = Guests.Enter(_accounts, "Ann");
+        var ann = Guests.Enter(Accounts, "Ann");
         for (var i = 0; i < 10; i++)
             store.RecordBattle(
                 new FinishedBattle($"room-choice-{i}", 1, false, [new BattleSeat(ann.Uid, BattleSeat.Won)]),
-                _now
+                Now
             );
         JsonObject Take(int idx, int order = 2) =>
-            new AchieveRewardHandler(store, () => _now).Handle(
+            new AchieveRewardHandler(store, () => Now).Handle(
                 Guests.Entered(ann),
                 new JsonObject
                 {
@@ -334,7 +326,7 @@ public sealed class MissionTests : IDisposable
                     ["reward_idx"] = idx,
                 }
             );
-        int Held(int card) => _accounts.Find(ann.Uid)!.Characters.Where(c => c.AttrIdx == card).Sum(c => c.Amount);
+        int Held(int card) => Accounts.Find(ann.Uid)!.Characters.Where(c => c.AttrIdx == card).Sum(c => c.Amount);
         Assert.Equal(ResultCodes.Ok, Code(Take(2101, 1)));
         var before = (Pip: Held(3), Ember: Held(4), Blink: Held(19));
 
@@ -352,8 +344,6 @@ public sealed class MissionTests : IDisposable
         Assert.Equal(card == 4 ? (0, (int)result["amount"]!, 0) : (0, 0, (int)result["amount"]!), gained);
         Assert.True((int)result["amount"]! > 0);
     }
-
-    public void Dispose() => _temp.Dispose();
 
     private static MissionChain Chain(
         int code,
@@ -380,19 +370,7 @@ public sealed class MissionTests : IDisposable
             ]
         );
 
-    private static string RepositoryRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Velmorak.slnx")))
-            folder = folder.Parent;
-        return folder?.FullName ?? AppContext.BaseDirectory;
-    }
-
-    private void Finish(PlayerAccount account, int outcome) =>
-        _store.RecordBattle(
-            new FinishedBattle($"room-{++_rooms}", 1, false, [new BattleSeat(account.Uid, outcome)]),
-            _now
-        );
+    private void Finish(PlayerAccount account, int outcome) => Finish(_store, account.Uid, outcome);
 
     private (int Order, int Condition, int State) Progress(PlayerAccount account, int code) =>
         Mission(Infos(account)["progress"]!.AsArray().First(m => (int)m!["achieve_code"]! == code)!);
@@ -402,28 +380,15 @@ public sealed class MissionTests : IDisposable
 
     private (int Cring, int Diamond) Balances(PlayerAccount account)
     {
-        var now = _accounts.Find(account.Uid)!;
+        var now = Accounts.Find(account.Uid)!;
         return (now.Cring, now.Diamond);
     }
 
-    private JsonObject Infos(PlayerAccount account) =>
-        new AchieveInfosHandler(_store, () => _now).Handle(Guests.Entered(account), []);
+    private JsonObject Infos(PlayerAccount account) => Infos(_store, account);
 
-    private JsonObject Claim(PlayerAccount account, int code, int order) =>
-        Reward(
-            account,
-            new JsonObject
-            {
-                ["achieve_code"] = code,
-                ["order"] = order,
-                ["sky_line"] = 0,
-            }
-        );
+    private JsonObject Claim(PlayerAccount account, int code, int order) => Claim(_store, account, code, order, 0);
 
-    private JsonObject Reward(PlayerAccount account, JsonObject request) =>
-        new AchieveRewardHandler(_store, () => _now).Handle(Guests.Entered(account), request);
-
-    private static int Code(JsonObject reply) => (int)reply[Replies.ResultCodeKey]!;
+    private JsonObject Reward(PlayerAccount account, JsonObject request) => Reward(_store, account, request);
 
     // When the server says the chain's current step runs out.
     private string Expiry(PlayerAccount account, int code) =>

@@ -248,17 +248,19 @@ public sealed class ArenaRankRouteTests : IDisposable
         var before = _f.Accounts.Find(nova.Uid)!;
         var result = new ArenaResult(RealTime, ArenaOutcome.Won, 12);
 
-        var paid = _f.Accounts.AddGameReward(nova.Uid, 50, 7, result, "room1/AB");
-        var again = _f.Accounts.AddGameReward(nova.Uid, 50, 7, result, "room1/AB");
+        // Each pays the winner's box with it, under the same guard.
+        var paid = _f.Accounts.AddGameReward(nova.Uid, 50, 7, result, "room1/AB", WinBox);
+        var again = _f.Accounts.AddGameReward(nova.Uid, 50, 7, result, "room1/AB", WinBox);
         var raced = Enumerable
             .Range(0, 8)
             .AsParallel()
-            .Select(_ => _f.Accounts.AddGameReward(nova.Uid, 50, 7, result, "room2/CD"))
+            .Select(_ => _f.Accounts.AddGameReward(nova.Uid, 50, 7, result, "room2/CD", WinBox))
             .ToList();
 
-        Assert.NotNull(paid);
+        Assert.NotNull(paid?.BoxSerial);
         Assert.Null(again);
-        Assert.Single(raced, a => a is not null);
+        Assert.NotNull(Assert.Single(raced, a => a is not null)!.BoxSerial);
+        Assert.Equal(2, BoxesOf(nova.Uid));
         var after = _f.Accounts.Find(nova.Uid)!;
         Assert.Equal(before.Cring + 100, after.Cring);
         Assert.Equal(2 * ArenaLadder.DefaultWinPoints, after.ArenaOf(RealTime).Score);
@@ -266,7 +268,13 @@ public sealed class ArenaRankRouteTests : IDisposable
         // The store still holds it after a restart: the same battle told then pays nothing either.
         _f.Open();
         _f.Accounts.UnitGroupOf = GroupOf;
-        Assert.Null(_f.Accounts.AddGameReward(nova.Uid, 50, 7, result, "room1/AB"));
+        Assert.Null(_f.Accounts.AddGameReward(nova.Uid, 50, 7, result, "room1/AB", WinBox));
         Assert.Equal(before.Cring + 100, _f.Accounts.Find(nova.Uid)!.Cring);
+        Assert.Equal(2, BoxesOf(nova.Uid));
     }
+
+    private const int WinBox = 1;
+
+    private long BoxesOf(long uid) =>
+        _f.Accounts.Read(ledger => (long)ledger.Scalar("SELECT COUNT(*) FROM boxes WHERE uid = $uid", ("$uid", uid))!);
 }

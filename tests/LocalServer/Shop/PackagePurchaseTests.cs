@@ -139,6 +139,32 @@ public sealed class PackagePurchaseTests : IDisposable
         Assert.Equal(5, Mails(ann));
     }
 
+    [Fact]
+    public void A_receipt_paid_before_the_sale_ended_or_the_stock_ran_out_is_granted_once_also_when_sent_again()
+    {
+        var ann = Enter("Ann");
+        // Paid a second before the sale's end, arriving just after it: by its own request and by the re-send.
+        var late = StoreReceipts.Signed("LATE.1", "velmorak.pack.ended", paid: Now.AddSeconds(-2));
+        Assert.Equal(ResultCodes.Ok, Code(Handler().Handle(Guests.Entered(ann), Request(3, late))));
+        Assert.Equal(ResultCodes.Ok, Code(All().Handle(Guests.Entered(ann), Request(0, late))));
+        // Paid only after the end, it is refused.
+        var after = StoreReceipts.Signed("LATE.2", "velmorak.pack.ended", paid: Now);
+        Assert.Equal(ShopCodes.SaleOver, Code(Handler().Handle(Guests.Entered(ann), Request(3, after))));
+
+        // Two orders of the one-off package paid while one was left: the first granted meets the limit, the
+        // second was paid before that and is granted too; one paid after the grant is refused.
+        var first = StoreReceipts.Signed("ONE.1", Starter, paid: Now.AddMinutes(-2));
+        var second = StoreReceipts.Signed("ONE.2", Starter, paid: Now.AddMinutes(-1));
+        Assert.Equal(ResultCodes.Ok, Code(Handler().Handle(Guests.Entered(ann), Request(1, first))));
+        _now = Now.AddMinutes(1);
+        Assert.Equal(ResultCodes.Ok, Code(All().Handle(Guests.Entered(ann), Request(0, second))));
+        Assert.Equal(ResultCodes.Ok, Code(All().Handle(Guests.Entered(ann), Request(0, second))));
+        var third = StoreReceipts.Signed("ONE.3", Starter, paid: Now.AddSeconds(30));
+        Assert.Equal(ShopCodes.SoldOut, Code(Handler().Handle(Guests.Entered(ann), Request(1, third))));
+        // Each granted order mailed its package once: no rewards for the ended one, two of the one-off's.
+        Assert.Equal(2 * 2, Mails(ann));
+    }
+
     public void Dispose() => _temp.Dispose();
 
     private PlayerAccount Enter(string name) => Guests.Enter(_accounts, name);

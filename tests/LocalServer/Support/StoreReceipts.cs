@@ -8,15 +8,17 @@ public static class StoreReceipts
 {
     public const string Key = "00112233445566778899aabbccddeeff00112233445566778899aabbccddeeff";
 
-    public static string Signed(string order, string product, string key = Key) =>
-        StoreReceipt.Sign(
-            new JsonObject
-            {
-                ["orderId"] = order,
-                ["productId"] = product,
-                ["purchaseToken"] = "t",
-                ["purchaseTime"] = 1,
-            },
-            key
-        );
+    /// <summary>A signed receipt; <paramref name="paid"/>, when given, is the payment time the store signs in it.</summary>
+    public static string Signed(string order, string product, string key = Key, DateTime? paid = null)
+    {
+        var record = new JsonObject
+        {
+            ["orderId"] = order,
+            ["productId"] = product,
+            ["purchaseToken"] = "t",
+        };
+        if (paid is { } at)
+            record[StoreReceipt.PurchaseTimeKey] = new DateTimeOffset(at).ToUnixTimeMilliseconds();
+        return StoreReceipt.Sign(record, key);
+    }
 }

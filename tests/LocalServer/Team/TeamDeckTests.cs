@@ -141,6 +141,55 @@ public sealed class TeamDeckTests : IDisposable
         Assert.Equal(Serial(stored[0]), store.Find(account.Uid)!.HeadCharacterSerial);
     }
 
+    /// <summary>
+    /// The random decks draw from the units held, never one twice, and leave the deck they answer with chosen: the
+    /// chosen deck is refilled in place, a new one is added until the decks are full, and a random choice picks a
+    /// stored deck. Sent again, each still leaves one deck per number.
+    /// </summary>
+    [Fact]
+    public void Random_decks_draw_held_units_once_each_and_leave_the_answered_deck_chosen()
+    {
+        var (store, caller, account) = Enter("Drawer");
+        var draws = new Queue<int>([1, 0, 0, 0, 0, 0, 0, 0, 0, 1]);
+        var handlers = LobbyRandomCharacterDeckHandler
+            .Create(store, bound => draws.Count > 0 ? draws.Dequeue() % bound : 0)
+            .ToDictionary(h => h.Route.Split('.')[^1]);
+        var held = account.Characters.Select(c => c.SerialCode).ToHashSet();
+        int Num(JsonObject reply)
+        {
+            Assert.Equal(ResultCodes.Ok, (int)reply[Replies.ResultCodeKey]!);
+            var serials = Enumerable
+                .Range(1, LobbyDeckRecords.Places)
+                .Select(p => (long)reply["result"]!["character_" + p]!)
+                .Where(s => s != 0)
+                .ToList();
+            Assert.NotEmpty(serials);
+            Assert.All(serials, s => Assert.Contains(s, held));
+            Assert.Equal(serials.Count, serials.Distinct().Count());
+            var num = (int)reply["result"]!["num"]!;
+            var now = store.Find(account.Uid)!;
+            Assert.Equal(num - 1, now.SelectedCharacterDeck);
+            Assert.Equal(serials[0], now.HeadCharacterSerial);
+            Assert.Equal(serials, now.Decks.Single(d => d.Num == num - 1).Serials.Where(s => s != 0));
+            return num;
+        }
+
+        var main = Num(handlers[LobbyRandomCharacterDeckHandler.MainRandomName].Handle(caller, new JsonObject()));
+        Assert.Equal(main, Num(handlers[LobbyRandomCharacterDeckHandler.MainRandomName].Handle(caller, new())));
+        var made = new List<int>();
+        while (store.Find(account.Uid)!.Decks.Count < LobbySetCharacterDeckHandler.MostDecks)
+            made.Add(Num(handlers[LobbyRandomCharacterDeckHandler.RandomName].Handle(caller, new JsonObject())));
+        Assert.DoesNotContain(main, made);
+        var full = Flat(store, account);
+        var refused = handlers[LobbyRandomCharacterDeckHandler.RandomName].Handle(caller, new JsonObject());
+        Assert.Equal(ResultCodes.Full, (int)refused[Replies.ResultCodeKey]!);
+        Assert.Equal(full, Flat(store, account));
+
+        var chosen = Num(handlers[LobbyRandomCharacterDeckHandler.ChoiceRandomName].Handle(caller, new JsonObject()));
+        Assert.Contains(chosen, made.Append(main));
+        Assert.Equal(full, Flat(store, account));
+    }
+
     public void Dispose() => _temp.Dispose();
 
     private (AccountStore Store, Caller Caller, PlayerAccount Account) Enter(string name)

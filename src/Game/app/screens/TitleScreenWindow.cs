@@ -23,14 +23,12 @@ public sealed class TitleScreenWindow : UIBaseWindow, IGallerySample
     }
 
     /// <summary>The title's texts, read once from the built-in string table when nothing has read them yet.</summary>
-    public static void EnsureStringTable()
+    public static void EnsureStringTable(string path = GameDataManager.TitleStringTablePath)
     {
         var data = GameDataManager.Instance;
         if (data.StringTable.Count > 0)
             return;
-        data.LoadStringTable(
-            ResourceManager.Instance.Load(GameDataManager.TitleStringTablePath, AssetBundleType.XML) as TextAsset
-        );
+        data.LoadStringTable(ResourceManager.Instance.Load(path, AssetBundleType.XML) as TextAsset);
     }
 
     public void FillSample() => _lbVersion.Text = SystemEnvironment.Instance.GetEnvironmentText;

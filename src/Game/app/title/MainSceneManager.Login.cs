@@ -33,6 +33,27 @@ public partial class MainSceneManager
     /// <summary>The greeting stands at the top: it comes over the first-login windows, whose buttons sit low.</summary>
     public const string GreetingWindow = "SimpleMessageWindow_Top";
 
+    public const string ButtonSound = "ui_button";
+    public const string ButtonCloseSound = "ui_button_close";
+    public const string ButtonOpenSound = "ui_button_open";
+
+    // The built-in copies the title reads before any patch.
+    private readonly string _stringTable = GameDataManager.TitleStringTablePath;
+    private readonly string _networkErrorTable = NetworkErrorTablePath;
+
+    // The button sounds every window of the game plays, kept for the whole run.
+    private readonly string _uiButtonSoundPath = "Sounds/" + ButtonSound;
+    private readonly string _uiButtonSoundPath1 = "Sounds/" + ButtonCloseSound;
+    private readonly string _uiButtonSoundPath2 = "Sounds/" + ButtonOpenSound;
+
+    public const int GameNameString = 400;
+    public const int MorningReminderString = 314;
+    public const int MidnightReminderString = 313;
+
+    // The two daily reminders of the game, at these times of day on the server's clock.
+    private readonly TimeManager.TimeSet _morning = new() { Hour = 8 };
+    private readonly TimeManager.TimeSet _midnight = new() { Hour = 0 };
+
     private List<NetInfo> _netInfos = [];
     private TitleUIRootController? _titleUIRootController;
     private UserNickName? _userNickName;
@@ -70,11 +91,19 @@ public partial class MainSceneManager
         ProcessorManager.Instance.ClearPing();
         net.Disconnect();
         SceneController.SetSceneType(SceneController.SceneType.MainScene);
+        var sounds = Battle.SoundManager.Instance;
+        sounds.AddEffectSound(ButtonSound, _uiButtonSoundPath, true);
+        sounds.AddEffectSound(ButtonCloseSound, _uiButtonSoundPath1, true);
+        sounds.AddEffectSound(ButtonOpenSound, _uiButtonSoundPath2, true);
         var root = CreateNoBundleObject(TitleUIRootController.Key, UIManager.Instance.UIDynamicRepository);
         if (root != null)
             _titleUIRootController = root.GetBehaviour<TitleUIRootController>();
+        TitleScreenWindow.EnsureStringTable(_stringTable);
         LoadNetworkErrorTable();
     }
+
+    /// <summary>The season's own title screen under the title root, when the root is there.</summary>
+    public void CreateSeasonTitle() => TitleRoot?.SpawnSeasonTitle();
 
     /// <summary>
     /// The texts that failing result codes show, read before the first request; the built-in copy, since the
@@ -82,10 +111,7 @@ public partial class MainSceneManager
     /// </summary>
     private void LoadNetworkErrorTable()
     {
-        if (
-            ResourceManager.Instance.Load(NetworkErrorTablePath, VX.AssetBundle.AssetBundleType.XML)
-            is not TextAsset text
-        )
+        if (ResourceManager.Instance.Load(_networkErrorTable, VX.AssetBundle.AssetBundleType.XML) is not TextAsset text)
             return;
         try
         {
@@ -129,7 +155,7 @@ public partial class MainSceneManager
     /// </summary>
     public void SetLoginForPlatform()
     {
-        SelectedNetInfo = LoginConnector.Pick(_netInfos, RecentBattleConnector(), RandomIndex);
+        SelectNetInfo();
         if (SelectedNetInfo is null)
         {
             DisplayError(ConnectCallbackError);
@@ -154,12 +180,15 @@ public partial class MainSceneManager
 
     private bool _awaitingEntry;
 
-    /// <summary>The connector of a battle that may still run, when the stored start is recent; else the keys go.</summary>
-    private NetInfo? RecentBattleConnector()
+    /// <summary>
+    /// Whether a battle of the player may still run on the connector it was played on: its start, host and
+    /// port are stored and the start is recent. A stale start takes the three keys with it.
+    /// </summary>
+    public bool IsReconnectGameServer()
     {
         var keys = (string[])[GameStartTimeKey, GameServerHostKey, GameServerPortKey];
         if (!keys.All(Preferences.HasKey))
-            return null;
+            return false;
         var recent =
             ulong.TryParse(
                 Preferences.GetString(GameStartTimeKey, ""),
@@ -167,18 +196,30 @@ public partial class MainSceneManager
                 CultureInfo.InvariantCulture,
                 out var ticks
             ) && LoginConnector.IsRecent(ticks, LocalNow());
-        if (!recent)
+        if (recent)
+            return true;
+        foreach (var key in keys)
+            Preferences.DeleteKey(key);
+        Preferences.Save();
+        return false;
+    }
+
+    /// <summary>
+    /// The connector of this login: the one of a battle that may still run when it is still listed, else one
+    /// drawn at random; none from an empty list.
+    /// </summary>
+    public void SelectNetInfo()
+    {
+        NetInfo? battle = null;
+        if (IsReconnectGameServer())
         {
-            foreach (var key in keys)
-                Preferences.DeleteKey(key);
-            Preferences.Save();
-            return null;
+            var host = Preferences.GetString(GameServerHostKey, "");
+            var port = Preferences.GetInt(GameServerPortKey, 0);
+            battle = _netInfos.FirstOrDefault(n => n.Host == host && n.Port == port) is { Host: not null } found
+                ? found
+                : null;
         }
-        var host = Preferences.GetString(GameServerHostKey, "");
-        var port = Preferences.GetInt(GameServerPortKey, 0);
-        return _netInfos.FirstOrDefault(n => n.Host == host && n.Port == port) is { Host: not null } found
-            ? found
-            : null;
+        SelectedNetInfo = LoginConnector.Pick(_netInfos, battle, RandomIndex);
     }
 
     /// <summary>Starting the connection failed: that connector is dropped and the next one tried.</summary>
@@ -310,7 +351,18 @@ public partial class MainSceneManager
         var clock = TimeManager.Instance;
         clock.Synchronize(utc, (DateTime.Now - OnEnterLatencyTime).TotalMilliseconds);
         clock.StartTimer();
+        RegisterReminder(VX.Plugin.PUSH_ID.MORNING, MorningReminderString, _morning);
+        RegisterReminder(VX.Plugin.PUSH_ID.MIDNIGHT, MidnightReminderString, _midnight);
     }
+
+    private static void RegisterReminder(VX.Plugin.PUSH_ID id, int body, TimeManager.TimeSet at) =>
+        VX.Plugin.NativeManager.Instance.RegisterPush(
+            id,
+            "",
+            GameStrings.Get(GameNameString),
+            GameStrings.Get(body),
+            at.GetRemainSeconds()
+        );
 
     private void LoadPlayer(NetPlayerInfo record)
     {

@@ -37,6 +37,9 @@ public sealed class TitleUIRootController : BaseUIRootController<TitleUIRootCont
     /// <summary>Makes the choice of how to log in under the anchors.</summary>
     public void SpawnLogin() => UIManager.Instance.CreateWindowUI(UILoginLink.Key, AnchorParent, true);
 
+    /// <summary>Makes the season's own title screen under the anchors; it logs in as soon as it starts.</summary>
+    public void SpawnSeasonTitle() => UIManager.Instance.CreateWindowUI(UITitle_Season.Key, AnchorParent, true);
+
     /// <summary>Shows the choice of how to log in, made when there is none yet.</summary>
     public void ShowLogin()
     {

@@ -42,14 +42,9 @@ public sealed partial class UITitle : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _errorObj = null!;
 
+    /// <summary>One message group of the error panel per <see cref="EnterErrorType"/>, in its order.</summary>
     [Bound]
-    private SceneObject _errorBlocked = null!;
-
-    [Bound]
-    private SceneObject _errorNotReady = null!;
-
-    [Bound]
-    private SceneObject _errorBusy = null!;
+    private SceneObject[] _errorObjs = [];
 
     private bool _isTouch;
 
@@ -72,15 +67,12 @@ public sealed partial class UITitle : UIBaseWindow, IGallerySample
         {
             if (!_errorObj.ActiveSelf)
                 return null;
-            var groups = ErrorObjs;
-            for (var i = 0; i < groups.Length; i++)
-                if (groups[i].ActiveSelf)
+            for (var i = 0; i < _errorObjs.Length; i++)
+                if (_errorObjs[i].ActiveSelf)
                     return (EnterErrorType)i;
             return null;
         }
     }
-
-    private SceneObject[] ErrorObjs => [_errorBlocked, _errorNotReady, _errorBusy];
 
     protected override void OnCreate()
     {
@@ -128,7 +120,8 @@ public sealed partial class UITitle : UIBaseWindow, IGallerySample
         StartRoutine(LoadLobby());
     }
 
-    private static IEnumerator LoadLobby()
+    /// <summary>Two frames for the loading screen to show, then the lobby scene.</summary>
+    internal static IEnumerator LoadLobby()
     {
         yield return null;
         yield return null;
@@ -137,9 +130,8 @@ public sealed partial class UITitle : UIBaseWindow, IGallerySample
 
     public void SetEnterError(EnterErrorType type)
     {
-        var groups = ErrorObjs;
-        for (var i = 0; i < groups.Length; i++)
-            groups[i].SetActive(i == (int)type);
+        for (var i = 0; i < _errorObjs.Length; i++)
+            _errorObjs[i].SetActive(i == (int)type);
         SetActiveErrorObj(true);
     }
 

@@ -44,6 +44,10 @@ public sealed class ClanDetailMemberWindow : UIPopupWindow<ClanDetailMemberWindo
     [Bound]
     private UIGrid _grid = null!;
 
+    // The rows' own clipped panel, kept just above the window's wherever the window is raised.
+    [Bound]
+    private UIPanel _scrollPanel = null!;
+
     [Bound]
     private SceneObject _rowTemplate = null!;
 
@@ -88,6 +92,7 @@ public sealed class ClanDetailMemberWindow : UIPopupWindow<ClanDetailMemberWindo
     public override void RefreshWindow()
     {
         SetControllText();
+        RefreshScrollViewSortingOrder();
         var manager = ClanManager.Instance;
         var members = GetSortedClanMembers();
         if (_toggle.SelectedIndex == 1)
@@ -126,6 +131,17 @@ public sealed class ClanDetailMemberWindow : UIPopupWindow<ClanDetailMemberWindo
             ClanManager.ClAN_MEMBER_COUNT_MAX
         );
     }
+
+    /// <summary>Puts the rows' panel on the window panel's layer, one above its depth.</summary>
+    private void RefreshScrollViewSortingOrder()
+    {
+        if (SceneObject.GetBehaviour<UIPanel>() is not { } panel)
+            return;
+        _scrollPanel.SortingLayerName = panel.SortingLayerName;
+        _scrollPanel.Depth = panel.Depth + 1;
+    }
+
+    public int ScrollPanelDepth => _scrollPanel.Depth;
 
     /// <summary>The held members by the order's key, highest (latest) first; equal keys keep the server's order.</summary>
     public static List<NetClanMember> GetSortedClanMembers() =>

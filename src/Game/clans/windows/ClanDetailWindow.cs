@@ -95,7 +95,7 @@ public sealed class ClanDetailWindow : UIBaseWindow, IGallerySample
     public void OnClickClanJoin()
     {
         if (_netClanInfo is { clanId: not 0 } clan)
-            ClanJoining.Ask(clan);
+            ClanJoining.Ask(clan, ClanJoining.PageApplication);
     }
 
     public void OnClickClanOut() => ClanLeaving.Ask(OnBreakUpClan);

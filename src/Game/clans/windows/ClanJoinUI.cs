@@ -19,15 +19,45 @@ public sealed class ClanJoinUI : Behaviour
     public const string JoinButtonName = "Join";
 
     [Bound]
-    private ClanSummaryUI _summary = null!;
+    private UIClanEmblem _eblem = null!;
 
-    // The join group: shown only to a player in no clan.
+    [Bound]
+    private UILabel _clanName = null!;
+
+    [Bound]
+    private UILabel _clanTag = null!;
+
+    [Bound]
+    private UILabel _memberCount = null!;
+
+    // The clan's score and its place.
+    [Bound]
+    private UILabel _score = null!;
+
+    // The join score, shown only when the clan asks one.
+    [Bound]
+    private UILabel _requireScore = null!;
+
+    [Bound]
+    private UILabel _lblType = null!;
+
+    [Bound(Optional = true)]
+    private UILabel? _clanNation;
+
+    // The join group, shown only to a player in no clan, and its button.
     [Bound]
     private SceneObject _join = null!;
 
+    [Bound]
+    private UISprite _btnJoin = null!;
+
     public bool JoinShown => _join.ActiveSelf;
 
-    public bool RequireScoreShown => _summary.MinScoreLabel.SceneObject.ActiveSelf;
+    public bool RequireScoreShown => _requireScore.SceneObject.ActiveSelf;
+
+    public string MemberCountText => _memberCount.Text;
+
+    public string ScoreText => _score.Text;
 
     /// <summary>The clan leader's picture; hidden until it has come.</summary>
     [Bound]
@@ -52,11 +82,18 @@ public sealed class ClanJoinUI : Behaviour
         }
         _clan = info;
         _func = callback;
-        _summary.SetData(info);
+        _clanName.Text = info.name ?? string.Empty;
+        _clanTag.Text = ClanSummaryUI.TagText(info);
+        _memberCount.Text = ClanSummaryUI.MembersText(info);
+        _score.Text = ClanSummaryUI.ScoreRankText(info);
+        ClanSummaryUI.ShowEmblem(_eblem, info);
         _join.SetActive(!ClanManager.Instance.IsJoinClan);
-        ClanJoining.SetButton(_join, info);
-        // The join score shows only when the clan asks one.
-        _summary.MinScoreLabel.SceneObject.SetActive(info.requiredScore > 0);
+        ClanJoining.SetButton(_btnJoin.SceneObject, info);
+        _lblType.Text = ClanSummaryUI.TypeText(info);
+        if (_clanNation != null)
+            _clanNation.Text = ClanSummaryUI.NationText(info);
+        _requireScore.Text = ClanSummaryUI.MinScoreText(info);
+        _requireScore.SceneObject.SetActive(info.requiredScore > 0);
         ShowLeaderFace(info);
     }
 
@@ -103,6 +140,6 @@ public sealed class ClanJoinUI : Behaviour
     public void OnClickJoin()
     {
         if (_clan is { } clan)
-            ClanJoining.Ask(clan);
+            ClanJoining.Ask(clan, string.Empty);
     }
 }

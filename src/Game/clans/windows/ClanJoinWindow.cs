@@ -43,12 +43,17 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _rowTemplate = null!;
 
+    // The empty list's words: nothing found, or no clan to suggest.
     [Bound]
-    private SceneObject _empty = null!;
+    private UILabel _lbl_no_result = null!;
 
     /// <summary>Shown while a search's clans stand in place of the recommendation; it brings that back.</summary>
     [Bound]
     private SceneObject _btn_back = null!;
+
+    /// <summary>Asks a fresh recommendation; shown whenever the window opens.</summary>
+    [Bound]
+    private SceneObject _btn_reset = null!;
 
     /// <summary>Counts down to the next recommendation, and hides itself at the end.</summary>
     [Bound]
@@ -100,6 +105,7 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
         else
             window.Refresh();
         window._btn_back.SetActive(false);
+        window._btn_reset.SetActive(true);
     }
 
     private bool IsRecommendDue => _remain_time_advanced_clan_search <= TimeManager.Instance.UTCNow;
@@ -256,14 +262,13 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
     {
         var clans = ClanManager.Instance.NetClanSearchList;
         ClanRows.Fill(_grid, _rowTemplate, _rows, clans, (row, clan) => row.SetData(clan));
-        if (_empty.GetBehaviour<UILabel>() is { } label)
-            label.StringNumber = emptyText;
-        _empty.SetActive(shown && clans.Count == 0);
+        _lbl_no_result.StringNumber = emptyText;
+        _lbl_no_result.SceneObject.SetActive(shown && clans.Count == 0);
     }
 
-    public bool IsEmptyShown => _empty.ActiveSelf;
+    public bool IsEmptyShown => _lbl_no_result.SceneObject.ActiveSelf;
 
-    public string EmptyText => _empty.GetBehaviour<UILabel>()?.Text ?? string.Empty;
+    public string EmptyText => _lbl_no_result.Text;
 
     public void FillSample()
     {

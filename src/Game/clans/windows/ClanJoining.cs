@@ -66,7 +66,13 @@ public static class ClanJoining
             clan.name
         );
 
-    public static void Ask(NetClan clan)
+    /// <summary>
+    /// The words an application from the clan's own card or page carries; one from a search row carries none.
+    /// </summary>
+    public static string PageApplication => GameStrings.Get(ApplicationString);
+
+    /// <summary>Starts joining the clan; <paramref name="application"/> is what an application to it says.</summary>
+    public static void Ask(NetClan clan, string application)
     {
         PlayerManager.Instance.GetTopScoreMode(out var top);
         if (Refusal(clan, top.Item2) is var refusal and not 0)
@@ -80,7 +86,7 @@ public static class ClanJoining
             yes =>
             {
                 if (yes)
-                    Send(clan);
+                    Send(clan, application);
             },
             MessageWindowType.TwoButton,
             null,
@@ -88,14 +94,10 @@ public static class ClanJoining
         );
     }
 
-    private static void Send(NetClan clan)
+    private static void Send(NetClan clan, string application)
     {
         if (TakesApplications(clan))
-            Lobby.WaitSceneManager.SendPacketApplyForClan(
-                clan.clanId,
-                GameStrings.Get(ApplicationString),
-                reply => OnApply(clan, reply)
-            );
+            Lobby.WaitSceneManager.SendPacketApplyForClan(clan.clanId, application, reply => OnApply(clan, reply));
         else
             Network.Clan.Send.Join(clan.clanId, OnJoin);
     }
@@ -113,12 +115,8 @@ public static class ClanJoining
     /// <summary>The joined clan becomes the player's, and its page opens in place of the search.</summary>
     public static void OnJoin(JsonObject reply)
     {
-        if (!Network.Clan.Receive.IsOk(reply))
+        if (!Network.Clan.Receive.TakeJoinedClan(reply))
             return;
-        if (reply["clan"] is JsonObject clan)
-            ClanManager.Instance.NetMyClanInfo = NetJson.ToRecord<NetClan>(clan);
-        ClanWindows.Toast(Network.Clan.Receive.JoinedString);
-        ClanWindows.Find<ClanJoinWindow>()?.Quit();
         if (ClanPopupWindow.IsInstance())
             ClanPopupWindow.Instance?.Quit();
         ClanMainWindow.OpenMine();

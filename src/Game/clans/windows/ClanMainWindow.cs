@@ -135,12 +135,19 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
 
     public const int RequestWaitString = 50079;
 
-    /// <summary>The records tab of the page.</summary>
+    /// <summary>The page's tabs: its members, and its war records.</summary>
+    public const int MembersTab = 0;
+
     public const int RecordsTab = 1;
 
     public NetClan ShownClan => _netClanInfo;
 
     public IReadOnlyList<ClanMemberUI> Rows => _rows;
+
+    /// <summary>The records tab's rows, and whether the members or the records are on show.</summary>
+    public IReadOnlyList<IScrollSet> WarRecords => _scrollset?.Records ?? [];
+
+    public bool RecordsShown => _scrollset?.SceneObject.ActiveSelf == true && _membersTab?.ActiveSelf != true;
 
     protected override void OnCreate()
     {
@@ -161,6 +168,8 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
             return;
         }
         _netClanInfo = clan;
+        // Another clan's page opens on its members, not on the records of the one shown before.
+        OnClickTab(MembersTab);
         RefreshWindow();
     }
 
@@ -178,8 +187,11 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     {
         if (!IsOpen(false))
             return;
+        var other = clanInfo.clanId != _netClanInfo.clanId;
         _netClanInfo = clanInfo;
         RefreshWindow();
+        if (other && _tabs?.SelectedIndex == RecordsTab)
+            OnChangeTab(RecordsTab);
     }
 
     /// <summary>The busy mark in the content's place, until <see cref="LoadingFinish"/>.</summary>
@@ -215,7 +227,16 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
             return;
         ClanManager.Instance.NetClanWarRecords.Clear();
         ShowRecords();
-        Network.Clan.Send.GetClanBattleHistory(_netClanInfo.clanId, OnGetClanBattleHistory);
+        // An answer that comes after the page has moved on to another clan is not that clan's record.
+        var asked = _netClanInfo.clanId;
+        Network.Clan.Send.GetClanBattleHistory(
+            asked,
+            reply =>
+            {
+                if (asked == _netClanInfo.clanId)
+                    OnGetClanBattleHistory(reply);
+            }
+        );
     }
 
     public void OnClickTab(int index)
@@ -491,7 +512,7 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     public void OnClickClanJoin()
     {
         if (_netClanInfo.clanId != 0)
-            ClanJoining.Ask(_netClanInfo);
+            ClanJoining.Ask(_netClanInfo, ClanJoining.PageApplication);
     }
 
     public void OnClickClanOut() => ClanLeaving.Ask(OnLeave);
@@ -505,7 +526,54 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
         ClanJoinWindow.OpenSearch();
     }
 
-    public void FillSample() => Show(FillSampleClan());
+    public void FillSample()
+    {
+        LightTab(MembersTab);
+        Show(FillSampleClan());
+    }
+
+    // A tab lit as a touch would light it, without the touch's request.
+    private void LightTab(int index)
+    {
+        if (_tabs == null)
+            return;
+        _tabs.OnSelectedTab = null;
+        _tabs.Set(index);
+        _tabs.OnSelectedTab = OnChangeTab;
+    }
+
+    /// <summary>The sample clan's records tab, with two seasons of its war record and nothing asked.</summary>
+    public void ShowRecordsSample()
+    {
+        _membersTab?.SetActive(false);
+        _scrollset?.SceneObject.SetActive(true);
+        LightTab(RecordsTab);
+        var records = ClanManager.Instance.NetClanWarRecords;
+        records.Clear();
+        records.Add(
+            new NetClanWarRecordInfo
+            {
+                seasonNumber = 2,
+                areaIdx = 1,
+                occupationPoint = 100,
+                totalOccupationPoint = 300,
+                rank = 2,
+                score = 1240,
+            }
+        );
+        records.Add(
+            new NetClanWarRecordInfo
+            {
+                seasonNumber = 1,
+                areaIdx = 2,
+                occupationPoint = 0,
+                totalOccupationPoint = 200,
+                rank = 4,
+                score = 310,
+            }
+        );
+        ShowRecords();
+    }
 
     /// <summary>A sample clan of four, held as the player's own and seen by its president.</summary>
     public static NetClan FillSampleClan()

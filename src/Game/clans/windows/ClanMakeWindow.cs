@@ -53,6 +53,14 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
     [Bound]
     private UILabel _lblPrice = null!;
 
+    // The days the server says are left before the leadership may pass, in the settings only.
+    [Bound]
+    private UILabel _lblClanMasterChange = null!;
+
+    public const int MasterChangeString = 50159;
+
+    public string MasterChangeText => _lblClanMasterChange.Text;
+
     [Bound]
     private UILabel _lblScore = null!;
 
@@ -220,6 +228,11 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
         ShowPicture(clan);
         SelectSignTab(clan.symbolType == 0 ? 1 : 0);
         _nameChange.SetActive(ClanManager.Instance.GetMyClanMemberInfo() is { clanClass: (int)ClanDuty.President });
+        _lblClanMasterChange.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.Get(MasterChangeString),
+            ClanManager.Instance.ClanMasterChangeRemainDay
+        );
     }
 
     /// <summary>Every field again, from the defaults or from the clan on show.</summary>

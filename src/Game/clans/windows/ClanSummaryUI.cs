@@ -45,46 +45,68 @@ public sealed class ClanSummaryUI : Behaviour
 
     public string NationFlag => _spr_nation != null && _spr_nation.SceneObject.ActiveSelf ? _spr_nation.SpriteName : "";
 
-    public UILabel MinScoreLabel => _clanMinScore;
-
     public string ScoreText => _clanScore != null ? _clanScore.Text : "";
 
     public void SetData(NetClan clan)
     {
         // A clan that shows a picture shows it here too, as on its button and in its chat.
-        _emblem.SetClanEmblemID(clan.symbol, clan.ImageUrl, clan.clanId, false);
+        ShowEmblem(_emblem, clan);
         _clanName.Text = clan.name ?? string.Empty;
-        _clanTag.Text = "#" + clan.clanId.ToString(CultureInfo.InvariantCulture);
-        _clanMember.Text = string.Format(
+        _clanTag.Text = TagText(clan);
+        _clanMember.Text = MembersText(clan);
+        _clanMinScore.Text = MinScoreText(clan);
+        _clanType.Text = TypeText(clan);
+        if (_clanNation != null)
+            _clanNation.Text = NationText(clan);
+        if (_spr_nation != null)
+            ShowFlag(_spr_nation, clan);
+        if (_clanScore != null)
+            _clanScore.Text = ScoreRankText(clan);
+    }
+
+    /// <summary>The clan's mark, or its picture; a touch on it opens the clan.</summary>
+    public static void ShowEmblem(UIClanEmblem emblem, NetClan clan) =>
+        emblem.SetClanEmblemID(clan.symbol, clan.ImageUrl, clan.clanId, false);
+
+    /// <summary>The clan's number, "#1234".</summary>
+    public static string TagText(NetClan clan) => "#" + clan.clanId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Its members against the most a clan holds.</summary>
+    public static string MembersText(NetClan clan) =>
+        string.Format(
             CultureInfo.InvariantCulture,
             GameStrings.Get(MembersString),
             clan.memberCount,
             ClanManager.ClAN_MEMBER_COUNT_MAX
         );
-        _clanMinScore.Text = GameStrings.Format(MinScoreString, "{0}", clan.requiredScore);
-        _clanType.Text = GameStrings.Get(ClanManager.GetClanType((ClanType)clan.clanType));
-        // The nation's name from the nation table; a clan of no nation, or of a code the table lacks, shows none.
-        if (_clanNation != null)
-            _clanNation.Text = Social.ProfileManager.GetNationName(clan.country) is { Length: > 0 } nation
-                ? GameStrings.Format(ClanMakeWindow.NationString, "{0}", nation)
-                : string.Empty;
-        if (_spr_nation != null)
-        {
-            if (Social.ProfileManager.GetNationName(clan.country) is { Length: > 0 })
-                _spr_nation.SetNationalFlag(clan.country!);
-            else
-                _spr_nation.SceneObject.SetActive(false);
-        }
-        // An unranked clan (rank 0) shows its score alone.
-        if (_clanScore != null)
-            _clanScore.Text =
-                clan.rank > 0
-                    ? string.Format(
-                        CultureInfo.InvariantCulture,
-                        "{0} ({1})",
-                        clan.score,
-                        GameStrings.Format(RankString, "{0}", clan.rank)
-                    )
-                    : clan.score.ToString(CultureInfo.InvariantCulture);
+
+    public static string MinScoreText(NetClan clan) => GameStrings.Format(MinScoreString, "{0}", clan.requiredScore);
+
+    public static string TypeText(NetClan clan) => GameStrings.Get(ClanManager.GetClanType((ClanType)clan.clanType));
+
+    /// <summary>The nation's name from the nation table; a clan of no nation, or of a code the table lacks, shows none.</summary>
+    public static string NationText(NetClan clan) =>
+        Social.ProfileManager.GetNationName(clan.country) is { Length: > 0 } nation
+            ? GameStrings.Format(ClanMakeWindow.NationString, "{0}", nation)
+            : string.Empty;
+
+    /// <summary>The nation's flag, by its two-letter code; hidden for a clan of no nation.</summary>
+    public static void ShowFlag(UISprite flag, NetClan clan)
+    {
+        if (Social.ProfileManager.GetNationName(clan.country) is { Length: > 0 })
+            flag.SetNationalFlag(clan.country!);
+        else
+            flag.SceneObject.SetActive(false);
     }
+
+    /// <summary>The score and the clan's place; an unranked clan (rank 0) shows its score alone.</summary>
+    public static string ScoreRankText(NetClan clan) =>
+        clan.rank > 0
+            ? string.Format(
+                CultureInfo.InvariantCulture,
+                "{0} ({1})",
+                clan.score,
+                GameStrings.Format(RankString, "{0}", clan.rank)
+            )
+            : clan.score.ToString(CultureInfo.InvariantCulture);
 }

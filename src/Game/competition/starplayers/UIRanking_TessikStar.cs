@@ -151,24 +151,31 @@ public sealed class UIRanking_TessikStar : UIPopupWindow<UIRanking_TessikStar>, 
         {
             var slot = Slot(FriendManager.Instance.CurSeason - _season, true)!;
             slot.Clear();
-            var n = 0;
-            foreach (var element in players)
-            {
-                n++;
-                var record = NetJson.ToRecord<NetStarPlayerHistory>(element);
-                record.profile.rank = n;
-                if (DataSaveMode.IsModeOn && n >= 4)
+            slot.AddRange(ReadRankers(players));
+            if (DataSaveMode.IsModeOn)
+                foreach (var record in slot.Skip(3))
                     record.profile.picture = string.Empty;
-                slot.Add(record);
-            }
         }
         _isInit = true;
         LoadingWindow.Show(false);
         RefreshWindow();
     }
 
-    // The cached rankers of season CurSeason - k; made (with the slots before it) when asked to.
-    private static List<NetStarPlayerHistory>? Slot(int k, bool make)
+    /// <summary>A ranking reply's rows in order, each numbered by its 1-based place.</summary>
+    internal static List<NetStarPlayerHistory> ReadRankers(JsonArray rows)
+    {
+        var list = new List<NetStarPlayerHistory>(rows.Count);
+        foreach (var element in rows)
+        {
+            var record = NetJson.ToRecord<NetStarPlayerHistory>(element);
+            record.profile.rank = list.Count + 1;
+            list.Add(record);
+        }
+        return list;
+    }
+
+    /// <summary>The cached rankers of season CurSeason - k; made (with the slots before it) when asked to.</summary>
+    internal static List<NetStarPlayerHistory>? Slot(int k, bool make)
     {
         var cache = FriendManager.Instance.NetSeasonRanker;
         if (k < 0)

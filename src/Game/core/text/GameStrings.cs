@@ -15,6 +15,10 @@ public static class GameStrings
 
     public static string Get(int id) => _source?.Invoke(id) ?? string.Empty;
 
+    /// <summary>The text of a number a table row holds as text ("31002"); empty when the row's text is no number.</summary>
+    public static string GetNumbered(string? number) =>
+        int.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? Get(id) : string.Empty;
+
     /// <summary>
     /// The number's text in the player's language, or <paramref name="fallback"/> (the game's own text) where
     /// the table has none: before it is loaded, or for a number it lacks.

@@ -22,25 +22,7 @@ public sealed class gifticon_event_table : ITableData, ITableParseScriptableObje
         }
         _gifticonEvents.Clear();
         foreach (var r in loader.Infos)
-            _gifticonEvents.Add(
-                new Gifticon_Event
-                {
-                    GifticonIndex = r.idx,
-                    Name = r.name,
-                    Description = r.description,
-                    URL = r.url ?? string.Empty,
-                    Total_Stock = r.total_stock,
-                    Appear_Arena_Level = r.appear_arena_level,
-                    Day_Gift_Limit = r.day_give_limit,
-                    Day_Give_Personal_Limit = r.day_give_personal_limit,
-                    Give_Basispoint = r.give_basispoint,
-                    Icon_Idx = r.icon_idx,
-                    Icon_name = r.icon_name ?? string.Empty,
-                    Icon_terms = r.terms_img ?? string.Empty,
-                    gifticon_name = r.gifticon_name,
-                    gifticon_type = r.gifticon_type,
-                }
-            );
+            _gifticonEvents.Add(Event(r));
     }
 
     /// <summary>The XML form empties the list first, even when the asset then proves missing.</summary>
@@ -52,27 +34,38 @@ public sealed class gifticon_event_table : ITableData, ITableParseScriptableObje
             Log4NetManager.LogError(this, TableTexts.NoTextAsset);
             return;
         }
+        // The XML form leaves the event's three dates unread.
         foreach (var row in TableRows.Read(textAsset, nameof(TableName.gifticon_event)))
             _gifticonEvents.Add(
-                new Gifticon_Event
-                {
-                    GifticonIndex = row.Int("idx"),
-                    Name = row.Int("name"),
-                    Description = row.Int("description"),
-                    URL = row.Text("url"),
-                    Total_Stock = row.Int("total_stock"),
-                    Appear_Arena_Level = row.Int("appear_arena_level"),
-                    Day_Gift_Limit = row.Int("day_give_limit"),
-                    Day_Give_Personal_Limit = row.Int("day_give_personal_limit"),
-                    Give_Basispoint = row.Int("give_basispoint"),
-                    Icon_Idx = row.Int("icon_idx"),
-                    Icon_name = row.Text("icon_name"),
-                    Icon_terms = row.Text("terms_img"),
-                    gifticon_name = row.Int("gifticon_name"),
-                    gifticon_type = row.Int("gifticon_type"),
-                }
+                Event(
+                    RowFields.Read<gifticon_event_loader.gifticon_event_data>(
+                        row,
+                        nameof(gifticon_event_loader.gifticon_event_data.utc_start_date),
+                        nameof(gifticon_event_loader.gifticon_event_data.utc_end_date),
+                        nameof(gifticon_event_loader.gifticon_event_data.utc_gifticon_expire_date)
+                    )
+                )
             );
     }
+
+    private static Gifticon_Event Event(gifticon_event_loader.gifticon_event_data r) =>
+        new()
+        {
+            GifticonIndex = r.idx,
+            Name = r.name,
+            Description = r.description,
+            URL = r.url ?? string.Empty,
+            Total_Stock = r.total_stock,
+            Appear_Arena_Level = r.appear_arena_level,
+            Day_Gift_Limit = r.day_give_limit,
+            Day_Give_Personal_Limit = r.day_give_personal_limit,
+            Give_Basispoint = r.give_basispoint,
+            Icon_Idx = r.icon_idx,
+            Icon_name = r.icon_name ?? string.Empty,
+            Icon_terms = r.terms_img ?? string.Empty,
+            gifticon_name = r.gifticon_name,
+            gifticon_type = r.gifticon_type,
+        };
 
     /// <summary>A gift-card event: its texts (as text numbers), web address, stock and limits, icon and kind.</summary>
     public sealed class Gifticon_Event

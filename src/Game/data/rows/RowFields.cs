@@ -12,12 +12,14 @@ public static class RowFields
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
 
-    public static TRow Read<TRow>(in TableRow row)
+    /// <summary>Reads every field from its column, but for the <paramref name="unread"/> columns, which keep their default.</summary>
+    public static TRow Read<TRow>(in TableRow row, params string[] unread)
         where TRow : new()
     {
         object target = new TRow();
         foreach (var field in FieldsOf(typeof(TRow)))
-            field.SetValue(target, field.FieldType == typeof(int) ? row.Int(field.Name) : row.Text(field.Name));
+            if (!unread.Contains(field.Name))
+                field.SetValue(target, field.FieldType == typeof(int) ? row.Int(field.Name) : row.Text(field.Name));
         return (TRow)target;
     }
 

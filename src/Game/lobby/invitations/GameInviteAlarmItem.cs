@@ -52,6 +52,12 @@ public sealed class GameInviteAlarmItem : UIBaseWindow
 
     public ArenaMode GameMode => (ArenaMode)InviteInfo.gameMode;
 
+    /// <summary>The friend group of a group's invitation; empty for any other.</summary>
+    public string GroupID { get; private set; } = string.Empty;
+
+    /// <summary>The chat tab whose list holds the invitation.</summary>
+    public Type_LobbyChattingTab OpenChattingTab { get; private set; } = Type_LobbyChattingTab.GameInvite;
+
     public string NameText => _lblName.Text;
 
     public string ModeText => _lblGameMode.Text;
@@ -64,6 +70,7 @@ public sealed class GameInviteAlarmItem : UIBaseWindow
     {
         ChatInfo = info;
         InviteInfo = info.InviteRoomInfo ?? default;
+        (OpenChattingTab, GroupID) = TabOf(info);
         RefreshWindow();
     }
 
@@ -95,6 +102,46 @@ public sealed class GameInviteAlarmItem : UIBaseWindow
         if (!IsOpen(true))
             Battle.SoundManager.Instance.PlayEffectSound(OpenSound, false);
         Open();
+    }
+
+    /// <summary>
+    /// Where an invitation is listed: a direct one among the whispers, a posted one of a friend group in that
+    /// group's lines, of the clan in the clan's, any other among the game invitations.
+    /// </summary>
+    public static (Type_LobbyChattingTab Tab, string Group) TabOf(ChatInfo info) =>
+        info.CommunityType switch
+        {
+            CommunityItemType.Confirm => (Type_LobbyChattingTab.Whisper, string.Empty),
+            CommunityItemType.GameInvite when info.Type == ChatInfo.ChatType.Group => (
+                Type_LobbyChattingTab.Group,
+                info.GroupIdx
+            ),
+            CommunityItemType.GameInvite when info.Type == ChatInfo.ChatType.Clan => (
+                Type_LobbyChattingTab.Clan,
+                string.Empty
+            ),
+            _ => (Type_LobbyChattingTab.GameInvite, string.Empty),
+        };
+
+    /// <summary>
+    /// The list button: the item goes, and the chat opens on the tab that lists the invitation; a group's
+    /// invitation shows that group's lines when it is among the recent groups.
+    /// </summary>
+    public void OnClickBtnInviteList()
+    {
+        Quit();
+        UIPopupWindow<UIGameInviteAlarm>.Instance?.CloseWhenEmpty();
+        if (UIChatting.Shown is not null || UIChatting.OpenWindow() is not { } chat)
+            return;
+        chat.ChangeTab(OpenChattingTab);
+        if (OpenChattingTab != Type_LobbyChattingTab.Group || GroupID.Length == 0)
+            return;
+        var group = ChattingSystem.Instance.RecentlyFriendGroupInfos.FirstOrDefault(g => g.friend_group_idx == GroupID);
+        if (group is not null && chat.GetChattingView(Type_LobbyChattingTab.Group) is ChattingView_Group view)
+        {
+            view.SetSelectGroup(group);
+            view.RefreshAll(true);
+        }
     }
 
     /// <summary>The names the alarm gives the modes; other modes go without.</summary>

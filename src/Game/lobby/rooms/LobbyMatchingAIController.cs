@@ -1,3 +1,4 @@
+using Velmorak.Engine.Templates;
 using Velmorak.UI;
 
 namespace Velmorak.Lobby;
@@ -25,7 +26,14 @@ public sealed class LobbyMatchingAIController : Behaviour
     /// <summary>The registered toggle, or none.</summary>
     public static LobbyMatchingAIController? Instance { get; set; }
 
-    public int DelaySeconds { get; set; } = DefaultDelaySeconds;
+    [Bound(Optional = true)]
+    private int _delay_seconds = DefaultDelaySeconds;
+
+    public int DelaySeconds
+    {
+        get => _delay_seconds;
+        set => _delay_seconds = value;
+    }
 
     public eType_state State { get; set; } = eType_state.ON;
 

@@ -6,7 +6,7 @@ namespace Velmorak.Progression;
 public sealed partial class AchieveManager
 {
     /// <summary>The mission table: its rows by id, read from the table's data asset or from its XML text.</summary>
-    public sealed class TableData
+    public sealed class TableData : ITableParseScriptableObject
     {
         public const string TableName = "mission";
 
@@ -35,27 +35,10 @@ public sealed partial class AchieveManager
         {
             foreach (var row in TableRows.Read(textAsset, TableName))
             {
-                var record = new mission_loader.mission_data
-                {
-                    attr_mission_idx = row.Int(nameof(mission_loader.mission_data.attr_mission_idx)),
-                    name = row.Int(nameof(mission_loader.mission_data.name)),
-                    description = row.Int(nameof(mission_loader.mission_data.description)),
-                    pre_mission_idx = row.Int(nameof(mission_loader.mission_data.pre_mission_idx)),
-                    category = row.Int(nameof(mission_loader.mission_data.category)),
-                    group = row.Int(nameof(mission_loader.mission_data.group)),
-                    type = row.Int(nameof(mission_loader.mission_data.type)),
-                    condition = row.Int(nameof(mission_loader.mission_data.condition)),
-                    reward_category = row.Int(nameof(mission_loader.mission_data.reward_category)),
-                    reward_idx = row.Int(nameof(mission_loader.mission_data.reward_idx)),
-                    reward_count = row.Int(nameof(mission_loader.mission_data.reward_count)),
-                    mission_point = row.Int(nameof(mission_loader.mission_data.mission_point)),
-                    complete_type = row.Int(nameof(mission_loader.mission_data.complete_type)),
-                    start_date = row.Text(nameof(mission_loader.mission_data.start_date)),
-                    end_date = row.Text(nameof(mission_loader.mission_data.end_date)),
-                    group_string = row.Int(nameof(mission_loader.mission_data.group_string)),
-                    mode_string_id = row.Int(nameof(mission_loader.mission_data.mode_string_id)),
-                    icon_name = row.Text(nameof(mission_loader.mission_data.icon_name)),
-                };
+                var record = RowFields.Read<mission_loader.mission_data>(
+                    row,
+                    nameof(mission_loader.mission_data.pre_mission_completion)
+                );
                 if (!AchieveInfos.TryAdd(record.attr_mission_idx, Info(record)))
                     return;
             }

@@ -192,6 +192,68 @@ public sealed class ChatInfo
         Refuse = null;
     }
 
+    /// <summary>The duty a clan duty notice gives the member, and the one it takes away; 0 on other entries.</summary>
+    public int ClanType { get; set; }
+
+    public int BeforeClanType { get; set; }
+
+    public ChatInfo SetClanType(int type)
+    {
+        ClanType = type;
+        return this;
+    }
+
+    public ChatInfo SetBeforeClanType(int before)
+    {
+        BeforeClanType = before;
+        return this;
+    }
+
+    public ChatInfo SetClanID(int clanID)
+    {
+        ClanID = clanID;
+        return this;
+    }
+
+    public ChatInfo SetClanSymbol(int symbol)
+    {
+        ClanSymbol = symbol;
+        return this;
+    }
+
+    public ChatInfo SetClanName(string? name)
+    {
+        ClanName = name;
+        return this;
+    }
+
+    public ChatInfo SetClanImageUrl(string? url)
+    {
+        ClanImageUrl = url;
+        return this;
+    }
+
+    public ChatInfo SetClanPoint(int point)
+    {
+        ClanPoint = point;
+        return this;
+    }
+
+    /// <summary>A card request's card and fill, copied: a later change of the record given leaves the entry as it was.</summary>
+    public ChatInfo SetDonateCard(DonateCardInfo? info)
+    {
+        DonationInfo = info is null
+            ? null
+            : new DonateCardInfo
+            {
+                DonateAmount = info.DonateAmount,
+                MaxAmount = info.MaxAmount,
+                CardType = info.CardType,
+                AttrCardIdx = info.AttrCardIdx,
+            };
+        return this;
+    }
+
     public ChatInfo SetID(long id)
     {
         ID = id;

@@ -109,11 +109,13 @@ public static class FriendScreens
     /// Selects a tab of a tab group as its button would: a tab already on shows its view again, and an index
     /// without a tab goes to the change as it is, which names the fault.
     /// </summary>
+    /// <summary>The tab buttons of a strip under the root, in their order.</summary>
+    public static List<Velmorak.Engine.UI.UIToggle> TabButtons(SceneObject root, int group) =>
+        root.GetBehavioursInChildren<Velmorak.Engine.UI.UIToggle>(true).Where(t => t.Group == group).ToList();
+
     public static void SelectTab(SceneObject root, int group, int index, Action<int> change)
     {
-        var toggles = root.GetBehavioursInChildren<Velmorak.Engine.UI.UIToggle>(true)
-            .Where(t => t.Group == group)
-            .ToList();
+        var toggles = TabButtons(root, group);
         if (index >= 0 && index < toggles.Count && !toggles[index].Value)
             toggles[index].Set(true);
         else

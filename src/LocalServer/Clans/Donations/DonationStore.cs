@@ -91,6 +91,37 @@ public sealed class DonationStore
 
     public DonationTables Tables => _tables;
 
+    /// <summary>
+    /// The season the server's clock is in, as the cards given "this season" count it; the host names the arena
+    /// season. Without one every card given counts.
+    /// </summary>
+    public Func<DateTime, (DateTime Start, DateTime End)> SeasonAt { get; set; } =
+        _ => (DateTime.MinValue, DateTime.MaxValue);
+
+    /// <summary>
+    /// The cards the player gave to clan members' requests in the season the server's clock is in, each counted
+    /// by the time of the request it went to.
+    /// </summary>
+    public int GivenThisSeason(long donor)
+    {
+        var (start, end) = SeasonAt(_utcNow());
+        return _accounts.Read(ledger =>
+            ledger.Scalar(
+                """
+                SELECT COALESCE(SUM(g.count), 0) FROM clan_card_gifts g
+                JOIN clan_card_requests r ON r.chat_id = g.chat_id
+                WHERE g.donor = $donor AND r.created_utc >= $start AND r.created_utc < $end
+                """,
+                ("$donor", donor),
+                ("$start", StoredTime.Text(start)),
+                ("$end", StoredTime.Text(end))
+            )
+                is long count
+                ? (int)count
+                : 0
+        );
+    }
+
     /// <summary>Asks the clan for copies of an owned card; the request is posted to the clan chat in the same commit.</summary>
     public DonationOutcome Request(long uid, int cardType, int attrIdx)
     {

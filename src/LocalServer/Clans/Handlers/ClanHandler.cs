@@ -16,7 +16,7 @@ public abstract class ClanHandler(ClanServices services) : IRouteHandler
 
     protected abstract string Name { get; }
 
-    public string Route => Prefix + Name;
+    public virtual string Route => Prefix + Name;
 
     public JsonObject Handle(Caller caller, JsonObject request) => Answer(caller.Uid, new RequestReader(request));
 

@@ -45,6 +45,19 @@ public sealed record WarHolding(int ZoneIdx, long ClanId, string ClanName, int S
 /// <summary>A clan's place in an area or a zone: its points (or score) and rank from 1.</summary>
 public sealed record WarStanding(long ClanId, string Name, int Symbol, int Points, int Rank);
 
+/// <summary>
+/// One area of a closed season in a clan's war record: the clan's score there, the occupation points it held
+/// of the area's total, and its place.
+/// </summary>
+public sealed record WarRecord(
+    int Season,
+    int AreaIdx,
+    int Score,
+    int OccupationPoint,
+    int TotalOccupationPoint,
+    int Rank
+);
+
 /// <summary>The rounds and seasons one settling closed, for the pushes that tell their clans.</summary>
 public sealed record WarSettled(
     IReadOnlyList<(int Season, int Round, IReadOnlyList<long> Told)> Rounds,
@@ -422,6 +435,50 @@ public sealed class WarStore
                 ("$clan", clanId)
             )
         );
+
+    /// <summary>
+    /// A clan's war record: each area of each closed season in which it scored, newest season first. Its place
+    /// is the one the season's end gave it; a clan that scored but held nothing there comes after the ranked
+    /// clans, by its score among the others that held nothing.
+    /// </summary>
+    public IReadOnlyList<WarRecord> HistoryOf(long clanId) =>
+        _accounts.Read(ledger =>
+        {
+            var scores = ledger
+                .Query(
+                    """
+                    SELECT season, zone_idx, clan_id, score FROM war_clan_scores
+                    WHERE score > 0 AND season IN (SELECT season FROM war_season_ends)
+                    AND season IN (SELECT season FROM war_clan_scores WHERE clan_id = $clan AND score > 0)
+                    """,
+                    r => (Season: r.GetInt32(0), Zone: r.GetInt32(1), Clan: r.GetInt64(2), Score: r.GetInt32(3)),
+                    ("$clan", clanId)
+                )
+                .Where(s => Tables.Zone(s.Zone) is not null)
+                .GroupBy(s => (s.Season, Area: Tables.Zone(s.Zone)!.AreaIdx))
+                .OrderByDescending(g => g.Key.Season)
+                .ThenBy(g => g.Key.Area);
+            var records = new List<WarRecord>();
+            foreach (var fought in scores)
+            {
+                var byClan = fought.GroupBy(s => s.Clan).ToDictionary(g => g.Key, g => g.Sum(s => s.Score));
+                if (!byClan.TryGetValue(clanId, out var score))
+                    continue;
+                var (season, area) = fought.Key;
+                var standings = AreaRanks(ledger, season, area);
+                var rank =
+                    standings.FirstOrDefault(s => s.ClanId == clanId)?.Rank
+                    ?? standings.Count
+                        + 1
+                        + byClan.Count(c =>
+                            standings.All(s => s.ClanId != c.Key)
+                            && (c.Value > score || (c.Value == score && c.Key < clanId))
+                        );
+                var held = standings.FirstOrDefault(s => s.ClanId == clanId)?.Points ?? 0;
+                records.Add(new WarRecord(season, area, score, held, standings.Sum(s => s.Points), rank));
+            }
+            return (IReadOnlyList<WarRecord>)records;
+        });
 
     // A round ends once: the first insert of its end closes it and hands its zones out, in the commit that mails
     // each holder's members; a second settling finds it closed and does nothing.

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Handlers;
 using Velmorak.LocalServer.Lobby.Lounges;
+using Velmorak.LocalServer.Rooms.Routes;
 
 namespace Velmorak.LocalServer.Lobby.Handlers;
 
@@ -29,6 +30,24 @@ public sealed class AddDummyPlayerHandler(LoungeBook book) : LoungeNotify(book, 
 {
     protected override void Apply(long uid, JsonObject request) =>
         Book.AddComputer(uid, LobbyRequest.Int(request, "slotIndex"));
+}
+
+/// <summary>
+/// "cheat" {cheat} on the room route: the developer's "Dummy" fills the caller's lounge with computer players; any
+/// other command is not one the lounge knows.
+/// </summary>
+public sealed class LoungeCheatHandler(LoungeBook book) : LoungeHandler(book, RoomRoutes.RoomPrefix, "cheat")
+{
+    public const string FillCommand = "Dummy";
+
+    protected override JsonObject Answer(Caller caller, JsonObject request)
+    {
+        if (LobbyRequest.Text(request, "cheat") != FillCommand)
+            return Replies.Failure(Name, ResultCodes.InvalidParameter);
+        var reply = Replies.Success(Name);
+        reply["filled"] = Book.FillWithComputers(caller.Uid);
+        return reply;
+    }
 }
 
 /// <summary>"changeSlot" {slotIndex, targetSlotIndex as texts}.</summary>

@@ -122,6 +122,9 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     /// </summary>
     public Func<long, int, (int Score, int Level)> StandingOf { get; set; } = (_, _) => (0, 0);
 
+    /// <summary>A person's clan, its name and sign, as the seats show it; none outside a clan.</summary>
+    public Func<long, (string Name, int Symbol)> ClanOf { get; set; } = _ => (string.Empty, 0);
+
     /// <summary>The chat target that everybody in the room hears; any other is the sender's own team.</summary>
     public const int ChatToAll = 2;
 
@@ -183,6 +186,36 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
 
     /// <summary>The "banPlayer" reason that tells a player the leader sent it out.</summary>
     public const int BannedReason = 4;
+
+    /// <summary>How a lounge that an invitation points to stands: a seat free, full, or gone (started or left).</summary>
+    public enum RoomState
+    {
+        Open = 0,
+        Full = 1,
+        Gone = 2,
+    }
+
+    /// <summary>The most lounges one ask for their states names; the rest of a longer list are not answered.</summary>
+    public const int MostStatesAsked = 100;
+
+    /// <summary>How each of the lounges stands now, in the order asked, each id once.</summary>
+    public IReadOnlyList<(string Id, RoomState State)> StatesOf(IEnumerable<string> ids)
+    {
+        lock (_gate)
+            return
+            [
+                .. ids.Distinct(StringComparer.Ordinal)
+                    .Take(MostStatesAsked)
+                    .Select(id =>
+                        (
+                            id,
+                            !_lounges.TryGetValue(id, out var lounge) ? RoomState.Gone
+                            : lounge.FreeSeat() is null ? RoomState.Full
+                            : RoomState.Open
+                        )
+                    ),
+            ];
+    }
 
     public Lounge? LoungeOf(long uid)
     {
@@ -482,7 +515,14 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 var slot = lounge.FreeSeat() ?? throw new LoungeRefusal(ResultCodes.Full, "full");
                 var (score, arenaLevel) = StandingOf(caller.Uid, lounge.GameMode);
                 var unit = lounge.HeldUnits.GetValueOrDefault(caller.Uid, attrIdx);
-                member = new LoungeMember(caller, caller.Uid, name, unit) { Score = score, ArenaLevel = arenaLevel };
+                var (clanName, clanSymbol) = ClanOf(caller.Uid);
+                member = new LoungeMember(caller, caller.Uid, name, unit)
+                {
+                    Score = score,
+                    ArenaLevel = arenaLevel,
+                    ClanName = clanName,
+                    ClanSymbol = clanSymbol,
+                };
                 lounge.Seat(member, slot);
                 _byUid[caller.Uid] = lounge;
                 caller.Closed += OnClosed;
@@ -546,6 +586,24 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             )
                 throw new LoungeRefusal(ResultCodes.InvalidParameter, $"seat {slot} cannot take a computer");
             SeatComputer(lounge, NewComputer(), slot);
+        }
+    }
+
+    /// <summary>
+    /// The developer's fill: a computer player in every free player seat of a custom lounge, on the leader's word.
+    /// Seats already taken keep their occupants; a full lounge gains nothing.
+    /// </summary>
+    public int FillWithComputers(long uid)
+    {
+        lock (_gate)
+        {
+            var lounge = Led(uid);
+            if (lounge.Kind != LoungeKind.Custom)
+                throw new LoungeRefusal(ResultCodes.InvalidParameter, "only a custom lounge is filled by hand");
+            var free = Enumerable.Range(0, lounge.PlayerSeatCount).Where(slot => lounge.At(slot) is null).ToList();
+            foreach (var slot in free)
+                SeatComputer(lounge, NewComputer(), slot);
+            return free.Count;
         }
     }
 

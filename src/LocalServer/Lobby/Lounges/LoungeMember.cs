@@ -54,6 +54,11 @@ public sealed class LoungeMember
     /// <summary>The arena those points reach.</summary>
     public int ArenaLevel { get; set; }
 
+    /// <summary>The person's clan as the seat names it: its name and sign; none (0) for a computer.</summary>
+    public string ClanName { get; set; } = string.Empty;
+
+    public int ClanSymbol { get; set; }
+
     /// <summary>The member as the client reads a player record, told to <paramref name="viewer"/>.</summary>
     public JsonObject ToRecord(long viewer, long leader, int team) =>
         new()
@@ -72,6 +77,8 @@ public sealed class LoungeMember
             ["characterLevel"] = 1,
             ["score"] = Score,
             ["arenaLevel"] = ArenaLevel,
+            ["clanName"] = ClanName,
+            ["clanSymbol"] = ClanSymbol,
         };
 
     public override string ToString() => Name + "@" + Slot.ToString(CultureInfo.InvariantCulture);

@@ -33,21 +33,23 @@ public sealed class DayPassHandler(ShopContentStore contents, IReadOnlyList<Pass
 
     public JsonObject Handle(Caller caller, JsonObject request)
     {
-        var (idx, text) = ReceiptRequest.Read(request);
-        if (idx is null)
-            return Replies.Failure(Name, ShopCodes.WrongRequest);
-        if (passes.FirstOrDefault(p => p.Idx == idx) is not { } row)
-            return Replies.Failure(Name, ShopCodes.NotExist);
-        if (StoreReceipt.Verify(text, store.ReceiptKey) is not { } receipt)
-            return Replies.Failure(Name, ShopCodes.BadReceipt);
-        if (receipt.ProductId != row.ProductId)
-            return Replies.Failure(Name, ShopCodes.WrongRequest);
+        if (
+            !ReceiptRequest.TryCheck(
+                Name,
+                request,
+                store.ReceiptKey,
+                idx => passes.FirstOrDefault(p => p.Idx == idx),
+                p => p.ProductId,
+                out var refused,
+                out var receipt,
+                out var row
+            )
+        )
+            return refused;
         var outcome = contents.GrantDailyPass(caller.Uid, receipt, row);
         if (!outcome.Done || outcome.Content is not { } pass)
             return Replies.Failure(Name, outcome.Code);
-        var reply = Replies.Success(Name);
-        reply["orderId"] = receipt.OrderId;
-        reply["productId"] = receipt.ProductId;
+        var reply = ReceiptRequest.Granted(Name, receipt);
         reply["shopContent"] = ContentRecord(pass);
         return reply;
     }

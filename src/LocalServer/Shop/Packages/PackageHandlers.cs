@@ -47,19 +47,19 @@ public sealed class PurchasePackageHandler(PackageStore store, PackageSale sale,
 
     public string Route => ShopHandlers.PurchasePrefix + Name;
 
-    public JsonObject Handle(Caller caller, JsonObject request)
-    {
-        var (idx, text) = ReceiptRequest.Read(request);
-        if (idx is null)
-            return Replies.Failure(Name, ShopCodes.WrongRequest);
-        if (sale.Find(idx.Value) is not { } package)
-            return Replies.Failure(Name, ShopCodes.NotExist);
-        if (StoreReceipt.Verify(text, settings.ReceiptKey) is not { } receipt)
-            return Replies.Failure(Name, ShopCodes.BadReceipt);
-        if (receipt.ProductId != package.ProductId)
-            return Replies.Failure(Name, ShopCodes.WrongRequest);
-        return Grant(Name, caller, store, settings, receipt, package);
-    }
+    public JsonObject Handle(Caller caller, JsonObject request) =>
+        ReceiptRequest.TryCheck(
+            Name,
+            request,
+            settings.ReceiptKey,
+            sale.Find,
+            p => p.ProductId,
+            out var refused,
+            out var receipt,
+            out var package
+        )
+            ? Grant(Name, caller, store, settings, receipt, package)
+            : refused;
 
     /// <summary>Mails a verified receipt's package once; the reply every route that takes a package's receipt shares.</summary>
     internal static JsonObject Grant(
@@ -76,10 +76,7 @@ public sealed class PurchasePackageHandler(PackageStore store, PackageSale sale,
         var outcome = store.Grant(caller.Uid, receipt, package);
         if (!outcome.Done)
             return Replies.Failure(name, outcome.Code);
-        var reply = Replies.Success(name);
-        reply["purchaseType"] = PackageType;
-        reply["orderId"] = receipt.OrderId;
-        reply["productId"] = receipt.ProductId;
+        var reply = ReceiptRequest.Granted(name, receipt, PackageType);
         reply["attrPurchaseIdx"] = package.Idx;
         reply["remainStock"] = outcome.RemainStock;
         return reply;

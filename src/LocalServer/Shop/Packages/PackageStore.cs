@@ -53,9 +53,13 @@ public sealed class PackageStore
                 return o == uid
                     ? new PackageOutcome(ShopCodes.Ok, 0, RemainStock(ledger, uid, package, now))
                     : new PackageOutcome(ShopCodes.BadReceipt, 0, 0);
-            if (!package.OnSale(now))
+            // The sale and the limits are those of the moment the store took the payment, as it signed it: a
+            // paid order is honoured once when the sale ends or the last of the stock goes before it arrives, also
+            // when the lobby sends it again later. A payment time ahead of the server's clock counts as now.
+            var paid = receipt.PaidUtc is { } at && at < now ? at : now;
+            if (!package.OnSale(paid))
                 return new PackageOutcome(ShopCodes.SaleOver, 0, 0);
-            if (RemainStock(ledger, uid, package, now) == 0)
+            if (RemainStock(ledger, uid, package, paid) == 0)
                 return new PackageOutcome(ShopCodes.SoldOut, 0, 0);
             var recorded = ledger.Execute(
                 """
@@ -93,7 +97,8 @@ public sealed class PackageStore
             return new PackageOutcome(ShopCodes.Ok, package.Rewards.Count, RemainStock(ledger, uid, package, now));
         });
 
-    // The least of what each limit leaves: in all, since the start of the server's day, week (from Monday) and month.
+    // The least of what each limit leaves at the moment: in all, since the start of the server's day, week (from
+    // Monday) and month, counting the orders granted up to that moment.
     private static int RemainStock(AccountStore.Ledger ledger, long uid, PackageRow package, DateTime now)
     {
         var limits = package.Limits;
@@ -113,20 +118,28 @@ public sealed class PackageStore
             }
         )
             if (limit > 0)
-                left = Math.Min(left, Math.Max(0, limit - Bought(ledger, uid, package, since)));
+                left = Math.Min(left, Math.Max(0, limit - Bought(ledger, uid, package, since, now)));
         return left;
     }
 
-    private static int Bought(AccountStore.Ledger ledger, long uid, PackageRow package, DateTime? since) =>
+    private static int Bought(
+        AccountStore.Ledger ledger,
+        long uid,
+        PackageRow package,
+        DateTime? since,
+        DateTime until
+    ) =>
         ledger.Scalar(
             """
             SELECT COUNT(*) FROM store_orders
-            WHERE uid = $uid AND product_id = $product AND attr_idx = $attr AND granted_utc >= $since
+            WHERE uid = $uid AND product_id = $product AND attr_idx = $attr
+                AND granted_utc >= $since AND granted_utc <= $until
             """,
             ("$uid", uid),
             ("$product", package.ProductId),
             ("$attr", (long)package.Idx),
-            ("$since", (since ?? DateTime.MinValue).ToString("O", CultureInfo.InvariantCulture))
+            ("$since", (since ?? DateTime.MinValue).ToString("O", CultureInfo.InvariantCulture)),
+            ("$until", until.ToString("O", CultureInfo.InvariantCulture))
         )
             is long n
             ? (int)n

@@ -260,6 +260,32 @@ public sealed class TitleLoginTests
     }
 
     [Fact]
+    public async Task TheSeasonTitleLogsInAtOnceAndATouchGoesOnOnce()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = server.StartGame();
+        TitleServer.Title(world);
+        var manager = TitleServer.Manager;
+        manager.SetNetInfos([new VX.Net.NetInfo("127.0.0.1", 1, "", "", "")]);
+
+        manager.CreateSeasonTitle();
+        world.Run(0.2);
+
+        var season = (UITitle_Season)UIManager.Instance.FindWindowUI(UITitle_Season.Key)!;
+        Assert.Same(TitleUIRootController.Instance!.AnchorParent, season.CachedTransform.Parent);
+        Assert.Equal(world.Texts(UITitle_Season.ConnectingString, Velmorak.Data.Language.EN), season.Message);
+        // Starting, it chose a connector for its login.
+        Assert.Equal(1, manager.SelectedNetInfo!.Value.Port);
+        Assert.False(season.IsOpeningShown);
+        season.ShowLogin();
+        Assert.True(season.IsOpeningShown);
+        Assert.Equal(world.Texts(UITitle.LoginDoneString, Velmorak.Data.Language.EN), season.Message);
+        season.Touch();
+        season.Touch();
+        Assert.True(season.IsTouched);
+    }
+
+    [Fact]
     public async Task TheLoginQueueCountsDownAndEnters()
     {
         await using var server = await TitleServer.StartAsync();

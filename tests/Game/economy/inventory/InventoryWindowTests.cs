@@ -149,6 +149,10 @@ public sealed class InventoryWindowTests
             && !cards.CardLevelTable.IsMaxExp((int)card.Grade, c.level, c.amount)
         );
         Assert.Equal(expected, picker.Characters.Count);
+        // Each list's background has taken its rows' height, six cards to a row.
+        Assert.NotSame(picker.CharBackScroller, picker.ItemBackScroller);
+        var back = picker.CharBackScroller!.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+        Assert.Equal((Math.Max(1, (expected + 5) / 6) * 224) + 180, back.Height);
         Assert.True(picker.IsLimitShown);
         Assert.Equal(GameStrings.Get(InventorySubWindow.InventoryTitle), picker.TitleText);
         Assert.Contains(

@@ -178,6 +178,38 @@ public sealed class TeamScreenTests
         Assert.All(rows, r => Assert.Equal(GameStrings.Get(UIVelmorakTeam_CardSetInfoItem.NameString), r.NameLabel));
     }
 
+    [Fact]
+    public async Task A_random_deck_the_server_makes_or_picks_is_the_one_the_client_holds_chosen()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var decks = TeamUpManager.Instance;
+        var sends = new Action[]
+        {
+            () => Network.TeampUp.Send.SetCharacterDeckRandom(null),
+            () => Network.TeampUp.Send.SetCharacterDeckMainRandom(null),
+            () => Network.TeampUp.Send.SetCharacterDeckChoiceRandom(null),
+        };
+        foreach (var send in sends)
+        {
+            var before = ServerDecks(server);
+            send();
+            // The reply comes over the wire: the client holds what the server holds once it is in.
+            Assert.True(
+                TitleServer.RunUntil(
+                    world,
+                    () =>
+                        ServerChoice(server) == decks.SelectedIndex
+                        && ServerDecks(server) == decks.DeckCount
+                        && decks.GetSelectedDeckCharacterInfos() is { } shown
+                        && StoredDeck(server, decks.SelectedIndex).SequenceEqual(Serials(shown).Where(s => s != 0))
+                )
+            );
+            Assert.True(ServerDecks(server) >= before);
+        }
+        Assert.Empty(world.Errors);
+    }
+
     private static int[] Ids(IEnumerable<IScrollSet> rows) =>
         [
             .. rows.Select(r =>

@@ -78,7 +78,7 @@ public sealed class BoosterShopLobbyTests
         world.OpenMessage!.BtnNo();
         world.Run(1);
         Assert.False(PurchaseManager.IsBusy);
-        Assert.Equal(0, DesktopStore().HeldCount);
+        Assert.Equal(0, ShopLobbyTests.DesktopStore().HeldCount);
         Assert.True(pass.BuyShown);
         pass.OnClickBtnDailyPass();
         world.OpenMessage!.BtnYes();
@@ -93,26 +93,10 @@ public sealed class BoosterShopLobbyTests
         world.Run(1);
         pass.OnClickBtnDailyPass();
         Assert.False(PurchaseManager.IsBusy);
-        Assert.Equal(0, DesktopStore().HeldCount);
+        Assert.Equal(0, ShopLobbyTests.DesktopStore().HeldCount);
     }
 
-    private static List<BoosterGoods> Rows() =>
-        UIShop.Instance is { } shop
-            ?
-            [
-                .. shop
-                    .SceneObject.GetBehavioursInChildren<BoosterGoods>(includeInactive: false)
-                    .Where(g => g.Info is not null),
-            ]
-            : [];
-
-    private static PretendStore DesktopStore() =>
-        NativeManager.Instance.Plugin switch
-        {
-            DesktopPlatformPlugin desktop => desktop.Store,
-            Velmorak.Game.Tests.Platform.RecordingPlugin recording => recording.Inner.Store,
-            var other => throw new InvalidOperationException(other.GetType().Name),
-        };
+    private static List<BoosterGoods> Rows() => ShopRows.Shown<BoosterGoods>(g => g.Info is not null);
 }
 
 /// <summary>What a booster row and the pass popup read off the server's record and the tables.</summary>

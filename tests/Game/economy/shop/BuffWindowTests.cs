@@ -53,23 +53,7 @@ public sealed class BuffWindowTests
         Assert.Equal(buff.MakeDescript(), picture.Message.Message);
     }
 
-    private static List<BoosterGoods> Offers() =>
-        UIShop.Instance is { } shop
-            ?
-            [
-                .. shop
-                    .SceneObject.GetBehavioursInChildren<BoosterGoods>(includeInactive: false)
-                    .Where(g => g.Info is not null),
-            ]
-            : [];
+    private static List<BoosterGoods> Offers() => ShopRows.Shown<BoosterGoods>(g => g.Info is not null);
 
-    private static List<BuffItem> Buffs() =>
-        UIShop.Instance is { } shop
-            ?
-            [
-                .. shop
-                    .SceneObject.GetBehavioursInChildren<BuffItem>(includeInactive: false)
-                    .Where(b => b.Info is not null),
-            ]
-            : [];
+    private static List<BuffItem> Buffs() => ShopRows.Shown<BuffItem>(b => b.Info is not null);
 }

@@ -75,15 +75,7 @@ public sealed class PackageShopLobbyTests
         Assert.Equal(3, Velmorak.LocalServer.Mail.MailStore.Count(server.Host.Accounts, uid, DateTime.UtcNow));
     }
 
-    private static List<PackageGoods> Rows() =>
-        UIShop.Instance is { } shop
-            ?
-            [
-                .. shop
-                    .SceneObject.GetBehavioursInChildren<PackageGoods>(includeInactive: false)
-                    .Where(g => g.Info is not null),
-            ]
-            : [];
+    private static List<PackageGoods> Rows() => ShopRows.Shown<PackageGoods>(g => g.Info is not null);
 }
 
 /// <summary>What the package rows, the pop-up store's queue and the banner carousel read off their rows.</summary>

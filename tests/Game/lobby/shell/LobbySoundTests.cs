@@ -21,6 +21,7 @@ public sealed class LobbySoundTests
             UICurrency.SupplieCreationSound,
             UILobbyTopInfoBar.CringGainSound,
             UILobbyTopInfoBar.GemGainSound,
+            UILobbyTopInfoBar.HeartGainSound,
             UICubeOpenWindow.OpenSound,
             UICubeOpenWindow.GainSound
         );

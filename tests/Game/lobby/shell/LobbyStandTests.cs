@@ -69,6 +69,47 @@ public sealed class LobbyStandTests
             GameStrings.Get(UILobbyCharacterAlarmWindow.QuestNextArenaString).Replace("{0}", second),
             popup.Description
         );
-        popup.Quit();
+        Assert.Equal(GameStrings.Get(UILobbyCharacterAlarmWindow.QuestNextArenaButtonString), popup.ButtonText);
+
+        // The button closes the popup and leads to the missions at their continuing tab.
+        popup.OnClickBtnOK();
+        world.Run(0.5);
+        Assert.False(popup.IsOpen(true));
+        var achieve = UIPopupWindow<Velmorak.Progression.UIAchieve>.Instance!;
+        Assert.True(achieve.IsOpen(true));
+        Assert.Equal(
+            (int)Velmorak.Progression.UIAchieve.eType_tab.Continue,
+            achieve.SceneObject.GetBehaviourInChildren<UISimpleTab>(true)!.SelectedIndex
+        );
+        achieve.Quit();
+        world.Run(0.3);
+    }
+
+    [Fact]
+    public async Task TheHintsButtonLeadsToTheFriendsTabAndToTheShopsPackages()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var popup = UIPopupWindow<UILobbyCharacterAlarmWindow>.Instance!;
+
+        popup.Open(eType_LobbyCharacterAlarm.Friend);
+        Assert.Equal(GameStrings.Get(UILobbyCharacterAlarmWindow.FriendButtonString), popup.ButtonText);
+        popup.OnClickBtnOK();
+        world.Run(0.5);
+        Assert.False(popup.IsOpen(true));
+        Assert.Equal(SelectLobby.Friend, ShareManager.Instance.SelectedTap);
+
+        // From another tab the shop opens first; its packages' page is asked for a moment later.
+        popup.Open(eType_LobbyCharacterAlarm.Shop);
+        Assert.Equal(GameStrings.Get(UILobbyCharacterAlarmWindow.ShopButtonString), popup.ButtonText);
+        Assert.NotEqual(GameStrings.Get(UILobbyCharacterAlarmWindow.FriendButtonString), popup.ButtonText);
+        popup.OnClickBtnOK();
+        world.Run(1.0);
+        Assert.Equal(SelectLobby.Shop, ShareManager.Instance.SelectedTap);
+        // The shop has no packages' page yet, so it stays on the page it opened at.
+        Assert.True(Velmorak.Economy.UIShop.Instance!.IsOpen(false));
+
+        // A kind with no hint has no caption of its own.
+        Assert.Equal(GameStrings.Get(0), UILobbyCharacterAlarmWindow.GetButtonText(eType_LobbyCharacterAlarm.Count));
     }
 }

@@ -16,7 +16,7 @@ public sealed class TransportPartsTests
         Assert.True(NetProcessorManager.RegisterPacketDestServer(map));
         Assert.True(NetProcessorManager.RegisterPacketDestServer(map));
 
-        Assert.Equal(327, map.Count);
+        Assert.Equal(328, map.Count);
         Assert.Equal(49, map.Values.Distinct().Count());
         Assert.False(map.ContainsKey("stale"));
         Assert.Equal("main.friendHandler.", map["search"]);
@@ -29,6 +29,7 @@ public sealed class TransportPartsTests
         Assert.Equal("voice.voiceHandler.", map["plainVoice"]);
         Assert.Equal("connector.connectionHandler.", map["getServerDate"]);
         Assert.Equal("main.cardHandler.", map["useWildCard"]);
+        Assert.Equal("room.loungeHandler.", map["getLoungeStates"]);
         Assert.All(
             map.Values,
             prefix =>

@@ -68,6 +68,12 @@ public sealed class ChatItemContainerTests : IDisposable
         // Another's markup shows as typed.
         Assert.Equal(Velmorak.Engine.Text.TextMarkup.Escape("[b]hi[/b]"), other.ShownText);
         Assert.Equal((11UL, "Bolt"), (item.UserUid, item.WriterName));
+        // The line's box takes the writer's gender, a system line's that of no one.
+        Assert.Equal("Chat_Box_m", other.Thumbnail.BalloonSprite);
+        var system = Line(0, "", "maintenance at noon");
+        system.Type = ChatInfo.ChatType.System;
+        item.SetInfo(system);
+        Assert.Equal("Chat_Box_none", other.Thumbnail.BalloonSprite);
 
         item.SetInfo(Line(Me, "Pip", "on my way"));
         _world.Step();
@@ -75,6 +81,39 @@ public sealed class ChatItemContainerTests : IDisposable
         Assert.Equal("on my way", mine.ShownText);
         Assert.False(other.Target.ActiveSelf);
         Assert.Equal((Me, "Pip"), (item.UserUid, item.WriterName));
+    }
+
+    [Fact]
+    public void A_card_request_shows_in_its_own_view_and_the_containers_donate_button_gives_one_copy_to_it()
+    {
+        var sent = new Velmorak.Game.Tests.Net.Protocol.RecordingSink();
+        using var sink = VX.Net.ProtocolSender.Use(sent);
+        var root = _world
+            .Manager.Templates.Load("ui/chat/entries/ChatItem")!
+            .Instantiate(_world.Manager.UIDynamicRepository);
+        var item = root.GetBehaviour<UICommunity_ChatItem>()!;
+        var request = Line(11, "Bolt", "");
+        request.CommunityType = CommunityItemType.CardRequest;
+        request.Type = ChatInfo.ChatType.Clan;
+        // The entry keeps a copy of the fill it was given, so that a later change of the record is not shown.
+        var fill = new DonateCardInfo
+        {
+            DonateAmount = 1,
+            MaxAmount = 5,
+            CardType = VX.Card.CardType.Item,
+            AttrCardIdx = 31,
+        };
+        request.SetDonateCard(fill);
+        fill.DonateAmount = 4;
+        Assert.Equal(1, request.DonationInfo!.DonateAmount);
+
+        item.SetInfo(request);
+        _world.Step();
+        var card = Assert.IsType<UICommunity_Card>(item.Shown);
+        Assert.Equal("1/5", card.AmountText);
+        item.OnBTNCardDonation();
+        Assert.Equal("donateCard", sent.Single.Name);
+        Assert.Contains("\"requestUid\":11", sent.Single.Body, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -453,4 +453,37 @@ public sealed class ChatSortAndBarTests : IDisposable
             ChattingSystem.SetChannelRows([]);
         }
     }
+
+    [Fact]
+    public void Gifts_within_a_second_of_each_other_are_told_once_a_line_per_donor_under_the_card()
+    {
+        _world.Texts[DonatedMessage.LineString] = "{0}: {1}{2}";
+        _world.Texts[DonatedMessage.TitleString] = "Gifts: {0}";
+        var window = ChatWindows.Open(_world);
+        var community = window.Community!;
+        // The clan tab hides the channel bar; the gifts are gathered all the same while the chat shows.
+        window.ChangeTab(Type_LobbyChattingTab.Clan);
+        _world.Step();
+        Assert.True(community.TellsDonations);
+        var gathered = window.SceneObject.GetBehaviour<DonatedMessage>()!;
+
+        community.ClanDonatedMessage("Rook", 1, VX.Card.CardType.Item, 0);
+        _world.Run(0.6);
+        community.ClanDonatedMessage("<b>Kite</b>", 2, VX.Card.CardType.Item, 0);
+        _world.Run(0.6);
+        community.ClanDonatedMessage("Rook", 1, VX.Card.CardType.Item, 0);
+        _world.Run(0.6);
+        // Each gift put the message off: nothing shown yet, the donors in the order they first gave.
+        Assert.False(MessageWindow.Instance is { } early && early.IsShow());
+        Assert.Equal([("Rook", 2), ("<b>Kite</b>", 2)], gathered.Gathered.Select(m => (m.Key, m.Value)));
+
+        _world.Run(0.6);
+        Assert.True(MessageWindow.Instance!.IsShow());
+        Assert.Equal(
+            "Rook: 2\n" + Velmorak.Engine.Text.TextMarkup.Escape("<b>Kite</b>") + ": 2",
+            MessageWindow.Instance.Message
+        );
+        Assert.StartsWith("Gifts: ", MessageWindow.Instance.Title, StringComparison.Ordinal);
+        Assert.Empty(gathered.Gathered);
+    }
 }

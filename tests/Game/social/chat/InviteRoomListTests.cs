@@ -186,4 +186,42 @@ public sealed class InviteRoomListTests : IDisposable
         Assert.Equal(string.Format(_chat.World.Texts[90428], 3), Toast());
         Assert.Single(_chat.Sent.Packets);
     }
+
+    [Fact]
+    public void Refresh_asks_the_server_drops_the_gone_rooms_marks_the_full_ones_and_then_rests()
+    {
+        var list = Open();
+        Invite("r1", 1);
+        Invite("r2", 1);
+        Invite("r3", 1);
+        list.SelectTab(UIChattingInviteroomList.RoomTab);
+        list.OnClickRefreshAllInviteRooms();
+        var sent = _chat.Sent.Single;
+        Assert.Equal("getLoungeStates", sent.Name);
+        Assert.Equal(["r1", "r2", "r3"], sent.Packet.Message["roomIds"]!.AsArray().Select(n => (string)n!));
+
+        sent.Callback!(
+            new JsonObject
+            {
+                ["resultCode"] = (int)ProcessorMessageResult.OK,
+                ["rooms"] = new JsonArray(
+                    new JsonObject { ["roomId"] = "r1", ["state"] = 2 },
+                    new JsonObject { ["roomId"] = "r2", ["state"] = 1 },
+                    new JsonObject { ["roomId"] = "r3", ["state"] = 0 }
+                ),
+            }
+        );
+        _chat.World.Run(0.2);
+        Assert.Equal(["r2", "r3"], list.InviteList.Select(r => r.roomId));
+        var rows = ShownRows(list);
+        Assert.Equal([true, false], rows.Select(r => r.FullShown));
+        Assert.Equal(Network.Game.Send.RoomState.Full, rows[0].CheckRoomState());
+
+        // Within its rest the button only says how long to wait.
+        _chat.World.Run(3.2);
+        list.OnClickRefreshAllInviteRooms();
+        _chat.World.Step();
+        Assert.Single(_chat.Sent.Packets);
+        Assert.Equal(string.Format(_chat.World.Texts[90428], 6), Toast());
+    }
 }

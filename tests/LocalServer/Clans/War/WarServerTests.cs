@@ -17,6 +17,9 @@ public sealed class WarServerTests
         Assert.Equal(1, (int)area["resultCode"]!);
         Assert.Equal(1, (int)area["seasonNumber"]!);
         Assert.True((bool)area["isContinue"]!);
+        // A clan's war record is served there too; a clan that is not there is refused with its code.
+        var history = ann.Request(WarHandler.Prefix + "getClanBattleHistory", new JsonObject { ["clanId"] = 424242 });
+        Assert.Equal(Velmorak.LocalServer.Clans.ClanCodes.NotFoundClan, (int)history["resultCode"]!);
 
         var refused = ann.Request(
             "main.gameHandler.createPrivateLoungeForClanBattle",

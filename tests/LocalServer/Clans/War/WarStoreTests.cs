@@ -153,6 +153,71 @@ public sealed class WarStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_clans_war_record_lists_each_closed_season_it_fought_in_with_the_place_its_end_gave()
+    {
+        var (ann, bob, eve) = (Founder("Ann", "Wolves"), Founder("Bob", "Bears"), Founder("Eve", "Owls"));
+        var (wolves, bears, owls) = (ClanOf(ann), ClanOf(bob), ClanOf(eve));
+        Choose(ann, 101);
+        Choose(bob, 101);
+        Choose(eve, 101);
+        Fight(ann, 101, "r1", won: true);
+        Fight(bob, 101, "r1", won: false);
+        Fight(bob, 101, "r2", won: false);
+        Fight(eve, 101, "r3", won: false);
+
+        // While the season runs its places are not settled: no record yet, whatever the request's clock says.
+        Assert.Empty(History(ann, wolves, new JsonObject { ["now"] = "2030-01-01T00:00:00Z" }));
+
+        // The next season has begun: raced readers settle the first once, and the Wolves fight again.
+        _now = Start + Round + Round + TimeSpan.FromDays(1) + TimeSpan.FromHours(1);
+        var raced = new JsonArray[8];
+        Parallel.For(0, raced.Length, i => raced[i] = History(i % 2 == 0 ? bob : eve, wolves));
+        Choose(ann, 101);
+        Fight(ann, 101, "r4", won: true);
+
+        // The Wolves held the zone; the Bears and the Owls scored but held nothing, and follow by their scores.
+        // Any player reads any clan's record, the running second season not in it.
+        Assert.All(raced, r => Assert.Equal((1, 1, 100, 100, 1, 30), Record(r)));
+        Assert.Equal((1, 1, 100, 100, 1, 30), Record(History(bob, wolves)));
+        Assert.Equal((1, 1, 0, 100, 2, 20), Record(History(ann, bears)));
+        Assert.Equal((1, 1, 0, 100, 3, 10), Record(History(ann, owls)));
+        // Read again after the second season ends: both seasons, the newest first; the settling paid once.
+        _now += Round + Round + TimeSpan.FromDays(1);
+        var both = History(eve, wolves);
+        Assert.Equal([2, 1], both.Select(r => (int)r!["seasonNumber"]!));
+        Assert.Equal((2, 1, 100, 100, 1, 30), Record(new JsonArray(both[0]!.DeepClone())));
+        Assert.Equal(2, Mails(ann).Count(m => m == (MailCategory.Diamond, 100)));
+
+        var missing = Send(ann, "getClanBattleHistory", new JsonObject { ["clanId"] = 999999 });
+        Assert.Equal(ClanCodes.NotFoundClan, Code(missing));
+        Assert.Null(missing["histories"]);
+    }
+
+    private long ClanOf(long uid) => _clans.Store.Member(uid)!.ClanId;
+
+    private JsonArray History(long uid, long clanId, JsonObject? request = null)
+    {
+        request ??= [];
+        request["clanId"] = clanId;
+        var reply = Send(uid, "getClanBattleHistory", request);
+        Assert.Equal(ResultCodes.Ok, Code(reply));
+        return (JsonArray)reply["histories"]!;
+    }
+
+    private static (int, int, int, int, int, int) Record(JsonArray histories)
+    {
+        var r = Assert.Single(histories)!;
+        return (
+            (int)r["seasonNumber"]!,
+            (int)r["areaIdx"]!,
+            (int)r["occupationPoint"]!,
+            (int)r["totalOccupationPoint"]!,
+            (int)r["rank"]!,
+            (int)r["score"]!
+        );
+    }
+
+    [Fact]
     public void The_wars_alarms_reach_each_fighting_clans_chat_once_however_raced_or_repeated()
     {
         var (ann, bob) = (Founder("Ann", "Wolves"), Founder("Bob", "Bears"));

@@ -28,18 +28,7 @@ public sealed class BuildingEntityManager
     private readonly List<uint> _entities = [];
     private BushTableData? _bushTableData;
 
-    public BushTableData BushTableData
-    {
-        get
-        {
-            if (_bushTableData is null)
-            {
-                _bushTableData = new BushTableData();
-                _bushTableData.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.bush)));
-            }
-            return _bushTableData;
-        }
-    }
+    public BushTableData BushTableData => TableHolders.OnFirstUse(ref _bushTableData, TableName.bush);
 
     public void SetBushTable(object? dataAsset)
     {

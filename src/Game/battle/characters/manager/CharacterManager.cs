@@ -31,16 +31,15 @@ public sealed partial class CharacterManager : MonoSingleton<CharacterManager>, 
     /// <summary>The character table, read from the packed table on first use.</summary>
     public CharacterTableData CharacterData
     {
-        get
-        {
-            if (_characterData is not null)
-                return _characterData;
-            _characterData = new CharacterTableData();
-            _characterData.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.character_table)));
-            return _characterData;
-        }
+        get => TableHolders.OnFirstUse(ref _characterData, TableName.character_table);
         set => _characterData = value;
     }
+
+    /// <summary>The first of the unit type names in the string table; a type's name is this plus the type.</summary>
+    public const int TypeStringBase = 20132;
+
+    /// <summary>A unit type's name in the player's language.</summary>
+    public static string GetCharacterTypeString(CharacterType type) => GameStrings.Get(TypeStringBase + (int)type);
 
     /// <summary>The control state the panel shows: bit i set while reason i disables the controls.</summary>
     public int ControlState { get; private set; }

@@ -14,14 +14,7 @@ public static class CardUpgradeLine
 
     public static card_upgradeData Table
     {
-        get
-        {
-            if (_table is not null)
-                return _table;
-            _table = new card_upgradeData();
-            _table.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.card_upgrade)));
-            return _table;
-        }
+        get => TableHolders.OnFirstUse(ref _table, TableName.card_upgrade);
         set => _table = value;
     }
 

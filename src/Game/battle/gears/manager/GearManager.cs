@@ -25,18 +25,7 @@ public sealed class GearManager : MonoSingleton<GearManager>, IBattleEventHandle
     private GearTableData? _gearTableData;
 
     /// <summary>The gear table, read from its data asset on first use.</summary>
-    public GearTableData GearTableData
-    {
-        get
-        {
-            if (_gearTableData is null)
-            {
-                _gearTableData = new GearTableData();
-                _gearTableData.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.gear_table)));
-            }
-            return _gearTableData;
-        }
-    }
+    public GearTableData GearTableData => TableHolders.OnFirstUse(ref _gearTableData, TableName.gear_table);
 
     public void SetGearTable(TextAsset? textAsset)
     {

@@ -27,18 +27,7 @@ public sealed partial class PropManager : MonoSingleton<PropManager>, IBattleEve
     public ItemBoxTableData ItemBoxTableData => ItemboxTableData;
 
     /// <summary>The prop table, read from its data asset on first use.</summary>
-    public PropTableData PropTableData
-    {
-        get
-        {
-            if (_propTableData is null)
-            {
-                _propTableData = new PropTableData();
-                _propTableData.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.prop_table)));
-            }
-            return _propTableData;
-        }
-    }
+    public PropTableData PropTableData => TableHolders.OnFirstUse(ref _propTableData, TableName.prop_table);
 
     public IReadOnlyList<uint> ItemBoxes => _itemBoxes;
 

@@ -56,20 +56,8 @@ public sealed partial class ShellManager : MonoSingleton<ShellManager>, IBattleE
     public ShellDistanceBonus FlyingRangeBonus { get; set; } = ShellDistanceBonus.Default;
 
     /// <summary>The shell table, read from its data asset on first use.</summary>
-    public ShellTableData ShellControlTableData
-    {
-        get
-        {
-            if (_shellControlTableData is null)
-            {
-                _shellControlTableData = new ShellTableData();
-                _shellControlTableData.ParseData(
-                    TableManager.GetTableByScriptableObject(nameof(TableName.shell_table))
-                );
-            }
-            return _shellControlTableData;
-        }
-    }
+    public ShellTableData ShellControlTableData =>
+        TableHolders.OnFirstUse(ref _shellControlTableData, TableName.shell_table);
 
     public void InitializeEventHandler()
     {

@@ -31,18 +31,7 @@ public sealed class ShieldManager : MonoSingleton<ShieldManager>, IBattleEventHa
     private bool _isPreventShield;
     private ShieldTableData? _shieldTableData;
 
-    public ShieldTableData ShieldTableData
-    {
-        get
-        {
-            if (_shieldTableData is null)
-            {
-                _shieldTableData = new ShieldTableData();
-                _shieldTableData.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.shield_table)));
-            }
-            return _shieldTableData;
-        }
-    }
+    public ShieldTableData ShieldTableData => TableHolders.OnFirstUse(ref _shieldTableData, TableName.shield_table);
 
     public void SetShieldTable(TextAsset? textAsset)
     {

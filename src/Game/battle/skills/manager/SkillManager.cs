@@ -22,48 +22,14 @@ public sealed partial class SkillManager : MonoSingleton<SkillManager>, IBattleE
     private static SkillTooltipIconTableData? _skillTooltipIconTableData;
 
     /// <summary>The skill table, read from its XML text on first use.</summary>
-    public static SkillTableData SkillTableData
-    {
-        get
-        {
-            if (_skillTableData is null)
-            {
-                _skillTableData = new SkillTableData();
-                _skillTableData.ParseData(TableManager.GetTextAsset(nameof(TableName.skill_table)));
-            }
-            return _skillTableData;
-        }
-    }
+    public static SkillTableData SkillTableData =>
+        TableHolders.OnFirstUseOfText(ref _skillTableData, TableName.skill_table);
 
-    public static SkillOptionTableData SkillOptionTableData
-    {
-        get
-        {
-            if (_skillOptionTableData is null)
-            {
-                _skillOptionTableData = new SkillOptionTableData();
-                _skillOptionTableData.ParseData(
-                    TableManager.GetTableByScriptableObject(nameof(TableName.skill_option_table))
-                );
-            }
-            return _skillOptionTableData;
-        }
-    }
+    public static SkillOptionTableData SkillOptionTableData =>
+        TableHolders.OnFirstUse(ref _skillOptionTableData, TableName.skill_option_table);
 
-    public static SkillTooltipIconTableData SkillTooltipIconTableData
-    {
-        get
-        {
-            if (_skillTooltipIconTableData is null)
-            {
-                _skillTooltipIconTableData = new SkillTooltipIconTableData();
-                _skillTooltipIconTableData.ParseData(
-                    TableManager.GetTableByScriptableObject(nameof(TableName.skill_tooltip_table))
-                );
-            }
-            return _skillTooltipIconTableData;
-        }
-    }
+    public static SkillTooltipIconTableData SkillTooltipIconTableData =>
+        TableHolders.OnFirstUse(ref _skillTooltipIconTableData, TableName.skill_tooltip_table);
 
     /// <summary>The table loader's data asset; the first source that gives rows wins.</summary>
     public static void SetSkillTable(object? dataAsset)

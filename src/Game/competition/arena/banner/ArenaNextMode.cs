@@ -50,7 +50,8 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
     /// <summary>Which half of the rhythm comes next: on, it fades back in.</summary>
     public bool IsFadedOut => _isTween;
 
-    private static GameModeSettings? ModeSet => GameModeSettings.Instance;
+    // The open condition of every mode, loaded on first need.
+    private GameModeSettings? _modeSet;
 
     protected override void OnShow()
     {
@@ -83,7 +84,7 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
         if (!laddered)
             return;
         if (_item != null)
-            _item.SetInfo(ModeSet?.GetCondition(mode));
+            _item.SetInfo((_modeSet ??= GameModeSettings.Instance)?.GetCondition(mode));
         _arenaNameWindow.SetInfo(next, mode);
         _nextSocre.Text = GameStrings.Format(
             MissingPointsString,

@@ -72,11 +72,18 @@ public sealed class UILeagueInfo_Rank : LeagueRankingWindow
 {
     public const string MissingSkeletonLog = "Not found tankModelID ::";
 
+    /// <summary>The character ids of the top places' pictures, in place order.</summary>
+    public IReadOnlyList<string> TopTankIds => [.. _tankIds.Select(t => t.ID)];
+
     [Bound]
     private UIPlayerIcon[] _thumbnails = [];
 
     [Bound]
     private UISprite[] _topTanks = [];
+
+    // The character id of each top place's picture.
+    [Bound]
+    private TankID[] _tankIds = [];
 
     [Bound]
     private UILabel _lbLeagueName = null!;
@@ -113,6 +120,8 @@ public sealed class UILeagueInfo_Rank : LeagueRankingWindow
             _thumbnails[i].SceneObject.SetActive(true);
             _thumbnails[i].SetPictureIcon(profile.picture ?? string.Empty, (Sex)profile.gender);
             _thumbnails[i].SetUID(profile.uid);
+            if (i < _tankIds.Length)
+                _tankIds[i].ID = profile.attr_character_idx.ToString(CultureInfo.InvariantCulture);
             LoadTank(profile.attr_character_idx, i);
         }
         var list = RankingInfo.Build(_rankingInfos, n, k => manager.GetRankingPlayer(k) is not null);

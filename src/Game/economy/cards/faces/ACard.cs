@@ -231,7 +231,10 @@ public abstract class ACard : ICard
                 window.Menus[i].SetInfo(p.Menus[i]);
 
         if (p.Level != 0)
+        {
             Show(window.UnitInfoWindow, p.Type == CardType.Item);
+            window.UnitInfoWindow?.GetBehaviour<Velmorak.Economy.UnitInfoWindow>()?.SetInfo(p.Id, p.Level);
+        }
 
         if (p.GainCount != 0 && window.LblGainCount is { } gain)
         {

@@ -151,11 +151,11 @@ public sealed class VX2_InventoryItemInfo : UIBaseWindow
 
     public void OnClickBtnItemUse() => OnClickItemUse?.Invoke();
 
-    /// <summary>The item's own details, over this window; no owner's menu shows there.</summary>
+    /// <summary>The item's own details, with its level-up when the player holds it, over this window.</summary>
     public void OnClickBtnItemInfo()
     {
-        if (NetItemInfo is { } record)
-            ItemInfoWindow.OpenOn(record, false, false);
+        if (NetItemInfo is not null)
+            UIPopUp_ItemInfo.Show(UIPopUp_ItemInfo.eType_Item.Item, ItemIdx);
     }
 
     private static int Number(string text) =>

@@ -35,7 +35,6 @@ public sealed partial class CharacterInfoWindow : UISelectUpgradeList<CharacterI
     public static readonly SKColor PlainColor = SKColors.White;
     public const float ApScale = 0.25f;
 
-    public const int TypeStringBase = 20132;
     public const int LeaderString = 20104;
     public const int PromoteString = 20513;
     public const int LevelUpString = 20008;
@@ -376,7 +375,7 @@ public sealed partial class CharacterInfoWindow : UISelectUpgradeList<CharacterI
         var table = CharacterManager.Instance.CharacterData;
         _energy.Text = table.GetCharacterHealthValue(id, info.level).ToString(CultureInfo.InvariantCulture);
         _movSpeed.Text = table.GetCharacterMoveSpeedValue(id, info.level);
-        _type.Text = GameStrings.Get(TypeStringBase + (int)row.Type);
+        _type.Text = CharacterManager.GetCharacterTypeString(row.Type);
         _name.Text = string.Format(
             CultureInfo.InvariantCulture,
             "{0}{1}[-]",

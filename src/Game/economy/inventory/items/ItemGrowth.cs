@@ -12,6 +12,15 @@ public static class ItemGrowth
     public const int Grade = 0;
     public const int Rarity = 0;
 
+    /// <summary>The level of an item the player does not hold yet.</summary>
+    public const int StartLevel = 1;
+
+    /// <summary>Items are never promoted: each is the last grade of its own chain.</summary>
+    public const bool HeadsNoChain = true;
+
+    /// <summary>The cards a level-up wants: none, the cring alone pays for it.</summary>
+    public const int CardsNeeded = 0;
+
     /// <summary>The level-up row of an item at a level; none past the table.</summary>
     public static CardLevelUpInfo? Step(int level) => CardManager.Instance.GetCardLevelUpInfo(Grade, Rarity, level);
 

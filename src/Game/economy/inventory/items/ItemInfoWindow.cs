@@ -23,10 +23,7 @@ public sealed class ItemInfoWindow : UIPopupWindow<ItemInfoWindow>, IGallerySamp
 {
     public const string ClassName = "InventoryItemInfoWindow";
     public const string NullRecordLog = ClassName + ":: SetInfo() - NetItemInfo is null";
-    public const string NoItemLog = "{0} :: item info is null - id : {1}";
-    public const string NoSkillLog = "{0} :: skill info is null - id : {1}";
     public const string NoLevelUpLog = "{0} :: There is no proper levelup info - {1}";
-    public const string NoTooltipLog = "{0} :: tooltip info is null";
     public const string LevelUpSound = "ui_card_levelup";
     public const int WornString = 20579;
     public const int UseString = 20011;
@@ -217,18 +214,8 @@ public sealed class ItemInfoWindow : UIPopupWindow<ItemInfoWindow>, IGallerySamp
         _upgradeMax.SetActive(maxLevel);
         _lblUpgrade.Text = GameStrings.Get(CharacterInfoWindow.LevelUpString);
         _upgradeDisable.SetActive(!ItemGrowth.CanLevelUp(info.level));
-        var discount = HotTimeManager.Instance.GlobalBoost.Levelup_cring_discount_percent;
-        _lblDiscount.SceneObject.SetActive(!maxLevel && discount > 0);
-        _lblDiscount.Text = GameStrings.Format(CharacterInfoWindow.DiscountString, "{0}", discount);
-        var price = step?.Cring ?? 0;
-        _upgradePrice.Text = string.Format(
-            CultureInfo.InvariantCulture,
-            CharacterInfoWindow.PriceFormat,
-            CharacterInfoWindow.DiscountedPrice(price)
-        );
-        // The server takes the table's price, so the check is against it, not against the discounted one.
-        _upgradePrice.Color =
-            PlayerManager.Instance.Cring < price ? CharacterInfoWindow.ShortColor : CharacterInfoWindow.PlainColor;
+        ItemDetail.ShowDiscount(_lblDiscount, maxLevel);
+        ItemDetail.ShowPrice(_upgradePrice, info.level);
         // The slot choice lives in the inventory: the way to it shows only over an open inventory.
         _equip.SetActive(_isMine && info.serial_code != 0 && InventoryOpen() is not null);
         for (var i = 0; i < _listGrade.Count; i++)
@@ -239,46 +226,32 @@ public sealed class ItemInfoWindow : UIPopupWindow<ItemInfoWindow>, IGallerySamp
 
     private void SetDetail(NetItemInfo info)
     {
-        if (ItemManager.Instance.FindItemInfo(info.attr_item_idx) is not { } item)
-        {
-            Log4NetManager.LogError(
-                this,
-                string.Format(CultureInfo.InvariantCulture, NoItemLog, ClassName, info.attr_item_idx)
-            );
+        if (ItemDetail.Rows(this, ClassName, info.attr_item_idx) is not var (_, skill))
             return;
-        }
-        var skillId = ItemManager.GetSkillId(item);
-        if (SkillManager.FindSkillInfo(skillId) is not { } skill)
-        {
-            Log4NetManager.LogError(this, string.Format(CultureInfo.InvariantCulture, NoSkillLog, ClassName, skillId));
-            return;
-        }
         var maxLevel = ItemGrowth.IsMaxLevel(info.level);
         var step = ItemGrowth.Step(info.level);
         _level.Text = CharacterInfoWindow.LevelPrefix + info.level.ToString(CultureInfo.InvariantCulture);
-        _itemDescription.Text = GameStrings.Get(Number(skill.SkillDescription));
+        _itemDescription.Text = ItemDetail.Description(skill);
         _lblEquip.Text = GameStrings.Get(IsWorn(info.serial_code) ? WornString : UseString);
         _lblLevelUpReward.Text = "+" + (step?.RewardExp ?? 0).ToString(CultureInfo.InvariantCulture);
         _levelUpReward.SetActive(!maxLevel && _isUpgradeable);
-        var name = string.Format(
-            CultureInfo.InvariantCulture,
-            "{0}{1}[-]",
-            CardManager.RarityColor[ItemGrowth.Rarity],
-            GameStrings.Get(Number(skill.SkillName))
-        );
+        var name = ItemDetail.Name(skill);
         _name.Text = name;
-        var skills = SkillManager.Instance;
-        var home = skill.Script is { } script ? skills.CreateSkillTooltipList(script, info.level) : null;
         _noLines.SetActive(false);
-        if (home is null)
-        {
-            Log4NetManager.LogError(this, string.Format(CultureInfo.InvariantCulture, NoTooltipLog, ClassName));
+        if (
+            !ItemDetail.ShowLines(
+                this,
+                ClassName,
+                _scroll,
+                skill,
+                info.level,
+                _isMine && ItemGrowth.CanLevelUp(info.level),
+                name
+            )
+        )
             return;
-        }
-        var next = skills.CreateSkillTooltipList(skill.Script!, info.level + 1);
-        _scroll.SetDetail(home, next, _isMine && ItemGrowth.CanLevelUp(info.level), name);
         // A skill whose row names no lines says so, rather than leave the list's place empty.
-        _noLines.SetActive(home.Count == 0);
+        _noLines.SetActive(_scroll.Rows.Count == 0);
     }
 
     /// <summary>The level-up: a check of the cring against the table's price, then the server's answer.</summary>
@@ -289,36 +262,17 @@ public sealed class ItemInfoWindow : UIPopupWindow<ItemInfoWindow>, IGallerySamp
             || ItemManager.Instance.FindItemInfo(record.attr_item_idx) is null
         )
             return;
-        if (ItemGrowth.IsMaxLevel(record.level) || ItemGrowth.Step(record.level) is not { } step)
-        {
+        if (!ItemDetail.LevelUp(record, OnLevelupItem))
             Tell(GameStrings.Get(TopString));
-            return;
-        }
-        UIController.CommodityCheckProcess(
-            CommodityType.Cring,
-            step.Cring,
-            () => Network.Inventory.Send.SendPacketItemUpgrade(record.serial_code, OnLevelupItem),
-            null
-        );
     }
 
     /// <summary>The level the server granted: the item, the cring left and the experience, then what the level gave.</summary>
     public void OnLevelupItem(JsonObject data)
     {
-        if (!Network.Inventory.Receive.IsOk(data))
-            return;
-        UIController.Instance.GameReward.Clear();
-        var item = Network.Inventory.Receive.TakeItem(data);
-        Network.Inventory.Receive.TakeCring(data);
-        Network.Inventory.Receive.TakeExp(data);
-        if (item is not null)
+        if (ItemDetail.TakeLevelUp(data) is { } item && this != null && SceneObject.ActiveInHierarchy)
         {
-            UIInventory.RefreshShown();
-            if (this != null && SceneObject.ActiveInHierarchy)
-            {
-                RefreshWindow(item);
-                ShowUpgradeEffect(item);
-            }
+            RefreshWindow(item);
+            ShowUpgradeEffect(item);
         }
     }
 
@@ -392,9 +346,6 @@ public sealed class ItemInfoWindow : UIPopupWindow<ItemInfoWindow>, IGallerySamp
             null,
             null
         );
-
-    private static int Number(string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0;
 
     public void FillSample()
     {

@@ -27,6 +27,8 @@ public abstract class AInven : UIBaseWindow, IInven
     [Bound(Optional = true)]
     protected UILabel? _sortLabel;
 
+    private BackgroundScroller? _backgroundBox;
+
     protected readonly List<CardWindow> _cardList = [];
     protected List<IScrollSet> _list = [];
     private bool _loaded;
@@ -37,6 +39,26 @@ public abstract class AInven : UIBaseWindow, IInven
     public string SortText => _sortLabel?.Text ?? "";
 
     public bool IsArrowDown => _arrow != null && _arrow.Transform.LocalRotation != Quaternion.Identity;
+
+    public UIGrid? Grid => _scrollSet.Grid;
+
+    public UIWrapContent? Wrap => _scrollSet.Wrap;
+
+    public UIScrollView? ScrollView => _scrollSet.ScrollView;
+
+    public UIPanel? ScrollViewPanel => _scrollSet.ScrollView?.Panel;
+
+    /// <summary>The scroll panel's width and height.</summary>
+    public float Width => ScrollViewPanel?.BaseClipRegion.Z ?? 0;
+
+    public float Height => ScrollViewPanel?.BaseClipRegion.W ?? 0;
+
+    /// <summary>The row count past which the grid recycles its cells as it scrolls.</summary>
+    public int EnableScrollLimited
+    {
+        get => _scrollSet.ScrollLimitedCount;
+        set => _scrollSet.ScrollLimitedCount = value;
+    }
 
     public int RowCount
     {
@@ -61,6 +83,12 @@ public abstract class AInven : UIBaseWindow, IInven
     {
         if (host != null)
             host.UnSelectAll();
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _backgroundBox = _scrollSet.SceneObject.GetBehaviourInChildren<BackgroundScroller>(true);
     }
 
     public void Load() => _loaded = true;
@@ -89,7 +117,14 @@ public abstract class AInven : UIBaseWindow, IInven
         _scrollSet.RefreshWindow(_list, false);
     }
 
-    public virtual void RefreshFinish() => InitializeFinish();
+    /// <summary>The grid has filled: the background takes the rows' size, then the list is told it is ready.</summary>
+    public virtual void RefreshFinish()
+    {
+        RefreshBackgroundBoxSize();
+        InitializeFinish();
+    }
+
+    public void RefreshBackgroundBoxSize() => _backgroundBox?.Execute();
 
     public void UnSelect() => UnSelectAll();
 
@@ -154,6 +189,20 @@ public abstract class AInven : UIBaseWindow, IInven
         InventorySorter.Sort(_list, order);
         ShowRows(_list);
         ShowOrder(order);
+    }
+
+    /// <summary>The first order of a kind: units and items by level, costumes and skins worn and owned first.</summary>
+    public void SortInven(InventoryManager.InvenType type)
+    {
+        Comparison<IScrollSet>? compare = type switch
+        {
+            InventoryManager.InvenType.Character or InventoryManager.InvenType.Item =>
+                InventorySorter.SortCardLevelAscend,
+            InventoryManager.InvenType.Costume or InventoryManager.InvenType.Skin => InventorySorter.SortCardHaveAscend,
+            _ => null,
+        };
+        if (compare is not null)
+            _list.Sort(compare);
     }
 
     /// <summary>The sort button's text and arrow for an order; a value outside the eight still turns them.</summary>

@@ -3,6 +3,7 @@ using Velmorak.Competition;
 using Velmorak.Social;
 using Velmorak.UI;
 using VX.Card;
+using VX.Costume;
 using VX.Net;
 using SortType = Velmorak.Economy.InventoryManager.SortType;
 
@@ -23,7 +24,36 @@ public static class InventorySorter
     /// <summary>The weights; the game option template's, or a stand-in given by a test.</summary>
     public static SortSetting? Setting { get; set; }
 
-    public static int SortCardLevelAscend(IScrollSet a, IScrollSet b) => Compare(a, b, SortType.Level, false);
+    /// <summary>By level; costume and skin rows, which have none, by not owned, new and rarity.</summary>
+    public static int SortCardLevelAscend(IScrollSet a, IScrollSet b)
+    {
+        var by = Compare(a, b, SortType.Level, false);
+        if (by != 0 || a is IIncludeNetCharacter or IIncludeNetItem or NetCharacterInfo or NetItemInfo)
+            return by;
+        var serial = OutfitWearer();
+        return (a, b) switch
+        {
+            (Inventory_Skin_Item x, Inventory_Skin_Item y) => Order(
+                SkinValue(x.GetSkinData(), serial, false),
+                SkinValue(y.GetSkinData(), serial, false),
+                x.GetSkinData().skin_idx,
+                y.GetSkinData().skin_idx
+            ),
+            (Inventory_Costume_Item x, Inventory_Costume_Item y) => Order(
+                CostumeValue(x.GetCostumeData(), serial, false),
+                CostumeValue(y.GetCostumeData(), serial, false),
+                x.GetCostumeData().idx,
+                y.GetCostumeData().idx
+            ),
+            _ => 0,
+        };
+    }
+
+    /// <summary>Costumes and skins: the one worn first, then those owned; other rows compare alike.</summary>
+    public static int SortCardHaveAscend(IScrollSet a, IScrollSet b) => CompareHave(a, b);
+
+    /// <summary>The same order as <see cref="SortCardHaveAscend"/>: worn, then owned.</summary>
+    public static int SortCardHaveDescend(IScrollSet a, IScrollSet b) => CompareHave(a, b);
 
     public static int SortCardLevelDescend(IScrollSet a, IScrollSet b) => Compare(a, b, SortType.Level, true);
 
@@ -117,6 +147,82 @@ public static class InventorySorter
         }
         return 0;
     }
+
+    private static int CompareHave(IScrollSet a, IScrollSet b)
+    {
+        var serial = InfoPopupWearer();
+        return (a, b) switch
+        {
+            (Inventory_Costume_Item x, Inventory_Costume_Item y) => Order(
+                Worn(x.GetCostumeData().idx, serial, false),
+                Worn(y.GetCostumeData().idx, serial, false),
+                x.GetCostumeData().idx,
+                y.GetCostumeData().idx
+            ),
+            (Inventory_Skin_Item x, Inventory_Skin_Item y) => Order(
+                Worn(x.GetSkinData().skin_idx, serial, true),
+                Worn(y.GetSkinData().skin_idx, serial, true),
+                x.GetSkinData().skin_idx,
+                y.GetSkinData().skin_idx
+            ),
+            _ => 0,
+        };
+    }
+
+    private const long WornValue = 10000;
+    private const long OwnedValue = 1000;
+    private const int OutfitRarityTop = 9;
+
+    private static long Worn(int idx, long serial, bool skin)
+    {
+        var worn = skin
+            ? SkinManager.Instance.IsEquipedSkin(serial, idx)
+            : CostumeManager.Instance.IsEquipedCostume(serial, idx);
+        var owned = skin
+            ? SkinManager.Instance.GetSkinInfo(idx) is not null
+            : CostumeManager.Instance.GetCostumeInfo(idx) is not null;
+        return (worn ? WornValue : 0) + (owned ? OwnedValue : 0);
+    }
+
+    // The unit the costume inventory lists outfits for; 0 without one.
+    private static long OutfitWearer() =>
+        UIPopUp_VX2_CostumeInventory.IsInstance()
+        && UIPopUp_VX2_CostumeInventory.Instance is { CharacterInfo: { } unit }
+            ? unit.serial_code
+            : 0;
+
+    // The unit the character information popup shows; 0 when it shows none.
+    private static long InfoPopupWearer() =>
+        UIPopUp_CharacterInfo.IsInstance()
+        && UIPopUp_CharacterInfo.Instance is { CharacterData.NetCharacterInfo: { } unit }
+            ? unit.serial_code
+            : 0;
+
+    private static long SkinValue(VX.Table.skin_table_loader.skin_table_data row, long serial, bool flag) =>
+        OutfitValue(
+            !SkinManager.Instance.IsHaveSkin(serial, row.skin_idx),
+            PlayerManager.Instance.IsNew(NewMarks.Skin, row.skin_idx),
+            row.rarity,
+            flag
+        );
+
+    private static long CostumeValue(
+        VX.Table.character_costume_table_loader.character_costume_table_data row,
+        long serial,
+        bool flag
+    ) =>
+        OutfitValue(
+            !CostumeManager.Instance.IsHaveCostume(serial, row.idx),
+            PlayerManager.Instance.IsNew(NewMarks.Costume, row.idx),
+            row.rarity,
+            flag
+        );
+
+    // Not owned, new, then rarity, with the weights of a level sort.
+    private static long OutfitValue(bool notOwned, bool isNew, int rarity, bool flag) =>
+        (notOwned ? Weight(SortType.Have, SortType.Level) : 0)
+        + (isNew ? Weight(SortType.New, SortType.Level) : 0)
+        + Weight(SortType.Rare, SortType.Level) * ((flag ? rarity : OutfitRarityTop - rarity) + 1);
 
     private static int Order(long a, long b, int idA, int idB)
     {

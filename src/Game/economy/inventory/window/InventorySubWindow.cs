@@ -65,6 +65,15 @@ public sealed class InventorySubWindow : UIPopupWindow<InventorySubWindow>, IInv
     [Bound]
     private UIToggle[] _toggles = [];
 
+    [Bound(Optional = true)]
+    private SceneObject? _cBack;
+
+    [Bound(Optional = true)]
+    private SceneObject? _iBack;
+
+    private BackgroundScroller? _backScroll_character;
+    private BackgroundScroller? _backScroll_item;
+
     private readonly List<CardWindow> _cards = [];
     private List<IScrollSet> _characters = [];
     private List<IScrollSet> _items = [];
@@ -85,6 +94,19 @@ public sealed class InventorySubWindow : UIPopupWindow<InventorySubWindow>, IInv
     public bool IsLimitShown => _limitObj.ActiveSelf;
 
     public InventoryManager.SortOrder GetSortType() => _sortOrder;
+
+    /// <summary>The unit list's background, sized to its rows; it brings a chosen card into view.</summary>
+    public BackgroundScroller? CharBackScroller => _backScroll_character;
+
+    /// <summary>The item list's background, as <see cref="CharBackScroller"/>.</summary>
+    public BackgroundScroller? ItemBackScroller => _backScroll_item;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _backScroll_character = _cSetter.SceneObject.GetBehaviourInChildren<BackgroundScroller>(true);
+        _backScroll_item = _iSetter.SceneObject.GetBehaviourInChildren<BackgroundScroller>(true);
+    }
 
     /// <summary>Opens the picker in a mode, over the window that floats last.</summary>
     public static InventorySubWindow? OpenAs(InventorySubType mode)
@@ -181,7 +203,7 @@ public sealed class InventorySubWindow : UIPopupWindow<InventorySubWindow>, IInv
         ];
         InventorySorter.Sort(_characters, _sortOrder);
         _cards.Clear();
-        _cSetter.RefreshWindow(_characters, false);
+        ShowCharacters();
         ShowOrder();
         _topLabel.Text = GameStrings.Get(LeagueTitle);
         _lbl_donation_limit.Text = "";
@@ -206,7 +228,7 @@ public sealed class InventorySubWindow : UIPopupWindow<InventorySubWindow>, IInv
             ];
         InventorySorter.Sort(_characters, _sortOrder);
         _cards.Clear();
-        _cSetter.RefreshWindow(_characters, false);
+        ShowCharacters();
         ShowOrder();
         _topLabel.Text = GameStrings.Get(ClanBattleTitle);
         _lbl_donation_limit.Text = "";
@@ -217,9 +239,16 @@ public sealed class InventorySubWindow : UIPopupWindow<InventorySubWindow>, IInv
         InventorySorter.Sort(_characters, _sortOrder);
         InventorySorter.Sort(_items, _sortOrder);
         _cards.Clear();
-        _cSetter.RefreshWindow(_characters, false);
+        ShowCharacters();
+        _iSetter.SetInitFinishCallBack(() => _backScroll_item?.Execute());
         _iSetter.RefreshWindow(_items, false);
         ShowOrder();
+    }
+
+    private void ShowCharacters()
+    {
+        _cSetter.SetInitFinishCallBack(() => _backScroll_character?.Execute());
+        _cSetter.RefreshWindow(_characters, false);
     }
 
     private void ShowOrder()
@@ -278,6 +307,8 @@ public sealed class InventorySubWindow : UIPopupWindow<InventorySubWindow>, IInv
             return;
         _cSetter.SceneObject.SetActive(units);
         _iSetter.SceneObject.SetActive(!units);
+        _cBack?.SetActive(units);
+        _iBack?.SetActive(!units);
         if (SubIvenType == InventorySubType.Inventory)
             RefreshWindow();
     }
@@ -312,8 +343,8 @@ public sealed class InventorySubWindow : UIPopupWindow<InventorySubWindow>, IInv
     {
         if (obj is not SceneObject row)
             return;
-        var setter = _toggles.Length == 0 || _toggles[0].Value ? _cSetter : _iSetter;
-        setter.SceneObject.GetBehaviourInChildren<BackgroundScroller>()?.SetAutoScroll(row.Transform);
+        var scroller = _toggles.Length == 0 || _toggles[0].Value ? _backScroll_character : _backScroll_item;
+        scroller?.SetAutoScroll(row.Transform);
     }
 
     public List<CardWindow> GetCardList() => _cards;

@@ -34,6 +34,12 @@ public sealed class BattleIndicator : Behaviour
     private Routine? _count;
     private DateTime _startDateTime;
 
+    /// <summary>A ready time the screen data may give; the countdown keeps to the server's start time instead.</summary>
+    [Bound(Optional = true)]
+    private float _readyTime;
+
+    public float ReadyTime => _readyTime;
+
     public UILabel Count => _lblCount;
 
     public string Message => _lblMessage.Text;

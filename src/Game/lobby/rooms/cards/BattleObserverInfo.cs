@@ -1,6 +1,7 @@
 using Velmorak.Battle;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
+using Velmorak.Social;
 
 namespace Velmorak.Lobby;
 
@@ -8,15 +9,16 @@ namespace Velmorak.Lobby;
 /// One of the four observer seats of a custom room: who watches from it, its ready mark, and the leader's seat
 /// swap, which moves a watcher into play or a player out to watch.
 /// </summary>
-public sealed class BattleObserverInfo : Behaviour
+public sealed class BattleObserverInfo : BaseBattlePlayerInfo
 {
     public const string NoObserverLog = "BattleObserverInfo :: Observer is null";
 
     [Bound]
     private SceneObject _content = null!;
 
-    [Bound]
-    private UILabel _lblNickName = null!;
+    /// <summary>The leader's kick of someone else watching.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _banObj;
 
     [Bound]
     private SceneObject _ready = null!;
@@ -42,16 +44,12 @@ public sealed class BattleObserverInfo : Behaviour
     [Bound]
     private int _observerType = (int)GameLobbyManager.ObserverSlotType.Slot1;
 
-    public int Slot { get; private set; }
-
-    public PlayerInfo? PInfo { get; private set; }
-
     public SeatEmoticon Emoticon => _emoticon;
 
     /// <summary>The speech bubble's anchor of this seat.</summary>
     public Transform GetChatPosition() => _chatPositionTransform;
 
-    public string NickName => _lblNickName.Text;
+    public bool IsBanShown => _banObj != null && _banObj.ActiveSelf;
 
     public bool IsSeated => _content.ActiveSelf;
 
@@ -82,13 +80,21 @@ public sealed class BattleObserverInfo : Behaviour
             _content.SetActive(false);
             _changeObj.SetActive(false);
             _ready.SetActive(false);
+            _banObj?.SetActive(false);
             Log4NetManager.Log(this, NoObserverLog);
             return;
         }
         _content.SetActive(true);
         _changeObj.SetActive(false);
+        var mine = PlayerManager.Instance.IsMyPlayer(info.uid);
+        _banObj?.SetActive(!mine && GameLobbyManager.Instance.Room.IsLeader);
         _lblNickName.Text = info.userName ?? "";
         _ready.SetActive(info.ready == 1);
+        SetClanEmblem();
+        SetUserPicture();
+        // The own seat offers nothing on its picture.
+        if (!mine)
+            SetClickablePicture();
     }
 
     public void SetActiveReady(bool ready) => _ready.SetActive(ready);

@@ -13,13 +13,13 @@ namespace Velmorak.Lobby;
 /// <summary>
 /// The card over one seat: the player's name and score on a plate of the team's colour, and the seat's small
 /// controls: in a custom room the menu of an empty seat (add a computer player) and the leader's seat swap.
+/// Name, clan, picture and kick are the base's, shared with the watchers' seats.
 /// </summary>
-public sealed class BattleUserInfo : Behaviour
+public sealed class BattleUserInfo : BaseBattlePlayerInfo
 {
     public const string ClassName = "BattleUserInfo";
     public const string NoPlayerLog = "BattleUserInfo :: PlayerInfo is null";
     public const int NotLeaderString = 11221;
-    public const int BannedString = 40005;
     public const string NoMyPlayerLog = "BattleUserInfo :: my player is null";
     public const int ComputerTakesSeatString = 11228;
     public const int MatchFillsSeatString = 11229;
@@ -42,10 +42,11 @@ public sealed class BattleUserInfo : Behaviour
     private SceneObject Root = null!;
 
     [Bound]
-    private UILabel _lblNickName = null!;
-
-    [Bound]
     private UILabel _lblTropy = null!;
+
+    /// <summary>The template's streak label on the card; the room's header is where a streak shows.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lblWinningStreak;
 
     /// <summary>The arena emblem of the score, in the room's mode.</summary>
     [Bound]
@@ -79,7 +80,10 @@ public sealed class BattleUserInfo : Behaviour
     [Bound]
     private SeatEmoticon _emoticon = null!;
 
-    public int Slot { get; private set; }
+    /// <summary>Where the seat's emoticon hangs over the unit, taken from the layout's seat when the card opens.</summary>
+    private Transform? _tEmoticonPos;
+
+    public Transform? EmoticonAnchor => _tEmoticonPos;
 
     // The empty plate as the template draws it, for a seat of no side.
     private string? _emptySprite;
@@ -89,8 +93,6 @@ public sealed class BattleUserInfo : Behaviour
     /// <summary>The emoticon the seat plays over itself.</summary>
     public SeatEmoticon Emoticon => _emoticon;
 
-    public PlayerInfo? PInfo { get; private set; }
-
     public SceneObject RootObject => Root;
 
     public bool IsEmptyShown => _objEmpty != null && _objEmpty.ActiveSelf;
@@ -98,8 +100,6 @@ public sealed class BattleUserInfo : Behaviour
     /// <summary>What the plate of the empty seat says.</summary>
     public string EmptyText =>
         _objEmpty?.Transform.FindDeep("Label")?.SceneObject.GetBehaviour<UILabel>()?.Text ?? string.Empty;
-
-    public string NickName => _lblNickName.Text;
 
     public bool IsInviteShown => _objInvite.ActiveSelf;
 
@@ -119,6 +119,7 @@ public sealed class BattleUserInfo : Behaviour
         Slot = slot;
         ShowEmptyLook();
         PInfo = null;
+        _lblWinningStreak.SetActive(false, true);
         SetActiveCustomButton(false);
         SetActiveChangeButton(false);
         SetActiveChangeSelectButton(false);
@@ -136,7 +137,10 @@ public sealed class BattleUserInfo : Behaviour
             return;
         }
         SetBGColor();
+        SetClickablePicture();
         _lblNickName.Text = info.userName;
+        SetClanEmblem();
+        SetUserPicture();
         var room = GameLobbyManager.Instance.Room;
         var showScore =
             room.RoomType == GameLobbyManager.RoomType.Normal
@@ -144,6 +148,8 @@ public sealed class BattleUserInfo : Behaviour
         _lblTropy.SceneObject.SetActive(showScore);
         _arenaMark.SceneObject.SetActive(showScore);
         RefreshMarkScore(info.score);
+        if (BattleRoomScreens.Layout is { } layout && Slot >= 0 && Slot < layout.SlotList.Count)
+            _tEmoticonPos = layout.SlotList[Slot].EmoticonPosition;
         SetActiveIcon(false, false, true);
     }
 
@@ -295,21 +301,6 @@ public sealed class BattleUserInfo : Behaviour
             3 => new SKColor(255, 175, 140, 200),
             _ => new SKColor(0, 0, 255, 255),
         };
-
-    /// <summary>The leader's kick: the server takes the player out; only its success is told.</summary>
-    public void OnClickBan()
-    {
-        if (PInfo is not { } player)
-            return;
-        Network.Game.Send.BanPlayer(
-            player.uid,
-            reply =>
-            {
-                if (NetUtil.GetInt32Value(reply, WaitSceneManager.ResultCodeKey) == (int)ProcessorMessageResult.OK)
-                    SimpleMessageWindow.SetMsg(GameStrings.Get(BannedString), GameLobbyManager.ToastSeconds);
-            }
-        );
-    }
 
     /// <summary>
     /// An empty seat: in a matching room it opens the invitation popup; in a custom room it opens its menu,

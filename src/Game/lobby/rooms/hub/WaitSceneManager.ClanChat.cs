@@ -162,8 +162,10 @@ public sealed partial class WaitSceneManager
             {
                 var duty = netChat.ReadPayload<NetSetClanClassChat>();
                 info.NickName = duty.name;
-                info.TargetName = duty.targetName;
-                info.CommunityType = CommunityItemType.ClanClass;
+                info.SetTargetName(duty.targetName)
+                    .SetClanType(duty.clanClass)
+                    .SetBeforeClanType(duty.previousClanClass)
+                    .SetCommunityType(CommunityItemType.ClanClass);
                 info.Text = string.Format(
                     CultureInfo.InvariantCulture,
                     GameStrings.GetOr(ClanDutyString, "{0} 님이 {1} 님을 {2}에서 {3}(으)로 바꿨습니다"),
@@ -240,7 +242,7 @@ public sealed partial class WaitSceneManager
             ?? hub.FindChatInfoByID(ChatInfo.ChatType.Clan, netChat.id);
         if (listed is not null && listed.CommunityType == CommunityItemType.CardRequest)
         {
-            listed.DonationInfo = donation;
+            listed.SetDonateCard(donation);
             if (pending is null || !pending.Contains(listed))
                 hub.UpdateChatInfo(listed);
             return false;
@@ -254,7 +256,7 @@ public sealed partial class WaitSceneManager
         info.CommunityType = CommunityItemType.CardRequest;
         info.PictureURL = record.picture ?? "";
         info.SetCharacterHighScore(record.playerChatGameMode, record.playerChatHighScore);
-        info.DonationInfo = donation;
+        info.SetDonateCard(donation);
         return true;
     }
 

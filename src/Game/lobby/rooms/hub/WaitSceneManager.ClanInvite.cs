@@ -51,12 +51,8 @@ public sealed partial class WaitSceneManager
     /// <summary>An accepted invitation: the clan becomes the player's and its chat channel is entered.</summary>
     public static void OnReplyInvite(JsonObject message)
     {
-        if (!Network.Clan.Receive.IsOk(message) || message["clan"] is not JsonObject clan)
-            return;
-        ClanManager.Instance.NetMyClanInfo = NetJson.ToRecord<NetClan>(clan);
-        SimpleMessageWindow.SetMsg(GameStrings.Get(Network.Clan.Receive.JoinedString), 2.5f);
-        ClanWindows.Find<ClanJoinWindow>()?.Quit();
-        Network.Chatting.Send.SendPacketClanChannelJoin(Network.Chatting.Receive.OnClanChannelHistory);
+        if (message["clan"] is JsonObject)
+            Network.Clan.Receive.TakeJoinedClan(message);
     }
 
     /// <summary>What the invited player is asked: who invites into which clan.</summary>

@@ -75,6 +75,34 @@ public sealed class BattleInviteWindow : UIPopupWindow<BattleInviteWindow>, IGal
             popup.QuitUnasked();
     }
 
+    public const int NotInClanString = 11043;
+    public const int ClanInvitedString = 90056;
+
+    /// <summary>
+    /// The clan's invitation: every member online is invited into the room. Without a clan nothing is sent; the
+    /// server's success is told as the clan's invitation, its refusal as the server gave it.
+    /// </summary>
+    public static void OnClickRoomPR2Clan()
+    {
+        if (!IsInClan)
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.Get(NotInClanString), GameLobbyManager.ToastSeconds);
+            return;
+        }
+        Network.Chatting.Send.InviteClanMembersForGame(reply =>
+        {
+            if (
+                VX.Net.NetUtil.GetInt32Value(reply, WaitSceneManager.ResultCodeKey)
+                != (int)VX.Net.ProcessorMessageResult.OK
+            )
+            {
+                Network.Chatting.Receive.OnInviteClanMembersForGame(reply);
+                return;
+            }
+            SimpleMessageWindow.SetMsg(GameStrings.Get(ClanInvitedString), GameLobbyManager.ToastSeconds);
+        });
+    }
+
     /// <summary>The tab buttons: the tab turned on shows its list, asked for again.</summary>
     public void OnClickTap(int tabIndex)
     {

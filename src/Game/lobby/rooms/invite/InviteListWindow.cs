@@ -12,7 +12,6 @@ namespace Velmorak.Lobby;
 /// </summary>
 public abstract class InviteListWindow<T> : UIBaseWindow
 {
-    public const string RowTemplate = "ui/friends/FriendInviteItem";
     public const int PagePerMember = 50;
 
     [Bound]
@@ -20,6 +19,10 @@ public abstract class InviteListWindow<T> : UIBaseWindow
 
     [Bound(Optional = true)]
     private SceneObject? _empty;
+
+    // The row each player is shown by, kept hidden.
+    [Bound]
+    private SceneObject _inviteItem = null!;
 
     [Bound(Optional = true)]
     private UIPage? _page;
@@ -46,6 +49,12 @@ public abstract class InviteListWindow<T> : UIBaseWindow
             ArenaMode.ClassicTurnMode => FriendManager.Type_Sort.Classic,
             _ => manager.SelectSortType,
         };
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _inviteItem.SetActive(false);
     }
 
     protected override void OnHide()
@@ -75,12 +84,9 @@ public abstract class InviteListWindow<T> : UIBaseWindow
     {
         base.RefreshWindow();
         ClearRows();
-        var template = UIManager.Instance.Templates.Load(RowTemplate);
-        if (template is null)
-            return;
         foreach (var player in _online)
         {
-            var row = template.Instantiate(_grid.Transform);
+            var row = SceneObjects.Instantiate(_inviteItem, _grid.Transform);
             row.Name = _rows.Count.ToString(CultureInfo.InvariantCulture);
             row.Transform.LocalScale = System.Numerics.Vector3.One;
             row.SetActive(true);

@@ -271,12 +271,10 @@ public sealed partial class BattleRoomUI
                 System.Globalization.NumberStyles.Integer,
                 System.Globalization.CultureInfo.InvariantCulture,
                 out var index
-            )
-            || index < 0
-            || index >= _cards.Count
+            ) || !_slotInfos.TryGetValue(index, out var card)
         )
             return;
-        if (_cards[index].PInfo is { } player && player.uid != 0 && player.playerType != UIPlayerLoading.ComputerPlayer)
+        if (card.PInfo is { } player && player.uid != 0 && player.playerType != UIPlayerLoading.ComputerPlayer)
             ProfileManager.ShowProfileUI(this, (ulong)player.uid, null, null);
     }
 

@@ -194,7 +194,12 @@ public sealed partial class BattleRoomUI
     {
         _loading.SetActive(true);
         while (true)
+        {
+            // The spinner's turning part keeps to the point the template gives it.
+            if (_rotation != null && _trTarget != null)
+                _rotation.Position = _trTarget.Position;
             yield return null;
+        }
     }
 
     private IEnumerator DelayProcess()
@@ -251,6 +256,7 @@ public sealed partial class BattleRoomUI
             _inviteChat.SetActive(false);
         if (_inviteGroup != null)
             _inviteGroup.SetActive(false);
+        _inviteClan?.SetActive(false);
         SetReadyTouchable(false);
     }
 
@@ -268,7 +274,7 @@ public sealed partial class BattleRoomUI
     {
         if (Lobby.IsRoomMax && Room.IsLounge && Room.IsOpenRoom && !Lobby.IsMyReady && _indicator.IsTimerStopped)
             _indicator.StartTimer(
-                AutoReadySeconds,
+                _autoReadyTime,
                 GameStrings.GetOr(AutoReadyCaptionString, "카운트가 끝나면 자동으로 준비됩니다")
             );
     }

@@ -47,6 +47,8 @@ public sealed partial class BattleRoomUI
                     attrCharacterIdx = 3,
                     ready = 1,
                     score = 980,
+                    clanName = "Moss Guard",
+                    clanSymbol = 1,
                 },
                 new PlayerInfo
                 {
@@ -70,6 +72,7 @@ public sealed partial class BattleRoomUI
         var key = BattleRoomScreens.LayoutPrefix + BattleRoomScreens.TeamTheme;
         var layout =
             UIManager.Instance.FindWindowUI(key) ?? UIManager.Instance.CreateWindowUI(key, Transform.Parent, true);
+        PlayerManager.Instance.SetWinningStreak(ArenaMode.RealMode, 3);
         InitUIActive();
         RefreshWindow();
         SetRoomData();

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Velmorak.App;
 using Velmorak.Battle;
+using Velmorak.Clans;
 using Velmorak.Competition;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
@@ -17,6 +19,9 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
 {
     public const string ClassName = "BattleRoomUI";
     public const string InvalidUserLog = "BattleRoomUI :: Invalid user";
+    public const string MissingCardLog =
+        "BattleRoomUI:: There is a missing component in transform - UIItemBattleRoomUserInfo";
+    public const int WinningStreakString = 200016;
     public const string WaitRoomMusic = "ui_battlewaitroom";
     public const string SignatureMusic = "ui_signaturebattlewaitroom";
     public const string SurvivalMusic = "ui_battle_loyal_waitroom";
@@ -78,6 +83,29 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     [Bound]
     private UILabel _lblArena = null!;
 
+    /// <summary>The header's winning streak in the room's mode, shown while there is one.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lblWinningStreak;
+
+    /// <summary>Seconds of the auto-ready countdown of a full open lounge.</summary>
+    [Bound(Optional = true)]
+    private int _autoReadyTime = AutoReadySeconds;
+
+    /// <summary>The notice of a game against the computer; hidden at every refresh.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _obj_pve_notice;
+
+    /// <summary>How far the room's chat moves aside, as the template gives it.</summary>
+    [Bound(Optional = true)]
+    private float _chattingMoveValue;
+
+    /// <summary>The spinner's turning part, and the point it follows while the matching is being looked for.</summary>
+    [Bound(Optional = true)]
+    private Transform? _rotation;
+
+    [Bound(Optional = true)]
+    private Transform? _trTarget;
+
     [Bound]
     private SceneObject _arenaMark = null!;
 
@@ -107,6 +135,13 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
 
     [Bound(Optional = true)]
     private SceneObject? _inviteChat;
+
+    /// <summary>The invitation of the whole clan into the room.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _inviteClan;
+
+    /// <summary>The friend-group invitations, once the invitation popup has shown them.</summary>
+    private InviteGroupWindow? _inviteGroupWindow;
 
     [Bound(Optional = true)]
     private SceneObject? _inviteGroup;
@@ -143,8 +178,13 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _loading = null!;
 
+    /// <summary>The parent of the seats' card loaders.</summary>
     [Bound]
-    private List<BattleUserInfo> _cards = [];
+    private SceneObject _slot = null!;
+
+    /// <summary>One loader per display slot, named by its slot number; each builds its seat's card.</summary>
+    [Bound]
+    private List<PrefabLoader> _slotLoaders = [];
 
     [Bound]
     private BattleIndicator _indicator = null!;
@@ -160,6 +200,18 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     public BattleIndicator Indicator => _indicator;
 
     public IReadOnlyDictionary<int, BattleUserInfo> Cards => _slotInfos;
+
+    public float ChattingMoveValue => _chattingMoveValue;
+
+    public int AutoReadyTime => _autoReadyTime;
+
+    public string WinningStreakText => _lblWinningStreak?.Text ?? string.Empty;
+
+    public bool IsWinningStreakShown => _lblWinningStreak != null && _lblWinningStreak.SceneObject.ActiveSelf;
+
+    public bool IsClanInviteShown => _inviteClan != null && _inviteClan.ActiveSelf;
+
+    public InviteGroupWindow? GroupInvites => _inviteGroupWindow;
 
     public string ModeText => _lblMode.Text;
 
@@ -196,21 +248,72 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     protected override void OnCreate()
     {
         base.OnCreate();
-        for (var i = 0; i < _cards.Count; i++)
-        {
-            _slotInfos[i] = _cards[i].Init(i);
-            _cards[i].SetSeated(false);
-        }
-        _maxSlotCount = _cards.Count;
         _map.SetActive(false);
         _mapUI.SceneObject.SetActive(false);
         _levelLimitObj.SetActive(false);
         // The random button and its block are set by each showing alone.
+        LoadAllSlot();
+    }
+
+    /// <summary>Builds every seat's card that is not built yet.</summary>
+    public void LoadAllSlot()
+    {
+        foreach (var loader in _slotLoaders)
+        {
+            if (loader.IsLoad)
+                continue;
+            var place = loader.Transform;
+            loader.SetOnFinish(new EventDelegate(() => LoadSlot(place)));
+            loader.Execute();
+        }
+    }
+
+    /// <summary>A loader built its card: the card takes the loader's slot number, and waits out of sight for its seat.</summary>
+    public void LoadSlot(Transform trans)
+    {
+        var card = trans.SceneObject.GetBehavioursInChildren<BattleUserInfo>(includeInactive: true).FirstOrDefault();
+        if (card is null)
+        {
+            Log4NetManager.LogError(this, MissingCardLog);
+            return;
+        }
+        if (!int.TryParse(trans.SceneObject.Name, System.Globalization.CultureInfo.InvariantCulture, out var key))
+            return;
+        _slotInfos[key] = card;
+        card.Transform.LocalRotation = Quaternion.Identity;
+        card.Transform.LocalPosition = Vector3.Zero;
+        card.Init(key).SetSeated(false);
+        // Hidden out of sight rather than switched off: its widgets take their looks once, when first shown.
+        card.Transform.Position = HiddenPosition;
+    }
+
+    /// <summary>Every card's player part hidden.</summary>
+    public void InitPlayer()
+    {
+        foreach (var card in _slotInfos.Values)
+            card.SetSeated(false);
+    }
+
+    /// <summary>The team of a seat when every team has <paramref name="teamPlayer"/> seats; 0 without teams.</summary>
+    public static int TeamIndex(int index, int teamPlayer) => teamPlayer == 0 ? 0 : index / teamPlayer;
+
+    /// <summary>The lobby's floating windows close as the room opens: a message, a clan's advert, the events list.</summary>
+    public static void QuitFloatingWindow()
+    {
+        if (UIPopupWindow<MessageWindow>.IsInstance())
+            UIPopupWindow<MessageWindow>.Instance?.Quit();
+        if (ClanAdPopupWindow.IsInstance())
+            ClanAdPopupWindow.Instance?.Quit();
+        if (Velmorak.Competition.EventListWindow.IsInstance())
+            Velmorak.Competition.EventListWindow.Instance?.Quit();
     }
 
     protected override void OnShow()
     {
         base.OnShow();
+        _maxSlotCount = _slot.GetBehavioursInChildren<PrefabLoader>(includeInactive: true).Count();
+        QuitFloatingWindow();
+        PictureController.Instance.ClearPictures();
         // The map and settings panels start hidden on each showing; the room's own state opens them again.
         // They are reset here and not while hiding: an object switched off while its window is going
         // inactive would keep its widgets drawn over whatever scene comes next.
@@ -276,6 +379,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         var offered = Room.IsLeader && CanSeatInvited(Room, Lobby.Players, leaving);
         _inviteChat?.SetActive(offered);
         _inviteGroup?.SetActive(offered);
+        _inviteClan?.SetActive(offered);
     }
 
     /// <summary>
@@ -328,6 +432,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _exit.SetActive(false);
         // The host's start opens a matching lounge; a game against the computer starts from ready alone.
         _hostButton.SetActive(!Room.IsOpenRoom && Room.IsLeader && !Room.IsCustom && !Room.IsPVE);
+        _obj_pve_notice?.SetActive(false);
         ShowReadyButtonText();
         InitCutomLeader();
     }
@@ -370,6 +475,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _lblMode.Text =
             GameLobbyManager.GetMenuName(PlayedMode)
             + (Room.IsPVE ? GameStrings.GetOr(PveSuffixString, PveSuffix) : string.Empty);
+        SetWinningStreak();
         SetArenaMark();
         SetArenaName();
         // A message shown before the room opened (a greeting, the lobby's last toast) steps off its header.
@@ -390,6 +496,22 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     /// </summary>
     public static ArenaMode PlayedMode =>
         IngameUtil.CurrentIngameInfo.PlayArenaMode is var played && played != ArenaMode.None ? played : Room.CurrMode;
+
+    /// <summary>The player's winning streak in the room's mode; survival counts none.</summary>
+    private void SetWinningStreak()
+    {
+        if (_lblWinningStreak == null)
+            return;
+        var mode = Room.CurrMode;
+        var streaks = PlayerManager.Instance.WinningStreak;
+        var streak = (int)mode >= 0 && (int)mode < streaks.Length ? streaks[(int)mode] : 0;
+        _lblWinningStreak.SceneObject.SetActive(!GameLobbyManager.IsSurvival(mode) && streak != 0);
+        _lblWinningStreak.Text = string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            GameStrings.Get(WinningStreakString),
+            streak
+        );
+    }
 
     /// <summary>The player's emblem in the room's mode, at the head unit's score.</summary>
     private void SetArenaMark()
@@ -613,7 +735,11 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     public void OnClickOpenInviteWindow() => BattleInviteWindow.Open(BattleInviteWindow.FriendsTab, this);
 
     /// <summary>The invitation popup on the friend groups.</summary>
-    public void OnClickOpenInviteGroupWindow() => BattleInviteWindow.Open(BattleInviteWindow.GroupsTab, this);
+    public void OnClickOpenInviteGroupWindow() =>
+        _inviteGroupWindow = BattleInviteWindow.Open(BattleInviteWindow.GroupsTab, this)?.Groups;
+
+    /// <summary>The clan button: the whole clan is invited into the room.</summary>
+    public void OnClickInviteClan() => BattleInviteWindow.OnClickRoomPR2Clan();
 
     public void SetSlotCustomButton(int slotIndex)
     {

@@ -18,9 +18,21 @@ public sealed class UILobbyCharacterAlarmWindow : UIPopupWindow<UILobbyCharacter
     public const int FriendString = 11097;
     public const int ShopString = 11098;
     public const int QuestLastArenaString = 11099;
+    public const int QuestNextArenaButtonString = 11100;
+    public const int FriendButtonString = 11101;
+
+    // The hint's own caption; the number the hints' list gives it already reads as the missions' progress.
+    public const int ShopButtonString = 11104;
+    public const int QuestLastArenaButtonString = 11103;
+
+    /// <summary>The wait between the switch to the shop tab and the shop's move to its packages.</summary>
+    public const float ShopPageDelay = 0.3f;
 
     [Bound]
     private UILabel _lbl_desc = null!;
+
+    [Bound]
+    private UILabel _lbl_button = null!;
 
     /// <summary>One icon for each hint, in the order of the hints.</summary>
     [Bound]
@@ -31,6 +43,8 @@ public sealed class UILobbyCharacterAlarmWindow : UIPopupWindow<UILobbyCharacter
     public eType_LobbyCharacterAlarm AlarmType => _alarmType;
 
     public string Description => _lbl_desc.Text;
+
+    public string ButtonText => _lbl_button.Text;
 
     public void Open(eType_LobbyCharacterAlarm type)
     {
@@ -50,7 +64,7 @@ public sealed class UILobbyCharacterAlarmWindow : UIPopupWindow<UILobbyCharacter
 
     public override void RefreshWindow()
     {
-        if (_lbl_desc == null || _spr_icons.Length < (int)eType_LobbyCharacterAlarm.Count)
+        if (_lbl_desc == null || _lbl_button == null || _spr_icons.Length < (int)eType_LobbyCharacterAlarm.Count)
         {
             LogManager.Instance.LogError(ClearError);
             return;
@@ -58,11 +72,67 @@ public sealed class UILobbyCharacterAlarmWindow : UIPopupWindow<UILobbyCharacter
         foreach (var icon in _spr_icons)
             icon.SceneObject.SetActive(false);
         _lbl_desc.SceneObject.SetActive(false);
+        _lbl_button.SceneObject.SetActive(false);
         if (_alarmType is < 0 or >= eType_LobbyCharacterAlarm.Count)
             return;
         _spr_icons[(int)_alarmType].SceneObject.SetActive(true);
         _lbl_desc.Text = GetDescText(_alarmType);
         _lbl_desc.SceneObject.SetActive(true);
+        _lbl_button.Text = GetButtonText(_alarmType);
+        _lbl_button.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The button's caption for a hint; a kind with no hint has the text of number 0.</summary>
+    public static string GetButtonText(eType_LobbyCharacterAlarm type) =>
+        type switch
+        {
+            eType_LobbyCharacterAlarm.Quest when IsHeadCharacterArenaMax() => GameStrings.Get(
+                QuestLastArenaButtonString
+            ),
+            eType_LobbyCharacterAlarm.Quest => GameStrings.Get(QuestNextArenaButtonString),
+            eType_LobbyCharacterAlarm.Friend => GameStrings.Get(FriendButtonString),
+            eType_LobbyCharacterAlarm.Shop => GameStrings.Get(ShopButtonString),
+            _ => GameStrings.Get(0),
+        };
+
+    /// <summary>Closes the popup and leads to the hint's place: the shop's packages, the friends, the missions.</summary>
+    public void OnClickBtnOK()
+    {
+        Quit();
+        switch (_alarmType)
+        {
+            case eType_LobbyCharacterAlarm.Shop:
+                if (ShareManager.Instance.SelectedTap == SelectLobby.Shop)
+                {
+                    GoToPackages();
+                    break;
+                }
+                SelectTab(SelectLobby.Shop);
+                CoroutineManager.Instance.StartCoroutine(GoToPackages, ShopPageDelay);
+                break;
+            case eType_LobbyCharacterAlarm.Friend:
+                SelectTab(SelectLobby.Friend);
+                break;
+            case eType_LobbyCharacterAlarm.Quest:
+                if (Progression.UIAchieve.Instance is { } achieve)
+                {
+                    achieve.Open();
+                    achieve.SetToggle(Progression.UIAchieve.eType_tab.Continue);
+                }
+                break;
+        }
+    }
+
+    private static void SelectTab(SelectLobby tab)
+    {
+        if (WaitUIRootController.Instance?.UILobbyBottomMenuBar is { } bottom)
+            bottom.BtnSelect(tab.ToString());
+    }
+
+    private static void GoToPackages()
+    {
+        if (Economy.UIShop.Instance is { } shop)
+            shop.ShopWindow.Go(Economy.ShopWindow.ShopType.Package);
     }
 
     public static string GetDescText(eType_LobbyCharacterAlarm type) =>

@@ -115,7 +115,11 @@ public sealed class UICurrency : UIBaseWindow
             default:
                 top.SetExp(players.Exp - value);
                 if (count > 0)
+                {
                     top.SetActiveProfile(true);
+                    top.LiftProfile();
+                    top.OnTweenProfile();
+                }
                 landing = top.PositionExps;
                 break;
         }
@@ -255,6 +259,7 @@ public sealed class UICurrency : UIBaseWindow
                 break;
             default:
                 top.SetExp(players.Exp);
+                top.SetActiveProfile(false);
                 break;
         }
         UIController.Instance.GameReward.Set(rType, 0);

@@ -1,6 +1,9 @@
+using System.Collections;
 using System.Globalization;
 using Velmorak.App;
 using Velmorak.Battle;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Routines;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
@@ -23,6 +26,15 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
     public const string GemGainSound = "ui_gem_gain";
     public const float LevelUpScale = 2.5f;
     public const float LevelUpSeconds = 0.2f;
+    public const string HeartGainSound = "ui_heart_gain";
+    public const string ProfileActiveTask = "CoProfileActive";
+    public const float ProfileHideDelay = 1.5f;
+    public const float ExpRollSeconds = 1.1f;
+    public const string ProfileBackLayer = "Background";
+    public const string ProfileFrontLayer = "PopUpPopup";
+    public static readonly System.Numerics.Vector3 ProfileSlide = new(-40, 0, 0);
+
+    private System.Numerics.Vector3? _profileRest;
 
     [Bound]
     private UILabel _lbNickName = null!;
@@ -61,6 +73,32 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
     /// <summary>The hearts the player may still give.</summary>
     [Bound(Optional = true)]
     private UILabel? _lbl_heart;
+
+    /// <summary>The time to the next heart, shown while the wallet is not full.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lbl_heart_timer;
+
+    /// <summary>The most hearts the wallet holds, after the slash.</summary>
+    [Bound(Optional = true)]
+    private int _maxHeart = UIHeartTimer.HEART_MAX;
+
+    /// <summary>The name of the heart countdown's task; one runs at a time.</summary>
+    private readonly string _heartRemainTimeFunc = "CoCountTime";
+
+    private readonly SecondsWait delay1s = CoroutineManager.Waitforseconds(1f);
+
+    private int _heartValue;
+
+    /// <summary>The wild cards of the two grades the player holds.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _txtWild0;
+
+    [Bound(Optional = true)]
+    private UILabel? _txtWild1;
+
+    /// <summary>A menu area, hidden as the bar starts until something asks for it.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _menu;
 
     /// <summary>The attendance button's mark: today's reward waits to be taken.</summary>
     [Bound(Optional = true)]
@@ -170,7 +208,30 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
         if (!WifiChecker.IsNull())
             WifiChecker.Instance.RemoveReceiver();
         base.OnHide();
+        if (!CoroutineManager.IsNull())
+            CoroutineManager.Instance.Stop(_heartRemainTimeFunc);
     }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        _menu?.SetActive(false);
+    }
+
+    public void SetWildCard0(int count) => SetCount(_txtWild0, count);
+
+    public void SetWildCard1(int count) => SetCount(_txtWild1, count);
+
+    public string WildCardText(int grade) => (grade == 0 ? _txtWild0 : _txtWild1)?.Text ?? string.Empty;
+
+    private static void SetCount(UILabel? label, int count)
+    {
+        if (label != null)
+            label.Text = count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Shows or hides the menu area.</summary>
+    public void SetActiveMenu(bool isActive) => _menu?.SetActive(isActive);
 
     /// <summary>Shows the signal of a round trip; a slow one also writes its milliseconds.</summary>
     public void SetWifi(int ping)
@@ -193,6 +254,11 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
         SetCring(players.Cring - pending.Cring, false);
         SetCash(players.Diamond - pending.Dia, false);
         SetHeart(HeartActions.Giveable);
+        if (players.NetPlayer is { } account)
+        {
+            SetWildCard0(account.wild_card_0);
+            SetWildCard1(account.wild_card_1);
+        }
         RefreshAdvert();
     }
 
@@ -213,11 +279,53 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
     /// <summary>The address of the photo the bar shows; empty for the empty face.</summary>
     public string ShownPicture { get; private set; } = string.Empty;
 
-    /// <summary>Shows the hearts the player may give, out of the most the wallet holds.</summary>
+    /// <summary>
+    /// Shows the hearts the player may give, out of the most the wallet holds. Below the cap the time to the next
+    /// heart counts down beneath them; a bar that is not showing leaves the countdown as it is.
+    /// </summary>
     public void SetHeart(int hearts)
     {
+        if (hearts > _heartValue && !UIController.Instance.IsPlayIntro)
+            SoundManager.Instance.PlayEffectSoundNotOverlap(HeartGainSound, 1f);
+        _heartValue = hearts;
         if (_lbl_heart != null)
-            _lbl_heart.Text = string.Format(CultureInfo.InvariantCulture, HeartFormat, hearts, UIHeartTimer.HEART_MAX);
+            _lbl_heart.Text = string.Format(CultureInfo.InvariantCulture, HeartFormat, hearts, _maxHeart);
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+        _lbl_heart_timer?.SceneObject.SetActive(hearts != _maxHeart);
+        if (hearts == _maxHeart)
+        {
+            CoroutineManager.Instance.Stop(_heartRemainTimeFunc);
+            if (_lbl_heart_timer != null)
+                _lbl_heart_timer.Text = string.Empty;
+            return;
+        }
+        CoroutineManager.Instance.Play(_heartRemainTimeFunc, CoCountTime());
+    }
+
+    public string HeartTimerText => _lbl_heart_timer != null ? _lbl_heart_timer.Text : string.Empty;
+
+    public bool IsHeartTimerShown => _lbl_heart_timer != null && _lbl_heart_timer.SceneObject.ActiveSelf;
+
+    // Once a second until the next heart is due; then the server is asked for the own heart record, and the bar
+    // shows what it counted.
+    private IEnumerator CoCountTime()
+    {
+        while (true)
+        {
+            var remaining = HeartActions.RefillRemaining;
+            if (_lbl_heart_timer != null)
+                _lbl_heart_timer.Text = HeartActions.RefillText(remaining);
+            yield return delay1s;
+            if (remaining > 0)
+                continue;
+            HeartActions.GetMyStarInfo(_ =>
+            {
+                if (this != null)
+                    RefreshWindow();
+            });
+            yield break;
+        }
     }
 
     /// <summary>The heart counter offers to fill the wallet, and says when it is full.</summary>
@@ -290,8 +398,7 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
     {
         if (prevExp == 0 || PlayerLevels.LevelOf(currExp) <= PlayerLevels.LevelOf(prevExp))
             return;
-        _txtLevel.Transform.LocalScale = new System.Numerics.Vector3(LevelUpScale, LevelUpScale, 1);
-        TweenScale.Begin(_txtLevel.SceneObject, LevelUpSeconds, System.Numerics.Vector3.One);
+        PopLevel();
         Economy.LevelupWindow.InLobby?.Open(Economy.LevelupWindow.Type.LvUp);
         PlayerManager.Instance.PrevExp = currExp;
     }
@@ -338,10 +445,87 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
         _expGauge.Set(PlayerLevels.Progress(exp), false);
     }
 
-    public void SetActiveProfile(bool bAct) => _profile.SetActive(bAct);
+    /// <summary>The profile area's panel, whose sorting layer puts it behind or over the popups.</summary>
+    public UIPanel? PanelProfile => _profile.GetBehaviour<UIPanel>();
 
-    /// <summary>The main tab shows the profile area at once.</summary>
-    public void InitializeProfileActive() => _profile.SetActive(true);
+    /// <summary>
+    /// Shows the profile area at once; hiding it waits a moment for the last flying star, puts the area back in
+    /// its layer and keeps it only on the tournament tab.
+    /// </summary>
+    public void SetActiveProfile(bool bAct)
+    {
+        if (bAct)
+        {
+            CoroutineManager.Instance.Stop(ProfileActiveTask);
+            _profile.SetActive(true);
+            return;
+        }
+        CoroutineManager.Instance.Play(ProfileActiveTask, CoProfileActive());
+    }
+
+    private IEnumerator CoProfileActive()
+    {
+        yield return CoroutineManager.Waitforseconds(ProfileHideDelay);
+        if (this == null)
+            yield break;
+        PanelProfile?.SortingLayerName = SortingLayers.Default;
+        _profile.SetActive(ShareManager.Instance.SelectedTap == SelectLobby.Tournament);
+    }
+
+    /// <summary>The tournament tab shows the profile area at once, behind the popups.</summary>
+    public void InitializeProfileActive()
+    {
+        CoroutineManager.Instance.Stop(ProfileActiveTask);
+        PanelProfile?.SortingLayerName = ProfileBackLayer;
+        _profile.SetActive(true);
+    }
+
+    /// <summary>Lifts the profile area over the popups while experience flies in.</summary>
+    public void LiftProfile() => PanelProfile?.SortingLayerName = ProfileFrontLayer;
+
+    /// <summary>Plays the profile area's slide again from its start.</summary>
+    public void OnTweenProfile()
+    {
+        if (_profile.GetBehaviour<TweenPosition>() is not { } tween)
+            return;
+        // The slide ends where the layout put the area, coming in from a little to the left.
+        _profileRest ??= _profile.Transform.LocalPosition;
+        tween.To = _profileRest.Value;
+        tween.From = _profileRest.Value + ProfileSlide;
+        tween.ResetToBeginning();
+        tween.PlayForward();
+    }
+
+    /// <summary>
+    /// Rolls the shown experience from one amount to another over a little more than a second; each level passed
+    /// on the way pops the level label.
+    /// </summary>
+    public IEnumerator ExpAnimation(int beforeExp, int nowExp)
+    {
+        var elapsed = 0f;
+        var level = PlayerLevels.LevelOf(beforeExp);
+        while (true)
+        {
+            elapsed += Runtime.Current.Time.DeltaTime;
+            if (elapsed >= ExpRollSeconds)
+                break;
+            var shown = (int)(beforeExp + (nowExp - beforeExp) * Math.Min(1f, elapsed / ExpRollSeconds));
+            SetExp(shown);
+            if (PlayerLevels.LevelOf(shown) > level)
+            {
+                level = PlayerLevels.LevelOf(shown);
+                PopLevel();
+            }
+            yield return null;
+        }
+        SetExp(nowExp);
+    }
+
+    private void PopLevel()
+    {
+        _txtLevel.Transform.LocalScale = new System.Numerics.Vector3(LevelUpScale, LevelUpScale, 1);
+        TweenScale.Begin(_txtLevel.SceneObject, LevelUpSeconds, System.Numerics.Vector3.One);
+    }
 
     /// <summary>The name and level open the own profile, on its main card until the home arrives.</summary>
     public void BtnProfile()
@@ -381,6 +565,14 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
         SetCring(1234567, false);
         SetCash(340, false);
         SetHeart(17);
+        SetWildCard0(12);
+        SetWildCard1(3);
+        CoroutineManager.Instance.Stop(_heartRemainTimeFunc);
+        if (_lbl_heart_timer != null)
+        {
+            _lbl_heart_timer.SceneObject.SetActive(true);
+            _lbl_heart_timer.Text = HeartActions.RefillText(754);
+        }
         _expGauge.Set(0.6f, false);
         FillAdvertSample();
     }

@@ -137,6 +137,23 @@ public sealed partial class WaitUIRootController : BaseUIRootController<WaitUIRo
     /// <summary>The layer that flies pending rewards into the top bar.</summary>
     public UICurrency? UICurrency => Find(ref _uiCurrency, CurrencyKey, CommonParent);
 
+    /// <summary>
+    /// A lounge was entered: the room's screens show, the room's voice channel is joined, and leaving the room
+    /// lets the rewards still pending fly into the counters.
+    /// </summary>
+    public static BattleRoomUI? OnEnterRoom()
+    {
+        if (BattleRoomScreens.Open() is not { } screen)
+            return null;
+        Social.KallixVoice.JoinRoom(GameLobbyManager.Instance.Room.RoomID);
+        BattleRoomScreens.Layout?.SetQuitCallBack(() =>
+        {
+            if (IsInstance())
+                Instance!.UICurrency?.Show();
+        });
+        return screen;
+    }
+
     /// <summary>The currency bar counts in what the server last granted, when the lobby is up.</summary>
     public static void ShowCurrency()
     {

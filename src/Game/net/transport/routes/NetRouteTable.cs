@@ -283,6 +283,7 @@ internal static class NetRouteTable
                 "inviteFriendsForGame",
                 "inviteClanMembersForGame",
                 "enterLounge",
+                "getLoungeStates",
                 "loungeReady",
                 "banPlayer",
                 "inviteToChatChannel",

@@ -24,10 +24,10 @@ public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
     public const int JoinString = 90379;
 
     [Bound(Optional = true)]
-    private UILabel? _lbName;
+    private UILabel? _nicknameLabel;
 
     [Bound(Optional = true)]
-    private UILabel? _lbText;
+    private UILabel? _chatLabel;
 
     [Bound(Optional = true)]
     private UILabel? _lbTime;
@@ -38,11 +38,11 @@ public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
 
     public bool IsMine { get; private set; }
 
-    public string ShownName => _lbName != null ? _lbName.Text : "";
+    public string ShownName => _nicknameLabel != null ? _nicknameLabel.Text : "";
 
-    public string ShownText => _lbText != null ? _lbText.Text : "";
+    public string ShownText => _chatLabel != null ? _chatLabel.Text : "";
 
-    public SKColor TextColour => _lbText != null ? _lbText.Color : default;
+    public SKColor TextColour => _chatLabel != null ? _chatLabel.Color : default;
 
     /// <summary>A marker's or notice's text; empty for a line.</summary>
     public virtual string ShownMarker => "";
@@ -80,16 +80,16 @@ public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
         var state = info.GetChatUIActiveState(list, localUid);
         if (_lbTime != null)
             _lbTime.Text = state.ActiveTimeLabel ? TimeManager.GetReceiveTimeText(info.ReciveTime) : "";
-        if (_lbName != null)
+        if (_nicknameLabel != null)
         {
-            _lbName.Color =
+            _nicknameLabel.Color =
                 info.Type == ChatInfo.ChatType.Whisper ? WhisperNameColour
                 : IsMine ? OwnNameColour
                 : OtherNameColour;
-            _lbName.Text = NameLine(info, IsMine);
+            _nicknameLabel.Text = NameLine(info, IsMine);
         }
-        if (_lbText != null)
-            _lbText.Text = BodyOf(info);
+        if (_chatLabel != null)
+            _chatLabel.Text = BodyOf(info);
         Fill(info, state);
     }
 
@@ -103,15 +103,15 @@ public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
     /// <summary>The writer's name row shows a text of the view's own.</summary>
     protected void ShowName(string text)
     {
-        if (_lbName != null)
-            _lbName.Text = TextMarkup.Escape(text);
+        if (_nicknameLabel != null)
+            _nicknameLabel.Text = TextMarkup.Escape(text);
     }
 
     /// <summary>The words of the line take a colour of the view's own.</summary>
     protected void SetTextColour(SKColor colour)
     {
-        if (_lbText != null)
-            _lbText.Color = colour;
+        if (_chatLabel != null)
+            _chatLabel.Color = colour;
     }
 
     /// <summary>The chat list lays its entries out again, for an entry whose size has changed.</summary>

@@ -5,7 +5,7 @@ namespace Velmorak.Social;
 
 /// <summary>
 /// One chat entry shown on its own, outside a chat list: it holds a view of each kind and shows the one that
-/// draws the entry, the player's own line or another's. A view that wants redrawing as time passes (a countdown)
+/// draws the entry, the player's own line or another's, a clan application or a card request. A view that wants redrawing as time passes (a countdown)
 /// is called again every few seconds while it shows.
 /// </summary>
 public sealed class UICommunity_ChatItem : Behaviour, IScrollItem, Velmorak.Engine.UI.IGallerySample
@@ -52,6 +52,12 @@ public sealed class UICommunity_ChatItem : Behaviour, IScrollItem, Velmorak.Engi
     private UICommunity_ChatOther _chatOther = null!;
 
     [Bound(Optional = true)]
+    private UICommunity_ClanRequest? _clanRequest;
+
+    [Bound(Optional = true)]
+    private UICommunity_Card? _cardRequest;
+
+    [Bound(Optional = true)]
     private SceneObject? _target;
 
     private readonly List<IChatItem> _chatItems = [];
@@ -96,7 +102,13 @@ public sealed class UICommunity_ChatItem : Behaviour, IScrollItem, Velmorak.Engi
     {
         (_target ?? SceneObject).SetActive(display);
         if (display && _chatItems.Count == 0)
+        {
             _chatItems.AddRange([_chatMine, _chatOther]);
+            if (_clanRequest != null)
+                _chatItems.Add(_clanRequest);
+            if (_cardRequest != null)
+                _chatItems.Add(_cardRequest);
+        }
     }
 
     public void SetInfo(ChatInfo info)
@@ -158,6 +170,14 @@ public sealed class UICommunity_ChatItem : Behaviour, IScrollItem, Velmorak.Engi
                 SceneType = ChatInfo.ChatSceneType.Lobby,
             }
         );
+
+    /// <summary>The donate button of a card request shown here: one copy to the request.</summary>
+    public void OnBTNCardDonation() => _cardRequest?.OnClickBtnDonation();
+
+    /// <summary>The answers to a clan application shown here.</summary>
+    public void OnBTNClanJoinAccept() => _clanRequest?.SendAccept();
+
+    public void OnBTNClanJoinReject() => _clanRequest?.SendReject();
 
     /// <summary>The entry's touch: the chat's small panel about its writer, where a chat window holds this entry.</summary>
     public void OnBTNShowInfo()

@@ -87,6 +87,9 @@ public sealed class UICommunity_Thumbnail : Behaviour
 
     public string ScoreText => _lbl_score != null ? _lbl_score.Text : "";
 
+    /// <summary>The sprite of the line's box, where the template gives the thumbnail one.</summary>
+    public string BalloonSprite => _spr_balloon?.SpriteName ?? "";
+
     public Competition.ArenaMark? ArenaMark => _arenaMark;
 
     /// <summary>The frame of each gender: man, woman, and one who did not say; nothing for any other.</summary>

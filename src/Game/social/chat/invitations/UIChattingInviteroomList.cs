@@ -78,6 +78,12 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
     private UITimer _timer_quick_join = null!;
 
     [Bound]
+    private UITimer _timer_refresh = null!;
+
+    [Bound]
+    private SceneObject _spr_refresh_on = null!;
+
+    [Bound]
     private UILabel _lbl_sort = null!;
 
     [Bound]
@@ -99,6 +105,10 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
     private TweenAlpha? _roomFade;
 
     private readonly int _delay_quick_join = 5;
+    private readonly int _delay_refresh = 10;
+
+    // How the rooms stood at the last refresh, by room id; a room not named had a seat free or was not asked.
+    private readonly Dictionary<string, Network.Game.Send.RoomState> _roomStates = new(StringComparer.Ordinal);
     private readonly List<IScrollSet> _dataSet = [];
     private readonly List<NetGameInvitationChat> _inviteList = [];
     private List<NetGameInvitationChat> _sortedInviteList = [];
@@ -168,6 +178,9 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
         _setter.RefreshWindow([], false);
         _timer_quick_join.SceneObject.SetActive(false);
         _spr_quick_join_on.SetActive(true);
+        _timer_refresh.SceneObject.SetActive(false);
+        _spr_refresh_on.SetActive(true);
+        _roomStates.Clear();
         _lbl_sort.SceneObject.SetActive(true);
         _spr_new_event.SetActive(false);
         if (_loading != null)
@@ -319,6 +332,68 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
         }
     }
 
+    /// <summary>How a room stood at the last refresh: open unless the server said it was full.</summary>
+    public Network.Game.Send.RoomState StateOf(string? roomId) =>
+        roomId is not null && _roomStates.TryGetValue(roomId, out var state) ? state : Network.Game.Send.RoomState.Open;
+
+    /// <summary>
+    /// The refresh button: asks the server how every collected room stands, drops the rooms that are gone and
+    /// marks the full ones. It rests for a while after each use, its countdown on the button.
+    /// </summary>
+    public void OnClickRefreshAllInviteRooms()
+    {
+        var interval = TimeManager.Instance.GetIntervalTime(TIMER_INVITE_ROOM_REFRESH);
+        if (interval != 0 && interval <= _delay_refresh)
+        {
+            SimpleMessageWindow.SetMsg(
+                GameStrings.Count(
+                    WaitString,
+                    WaitOneSecondString,
+                    "{0}",
+                    Math.Max(1, (int)(_delay_refresh - interval))
+                ),
+                ToastSeconds
+            );
+            return;
+        }
+        if (_inviteList.Count == 0)
+        {
+            Toast(NoRoomString);
+            return;
+        }
+        TimeManager.Instance.AddTime(TIMER_INVITE_ROOM_REFRESH);
+        _spr_refresh_on.SetActive(false);
+        _timer_refresh.SceneObject.SetActive(true);
+        _timer_refresh.Set(
+            _delay_refresh,
+            () =>
+            {
+                _spr_refresh_on.SetActive(true);
+                _timer_refresh.SceneObject.SetActive(false);
+            },
+            null
+        );
+        Network.Game.Send.GetLoungeStates(_inviteList.Select(r => r.roomId ?? "").Distinct(), OnRoomStates);
+    }
+
+    /// <summary>The server's answer to a refresh: gone rooms leave the list, full ones are marked.</summary>
+    public void OnRoomStates(JsonObject reply)
+    {
+        if (IsDestroyed || Code(reply) != (int)ProcessorMessageResult.OK || reply["rooms"] is not JsonArray rooms)
+            return;
+        foreach (var room in rooms.OfType<JsonObject>())
+        {
+            var id = NetUtil.GetStringValue(room, "roomId") ?? "";
+            var state = (Network.Game.Send.RoomState)NetUtil.GetInt32Value(room, "state");
+            _roomStates.Remove(id);
+            if (state == Network.Game.Send.RoomState.Gone)
+                _inviteList.RemoveAll(r => r.roomId == id);
+            else if (state == Network.Game.Send.RoomState.Full)
+                _roomStates[id] = state;
+        }
+        RefreshWindow();
+    }
+
     public void OnClickQuickJoin()
     {
         if (SceneObject.ActiveInHierarchy)
@@ -457,6 +532,8 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
                     maxPlayerNum = 4,
                 }
             );
+        // The second room as the last refresh found it: full.
+        _roomStates["room1"] = Network.Game.Send.RoomState.Full;
         _toggle.Set(RoomTab);
     }
 }

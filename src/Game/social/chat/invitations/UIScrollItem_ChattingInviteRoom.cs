@@ -12,6 +12,7 @@ public sealed class UIScrollItem_ChattingInviteRoom : UIBaseWindow, IGallerySamp
 {
     public const int InviterString = 90430;
     public const int PlayersString = 90431;
+    public const int FullString = 261143;
 
     [Bound]
     private UILabel _lbl_gameMode = null!;
@@ -28,7 +29,17 @@ public sealed class UIScrollItem_ChattingInviteRoom : UIBaseWindow, IGallerySamp
     [Bound]
     private UILabel _lbl_userCountMax = null!;
 
+    [Bound(Optional = true)]
+    private UILabel? _lbl_state;
+
     public NetGameInvitationChat ScrollInfo { get; private set; }
+
+    /// <summary>Whether the row says its room is full, as the last refresh found it.</summary>
+    public bool FullShown => _lbl_state != null && _lbl_state.SceneObject.ActiveSelf;
+
+    /// <summary>How the row's room stood at the list's last refresh.</summary>
+    public Network.Game.Send.RoomState CheckRoomState() =>
+        Owner?.StateOf(ScrollInfo.roomId) ?? Network.Game.Send.RoomState.Open;
 
     /// <summary>The list whose join the row's button calls.</summary>
     public UIChattingInviteroomList? Owner { get; set; }
@@ -102,6 +113,8 @@ public sealed class UIScrollItem_ChattingInviteRoom : UIBaseWindow, IGallerySamp
         }
         _lbl_limitScore.SceneObject.SetActive(true);
         _lbl_inviteGameType.SceneObject.SetActive(true);
+        if (_lbl_state != null)
+            _lbl_state.SceneObject.SetActive(CheckRoomState() == Network.Game.Send.RoomState.Full);
     }
 
     /// <summary>The row's join button: the list checks the player against the room and joins it.</summary>

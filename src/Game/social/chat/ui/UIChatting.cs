@@ -402,6 +402,9 @@ public sealed partial class UIChatting
     }
 
     /// <summary>The small panel about an entry's writer: their profile, or a whisper to them.</summary>
+    /// <summary>The clan tab's card request button: the card request window, in a clan only.</summary>
+    public void OnBTNRequestCard() => UICardRequest.OpenRequest();
+
     public UICommunity_Chatinfo ChatInfoPanel => _chatInfoPanel;
 
     public void ShowChatInfo(ChatInfo info) => _chatInfoPanel.ShowChatInfo(info);

@@ -47,6 +47,12 @@ public sealed class UICommunity : UIBaseWindow
     [Bound(Optional = true)]
     private WhisperList? _whisperList;
 
+    /// <summary>
+    /// Gathers the clan mates' gifts to the player's card request into one message: the chat window's own, so that
+    /// it gathers on every tab, the clan's too, where the bar hides.
+    /// </summary>
+    private DonatedMessage? _donatedMessage;
+
     [Bound]
     private UILabel _channelLanguege = null!;
 
@@ -75,6 +81,7 @@ public sealed class UICommunity : UIBaseWindow
     protected override void OnCreate()
     {
         base.OnCreate();
+        _donatedMessage = SceneObject.GetBehaviourInParent<DonatedMessage>();
         LanguegePanel.SetActive(false);
         ChannelPanel.SetActive(false);
         // The bar's place is where its template put it; it slides there from a little to the left.
@@ -189,6 +196,16 @@ public sealed class UICommunity : UIBaseWindow
 
     /// <summary>The small list of whisper partners, where the bar's template carries one.</summary>
     public WhisperList? WhisperPartners => _whisperList;
+
+    /// <summary>The card request window, to ask the clan for cards; a player in no clan is told to join one.</summary>
+    public void OnBTNRequestCard() => UICardRequest.OpenRequest();
+
+    /// <summary>A clan mate's gift to the player's card request, told with those that follow it within a second.</summary>
+    public void ClanDonatedMessage(string userName, int count, VX.Card.CardType type, int attr_idx) =>
+        _donatedMessage?.AddDonatedMessage(userName, count, type, attr_idx);
+
+    /// <summary>Whether gifts are gathered here: the template gives a gatherer, and the chat that holds it shows.</summary>
+    public bool TellsDonations => _donatedMessage != null && _donatedMessage.SceneObject.ActiveInHierarchy;
 
     public void OnBTNChangeChannel()
     {

@@ -39,7 +39,19 @@ public sealed class FriendRewardItem : UIBaseWindow
         _gold.Text = "???";
         if (_card == null)
             _card = SceneObject.GetBehavioursInChildren<CardWindow>(true).FirstOrDefault();
-        var param = CardManager
+        var param = FriendCardParam(p).Build();
+        if (_card == null)
+            return;
+        _card.SetCardInfo<FriendCard>(param);
+        _card.SetFriendCardObserve();
+    }
+
+    /// <summary>
+    /// The friend card of a ranked star player: age, name, gender, picture, rank, both arena scores and hearts,
+    /// never turned over.
+    /// </summary>
+    public static ParamBuilder FriendCardParam(NetProfile p) =>
+        CardManager
             .Instance.CreateBuilder()
             .SetType(CardType.Friend)
             .SetAge(p.birth)
@@ -51,13 +63,7 @@ public sealed class FriendRewardItem : UIBaseWindow
             .SetRank(p.rank)
             .SetScore(ArenaMode.ClassicTurnMode, p.score_classic)
             .SetScore(ArenaMode.RealMode, p.score_realtime)
-            .SetHeartPoint(p.charm_point)
-            .Build();
-        if (_card == null)
-            return;
-        _card.SetCardInfo<FriendCard>(param);
-        _card.SetFriendCardObserve();
-    }
+            .SetHeartPoint(p.charm_point);
 
     /// <summary>Dragging on the row moves the list it lies in, not the lobby behind.</summary>
     public void RemoveLobbyDrag()

@@ -21,6 +21,15 @@ public static class HeartActions
         PlayerManager.Instance.NetPlayer?.heart_point_receive_date
         ?? FriendManager.Instance.MyStarInfo.heart_point_receive_date;
 
+    public const int RefillString = 20196;
+
+    /// <summary>The seconds until the next heart, below 0 once it is due.</summary>
+    public static float RefillRemaining => (float)(RefillTime - TimeManager.Instance.UTCNow).TotalSeconds;
+
+    /// <summary>"Refill in" the time left; the time is empty once the heart is due.</summary>
+    public static string RefillText(float remaining) =>
+        GameStrings.Format(RefillString, "{0} 후 충전", TimeManager.GetTimeText(Math.Max(0, remaining)));
+
     /// <summary>
     /// Gives a player one heart. With none left the player is told so and nothing is sent; the server refuses a
     /// second heart to the same player on one day, which the network error table names.

@@ -14,7 +14,7 @@ public sealed class UIHeartTimer : UIBaseWindow
 {
     public const int HEART_MAX = 20;
     public const int HEART_PRICE = 5;
-    public const int RefillString = 20196;
+    public const int RefillString = HeartActions.RefillString;
 
     [Bound]
     private UILabel _lbl_heart = null!;
@@ -58,13 +58,8 @@ public sealed class UIHeartTimer : UIBaseWindow
     {
         while (true)
         {
-            var refill = HeartActions.RefillTime;
-            var remaining = (float)(refill - TimeManager.Instance.UTCNow).TotalSeconds;
-            _lbl_heart_timer.Text = GameStrings.Format(
-                RefillString,
-                "{0} 후 충전",
-                TimeManager.GetTimeText(Math.Max(0, remaining))
-            );
+            var remaining = HeartActions.RefillRemaining;
+            _lbl_heart_timer.Text = HeartActions.RefillText(remaining);
             yield return Wait.Seconds(1);
             if (remaining > 0)
                 continue;

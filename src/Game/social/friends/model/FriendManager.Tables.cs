@@ -29,28 +29,38 @@ public sealed partial class FriendManager
         );
 
     public star_player_rewardData starPlayerRewardData =>
-        field ??= Filled(
-            new star_player_rewardData(),
-            h => h.ParseData(TableManager.GetTextAsset(nameof(TableName.star_player_reward)))
-        );
+        field ??= Filled(new star_player_rewardData(), h => h.ParseData(Asset(TableName.star_player_reward)));
 
     public tessik_star_rewardData tessik_star_rewardData =>
-        field ??= Filled(
-            new tessik_star_rewardData(),
-            h => h.ParseData(TableManager.GetTextAsset(nameof(TableName.tessik_star_reward)))
-        );
+        field ??= Filled(new tessik_star_rewardData(), h => h.ParseData(Asset(TableName.tessik_star_reward)));
 
     public follower_gradeData followerGradeData =>
-        field ??= Filled(
-            new follower_gradeData(),
-            h => h.ParseData(TableManager.GetTextAsset(nameof(TableName.follower_grade)))
-        );
+        field ??= Filled(new follower_gradeData(), h => h.ParseData(Asset(TableName.follower_grade)));
 
     public relation_bonusData relationBonusData =>
-        field ??= Filled(
-            new relation_bonusData(),
-            h => h.ParseData(TableManager.GetTextAsset(nameof(TableName.relation_bonus)))
-        );
+        field ??= Filled(new relation_bonusData(), h => h.ParseData(Asset(TableName.relation_bonus)));
+
+    private static TextAsset? Asset(TableName table) => TableManager.GetTextAsset(table.ToString());
+
+    // The loaders fill the holder in use (made from the shipped table first when there is none yet) from a
+    // table's XML form given to them: a table sent later takes the place of the shipped one for the run.
+
+    public void LoadTableTessikReward(TextAsset? textAsset) => tessik_star_rewardData.ParseData(textAsset);
+
+    public void LoadTableStarPlayerReward(TextAsset? textAsset) => starPlayerRewardData.ParseData(textAsset);
+
+    public void LoadTableFollwerGrade(TextAsset? textAsset) => followerGradeData.ParseData(textAsset);
+
+    public void LoadTableRelationBonus(TextAsset? textAsset) => relationBonusData.ParseData(textAsset);
+
+    public void LoadTableHeartReward(TextAsset? textAsset) => TableHeartReward.ParseData(textAsset);
+
+    public void LoadTableHeartStep(TextAsset? textAsset)
+    {
+        TableHeartStep.ParseData(textAsset);
+        // The give steps are read from the table on first use; new rows are read again.
+        _giveSteps = null;
+    }
 
     private List<heart_reward_stepData.heart_reward_step>? _giveSteps;
 

@@ -35,6 +35,11 @@ public sealed class UIGameFriend : UIBaseWindow, IObserver<bool>
             .GetBehavioursInChildren<UIFriendViewBase>(true)
             .Where(v => v.SceneObject.Transform.Parent == SceneObject.Transform)
             .ToList();
+        // Each tab button's settings go to the view of its place in the strip.
+        var infos = FriendScreens.TabButtons(SceneObject, TabGroup);
+        for (var i = 0; i < infos.Count && i < _tabViews.Count; i++)
+            if (infos[i].GetBehaviour<GameFriendTabInfo>() is { } info && info != null)
+                _tabViews[i].TakeTabInfo(info);
         _registered = UIController.Instance.NotificationObservable.Add(this);
         RefreshTabView();
     }

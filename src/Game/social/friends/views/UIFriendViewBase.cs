@@ -70,6 +70,19 @@ public abstract class UIFriendViewBase : UIBaseWindow
         RefreshScrollSetter(true);
     }
 
+    /// <summary>
+    /// The order the view opens with, where it offers it; the sort button cycles on from there. The view's own
+    /// empty-result mark gives way to the one its tab brings.
+    /// </summary>
+    public void TakeTabInfo(GameFriendTabInfo info)
+    {
+        var at = SortOptions.ToList().IndexOf(info.DefaultSort);
+        if (at >= 0)
+            _sortIndex = at;
+        if (info.NoResult != null)
+            _result_none = info.NoResult;
+    }
+
     protected void NextSort()
     {
         if (SortOptions.Count == 0)

@@ -57,7 +57,11 @@ public sealed class ScrollItemSetter : UIBaseWindow
 
     public UIScrollView? ScrollView => _view;
 
-    public int ScrollLimitedCount => _count;
+    public int ScrollLimitedCount
+    {
+        get => _count;
+        set => _count = value;
+    }
 
     public IReadOnlyList<IScrollSet> Records => _list;
 

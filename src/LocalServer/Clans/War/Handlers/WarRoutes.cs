@@ -26,6 +26,7 @@ public static class WarRoutes
             new SeasonResultHandler(services),
             new ZoneRankHandler(services),
             new SeasonRankHandler(services),
+            new BattleHistoryHandler(services),
         ];
         if (book is null)
             return routes;
@@ -271,6 +272,39 @@ public sealed class SeasonResultHandler(WarServices services) : WarHandler(servi
         }
         var reply = Success();
         reply["areas"] = areas;
+        return reply;
+    }
+}
+
+/// <summary>"getClanBattleHistory" {clanId}: any clan's war record, each area of each closed season it fought in.</summary>
+public sealed class BattleHistoryHandler(WarServices services) : WarHandler(services)
+{
+    protected override string Name => "getClanBattleHistory";
+
+    protected override JsonObject Answer(long uid, RequestReader request, DateTime now)
+    {
+        var clanId = request.RequiredLong("clanId");
+        if (Services.Clans.Store.Find(clanId) is null)
+            return Failure(ClanCodes.NotFoundClan);
+        var reply = Success();
+        reply["histories"] = new JsonArray(
+            [
+                .. Store
+                    .HistoryOf(clanId)
+                    .Select(r =>
+                        (JsonNode)
+                            new JsonObject
+                            {
+                                ["seasonNumber"] = r.Season,
+                                ["areaIdx"] = r.AreaIdx,
+                                ["occupationPoint"] = r.OccupationPoint,
+                                ["totalOccupationPoint"] = r.TotalOccupationPoint,
+                                ["rank"] = r.Rank,
+                                ["score"] = r.Score,
+                            }
+                    ),
+            ]
+        );
         return reply;
     }
 }

@@ -139,8 +139,9 @@ public sealed class SignatureShopTests
         items.Cards[0].OnSelect();
         items.OnClickEquip();
         shop.Quit();
-        for (var i = 0; i < 100 && !(stored.TryGetValue(1, out var second) && second.Items[0] == owned); i++)
-            world.Run(0.1);
+        Assert.True(
+            TitleServer.RunUntil(world, () => stored.TryGetValue(1, out var second) && second.Items[0] == owned)
+        );
 
         Assert.Equal(new[] { 0, owned, 0, 0 }, stored[0].Items);
         Assert.Equal(new[] { owned, 0, 0, 0 }, stored[1].Items);

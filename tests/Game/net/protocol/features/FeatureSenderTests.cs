@@ -746,7 +746,7 @@ public sealed class FeatureSenderTests : IDisposable
         var callbacks = _world.Sent.Packets.Select(p => p.Callback).ToList();
         Assert.Equal(
             [
-                Network.TeampUp.Receive.OnSetCharacterDeck,
+                Network.TeampUp.Receive.OnSetCharacterDeckRandom,
                 Network.Booster.Receive.OnGet,
                 Network.Advertisement.Receive.OnReset,
                 Network.Community.Receive.OnReport,

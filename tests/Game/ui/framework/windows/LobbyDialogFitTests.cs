@@ -104,14 +104,14 @@ public sealed class LobbyDialogFitTests : IDisposable
     public void A_clan_row_sets_its_members_and_join_score_apart_and_clear_of_its_join_button()
     {
         var row = Open("ui/clans/ClanJoinUI");
-        var members = Widget(row, "_clanMember");
-        var score = Widget(row, "_clanMinScore");
+        var members = Widget(row, "_memberCount");
+        var score = Widget(row, "_requireScore");
         var join = Widget(row, "Join");
         // One above the other, so that neither reads as part of the other, in any language.
         Assert.True(Rect(score).Max.Y <= Rect(members).Min.Y + 0.5f);
         Assert.False(Overlap(members, join));
         Assert.False(Overlap(score, join));
         Assert.False(Overlap(members, Widget(row, "_clanName")));
-        Assert.False(Overlap(score, Widget(row, "_clanType")));
+        Assert.False(Overlap(score, Widget(row, "_lblType")));
     }
 }

@@ -105,32 +105,39 @@ public static partial class Receive
         if (message["updatedCard"] is not JsonObject updated)
             return;
         var players = PlayerManager.Instance;
-        var name = "";
+        var attr = 0;
         if (type == (int)VX.Card.CardType.Item)
         {
             var item = NetJson.ToRecord<NetItemInfo>(updated);
-            name = Velmorak.Social.ClanCardNames.NameOf(VX.Card.CardType.Item, item.attr_item_idx);
+            attr = item.attr_item_idx;
             players.AddItem(item, true);
         }
         else if (type == (int)VX.Card.CardType.Character)
         {
             var unit = NetJson.ToRecord<NetCharacterInfo>(updated);
-            name = Velmorak.Social.ClanCardNames.NameOf(VX.Card.CardType.Character, unit.attr_character_idx);
+            attr = unit.attr_character_idx;
             players.AddCharacter(unit, true);
         }
         // The request's entry shows the copies held now.
         if (UIChatting.Shown?.GetChattingView(Type_LobbyChattingTab.Clan) is ChattingView_Clan clan)
             clan.RefreshDonateCardInfo();
-        if (count >= 1 && WaitSceneManager.Instance is not null)
-            SimpleMessageWindow.SetMsg(
-                string.Format(
-                    System.Globalization.CultureInfo.InvariantCulture,
-                    GameStrings.GetOr(DonatedToastString, "{0} 님이 {1} 카드 {2}장을 기부했습니다"),
-                    donor,
-                    name,
-                    count
-                ),
-                GameLobbyManager.ToastSeconds
-            );
+        if (count < 1 || WaitSceneManager.Instance is null)
+            return;
+        // While the chat shows, gifts that come close together are told in one message; else each by a toast.
+        if (UIChatting.Shown?.Community is { TellsDonations: true } bar)
+        {
+            bar.ClanDonatedMessage(donor, count, (VX.Card.CardType)type, attr);
+            return;
+        }
+        SimpleMessageWindow.SetMsg(
+            string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                GameStrings.GetOr(DonatedToastString, "{0} 님이 {1} 카드 {2}장을 기부했습니다"),
+                donor,
+                Velmorak.Social.ClanCardNames.NameOf((VX.Card.CardType)type, attr),
+                count
+            ),
+            GameLobbyManager.ToastSeconds
+        );
     }
 }

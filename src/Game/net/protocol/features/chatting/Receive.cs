@@ -150,12 +150,12 @@ public static partial class Receive
                     advert.playerChatHighScore
                 );
                 info.ID = chat.ContainsKey("id") ? NetUtil.GetInt64Value(chat, "id") : 0;
-                info.ClanID = advert.clanId;
-                info.ClanName = advert.clanName;
-                info.ClanSymbol = advert.clanSymbol;
-                info.ClanImageUrl = advert.clanImageUrl;
-                info.ClanPoint = advert.clanScore;
-                info.CommunityType = CommunityItemType.ClanPR;
+                info.SetClanID(advert.clanId)
+                    .SetClanName(advert.clanName)
+                    .SetClanSymbol(advert.clanSymbol)
+                    .SetClanImageUrl(advert.clanImageUrl)
+                    .SetClanPoint(advert.clanScore)
+                    .SetCommunityType(CommunityItemType.ClanPR);
                 break;
             case NetChatType.GameInvitation:
                 var invite = NetJson.FromText<NetGameInvitationChat>(payload);

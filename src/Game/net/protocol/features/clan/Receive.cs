@@ -108,14 +108,18 @@ public static partial class Receive
             }
     }
 
+    /// <summary>The push "joinClan": an application was accepted, and the clan is taken as joined.</summary>
+    public static void OnJoinClan(JsonObject message) => TakeJoinedClan(message);
+
     /// <summary>
-    /// The push "joinClan": an application was accepted. The clan becomes the player's, and the player is told;
-    /// the clan search closes, and the clan's chat is entered, its tab drawn anew when it is on show.
+    /// A clan joined, whichever way in (the push, the own join's reply, an accepted invitation): the clan becomes
+    /// the player's, and the player is told; the clan search closes, and the clan's chat is entered, its tab
+    /// drawn anew when it is on show. False, and nothing changed, when the message is a refusal.
     /// </summary>
-    public static void OnJoinClan(JsonObject message)
+    public static bool TakeJoinedClan(JsonObject message)
     {
         if (!IsOk(message))
-            return;
+            return false;
         if (message["clan"] is JsonObject clan)
             ClanManager.Instance.NetMyClanInfo = NetJson.ToRecord<NetClan>(clan);
         SimpleMessageWindow.SetMsg(GameStrings.Get(JoinedString), SimpleMessageWindow.DefaultSeconds);
@@ -130,6 +134,7 @@ public static partial class Receive
             )
                 chat.RefreshWindow(true);
         });
+        return true;
     }
 
     /// <summary>"buyClanImage": the upload slot the server gave the clan's picture, or 0 when it refused one.</summary>

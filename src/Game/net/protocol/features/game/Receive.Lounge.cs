@@ -217,10 +217,8 @@ public static partial class Receive
         // The mode's choices that led here close: leaving the room comes back to the lobby, not to them.
         if (WaitUIRootController.IsInstance() && WaitUIRootController.Instance!.UITournament?.ModeSelect is { } select)
             select.Detail.SetDisplay(false);
-        if (BattleRoomScreens.Open() is not { } screen)
+        if (WaitUIRootController.OnEnterRoom() is not { } screen)
             return;
-        // The room's voice channel, when the voice service carries the rooms' voice.
-        Velmorak.Social.KallixVoice.JoinRoom(GameLobbyManager.Instance.Room.RoomID);
         screen.SetRoomData();
         screen.SetActiveExit(showExit);
         foreach (var player in GameLobbyManager.Instance.Players.ToList())

@@ -9,6 +9,7 @@ namespace Network.Game;
 public static partial class Send
 {
     public const string EnterLoungeName = "enterLounge";
+    public const string GetLoungeStatesName = "getLoungeStates";
     public const string ChangeSlotName = "changeSlot";
     public const string ChangeMapIdName = "changeMapId";
     public const string ChangeAdjustCardName = "changeAdjustCard";
@@ -18,6 +19,10 @@ public static partial class Send
     public const string AddDummyPlayerName = "addDummyPlayer";
     public const string BanPlayerName = "banPlayer";
     public const string ExitRoomName = "exitRoom";
+    public const string CheatName = "cheat";
+
+    /// <summary>The developer's command that fills the room's empty seats with computer players.</summary>
+    public const string FillSeatsCheat = "Dummy";
 
     /// <summary>
     /// Enters a lounge; the ids are kept in the room record first. Without a callback the reply goes to the
@@ -42,6 +47,22 @@ public static partial class Send
         packet.Message["roomServerId"] = roomServerId;
         packet.Message["reenter"] = reenter;
         callback ??= IsCustom ? Receive.OnEnterFriendlyLoungeResult : Receive.OnEnterLoungeResult;
+        ProtocolSender.Request(packet, callback);
+    }
+
+    /// <summary>How a lounge that an invitation points to stands, as "getLoungeStates" answers.</summary>
+    public enum RoomState
+    {
+        Open = 0,
+        Full = 1,
+        Gone = 2,
+    }
+
+    /// <summary>How the lounges that invitations point to stand now: a seat free, full, or gone.</summary>
+    public static void GetLoungeStates(IEnumerable<string> roomIds, Action<JsonObject> callback)
+    {
+        var packet = new NET_PACKET(GetLoungeStatesName);
+        packet.Message["roomIds"] = new JsonArray([.. roomIds.Select(id => (JsonNode)id)]);
         ProtocolSender.Request(packet, callback);
     }
 
@@ -95,6 +116,14 @@ public static partial class Send
     {
         var packet = new NET_PACKET(AddDummyPlayerName);
         packet.Message["slotIndex"] = Text(slotIndex);
+        ProtocolSender.Notify(packet);
+    }
+
+    /// <summary>A developer command to the room's server, without a reply.</summary>
+    public static void Cheat(string cheat)
+    {
+        var packet = new NET_PACKET(CheatName);
+        packet.Message["cheat"] = cheat;
         ProtocolSender.Notify(packet);
     }
 

@@ -28,6 +28,23 @@ public static class Receive
             TeamUpManager.Instance.SelectDeck(NetUtil.GetInt32Value(message, "deck_num"));
     }
 
+    // The random variants answer with the deck the server made or picked and now holds chosen: it is stored and
+    // chosen here too, so that what the player sees is what the server holds.
+    public static void OnSetCharacterDeckMainRandom(JsonObject message) => ApplyChosenDeck(message);
+
+    public static void OnSetCharacterDeckRandom(JsonObject message) => ApplyChosenDeck(message);
+
+    public static void OnSetCharacterDeckChoiceRandom(JsonObject message) => ApplyChosenDeck(message);
+
+    private static void ApplyChosenDeck(JsonObject message)
+    {
+        if (!IsOk(message) || message[ResultKey] is not JsonObject result)
+            return;
+        var deck = NetJson.ToRecord<NetCharacterDeck>(result);
+        TeamUpManager.Instance.UpdateCharacterDeck(deck);
+        TeamUpManager.Instance.SelectDeck(deck.num);
+    }
+
     private static bool IsOk(JsonObject message) =>
         NetUtil.GetInt32Value(message, ResultCodeKey) == (int)ProcessorMessageResult.OK;
 }

@@ -46,17 +46,21 @@ public static class Send
             callback ?? Receive.OnSetCharacterDeckChoice
         );
 
-    // The random variants answer with the deck they made; it is stored as a set deck is, so that what the
-    // player sees is what the server now holds.
     public static void SetCharacterDeckMainRandom(Action<JsonObject>? callback) =>
-        ProtocolSender.Request(new NET_PACKET(SetCharacterDeckMainRandomName), callback ?? Receive.OnSetCharacterDeck);
+        ProtocolSender.Request(
+            new NET_PACKET(SetCharacterDeckMainRandomName),
+            callback ?? Receive.OnSetCharacterDeckMainRandom
+        );
 
     public static void SetCharacterDeckRandom(Action<JsonObject>? callback) =>
-        ProtocolSender.Request(new NET_PACKET(SetCharacterDeckRandomName), callback ?? Receive.OnSetCharacterDeck);
+        ProtocolSender.Request(
+            new NET_PACKET(SetCharacterDeckRandomName),
+            callback ?? Receive.OnSetCharacterDeckRandom
+        );
 
     public static void SetCharacterDeckChoiceRandom(Action<JsonObject>? callback) =>
         ProtocolSender.Request(
             new NET_PACKET(SetCharacterDeckChoiceRandomName),
-            callback ?? Receive.OnSetCharacterDeck
+            callback ?? Receive.OnSetCharacterDeckChoiceRandom
         );
 }

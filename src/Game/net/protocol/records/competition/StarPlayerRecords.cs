@@ -53,10 +53,24 @@ public sealed class NetStarPlayerHistory : NetPlayerBrief, Velmorak.UI.IScrollSe
 }
 
 /// <summary>A season's star player reward.</summary>
-public sealed class NetStarPlayerReward : NetPlayerBrief
+public sealed class NetStarPlayerReward : NetPlayerBrief, Velmorak.UI.IScrollSet
 {
+    public const string NoRowError = "Cannot found FriendRewardItem";
+
     public int season_number;
     public int heart_point;
     public int follow_rank;
     public List<int>? rewards;
+
+    /// <summary>A row of a reward list opens its reward item with this record.</summary>
+    public void InitializeItem(Velmorak.Engine.Objects.SceneObject row, int wrapIndex, int realIndex)
+    {
+        if (row.GetBehaviourInChildren<Velmorak.Social.FriendRewardItem>(true) is not { } item)
+        {
+            VX.Log.Log4NetManager.LogError(this, NoRowError);
+            return;
+        }
+        var record = this;
+        item.Open(ref record);
+    }
 }
