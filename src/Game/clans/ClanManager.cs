@@ -99,25 +99,40 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear, IObserver<
         NetClanFriends.Count == 0 ? null : NetClanFriends[Random.Shared.Next(NetClanFriends.Count)];
 
     /// <summary>
+    /// The member who stands first among the members on show by a ranking key, the earliest in the server's order
+    /// on a tie; none when nobody has anything by that key yet (no score in the mode, no card given), or for a
+    /// type that ranks by nothing. Every member reading the same list sees the same member.
+    /// </summary>
+    public NetClanMember? GetBestClanMemberInfo(ClanMainWindow.eRankType rankType)
+    {
+        if (RankKey(rankType) is not { } key)
+            return null;
+        var best = NetClanFriends.OrderByDescending(key).FirstOrDefault();
+        return best is not null && key(best) > 0 ? best : null;
+    }
+
+    /// <summary>
     /// Where a member stands among the members on show by a ranking key, from 1, the highest first; members of
     /// equal keys keep the server's order. The president's thumbnail ranks by nothing and gets 0; a member not
     /// on show gets the list's length.
     /// </summary>
     public int GetClanMemberRankByRankType(NetClanMember memberInfo, ClanMainWindow.eRankType rankType)
     {
-        Func<NetClanMember, int>? key = rankType switch
+        if (RankKey(rankType) is not { } key)
+            return 0;
+        var sorted = NetClanFriends.OrderByDescending(key).ToList();
+        var index = sorted.FindIndex(m => ReferenceEquals(m, memberInfo));
+        return index < 0 ? sorted.Count : index + 1;
+    }
+
+    private static Func<NetClanMember, int>? RankKey(ClanMainWindow.eRankType rankType) =>
+        rankType switch
         {
             ClanMainWindow.eRankType.RealMode => m => m.profile.high_character_score_realtime,
             ClanMainWindow.eRankType.ClassicMode => m => m.profile.high_character_score_classic,
             ClanMainWindow.eRankType.CardGiveAmount => m => m.season_donation_count,
             _ => null,
         };
-        if (key is null)
-            return 0;
-        var sorted = NetClanFriends.OrderByDescending(key).ToList();
-        var index = sorted.FindIndex(m => ReferenceEquals(m, memberInfo));
-        return index < 0 ? sorted.Count : index + 1;
-    }
 
     /// <summary>The members on show as rows of a list, in the server's order.</summary>
     public void GetClanMemberList(out List<IScrollSet> list) =>

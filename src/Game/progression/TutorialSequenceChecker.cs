@@ -50,10 +50,18 @@ public sealed class TutorialSequenceChecker : Behaviour
 
     /// <summary>
     /// The toast after the popup closed. The claim goes out however far the video played, so the toast says
-    /// what happened, not that the video was watched to its end.
+    /// what happened: watched where the video reached its end, closed otherwise.
     /// </summary>
     public const int ClosedToastString = 45700004;
     public const string ClosedToastText = "영상을 닫았습니다. 미션의 영상 탭에서 다시 볼 수 있습니다.";
+    public const int WatchedToastString = 45700005;
+    public const string WatchedToastText = "영상을 끝까지 보았습니다. 미션의 영상 탭에서 다시 볼 수 있습니다.";
+
+    /// <summary>The toast for a video closed after it reached its end, or before.</summary>
+    public static string ClosedToast(bool playedToEnd) =>
+        playedToEnd
+            ? GameStrings.GetOr(WatchedToastString, WatchedToastText)
+            : GameStrings.GetOr(ClosedToastString, ClosedToastText);
 
     private static readonly List<int> Completed = [];
 
@@ -125,15 +133,17 @@ public sealed class TutorialSequenceChecker : Behaviour
         var idx = row.idx;
         popup.Open(SystemEnvironment.Instance.CDNServerURL_Host + row.tutorial_file, GameStrings.Get(row.sublist_name));
         popup.SetQuitCallBack(() =>
-            Network.Tutorial.Send.GetTutorialSequenceReward(idx, reply => OnReward(idx, reply))
-        );
+        {
+            var playedToEnd = popup.PlayedToEnd;
+            Network.Tutorial.Send.GetTutorialSequenceReward(idx, reply => OnReward(idx, reply, playedToEnd));
+        });
     }
 
     /// <summary>The claim's answer: the watched list, the toast, the waiting caller and the badges, whatever its code.</summary>
-    public static void OnReward(int idx, JsonObject reply)
+    public static void OnReward(int idx, JsonObject reply, bool playedToEnd = false)
     {
         OnGetTutorialSequenceInfo(reply);
-        SimpleMessageWindow.SetMsg(GameStrings.GetOr(ClosedToastString, ClosedToastText));
+        SimpleMessageWindow.SetMsg(ClosedToast(playedToEnd));
         OnEndTutorial?.Invoke(idx);
         if (!BadgeConteroller.IsNull())
             BadgeConteroller.Instance.SendPacketGetNotificationCount();

@@ -163,6 +163,32 @@ public sealed class ControlTests
         Assert.Equal(4, values.Count);
     }
 
+    // The knob stands out past the groove: a drag that starts on the knob's overhang moves the slider all the same.
+    [Fact]
+    public void ADragFromTheKnobOutsideTheGrooveMovesTheSlider()
+    {
+        using var ui = new UITestScreen();
+        var back = ui.AddWidget<UIWidget>("slider", null, Vector2.Zero, 400, 20);
+        back.AddCollider();
+        var fill = ui.AddWidget<UIWidget>("fill", back.Transform, new Vector2(-200, 0), 400, 20);
+        fill.Pivot = UIPivot.Left;
+        var knob = ui.AddWidget<UIWidget>("knob", back.Transform, new Vector2(-200, 0), 64, 64);
+        knob.AddCollider();
+        knob.SceneObject.AddBehaviour<UISliderThumb>();
+        var slider = back.SceneObject.AddBehaviour<UISlider>();
+        slider.Foreground = fill;
+        slider.Thumb = knob.Transform;
+        slider.Value = 0.001f;
+        slider.Value = 0f;
+
+        ui.Down(new Vector2(-210, 26));
+        ui.Move(new Vector2(-50, 26));
+        ui.Move(new Vector2(0, 26));
+        ui.Up(new Vector2(0, 26));
+        Assert.Equal(0.5f, slider.Value, 2);
+        Assert.Equal(200, fill.Width);
+    }
+
     // A list item copied from a template whose bar stands empty: the copy's fill arrives zero long, and the
     // copy must still fill the whole groove, not a share of some other length.
     [Theory]

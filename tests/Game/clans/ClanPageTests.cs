@@ -119,6 +119,74 @@ public sealed class ClanPageTests : IDisposable
     }
 
     [Fact]
+    public void Each_ranked_face_shows_the_clans_first_by_its_key_alike_for_every_member_and_none_where_nobody_has_any()
+    {
+        var page = OpenPage(ClanDuty.President, true);
+        var manager = ClanManager.Instance;
+        // Two members: the second won a real-time battle and gave the only card; nobody played classic.
+        manager.NetClanFriends.RemoveRange(2, manager.NetClanFriends.Count - 2);
+        var (alder, birch) = (manager.NetClanFriends[0], manager.NetClanFriends[1]);
+        foreach (var m in manager.NetClanFriends)
+            (m.profile.high_character_score_realtime, m.profile.high_character_score_classic, m.season_donation_count) =
+                (0, 0, 0);
+        birch.profile.high_character_score_realtime = 30;
+        birch.season_donation_count = 1;
+        foreach (var viewer in new[] { alder, birch })
+        {
+            Social.PlayerManager.Instance.PlayerInfo = new Social.LocalPlayerInfo { uid = viewer.profile.uid };
+            Assert.Same(birch, manager.GetBestClanMemberInfo(ClanMainWindow.eRankType.RealMode));
+            Assert.Same(birch, manager.GetBestClanMemberInfo(ClanMainWindow.eRankType.CardGiveAmount));
+            Assert.Null(manager.GetBestClanMemberInfo(ClanMainWindow.eRankType.ClassicMode));
+            Assert.Null(manager.GetBestClanMemberInfo(ClanMainWindow.eRankType.ClanMaster));
+            page.Quit();
+            page.Open();
+            page.RefreshWindow();
+            _world.Step();
+            Assert.True(page.ThumbnailsDrawn);
+            Assert.Equal([true, true, false, true], page.Thumbnails.Select(t => t.SceneObject.ActiveSelf));
+        }
+        Assert.Equal(1, manager.GetClanMemberRankByRankType(birch, ClanMainWindow.eRankType.RealMode));
+    }
+
+    [Fact]
+    public void The_search_opened_from_the_page_draws_over_all_of_it_its_member_list_too()
+    {
+        var page = OpenPage(ClanDuty.Member, true);
+        page.OnClickClanSearch();
+        _world.Step();
+        var search = ClanWindows.Find<ClanJoinWindow>()!;
+        Assert.True(search.IsOpen(false));
+        var under = page.SceneObject.GetBehavioursInChildren<UIPanel>(includeInactive: true);
+        foreach (var panel in search.SceneObject.GetBehavioursInChildren<UIPanel>(includeInactive: true))
+            Assert.All(
+                under,
+                p =>
+                    Assert.True(
+                        panel.SortingOrder > p.SortingOrder
+                            || (panel.SortingOrder == p.SortingOrder && panel.Depth > p.Depth)
+                    )
+            );
+    }
+
+    [Fact]
+    public void A_touch_on_a_member_row_or_a_whole_face_opens_that_members_profile()
+    {
+        var page = OpenPage(ClanDuty.Member, true);
+        var sprocket = Assert.Single(page.Rows, r => r.Member?.profile.name == "Sprocket");
+        sprocket.OnClickSelect();
+        var home = Assert.Single(_sent.Packets, p => p.Name == Network.Profile.Send.CommunityHomeName);
+        Assert.Equal(4UL, (ulong)home.Packet.Message["ownerUid"]!);
+        // The face takes the touch over all of it, not only over its portrait.
+        foreach (var face in page.Thumbnails)
+        {
+            var picture = face.SceneObject.GetBehaviourInChildren<UIClickablePicture>()!;
+            var area = picture.SceneObject.GetBehaviour<UIWidget>()!;
+            var whole = face.SceneObject.GetBehaviour<UIWidget>()!;
+            Assert.Equal((whole.Width, whole.Height), (area.Width, area.Height));
+        }
+    }
+
+    [Fact]
     public void A_members_rank_counts_from_the_highest_keeps_the_servers_order_on_ties_and_a_stranger_is_last()
     {
         var manager = ClanManager.Instance;

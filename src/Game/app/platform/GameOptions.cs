@@ -347,8 +347,10 @@ public static class GameOptions
         set => Stored.PC_UI_BIG.IntValue = value;
     }
 
-    // Kept for the run only: every start begins at 0.
+    // Kept for the run only: every start begins at 0, which accepts game invitations; 1 holds their pop-up back.
     public static int GameInvite { get; set; }
+
+    public static bool AcceptsGameInvitations => GameInvite == 0;
 
     public static int PushAlarm { get; set; }
 

@@ -85,10 +85,12 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
         _timer.SceneObject.SetActive(false);
     }
 
-    public static void OpenSearch()
+    public static void OpenSearch(UIBaseWindow? below = null)
     {
         if (ClanWindows.Find<ClanJoinWindow>() is not { } window)
             return;
+        // Opened over the clan's page, the search draws over all of it, its member list too.
+        window.LayerAbove(below);
         window.Open();
         // The window opens on the recommendation, not the last search: the field starts empty, and what the
         // player types at once goes into it.

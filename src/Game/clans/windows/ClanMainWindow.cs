@@ -377,23 +377,31 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     }
 
     /// <summary>The clan search, over this page.</summary>
-    public void OnClickClanSearch() => ClanJoinWindow.OpenSearch();
+    public void OnClickClanSearch() => ClanJoinWindow.OpenSearch(this);
 
     /// <summary>
-    /// The four faces: the president, then a member each ranked by real-time score, classic score and cards
-    /// given, each with its place by that key. A member missing, or of another clan than the one on show, leaves
-    /// them to the next drawing.
+    /// The four faces: the president, then the member who stands first by real-time score, by classic score and
+    /// by cards given, each with its place by that key; a key nobody has anything by yet shows no face. A missing
+    /// president, or members of another clan than the one on show, leave them to the next drawing.
     /// </summary>
     private void DrawThumbnails(NetClan clan)
     {
         var manager = ClanManager.Instance;
+        if (manager.NetClanInfo.clanId != clan.clanId)
+            return;
         for (var type = eRankType.ClanMaster; type < eRankType.Max; type++)
         {
-            var member = type == eRankType.ClanMaster ? manager.GetClanMasterInfo() : manager.GetRandomClanMemberInfo();
-            if (member is null || manager.NetClanInfo.clanId != clan.clanId)
+            var member =
+                type == eRankType.ClanMaster ? manager.GetClanMasterInfo() : manager.GetBestClanMemberInfo(type);
+            if (member is null && type == eRankType.ClanMaster)
                 return;
             if ((int)type >= _thumnails.Length)
                 continue;
+            if (member is null)
+            {
+                _thumnails[(int)type].SceneObject.SetActive(false);
+                continue;
+            }
             var thumbnail = _thumnails[(int)type];
             thumbnail.SetThumbnail(
                 (ulong)member.profile.uid,

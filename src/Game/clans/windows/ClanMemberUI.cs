@@ -104,6 +104,18 @@ public sealed class ClanMemberUI : Behaviour, IObserver<bool>
         ShowControls();
     }
 
+    /// <summary>The row touched: the member's profile, over the window the row lies in.</summary>
+    public void OnClickSelect()
+    {
+        if (Member is { } member)
+            Social.ProfileManager.ShowProfileUI(
+                SceneObject.GetBehaviourInParent<UIBaseWindow>(),
+                (ulong)member.profile.uid,
+                null,
+                null
+            );
+    }
+
     /// <summary>
     /// A row of the member list: its position, the value of the list's order and, for the leaders, the manage
     /// buttons while manage mode is on; the row follows the manage mode from then on.

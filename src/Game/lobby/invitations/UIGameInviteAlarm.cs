@@ -157,6 +157,9 @@ public sealed class UIGameInviteAlarm
         }
         if (element.CommunityType is not (CommunityItemType.GameInvite or CommunityItemType.Confirm))
             return;
+        // With game invitations switched off in the options, a new one is filed in the chat without popping up.
+        if (!isRemove && !GameOptions.AcceptsGameInvitations)
+            return;
         if (element.Type != ChatInfo.ChatType.GameInvite)
         {
             if (isRemove)

@@ -103,6 +103,7 @@ public sealed class UIPopUp_VX2_VideoPlayer : UIPopupWindow<UIPopUp_VX2_VideoPla
     {
         _video_time_current = default;
         _video_time_end = default;
+        PlayedToEnd = false;
         _lbl_video_time.Text = NoTime;
         _sdr_video_timeline.Set(0, false);
         _btn_play.SetActive(false);
@@ -168,7 +169,19 @@ public sealed class UIPopUp_VX2_VideoPlayer : UIPopupWindow<UIPopUp_VX2_VideoPla
         PlayVideo();
     }
 
-    public void OnChangedVideoFrame(IVideoPlayer player, long frame) => SetVideoTime();
+    public void OnChangedVideoFrame(IVideoPlayer player, long frame)
+    {
+        SetVideoTime();
+        if (ReachedLastFrame(frame, player.FrameCount))
+            PlayedToEnd = true;
+    }
+
+    /// <summary>Whether the video shown has reached its last frame since it was opened, however it got there.</summary>
+    public bool PlayedToEnd { get; private set; }
+
+    /// <summary>Whether a frame is a video's last; a video of no known length has none.</summary>
+    public static bool ReachedLastFrame(long frame, ulong frameCount) =>
+        frameCount > 0 && frame >= (long)frameCount - 1;
 
     public void OnChangeVideoTime(IVideoPlayer player, double seconds) { }
 

@@ -28,6 +28,9 @@ public sealed class InventoryWindowTests
         {
             var inventory = Open(world);
             var window = inventory.InventoryWindow!;
+            // The head unit's preview is built a moment after the first showing, and drawn once built.
+            Assert.True(window.TankLoader.IsLoad);
+            Assert.NotEmpty(window.HeadNameText);
             // The head unit's skills are the whole list the unit's own window shows, each in a slot of its own.
             var headUnit = LobbyWorld.Players.GetHeadCharcter()!;
             var skills = Battle

@@ -29,7 +29,8 @@ public sealed class PackageShopLobbyTests
         UIShop.Instance!.ShopWindow.Go(ShopWindow.ShopType.Package);
         Assert.True(TitleServer.RunUntil(world, () => Rows().Count == 1, 6));
         var row = Rows()[0];
-        Assert.Equal(("Starter Package", "3,300", "Left: 1"), (row.NameText, row.PriceText, row.CountText));
+        // Money is written as every purchase for money writes it.
+        Assert.Equal(("Starter Package", "KRW 3,300", "Left: 1"), (row.NameText, row.PriceText, row.CountText));
         // The sale ends years away: no countdown to a far date.
         Assert.False(row.TimerShown);
 
@@ -45,14 +46,24 @@ public sealed class PackageShopLobbyTests
         Assert.True(popup.IsOpen(false));
         Assert.Equal("Starter Package", popup.NameLabel.Text);
         Assert.Equal("A rare unit, a cube and diamonds to begin with. Once per account.", popup.Message.Text);
-        Assert.Equal("3,300", popup.Price.Text);
+        Assert.Equal("KRW 3,300", popup.Price.Text);
         Assert.True(popup.InfoShown);
         popup.OnClickInfo();
         Assert.True(CubeInfoWindow.Instance is { } cube && cube.IsOpen(false));
         CubeInfoWindow.Instance!.Quit();
 
-        // Buying hands the package to the store and closes; the server mails its three rewards once.
+        // Buy asks first, as the daily pass does; Cancel charges nothing and leaves the pop-up open.
         popup.OnClickBuy();
+        Assert.Equal("Buy Starter Package for KRW 3,300?", world.OpenMessage!.Message);
+        world.OpenMessage!.BtnNo();
+        world.Run(1);
+        Assert.True(popup.IsOpen(false));
+        Assert.Equal(0, ShopLobbyTests.DesktopStore().HeldCount);
+        Assert.Equal(0, Velmorak.LocalServer.Mail.MailStore.Count(server.Host.Accounts, uid, DateTime.UtcNow));
+
+        // OK hands the package to the store and closes; the server mails its three rewards once.
+        popup.OnClickBuy();
+        world.OpenMessage!.BtnYes();
         Assert.False(popup.IsOpen(false));
         Assert.True(
             TitleServer.RunUntil(
@@ -65,10 +76,8 @@ public sealed class PackageShopLobbyTests
         );
         Assert.Equal(3, Velmorak.LocalServer.Mail.MailStore.Count(server.Host.Accounts, uid, DateTime.UtcNow));
 
-        // Shown again, the page asks again: none left, and a touch opens nothing.
-        UIShop.Instance!.ShopWindow.Go(ShopWindow.ShopType.Special);
-        world.Run(0.5);
-        UIShop.Instance!.ShopWindow.Go(ShopWindow.ShopType.Package);
+        // The page on show redraws from the server's list that follows the purchase: none left, and a touch
+        // opens nothing.
         Assert.True(TitleServer.RunUntil(world, () => Rows().Count == 1 && Rows()[0].CountText == "Left: 0", 6));
         Rows()[0].OnClickSelect();
         Assert.False(popup.IsOpen(false));
@@ -105,8 +114,7 @@ public sealed class PackageShowcaseTests
             PurchasableItemInfo = new VX.Net.NetPurchasableItemInfo { remainStock = 1 },
         };
         Assert.Equal(count, PackageGoods.RemainCountText(row));
-        Assert.Equal("1,234,567", PackageGoods.FormatPrice(1234567));
-        Assert.Equal("", PackageGoods.FormatPrice(0));
+        Assert.Equal("KRW 1,234,567", CashGoods.MoneyPrice(1234567));
     }
 
     [Theory]
@@ -204,6 +212,43 @@ public sealed class PackageShowcaseTests
         var first = ShopManager.Instance.MdShopInfo[0];
         page.OnSelectEvent(new VX.Card.CardParam { Id = first.item_idx });
         Assert.False(UIPopUp_VX2_CostumeInventory.IsInstance() && UIPopUp_VX2_CostumeInventory.Instance!.IsOpen(false));
+    }
+
+    [Fact]
+    public void Each_recommended_outfit_kind_opens_its_own_screen_and_is_told_apart_from_a_unit_of_that_number()
+    {
+        using var world = new UIWorld("en");
+        var shop = world.FromTemplate<UIShop>("ui/shop/UIShop");
+        var page = shop.SceneObject.GetBehavioursInChildren<RecommendShopWindow>(includeInactive: true).Single();
+        var rows = ShopManager.Instance.MdShopInfo;
+        Assert.Contains(rows, r => r.category_idx == 9);
+
+        // A unit card that shares the emoticon's number opens nothing.
+        var emoticon = rows.First(r => r.category_idx == 11);
+        page.OnSelectEvent(new VX.Card.CardParam { Id = emoticon.item_idx, Type = VX.Card.CardType.Character });
+        Assert.False(
+            Velmorak.Social.UIPopUp_EmoticonMacroConfig.IsInstance()
+                && Velmorak.Social.UIPopUp_EmoticonMacroConfig.Instance!.IsOpen(false)
+        );
+        page.OnSelectEvent(new VX.Card.CardParam { Id = emoticon.item_idx, Type = VX.Card.CardType.Emoticon });
+        Assert.True(Velmorak.Social.UIPopUp_EmoticonMacroConfig.Instance!.IsOpen(false));
+
+        // The costume's card opens the dressing room on the tab of the place it is worn.
+        var costume = rows.First(r => r.category_idx == 10);
+        page.OnSelectEvent(new VX.Card.CardParam { Id = costume.item_idx, Type = VX.Card.CardType.Costume });
+        var room = UIPopUp_VX2_CostumeInventory.Instance!;
+        Assert.True(room.IsOpen(false));
+        Assert.Equal(UIPopUp_VX2_CostumeInventory.etype_tab.Costume_Back, room.TabType);
+
+        // A skin row naming a unit's record opens that unit's skins.
+        var unit = Velmorak
+            .Battle.CharacterManager.Instance.CharacterData.GetCharacterInfoToDictionary()
+            .Values.First();
+        page.ShowMDItemPopup(
+            new VX.Table.md_shop_loader.md_shop_data { category_idx = 9, item_idx = unit.CharacterId }
+        );
+        Assert.Equal(UIPopUp_VX2_CostumeInventory.etype_tab.Skin, UIPopUp_VX2_CostumeInventory.Instance!.TabType);
+        Assert.Equal(unit.CharacterId, UIPopUp_VX2_CostumeInventory.Instance!.CharacterID);
     }
 
     [Theory]

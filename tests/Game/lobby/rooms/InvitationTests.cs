@@ -84,6 +84,27 @@ public sealed class InvitationTests : IDisposable
     }
 
     [Fact]
+    public void With_game_invitations_off_an_invitation_is_filed_in_the_whispers_without_popping_up()
+    {
+        try
+        {
+            Velmorak.App.GameOptions.GameInvite = 1;
+            _world.Push("gameInvitation", Invitation("lounge-7"));
+            Assert.Equal(CommunityItemType.Confirm, Whisper.CommunityType);
+            Assert.False(UIPopupWindow<UIGameInviteAlarm>.Instance!.IsOpen(true));
+
+            // Switched on again, the next one pops up.
+            Velmorak.App.GameOptions.GameInvite = 0;
+            _world.Push("gameInvitation", Invitation("lounge-8", from: 22));
+            Assert.True(UIPopupWindow<UIGameInviteAlarm>.Instance!.IsOpen(true));
+        }
+        finally
+        {
+            Velmorak.App.GameOptions.GameInvite = 0;
+        }
+    }
+
+    [Fact]
     public void The_open_chat_hides_the_alarm_and_files_new_invitations_without_popping_them_up()
     {
         var chatWindow = ChattingSystem.Instance.ChattingWindowOpenCloseState;

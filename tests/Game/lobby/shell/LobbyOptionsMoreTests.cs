@@ -35,15 +35,16 @@ public sealed class LobbyOptionsMoreTests
                 // purchases over by itself: those rows are a phone's.
                 Assert.False(options.PhoneRowsShown);
 
-                // Every second button is Off; the invitations switch holds 1 for on in its first button.
+                // Every second button is Off; the invitations switch keeps 1 for its Off.
                 options.OnClickKillIndicator(1);
                 options.OnClickShowPortrait(1);
                 options.OnClickChattingFilter(1);
                 options.OnClickVibration(1);
                 options.OnClickResolution(1);
                 options.OnClickResolution(7);
-                options.OnClickGameInvite(0);
+                options.OnClickGameInvite(1);
                 Assert.Equal(1, GameOptions.GameInvite);
+                Assert.False(GameOptions.AcceptsGameInvitations);
                 Assert.Equal(1, GameOptions.ScreenResolution);
 
                 // What each changes: pictures give way to placeholders, the battle panel does not vibrate,
@@ -55,8 +56,8 @@ public sealed class LobbyOptionsMoreTests
                 options.SetDisplay(false);
                 options.SetDisplay(true);
                 Assert.Equal(0, options.PageShown);
-                Assert.Equal(0, options.GameInviteShown);
-                // Held for the run only: a new run starts with invitations off.
+                Assert.Equal(1, options.GameInviteShown);
+                // Held for the run only: a new run starts with invitations on, as they arrive.
                 GameOptions.GameInvite = 0;
                 Assert.Empty(world.Errors);
             }
@@ -76,7 +77,7 @@ public sealed class LobbyOptionsMoreTests
                     }
                 );
                 Assert.Equal(1, GameOptions.ScreenResolution);
-                Assert.Equal(1, options.GameInviteShown);
+                Assert.Equal(0, options.GameInviteShown);
                 Assert.Empty(again.Errors);
             }
         }

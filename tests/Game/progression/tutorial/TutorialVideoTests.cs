@@ -40,4 +40,36 @@ public sealed class TutorialVideoTests
             DateTime.MinValue.AddSeconds(Math.Round(seconds, MidpointRounding.ToEven));
         Assert.Equal(text, UIPopUp_VX2_VideoPlayer.FormatTime(At(played), At(length)));
     }
+
+    [Theory]
+    [InlineData(119, 120ul, true)]
+    [InlineData(120, 120ul, true)]
+    [InlineData(118, 120ul, false)]
+    [InlineData(0, 1ul, true)]
+    // A video of no known length has no last frame to reach.
+    [InlineData(0, 0ul, false)]
+    public void A_video_has_played_to_its_end_at_its_last_frame(long frame, ulong count, bool end) =>
+        Assert.Equal(end, UIPopUp_VX2_VideoPlayer.ReachedLastFrame(frame, count));
+
+    [Fact]
+    public void The_toast_says_watched_only_for_a_video_that_reached_its_end()
+    {
+        var watched = TutorialSequenceChecker.ClosedToast(playedToEnd: true);
+        var closed = TutorialSequenceChecker.ClosedToast(playedToEnd: false);
+        Assert.NotEqual(closed, watched);
+        Assert.Equal(
+            Velmorak.GameStrings.GetOr(
+                TutorialSequenceChecker.WatchedToastString,
+                TutorialSequenceChecker.WatchedToastText
+            ),
+            watched
+        );
+        Assert.Equal(
+            Velmorak.GameStrings.GetOr(
+                TutorialSequenceChecker.ClosedToastString,
+                TutorialSequenceChecker.ClosedToastText
+            ),
+            closed
+        );
+    }
 }

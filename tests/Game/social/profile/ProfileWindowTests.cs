@@ -129,6 +129,11 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.False(icon.IsOpen(false));
         home.OnClickClanMark();
         Assert.Equal("""{"clanId":77}""", _sent.Packets.Last(p => p.Name == "getClan").Body);
+        // The clan's line on the overview card opens the same clan.
+        var asked = _sent.Packets.Count(p => p.Name == "getClan");
+        UIPopupWindow<UIProfile>.Instance!.Main!.OnClickClanMark();
+        Assert.Equal(asked + 1, _sent.Packets.Count(p => p.Name == "getClan"));
+        Assert.Equal("""{"clanId":77}""", _sent.Packets.Last(p => p.Name == "getClan").Body);
     }
 
     [Fact]

@@ -8,11 +8,11 @@ namespace VX.Card;
 
 /// <summary>
 /// What costume, skin and emoticon cards share: a frame in the colour of the parameter's rarity with a kind
-/// icon, the name right-aligned under the picture, and no level, gauge or grade.
+/// icon, the name centred on the band under the picture, and no level, gauge or grade.
 /// </summary>
 public abstract class OutfitCard : ACard
 {
-    public static readonly Vector2 DescriptionAt = new(30f, -100f);
+    public static readonly Vector2 DescriptionAt = new(0f, -148f);
     public static readonly Vector2 NotHaveAt = new(-69f, -209f);
 
     protected override void SetFrame(CardWindow window)
@@ -30,13 +30,19 @@ public abstract class OutfitCard : ACard
     {
         if (name is not null)
             SetDescription(window, RarityName(rarity, name));
-        HideGrowth(window);
-        PlaceDescription(window, TextAlignment.Right, DescriptionAt.X, DescriptionAt.Y);
+        PlaceName(window);
         if (window.NotHave != null)
         {
             var z = window.NotHave.Transform.LocalPosition.Z;
             window.NotHave.Transform.LocalPosition = new Vector3(NotHaveAt.X, NotHaveAt.Y, z);
         }
+    }
+
+    /// <summary>The name on the card's lower band, clear of the picture, over the band's whole width.</summary>
+    protected static void PlaceName(CardWindow window)
+    {
+        HideGrowth(window);
+        PlaceDescription(window, TextAlignment.Center, DescriptionAt.X, DescriptionAt.Y);
     }
 
     protected static void SetPicture(CardWindow window, string? atlas, string? sprite)
@@ -137,8 +143,7 @@ public sealed class EmoticonCard : OutfitCard
     protected override void SetOther(CardWindow window)
     {
         ShowEquipped(window);
-        HideGrowth(window);
-        PlaceDescription(window, TextAlignment.Right, DescriptionAt.X, DescriptionAt.Y);
+        PlaceName(window);
     }
 }
 

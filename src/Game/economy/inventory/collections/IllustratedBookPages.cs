@@ -9,7 +9,11 @@ public sealed class UIIllustratedBook_Character : UIIllustratedBookBaseWindow
 {
     protected override CardType RowCardType => CardType.Character;
 
-    private int? _unionTab;
+    /// <summary>
+    /// The union tab the page filters by: its first until the player selects another, as its first tab stands
+    /// selected when the page opens, so that the page never opens on an empty list beside cards that exist.
+    /// </summary>
+    private int? _unionTab = 0;
 
     /// <summary>
     /// Rebuilds the whole list and filters it again by the union tab last selected, which may have been

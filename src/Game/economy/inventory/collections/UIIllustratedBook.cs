@@ -33,6 +33,9 @@ public sealed class UIIllustratedBook : UIPopupWindow<UIIllustratedBook>, IGalle
 
     public void OnTabValueChange(int index) => IllustratedBookState.SetState((Type_IllustratedBook)index);
 
+    /// <summary>A touch on a book's tab selects it, as opening on that book does.</summary>
+    public void OnClickBookTab(int index) => _tab?.Set(index);
+
     /// <summary>The sample is the character book with its union tab selected: every character card of the table.</summary>
     public void FillSample()
     {

@@ -1,9 +1,11 @@
+using System.Collections;
 using System.Globalization;
 using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Competition;
 using Velmorak.Engine.Skeletons;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
 using Velmorak.Lobby;
 using Velmorak.Social;
@@ -36,8 +38,13 @@ public sealed class InventoryWindow : UIBaseWindow
     [Bound]
     private UIInventoryItemSlotChangeWindow _slotChangeWindow = null!;
 
+    /// <summary>Builds the head unit's preview a moment after the first showing; its finish is <see cref="InitTank"/>.</summary>
     [Bound]
-    private UISkeletonRenderer _tank = null!;
+    public PrefabLoader TankLoader = null!;
+
+    private UISkeletonRenderer? _skeletonAni;
+
+    private TweenPosition? _tween;
 
     [Bound]
     private UILabel _lblName = null!;
@@ -94,6 +101,8 @@ public sealed class InventoryWindow : UIBaseWindow
     {
         base.OnCreate();
         _slotChangeWindow.SceneObject.SetActive(false);
+        _tween = SceneObject.GetBehaviour<TweenPosition>();
+        TankLoader.SetOnFinish(new EventDelegate(InitTank));
     }
 
     protected override void OnShow()
@@ -108,7 +117,35 @@ public sealed class InventoryWindow : UIBaseWindow
         _popupUI1?.SetActive(inRoom);
         _popupUI2?.SetActive(inRoom);
         SetMenuTab();
+        if (TankLoader.IsLoad)
+            RefreshTank();
+        else
+        {
+            StopAllRoutines();
+            StartRoutine(LoadTank());
+        }
+    }
+
+    private IEnumerator LoadTank()
+    {
+        yield return CoroutineManager.Waitforseconds(PreviewDelaySeconds);
+        TankLoader.Execute();
+    }
+
+    /// <summary>The preview is built: its skeleton is taken and drawn as the head unit.</summary>
+    public void InitTank()
+    {
+        _skeletonAni = TankLoader.Copy?.GetBehaviourInChildren<UISkeletonRenderer>(includeInactive: true);
         RefreshTank();
+    }
+
+    /// <summary>Slides the window in (<paramref name="bFoward"/>) or back out.</summary>
+    public void OnActiveTween(bool bFoward)
+    {
+        if (_tween is null)
+            return;
+        _tween.Enabled = true;
+        _tween.Play(bFoward);
     }
 
     // The first showing: the lists, the tab of the kind on screen, the stored orders, then the list itself.
@@ -288,7 +325,7 @@ public sealed class InventoryWindow : UIBaseWindow
     public void RefreshTank()
     {
         var players = PlayerManager.Instance;
-        if (players.NetPlayer is null || players.GetHeadCharcter() is not { } head)
+        if (_skeletonAni is null || players.NetPlayer is null || players.GetHeadCharcter() is not { } head)
             return;
         var id = head.attr_character_idx;
         var row = CharacterManager.Instance.CharacterData.FindCharacterInfo(id);
@@ -298,10 +335,10 @@ public sealed class InventoryWindow : UIBaseWindow
             head.level,
             row is null ? "" : UnitNames.Of(row)
         );
-        if (_shownHead != id || _tank.Skeleton is null)
+        if (_shownHead != id || _skeletonAni.Skeleton is null)
         {
             _shownHead = id;
-            UIGameUtile.SetCharacterSpine(0, id, _tank, CharacterMotion.idle0, true, null);
+            UIGameUtile.SetCharacterSpine(0, id, _skeletonAni, CharacterMotion.idle0, true, null);
         }
         _unitInfoWindow.SceneObject.SetActive(true);
         _unitInfoWindow.SetInfo(id, head.level);
@@ -336,6 +373,13 @@ public sealed class InventoryWindow : UIBaseWindow
     }
 
     public static bool WornByHead(long itemSerial) => HeadSlotOf(itemSerial) >= 0;
+
+    /// <summary>The gallery draws at once: the preview is built without its wait.</summary>
+    public void LoadSampleTank()
+    {
+        StopAllRoutines();
+        TankLoader.Execute();
+    }
 
     /// <summary>The gallery's tabs: "items", "slots" (the items with the slot choice open); any other name, the units.</summary>
     public void ShowSampleTab(string view)

@@ -122,6 +122,7 @@ public sealed class UIInventory : UIPopupWindow<UIInventory>, IGallerySample
     {
         InventorySample.Fill();
         Initialize();
+        _inventoryWindow.LoadSampleTank();
         RefreshWindow();
     }
 

@@ -97,6 +97,24 @@ public sealed class CashGoods : UIBaseWindow
     public static string MoneyPrice(int price) =>
         GameStrings.Format(MoneyPriceString, "₩{0}", string.Format(GameLanguage.Numbers, PriceFormat, price));
 
+    /// <summary>
+    /// The question every purchase of the shop asks before anything is charged, with Cancel and OK; only OK runs
+    /// <paramref name="buy"/>.
+    /// </summary>
+    public static void AskFirst(string question, Action buy) =>
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            question,
+            GameStrings.Get(ConfirmTitleString),
+            yes =>
+            {
+                if (yes)
+                    buy();
+            },
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
+
     /// <summary>A touch asks first, whatever the pack costs; a yes buys it.</summary>
     public void OnClickSelect()
     {
@@ -110,21 +128,15 @@ public sealed class CashGoods : UIBaseWindow
                 row.Amount + row.FreeDia,
                 PriceOf(row)
             );
-        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+        AskFirst(
             question,
-            GameStrings.Get(ConfirmTitleString),
-            yes =>
+            () =>
             {
-                if (!yes)
-                    return;
                 if (row.IsCring)
                     Network.Shop.Send.BuyCring(row.Id, row.Price, OnBuyCring);
                 else
                     OnBuyCash();
-            },
-            MessageWindowType.TwoButton,
-            null,
-            null
+            }
         );
     }
 

@@ -97,17 +97,9 @@ public sealed class UIPopUp_VX2_DailyPass : UIPopupWindow<UIPopUp_VX2_DailyPass>
     {
         if (IsDailyPass || ShopPackageInfo is not { } row)
             return;
-        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+        CashGoods.AskFirst(
             GameStrings.Format(ConfirmString, "{0}에 일일 패스를 구매하시겠습니까?", PriceOf(row.price)),
-            GameStrings.Get(CashGoods.ConfirmTitleString),
-            yes =>
-            {
-                if (yes)
-                    Buy(row);
-            },
-            MessageWindowType.TwoButton,
-            null,
-            null
+            () => Buy(row)
         );
     }
 

@@ -10,7 +10,6 @@ namespace Velmorak.Economy;
 /// </summary>
 public sealed class PackageGoods : UIBaseWindow
 {
-    public const string PriceFormat = "{0:#,###}";
     public const int StockString = 20209;
     public const int DayStockString = 20210;
     public const int WeekStockString = 20211;
@@ -57,7 +56,7 @@ public sealed class PackageGoods : UIBaseWindow
         _info = row;
         PackagePicture.Show(_img, _icon, row.icon_name);
         _name.Text = GameStrings.Get(row.name);
-        _price.Text = FormatPrice(row.price);
+        _price.Text = CashGoods.MoneyPrice(row.price);
         _descript.Text = GameStrings.Get(row.goods_id);
         PackageCountdown.StartFromRow(_timer, row);
         SetRemainCount();
@@ -83,9 +82,6 @@ public sealed class PackageGoods : UIBaseWindow
             ? string.Empty
             : string.Format(GameLanguage.Numbers, GameStrings.Get(format), row.PurchasableItemInfo?.remainStock ?? 0);
     }
-
-    /// <summary>A price with its thousands grouped; a price of 0 is no text.</summary>
-    public static string FormatPrice(int price) => string.Format(GameLanguage.Numbers, PriceFormat, price);
 
     /// <summary>Opens the pop-up store for the package while the player may still buy it.</summary>
     public void OnClickSelect()

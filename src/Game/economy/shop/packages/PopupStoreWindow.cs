@@ -17,6 +17,7 @@ public sealed class PopupStoreWindow : UIPopupWindow<PopupStoreWindow>, IGallery
     public const string NoCubeError = "Mail_Reward_Box is NULL :: INDEX - ";
     public const int CubeCategory = 5;
     public const int CubeGroupCategory = 6;
+    public const int ConfirmString = 42319;
 
     // The package's name; the window's own name is the engine object's.
     [Bound]
@@ -67,7 +68,7 @@ public sealed class PopupStoreWindow : UIPopupWindow<PopupStoreWindow>, IGallery
             PackageCountdown.Start(Timer, remainTime);
         else
             PackageCountdown.StartFromRow(Timer, info);
-        Price.Text = PackageGoods.FormatPrice(info.price);
+        Price.Text = CashGoods.MoneyPrice(info.price);
         SetInfoButton();
     }
 
@@ -82,7 +83,10 @@ public sealed class PopupStoreWindow : UIPopupWindow<PopupStoreWindow>, IGallery
         );
     }
 
-    /// <summary>Hands the package to the store's purchase and closes; the server's answer comes as a toast.</summary>
+    /// <summary>
+    /// Asks first, as every purchase for money asks; a yes hands the package to the store's purchase and closes.
+    /// The server's answer comes as a toast.
+    /// </summary>
     public void OnClickBuy()
     {
         if (_info is not { } info)
@@ -90,6 +94,21 @@ public sealed class PopupStoreWindow : UIPopupWindow<PopupStoreWindow>, IGallery
             Log4NetManager.LogError(this, NoPackageError);
             return;
         }
+        if (info.PurchasableItemInfo?.remainStock == 0)
+            return;
+        CashGoods.AskFirst(
+            string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                GameStrings.GetOr(ConfirmString, "{1}에 {0}을(를) 구매하시겠습니까?"),
+                GameStrings.Get(info.name),
+                CashGoods.MoneyPrice(info.price)
+            ),
+            () => Buy(info)
+        );
+    }
+
+    private void Buy(ShopPackageInfo info)
+    {
         if (info.PurchasableItemInfo?.remainStock == 0)
             return;
         PurchaseManager.BuyProduct(

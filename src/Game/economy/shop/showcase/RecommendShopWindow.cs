@@ -77,7 +77,14 @@ public sealed class RecommendShopWindow : UIPoolWindow, IGallerySample
     /// <summary>A card touched: the first md row of the whole table that sells its goods.</summary>
     public void OnSelectEvent(CardParam param)
     {
-        if (ShopManager.Instance.MdShopInfo.FirstOrDefault(r => r.item_idx == param.Id) is { } row)
+        // The kind counts too: a unit card and an emoticon may share a number.
+        var cards = UIController.Instance;
+        if (
+            ShopManager.Instance.MdShopInfo.FirstOrDefault(r =>
+                r.item_idx == param.Id && cards.CatergoryToCardType((RewardCategory)r.category_idx) == param.Type
+            ) is
+            { } row
+        )
             ShowMDItemPopup(row);
     }
 

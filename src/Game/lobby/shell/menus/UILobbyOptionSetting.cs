@@ -259,7 +259,7 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         _toggle_voiceSound.Set(GameOptions.VoiceSound);
         _toggle_chattingFilter?.Set(GameOptions.ChattingFilter);
         _toggle_showPortrait?.Set(GameOptions.ShowPortrait);
-        _toggle_gameInvite?.Set(ServerSwitch(GameOptions.GameInvite));
+        _toggle_gameInvite?.Set(GameOptions.GameInvite);
         _toggle_showProfile.Set(ServerSwitch(GameOptions.ShowProfile));
         _toggle_zoom_auto.Set(GameOptions.ZoomAuto);
         _toggle_pushAlarm.Set(ServerSwitch(GameOptions.PushAlarm));
@@ -401,7 +401,11 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     public void OnClickShowPortrait(int type) => GameOptions.ShowPortrait = type;
 
     /// <summary>Invitations to rooms: the first button (on) takes them.</summary>
-    public void OnClickGameInvite(int type) => GameOptions.GameInvite = OnFromIndex(type);
+    /// <summary>
+    /// The invitations switch keeps 0 for on, its first button, so that a new run, which starts at 0, reads what
+    /// it does: invitations pop up. Off, the second button, holds their pop-up back; they still land in whispers.
+    /// </summary>
+    public void OnClickGameInvite(int type) => GameOptions.GameInvite = type == 0 ? 0 : 1;
 
     /// <summary>0 lets the battle panel vibrate the phone.</summary>
     public void OnClickVibration(int type) => GameOptions.Vibration = type;

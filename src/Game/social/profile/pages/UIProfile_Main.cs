@@ -159,6 +159,10 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
 
     public string UidLabel => _lbl_uid.Text;
 
+    /// <summary>The clan of the player on display, above the profile; a player in no clan has none to open.</summary>
+    public void OnClickClanMark() =>
+        ProfileWindows.OpenClanOf(ProfileManager.Instance.CachingProfile.clanId, UIPopupWindow<UIProfile>.Instance);
+
     /// <summary>Fills the card from the profile on display.</summary>
     public void Refresh()
     {

@@ -21,13 +21,37 @@ public sealed class IllustratedBookPageTests : TemplateWindowTest<UIIllustratedB
         [.. page.SceneObject.GetBehavioursInChildren<UICardGroup>(includeInactive: true)];
 
     [Fact]
+    public void The_character_page_opens_on_its_union_tab_with_every_card_and_the_item_tab_answers_a_touch()
+    {
+        var book = Make();
+        book.Open(Type_IllustratedBook.Character);
+        World.Step();
+        var page = book.SceneObject.GetBehaviourInChildren<UIIllustratedBook_Character>()!;
+        Assert.NotEmpty(page.SortedCardInfos);
+        Assert.Equal(page._allCardInfos.Count, page.SortedCardInfos.Count);
+        Assert.False(page.SceneObject.FindChild("Empty")!.ActiveSelf);
+        Assert.True(page.SceneObject.FindChild("UnionAll")!.GetBehaviour<UIToggle>()!.Value);
+        // The books' tabs are touched as a player touches them, through their buttons.
+        book.SceneObject.FindChild("BookTabs")!.FindChild("BookTab1")!.GetBehaviour<UIButton>()!.OnClick();
+        World.Step();
+        Assert.True(book.SceneObject.FindChild("ItemPage")!.ActiveSelf);
+        Assert.False(page.SceneObject.ActiveSelf);
+        book.SceneObject.FindChild("BookTabs")!.FindChild("BookTab0")!.GetBehaviour<UIButton>()!.OnClick();
+        World.Step();
+        Assert.True(page.SceneObject.ActiveSelf);
+        Assert.NotEmpty(page.SortedCardInfos);
+    }
+
+    [Fact]
     public void A_page_with_no_cards_shows_only_its_empty_line_and_keeps_working_when_sorted()
     {
         var book = Make();
         book.Open(Type_IllustratedBook.Character);
         World.Step();
-        // No union tab touched yet: the character page lists nothing.
         var page = book.SceneObject.GetBehaviourInChildren<UIIllustratedBook_Character>()!;
+        page._allCardInfos = [];
+        page.OnTabValueChange(0);
+        World.Step();
         var empty = page.SceneObject.FindChild("Empty")!;
         Assert.Empty(page.SortedCardInfos);
         Assert.True(empty.ActiveSelf);

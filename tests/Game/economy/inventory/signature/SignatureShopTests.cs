@@ -74,8 +74,7 @@ public sealed class SignatureShopTests
         items.OnClickEquip();
 
         shop.Quit();
-        for (var i = 0; i < 100 && PlayerManager.Instance.NetPlayer!.selectedPlayerEquipItem != 1; i++)
-            world.Run(0.1);
+        Assert.True(TitleServer.RunUntil(world, () => PlayerManager.Instance.NetPlayer!.selectedPlayerEquipItem == 1));
 
         var presets = PlayerManager.Instance.SignatureItemInfos;
         Assert.Equal(new[] { offered[0], 0, offered[2], offered[3] }, presets[0].Items);

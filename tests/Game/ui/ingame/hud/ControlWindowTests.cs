@@ -338,6 +338,20 @@ public sealed class ControlWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_parachute_choice_tells_the_player_to_choose_also_when_shown_again_after_being_hidden()
+    {
+        var location = _world.Window<UISurviveSelectLocation>();
+        var hint = GameStrings.Get(UISurviveSelectLocation.FreeForAllHintString);
+        location.SetSurvivalParachute(true);
+        _world.Run(0.3);
+        Assert.Contains(hint, location.HintText, StringComparison.Ordinal);
+        location.SetSurvivalParachute(false);
+        location.SetSurvivalParachute(true);
+        _world.Run(0.3);
+        Assert.Contains(hint, location.HintText, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_spawn_hint_swaps_its_stars_at_every_blink()
     {
         Assert.Equal("☆★Go★☆", UISurviveSelectLocation.Framed("Go", true));

@@ -63,7 +63,16 @@ public sealed class UISurviveSelectLocation : UIBaseWindow, IGallerySample
         _message = GameStrings.Get(
             PicksOwnSpot(freeForAll, leaderChooses, info) ? FreeForAllHintString : TeamHintString
         );
-        this.StartCoroutine(Blink(), true);
+        StartBlink();
+    }
+
+    private Routine? _blink;
+
+    /// <summary>The blinking hint runs whenever the window shows, once, whichever choice showed it.</summary>
+    private void StartBlink()
+    {
+        StopRoutine(_blink);
+        _blink = this.StartCoroutine(Blink(), true);
     }
 
     /// <summary>
@@ -139,8 +148,14 @@ public sealed class UISurviveSelectLocation : UIBaseWindow, IGallerySample
     public void SetSurvivalParachute(bool active)
     {
         SetDisplay(active);
-        if (active)
-            UIGameControlManager.PlaySystemSound(StartSound);
+        if (!active)
+            return;
+        UIGameControlManager.PlaySystemSound(StartSound);
+        // The parachute's landing is the player's own pick: shown without the start's choice before it, the
+        // window still tells him to choose.
+        if (_message.Length == 0)
+            _message = GameStrings.Get(FreeForAllHintString);
+        StartBlink();
     }
 
     /// <summary>The parachute count-down; below one the window goes, and each new value ticks once.</summary>
