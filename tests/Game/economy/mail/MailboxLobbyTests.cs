@@ -86,6 +86,11 @@ public sealed class MailboxLobbyTests
         var summary = mailbox.ReceiveAll.Shown;
         Assert.Equal(["Diamonds 30", "Cring 200"], summary.Select(s => s.MessageText));
         Assert.Equal([0f, 0.1f], summary.Select(s => s.Delay));
+        // Behind the summary the taken rows are gone at once, and the badge and the button follow.
+        Assert.Equal(0, mailbox.Items.Count(i => i.SceneObject.ActiveSelf));
+        Assert.Equal(0, MailManager.Instance.PresentCount);
+        Assert.True(mailbox.IsEmptyShown);
+        Assert.False(mailbox.IsAllReceiveEnabled);
         var account = server.Host.Accounts.Find(players.NetPlayer!.uid)!;
         Assert.Equal((cring + 1200, diamond + 30), (account.Cring, account.Diamond));
 

@@ -98,7 +98,7 @@ public sealed partial class WaitSceneManager
 
     /// <summary>
     /// "receiveAllMails": the new balances, shown at once with the gains flying in over them; the cards; the
-    /// mails taken go to the mailbox's summary.
+    /// mails taken go to the mailbox's summary and leave its list.
     /// </summary>
     public void OnReceiveAllMails(JsonObject message)
     {
@@ -114,10 +114,16 @@ public sealed partial class WaitSceneManager
         AddGain(reward, InGameReward.Type.Cring0, players.Cring - oldCring);
         AddGain(reward, InGameReward.Type.Dia1, players.Diamond - oldDiamond);
         TakeCards(message, players);
-        if (message["results"] is JsonArray results && UIPopupWindow<UIMail>.IsInstance())
-            UIPopupWindow<UIMail>.Instance?.ShowReceiveAllMail(
+        var mailbox = UIPopupWindow<UIMail>.IsInstance() ? UIPopupWindow<UIMail>.Instance : null;
+        if (message["results"] is JsonArray results && mailbox is not null)
+        {
+            mailbox.ShowReceiveAllMail(
                 [.. results.OfType<JsonObject>().Select(r => NetUtil.GetInt64Value(r, "mailIdx"))]
             );
+            // The mails the server took leave the list and the badges at once, so no row offers to
+            // collect a mail that is gone.
+            mailbox.Refresh(MailManager.MailTabType.Present);
+        }
         ShowCurrency();
     }
 
