@@ -13,6 +13,27 @@ public static class MailHandlers
     public const string Prefix = "main.mailboxHandler.";
     public const string ShopPrefix = "main.shopHandler.";
 
+    /// <summary>Writes the units and items that card mails granted, as they now stand, for the client to take.</summary>
+    internal static void WriteCards(JsonObject reply, MailOutcome outcome)
+    {
+        if (outcome.Account is not { } account || outcome.Cards.Count == 0)
+            return;
+        var characters = new JsonArray();
+        var items = new JsonArray();
+        foreach (var card in outcome.Cards.DistinctBy(c => (c.Card.Type, c.SerialCode)))
+        {
+            if (card.Card.Type == CardType.Item)
+            {
+                if (account.Items.FirstOrDefault(i => i.SerialCode == card.SerialCode) is { } item)
+                    items.Add(EntryReply.Item(item));
+            }
+            else if (account.Characters.FirstOrDefault(c => c.SerialCode == card.SerialCode) is { } character)
+                characters.Add(EntryReply.Character(account, character));
+        }
+        reply["characters"] = characters;
+        reply["items"] = items;
+    }
+
     public static IEnumerable<IRouteHandler> Create(
         AccountStore accounts,
         BoxCatalogue boxes,
@@ -118,6 +139,7 @@ public sealed class ReceiveMailHandler(MailStore mails) : IRouteHandler
         reply["cring"] = outcome.Cring;
         reply["diamond"] = outcome.Diamond;
         reply["mailIdx"] = outcome.Taken[0].MailIdx;
+        MailHandlers.WriteCards(reply, outcome);
         if (outcome.Opening is { } opening)
         {
             reply["resultSet"] = OpenBoxHandler.WriteContents(new JsonObject(), opening);
@@ -143,6 +165,7 @@ public sealed class ReceiveAllMailsHandler(MailStore mails) : IRouteHandler
         reply["cring"] = outcome.Cring;
         reply["diamond"] = outcome.Diamond;
         reply["results"] = results;
+        MailHandlers.WriteCards(reply, outcome);
         return reply;
     }
 }

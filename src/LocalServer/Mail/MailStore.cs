@@ -121,9 +121,15 @@ public sealed class MailStore
                 mail.Category == MailCategory.Box && _boxes.FindMail(mail.ItemIdx) is { } row
                     ? BoxGrants.Open(ledger, uid, row, _boxes, _roll)
                     : null;
+            var cards = new List<GrantedCard>();
             if (opening is null)
-                Credit(ledger, uid, mail);
-            return Balances(ledger, uid, taken) with { Opening = opening };
+                Credit(ledger, uid, mail, cards);
+            return Balances(ledger, uid, taken) with
+            {
+                Opening = opening,
+                Cards = cards,
+                Account = ledger.Account(uid),
+            };
         });
 
     /// <summary>
@@ -135,13 +141,14 @@ public sealed class MailStore
         {
             var taken = Take(
                 ledger,
-                "uid = $uid AND expire_utc > $now AND item_category IN (1, 2) AND content_type <> $notice",
+                "uid = $uid AND expire_utc > $now AND item_category IN (1, 2, 3, 4) AND content_type <> $notice",
                 uid,
                 ("$notice", (long)MailGift.ClanNoticeContent)
             );
+            var cards = new List<GrantedCard>();
             foreach (var mail in taken)
-                Credit(ledger, uid, mail);
-            return Balances(ledger, uid, taken);
+                Credit(ledger, uid, mail, cards);
+            return Balances(ledger, uid, taken) with { Cards = cards, Account = ledger.Account(uid) };
         });
 
     public const int MaxPage = 100;
@@ -161,13 +168,26 @@ public sealed class MailStore
             .OrderBy(m => m.MailIdx)
             .ToList();
 
-    private static void Credit(AccountStore.Ledger ledger, long uid, StoredMail mail)
+    // Only a mail its DELETE took comes here, so a retried or raced collection grants its cards once; copies
+    // beyond a card's capacity turn into cring as a box opening's do.
+    private void Credit(AccountStore.Ledger ledger, long uid, StoredMail mail, List<GrantedCard> cards)
     {
         var amount = Math.Max(0, mail.ItemCount);
         if (mail.Category == MailCategory.Cring)
             ledger.Credit(uid, Currency.Cring, amount);
         else if (mail.Category == MailCategory.Diamond)
             ledger.Credit(uid, Currency.Diamond, amount);
+        else if (
+            mail.Category is MailCategory.Character or MailCategory.Item
+            && amount > 0
+            && _boxes.Card(mail.Category == MailCategory.Item ? CardType.Item : CardType.Character, mail.ItemIdx)
+                is { } card
+        )
+        {
+            var granted = BoxGrants.Grant(ledger, uid, new DrawnCard(card, amount), _boxes);
+            ledger.Credit(uid, Currency.Cring, granted.ExchangeCring);
+            cards.Add(granted);
+        }
     }
 
     private static MailOutcome Balances(AccountStore.Ledger ledger, long uid, IReadOnlyList<StoredMail> taken) =>
@@ -252,6 +272,11 @@ public sealed record MailOutcome(int Code, int Cring, int Diamond, IReadOnlyList
     public bool Done => Code == MailCodes.Ok;
 
     public OpenOutcome? Opening { get; init; }
+
+    /// <summary>The cards that card mails granted, and the account after them for the reply's entries.</summary>
+    public IReadOnlyList<GrantedCard> Cards { get; init; } = [];
+
+    public PlayerAccount? Account { get; init; }
 
     public static MailOutcome Refused(int code) => new(code, 0, 0, []);
 }

@@ -18,6 +18,10 @@ public sealed class MailboxTests : IDisposable
     private const string Welcome = "WELCOME2027";
     private const int CubeBox = 7;
     private const int CubeCring = 500;
+    private const int MailedUnit = 9101;
+    private const int MailedItem = 9102;
+    private const int CardCapacity = 3;
+    private const int CardExchange = 10;
 
     private static readonly MailSettings Settings = new()
     {
@@ -70,7 +74,20 @@ public sealed class MailboxTests : IDisposable
             0
         );
         _routes = MailHandlers
-            .Create(_accounts, new BoxCatalogue([cube], [], []), Settings, _ => 0, () => _now)
+            .Create(
+                _accounts,
+                new BoxCatalogue(
+                    [cube],
+                    [
+                        new CardKind(CardType.Character, MailedUnit, 1, 1, 0),
+                        new CardKind(CardType.Item, MailedItem, 1, 1, 0),
+                    ],
+                    [new CardLimit(1, 1, 1, CardCapacity, CardExchange)]
+                ),
+                Settings,
+                _ => 0,
+                () => _now
+            )
             .ToDictionary(h => h.Route);
     }
 
@@ -152,6 +169,47 @@ public sealed class MailboxTests : IDisposable
 
         // Only the cube is left: the receive-all leaves it for its own collection.
         Assert.Equal([5], Mails(ann).Select(m => (int)m["itemCategory"]!));
+    }
+
+    [Fact]
+    public void A_card_mail_grants_its_cards_once_when_retried_or_raced_and_take_all_takes_card_mails()
+    {
+        // Ann collects the unit mail one by one, raced eight times and retried; Bob takes both with Take all.
+        var ann = Player("Ann");
+        MailCards(ann);
+        var unit = Idx(Mails(ann), (int)MailCategory.Character);
+        var replies = new JsonObject?[8];
+        var codes = Parallel(
+            8,
+            i =>
+            {
+                var reply = Ask(ann, "receiveMail", Receive(unit));
+                replies[i] = reply;
+                return Code(reply);
+            }
+        );
+        Assert.Single(codes, MailCodes.Ok);
+        var won = replies.Single(r => Code(r!) == MailCodes.Ok)!;
+        var granted = Assert.Single(won["characters"]!.AsArray());
+        Assert.Equal(CardCapacity, (int)granted!["amount"]!);
+        Assert.Equal(MailCodes.NotExist, Code(Ask(ann, "receiveMail", Receive(unit))));
+        var account = _accounts.Find(ann.Uid)!;
+        Assert.Equal(CardCapacity, account.Characters.Single(c => c.AttrIdx == MailedUnit).Amount);
+        // The two copies beyond the capacity are exchanged for cring, once.
+        Assert.Equal(StartingSet.Cring + 2 * CardExchange, account.Cring);
+        Assert.Equal(StartingSet.Cring + 2 * CardExchange, (int)won["cring"]!);
+
+        var bob = Player("Bob");
+        MailCards(bob);
+        var all = Ask(bob, "receiveAllMails", []);
+        Assert.Equal(2, all["results"]!.AsArray().Count);
+        Assert.Single(all["characters"]!.AsArray());
+        Assert.Single(all["items"]!.AsArray());
+        Assert.Empty(Ask(bob, "receiveAllMails", [])["results"]!.AsArray());
+        var bobs = _accounts.Find(bob.Uid)!;
+        Assert.Equal(CardCapacity, bobs.Characters.Single(c => c.AttrIdx == MailedUnit).Amount);
+        Assert.Equal(2, bobs.Items.Single(c => c.AttrIdx == MailedItem).Amount);
+        Assert.Empty(Mails(bob));
     }
 
     [Fact]
@@ -258,6 +316,26 @@ public sealed class MailboxTests : IDisposable
 
     private static int[] Kinds(JsonObject reply) =>
         [.. reply["notificationCounts"]!.AsArray().Select(k => (int)k!["type"]!)];
+
+    // A reward mail of five copies of a unit and two of an item.
+    private void MailCards(Caller caller) =>
+        _accounts.Transact(ledger =>
+        {
+            foreach (
+                var (category, idx, count) in new[]
+                {
+                    (MailCategory.Character, MailedUnit, 5),
+                    (MailCategory.Item, MailedItem, 2),
+                }
+            )
+                MailStore.Send(
+                    ledger,
+                    caller.Uid,
+                    new MailGift(MailGift.RewardMail, MailGift.CouponContent, "Velmorak", category, idx, count, "", 30),
+                    _now
+                );
+            return 0;
+        });
 
     private Caller Player(string name) => Guests.Player(_accounts, name);
 
