@@ -236,7 +236,18 @@ public sealed class DriveRunner
                 Frame();
                 break;
             case WaitStep wait:
-                WaitFor(wait);
+                RunUntil(
+                    () => Current.Finds(wait.Name) || Current.Sees(wait.Name),
+                    wait.TimeoutSeconds,
+                    $"no active object named '{wait.Name}' nor a label reading it"
+                );
+                break;
+            case GoneStep gone:
+                RunUntil(
+                    () => !Current.Finds(gone.Name) && !Current.Sees(gone.Name),
+                    gone.TimeoutSeconds,
+                    $"an active object named '{gone.Name}' or a label reading it still there"
+                );
                 break;
             case FramesStep frames:
                 for (var i = 0; i < frames.Count; i++)
@@ -324,21 +335,19 @@ public sealed class DriveRunner
         Frame();
     }
 
-    private void WaitFor(WaitStep wait)
+    /// <summary>Runs frames until the condition holds; after the timeout, fails telling what still is not so.</summary>
+    private void RunUntil(Func<bool> done, double timeoutSeconds, string notYet)
     {
-        var client = Current;
-        var deadline = _now + wait.TimeoutSeconds;
+        var deadline = _now + timeoutSeconds;
         var wall = Stopwatch.StartNew();
-        while (!client.Finds(wait.Name) && !client.Sees(wait.Name))
+        while (!done())
         {
             if (_now >= deadline)
             {
                 // The game's clock runs as fast as frames are drawn, but the run's servers answer on the wall
                 // clock: on a busy machine they get the same time on it before the wait gives up.
-                if (wall.Elapsed.TotalSeconds >= wait.TimeoutSeconds)
-                    throw new InvalidOperationException(
-                        $"no active object named '{wait.Name}' nor a label reading it after {wait.TimeoutSeconds:0.##} seconds"
-                    );
+                if (wall.Elapsed.TotalSeconds >= timeoutSeconds)
+                    throw new InvalidOperationException($"{notYet} after {timeoutSeconds:0.##} seconds");
                 Thread.Sleep(5);
             }
             Frame();

@@ -95,6 +95,7 @@ public sealed class DriveScript
             "type" => new TypeStep(number, Required(rest, verb)),
             "key" => KeyTap(number, Required(rest, verb)),
             "wait" => Wait(number, rest),
+            "gone" => Gone(number, rest),
             "frames" => new FramesStep(number, PositiveInt(rest, "frames")),
             "seconds" => new SecondsStep(number, PositiveNumber(rest, "seconds")),
             "shot" => new ShotStep(number, Required(rest, verb)),
@@ -212,17 +213,30 @@ public sealed class DriveScript
 
     private static WaitStep Wait(int number, string rest)
     {
-        var name = Required(rest, "wait");
+        var (name, timeout) = NameAndTimeout(rest, "wait");
+        return new WaitStep(number, name, timeout);
+    }
+
+    // "gone NAME [SECONDS]" waits as "wait" does, for the object or the label to leave the screen instead.
+    private static GoneStep Gone(int number, string rest)
+    {
+        var (name, timeout) = NameAndTimeout(rest, "gone");
+        return new GoneStep(number, name, timeout);
+    }
+
+    private static (string Name, double Timeout) NameAndTimeout(string rest, string verb)
+    {
+        var name = Required(rest, verb);
         var timeout = DefaultWaitSeconds;
         var last = name.LastIndexOf(' ');
         if (last > 0 && TryNumber(name[(last + 1)..], out var seconds))
         {
             if (seconds <= 0)
-                throw new FormatException("a wait's timeout must be above zero seconds");
+                throw new FormatException($"a {verb}'s timeout must be above zero seconds");
             timeout = seconds;
             name = name[..last].Trim();
         }
-        return new WaitStep(number, name, timeout);
+        return (name, timeout);
     }
 
     /// <summary>The most letters a player's name takes; it also names the player's profile folder.</summary>

@@ -50,6 +50,13 @@ public sealed record KeyStep(int Line, Key Key, double HeldSeconds = 0) : DriveS
 /// </summary>
 public sealed record WaitStep(int Line, string Name, double TimeoutSeconds) : DriveStep(Line);
 
+/// <summary>
+/// Runs frames until no active object of the name exists and no label on the screen reads the name, as a player
+/// waits for a window or a loading screen to leave, failing after the timeout in game seconds. One that has
+/// not come yet counts as gone: where it may come late, a wait for it goes first.
+/// </summary>
+public sealed record GoneStep(int Line, string Name, double TimeoutSeconds) : DriveStep(Line);
+
 public sealed record FramesStep(int Line, int Count) : DriveStep(Line);
 
 public sealed record SecondsStep(int Line, double Seconds) : DriveStep(Line);

@@ -22,6 +22,7 @@ public static class GalleryViews
     private const string ItemDecks = "ui/inventory/UIPopUp_VX2_ItemInventory";
     private const string UnitList = "ui/inventory/UIPopUp_VX2_CharacterInventory";
     private const string CardChoice = "ui/inventory/UIPopUp_VX2_CardSelectReward";
+    private const string BattleResult = "ui/results/result/UIGameResult";
     private const string CubeUpgrade = "ui/results/result/samples/UIGameResultStep4Sample";
     private const string SeasonEnd = "ui/season/UIPopUp_ArenaSeasonEndReward";
     private const string Shop = "ui/shop/UIShop";
@@ -37,6 +38,9 @@ public static class GalleryViews
 
     private static readonly (string Key, Action<SceneObject> Show)[] Views =
     [
+        // The result's compare page on its damage and accuracy boards, which the button steps through.
+        (BattleResult + Separator + "damage", w => ShowResultBoard(w, 1)),
+        (BattleResult + Separator + "accuracy", w => ShowResultBoard(w, 2)),
         (Alarms + Separator + "guestbook", w => w.GetBehaviour<Velmorak.UI.UIAlarmWindow>()?.ShowGuestBookSample()),
         (Options + Separator + "more", w => w.GetBehaviour<Velmorak.Lobby.UILobbyOptionSetting>()?.ShowSample("more")),
         (
@@ -288,6 +292,15 @@ public static class GalleryViews
             if (key == name || GalleryTemplates.PictureName(key) == name)
                 return key;
         return null;
+    }
+
+    // The compare page stepped on from its score board as many times as the button would be pressed.
+    private static void ShowResultBoard(SceneObject window, int presses)
+    {
+        if (window.GetBehaviour<Velmorak.UI.UIGameResult>() is not { } result)
+            return;
+        for (var i = 0; i < presses; i++)
+            result.OnBTNNextInfo();
     }
 
     // A failed upgrade's outcome: the box as it was, and the one button that opens it.

@@ -158,6 +158,51 @@ public sealed partial class AchieveManager : MonoSingleton<AchieveManager>
     public mission_rewardData.mission_reward? GetCubeReward(int arenaLevel, int groupIdx) =>
         mission_rewardData.Infos.Find(r => r.arena_level == arenaLevel && r.group_idx == groupIdx);
 
+    /// <summary>
+    /// The cube a mission reward of a group opens at an arena, as the server opens it: the group's row of that
+    /// arena, else of the highest arena below it; none when the group has no row at or below it.
+    /// </summary>
+    public mission_rewardData.mission_reward? CubeOpenedAt(int arenaLevel, int groupIdx) =>
+        mission_rewardData
+            .Infos.Where(r => r.group_idx == groupIdx && r.arena_level <= Math.Max(1, arenaLevel))
+            .OrderByDescending(r => r.arena_level)
+            .FirstOrDefault();
+
+    /// <summary>
+    /// A mission cube as a box row for the cube information window: its picture's name, its arena, cring, cards
+    /// and guarantees, all from the row the server opens.
+    /// </summary>
+    public static CubeInfo AsCubeInfo(mission_rewardData.mission_reward row)
+    {
+        var cube = new CubeInfo
+        {
+            Id = row.attr_mission_reward_idx,
+            Name = UIManager.Instance.IconTable.GetIconInfo(row.icon_idx)?.string_id ?? 0,
+            IconId = row.icon_idx,
+            ArenaLevel = row.arena_level,
+            CringMin = row.cring_min,
+            CringMax = row.cring_max,
+            CharacterCount = row.character_type,
+            ItemCount = row.item_type,
+            TotalCount = row.card_amount_total,
+        };
+        cube.SetGradeGuarantees(
+            [
+                row.rarity_guarantee_0,
+                row.rarity_guarantee_1,
+                row.rarity_guarantee_2,
+                row.rarity_guarantee_3,
+                row.rarity_guarantee_4,
+                row.rarity_guarantee_5,
+                row.rarity_guarantee_6,
+                row.rarity_guarantee_7,
+                row.rarity_guarantee_8,
+                row.rarity_guarantee_9,
+            ]
+        );
+        return cube;
+    }
+
     /// <summary>The reward box holds cards: its row exists and gives units or items.</summary>
     public bool IsHaveCardReward(int id) => GetReward(id) is { } row && (row.character_type != 0 || row.item_type != 0);
 

@@ -70,18 +70,26 @@ public sealed partial class AccountStore
     }
 
     /// <summary>
-    /// The account at a place of a mode's ranking, from 0: the most arena points of the mode first, then the most
-    /// experienced, then the older of two equals. A place past the last account is counted round from the first
-    /// (<paramref name="rank"/> modulo the accounts), and <paramref name="place"/> is the place the account
-    /// holds: the lobby asks for a place at random and shows each account under its own place, never the last one
-    /// under the places no one holds. None while the server holds no account, or for a place below the first.
+    /// The account at a place of a mode's ranking, from 0: only accounts with arena points of the mode are ranked,
+    /// as on the rankings board, the most points first, then the most experienced, then the older of two equals.
+    /// A place past the last ranked account is counted round from the first (<paramref name="rank"/> modulo the
+    /// ranked accounts), and <paramref name="place"/> is the place the account holds: the lobby asks for a place
+    /// at random and shows each account under its own place, never the last one under the places no one holds.
+    /// None while no account has points of the mode, or for a place below the first.
     /// </summary>
     public PlayerAccount? RankerAt(int rank, int gameMode, out int place)
     {
         place = -1;
         using var connection = Open();
         using var transaction = connection.BeginTransaction(deferred: true);
-        var count = (long)(Scalar(connection, transaction, "SELECT COUNT(*) FROM accounts") ?? 0L);
+        var count = (long)(
+            Scalar(
+                connection,
+                transaction,
+                "SELECT COUNT(*) FROM arena_scores WHERE game_mode = $mode AND score > 0",
+                ("$mode", (long)gameMode)
+            ) ?? 0L
+        );
         if (rank < 0 || count == 0)
             return null;
         place = (int)(rank % count);
@@ -90,8 +98,9 @@ public sealed partial class AccountStore
             transaction,
             """
             SELECT accounts.uid FROM accounts
-            LEFT JOIN arena_scores ON arena_scores.uid = accounts.uid AND arena_scores.game_mode = $mode
-            ORDER BY COALESCE(arena_scores.score, 0) DESC, accounts.exp DESC, accounts.uid ASC
+            JOIN arena_scores ON arena_scores.uid = accounts.uid AND arena_scores.game_mode = $mode
+            WHERE arena_scores.score > 0
+            ORDER BY arena_scores.score DESC, accounts.exp DESC, accounts.uid ASC
             LIMIT 1 OFFSET $place
             """,
             ("$mode", (long)gameMode),

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Velmorak.LocalServer.Boxes.Contents;
 using Velmorak.LocalServer.Boxes.Handlers;
 using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Handlers;
@@ -75,15 +74,7 @@ public sealed class RewardAttendanceHandler(AttendanceStore store, Func<DateTime
         var characters = new JsonArray();
         var items = new JsonArray();
         if (outcome is { Card: { } card, Account: { } account })
-        {
-            if (card.Card.Type == CardType.Item)
-            {
-                if (account.Items.FirstOrDefault(i => i.SerialCode == card.SerialCode) is { } item)
-                    items.Add(EntryReply.Item(item));
-            }
-            else if (account.Characters.FirstOrDefault(c => c.SerialCode == card.SerialCode) is { } unit)
-                characters.Add(EntryReply.Character(account, unit));
-        }
+            EntryReply.AddGranted(account, card, characters, items);
         reply["characters"] = characters;
         reply["items"] = items;
         reply["resultSet"] = outcome.Opening is { } opening

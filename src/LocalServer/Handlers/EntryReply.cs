@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Boxes;
+using Velmorak.LocalServer.Boxes.Contents;
 
 namespace Velmorak.LocalServer.Handlers;
 
@@ -155,6 +157,28 @@ public static class EntryReply
             character[lose] = record.Lose;
         }
         return character;
+    }
+
+    /// <summary>
+    /// The unit or item a granted card now stands as in the account, in the entry's form, and whether it is an
+    /// item; none when the account no longer holds it.
+    /// </summary>
+    internal static (JsonObject Entry, bool IsItem)? Granted(PlayerAccount account, GrantedCard card)
+    {
+        if (card.Card.Type == CardType.Item)
+            return account.Items.FirstOrDefault(i => i.SerialCode == card.SerialCode) is { } item
+                ? (Item(item), true)
+                : null;
+        return account.Characters.FirstOrDefault(c => c.SerialCode == card.SerialCode) is { } unit
+            ? (Character(account, unit), false)
+            : null;
+    }
+
+    /// <summary>Adds a granted card's unit or item, as it now stands, to the list of its kind.</summary>
+    internal static void AddGranted(PlayerAccount account, GrantedCard card, JsonArray characters, JsonArray items)
+    {
+        if (Granted(account, card) is { } held)
+            (held.IsItem ? items : characters).Add(held.Entry);
     }
 
     internal static JsonObject Item(OwnedCard card) =>

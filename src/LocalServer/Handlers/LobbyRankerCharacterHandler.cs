@@ -6,7 +6,7 @@ namespace Velmorak.LocalServer.Handlers;
 
 /// <summary>
 /// "rankerCharacter": the player at a place of a mode's ranking, with the record of his head unit, for the
-/// lobby's ranker stands: the ranking follows the mode's arena points, then the accounts' experience.
+/// lobby's ranker stands: the accounts with the mode's arena points, by those points, then by experience.
 /// </summary>
 public sealed class LobbyRankerCharacterHandler(AccountStore accounts) : IRouteHandler
 {

@@ -21,15 +21,7 @@ public static class MailHandlers
         var characters = new JsonArray();
         var items = new JsonArray();
         foreach (var card in outcome.Cards.DistinctBy(c => (c.Card.Type, c.SerialCode)))
-        {
-            if (card.Card.Type == CardType.Item)
-            {
-                if (account.Items.FirstOrDefault(i => i.SerialCode == card.SerialCode) is { } item)
-                    items.Add(EntryReply.Item(item));
-            }
-            else if (account.Characters.FirstOrDefault(c => c.SerialCode == card.SerialCode) is { } character)
-                characters.Add(EntryReply.Character(account, character));
-        }
+            EntryReply.AddGranted(account, card, characters, items);
         reply["characters"] = characters;
         reply["items"] = items;
     }

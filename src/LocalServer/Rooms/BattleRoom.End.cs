@@ -332,6 +332,8 @@ public sealed partial class BattleRoom
                 message[key] = value?.DeepClone();
             if (PlayedUnit(member) is { } unit)
                 message["character"] = unit;
+            if (OwnedUnits(member) is { } units)
+                message["characters"] = units;
             _pushes.Push(member.Uid, GameRewardName, message);
         }
         foreach (var observer in Observers)
@@ -344,6 +346,15 @@ public sealed partial class BattleRoom
         _services.Accounts?.Find(member.Uid) is { } account
         && account.Characters.FirstOrDefault(c => c.AttrIdx == member.CharacterAttrIdx) is { } card
             ? Handlers.EntryReply.Character(account, card)
+            : null;
+
+    /// <summary>
+    /// Every unit the player owns, as his account now holds it: a unit carries the account's points in each
+    /// mode, so the battle moved the points of every unit, not of the one that fought alone.
+    /// </summary>
+    private JsonArray? OwnedUnits(RoomMember member) =>
+        _services.Accounts?.Find(member.Uid) is { } account
+            ? new JsonArray([.. account.Characters.Select(c => (JsonNode)Handlers.EntryReply.Character(account, c))])
             : null;
 
     /// <summary>Pays one player's result once: coins, experience, arena points, cubes and a winner's box.</summary>

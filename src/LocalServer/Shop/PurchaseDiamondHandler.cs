@@ -39,16 +39,17 @@ public sealed class PurchaseDiamondHandler(ShopStore shop, ShopCatalogue catalog
         StoreSettings store,
         StoreReceipt receipt,
         DiamondPack pack
-    )
-    {
-        if (store.RefuseReceipts)
-            return ReceiptRequest.Refunded(name, receipt);
-        var outcome = shop.GrantDiamonds(caller.Uid, receipt, pack);
-        if (!outcome.Done)
-            return Replies.Failure(name, outcome.Code);
-        var reply = ReceiptRequest.Granted(name, receipt, DiamondType);
-        reply["addDiamond"] = outcome.Added;
-        reply["updatedDiamond"] = outcome.Diamond;
-        return reply;
-    }
+    ) =>
+        ReceiptRequest.Grant(
+            name,
+            store,
+            receipt,
+            DiamondType,
+            () => shop.GrantDiamonds(caller.Uid, receipt, pack),
+            (reply, outcome) =>
+            {
+                reply["addDiamond"] = outcome.Added;
+                reply["updatedDiamond"] = outcome.Diamond;
+            }
+        );
 }

@@ -61,6 +61,31 @@ public static class ReceiptRequest
         return reply;
     }
 
+    /// <summary>
+    /// Grants a checked receipt once and answers for it: a receipt the store took back is refused as refunded;
+    /// otherwise <paramref name="grant"/> grants it (its order's record and what it gives in one transaction), a
+    /// refusal names its code, and a success names the order and carries what <paramref name="write"/> adds.
+    /// </summary>
+    internal static JsonObject Grant<TOutcome>(
+        string name,
+        StoreSettings settings,
+        StoreReceipt receipt,
+        int purchaseType,
+        Func<TOutcome> grant,
+        Action<JsonObject, TOutcome> write
+    )
+        where TOutcome : IShopOutcome
+    {
+        if (settings.RefuseReceipts)
+            return Refunded(name, receipt);
+        var outcome = grant();
+        if (outcome.Code != ShopCodes.Ok)
+            return Replies.Failure(name, outcome.Code);
+        var reply = Granted(name, receipt, purchaseType);
+        write(reply, outcome);
+        return reply;
+    }
+
     /// <summary>The refusal of a purchase the store took back; it names the order, so the game can let go of it.</summary>
     public static JsonObject Refunded(string name, StoreReceipt receipt)
     {
@@ -69,4 +94,10 @@ public static class ReceiptRequest
         refused["productId"] = receipt.ProductId;
         return refused;
     }
+}
+
+/// <summary>What a shop grant came to: <see cref="ShopCodes.Ok"/>, or the code of its refusal.</summary>
+public interface IShopOutcome
+{
+    int Code { get; }
 }

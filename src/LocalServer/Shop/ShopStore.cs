@@ -133,7 +133,7 @@ public sealed class ShopStore
 }
 
 /// <summary>What a purchase came to: its code, the balances after it, what it added and the cube it gave.</summary>
-public sealed record ShopOutcome(int Code, int Cring, int Diamond, int Added, long? SerialCode)
+public sealed record ShopOutcome(int Code, int Cring, int Diamond, int Added, long? SerialCode) : IShopOutcome
 {
     public bool Done => Code == ShopCodes.Ok;
 

@@ -37,10 +37,14 @@ public sealed class DriveRunTests : IDisposable
         }
     }
 
-    /// <summary>Shows a hidden object half a second after the scene starts, as a window opening late would.</summary>
+    /// <summary>
+    /// Shows a hidden object half a second after the scene starts, as a window opening late would, and hides
+    /// another two seconds after it, as a loading screen leaving would.
+    /// </summary>
     private sealed class LateOpener : Behaviour
     {
         public SceneObject Target = null!;
+        public SceneObject? Leaving;
 
         protected override void OnStart() => StartRoutine(Open());
 
@@ -48,6 +52,8 @@ public sealed class DriveRunTests : IDisposable
         {
             yield return Wait.Seconds(0.5f);
             Target.SetActive(true);
+            yield return Wait.Seconds(2f);
+            Leaving?.SetActive(false);
         }
     }
 
@@ -71,7 +77,9 @@ public sealed class DriveRunTests : IDisposable
                 pad.AddBehaviour<Touchpad>();
                 var late = new SceneObject("Late Window");
                 late.SetActive(false);
-                new SceneObject("Opener").AddBehaviour<LateOpener>().Target = late;
+                var opener = new SceneObject("Opener").AddBehaviour<LateOpener>();
+                opener.Target = late;
+                opener.Leaving = new SceneObject("Leaving Window");
             }
         );
         runtime.Scenes.LoadNow("Test");
@@ -150,10 +158,30 @@ public sealed class DriveRunTests : IDisposable
     }
 
     [Theory]
+    // Gone at once: no frame runs, and the window that leaves later is still there.
+    [InlineData("gone Nobody\nexpect Leaving Window\n")]
+    // The step waits for the window to leave, past the one that opens on the way.
+    [InlineData("gone Leaving Window 3\nexpect Late Window\n")]
+    public void GoneWaitsUntilTheObjectHasLeft(string script)
+    {
+        var (code, _, errors) = Drive(script);
+
+        Assert.True(code == 0, errors);
+    }
+
+    [Theory]
     [InlineData("frames 2\nexpect Late Window\n", "run.drive:2: no active object named 'Late Window'")]
     [InlineData(
         "wait Nobody 0.25\n",
         "run.drive:1: no active object named 'Nobody' nor a label reading it after 0.25 seconds"
+    )]
+    [InlineData(
+        "frames 1\ngone Pad 0.25\n",
+        "run.drive:2: an active object named 'Pad' or a label reading it still there after 0.25 seconds"
+    )]
+    [InlineData(
+        "gone Leaving Window 0.25\n",
+        "run.drive:1: an active object named 'Leaving Window' or a label reading it still there after 0.25 seconds"
     )]
     [InlineData("frames 1\nclick Ghost\n", "run.drive:2: no active object named 'Ghost'")]
     [InlineData("frames 1\n\nfly\n", "run.drive:3: unknown step 'fly'")]

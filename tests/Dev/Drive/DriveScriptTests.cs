@@ -37,6 +37,8 @@ public sealed class DriveScriptTests
             pick photo.png
             pick /tmp/other.png
             keep kept.replay
+            gone Loading Screen 5
+            gone Yes
             """;
 
         var steps = DriveScript.Parse(text, "walk.drive").Steps;
@@ -70,6 +72,8 @@ public sealed class DriveScriptTests
             new PickStep(25, Path.Combine(Path.GetDirectoryName(Path.GetFullPath("walk.drive"))!, "photo.png")),
             new PickStep(26, "/tmp/other.png"),
             new KeepStep(27, Path.Combine(Path.GetDirectoryName(Path.GetFullPath("walk.drive"))!, "kept.replay")),
+            new GoneStep(28, "Loading Screen", 5),
+            new GoneStep(29, "Yes", DriveScript.DefaultWaitSeconds),
         ];
         Assert.Equal(expected, steps);
     }
@@ -92,6 +96,8 @@ public sealed class DriveScriptTests
             see
             server
             key Left soon
+            gone
+            gone Title 0
             """;
 
         var e = Assert.Throws<DriveScriptException>(() => DriveScript.Parse(text, "bad.drive"));
@@ -110,6 +116,8 @@ public sealed class DriveScriptTests
                 "bad.drive:11: 'now' after a step that takes no argument",
                 "bad.drive:12: see needs an argument",
                 "bad.drive:14: key needs 'NAME [seconds]', the seconds above zero",
+                "bad.drive:15: gone needs an argument",
+                "bad.drive:16: a gone's timeout must be above zero seconds",
                 "bad.drive:13: the server step comes before every other step",
             ],
             e.Errors

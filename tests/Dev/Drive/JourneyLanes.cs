@@ -37,13 +37,13 @@ public static class JourneyLanes
         ["boosters.drive"] = 50,
         ["camp-heavy-shell.drive"] = 16,
         ["camp-leave-next-battle.drive"] = 72,
-        ["chat-history.drive"] = 73,
+        ["chat-history.drive"] = 71,
         ["chat-photo.drive"] = 37,
         ["chat-rooms.drive"] = 74,
         ["chat-tabs.drive"] = 45,
-        ["chat.drive"] = 81,
+        ["chat.drive"] = 74,
         ["clan-advert.drive"] = 41,
-        ["clan-chat.drive"] = 122,
+        ["clan-chat.drive"] = 115,
         ["clan-invite.drive"] = 57,
         ["clan-marks.drive"] = 60,
         ["clan-members.drive"] = 55,
@@ -54,8 +54,8 @@ public static class JourneyLanes
         ["classic-turn-hud.drive"] = 9,
         ["classic.drive"] = 18,
         ["costumes.drive"] = 62,
-        ["cubes.drive"] = 80,
-        ["emoticon-slots.drive"] = 35,
+        ["cubes.drive"] = 73,
+        ["emoticon-slots.drive"] = 29,
         ["first-battle.drive"] = 284,
         ["first-login-escape.drive"] = 37,
         ["friend-in-battle.drive"] = 94,
@@ -143,10 +143,10 @@ public static class JourneyLanes
     };
 
     // A server's journey paces its game to the wall clock: its "seconds" steps and held keys take their time,
-    // a wait about half a second, and starting the tool, the server and the game some more; a journey without a
-    // server runs as fast as its frames are drawn, whatever its script waits for. A wait given this long or
-    // longer waits for a battle to be played out, which takes a good part of it. Fitted to journeys played
-    // alone; beside the other tests every journey takes about a fifth longer.
+    // a wait (for a window to come or to go) about half a second, and starting the tool, the server and the game
+    // some more; a journey without a server runs as fast as its frames are drawn, whatever its script waits for.
+    // A wait given this long or longer waits for a battle to be played out, which takes a good part of it.
+    // Fitted to journeys played alone; beside the other tests every journey takes about a fifth longer.
     private const double WaitSeconds = 0.5;
     private const double StartSeconds = 4;
     private const double WithoutServerSeconds = 10;
@@ -196,7 +196,7 @@ public static class JourneyLanes
                 SecondsStep given => given.Seconds,
                 KeyStep held => held.HeldSeconds,
                 WaitStep { TimeoutSeconds: >= BattleWaitFrom } battle => battle.TimeoutSeconds * BattleShare,
-                WaitStep => WaitSeconds,
+                WaitStep or GoneStep => WaitSeconds,
                 _ => 0,
             };
         return seconds;

@@ -89,6 +89,8 @@ public sealed class JourneyLanesTests
     // wait a good part of its timeout.
     [InlineData("server\nwait Title\nseconds 10\nkey Left 1.5\nclick Go\n", 4 + 0.5 + 10 + 1.5)]
     [InlineData("server\nplayer nova\nwait Title 60\nplayer kite\nwait ResultParent 400\n", 4 + 0.5 + 100)]
+    // A wait for a window to leave takes as little as one for it to come, however long its timeout.
+    [InlineData("server\nwait UILobbyTopInfoBar 60\ngone UILoading 300\n", 4 + 0.5 + 0.5)]
     public void AScriptEstimatesItsLength(string script, double seconds) =>
         Assert.Equal(seconds, JourneyLanes.Estimate(DriveScript.Parse(script, "x.drive")), 3);
 

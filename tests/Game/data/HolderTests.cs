@@ -309,12 +309,14 @@ public sealed class HolderTests
             );
             columns.Add(("random_guarantee", "1"));
             if (infoId is not null)
-                columns.Add(("info_id", infoId));
+                columns.AddRange([("info_id", infoId), ("Character_Type", "4"), ("Item_Type", "2")]);
             return [.. columns];
         }
         var mail = new Mail_Reward_Box_Table();
         mail.ParseData(Doc(Mail(null), Mail("3")));
         Assert.Equal([0, 3], mail.MailRewards.Select(m => m.Inside_Type));
+        // The card counts are optional columns too: 0 where a row has none.
+        Assert.Equal([(0, 0), (4, 2)], mail.MailRewards.Select(m => (m.CharacterCount, m.ItemCount)));
         Assert.Equal(9, mail.MailRewards[0].GradeGuarantee9);
         mail.ParseData(new nation_code_loader());
         Assert.Equal(2, mail.MailRewards.Count);

@@ -85,6 +85,66 @@ public sealed class AchieveQuestCubeTests : AchieveWindowFixture
     }
 
     [Fact]
+    public void The_cube_shown_at_every_arena_is_the_one_the_server_opens()
+    {
+        var content = Path.Combine(
+            Velmorak.Game.Tests.AppShell.AppWorld.RepositoryRoot,
+            Velmorak.Engine.Hosting.ContentLocator.PackedFolderName
+        );
+        var server = Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(content);
+        var manager = AchieveManager.Instance;
+        // Past the group's last arena the server opens that arena's cube, and so does the row.
+        foreach (var arena in (int[])[0, 1, 2, 7, 13, 14, 40])
+        {
+            var opened = server.MissionBox(1, arena)!;
+            var shown = manager.CubeOpenedAt(arena, 1)!;
+            Assert.Equal(
+                (opened.Idx, opened.IconIdx, opened.CringMin, opened.CardTotal, opened.CharacterCards),
+                (
+                    shown.attr_mission_reward_idx,
+                    shown.icon_idx,
+                    shown.cring_min,
+                    shown.card_amount_total,
+                    shown.character_type
+                )
+            );
+        }
+        Assert.Null(manager.CubeOpenedAt(5, 2));
+    }
+
+    [Fact]
+    public void A_touch_on_the_monthly_rows_cube_shows_what_the_server_opens_it_with()
+    {
+        var row = Make<AchieveItem>("ui/achieve/achieve-item");
+        var entry = new AchieveContinueItem(M(2, 12, 1));
+        row.Open(ref entry);
+        var cube = row.Cube!;
+
+        row.OnClickCube();
+
+        var window = Velmorak.Economy.CubeInfoWindow.Instance!;
+        Assert.True(window.IsOpen(false));
+        // The first arena's cube of the group: its picture's name (the silver cube), cring, units, items and total.
+        var p = window.Param;
+        Assert.Equal(
+            (15192, 102, "300~550", "3", "3", "6"),
+            (p.Name, p.IconID, p.Gold, p.Unit, p.Item, window.CardText)
+        );
+        Assert.Equal(
+            (cube.character_type, cube.item_type, cube.card_amount_total),
+            (int.Parse(p.Unit), int.Parse(p.Item), int.Parse(window.CardText))
+        );
+        window.Quit();
+
+        // A row whose reward is diamonds shows no cube, and a touch there opens nothing.
+        var diamonds = new AchieveContinueItem(M(1, 12, 1));
+        row.Open(ref diamonds);
+        Assert.Null(row.Cube);
+        row.OnClickCube();
+        Assert.False(window.IsOpen(false));
+    }
+
+    [Fact]
     public void The_mission_table_reads_from_its_text_as_from_its_data_asset()
     {
         const string Xml = """

@@ -90,7 +90,7 @@ public sealed class LobbyHandlerTests : IDisposable
     }
 
     [Fact]
-    public void Rankers_follow_the_modes_points_then_experience_with_their_head_unit_and_name_the_place_they_hold()
+    public void Rankers_are_those_with_the_modes_points_by_points_then_experience_and_name_the_place_they_hold()
     {
         var store = new AccountStore(_temp.Sub("accounts.db"), _starting);
         var handler = new LobbyRankerCharacterHandler(store);
@@ -101,11 +101,17 @@ public sealed class LobbyHandlerTests : IDisposable
         );
         var first = store.Enter(Credentials("Early")).Account!;
         var second = store.Enter(Credentials("Veteran")).Account!;
-        store.AddGameReward(second.Uid, 0, 500);
+        var third = store.Enter(Credentials("Leader")).Account!;
+        var newcomer = store.Enter(Credentials("Newcomer")).Account!;
+        // Early and Veteran win once each, Leader twice; Veteran and the newcomer have the most experience.
         store.AddGameReward(first.Uid, 0, 0, new ArenaResult(1, ArenaOutcome.Won));
+        store.AddGameReward(second.Uid, 0, 500, new ArenaResult(1, ArenaOutcome.Won));
+        store.AddGameReward(third.Uid, 0, 0, new ArenaResult(1, ArenaOutcome.Won));
+        store.AddGameReward(third.Uid, 0, 0, new ArenaResult(1, ArenaOutcome.Won));
+        store.AddGameReward(newcomer.Uid, 0, 900);
         caller.Enter(first.Uid);
 
-        JsonObject Ask(object rank, int mode = 2) =>
+        JsonObject Ask(object rank, int mode = 1) =>
             handler.Handle(
                 caller,
                 new JsonObject
@@ -118,22 +124,23 @@ public sealed class LobbyHandlerTests : IDisposable
 
         var top = Ask(0);
         Assert.Equal(ResultCodes.Ok, (int)top[Replies.ResultCodeKey]!);
-        Assert.Equal("Veteran", (string)top["name"]!);
-        Assert.Equal(2, (int)top["gameMode"]!);
-        Assert.Equal(0, (int)top["score"]!);
-        Assert.Equal(second.Uid, (long)top["character"]!["uid"]!);
-        Assert.Equal(second.HeadCharacterAttrIdx, (int)top["character"]!["attr_character_idx"]!);
-        // The places come as numbers or as text; each account holds one, and a place past the last is counted
-        // round from the first, the reply naming the place the account holds, so that the lobby never shows the
-        // last one again under the places no one holds.
+        Assert.Equal("Leader", (string)top["name"]!);
+        Assert.Equal(1, (int)top["gameMode"]!);
+        Assert.Equal(third.Uid, (long)top["character"]!["uid"]!);
+        Assert.Equal(third.HeadCharacterAttrIdx, (int)top["character"]!["attr_character_idx"]!);
+        Assert.True((int)top["score"]! > ArenaLadder.DefaultWinPoints);
+        // Points first, then experience between equals; the one without points holds no place, so a place
+        // past the last ranked one is counted round from the first, the reply naming the place held. The places
+        // come as numbers or as text.
         Assert.Equal(0, (int)top["rank"]!);
-        Assert.Equal(("Early", 1), ((string)Ask("1")["name"]!, (int)Ask("1")["rank"]!));
-        Assert.Equal(("Veteran", 0), ((string)Ask(2)["name"]!, (int)Ask(2)["rank"]!));
-        Assert.Equal(("Early", 1), ((string)Ask(5)["name"]!, (int)Ask(5)["rank"]!));
+        Assert.Equal(("Veteran", 1), ((string)Ask("1")["name"]!, (int)Ask("1")["rank"]!));
+        Assert.Equal(("Early", 2), ((string)Ask(2)["name"]!, (int)Ask(2)["rank"]!));
+        Assert.Equal(ArenaLadder.DefaultWinPoints, (int)Ask(2)["score"]!);
+        Assert.Equal(("Leader", 0), ((string)Ask(3)["name"]!, (int)Ask(3)["rank"]!));
+        Assert.Equal(("Veteran", 1), ((string)Ask(4)["name"]!, (int)Ask(4)["rank"]!));
         Assert.Equal(ResultCodes.InvalidParameter, (int)Ask(-1)[Replies.ResultCodeKey]!);
-        // On the real-time ladder the one with points leads, whatever his experience.
-        var real = Ask(0, mode: 1);
-        Assert.Equal(("Early", ArenaLadder.DefaultWinPoints), ((string)real["name"]!, (int)real["score"]!));
+        // A mode in which nobody has points ranks nobody, however experienced: no 0-point top player.
+        Assert.Equal(ResultCodes.NotExist, (int)Ask(0, mode: 2)[Replies.ResultCodeKey]!);
     }
 
     private static EntryCredentials Credentials(string name)

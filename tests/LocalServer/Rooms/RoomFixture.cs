@@ -21,16 +21,18 @@ public sealed class RoomFixture : IDisposable
     /// <param name="ladder">The arena levels; by default one level of the table's default points.</param>
     /// <param name="finished">Told of each battle refereed to its end; none by default.</param>
     /// <param name="listed">Told of each battle whose replay was kept; none by default.</param>
+    /// <param name="units">The units each account starts with, the first its head; <see cref="Unit"/> alone by default.</param>
     public RoomFixture(
         Velmorak.LocalServer.Boxes.RewardBoxTable? boxes = null,
         ArenaLadder? ladder = null,
         Action<Velmorak.LocalServer.Profiles.FinishedBattle>? finished = null,
-        Action<BattleRoom>? listed = null
+        Action<BattleRoom>? listed = null,
+        IReadOnlyList<int>? units = null
     )
     {
         Accounts = new AccountStore(
             Path.Combine(_folder.Path, AccountStore.FileName),
-            new StartingSet([new StartingCard(Unit, 1)], []),
+            new StartingSet([.. (units ?? [Unit]).Select(unit => new StartingCard(unit, 1))], []),
             ladder
         );
         Ann = Account("Ann");

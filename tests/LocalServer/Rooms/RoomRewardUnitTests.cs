@@ -42,5 +42,24 @@ public sealed class RoomRewardUnitTests : IDisposable
         Assert.Equal((2, 0), _records.Of(ann)[(RoomFixture.Unit, 1)]);
     }
 
+    [Fact]
+    public void Each_reward_carries_every_owned_unit_with_the_points_the_battle_moved()
+    {
+        const int Other = RoomFixture.Unit + 1;
+        using var fixture = new RoomFixture(units: [RoomFixture.Unit, Other]);
+        var first = fixture.Finish(fixture.Started(), loser: 1);
+        var second = fixture.Finish(fixture.Started(), loser: 1);
+
+        foreach (var reward in new[] { first[fixture.Ann], second[fixture.Ann] })
+        {
+            var units = Assert.IsType<JsonArray>(reward["characters"]);
+            var scores = units.Select(u => ((int)u!["attr_character_idx"]!, (int)u["score_realtime"]!)).Order();
+            var points = (int)reward["updatedScore"]!;
+            Assert.True(points > 0);
+            Assert.Equal([(RoomFixture.Unit, points), (Other, points)], scores);
+        }
+        Assert.NotEqual((int)first[fixture.Ann]["updatedScore"]!, (int)second[fixture.Ann]["updatedScore"]!);
+    }
+
     public void Dispose() => _fixture.Dispose();
 }

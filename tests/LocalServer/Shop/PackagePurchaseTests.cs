@@ -165,6 +165,28 @@ public sealed class PackagePurchaseTests : IDisposable
         Assert.Equal(2 * 2, Mails(ann));
     }
 
+    [Fact]
+    public void The_packed_packages_mail_with_the_title_their_table_names_and_each_title_has_its_text()
+    {
+        var content = Lobby.CampStageTests.PackedContent();
+        var sale = PackageSale.Load(content);
+        var strings = PackedTables
+            .RowsAt(Path.Combine(content, "tables", "strings", "string_table.xml"))!
+            .ToDictionary(r => r.Element("ID")!.Value);
+        Assert.NotEmpty(sale.Packages);
+        // A title in every language the game has strings for.
+        Assert.All(
+            sale.Packages,
+            p =>
+            {
+                var row = strings[p.Message.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+                foreach (var language in (string[])["Text_Kor", "Text_Eng", "Text_Chn", "Text_Ger"])
+                    Assert.False(string.IsNullOrWhiteSpace(row.Element(language)?.Value), $"{p.Idx} {language}");
+            }
+        );
+        Assert.Equal(42161, sale.Find(1)!.Message);
+    }
+
     public void Dispose() => _temp.Dispose();
 
     private PlayerAccount Enter(string name) => Guests.Enter(_accounts, name);

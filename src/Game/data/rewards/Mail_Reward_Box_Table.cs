@@ -7,6 +7,11 @@ public sealed class Mail_Reward_Box_Table : ITableData, ITableParseScriptableObj
 {
     private const int Guarantees = 10;
 
+    // The unit and item cards a box gives; the ratio columns are left empty by the rows that set these, and the
+    // server opens the box by these counts.
+    public const string CharacterCountColumn = "Character_Type";
+    public const string ItemCountColumn = "Item_Type";
+
     private readonly List<Mail_Reward_Box> _mailRewards = [];
 
     public List<Mail_Reward_Box> MailRewards => _mailRewards;
@@ -33,6 +38,8 @@ public sealed class Mail_Reward_Box_Table : ITableData, ITableParseScriptableObj
                     CringMin = r.Cring_Min,
                     CringMax = r.Cring_Max,
                     TotalCount = r.card_amount_total,
+                    CharacterCount = r.Character_Type,
+                    ItemCount = r.Item_Type,
                     CharacterRatio = r.character_amount_ratio,
                     ItemRatio = r.item_amount_ratio,
                     RandomGuarantee = r.random_guarantee,
@@ -43,7 +50,10 @@ public sealed class Mail_Reward_Box_Table : ITableData, ITableParseScriptableObj
             }
         );
 
-    /// <summary>The XML form; its box kind is the optional column "info_id" (0 when absent).</summary>
+    /// <summary>
+    /// The XML form; its box kind is the optional column "info_id" (0 when absent), and so are its unit and item
+    /// card counts.
+    /// </summary>
     public void ParseData(TextAsset? textAsset)
     {
         if (textAsset is null)
@@ -67,6 +77,8 @@ public sealed class Mail_Reward_Box_Table : ITableData, ITableParseScriptableObj
                 TotalCount = row.Int("card_amount_total"),
                 CharacterRatio = row.Int("character_amount_ratio"),
                 ItemRatio = row.Int("item_amount_ratio"),
+                CharacterCount = row.Int(CharacterCountColumn, 0),
+                ItemCount = row.Int(ItemCountColumn, 0),
             };
             for (var i = 0; i < Guarantees; i++)
                 guarantees[i] = row.Int(CubeBoxReader.GuaranteeColumns[i]);

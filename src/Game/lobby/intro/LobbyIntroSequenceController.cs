@@ -57,9 +57,16 @@ public sealed class LobbyIntroSequenceController
 
     public void Start()
     {
+        var resumed = _isInit && introSequenceContainer.Count > 0;
         Initialize();
         if (introSequenceContainer.Count > 0)
+        {
+            // A first-entry step still waiting from an earlier entry runs again, and holds the later-entry
+            // steps back: this entry's lobby still makes its start-up requests, or its team and dolls stand empty.
+            if (resumed)
+                new Intro_Initilize_LobbyUI(new LobbyIntroSequenceContainer()).Excute();
             introSequenceContainer.Start();
+        }
         else
             lobbySequenceContainer.Start();
     }

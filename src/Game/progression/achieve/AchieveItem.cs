@@ -1,4 +1,6 @@
 using System.Globalization;
+using Velmorak.Data;
+using Velmorak.Economy;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.Social;
@@ -73,6 +75,7 @@ public sealed class AchieveItem : UIBaseWindow, IGallerySample
     private SceneObject? _btn_accept_reward;
 
     private bool _isClear;
+    private mission_rewardData.mission_reward? _cube;
 
     public AchieveContinueItem? AchieveContinueItem { get; private set; }
 
@@ -133,13 +136,14 @@ public sealed class AchieveItem : UIBaseWindow, IGallerySample
     /// </summary>
     private void ShowCube(achieve_reward_loader.achieve_reward_data? reward)
     {
+        _cube = null;
         if (_reward_cube == null)
             return;
         var cube =
             reward?.reward_category == (int)RewardCategory.Cube
-                ? AchieveManager.Instance.GetCubeReward(PlayerManager.Instance.GetMyHighArena(), reward.reward_idx)
-                    ?? AchieveManager.Instance.GetReward(reward.reward_idx)
+                ? AchieveManager.Instance.CubeOpenedAt(PlayerManager.Instance.GetMyHighArena(), reward.reward_idx)
                 : null;
+        _cube = cube;
         if (cube is null)
             return;
         _reward_cube.SetActive(true);
@@ -254,6 +258,26 @@ public sealed class AchieveItem : UIBaseWindow, IGallerySample
         var entry = AchieveContinueWindow.Entries()[0];
         Open(ref entry);
     }
+
+    /// <summary>
+    /// A touch on the cube shows what it holds: the contents of the row the server opens for the player's arena.
+    /// </summary>
+    public void OnClickCube()
+    {
+        if (_cube is not { } cube || CubeInfoWindow.Instance is not { } window)
+            return;
+        window.Open(
+            UIManager
+                .Instance.UICubeManager.GetInfoBuilder(AchieveManager.AsCubeInfo(cube))
+                .SetKind(CubeKind.AchieveRewardCube)
+                .SetPrice(CubeInfoParam.NoPrice)
+                .SetOKDelegate(() => CubeInfoWindow.Instance?.Quit())
+                .Build()
+        );
+    }
+
+    /// <summary>The cube the row shows, as the server opens it; none for a row that gives no cube.</summary>
+    public mission_rewardData.mission_reward? Cube => _cube;
 
     /// <summary>A touch on the row's background does nothing.</summary>
     public void OnClickAchieveBG() { }

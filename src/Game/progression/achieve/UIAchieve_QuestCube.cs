@@ -74,7 +74,7 @@ public sealed class UIAchieve_QuestCube : Behaviour, IGallerySample
         _rewardInfo = manager.GetRewardInfo(mission);
         var cube = _rewardInfo is null
             ? null
-            : manager.GetCubeReward(PlayerManager.Instance.GetMyHighArena(), _rewardInfo.reward_idx);
+            : manager.CubeOpenedAt(PlayerManager.Instance.GetMyHighArena(), _rewardInfo.reward_idx);
         if (cube is null || _achieveInfo is null)
         {
             Runtime.Current.Log.Error(NoCubeLog);

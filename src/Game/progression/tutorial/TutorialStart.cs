@@ -26,6 +26,9 @@ public sealed class TutorialStart : UITriggerExecuter
 
     public const int SampleBalloonString = 45210031;
 
+    /// <summary>Said when the question is put away unanswered.</summary>
+    public const int NotNowString = 45210022;
+
     /// <summary>Lobby bits that must all be set and a battle progress that must be reached.</summary>
     public sealed class Condition
     {
@@ -115,20 +118,39 @@ public sealed class TutorialStart : UITriggerExecuter
             TutorialManager.Instance.Play((long)_tutorialIndex, EndFunc, _tutorialType);
             return;
         }
-        MessageWindow.Instance?.SetMsg(
+        if (MessageWindow.Instance is not { } window)
+            return;
+        MessageWindow.CallbackMessageWindow answer = yes =>
+        {
+            if (yes)
+                TutorialManager.Instance.Play((long)_tutorialIndex, EndFunc, _tutorialType);
+            else
+                Skip();
+        };
+        window.SetMsg(
             GameStrings.Get(_content),
             GameStrings.Get(_title),
-            yes =>
-            {
-                if (yes)
-                    TutorialManager.Instance.Play((long)_tutorialIndex, EndFunc, _tutorialType);
-                else
-                    Skip();
-            },
+            answer,
             MessageWindowType.TwoButton,
             null,
             null
         );
+        // Escaped or closed rather than answered: not now.
+        window.SetQuitCallBack(() =>
+        {
+            if (window.IsAsking(answer))
+                NotNow();
+        });
+    }
+
+    /// <summary>
+    /// The question put away unanswered: the tutorial is neither played nor marked skipped, so it is offered
+    /// again at the game's next start; the player is told so, and whatever waited for it goes on.
+    /// </summary>
+    public void NotNow()
+    {
+        SimpleMessageWindow.SetMsg(GameStrings.Get(NotNowString), SimpleMessageWindow.DefaultSeconds);
+        EndFunc?.Invoke();
     }
 
     private bool Judge(bool log)

@@ -105,35 +105,15 @@ public sealed class ChatInfo
     /// <summary>A territory war alarm's record, a copy of the one the clan list read.</summary>
     public NetWorldBattleChat WorldbatteInfo { get; set; }
 
-    public ChatInfo SetWorldBatteInfo(NetWorldBattleChat info)
-    {
-        WorldbatteInfo = info;
-        return this;
-    }
+    public ChatInfo SetWorldBatteInfo(NetWorldBattleChat info) => this.With(() => WorldbatteInfo = info);
 
-    public ChatInfo SetInviteRoomInfo(NetGameInvitationChat info)
-    {
-        InviteRoomInfo = info;
-        return this;
-    }
+    public ChatInfo SetInviteRoomInfo(NetGameInvitationChat info) => this.With(() => InviteRoomInfo = info);
 
-    public ChatInfo SetInviteFriendlyRoom(bool isFriendlyRoom)
-    {
-        IsFriendly = isFriendlyRoom;
-        return this;
-    }
+    public ChatInfo SetInviteFriendlyRoom(bool isFriendlyRoom) => this.With(() => IsFriendly = isFriendlyRoom);
 
-    public ChatInfo SetPictureURL(string? pictureurl)
-    {
-        PictureURL = pictureurl ?? "";
-        return this;
-    }
+    public ChatInfo SetPictureURL(string? pictureurl) => this.With(() => PictureURL = pictureurl ?? "");
 
-    public ChatInfo SetCharacterID(int cid)
-    {
-        CharacterID = cid;
-        return this;
-    }
+    public ChatInfo SetCharacterID(int cid) => this.With(() => CharacterID = cid);
 
     public ChatInfo SetCharacterHighScore(int mode, int score)
     {
@@ -145,11 +125,7 @@ public sealed class ChatInfo
     /// <summary>The battle a shared-replay line shows; none for other lines. Shared by reference.</summary>
     public ReplayData? ReplayData { get; private set; }
 
-    public ChatInfo SetReplayData(ReplayData? data)
-    {
-        ReplayData = data;
-        return this;
-    }
+    public ChatInfo SetReplayData(ReplayData? data) => this.With(() => ReplayData = data);
 
     /// <summary>When a clan card request or application lapses; its entry counts down to it.</summary>
     public DateTime ExpireTime { get; set; }
@@ -169,17 +145,9 @@ public sealed class ChatInfo
     /// <summary>What refusing a direct invitation does; none for other lines.</summary>
     public Action? Refuse { get; private set; }
 
-    public ChatInfo SetAccept(Action accept)
-    {
-        Accept = accept;
-        return this;
-    }
+    public ChatInfo SetAccept(Action accept) => this.With(() => Accept = accept);
 
-    public ChatInfo SetRefuse(Action refuse)
-    {
-        Refuse = refuse;
-        return this;
-    }
+    public ChatInfo SetRefuse(Action refuse) => this.With(() => Refuse = refuse);
 
     /// <summary>Whether a direct invitation has been used: its line stays, with neither answer.</summary>
     public bool IsInvitationUsed { get; private set; }
@@ -197,47 +165,19 @@ public sealed class ChatInfo
 
     public int BeforeClanType { get; set; }
 
-    public ChatInfo SetClanType(int type)
-    {
-        ClanType = type;
-        return this;
-    }
+    public ChatInfo SetClanType(int type) => this.With(() => ClanType = type);
 
-    public ChatInfo SetBeforeClanType(int before)
-    {
-        BeforeClanType = before;
-        return this;
-    }
+    public ChatInfo SetBeforeClanType(int before) => this.With(() => BeforeClanType = before);
 
-    public ChatInfo SetClanID(int clanID)
-    {
-        ClanID = clanID;
-        return this;
-    }
+    public ChatInfo SetClanID(int clanID) => this.With(() => ClanID = clanID);
 
-    public ChatInfo SetClanSymbol(int symbol)
-    {
-        ClanSymbol = symbol;
-        return this;
-    }
+    public ChatInfo SetClanSymbol(int symbol) => this.With(() => ClanSymbol = symbol);
 
-    public ChatInfo SetClanName(string? name)
-    {
-        ClanName = name;
-        return this;
-    }
+    public ChatInfo SetClanName(string? name) => this.With(() => ClanName = name);
 
-    public ChatInfo SetClanImageUrl(string? url)
-    {
-        ClanImageUrl = url;
-        return this;
-    }
+    public ChatInfo SetClanImageUrl(string? url) => this.With(() => ClanImageUrl = url);
 
-    public ChatInfo SetClanPoint(int point)
-    {
-        ClanPoint = point;
-        return this;
-    }
+    public ChatInfo SetClanPoint(int point) => this.With(() => ClanPoint = point);
 
     /// <summary>A card request's card and fill, copied: a later change of the record given leaves the entry as it was.</summary>
     public ChatInfo SetDonateCard(DonateCardInfo? info)
@@ -254,29 +194,13 @@ public sealed class ChatInfo
         return this;
     }
 
-    public ChatInfo SetID(long id)
-    {
-        ID = id;
-        return this;
-    }
+    public ChatInfo SetID(long id) => this.With(() => ID = id);
 
-    public ChatInfo SetGUID(ulong guid)
-    {
-        GUID = guid;
-        return this;
-    }
+    public ChatInfo SetGUID(ulong guid) => this.With(() => GUID = guid);
 
-    public ChatInfo SetChatID(long id)
-    {
-        ChatID = id;
-        return this;
-    }
+    public ChatInfo SetChatID(long id) => this.With(() => ChatID = id);
 
-    public ChatInfo SetTargetName(string? targetName)
-    {
-        TargetName = targetName;
-        return this;
-    }
+    public ChatInfo SetTargetName(string? targetName) => this.With(() => TargetName = targetName);
 
     /// <summary>Takes 0, 1 or 2 (man, woman, blind); any other value leaves the gender as it was.</summary>
     public ChatInfo SetGender(int gender)
@@ -286,59 +210,23 @@ public sealed class ChatInfo
         return this;
     }
 
-    public ChatInfo SetReciveTime(DateTime time)
-    {
-        ReciveTime = time;
-        return this;
-    }
+    public ChatInfo SetReciveTime(DateTime time) => this.With(() => ReciveTime = time);
 
-    public ChatInfo SetCommunityType(CommunityItemType type)
-    {
-        CommunityType = type;
-        return this;
-    }
+    public ChatInfo SetCommunityType(CommunityItemType type) => this.With(() => CommunityType = type);
 
-    public ChatInfo SetGroupIdx(string idx)
-    {
-        GroupIdx = idx;
-        return this;
-    }
+    public ChatInfo SetGroupIdx(string idx) => this.With(() => GroupIdx = idx);
 
-    public ChatInfo SetGroupName(string? name)
-    {
-        GroupName = name;
-        return this;
-    }
+    public ChatInfo SetGroupName(string? name) => this.With(() => GroupName = name);
 
-    public ChatInfo SetText(string? text)
-    {
-        Text = text;
-        return this;
-    }
+    public ChatInfo SetText(string? text) => this.With(() => Text = text);
 
-    public ChatInfo SetNickName(string? nickName)
-    {
-        NickName = nickName;
-        return this;
-    }
+    public ChatInfo SetNickName(string? nickName) => this.With(() => NickName = nickName);
 
-    public ChatInfo SetType(ChatType type)
-    {
-        Type = type;
-        return this;
-    }
+    public ChatInfo SetType(ChatType type) => this.With(() => Type = type);
 
-    public ChatInfo SetEmoticon(int emoticonId)
-    {
-        EmoticonID = emoticonId;
-        return this;
-    }
+    public ChatInfo SetEmoticon(int emoticonId) => this.With(() => EmoticonID = emoticonId);
 
-    public ChatInfo SetChatScene(ChatSceneType scene)
-    {
-        SceneType = scene;
-        return this;
-    }
+    public ChatInfo SetChatScene(ChatSceneType scene) => this.With(() => SceneType = scene);
 
     /// <summary>
     /// How a chat view draws this entry among consecutive lines of one sender within one minute: whether its time

@@ -74,13 +74,7 @@ public sealed class OpenBoxHandler(BoxStore store, Func<DateTime> utcNow, Func<i
                         ["exchangeCring"] = card.ExchangeCring,
                     }
                 );
-            if (card.Card.Type == CardType.Item)
-            {
-                if (account.Items.FirstOrDefault(i => i.SerialCode == card.SerialCode) is { } item)
-                    items.Add(EntryReply.Item(item));
-            }
-            else if (account.Characters.FirstOrDefault(c => c.SerialCode == card.SerialCode) is { } character)
-                characters.Add(EntryReply.Character(account, character));
+            EntryReply.AddGranted(account, card, characters, items);
         }
         reply["addCards"] = cards;
         reply["exchangedCards"] = exchanged;

@@ -69,18 +69,19 @@ public sealed class PurchasePackageHandler(PackageStore store, PackageSale sale,
         StoreSettings settings,
         StoreReceipt receipt,
         PackageRow package
-    )
-    {
-        if (settings.RefuseReceipts)
-            return ReceiptRequest.Refunded(name, receipt);
-        var outcome = store.Grant(caller.Uid, receipt, package);
-        if (!outcome.Done)
-            return Replies.Failure(name, outcome.Code);
-        var reply = ReceiptRequest.Granted(name, receipt, PackageType);
-        reply["attrPurchaseIdx"] = package.Idx;
-        reply["remainStock"] = outcome.RemainStock;
-        return reply;
-    }
+    ) =>
+        ReceiptRequest.Grant(
+            name,
+            settings,
+            receipt,
+            PackageType,
+            () => store.Grant(caller.Uid, receipt, package),
+            (reply, outcome) =>
+            {
+                reply["attrPurchaseIdx"] = package.Idx;
+                reply["remainStock"] = outcome.RemainStock;
+            }
+        );
 }
 
 /// <summary>"mdShopList": the group of recommended goods on show, the first group of the md shop table.</summary>

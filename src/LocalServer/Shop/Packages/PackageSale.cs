@@ -58,7 +58,7 @@ public sealed class PackageSale(IReadOnlyList<PackageRow> packages)
                                 Number(r, "week_stock"),
                                 Number(r, "month_stock")
                             ),
-                            Number(r, "message"),
+                            Number(r, "mailbox_message"),
                             [.. rewards.Where(x => x.Group == group).Select(x => x.Reward)]
                         );
                     }),

@@ -147,7 +147,7 @@ public sealed class PackageStore
 }
 
 /// <summary>What a package's receipt came to: its code, how many mails it sent and what may still be bought.</summary>
-public sealed record PackageOutcome(int Code, int Mailed, int RemainStock)
+public sealed record PackageOutcome(int Code, int Mailed, int RemainStock) : IShopOutcome
 {
     public bool Done => Code == ShopCodes.Ok;
 }

@@ -93,16 +93,8 @@ public sealed class BuyDailyProductHandler(TodayCardStore store, Func<DateTime> 
         reply["soldCount"] = outcome.SoldCount;
         reply["cring"] = outcome.Cring;
         reply["diamond"] = outcome.Diamond;
-        if (outcome is { Card: { } card, Account: { } account })
-        {
-            if (card.Card.Type == CardType.Item)
-            {
-                if (account.Items.FirstOrDefault(i => i.SerialCode == card.SerialCode) is { } item)
-                    reply["item"] = EntryReply.Item(item);
-            }
-            else if (account.Characters.FirstOrDefault(c => c.SerialCode == card.SerialCode) is { } unit)
-                reply["character"] = EntryReply.Character(account, unit);
-        }
+        if (outcome is { Card: { } card, Account: { } account } && EntryReply.Granted(account, card) is { } held)
+            reply[held.IsItem ? "item" : "character"] = held.Entry;
         reply["resultSet"] = outcome.Opening is { } opening
             ? OpenBoxHandler.WriteContents(new JsonObject(), opening)
             : new JsonObject();

@@ -147,6 +147,8 @@ public sealed class RewardBoxOwnerTests
                 Cring_Max = 8,
                 rarity_guarantee_9 = 2,
                 box_type = 4,
+                Character_Type = 9,
+                Item_Type = 6,
             }
         );
         var table = new Velmorak.Data.Mail_Reward_Box_Table();
@@ -156,6 +158,8 @@ public sealed class RewardBoxOwnerTests
             (7, 5, 8, 2, 4),
             (reward.Id, reward.CringMin, reward.CringMax, reward.GradeGuarantee9, reward.Inside_Type)
         );
+        // The card counts come from their own columns; the ratio columns these rows leave empty stay 0.
+        Assert.Equal((9, 6, 0, 0), (reward.CharacterCount, reward.ItemCount, reward.CharacterRatio, reward.ItemRatio));
         table.ParseData((object)shop);
         Assert.Same(reward, Assert.Single(table.MailRewards));
     }

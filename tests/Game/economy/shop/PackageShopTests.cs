@@ -50,6 +50,10 @@ public sealed class PackageShopLobbyTests
         Assert.True(popup.InfoShown);
         popup.OnClickInfo();
         Assert.True(CubeInfoWindow.Instance is { } cube && cube.IsOpen(false));
+        // The cube is the one the package names, and its contents are the counts the server opens it by, never
+        // zeros for a cube that gives cards.
+        var info = CubeInfoWindow.Instance!;
+        Assert.Equal(("Iron Cube", "9", "6", "15"), (info.NameText, info.UnitText, info.ItemText, info.CardText));
         CubeInfoWindow.Instance!.Quit();
 
         // Buy asks first, as the daily pass does; Cancel charges nothing and leaves the pop-up open.
@@ -82,6 +86,19 @@ public sealed class PackageShopLobbyTests
         Rows()[0].OnClickSelect();
         Assert.False(popup.IsOpen(false));
         Assert.Equal(3, Velmorak.LocalServer.Mail.MailStore.Count(server.Host.Accounts, uid, DateTime.UtcNow));
+
+        // Every mail of the package carries the package's title, on either tab of the mailbox.
+        UIShop.Instance!.Quit();
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickMail();
+        var mailbox = UIPopupWindow<UIMail>.Instance!;
+        Assert.True(TitleServer.RunUntil(world, () => MailManager.Instance.Mails.Count == 3, 10));
+        Assert.All(MailManager.Instance.Mails, m => Assert.Equal("Your Starter Package", UIMail_Item.TitleOf(m)));
+        Assert.True(TitleServer.RunUntil(world, () => mailbox.Items.Any(i => i.SceneObject.ActiveSelf), 10));
+        Assert.All(
+            mailbox.Items.Where(i => i.SceneObject.ActiveSelf),
+            r => Assert.Equal("Your Starter Package", r.TitleText)
+        );
+        mailbox.Quit();
     }
 
     private static List<PackageGoods> Rows() => ShopRows.Shown<PackageGoods>(g => g.Info is not null);

@@ -123,4 +123,31 @@ public sealed class ShopCatalogueLoadTests
         );
         Assert.Equal([4, 5], shop.ShopBannerInfo.Select(b => b.idx));
     }
+
+    [Fact]
+    public void A_reader_as_the_asset_refills_its_catalogue_or_becomes_it_and_another_tables_reader_leaves_it()
+    {
+        var shop = new ShopManager();
+        var cring = new cring_shop_loader();
+        cring.Infos.Add(new cring_shop_loader.cring_shop_data { idx = 3, name = 5 });
+        shop.LoadShopCringInfoTable((object)cring);
+        var packs = shop.ShopCringInfoList;
+        Assert.Equal([(3, 5, "")], packs.Select(p => (p.Id, p.Name, p.Atlas)));
+
+        // The recommended goods take the reader's own list; the cring packs are refilled in place.
+        var md = new md_shop_loader();
+        md.Infos.Add(new md_shop_loader.md_shop_data { idx = 8, group_id = 2 });
+        shop.LoadMdShopInfoTable((object)md);
+        Assert.Same(md.Infos, shop.MdShopInfo);
+        cring.Infos.Add(new cring_shop_loader.cring_shop_data { idx = 4 });
+        shop.LoadShopCringInfoTable((object)cring);
+        Assert.Same(packs, shop.ShopCringInfoList);
+        Assert.Equal([3, 4], packs.Select(p => p.Id));
+
+        // Another table's reader is no asset of this one: both catalogues stay as they were.
+        shop.LoadShopCringInfoTable((object)md);
+        shop.LoadMdShopInfoTable((object)cring);
+        Assert.Equal([3, 4], shop.ShopCringInfoList.Select(p => p.Id));
+        Assert.Same(md.Infos, shop.MdShopInfo);
+    }
 }

@@ -63,6 +63,49 @@ public sealed class LobbyIntroTests
         LobbyIntroSequenceController.Clear();
     }
 
+    /// <summary>Records every request and answers none.</summary>
+    private sealed class SilentSink : IPacketSink
+    {
+        public List<string> Sent { get; } = [];
+
+        public void Request(NET_PACKET packet, Action<JsonObject>? callback) => Sent.Add(packet.Name);
+
+        public void Notify(NET_PACKET packet) => Sent.Add(packet.Name);
+    }
+
+    [Fact]
+    public void AnEntryThatFindsAFirstEntryStepStillWaitingMakesItsStartUpRequestsAllTheSame()
+    {
+        using var world = new AppWorld(AppWorld.NewProfile());
+        var sink = new SilentSink();
+        using var _ = ProtocolSender.Use(sink);
+        LobbyIntroSequenceController.Clear();
+        TutorialSequenceChecker.Clear();
+        try
+        {
+            var controller = new LobbyIntroSequenceController
+            {
+                OrderList = [Type.Initialize_LobbyUI, Type.Tutorial],
+                LobbyOrderList = [Type.Initialize_LobbyUI],
+            };
+            controller.Start();
+            Assert.Equal("getPlayerCharacterCostume", sink.Sent[0]);
+            Assert.Equal("tutorialInfo", sink.Sent[^1]);
+            // The tutorial's reply never came: its step still waits when the lobby is entered again.
+            Assert.Equal(1, controller.introSequenceContainer.Count);
+            sink.Sent.Clear();
+            controller.Start();
+            Assert.Equal("getPlayerCharacterCostume", sink.Sent[0]);
+            Assert.Contains("getPlayerItemDeck", sink.Sent);
+            Assert.Equal("tutorialInfo", sink.Sent[^1]);
+            Assert.Single(sink.Sent, "getPlayerCharacterCostume");
+        }
+        finally
+        {
+            LobbyIntroSequenceController.Clear();
+        }
+    }
+
     [Fact]
     public void AModeWithoutATutorialCountsAsDoneAndAFailedTutorialReplyKeepsTheEarlierList()
     {

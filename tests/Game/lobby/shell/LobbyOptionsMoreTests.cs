@@ -177,19 +177,37 @@ public sealed class LobbyOptionsMoreTests
         Assert.Empty(world.Errors);
     }
 
-    [Theory]
-    [InlineData("OnClickHelp", UILobbyOptionSetting.HelpString)]
-    [InlineData("OnClickGuide", UILobbyOptionSetting.GuideString)]
-    public async Task TheHelpRowsSayWhatTheyHave(string button, int text)
+    [Fact]
+    public async Task TheSupportPanelShowsOnlyButtonsThatLeadSomewhere()
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
         var options = LobbyWorld.Root.LobbyOptionSetting!;
-        typeof(UILobbyOptionSetting).GetMethod(button)!.Invoke(options, null);
-        Assert.Equal(
-            GameStrings.Get(text),
-            (UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow)?.Text
-        );
+        var environment = SystemEnvironment.Instance;
+        var kept = environment.SupportPageURL;
+        try
+        {
+            // No support page set: customer service has nowhere to go, and the guide and help have no pages.
+            environment.SupportPageURL = "";
+            options.Initialize();
+            Assert.False(options.IsCustomerServiceShown);
+            Assert.False(options.IsGuideShown);
+            Assert.False(options.IsHelpShown);
+
+            // A support page set: the button shows and opens it in the system's browser.
+            const string page = "https://support.example.com/velmorak";
+            environment.SupportPageURL = page;
+            options.Initialize();
+            Assert.True(options.IsCustomerServiceShown);
+            Assert.False(options.IsGuideShown || options.IsHelpShown);
+            options.OnClickCS();
+            world.Run(0.2);
+            Assert.Contains(page, world.Host.Native.OpenedUrls);
+        }
+        finally
+        {
+            environment.SupportPageURL = kept;
+        }
 
         // The credits slide over the pages and go again.
         options.OnClickShowCredits();

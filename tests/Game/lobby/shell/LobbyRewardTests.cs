@@ -5,6 +5,7 @@ using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.Title;
 using Velmorak.Lobby;
 using Velmorak.UI;
+using VX.Net;
 
 namespace Velmorak.Game.Tests.LobbyShell;
 
@@ -158,6 +159,49 @@ public sealed class LobbyRewardTests
         Assert.Equal((1, 0), unit.GetRecord(ArenaMode.RealMode));
         Assert.Equal(30, unit.GetScore(ArenaMode.RealMode));
         Assert.Single(players.Characters, c => c.serial_code == head.serial_code);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public async Task TheRewardsUnitsReplaceEveryHeldUnitSoEachPageReadsTheServersBestScoreAtOnce()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var players = LobbyWorld.Players;
+        var head = players.GetHeadCharcter()!;
+        var other = players.Characters.First(c => c.serial_code != head.serial_code);
+        var count = players.Characters.Count;
+        Assert.Equal(0, players.GetCharacterScore(other.attr_character_idx, ArenaMode.RealMode));
+
+        // As the server tells it: every held unit with the account's new points, and one it does not know of.
+        JsonObject Unit(NetCharacterInfo held, long serial) =>
+            new()
+            {
+                ["serial_code"] = serial,
+                ["uid"] = held.uid,
+                ["attr_character_idx"] = held.attr_character_idx,
+                ["amount"] = held.amount,
+                ["level"] = held.level,
+                ["score_realtime"] = 30,
+            };
+        var units = new JsonArray([.. players.Characters.Select(c => (JsonNode)Unit(c, c.serial_code))]);
+        units.Add(Unit(other, 987654));
+        IngameSceneManager.ApplyScores(
+            new JsonObject
+            {
+                ["gameMode"] = (int)ArenaMode.RealMode,
+                ["totalScore"] = 30,
+                ["updatedScore"] = 30,
+            }
+        );
+        IngameSceneManager.ApplyPlayedUnit(
+            new JsonObject { ["characters"] = units, ["character"] = Unit(head, head.serial_code) }
+        );
+
+        Assert.All(players.Characters, c => Assert.Equal(30, c.GetScore(ArenaMode.RealMode)));
+        Assert.Equal(30, players.GetCharacterScore(other.attr_character_idx, ArenaMode.RealMode));
+        Assert.Equal(count, players.Characters.Count);
+        Assert.True(players.NeedRefreshCInven);
         Assert.Empty(world.Errors);
     }
 

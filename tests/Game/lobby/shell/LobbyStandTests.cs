@@ -17,9 +17,25 @@ public sealed class LobbyStandTests
         using var world = LobbyWorld.EnterLobby(server);
         var root = LobbyWorld.Root;
 
-        // The server holds one account, the player's own: the board's card is his, with no place, as the
-        // player's own plate never shows one, and some unit stands by it.
         var stand = root.UILobbyBottomMenuBar!.SceneObject.GetBehaviourInChildren<LobbyUnitSelecter_GameRanker>()!;
+        // A fresh player has no points: nobody is ranked, so the card stays hidden rather than showing a top
+        // player with none.
+        world.Run(1.0);
+        Assert.False(stand.PersonalInfo.IsOpen(true));
+        Assert.False(stand.PersonalInfo.HasParam);
+
+        // Once the player has won points, the server holds one ranked account, the player's own: the board's
+        // card is his, with no place, as the player's own plate never shows one, and some unit stands by it.
+        server.Host.Accounts.AddGameReward(
+            LobbyWorld.Players.PlayerInfo!.uid,
+            0,
+            0,
+            new Velmorak.LocalServer.Accounts.ArenaResult(
+                (int)LobbyUnitSelecter_GameRanker.RankedMode,
+                Velmorak.LocalServer.Accounts.ArenaOutcome.Won
+            )
+        );
+        stand.SendPackGetRanker(LobbyUnitSelecter_GameRanker.RankedMode, 0, 3);
         Assert.True(
             TitleServer.RunUntil(world, () => stand.PersonalInfo.Param.Name == LobbyWorld.Nickname),
             string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(10))

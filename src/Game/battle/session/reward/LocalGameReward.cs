@@ -26,8 +26,9 @@ public static class LocalGameReward
 
     /// <summary>
     /// Where a player ended, read from his battle points while the battle still stands: his place, kills,
-    /// damage dealt, points, the tick his unit fell at (0 for one that still stood), his unit's table id,
-    /// which the result screens draw him by, and the share of his fires that hit, in percent.
+    /// damage dealt, points, the tick his unit fell at in survival (0 for one that still stood, and in every
+    /// other mode, which keeps no such tick), his unit's table id, which the result screens draw him by, the
+    /// share of his fires that hit, in percent, and whether his unit lay fallen as the battle ended, in any mode.
     /// </summary>
     public readonly record struct Standing(
         int Rank,
@@ -36,7 +37,8 @@ public static class LocalGameReward
         int Points,
         int DestroyedTick,
         int CharacterId = 0,
-        int HitRatio = 0
+        int HitRatio = 0,
+        bool Fallen = false
     );
 
     /// <summary>The fires that hit, in whole percent of all fires, rounded down; 0 with no fire.</summary>
@@ -59,14 +61,19 @@ public static class LocalGameReward
                 continue;
             if (players.GetPlayerBattlePointComponent(guid) is not BattlePointComponent points)
                 continue;
+            var unit = CharacterManager.Instance.FindCharacterEntity(info.ControlUnitGUID);
             standings[player.uid] = new Standing(
                 points.ScoreRank,
                 points.KillCount,
                 points.TotalDamage,
                 points.BattlePoint,
                 points.DeathTick == int.MaxValue ? 0 : SurvivalRealTimeSystem.FoughtTicks(points.DeathTick),
-                CharacterManager.Instance.FindCharacterEntity(info.ControlUnitGUID)?.TableId ?? 0,
-                HitRatioOf(points.AccuracyCount, points.FireCount)
+                unit?.TableId ?? 0,
+                HitRatioOf(points.AccuracyCount, points.FireCount),
+                // A unit gone from the field fell too: one that left the map is taken off it.
+                unit is null
+                    ? info.ControlUnitGUID != EntityGuid.None
+                    : !unit.IsAlive
             );
         }
         return standings;
@@ -130,15 +137,16 @@ public static class LocalGameReward
     /// <summary>
     /// The enemy units a team destroyed: the kills its players made, each fall of a unit that came back counted
     /// too, so that the header's count agrees with the kills on each player's line; and never fewer than the
-    /// players of the other teams whose unit still lies fallen (one that fell by itself counts as well). Without
-    /// standings nothing is known to have fallen.
+    /// players of the other teams whose unit still lies fallen (one that fell by itself, off the map or in the
+    /// sudden death, with no kill to anyone, counts as well), in every mode. Without standings nothing is known
+    /// to have fallen.
     /// </summary>
     public static int DestroyedEnemies(IngameInfo info, int team, IReadOnlyDictionary<long, Standing>? standings)
     {
         if (standings is null)
             return 0;
         var fallen = info.PlayerInfoList.Count(p =>
-            p.team != team && standings.TryGetValue(p.uid, out var s) && s.DestroyedTick > 0
+            p.team != team && standings.TryGetValue(p.uid, out var s) && (s.Fallen || s.DestroyedTick > 0)
         );
         var kills = info.PlayerInfoList.Sum(p =>
             p.team == team && standings.TryGetValue(p.uid, out var s) ? Math.Max(0, s.Kills) : 0

@@ -118,13 +118,27 @@ public sealed partial class IngameSceneManager
     }
 
     /// <summary>
-    /// The unit the player fought with, as the server now holds it: its record counts this battle, so its page
-    /// shows the new win or loss beside the new score.
+    /// The units as the server now holds them: every owned unit, whose points in the mode the battle moved,
+    /// and the unit the player fought with, whose record counts this battle, so that each unit's page shows
+    /// the server's best score and the new win or loss, not the figures of the login.
     /// </summary>
     public static void ApplyPlayedUnit(JsonObject message)
     {
+        var players = PlayerManager.Instance;
+        // Units the player already holds: replaced, none of them a grant, and the unit lists drawn again.
+        if (message["characters"] is JsonArray units)
+        {
+            foreach (var entry in units)
+                if (
+                    entry is JsonObject held
+                    && NetJson.ToRecord<NetCharacterInfo>(held) is { } record
+                    && players.GetCharacter(record.serial_code) is not null
+                )
+                    players.AddCharacter(record, false);
+            players.NeedRefreshCInven = true;
+        }
         if (message["character"] is JsonObject unit)
-            PlayerManager.Instance.AddCharacter(NetJson.ToRecord<NetCharacterInfo>(unit), true);
+            players.AddCharacter(NetJson.ToRecord<NetCharacterInfo>(unit), true);
     }
 
     private static void SetModeScore(

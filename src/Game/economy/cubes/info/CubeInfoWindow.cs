@@ -153,6 +153,10 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
 
     public string CardText => _lblCard.Text;
 
+    public string UnitText => _lblChar.Text;
+
+    public string ItemText => _lblItem.Text;
+
     public bool IsPriceShown => _objPrice.ActiveSelf;
 
     public bool IsChangeShown => _objChange.ActiveSelf;

@@ -73,96 +73,112 @@ public sealed partial class ShopManager
     }
 
     public void LoadDailyInfoTable(object? dataAsset) =>
-        Refill(
-            ref _dailyShopInfos,
-            FromAsset<daily_shop_loader>(dataAsset, DailyShopTable)?.Infos.Select(ToDailyShopInfo)
-        );
+        Load(ref _dailyShopInfos, DailyShopRows, dataAsset, isText: false);
 
     public void LoadDailyInfoTable(TextAsset? textAsset) =>
-        Refill(
-            ref _dailyShopInfos,
-            FromText<daily_shop_loader>(textAsset, DailyShopTable)?.Infos.Select(ToDailyShopInfo)
-        );
+        Load(ref _dailyShopInfos, DailyShopRows, textAsset, isText: true);
 
     public void LoadDailyRefreshInfoTable(object? dataAsset) =>
-        Refill(
-            ref _dailyShopRefreshInfos,
-            FromAsset<daily_shop_refresh_loader>(dataAsset, DailyShopRefreshTable)?.Infos.Select(ToRefreshInfo)
-        );
+        Load(ref _dailyShopRefreshInfos, DailyShopRefreshRows, dataAsset, isText: false);
 
     public void LoadDailyRefreshInfoTable(TextAsset? textAsset) =>
-        Refill(
-            ref _dailyShopRefreshInfos,
-            FromText<daily_shop_refresh_loader>(textAsset, DailyShopRefreshTable)?.Infos.Select(ToRefreshInfo)
-        );
+        Load(ref _dailyShopRefreshInfos, DailyShopRefreshRows, textAsset, isText: true);
 
-    public void LoadBoosterTable(object? dataAsset) =>
-        Refill(
-            ref _boosters,
-            FromAsset<booster_shop_loader>(dataAsset, BoosterShopTable)?.Infos.Select(RowFields.Copy<BoosterShopData>)
-        );
+    public void LoadBoosterTable(object? dataAsset) => Load(ref _boosters, BoosterShopRows, dataAsset, isText: false);
 
-    public void LoadBoosterTable(TextAsset? textAsset) =>
-        Refill(
-            ref _boosters,
-            FromText<booster_shop_loader>(textAsset, BoosterShopTable)?.Infos.Select(RowFields.Copy<BoosterShopData>)
-        );
+    public void LoadBoosterTable(TextAsset? textAsset) => Load(ref _boosters, BoosterShopRows, textAsset, isText: true);
 
     public void LoadShopCringInfoTable(object? dataAsset) =>
-        Refill(
-            ref _shopCringInfoList,
-            FromAsset<cring_shop_loader>(dataAsset, CringShopTable)?.Infos.Select(ToCringPack)
-        );
+        Load(ref _shopCringInfoList, CringShopRows, dataAsset, isText: false);
 
     public void LoadShopCringInfoTable(TextAsset? textAsset) =>
-        Refill(
-            ref _shopCringInfoList,
-            FromText<cring_shop_loader>(textAsset, CringShopTable)?.Infos.Select(ToCringPack)
-        );
+        Load(ref _shopCringInfoList, CringShopRows, textAsset, isText: true);
 
     /// <summary>The diamond packs; only the rows of this build's app store are kept.</summary>
     public void LoadShopDiamondInfoTable(object? dataAsset) =>
-        Refill(ref _shopDiamondInfoList, OfThisStore(FromAsset<Diamond_Shop_loader>(dataAsset, DiamondShopTable)));
+        Load(ref _shopDiamondInfoList, DiamondShopRows, dataAsset, isText: false);
 
     public void LoadShopDiamondInfoTable(TextAsset? textAsset) =>
-        Refill(ref _shopDiamondInfoList, OfThisStore(FromText<Diamond_Shop_loader>(textAsset, DiamondShopTable)));
+        Load(ref _shopDiamondInfoList, DiamondShopRows, textAsset, isText: true);
 
     /// <summary>The real-money packages.</summary>
     public void LoadShopCashInfoTable(object? dataAsset) =>
-        Refill(
-            ref _shopPackageInfoDatas,
-            FromAsset<purchase_shop_loader>(dataAsset, PurchaseShopTable)?.Infos.Select(ToPackage)
-        );
+        Load(ref _shopPackageInfoDatas, PurchaseShopRows, dataAsset, isText: false);
 
     public void LoadShopCashInfoTable(TextAsset? textAsset) =>
-        Refill(
-            ref _shopPackageInfoDatas,
-            FromText<purchase_shop_loader>(textAsset, PurchaseShopTable)?.Infos.Select(ToPackage)
-        );
+        Load(ref _shopPackageInfoDatas, PurchaseShopRows, textAsset, isText: true);
 
     public void LoadShopBannerInfoTable(object? dataAsset) =>
-        Keep(ref _shopBannerInfo, FromAsset<shop_banner_loader>(dataAsset, ShopBannerTable)?.Infos);
+        Load(ref _shopBannerInfo, ShopBannerRows, dataAsset, isText: false);
 
     public void LoadShopBannerInfoTable(TextAsset? textAsset) =>
-        Keep(ref _shopBannerInfo, FromText<shop_banner_loader>(textAsset, ShopBannerTable)?.Infos);
+        Load(ref _shopBannerInfo, ShopBannerRows, textAsset, isText: true);
 
-    public void LoadMdShopInfoTable(object? dataAsset) =>
-        Keep(ref _mdShopInfo, FromAsset<md_shop_loader>(dataAsset, MdShopTable)?.Infos);
+    public void LoadMdShopInfoTable(object? dataAsset) => Load(ref _mdShopInfo, MdShopRows, dataAsset, isText: false);
 
-    public void LoadMdShopInfoTable(TextAsset? textAsset) =>
-        Keep(ref _mdShopInfo, FromText<md_shop_loader>(textAsset, MdShopTable)?.Infos);
+    public void LoadMdShopInfoTable(TextAsset? textAsset) => Load(ref _mdShopInfo, MdShopRows, textAsset, isText: true);
 
     public void LoadPurchaseShopRewardTable(object? dataAsset) =>
-        Keep(
-            ref _purchaseShopRewardInfo,
-            FromAsset<purchase_shop_reward_loader>(dataAsset, PurchaseShopRewardTable)?.Infos
-        );
+        Load(ref _purchaseShopRewardInfo, PurchaseShopRewardRows, dataAsset, isText: false);
 
     public void LoadPurchaseShopRewardTable(TextAsset? textAsset) =>
-        Keep(
-            ref _purchaseShopRewardInfo,
-            FromText<purchase_shop_reward_loader>(textAsset, PurchaseShopRewardTable)?.Infos
-        );
+        Load(ref _purchaseShopRewardInfo, PurchaseShopRewardRows, textAsset, isText: true);
+
+    /// <summary>
+    /// A catalogue table: its name, its reader, and the catalogue's rows made of the reader's. A table that
+    /// keeps the reader's list takes the reader's own row list as the catalogue, uncopied; the others refill
+    /// the catalogue's list with the rows made.
+    /// </summary>
+    private sealed record CatalogueTable<TLoader, TInfo>(
+        string Name,
+        Func<TLoader, IEnumerable<TInfo>> Rows,
+        bool KeepsReaderList = false
+    )
+        where TLoader : TableLoader, new();
+
+    private static readonly CatalogueTable<daily_shop_loader, DailyShopInfo> DailyShopRows = new(
+        DailyShopTable,
+        l => l.Infos.Select(ToDailyShopInfo)
+    );
+
+    private static readonly CatalogueTable<daily_shop_refresh_loader, DailyShopRefreshInfo> DailyShopRefreshRows = new(
+        DailyShopRefreshTable,
+        l => l.Infos.Select(ToRefreshInfo)
+    );
+
+    private static readonly CatalogueTable<booster_shop_loader, BoosterShopData> BoosterShopRows = new(
+        BoosterShopTable,
+        l => l.Infos.Select(RowFields.Copy<BoosterShopData>)
+    );
+
+    private static readonly CatalogueTable<cring_shop_loader, ShopCashInfo> CringShopRows = new(
+        CringShopTable,
+        l => l.Infos.Select(ToCringPack)
+    );
+
+    private static readonly CatalogueTable<Diamond_Shop_loader, ShopDiamondInfo> DiamondShopRows = new(
+        DiamondShopTable,
+        l => l.Infos.Select(ToDiamondPack).Where(d => d.AppStoreType == SystemEnvironment.Instance.TargetAppStore)
+    );
+
+    private static readonly CatalogueTable<purchase_shop_loader, ShopPackageInfo> PurchaseShopRows = new(
+        PurchaseShopTable,
+        l => l.Infos.Select(ToPackage)
+    );
+
+    private static readonly CatalogueTable<shop_banner_loader, shop_banner_loader.shop_banner_data> ShopBannerRows =
+        new(ShopBannerTable, l => l.Infos, KeepsReaderList: true);
+
+    private static readonly CatalogueTable<md_shop_loader, md_shop_loader.md_shop_data> MdShopRows = new(
+        MdShopTable,
+        l => l.Infos,
+        KeepsReaderList: true
+    );
+
+    private static readonly CatalogueTable<
+        purchase_shop_reward_loader,
+        purchase_shop_reward_loader.purchase_shop_reward_data
+    > PurchaseShopRewardRows = new(PurchaseShopRewardTable, l => l.Infos, KeepsReaderList: true);
 
     private static string[] ShopInfoColumns(string key) =>
         [
@@ -196,26 +212,51 @@ public sealed partial class ShopManager
         SetShopInfoTable(textAsset, TableRows.RowsPath, columns, cache);
     }
 
-    private TLoader? FromAsset<TLoader>(object? dataAsset, string table)
-        where TLoader : TableLoader
-    {
-        if (dataAsset is TLoader loader)
-            return loader;
-        Log4NetManager.LogError(this, TableRows.NoDataAsset + " - " + table);
-        return null;
-    }
+    /// <summary>
+    /// Loads a table from its data asset, which must be the table's reader, or from its XML text, read by the
+    /// table's own reader; a missing one is logged with the table's name.
+    /// </summary>
+    private void Load<TLoader, TInfo>(
+        ref List<TInfo>? cache,
+        CatalogueTable<TLoader, TInfo> table,
+        object? source,
+        bool isText
+    )
+        where TLoader : TableLoader, new() =>
+        Fill(
+            ref cache,
+            table,
+            isText
+                ? TableLoaderInput.FromText<TLoader>(
+                    source as TextAsset,
+                    this,
+                    TableTexts.NoTextAsset + " - " + table.Name
+                )
+                : TableLoaderInput.FromAsset<TLoader>(source, this, TableRows.NoDataAsset + " - " + table.Name)
+        );
 
-    private TLoader? FromText<TLoader>(TextAsset? textAsset, string table)
+    /// <summary>The catalogue made of the reader's rows; no reader leaves it as it was (empty on first use).</summary>
+    private static void Fill<TLoader, TInfo>(
+        ref List<TInfo>? cache,
+        CatalogueTable<TLoader, TInfo> table,
+        TLoader? loader
+    )
         where TLoader : TableLoader, new()
     {
-        if (textAsset is null)
+        if (loader is null)
         {
-            Log4NetManager.LogError(this, TableTexts.NoTextAsset + " - " + table);
-            return null;
+            cache ??= [];
+            return;
         }
-        var loader = new TLoader();
-        loader.ParseData(textAsset);
-        return loader;
+        var rows = table.Rows(loader);
+        if (table.KeepsReaderList && rows is List<TInfo> own)
+        {
+            cache = own;
+            return;
+        }
+        cache ??= [];
+        cache.Clear();
+        cache.AddRange(rows);
     }
 
     /// <summary>The catalogue, loaded first when it has not been yet.</summary>
@@ -225,21 +266,6 @@ public sealed partial class ShopManager
             load();
         return cache ?? [];
     }
-
-    private static void Refill<TInfo>(ref List<TInfo>? cache, IEnumerable<TInfo>? rows)
-    {
-        cache ??= [];
-        if (rows is null)
-            return;
-        cache.Clear();
-        cache.AddRange(rows);
-    }
-
-    /// <summary>The loader's own row list becomes the catalogue, uncopied.</summary>
-    private static void Keep<TRecord>(ref List<TRecord>? cache, List<TRecord>? rows) => cache = rows ?? cache ?? [];
-
-    private static IEnumerable<ShopDiamondInfo>? OfThisStore(Diamond_Shop_loader? loader) =>
-        loader?.Infos.Select(ToDiamondPack).Where(d => d.AppStoreType == SystemEnvironment.Instance.TargetAppStore);
 
     private static DailyShopInfo ToDailyShopInfo(daily_shop_loader.daily_shop_data r) =>
         new()

@@ -174,6 +174,23 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     [Bound]
     private UIToggle[] _tab_screenPlaySpeed = [];
 
+    /// <summary>The support panel's customer-service button, shown only where a support page is set.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _btn_customer_service;
+
+    /// <summary>The guide and help buttons: this game has no page for either, so they stay hidden.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _btn_guide;
+
+    [Bound(Optional = true)]
+    private SceneObject? _btn_help;
+
+    public bool IsCustomerServiceShown => _btn_customer_service is { ActiveSelf: true };
+
+    public bool IsGuideShown => _btn_guide is { ActiveSelf: true };
+
+    public bool IsHelpShown => _btn_help is { ActiveSelf: true };
+
     private bool _isPushAlarm;
     private bool _isPushEveningAlarm;
 
@@ -271,6 +288,9 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         if (_lblLanguage != null && LanguageNameStrings.TryGetValue(SystemEnvironment.Instance.Language, out var name))
             _lblLanguage.Text = GameStrings.Get(name);
         SetNightPushUI();
+        _btn_customer_service?.SetActive(SystemEnvironment.Instance.SupportPageURL.Length > 0);
+        _btn_guide?.SetActive(false);
+        _btn_help?.SetActive(false);
         OnBTNActiveCreator(false);
         ShowPage(0);
         _obj_language?.SetActive(true);

@@ -111,8 +111,14 @@ public sealed partial class FriendManager : MonoSingleton<FriendManager>, IClear
             return (FriendType)NetSearchList[i].state;
         if (IndexOf(NetRecommendList, uid) is >= 0 and var j)
             return (FriendType)NetRecommendList[j].state;
+        if (_told.TryGetValue(uid, out var told))
+            return told;
         return (FriendType)GetFriendState(uid);
     }
+
+    // The relation the server last told of a player outside the lists (a request's reply, a profile's look-up),
+    // so that a profile reopened offers what holds rather than a request already sent.
+    private Dictionary<long, FriendType> _told = [];
 
     /// <summary>
     /// Moves a found or recommended player's relation to what the server just said (a reply or a push), so that
@@ -120,6 +126,7 @@ public sealed partial class FriendManager : MonoSingleton<FriendManager>, IClear
     /// </summary>
     public void SetRelation(long uid, FriendType state)
     {
+        _told[uid] = state;
         foreach (var list in (List<NetFriend>[])[NetSearchList, NetRecommendList])
         foreach (var found in list)
             if (found.profile.uid == uid)
@@ -145,6 +152,7 @@ public sealed partial class FriendManager : MonoSingleton<FriendManager>, IClear
     /// </summary>
     public void RemoveFriend(long uid)
     {
+        _told.Remove(uid);
         if (IndexOf(NetMyFriendList, uid) is not (>= 0 and var index))
             return;
         NetMyFriendList.RemoveAt(index);
@@ -192,6 +200,7 @@ public sealed partial class FriendManager : MonoSingleton<FriendManager>, IClear
         NetRecommendTessik = new();
         NetSearchList = [];
         NetRecommendList = [];
+        _told = [];
         RewardFollows = [];
         NetSeasonRanker = [];
         MyStarInfo = new();

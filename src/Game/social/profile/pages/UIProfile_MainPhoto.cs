@@ -231,7 +231,8 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
     // A friend shows only removal; a player who asked shows accept and decline; anyone else the request.
     private void ShowFriendButtons(bool mine, long uid)
     {
-        var state = mine ? (int)FriendManager.FriendType.None : FriendManager.Instance.GetFriendState(uid);
+        // The relation as the server last told it, so that a request already sent is never offered again.
+        var state = mine ? (int)FriendManager.FriendType.None : (int)FriendManager.Instance.RelationOf(uid);
         var friend = !mine && FriendManager.Instance.IsMyFriend(uid);
         var asked = !mine && !friend && state == (int)FriendManager.FriendType.Follower;
         _btn_remove_friend.SetActive(friend);

@@ -125,6 +125,9 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
                 : Format(GameStrings.GetOr(NotFriendFormatString, NotFriendFormatText), profile.name ?? string.Empty);
             _btn_addFriend.SceneObject.SetActive(!isFriend);
             _btn_removeFriend.SetActive(isFriend);
+            // A request the server already holds stays sent when the profile is shown again.
+            if (!isFriend && friends.RelationOf(profile.uid) == FriendManager.FriendType.Follow)
+                SetEnableRequestFriendButton(false);
         }
         _lbl_heart.Text = Format(HeartFormat, HeartActions.Giveable, HeartGaugeMax);
         RefreshHeartPointTime();

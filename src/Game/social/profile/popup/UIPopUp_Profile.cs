@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Velmorak.App.Reports;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
@@ -106,6 +107,12 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
 
     public bool IsHeartDetailOpen => _btn_heart_detail_off is { ActiveSelf: true };
 
+    /// <summary>Says that the player's own request waits, in the request button's place.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _lbl_request_sent;
+
+    public bool IsRequestSentShown => _lbl_request_sent is { ActiveSelf: true };
+
     private NetPlayerProfile _profile;
 
     public NetPlayerProfile Profile => _profile;
@@ -148,6 +155,32 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
                 if (ProfileManager.ProfileOfReply(reply) is { } profile)
                     _profile = profile;
                 RefreshWindow();
+                AskRelation();
+            }
+        );
+    }
+
+    // The profile does not say whether the player's own request to this player waits: the server is asked,
+    // so that a card reopened never offers a request already sent.
+    private void AskRelation()
+    {
+        var uid = _profile.uid;
+        if (uid == 0 || PlayerManager.Instance.IsMyPlayer(uid) || FriendManager.Instance.IsMyFriend(uid))
+            return;
+        Network.Friend.Send.GetSearchFriendByUid(
+            uid,
+            reply =>
+            {
+                if (this == null || _profile.uid != uid || !Network.Friend.Receive.IsOkByCode(reply))
+                    return;
+                if (reply["player"] is not JsonObject player || player["state"] is null)
+                    return;
+                FriendManager.Instance.SetRelation(
+                    uid,
+                    (FriendManager.FriendType)NetUtil.GetInt32Value(player, "state")
+                );
+                SetFriendButtons(PlayerManager.Instance.IsMyPlayer(uid));
+                _grid_actions.Reposition();
             }
         );
     }
@@ -216,26 +249,34 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
         _grid_actions.Reposition();
     }
 
-    // A friend shows only the removal, even with a request still pending; a pending request shows the answers.
+    // A friend shows only the removal, even with a request still pending; a pending request shows the answers;
+    // the player's own request, once the server has it, shows as sent in place of another request.
     private void SetFriendButtons(bool mine)
     {
         var friends = FriendManager.Instance;
-        var friend = !mine && friends.IsMyFriend(_profile.uid);
+        var relation = mine ? FriendManager.FriendType.None : friends.RelationOf(_profile.uid);
+        var friend = !mine && (friends.IsMyFriend(_profile.uid) || relation == FriendManager.FriendType.Friend);
         var asking = !mine && !friend && friends.NetMyFans.Exists(f => f.profile.uid == _profile.uid);
+        var sent = !mine && !friend && !asking && relation == FriendManager.FriendType.Follow;
         _btn_remove_friend.SetActive(friend);
         _btn_accept_friend.SetActive(asking);
         _btn_reject_friend.SetActive(asking);
-        _btn_friend.SetActive(!mine && !friend && !asking);
+        _btn_friend.SetActive(!mine && !friend && !asking && !sent);
+        _lbl_request_sent?.SetActive(sent);
     }
 
     public void OnClickAddFriend()
     {
+        var uid = _profile.uid;
         ProfileManager.RequestFriend(
-            _profile.uid,
+            uid,
             RequestMessage,
             reply =>
             {
-                if (ProfileManager.OnRequestFriend(reply) && this != null)
+                if (!ProfileManager.OnRequestFriend(reply))
+                    return;
+                FriendActions.Relation(uid, FriendActions.RelationIn(reply, FriendManager.FriendType.Follow));
+                if (this != null)
                     RefreshWindow();
             }
         );

@@ -187,6 +187,10 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
 
     public bool IsShow() => IsOpen(false);
 
+    /// <summary>Whether the message still shows the question that <paramref name="callback"/> answers.</summary>
+    public bool IsAsking(CallbackMessageWindow callback) =>
+        IsOpen(false) && _callback is not null && _callback.Equals(callback);
+
     /// <summary>
     /// Closes the message without an answer while it still asks the question that <paramref name="callback"/>
     /// answers: a question whose subject has moved on under it (a room whose battle begins) is no question any

@@ -28,6 +28,10 @@ public sealed class UIGameResultStep2 : Behaviour
     [Bound(Optional = true)]
     private UILabel? _lbNoLadder;
 
+    // The box of the points this battle moved, hidden where the mode keeps no ladder.
+    [Bound(Optional = true)]
+    private SceneObject? _objPointChange;
+
     [Bound]
     private UILabel _lbAddTropy = null!;
 
@@ -153,6 +157,8 @@ public sealed class UIGameResultStep2 : Behaviour
 
     public bool NoLadderShown => _lbNoLadder?.SceneObject.ActiveSelf ?? false;
 
+    public bool PointChangeShown => _objPointChange?.ActiveSelf ?? true;
+
     public void SetResultStep2(BattleResult result)
     {
         SceneObject.SetActive(true);
@@ -163,6 +169,7 @@ public sealed class UIGameResultStep2 : Behaviour
             _lbNoLadder.SceneObject.SetActive(!KeepsLadder(result.gameMode));
             _lbNoLadder.Text = GameStrings.GetOr(NoLadderString, "이 모드는 아레나 점수가 없습니다.");
         }
+        _objPointChange?.SetActive(KeepsLadder(result.gameMode));
         var earned = ResultRewardTexts.CringOf(result);
         _lbAddCring.Text = "0";
         _lbErrorMessage.Text = string.Format(

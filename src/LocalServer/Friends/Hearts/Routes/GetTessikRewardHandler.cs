@@ -38,13 +38,7 @@ public sealed class GetTessikRewardHandler(FriendServices services, HeartService
                 line["exchangeCring"] = card.ExchangeCring;
                 exchanged.Add(line);
             }
-            if (card.Card.Type == CardType.Item)
-            {
-                if (account.Items.FirstOrDefault(i => i.SerialCode == card.SerialCode) is { } item)
-                    items.Add(EntryReply.Item(item));
-            }
-            else if (account.Characters.FirstOrDefault(c => c.SerialCode == card.SerialCode) is { } character)
-                characters.Add(EntryReply.Character(account, character));
+            EntryReply.AddGranted(account, card, characters, items);
         }
         reply["resultSet"] = new JsonObject
         {

@@ -15,16 +15,15 @@ namespace Velmorak.Game.Tests.Economy.Inventory.Characters;
 /// and ordered by, and a touch on a card closes it and shows that unit in the unit popup.
 /// </summary>
 [Collection(AppCollection.Name)]
-public sealed class CharacterInventoryTests
+public sealed class CharacterInventoryTests(LobbyFixture lobby) : IClassFixture<LobbyFixture>
 {
     // A rare unit a new account holds but doesn't lead with.
     private const int Pip = 3;
 
     [Fact]
-    public async Task The_tabs_filter_by_union_or_role_and_a_touched_card_shows_its_unit()
+    public void The_tabs_filter_by_union_or_role_and_a_touched_card_shows_its_unit()
     {
-        await using var server = await TitleServer.StartAsync();
-        using var world = LobbyWorld.EnterLobby(server);
+        var world = lobby.World;
         var info = LobbyWorld.OpenUnits(world);
         Assert.True(info.IsCharacterShown);
         info.OnClickBtnCharacter();

@@ -14,16 +14,15 @@ namespace Velmorak.Game.Tests.Economy.Inventory.Rewards;
 /// the card picked, once, and closes.
 /// </summary>
 [Collection(AppCollection.Name)]
-public sealed class CardSelectRewardTests
+public sealed class CardSelectRewardTests(LobbyFixture lobby) : IClassFixture<LobbyFixture>
 {
     // Ten wins offer a choice of three unit cards.
     private const int ChoiceRow = 2102;
 
     [Fact]
-    public async Task Only_a_confirmed_pick_hands_back_the_row_of_the_card_picked()
+    public void Only_a_confirmed_pick_hands_back_the_row_of_the_card_picked()
     {
-        await using var server = await TitleServer.StartAsync();
-        using var world = LobbyWorld.EnterLobby(server);
+        var world = lobby.World;
         var chosen = new List<int>();
         var popup = UIPopUp_VX2_CardSelectReward.OpenFor(
             UIPopUp_VX2_CardSelectReward.eType_Reward.Achieve,

@@ -91,6 +91,8 @@ public sealed class ResultFlowTests : IDisposable
         Assert.Equal(named, rewards.BestArenaShown);
         Assert.Equal(named, rewards.RewardArena.Length > 0);
         Assert.Equal(!named, rewards.NoLadderShown);
+        // The box of the points moved stands only where there is a ladder to move.
+        Assert.Equal(named, rewards.PointChangeShown);
     }
 
     /// <summary>

@@ -14,60 +14,24 @@ public sealed class BuffIcon
     private bool _isShow;
     private int _accrueCount;
 
-    public BuffIcon SetBuffObject(SceneObject? buffIconObject)
-    {
-        _buffIconObject = buffIconObject;
-        return this;
-    }
+    public BuffIcon SetBuffObject(SceneObject? buffIconObject) => this.With(() => _buffIconObject = buffIconObject);
 
-    public BuffIcon SetSprite(UISprite? iconSprite)
-    {
-        _iconSprite = iconSprite;
-        return this;
-    }
+    public BuffIcon SetSprite(UISprite? iconSprite) => this.With(() => _iconSprite = iconSprite);
 
-    public BuffIcon SetCoolTimeSprite(UISprite? coolTimeSprite)
-    {
-        _coolTimeSprite = coolTimeSprite;
-        return this;
-    }
+    public BuffIcon SetCoolTimeSprite(UISprite? coolTimeSprite) => this.With(() => _coolTimeSprite = coolTimeSprite);
 
-    public BuffIcon SetID(uint id)
-    {
-        _id = id;
-        return this;
-    }
+    public BuffIcon SetID(uint id) => this.With(() => _id = id);
 
-    public BuffIcon SetAtlasName(string? atlasName)
-    {
-        _atlasName = atlasName ?? string.Empty;
-        return this;
-    }
+    public BuffIcon SetAtlasName(string? atlasName) => this.With(() => _atlasName = atlasName ?? string.Empty);
 
-    public BuffIcon SetSpriteName(string? spriteName)
-    {
-        _spriteName = spriteName ?? string.Empty;
-        return this;
-    }
+    public BuffIcon SetSpriteName(string? spriteName) => this.With(() => _spriteName = spriteName ?? string.Empty);
 
-    public BuffIcon SetShowState(bool isShow)
-    {
-        _isShow = isShow;
-        return this;
-    }
+    public BuffIcon SetShowState(bool isShow) => this.With(() => _isShow = isShow);
 
     /// <summary>Adds to the stack count: each application of the same option stacks one more.</summary>
-    public BuffIcon SetAccrueCount(int count)
-    {
-        _accrueCount += count;
-        return this;
-    }
+    public BuffIcon SetAccrueCount(int count) => this.With(() => _accrueCount += count);
 
-    public BuffIcon ResetAccrueCount()
-    {
-        _accrueCount = 0;
-        return this;
-    }
+    public BuffIcon ResetAccrueCount() => this.With(() => _accrueCount = 0);
 
     /// <summary>The cool-time sprite covers the part of the duration already spent.</summary>
     public BuffIcon SetCoolTime(float percent)
