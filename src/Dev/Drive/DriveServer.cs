@@ -122,14 +122,15 @@ public sealed class DriveServer : IDisposable
                     // A made room that waits in the matching gets its computer opponents after twenty seconds,
                     // not the half hour a player's room counts down, so that a script can play one out. A
                     // script that names the people of a quick room has its first player wait for the others
-                    // as long as that half hour, not the few seconds before computers fill the room.
+                    // as long as that half hour; any other script's player gets his computers after three
+                    // seconds, not the arena table's wait, so that a script need not sit through it.
                     QuickMatch = new QuickMatchOptions
                     {
                         MadeFillDelay = TimeSpan.FromSeconds(20),
                         MapId = given?.QuickMap,
                         RandomSeed = given?.QuickSeed,
                         PersonsPerRoom = persons,
-                        FillDelay = persons is null ? new QuickMatchOptions().FillDelay : TimeSpan.FromMinutes(30),
+                        FillDelay = persons is null ? TimeSpan.FromSeconds(3) : TimeSpan.FromMinutes(30),
                     },
                     Log = line => log.WriteLine("server: " + line),
                 }

@@ -272,6 +272,8 @@ public sealed partial class AchieveManager : MonoSingleton<AchieveManager>
                 GetAchiveInfo(mission) is { } row
                 && mission.state == 2
                 && (row.category == category || row.category == -1)
+                // The month's challenge shares the main quests' category but shows on the Daily tab.
+                && !(tab == UIAchieve.eType_tab.Main && IsMonthlyChallenge(row))
             )
                 return true;
         return false;

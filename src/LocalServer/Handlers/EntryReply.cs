@@ -65,7 +65,7 @@ public static class EntryReply
 
     public const int NotToldGender = ProfileAnswers.GenderNotTold;
 
-    private static JsonObject Player(PlayerAccount account)
+    internal static JsonObject Player(PlayerAccount account)
     {
         var created = WireDates.Text(account.CreatedUtc);
         var player = new JsonObject

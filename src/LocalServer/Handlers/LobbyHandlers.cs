@@ -8,6 +8,7 @@ public static class LobbyHandlers
     public static IEnumerable<IRouteHandler> Create(AccountStore accounts) =>
         [
             new LobbyOptionsHandler(accounts),
+            new AccountRecordsHandler(accounts),
             new LobbyUpdateOptionHandler(accounts),
             new LobbyCharacterDeckHandler(accounts),
             new LobbySetCharacterDeckHandler(accounts),

@@ -241,6 +241,7 @@ public sealed class LocalServerHost : IAsyncDisposable
         rooms.Services.SkinOf = skins.WornBy;
         rooms.Services.PictureOf = shownPictures.SeenBy;
         rooms.Services.GenderOf = lobby.Book.GenderOf;
+        rooms.Services.PlayerLevelOf = LevelsOf(accounts, contentFolder);
         rooms.Services.ComputerEmoticons = Velmorak.LocalServer.Emoticons.EmoticonCatalogue.ComputerEmoticons(
             contentFolder
         );

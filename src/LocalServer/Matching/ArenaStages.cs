@@ -6,8 +6,9 @@ namespace Velmorak.LocalServer.Matching;
 
 /// <summary>
 /// What each arena level of the packed arena level table sets for a game of each mode: the stages it is played
-/// on, each with its share of the draw, and the AI control row of its computer players. Row n of the table is
-/// level n. Content without the table offers no stage and the first AI row.
+/// on, each with its share of the draw, the AI control row of its computer players, and how long a quick matcher
+/// waits for people before computers take the empty seats (one wait for a duel, another for a team game). Row n
+/// of the table is level n. Content without the table offers no stage, the first AI row and no wait.
 /// </summary>
 public sealed class ArenaStages
 {
@@ -48,6 +49,18 @@ public sealed class ArenaStages
     /// <summary>The AI control row of the computer players of a game at a level.</summary>
     public int AiOf(int level, int gameMode) => Of(level, gameMode)?.Ai is { } ai and > 0 ? ai : DefaultAi;
 
+    /// <summary>
+    /// How long a quick matcher of a mode at a level waits for other people before computer players fill the
+    /// match: the team wait for a game with more than one person a side, the duel's otherwise. None where the
+    /// table gives no wait (a missing table, level or column, or a negative one); zero fills at once.
+    /// </summary>
+    public TimeSpan? DummyWaitOf(int level, int gameMode, bool team)
+    {
+        var mode = Of(level, gameMode);
+        var seconds = team ? mode?.DummyTeamWaitSec : mode?.DummyWaitSec;
+        return seconds is { } s and >= 0 ? TimeSpan.FromSeconds(s) : null;
+    }
+
     private ArenaModeStages? Of(int level, int gameMode)
     {
         if (_levels.Count == 0)
@@ -70,6 +83,10 @@ public sealed class ArenaStages
                             Stages(path, row.Element(p.Prefix + "_map")?.Value),
                             Whole(row.Element(p.Prefix + "_ai")?.Value) ?? DefaultAi
                         )
+                        {
+                            DummyWaitSec = Whole(row.Element(p.Prefix + "_dummy_wait_sec")?.Value),
+                            DummyTeamWaitSec = Whole(row.Element(p.Prefix + "_dummy_team_wait_sec")?.Value),
+                        }
                     )
             )
             .ToList();
@@ -133,8 +150,15 @@ public sealed class ArenaStages
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
 }
 
-/// <summary>The stages of one mode at one arena level, and the AI row of its computer players.</summary>
-public sealed record ArenaModeStages(IReadOnlyList<ArenaStage> Stages, int Ai);
+/// <summary>
+/// The stages of one mode at one arena level, the AI row of its computer players, and the seconds a quick matcher
+/// waits for people before computers fill a duel and a team game (none where the table gives none).
+/// </summary>
+public sealed record ArenaModeStages(IReadOnlyList<ArenaStage> Stages, int Ai)
+{
+    public int? DummyWaitSec { get; init; }
+    public int? DummyTeamWaitSec { get; init; }
+}
 
 /// <summary>A stage of a level's list and its share of the draw.</summary>
 public sealed record ArenaStage(string MapId, int Ratio);

@@ -5,8 +5,18 @@ public sealed record QuickMatchOptions
 {
     public const string DefaultMap = "map_meadow";
 
-    /// <summary>How long a lone player waits before computer players fill the room, unless the request says.</summary>
-    public TimeSpan FillDelay { get; init; } = TimeSpan.FromSeconds(3);
+    /// <summary>
+    /// How long a quick matcher waits for other people before computer players fill the room, for every mode and
+    /// arena, unless the request says; none takes the arena level table's wait of the mode at the player's level
+    /// (<see cref="DefaultFillDelay"/> and <see cref="DefaultTeamFillDelay"/> where the table gives none).
+    /// </summary>
+    public TimeSpan? FillDelay { get; init; }
+
+    /// <summary>The wait of a duel's quick matcher where neither the options nor the table give one.</summary>
+    public static readonly TimeSpan DefaultFillDelay = TimeSpan.FromSeconds(10);
+
+    /// <summary>The wait of a team game's quick matcher where neither the options nor the table give one.</summary>
+    public static readonly TimeSpan DefaultTeamFillDelay = TimeSpan.FromSeconds(20);
 
     /// <summary>
     /// How long a made room whose people are ready waits in the matching for quick matchers of its mode before

@@ -5,10 +5,11 @@ namespace Velmorak.LocalServer.Matching;
 
 /// <summary>
 /// The players waiting for a quick game, by mode. A full match is made at once; one that is not full once its first
-/// player has waited the fill delay, its empty seats taken by computer players, so that a person alone can always
-/// play and two waiting people meet. A match is played at the highest arena level among its people in its mode,
-/// so that nobody's computer opponents are easier than his own arena's; that level draws the stage and sets the
-/// computer players' skill. A match's players gather in its lounges, which open the battle room once they are
+/// player has waited the fill delay (the request's, else the arena level table's wait for the mode at that player's
+/// level), its empty seats taken by computer players, so that a person alone can always play and people who wait
+/// in one mode meet each other before any computer. A match is played at the highest arena level among its people
+/// in its mode, so that nobody's computer opponents are easier than his own arena's; that level draws the stage
+/// and sets the computer players' skill. A match's players gather in its lounges, which open the battle room once they are
 /// ready. A made room whose people are ready waits in the matching too: the first quick matchers of its mode and
 /// arena are its opponents, and computers only after its own, longer wait.
 /// </summary>
@@ -16,6 +17,9 @@ public sealed class QuickMatchQueue : IDisposable
 {
     /// <summary>Fewer seats than this make no battle: a quick room always has two sides.</summary>
     public const int MinimumSeats = 2;
+
+    /// <summary>The most seats a quick match holds, that of the largest room a game has; a larger ask gets these.</summary>
+    public const int MaximumSeats = 8;
 
     private static readonly TimeSpan PulseInterval = TimeSpan.FromMilliseconds(100);
 
@@ -55,10 +59,24 @@ public sealed class QuickMatchQueue : IDisposable
             RemoveLocked(uid);
             if (!_waiting.TryGetValue(gameMode, out var line))
                 _waiting[gameMode] = line = [];
-            var count = Math.Max(MinimumSeats, _options.SeatsPerRoom ?? seats);
-            line.Add(new Waiting(uid, count, _rooms.Services.UtcNow() + (fillDelay ?? _options.FillDelay)));
+            // The seat count comes from the request: a match never holds more than a room can.
+            var count = Math.Clamp(_options.SeatsPerRoom ?? seats, MinimumSeats, MaximumSeats);
+            var wait = fillDelay ?? _options.FillDelay ?? FillDelayOf(gameMode, count, ArenaLevelOf(gameMode, [uid]));
+            line.Add(new Waiting(uid, count, _rooms.Services.UtcNow() + wait));
         }
         Pulse();
+    }
+
+    /// <summary>
+    /// How long a quick matcher of a mode at an arena level waits for people before computers take the empty
+    /// seats of a match of <paramref name="seats"/>: the table's team wait when a side holds more than one
+    /// person (and in team survival), its duel's wait otherwise; the defaults where the table gives none.
+    /// </summary>
+    public TimeSpan FillDelayOf(int gameMode, int seats, int level)
+    {
+        var team = gameMode == Lounge.SurvivalTeamMode || (gameMode != Lounge.SurvivalMode && seats > MinimumSeats);
+        return _stages.DummyWaitOf(level, gameMode, team)
+            ?? (team ? QuickMatchOptions.DefaultTeamFillDelay : QuickMatchOptions.DefaultFillDelay);
     }
 
     /// <summary>"cancelMatch": the player leaves every line and a quick lounge; false when they were in no line.</summary>

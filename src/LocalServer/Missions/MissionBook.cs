@@ -12,6 +12,10 @@ public sealed class MissionBook
 {
     public const string StepTable = "tables/meta/achieve.xml";
     public const string RewardTable = "tables/meta/achieve_reward.xml";
+    public const string RequireTable = "tables/meta/achieve_require.xml";
+
+    /// <summary>A require row of this type puts a step in the month its value names (1 to 12).</summary>
+    public const int MonthRequire = 3;
 
     public MissionBook(IReadOnlyList<MissionChain> chains) => Chains = chains;
 
@@ -40,13 +44,22 @@ public sealed class MissionBook
         var rewards = (PackedTables.RowsAt(Path.Combine(contentFolder, RewardTable)) ?? [])
             .Select(r => (Code: Number(r, "achieve_code"), Order: Number(r, "order"), Row: r))
             .ToList();
+        var months = (PackedTables.RowsAt(Path.Combine(contentFolder, RequireTable)) ?? [])
+            .Where(r => Number(r, "require_type") == MonthRequire)
+            .Select(r =>
+                (Code: Number(r, "achieve_code"), Order: Number(r, "order"), Month: Number(r, "require_value"))
+            )
+            .ToList();
         var chains = steps
             .Select(row =>
             {
                 var code = Number(row, "achieve_code");
                 var order = Number(row, "order");
                 // The reward rows of a step: one is its reward; more are a card choice, one card of which is taken.
-                return Step(row, [.. rewards.Where(r => r.Code == code && r.Order == order).Select(r => r.Row)]);
+                return Step(row, [.. rewards.Where(r => r.Code == code && r.Order == order).Select(r => r.Row)]) with
+                {
+                    Months = [.. months.Where(m => m.Code == code && m.Order == order).Select(m => m.Month)],
+                };
             })
             .GroupBy(s => s.Code)
             .Select(g => new MissionChain(g.Key, [.. g.OrderBy(s => s.Order)]))
@@ -59,6 +72,22 @@ public sealed class MissionBook
     {
         var code = Number(row, "achieve_code");
         var order = Number(row, "order");
+        var category = (MissionCategory)Number(row, "category");
+        // The month's challenge points are a tally, which pays nothing of its own.
+        if (category == MissionCategory.ChallengePoint)
+            return new MissionStep(
+                Number(row, "idx"),
+                code,
+                order,
+                category,
+                (MissionCount)Number(row, "type"),
+                Number(row, "condition"),
+                Number(row, "type_value"),
+                new MissionReward(0, 0, 0, 0)
+            )
+            {
+                Options = [],
+            };
         if (rewardRows.Count == 0)
             throw new InvalidDataException($"achievement {code} step {order} has no reward row");
         var options = rewardRows.Select(r => Reward(code, order, r)).ToList();
@@ -96,6 +125,7 @@ public sealed class MissionBook
         )
         {
             CardId = Number(reward, "reward_idx"),
+            Points = Number(reward, "reward_point"),
         };
     }
 
@@ -118,7 +148,27 @@ public sealed record MissionChain(int Code, IReadOnlyList<MissionStep> Steps)
     public bool IsDaily => Category == MissionCategory.Daily;
 
     /// <summary>A chain of the day's battle missions, whose taken steps the day's all-clear counts.</summary>
-    public bool CountsForAllClear => IsDaily && Counts is MissionCount.BattlesFinished or MissionCount.BattlesWon;
+    public bool CountsForAllClear => IsDaily && CountsBattles;
+
+    /// <summary>A chain of the week's battle missions, whose taken steps the week's all-clear counts.</summary>
+    public bool CountsForWeeklyClear => Category == MissionCategory.Weekly && CountsBattles;
+
+    private bool CountsBattles => Counts is MissionCount.BattlesFinished or MissionCount.BattlesWon;
+
+    /// <summary>The months (1 to 12) the chain belongs to; none for a chain of every month.</summary>
+    public IReadOnlyList<int> Months => Steps[0].Months;
+
+    /// <summary>A chain of the monthly challenge: a main quest's category, put in given months.</summary>
+    public bool IsChallenge => Category == MissionCategory.Main && Months.Count > 0;
+
+    /// <summary>A tally that counts and never pays: the month's challenge points.</summary>
+    public bool IsTally => Category == MissionCategory.ChallengePoint;
+
+    /// <summary>Whether the chain runs in the month of an instant: a chain put in given months only in those.</summary>
+    public bool RunsAt(DateTime utc) => Months.Count == 0 || Months.Contains(utc.Month);
+
+    /// <summary>Whether the chain begins again as each month begins.</summary>
+    public bool IsMonthly => Category is MissionCategory.Monthly or MissionCategory.ChallengePoint || IsChallenge;
 
     public MissionStep? Step(int order) => Steps.FirstOrDefault(s => s.Order == order);
 }
@@ -146,6 +196,9 @@ public sealed record MissionStep(
         : Counts == MissionCount.TimePassed && Order > MissionBook.FreeGiftSteps ? ContentKind.DailyPass
         : ContentKind.None;
 
+    /// <summary>The months (1 to 12) the require table puts the step in; none for a step of every month.</summary>
+    public IReadOnlyList<int> Months { get; init; } = [];
+
     /// <summary>The step's reward rows: its reward alone, or the cards of a card choice, one of which is taken.</summary>
     public IReadOnlyList<MissionReward> Options { get; init; } = [Reward];
 
@@ -164,6 +217,9 @@ public sealed record MissionReward(int Idx, MissionRewardKind Kind, int Count, i
 {
     public int CardId { get; init; }
 
+    /// <summary>The challenge points the reward adds to the month's tally besides.</summary>
+    public int Points { get; init; }
+
     public bool IsCard => Kind is MissionRewardKind.Character or MissionRewardKind.Item;
 }
 
@@ -175,8 +231,14 @@ public enum MissionCategory
     Monthly = 3,
     Continue = 4,
 
-    /// <summary>The main quests: one chain taken step by step, which, like a continuing one, never begins again.</summary>
+    /// <summary>
+    /// The main quests: one chain taken step by step, which, like a continuing one, never begins again; and a chain
+    /// that the require table puts in given months, a quest of those months' challenge, begun again each month.
+    /// </summary>
     Main = 5,
+
+    /// <summary>The month's challenge points, which the challenge's rewards add to.</summary>
+    ChallengePoint = 6,
     ArenaScore = 7,
 }
 
@@ -190,8 +252,8 @@ public enum ContentKind
 
 /// <summary>
 /// What a step counts, numbered as the rows' type: battles the server saw finish, or won; a daily gift, which
-/// counts nothing and opens by the server's clock; the day's all-clear, which counts the steps of the day's battle
-/// missions taken; and the two arena tracks' points, from every battle (more for a win) or from wins alone.
+/// counts nothing and opens by the server's clock; the day's and the week's all-clear, which count the steps of
+/// that period's battle missions taken; the month's challenge points, which its rewards add; and the two arena tracks' points, from every battle (more for a win) or from wins alone.
 /// </summary>
 public enum MissionCount
 {
@@ -199,6 +261,8 @@ public enum MissionCount
     BattlesWon = 2,
     TimePassed = 3,
     DailyClears = 10,
+    WeeklyClears = 11,
+    ChallengePoints = 20,
     TrackPoints = 63,
     WinTrackPoints = 64,
 }

@@ -15,7 +15,9 @@ namespace Velmorak.LocalServer.Missions;
 /// update of the chain's row (from its step in state 2 to the next step) in the transaction that credits it, and
 /// the grant is keyed besides, so a retried, raced or replayed claim grants nothing more. A daily chain keeps one
 /// row for each server day, so it begins again at the server's midnight; a weekly chain one for each week, begun
-/// again at Monday's midnight, and a monthly chain one for each month.
+/// again at Monday's midnight, and a monthly chain one for each month. A chain of the monthly challenge runs only in
+/// the months the require table gives it, and its reward adds challenge points to the month's tally in the same
+/// commit; the tally counts and pays nothing itself.
 /// </summary>
 public sealed class MissionStore
 {
@@ -67,7 +69,7 @@ public sealed class MissionStore
         {
             var progress = new List<MissionView>();
             var rewarded = new List<MissionView>();
-            foreach (var chain in Book.Chains)
+            foreach (var chain in Book.Chains.Where(c => c.RunsAt(utcNow)))
             {
                 var row = Row(ledger, uid, chain, utcNow);
                 if (Current(uid, chain, row, utcNow) is { } current)
@@ -95,7 +97,7 @@ public sealed class MissionStore
                 var list = new List<MissionView>();
                 if (!ledger.Exists(seat.Uid) || !ledger.ClaimOnce(seat.Uid, "mission-battle:" + battle.RoomId))
                     return list;
-                foreach (var chain in Book.Chains)
+                foreach (var chain in Book.Chains.Where(c => c.RunsAt(utcNow)))
                     if (
                         Points(chain, seat) is > 0 and var points
                         && Advance(ledger, seat.Uid, chain, points, utcNow) is { } view
@@ -122,6 +124,9 @@ public sealed class MissionStore
                 return MissionClaim.Refused(ResultCodes.NotExist);
             if (Book.Chain(code) is not { } chain || chain.Step(order) is not { } step)
                 return MissionClaim.Refused(ResultCodes.InvalidParameter);
+            // A tally pays nothing, and a challenge of another month is not there to take.
+            if (chain.IsTally || !chain.RunsAt(utcNow))
+                return MissionClaim.Refused(MissionCodes.CannotReward);
             // The row taken is one of the step's own: a card choice names one of its cards, any other step its row.
             if (skyLine != step.Reward.IsPayment || step.Chosen(rewardIdx) is not { } reward)
                 return MissionClaim.Refused(ResultCodes.InvalidParameter);
@@ -189,10 +194,21 @@ public sealed class MissionStore
                     reward.Kind == MissionRewardKind.Diamond ? Currency.Diamond : Currency.Cring,
                     reward.Count
                 );
-            // A step of the day's battle missions taken counts towards the day's all-clear, in the same commit.
+            // A step of the day's or the week's battle missions taken counts towards that period's all-clear, and a
+            // reward's challenge points towards the month's tally, in the same commit.
             if (chain.CountsForAllClear)
                 foreach (var clear in Book.Chains.Where(c => c.IsDaily && c.Counts == MissionCount.DailyClears))
                     Advance(ledger, uid, clear, 1, utcNow);
+            if (chain.CountsForWeeklyClear)
+                foreach (
+                    var clear in Book.Chains.Where(c =>
+                        c.Category == MissionCategory.Weekly && c.Counts == MissionCount.WeeklyClears
+                    )
+                )
+                    Advance(ledger, uid, clear, 1, utcNow);
+            if (reward.Points > 0)
+                foreach (var tally in Book.Chains.Where(c => c.IsTally && c.RunsAt(utcNow)))
+                    Advance(ledger, uid, tally, reward.Points, utcNow);
             var row = Row(ledger, uid, chain, utcNow);
             return new MissionClaim(
                 ResultCodes.Ok,
@@ -220,9 +236,9 @@ public sealed class MissionStore
                 return ResultCodes.NotExist;
             if (Book.Chains.SelectMany(c => c.Steps).FirstOrDefault(s => s.Idx == idx) is not { } step)
                 return ResultCodes.InvalidParameter;
-            if (!Allowed(uid, step))
-                return MissionCodes.CannotReward;
             var chain = Book.Chain(step.Code)!;
+            if (!Allowed(uid, step) || !chain.RunsAt(utcNow))
+                return MissionCodes.CannotReward;
             Row(ledger, uid, chain, utcNow);
             var changed = ledger.Execute(
                 """
@@ -267,8 +283,9 @@ public sealed class MissionStore
         };
     }
 
-    // A step that wants a shop content is reached only by an account that holds it.
-    private bool Allowed(long uid, MissionStep step) => step.Wants == ContentKind.None || _holds(uid, step.Wants);
+    // A step that wants a shop content is reached only by an account that holds it; a tally is never reached.
+    private bool Allowed(long uid, MissionStep step) =>
+        step.Category != MissionCategory.ChallengePoint && (step.Wants == ContentKind.None || _holds(uid, step.Wants));
 
     // The count at which a step is reached: a gift counts nothing, and is reached as it begins only when it opens at once.
     private int ReachedAt(long uid, MissionStep step) =>
@@ -355,24 +372,26 @@ public sealed class MissionStore
     ) => new(step.Idx, step.Code, step.Order, progress, state, registered, PeriodEnd(chain, utcNow));
 
     // The period a chain's row stands for: the server day of a daily chain, the week (from Monday) of a weekly one,
-    // the month of a monthly one; a continuing chain has one row for good.
+    // the month of a monthly one (the challenge and its points too); a continuing chain has one row for good.
     private static string PeriodOf(MissionChain chain, DateTime utcNow) =>
-        chain.Category switch
-        {
-            MissionCategory.Daily => DayOf(utcNow),
-            MissionCategory.Weekly => "week " + DayOf(WeekStart(utcNow)),
-            MissionCategory.Monthly => "month " + DayOf(MonthStart(utcNow)),
-            _ => string.Empty,
-        };
+        chain.IsMonthly
+            ? "month " + DayOf(MonthStart(utcNow))
+            : chain.Category switch
+            {
+                MissionCategory.Daily => DayOf(utcNow),
+                MissionCategory.Weekly => "week " + DayOf(WeekStart(utcNow)),
+                _ => string.Empty,
+            };
 
     private static DateTime PeriodEnd(MissionChain chain, DateTime utcNow) =>
-        chain.Category switch
-        {
-            MissionCategory.Daily => utcNow.Date.AddDays(1),
-            MissionCategory.Weekly => WeekStart(utcNow).AddDays(7),
-            MissionCategory.Monthly => MonthStart(utcNow).AddMonths(1),
-            _ => NoEnd,
-        };
+        chain.IsMonthly
+            ? MonthStart(utcNow).AddMonths(1)
+            : chain.Category switch
+            {
+                MissionCategory.Daily => utcNow.Date.AddDays(1),
+                MissionCategory.Weekly => WeekStart(utcNow).AddDays(7),
+                _ => NoEnd,
+            };
 
     /// <summary>The server's midnight that begins the week an instant falls in; a week begins on Monday.</summary>
     public static DateTime WeekStart(DateTime utc) => utc.Date.AddDays(-(((int)utc.DayOfWeek + 6) % 7));

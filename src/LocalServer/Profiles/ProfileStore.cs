@@ -182,14 +182,24 @@ public sealed partial class ProfileStore
             );
         });
 
-    /// <summary>The players who gave the owner the most visit hearts, most first; a tie goes to the earlier fan.</summary>
+    /// <summary>
+    /// The owner's fans (the same players <see cref="FanCount"/> counts: its followers and the players who gave it a
+    /// visit heart) ranked by the hearts each gave the owner, most first; a tie goes to the earlier fan. A follower
+    /// who never gave a heart ranks with none, so the ranking never lists fewer fans than the count says.
+    /// </summary>
     public IReadOnlyList<Fan> Fans(long owner, int start, int end) =>
         _accounts.Transact(ledger =>
             ledger.Query(
                 """
-                SELECT visitor_uid, COUNT(*) AS hearts, MIN(rowid) AS first
-                FROM profile_visits WHERE owner_uid = $owner AND heart = 1
-                GROUP BY visitor_uid ORDER BY hearts DESC, first ASC LIMIT $count OFFSET $start
+                SELECT uid,
+                       (SELECT COUNT(*) FROM heart_gifts g WHERE g.giver_uid = fans.uid AND g.receiver_uid = $owner)
+                           AS hearts,
+                       MIN(since) AS first
+                FROM (
+                    SELECT visitor_uid AS uid, day AS since FROM profile_visits WHERE owner_uid = $owner AND heart = 1
+                    UNION ALL SELECT fan_uid, since_utc FROM profile_follows WHERE star_uid = $owner
+                ) AS fans
+                GROUP BY uid ORDER BY hearts DESC, first ASC, uid ASC LIMIT $count OFFSET $start
                 """,
                 r => new Fan(r.GetInt64(0), r.GetInt32(1)),
                 ("$owner", owner),

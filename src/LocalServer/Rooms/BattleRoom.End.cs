@@ -603,6 +603,8 @@ public sealed partial class BattleRoom
     private JsonObject ResultLine(RoomMember member, int rank)
     {
         var line = RoomMessages.Player(member, 0);
+        if (member.DestroyedTick != 0)
+            line["destroyedTick"] = EndRules.FallTick(Spec.GameMode, member.DestroyedTick);
         var play = PlayOf(member.Uid);
         line["playMeter"] = play.Points;
         line["kill"] = play.Kills;

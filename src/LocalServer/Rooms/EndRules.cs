@@ -43,6 +43,13 @@ public static class EndRules
     public static int? GlobalTurns(int mode, ModeTimes? times = null) =>
         mode == 2 && (times ?? ModeTimes.Standard).Total(mode) is { } turns ? (int)turns : null;
 
+    /// <summary>
+    /// The tick a result tells for a survival unit's fall, counted as the battle's clock counts: from the fight's
+    /// start, the landing and the drop over, never below one so that a fall never reads as a survival. Other modes
+    /// keep the tick. The places are still ranked on the battle's own ticks.
+    /// </summary>
+    public static int FallTick(int mode, int tick) => mode is 5 or 7 ? Math.Max(1, tick - SurvivalOpeningTicks) : tick;
+
     /// <summary>The tick past which a mode's battle has ended on time; none for the turn modes.</summary>
     public static int? TimeLimitTick(int mode, ModeTimes? times = null)
     {

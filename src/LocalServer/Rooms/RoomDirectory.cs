@@ -158,6 +158,7 @@ public sealed class RoomDirectory : IDisposable
             Picture = _services.PictureOf(seat.Uid, 0),
             OwnPicture = _services.PictureOf(seat.Uid, seat.Uid),
             Gender = _services.GenderOf(seat.Uid),
+            PlayerLevel = Math.Max(1, _services.PlayerLevelOf(seat.Uid)),
             Skin = _services.SkinOf(seat.Uid, character),
             Costumes = _services.CostumesOf(seat.Uid, character),
             Clan = _services.ClanOf(seat.Uid),

@@ -13,6 +13,9 @@ public sealed class RoomMember(RoomSeat seat, long uid, string name, int charact
 
     public int CharacterLevel { get; } = characterLevel;
 
+    /// <summary>The player's own level (not the unit's), whose passive bonus the battle adds; 1 for a computer player.</summary>
+    public int PlayerLevel { get; init; } = 1;
+
     public bool IsComputer => Seat.IsComputer;
 
     /// <summary>The player's points on the game's ladder as the room opened; 0 for a computer player.</summary>

@@ -65,7 +65,8 @@ public static class RoomMessages
             ["uid"] = member.Uid,
             ["slotIndex"] = member.Seat.Slot,
             ["userName"] = member.Name,
-            ["level"] = member.CharacterLevel,
+            // The player's level, which the battle's passive bonus reads; the unit's own level is the tank's.
+            ["level"] = member.PlayerLevel,
             ["team"] = member.Seat.Team,
             ["attrCharacterIdx"] = member.CharacterAttrIdx,
             ["isMyPlayer"] = member.Uid == recipient ? 1 : 0,

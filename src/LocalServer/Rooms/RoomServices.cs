@@ -55,6 +55,12 @@ public sealed class RoomServices(
     /// </summary>
     public Func<long, long, string> PictureOf { get; set; } = (_, _) => string.Empty;
 
+    /// <summary>
+    /// A person's player level, grown from the experience the account keeps; its passive bonus goes to the unit.
+    /// The host reads it from the account; 1 without one.
+    /// </summary>
+    public Func<long, int> PlayerLevelOf { get; set; } = _ => 1;
+
     /// <summary>The gender a player's profile tells, which frames the picture; the host reads the stored profile.</summary>
     public Func<long, int> GenderOf { get; set; } = _ => Velmorak.LocalServer.Accounts.ProfileAnswers.GenderNotTold;
 

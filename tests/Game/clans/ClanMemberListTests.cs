@@ -79,16 +79,28 @@ public sealed class ClanMemberListTests : IDisposable
     }
 
     [Theory]
-    [InlineData(90, false, "1 minutes ago")]
+    [InlineData(90, false, "1 min ago")]
     [InlineData(30, false, "Less than a minute")]
-    [InlineData(25 * 3600, false, "1 days ago")]
-    [InlineData(3 * 3600 + 50, false, "3 hours ago")]
-    [InlineData(10 * 86400, false, "10 days ago")]
+    [InlineData(25 * 3600, false, "1 d ago")]
+    [InlineData(3 * 3600 + 50, false, "3 h ago")]
+    [InlineData(10 * 86400, false, "10 d ago")]
     [InlineData(90, true, "Online")]
     public void The_last_login_reads_days_hours_minutes_or_less_than_a_minute(int secondsAgo, bool online, string text)
     {
         var now = new DateTime(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
         Assert.Equal(text, ClanMemberUI.LastLoginText(now.AddSeconds(-secondsAgo), online, now));
+    }
+
+    [Theory]
+    [InlineData(90)]
+    [InlineData(3 * 3600 + 50)]
+    [InlineData(25 * 3600)]
+    [InlineData(3 * 86400)]
+    public void A_members_last_login_reads_as_a_friends_does(int secondsAgo)
+    {
+        var now = new DateTime(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        var seen = now.AddSeconds(-secondsAgo);
+        Assert.Equal(FriendManager.LastLoginText(seen, false, now), ClanMemberUI.LastLoginText(seen, false, now));
     }
 
     [Fact]
@@ -111,7 +123,7 @@ public sealed class ClanMemberListTests : IDisposable
         var bramble = list.Rows.First(r => r.Member!.profile.name == "Bramble");
         Assert.False(Child(bramble, "_score").ActiveSelf);
         Assert.True(Child(bramble, "_lastLogin").ActiveSelf);
-        Assert.Equal("1 days ago", Child(bramble, "_lastLogin").GetBehaviour<UILabel>()!.Text);
+        Assert.Equal("1 d ago", Child(bramble, "_lastLogin").GetBehaviour<UILabel>()!.Text);
         list.OnClickSort();
         Assert.Equal(ClanDetailMemberWindow.eType_Sort.Real, ClanDetailMemberWindow.SortType);
 

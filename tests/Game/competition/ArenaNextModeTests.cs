@@ -70,7 +70,7 @@ public sealed class ArenaNextModeTests
     }
 
     [Fact]
-    public async Task A_room_in_a_mode_without_arena_score_names_no_next_arena_until_it_is_back_on_a_ladder()
+    public async Task The_banner_names_an_arena_in_every_room_mode_and_comes_back_whole_after_being_hidden()
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
@@ -78,15 +78,28 @@ public sealed class ArenaNextModeTests
         var lobby = Velmorak.Lobby.GameLobbyManager.Instance;
         Assert.True(banner.NamesArena);
 
-        lobby.ChangeArenaMode(ArenaMode.ClassicTurnMode);
-        banner.ReadNextArena();
-        Assert.False(banner.NamesArena);
-
-        // Back in a laddered mode, the banner's next round names that mode's arena again.
+        // A room off the ladders (after a classic battle, a camp) still names the real-time ladder's next arena.
+        foreach (var mode in new[] { ArenaMode.ClassicTurnMode, ArenaMode.CampMode })
+        {
+            lobby.ChangeArenaMode(mode);
+            banner.ReadNextArena();
+            Assert.True(banner.SceneObject.ActiveSelf);
+            Assert.True(banner.NamesArena);
+            Assert.Equal("Real-time 2", banner.NameWindow.NameText);
+            Assert.Equal("201 points to go", banner.MissingText);
+        }
         lobby.ChangeArenaMode(ArenaMode.RealMode);
-        world.Run(42);
-        Assert.True(banner.NamesArena);
-        Assert.Equal("Real-time 2", banner.NameWindow.NameText);
+
+        // Hidden while faded out (a popup over the lobby), it shows in full again and stands its thirty seconds.
+        world.Run(31);
+        Assert.True(banner.IsFadedOut);
+        banner.SetDisplay(false);
+        banner.SetDisplay(true);
+        world.Step();
+        Assert.False(banner.IsFadedOut);
+        world.Run(20);
+        Assert.False(banner.IsFadedOut);
+        Assert.True(banner.SceneObject.ActiveInHierarchy);
         Assert.Empty(world.Errors);
     }
 }

@@ -84,10 +84,14 @@ public sealed class AchieveGiftTrackTests : AchieveWindowFixture
         Assert.Equal([0, 10, 30, 60, 100, 150, 220], Enumerable.Range(0, 7).Select(track.GetTargetPointByIndex));
         Assert.Equal(20, track.MissionPoint);
         Assert.Equal("20/220", track.PointText);
-        // The bar: one of six gaps passed, and half the next.
+        // The bar: one of six gaps passed, and half the next; the top gauge stands at the same place.
         Assert.Equal(1.5f / 6, track.GetQuestProgressValue(), 3);
+        Assert.Equal(track.GetQuestProgressValue(), track.TopGaugeValue, 3);
 
         var rows = track.SceneObject.GetBehavioursInChildren<AchieveChallengeRewardItem>();
+        // Only the targets carry a mark: the start at no points shows no stray "0".
+        Assert.Contains(rows, r => r.Target == 0);
+        Assert.All(rows, r => Assert.Equal(r.Target > 0, r.IsTargetShown));
         var first = rows.Single(r => r.Target == 10);
         Assert.True(first.Free.IsCompleteShown);
         Assert.True(first.Paid.IsLockShown);

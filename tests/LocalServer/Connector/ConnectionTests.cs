@@ -25,12 +25,13 @@ public sealed class ConnectionTests
         Assert.Equal(heartbeat, (int)reply["sys"]!["heartbeat"]!);
         var dict = reply["sys"]!["dict"]!.AsObject();
         Assert.Equal(ServerRoutes.All.Count, dict.Count);
-        Assert.Equal(328, dict.Count);
+        Assert.Equal(329, dict.Count);
         Assert.Contains("main.friendHandler.approveFriend", dict.Select(p => p.Key));
         Assert.Contains("room.loungeHandler.getLoungeStates", dict.Select(p => p.Key));
         Assert.Contains("gate.gateHandler.getServerInfoD", dict.Select(p => p.Key));
         Assert.Contains("room.roomHandler.plainCommand", dict.Select(p => p.Key));
         Assert.Contains("main.cardHandler.useWildCard", dict.Select(p => p.Key));
+        Assert.Contains("main.accountHandler.getAccountRecords", dict.Select(p => p.Key));
     }
 
     [Fact]

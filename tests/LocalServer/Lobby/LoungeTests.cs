@@ -105,6 +105,9 @@ public sealed class LoungeTests
             spec.Seats.OrderBy(s => s.Slot).Select(s => (s.Slot, s.Team, s.IsComputer, s.Uid))
         );
         Assert.Equal(12, spec.Seats.Single(s => s.Uid == ben.Uid).CharacterAttrIdx);
+        // A friendly room's people play their units at the levels they have grown to (0 takes the account's);
+        // only the computer is seated at level 1.
+        Assert.Equal([0, 1, 0], spec.Seats.OrderBy(s => s.Slot).Select(s => s.CharacterLevel));
         Assert.Equal(
             book.Characters[7 % book.Characters.Count],
             spec.Seats.Single(s => s.Uid == ann.Uid).CharacterAttrIdx

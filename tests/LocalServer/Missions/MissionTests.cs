@@ -288,10 +288,19 @@ public sealed class MissionTests : MissionFixture
         var book = MissionBook.Load(Lobby.CampStageTests.PackedContent());
         Assert.NotEmpty(book.Chains);
         Assert.All(book.Chains, c => Assert.Equal(Enumerable.Range(1, c.Steps.Count), c.Steps.Select(s => s.Order)));
-        // A gift's first step may open at once; every other step wants a count.
+        // A gift's first step may open at once; every other step wants a count; only the challenge points' tally pays nothing.
         Assert.All(
             book.Chains.SelectMany(c => c.Steps),
-            s => Assert.True((s.Counts == MissionCount.TimePassed ? s.Target >= 0 : s.Target > 0) && s.Reward.Count > 0)
+            s =>
+                Assert.True(
+                    (s.Counts == MissionCount.TimePassed ? s.Target >= 0 : s.Target > 0)
+                        && (s.Category == MissionCategory.ChallengePoint ? s.Options.Count == 0 : s.Reward.Count > 0)
+                )
+        );
+        // Every month of the year has its three challenge quests.
+        Assert.All(
+            Enumerable.Range(1, 12),
+            month => Assert.Equal(3, book.Chains.Count(c => c.IsChallenge && c.Months.Contains(month)))
         );
     }
 

@@ -54,6 +54,53 @@ public sealed class FollowRouteTests : IDisposable
         Assert.False((bool)Home(star, star)["isFollowing"]!);
     }
 
+    private JsonArray TopFans(Caller viewer, Caller owner) =>
+        (JsonArray)
+            _f.Ask(
+                viewer,
+                FanRankHandler.Name,
+                new JsonObject
+                {
+                    ["ownerUid"] = owner.Uid,
+                    ["rankStart"] = 0,
+                    ["rankEnd"] = 49,
+                }
+            )["ranks"]!;
+
+    [Fact]
+    public void The_top_fans_rank_every_fan_the_count_counts_by_the_hearts_they_gave_and_the_follow_is_no_gift()
+    {
+        var star = _f.Player("Star");
+        var nova = _f.Player("Nova");
+        var pip = _f.Player("Pip");
+        var hearts = new HeartStore(_f.Accounts, HeartTables.Empty);
+
+        // Nova gives one heart and follows; the follow's five hearts leave Nova's wallet, not as a gift.
+        Assert.Equal(HeartCode.Ok, hearts.Give(nova.Uid, star.Uid, _f.Now));
+        Assert.Equal(ResultCodes.Ok, Code(Follow(nova, star)));
+        Assert.Equal(HeartStore.GiveableMax - 6, Wallet(nova));
+        var home = Home(pip, star);
+        Assert.Equal(
+            (1, 1),
+            ((int)home["ownerPlayer"]!["totalFollowers"]!, (int)home["ownerCommunity"]!["totalHeartPoint"]!)
+        );
+        var only = Assert.Single(TopFans(pip, star))!;
+        Assert.Equal((nova.Uid, 1, 1), ((long)only["uid"]!, (int)only["score"]!, (int)only["rank"]!));
+
+        // A fan by two visit hearts ranks above; a follower who gave nothing still ranks, with none.
+        _f.Ask(pip, SendVisitHeartHandler.Name, new JsonObject { ["recvUid"] = star.Uid });
+        _f.Now = _f.Now.AddDays(1);
+        _f.Ask(pip, SendVisitHeartHandler.Name, new JsonObject { ["recvUid"] = star.Uid });
+        var ori = _f.Player("Ori");
+        Follow(ori, star);
+        var ranks = TopFans(star, star);
+        Assert.Equal(
+            [(pip.Uid, 2), (nova.Uid, 1), (ori.Uid, 0)],
+            ranks.Select(r => ((long)r!["uid"]!, (int)r["score"]!))
+        );
+        Assert.Equal(_f.Profiles.FanCount(star.Uid), ranks.Count);
+    }
+
     [Fact]
     public void The_star_is_told_of_a_new_fan_once_however_often_the_follow_is_asked_or_raced()
     {

@@ -1,5 +1,10 @@
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Cards.Records;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Handlers;
 using Velmorak.LocalServer.Profiles;
 using Velmorak.LocalServer.Rooms;
+using Velmorak.LocalServer.Tests.Support;
 
 namespace Velmorak.LocalServer.Tests.Rooms;
 
@@ -82,6 +87,57 @@ public sealed class RoomAbandonTests : IDisposable
         Assert.Contains(new BattleSeat(_fixture.Ben, BattleRoom.Won, UnitOf(room, _fixture.Ben)), record.Players);
         Assert.DoesNotContain(record.Players, p => p.Uid == _fixture.Ben && p.Outcome == BattleRoom.Lost);
         Assert.NotEqual(exp + BattleRoom.LossExp, _fixture.Accounts.Find(_fixture.Ben)!.Exp);
+    }
+
+    [Fact]
+    public void The_leaver_who_hears_no_reward_reads_his_stored_loss_in_the_account_records()
+    {
+        // The fixture's ladder: four wins take Ann to 120 points on level 2, where a loss costs 15.
+        using var content = new TempFolder();
+        RoomFixture fixture = null!;
+        fixture = new RoomFixture(
+            ladder: ArenaLadder.Load(FixtureLadder.Write(content.Path)),
+            finished: battle => new CharacterRecordStore(fixture.Accounts).Record(battle.RoomId, battle)
+        );
+        using var _ = fixture;
+        for (var game = 0; game < 4; game++)
+            fixture.Finish(fixture.Started(), loser: 1);
+        var room = fixture.Started();
+        var caller = new Caller(fixture.Ann);
+        caller.Enter(fixture.Ann);
+        var records = new AccountRecordsHandler(fixture.Accounts);
+        var before = records.Handle(caller, []);
+        var rewards = fixture.Pushes.All(fixture.Ann, BattleRoom.GameRewardName).Count;
+
+        room.Abandon(fixture.Ann);
+        room.Abandon(fixture.Ann);
+        var after = records.Handle(caller, []);
+
+        // The leaver is pushed nothing; what the server stored is what the records now tell him.
+        Assert.Equal(rewards, fixture.Pushes.All(fixture.Ann, BattleRoom.GameRewardName).Count);
+        var account = fixture.Accounts.Find(fixture.Ann)!;
+        Assert.Equal(1, (int)after["resultCode"]!);
+        Assert.Equal((120, 105), ((int)before["player"]!["score_realtime"]!, account.ArenaOf(1).Score));
+        Assert.Equal(105, (int)after["player"]!["score_realtime"]!);
+        Assert.Equal((int)before["player"]!["exp"]! + BattleRoom.LossExp, (int)after["player"]!["exp"]!);
+        Assert.Equal(account.Exp, (int)after["player"]!["exp"]!);
+        Assert.Equal(account.Cring, (int)after["player"]!["cring"]!);
+        var unit = UnitOf(room, fixture.Ann);
+        var played = Assert.Single(after["characters"]!.AsArray(), c => (int)c!["attr_character_idx"]! == unit)!;
+        Assert.Equal(
+            (4, 1, 105),
+            ((int)played["win_realtime"]!, (int)played["lose_realtime"]!, (int)played["score_realtime"]!)
+        );
+    }
+
+    [Fact]
+    public void The_account_records_are_refused_to_a_caller_without_an_account()
+    {
+        var caller = new Caller(987654);
+        caller.Enter(987654);
+        var reply = new AccountRecordsHandler(_fixture.Accounts).Handle(caller, []);
+        Assert.NotEqual(1, (int)reply["resultCode"]!);
+        Assert.Null(reply["player"]);
     }
 
     public void Dispose() => _fixture.Dispose();

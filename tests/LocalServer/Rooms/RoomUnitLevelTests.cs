@@ -39,4 +39,42 @@ public sealed class RoomUnitLevelTests : IDisposable
 
         Assert.Equal([9, 4], room.Members.Select(m => m.CharacterLevel));
     }
+
+    /// <summary>
+    /// The battle's player record carries the player's own level, whose passive bonus the battle adds to the unit,
+    /// and the tank record the unit's: a player of level 1 with a unit of level 4 gets no player bonus.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(3, 2)]
+    public void The_player_record_tells_the_players_level_and_the_tank_the_units(int playerLevel, int unitLevel)
+    {
+        _fixture.Accounts.Transact(ledger =>
+            ledger.Execute(
+                "UPDATE characters SET level = $level WHERE uid = $uid",
+                ("$uid", _fixture.Ann),
+                ("$level", unitLevel)
+            )
+        );
+        _fixture.Directory.Services.PlayerLevelOf = uid => uid == _fixture.Ann ? playerLevel : 1;
+
+        var room = _fixture.Directory.Find(
+            _fixture
+                .Directory.Open(
+                    new RoomSpec(
+                        1,
+                        "map_meadow",
+                        RoomFixture.Seed,
+                        [new RoomSeat(_fixture.Ann, 0, 0), new RoomSeat(0, 1, 1, IsComputer: true)]
+                    )
+                )
+                .RoomId
+        )!;
+        var ann = room.Members.Single(m => m.Uid == _fixture.Ann);
+
+        Assert.Equal(playerLevel, (int)RoomMessages.Player(ann, _fixture.Ann)["level"]!);
+        Assert.Equal(unitLevel, (int)RoomMessages.Tank(ann, _fixture.Ann)["level"]!);
+        var computer = room.Members.Single(m => m.IsComputer);
+        Assert.Equal(1, (int)RoomMessages.Player(computer, _fixture.Ann)["level"]!);
+    }
 }

@@ -241,14 +241,24 @@ public sealed class UICardRequest : UIBaseWindow, IGallerySample
 
     private void OnRequested(JsonObject reply, CardType type, int attrIdx)
     {
+        if (TellRequested(reply, type, attrIdx))
+            Quit();
+    }
+
+    /// <summary>
+    /// The server's answer to a card request, from this window or the clan page's card picker: the wait until
+    /// the next request starts, and the player is told the card was asked for. False when the server refused.
+    /// </summary>
+    public static bool TellRequested(JsonObject reply, CardType type, int attrIdx)
+    {
         Network.Chatting.Receive.OnRequestCardDonation(reply);
         if (NetUtil.GetInt32Value(reply, "resultCode") != (int)ProcessorMessageResult.OK)
-            return;
+            return false;
         SimpleMessageWindow.SetMsg(
             GameStrings.Format(RequestedString, "{0} 카드를 클랜에 요청했습니다", ClanCardNames.NameOf(type, attrIdx)),
             SimpleMessageWindow.DefaultSeconds
         );
-        Quit();
+        return true;
     }
 
     /// <summary>The copies of each sample card held: short of the next level, past it, none, and about there.</summary>

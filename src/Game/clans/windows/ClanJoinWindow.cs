@@ -61,6 +61,12 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
 
     private readonly List<ClanJoinUI> _rows = [];
 
+    // Founding is for a player in no clan: a member's search offers joining other clans only.
+    [Bound]
+    private SceneObject _btnFound = null!;
+
+    public bool IsFoundShown => _btnFound.ActiveSelf;
+
     /// <summary>The earliest time of the next recommendation, by the server's clock.</summary>
     private DateTime _remain_time_advanced_clan_search;
 
@@ -108,6 +114,7 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
             window.Refresh();
         window._btn_back.SetActive(false);
         window._btn_reset.SetActive(true);
+        window._btnFound.SetActive(!ClanManager.Instance.IsJoinClan);
     }
 
     private bool IsRecommendDue => _remain_time_advanced_clan_search <= TimeManager.Instance.UTCNow;

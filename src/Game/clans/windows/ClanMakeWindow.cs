@@ -107,6 +107,10 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
     [Bound(Optional = true)]
     private UILabel? _lblShownName;
 
+    // The name's rule beside its label: the characters it may hold and how many of its 8 are used.
+    [Bound]
+    private UILabel _lblNameRule = null!;
+
     // The sign: tab 0 the clan's uploaded picture, tab 1 its mark.
     [Bound]
     private SceneObject _tabClanType = null!;
@@ -193,6 +197,7 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
         _inputClanName.Transform.Parent?.SceneObject.GetBehaviour<UIGrid>()?.Reposition();
         _inputClan.Value = string.Empty;
         _inputClanExplain.Value = string.Empty;
+        ShowNameRule();
         _clanConfig.ShowType(ClanType.Open);
         _pageScore.Value = 0;
         OnChangeScore();
@@ -309,6 +314,7 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
     /// </summary>
     public void OnChangeClanName()
     {
+        ShowNameRule();
         if (!ClanManager.Instance.IsJoinClan)
             return;
         if (_bAwake)
@@ -387,7 +393,42 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
             ClanWindows.Toast(NameLengthString);
             return;
         }
+        // The server refuses the characters and words a renaming refuses; say which rule the name breaks
+        // before the founding is asked for, rather than leave the server's bare refusal to speak.
+        if (FoundingNameRefusal(name) is { } refusal)
+        {
+            SimpleMessageWindow.SetMsg(refusal, SimpleMessageWindow.DefaultSeconds);
+            return;
+        }
         UIController.CommodityCheckProcess(CommodityType.Cring, FoundingPrice, () => AskFounding(name), null);
+    }
+
+    /// <summary>Why a founding name cannot be used, in the rule's own words; null when it can.</summary>
+    public static string? FoundingNameRefusal(string name) =>
+        ClanNameChange.Judge(name) switch
+        {
+            0 => null,
+            var refusal => string.Format(
+                CultureInfo.InvariantCulture,
+                "{0}\n{1}",
+                GameStrings.Get(refusal),
+                GameStrings.Get(ClanNameChange.PlaceholderString)
+            ),
+        };
+
+    /// <summary>The rule line under the name: the allowed characters and the count typed of the limit.</summary>
+    public static string NameRuleText(string? typed) =>
+        string.Format(
+            CultureInfo.InvariantCulture,
+            "{0}  {1}/{2}",
+            GameStrings.Get(ClanNameChange.PlaceholderString),
+            typed is null ? 0 : new StringInfo(typed).LengthInTextElements,
+            NameLimit
+        );
+
+    private void ShowNameRule()
+    {
+        _lblNameRule.Text = NameRuleText(_inputClan.Value);
     }
 
     // The founding spends cring, so it asks first with the name and the price, as every purchase does; the

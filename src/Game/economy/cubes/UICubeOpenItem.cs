@@ -195,19 +195,10 @@ public sealed class UICubeOpenItem : Behaviour
     {
         var exchange = UIManager.Instance.UICubeManager.GetExchangeCardInfo(_simpleInfo.attrIdx, _simpleInfo.type);
         _lbExchangeCount.Text = string.Empty;
+        // The count is what was kept as cards and the mark what became cring, each once: the server's reply
+        // already tells the kept from the exchanged, and adding one to the other counted the exchanged twice.
         if (exchange.amount >= 1)
-        {
-            if (_simpleInfo.amount >= 1)
-            {
-                _lbExchangeCount.Text = string.Format(CultureInfo.InvariantCulture, "MAX\nx{0}", exchange.amount);
-                _simpleInfo.amount += exchange.amount;
-            }
-            else
-            {
-                _lbExchangeCount.Text = "MAX";
-                _simpleInfo.amount = exchange.amount;
-            }
-        }
+            _lbExchangeCount.Text = string.Format(CultureInfo.InvariantCulture, "MAX\nx{0}", exchange.amount);
         _maxObj.SetActive(exchange.attrIdx != -1);
         if (exchange.attrIdx != -1)
             TurnedAtMax?.Invoke();
@@ -216,12 +207,16 @@ public sealed class UICubeOpenItem : Behaviour
         if (_cardWindow is not { } widget)
             return;
         widget.SceneObject.SetActive(true);
-        _lbCount.Text = "x" + _simpleInfo.amount.ToString(CultureInfo.InvariantCulture);
+        // A card wholly exchanged keeps none: its mark says how many became cring, and no count stands under it.
+        _lbCount.Text =
+            exchange.amount >= 1 && _simpleInfo.amount < 1
+                ? string.Empty
+                : "x" + _simpleInfo.amount.ToString(CultureInfo.InvariantCulture);
         if (widget.IsSelected())
             widget.SetSelect();
         var type = (CardType)_simpleInfo.type;
         var param = BuildParam(type);
-        if (type is not (CardType.Character or CardType.Item))
+        if (type is not (CardType.Character or CardType.Item) && _lbCount.Text.Length != 0)
             _lbCount.Text = type == CardType.Gifticon ? string.Empty : "+" + _lbCount.Text[1..];
         _countCaption?.SetActive(_lbCount.Text.Length != 0);
         switch (type)

@@ -27,6 +27,13 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
     public const int AttackString = 20301;
     public const string AttackText = "공격력";
     public const int HpString = 20307;
+    public const int NoGainString = 42420;
+
+    /// <summary>A limit row's pieces in the template, each named with the row's number.</summary>
+    private static readonly string[] RowPieces = ["Row", "Head", "Rarity", "{0}Prev", "Arrow", "{0}Next"];
+
+    /// <summary>The distance between two limit rows.</summary>
+    public const float RowPitch = 52f;
     public const string HpText = "체력";
 
     public enum Type
@@ -254,6 +261,16 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _touchClose = null!;
 
+    /// <summary>The line each form shows when the next level changes none of the limits.</summary>
+    [Bound]
+    private SceneObject _noGainInfo = null!;
+
+    [Bound]
+    private SceneObject _noGain = null!;
+
+    // Where the template lays each row's pieces, so that the rows shown close up from the top.
+    private readonly Dictionary<SceneObject, System.Numerics.Vector3> _rowRest = [];
+
     private float _tweenTimer;
 
     public bool IsInfoShown => _Info.ActiveSelf;
@@ -273,6 +290,16 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
     public IReadOnlyList<string> InfoNextLimits => [.. _limitsInfo.Select(l => l.Text)];
 
     public IReadOnlyList<string> InfoLimits => [.. _limitsPrevInfo.Select(l => l.Text)];
+
+    /// <summary>The rows of the information form that show, by their place in the limit order.</summary>
+    public IReadOnlyList<int> InfoRowsShown => RowsShown(_limitsPrevInfo);
+
+    public IReadOnlyList<int> LevelUpRowsShown => RowsShown(_limitsPrev);
+
+    public bool IsNoGainShown => _Info.ActiveSelf ? _noGainInfo.ActiveSelf : _noGain.ActiveSelf;
+
+    private static List<int> RowsShown(UILabel[] labels) =>
+        [.. Enumerable.Range(0, labels.Length).Where(i => labels[i].SceneObject.ActiveSelf)];
 
     /// <summary>The window of the lobby, made on first use.</summary>
     public static LevelupWindow? InLobby => WaitUIRootController.Instance is { } root ? root.LevelupWindow : null;
@@ -294,8 +321,11 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
                 var top = PlayerLevels.IsTopLevel(level);
                 _lbl_level_prev_info.Text = Number(level);
                 _lbl_level_info.Text = Number(level + 1);
-                Write(_limitsPrevInfo, Limits(level), false);
-                Write(_limitsInfo, Limits(level + 1), top);
+                var now = Limits(level);
+                var then = Limits(level + 1);
+                Write(_limitsPrevInfo, now, false);
+                Write(_limitsInfo, then, top);
+                _noGainInfo.SetActive(!ShowChangedRows(_Info, "I", now, then, top));
                 _levelMax.SetActive(top);
                 _next.SetActive(!top);
                 break;
@@ -303,8 +333,11 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
                 SoundManager.Instance.PlayEffectSound(LevelUpSound, false, 1f);
                 _lbl_level_prev.Text = Number(level - 1);
                 _lbl_level.Text = Number(level);
-                Write(_limitsPrev, Limits(level - 1), false);
-                Write(_limits, Limits(level), false);
+                var before = Limits(level - 1);
+                var after = Limits(level);
+                Write(_limitsPrev, before, false);
+                Write(_limits, after, false);
+                _noGain.SetActive(!ShowChangedRows(_lvUp, "U", before, after, false));
                 _levelMax.SetActive(false);
                 _next.SetActive(false);
                 _levelUpEffects.SetActive(true);
@@ -380,6 +413,33 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
     }
 
     public void FillSample() => Open(Type.Info);
+
+    /// <summary>
+    /// Shows only the limit rows the other level changes, closed up from the first row's place (every row at the
+    /// top level, where the next level's column reads dashes); tells whether any row shows.
+    /// </summary>
+    private bool ShowChangedRows(SceneObject layout, string prefix, int[] from, int[] to, bool all)
+    {
+        var place = 0;
+        for (var row = 0; row < from.Length && row < to.Length; row++)
+        {
+            var shown = all || from[row] != to[row];
+            foreach (var piece in RowPieces)
+            {
+                var name = string.Format(CultureInfo.InvariantCulture, piece, prefix) + Number(row);
+                if (layout.FindChild(name) is not { } node)
+                    continue;
+                if (!_rowRest.TryGetValue(node, out var rest))
+                    _rowRest[node] = rest = node.Transform.LocalPosition;
+                node.SetActive(shown);
+                if (shown)
+                    node.Transform.LocalPosition = rest + new System.Numerics.Vector3(0, (row - place) * RowPitch, 0);
+            }
+            if (shown)
+                place++;
+        }
+        return place > 0;
+    }
 
     private static void Write(UILabel[] labels, int[] values, bool dash)
     {

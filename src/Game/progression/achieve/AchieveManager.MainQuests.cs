@@ -56,9 +56,17 @@ public sealed partial class AchieveManager
             null
         );
 
-    /// <summary>The steps of the main quests' chains in chain and step order, as the achievement table holds them.</summary>
+    /// <summary>
+    /// The steps of the main quests' chains in chain and step order, as the achievement table holds them: the rows
+    /// of their category that no require row puts in a month, since those are the monthly challenge's.
+    /// </summary>
     public List<achieve_loader.achieve_data> GetMainQuestRows() =>
-        [.. GetAchiveInfos(Type.Challenge).OrderBy(r => r.achieve_code).ThenBy(r => r.order)];
+        [
+            .. GetAchiveInfos(Type.Challenge)
+                .Where(r => !IsMonthlyChallenge(r))
+                .OrderBy(r => r.achieve_code)
+                .ThenBy(r => r.order),
+        ];
 
     /// <summary>
     /// A step of a chain as the server's lists tell it: a step whose reward was taken stands at its goal and
@@ -92,4 +100,10 @@ public sealed partial class AchieveManager
                 expire_date = current.expire_date,
             };
     }
+
+    /// <summary>A row of the monthly challenge: one of the main quests' category that a require row puts in a month.</summary>
+    public bool IsMonthlyChallenge(achieve_loader.achieve_data row) =>
+        row.category == MainQuestCategory
+        && GetAchiveRequireInfos(row.achieve_code, row.order)
+            .Exists(q => q.require_type == UIAchieveChallenge.MonthGate);
 }

@@ -5,7 +5,8 @@ namespace Velmorak.Progression;
 /// <summary>
 /// The missions the gallery draws the achievement popup with: a reached step, counting ones, a finished chain and
 /// a claimed daily step and the day's all-clear counting it; a reached weekly step and a counting one, and the same of the month's, the reached one a cube; the day's gift open at its third step; the battle track at 20 points with its first free
-/// reward taken; the main quests at their third step, four battles in.
+/// reward taken; the main quests at their third step, four battles in; the week's all-clear at one step of five;
+/// and March's challenge with one quest counting, one reached and one taken, and 50 challenge points.
 /// </summary>
 public static class AchieveSamples
 {
@@ -58,6 +59,10 @@ public static class AchieveSamples
                 M(1412, 222, 2, 30, 2, expire: now.Date.AddDays(20)),
                 M(3021, 302, 1, 20, 1),
                 M(4003, 401, 3, 4, 1),
+                M(1321, 213, 1, 1, 1, expire: now.Date.AddDays(3)),
+                M(5011, 501, 1, 6, 1, expire: now.Date.AddDays(20)),
+                M(5021, 502, 1, 5, 2, expire: now.Date.AddDays(20)),
+                M(6011, 601, 1, 50, 1, expire: now.Date.AddDays(20)),
             ]
         );
         manager.SetMissions(
@@ -70,6 +75,7 @@ public static class AchieveSamples
                 M(3011, 301, 1, 30, 3),
                 M(4002, 401, 2, 3, 3),
                 M(1411, 222, 1, 15, 3, expire: now.Date.AddDays(20)),
+                M(5031, 503, 1, 30, 3, expire: now.Date.AddDays(20)),
             ]
         );
     }

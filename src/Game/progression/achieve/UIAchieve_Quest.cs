@@ -82,6 +82,20 @@ public sealed class UIAchieve_Quest : UIBaseWindow, IClonable, IGallerySample
     [Bound]
     private SceneObject _reward_card = null!;
 
+    // A card's template may add its step's description, the amount of a card or cube reward and a claim button
+    // of its own, lit with the claim.
+    [Bound(Optional = true)]
+    private UILabel? _lbl_desc;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbl_reward_card;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbl_reward_cube;
+
+    [Bound(Optional = true)]
+    private SceneObject? _btn_reward_accept;
+
     [Bound]
     private SceneObject _reward_cube = null!;
 
@@ -124,9 +138,12 @@ public sealed class UIAchieve_Quest : UIBaseWindow, IClonable, IGallerySample
         var target = row?.condition ?? 0;
         if (_lbl_name != null)
             _lbl_name.Text = row is null ? string.Empty : GameStrings.Get(row.name);
+        if (_lbl_desc != null)
+            _lbl_desc.Text = row is null ? string.Empty : GameStrings.Get(row.description);
         // The claim is lit while the step's goal is reached and its reward waits, as the server's state says.
         var claimable = mission is { state: 2 } && !taken;
         _enable_reward_accept?.SetActive(claimable);
+        _btn_reward_accept?.SetActive(claimable);
         _disable_reward_accept?.SetActive(!claimable);
         // A taken step stands full even once the lists hold only its chain's last taken step.
         if (_sdr_progress != null)
@@ -177,12 +194,16 @@ public sealed class UIAchieve_Quest : UIBaseWindow, IClonable, IGallerySample
                 case RewardCategory.Character or RewardCategory.Item:
                     _reward_card.SetActive(true);
                     RewardLook.Picture(_spr_card, (RewardCategory)reward.reward_category, reward.reward_idx, 0);
+                    if (_lbl_reward_card != null)
+                        _lbl_reward_card.Text = reward.reward_count.ToString(CultureInfo.InvariantCulture);
                     break;
                 case RewardCategory.Cube:
                     // The picture of the reward box the row names.
                     _reward_cube.SetActive(true);
                     if (AchieveManager.Instance.GetReward(reward.reward_idx) is { } box)
                         RewardLook.Picture(_spr_cube, RewardCategory.Cube, reward.reward_idx, box.icon_idx);
+                    if (_lbl_reward_cube != null)
+                        _lbl_reward_cube.Text = reward.reward_count.ToString(CultureInfo.InvariantCulture);
                     break;
             }
         if (reward.reward_point > 0)

@@ -46,6 +46,8 @@ public sealed class FrameVideoPlayer : Behaviour, IVideoPlayer
 
     public event Action<IVideoPlayer, double>? ClockResyncOccurred;
 
+    public event Action<IVideoPlayer>? Ended;
+
     public bool IsPrepared { get; private set; }
 
     public bool IsPlaying { get; private set; }
@@ -139,6 +141,9 @@ public sealed class FrameVideoPlayer : Behaviour, IVideoPlayer
             {
                 _time = Length;
                 IsPlaying = false;
+                Show(_frames.Count - 1);
+                Ended?.Invoke(this);
+                return;
             }
         }
         Show(Math.Min(_frames.Count - 1, (long)(_time * FramesPerSecond)));

@@ -17,6 +17,9 @@ public interface IVideoPlayer
 
     event Action<IVideoPlayer, long>? FrameReady;
 
+    /// <summary>A video that does not loop played to its end and stopped there.</summary>
+    event Action<IVideoPlayer>? Ended;
+
     /// <summary>The player's clock was set again, to that many seconds.</summary>
     event Action<IVideoPlayer, double>? ClockResyncOccurred;
 

@@ -124,6 +124,7 @@ public sealed class UIPopUp_VX2_VideoPlayer : UIPopupWindow<UIPopUp_VX2_VideoPla
         _videoPlayer.PrepareCompleted += OnCompleteVideoPrepare;
         _videoPlayer.FrameReady += OnChangedVideoFrame;
         _videoPlayer.ClockResyncOccurred += OnChangeVideoTime;
+        _videoPlayer.Ended += OnVideoEnded;
         _slider_event_trigger.OnPressed = OnPressSlider;
         _slider_event_trigger.OnReleased = () =>
         {
@@ -185,6 +186,19 @@ public sealed class UIPopUp_VX2_VideoPlayer : UIPopupWindow<UIPopUp_VX2_VideoPla
 
     public void OnChangeVideoTime(IVideoPlayer player, double seconds) { }
 
+    /// <summary>The video stopped at its end: the time reads its whole length and play (which starts over) shows.</summary>
+    public void OnVideoEnded(IVideoPlayer player)
+    {
+        SetVideoTime();
+        ShowPlaying(false);
+    }
+
+    private void ShowPlaying(bool playing)
+    {
+        _btn_pause.SetActive(playing);
+        _btn_play.SetActive(!playing);
+    }
+
     public bool SetVideoTime()
     {
         _video_time_current = DateTime.MinValue.AddSeconds(Math.Round(_videoPlayer.Time, MidpointRounding.ToEven));
@@ -209,14 +223,12 @@ public sealed class UIPopUp_VX2_VideoPlayer : UIPopupWindow<UIPopUp_VX2_VideoPla
     {
         if (_videoPlayer.IsPlaying)
         {
-            _btn_play.SetActive(true);
-            _btn_pause.SetActive(false);
+            ShowPlaying(false);
             _videoPlayer.Pause();
         }
         else
         {
-            _btn_pause.SetActive(true);
-            _btn_play.SetActive(false);
+            ShowPlaying(true);
             _videoPlayer.Play();
         }
     }
@@ -225,8 +237,7 @@ public sealed class UIPopUp_VX2_VideoPlayer : UIPopupWindow<UIPopUp_VX2_VideoPla
     {
         _videoPlayer.Frame = 0;
         _videoPlayer.Play();
-        _btn_pause.SetActive(true);
-        _btn_play.SetActive(false);
+        ShowPlaying(true);
     }
 
     /// <summary>The time line let go: the video moves to the frame at its value.</summary>
@@ -235,7 +246,11 @@ public sealed class UIPopUp_VX2_VideoPlayer : UIPopupWindow<UIPopUp_VX2_VideoPla
 
     public void OnPressSlider() => _videoPlayer.Pause();
 
-    public void OnReleaseSlider() => _videoPlayer.Play();
+    public void OnReleaseSlider()
+    {
+        _videoPlayer.Play();
+        ShowPlaying(_videoPlayer.IsPlaying);
+    }
 
     protected override void OnDestroy()
     {

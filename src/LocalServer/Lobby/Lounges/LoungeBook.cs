@@ -1178,7 +1178,10 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             lounge.TeamOf(m.Slot),
             m.Name,
             lounge.HeldUnits.TryGetValue(m.Uid, out var held) && !m.IsComputer ? held : UnitOf(m),
-            1,
+            // A person's unit plays at the level it has grown to, as in every other battle; a computer's at 1.
+            m.IsComputer
+                ? 1
+                : 0,
             m.IsComputer
         );
 

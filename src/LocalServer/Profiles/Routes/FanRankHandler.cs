@@ -4,7 +4,7 @@ using Velmorak.LocalServer.Handlers;
 
 namespace Velmorak.LocalServer.Profiles.Routes;
 
-/// <summary>"newHeartMyFanRank": the owner's fans ranked by the visit hearts they gave, in the asked range of ranks.</summary>
+/// <summary>"newHeartMyFanRank": the owner's fans ranked by the hearts they gave it, in the asked range of ranks.</summary>
 public sealed class FanRankHandler(ProfileStore profiles) : IRouteHandler
 {
     public const string Name = "newHeartMyFanRank";

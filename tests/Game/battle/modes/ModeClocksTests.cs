@@ -191,4 +191,63 @@ public sealed class ModeClocksTests
         world.Tick(TickController.SecondToTick(GameModeManager.SpawnMarkerMaxStartDelay) + 2);
         Assert.Equal(pending, DelayActionManager.Instance.PendingCount);
     }
+
+    /// <summary>
+    /// "Sudden death in 7 seconds" comes as the clock reads 0:07, and the clock goes on reading 0:07 until six
+    /// seconds are left: the clocks moved every tick read the seconds begun, as the one moved once a second does.
+    /// </summary>
+    [Theory]
+    [InlineData(ArenaMode.RealMode)]
+    [InlineData(ArenaMode.CampMode)]
+    [InlineData(ArenaMode.SurvivalMode)]
+    public void The_sudden_death_notice_and_the_clock_count_the_same_seconds(ArenaMode mode)
+    {
+        using var world = new ModesWorld(mode);
+        world.Players();
+        world.Unit(ModesWorld.PlayerA);
+        world.Unit(ModesWorld.PlayerB);
+        var clock = float.NaN;
+        var readings = new List<float>();
+        var noticeAt = -1;
+        var clockAtNotice = float.NaN;
+        GameEventManager.Instance.AddObserver<SetUITimeSubject>(s =>
+        {
+            clock = s.RemainTime;
+            if (noticeAt >= 0 && readings.Count < 60)
+                readings.Add(s.RemainTime);
+        });
+        GameEventManager.Instance.AddObserver<SetProcessInfoEventSubject>(s =>
+        {
+            if (s.EventType != Velmorak.UI.ProcessInfoEventType.SuddenDeath7 || noticeAt >= 0)
+                return;
+            noticeAt = IngameUtil.GetCurrentTick();
+            clockAtNotice = clock;
+        });
+        world.Start();
+
+        world.TickUntilOver(30_000);
+
+        Assert.True(noticeAt >= 0, "no sudden-death notice");
+        // The notice is raised within the tick the clock turns to 0:07 (just before or after its reading).
+        Assert.Contains(clockAtNotice, new[] { 7f, 8f });
+        Assert.NotEmpty(readings);
+        Assert.Equal(7f, readings[0]);
+        // Every reading is a whole second, and none says 0:06 before a whole second has passed.
+        Assert.All(readings, r => Assert.Equal(MathF.Round(r), r));
+        var sevens = readings.TakeWhile(r => r == 7f).Count();
+        Assert.InRange(sevens, 1, 30);
+        if (mode != ArenaMode.RealMode)
+            Assert.InRange(sevens, 29, 30);
+    }
+
+    [Theory]
+    [InlineData(180f, 180f)]
+    [InlineData(179.96667f, 180f)]
+    [InlineData(7f, 7f)]
+    [InlineData(6.9666667f, 7f)]
+    [InlineData(6.0000005f, 6f)]
+    [InlineData(0.0333f, 1f)]
+    [InlineData(0f, 0f)]
+    public void The_clock_reads_the_seconds_begun(float remain, float shown) =>
+        Assert.Equal(shown, GameModeManager.ClockSeconds(remain));
 }

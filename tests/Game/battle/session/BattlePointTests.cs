@@ -127,6 +127,47 @@ public sealed class BattlePointTests : IDisposable
         Assert.Equal(5, BattlePointRanking.GetHighlightCommandEventKey());
     }
 
+    /// <summary>
+    /// The highlight shows a shot that landed: points a player earned without a hit (a skill's use) rank the
+    /// player first but give no shot, and a command that hit nothing is never the best shot.
+    /// </summary>
+    [Fact]
+    public void The_highlight_is_a_landed_shot_of_the_top_scorer_never_a_miss()
+    {
+        // The other player leads on a skill's use alone, with a command on record that hit nothing.
+        _theirs.AddBattlePoint(BattlePointID.use_skill, EntityGuid.None, 500, 11, false);
+        Assert.True(_theirs.CommandEventInfos.ContainsKey(11));
+        _mine.AddUnitDamage(
+            _enemyUnit,
+            EntityGuid.None,
+            150,
+            _shellSkill,
+            TeamSector.B,
+            ExplosionDirection.Front,
+            3,
+            false
+        );
+        Assert.True(_theirs.BattlePoint > _mine.BattlePoint);
+        Assert.Equal(BattlePointRanking.NoCommand, BattlePointRanking.GetHighlightCommandEventKey());
+
+        // Once the leader lands a shot, that shot is the highlight, however the miss scored.
+        _theirs.AddUnitDamage(
+            CharacterManager.Instance.Characters.First(c => c.GUID != _enemyUnit).GUID,
+            EntityGuid.None,
+            10,
+            _shellSkill,
+            TeamSector.A,
+            ExplosionDirection.Front,
+            12,
+            false
+        );
+        Assert.Equal(12, BattlePointRanking.GetHighlightCommandEventKey());
+    }
+
+    [Fact]
+    public void A_game_without_points_has_no_highlight() =>
+        Assert.Equal(BattlePointRanking.NoCommand, BattlePointRanking.GetHighlightCommandEventKey());
+
     [Fact]
     public void Hit_combinations_of_one_shot_are_scored_once_at_its_end()
     {

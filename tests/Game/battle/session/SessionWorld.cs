@@ -164,7 +164,18 @@ public sealed class SessionWorld : IDisposable
         var shot = CommandEventManager.Instance.GetCachingCommands().Values.OfType<SlingEndCommandEvent>().Single();
         var points = (BattlePointComponent)
             EntityUtil.GetBattlePointComponentByAll(GamePlayerManager.Instance.FindClientPlayer())!;
-        points.AddBattlePoint(Velmorak.Data.BattlePointID.damage, EntityGuid.None, 50, shot.EventOrder, false);
+        // The shot lands on the other side's unit: its hit is what makes it the best shot.
+        var target = CharacterManager.Instance.Characters.First(c => c.GUID != unit.GUID);
+        points.AddUnitDamage(
+            target.GUID,
+            EntityGuid.None,
+            50,
+            skill,
+            target.GetComponent<TeamInfoComponent>()!.Team,
+            ExplosionDirection.Front,
+            shot.EventOrder,
+            false
+        );
         return shot;
     }
 

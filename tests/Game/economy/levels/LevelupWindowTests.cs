@@ -46,6 +46,34 @@ public sealed class LevelupWindowTests : IDisposable
         Assert.False(top.IsNextShown);
     }
 
+    [Fact]
+    public void Only_the_limits_the_other_level_changes_show_closed_up_from_the_top()
+    {
+        // Level 2 to 3 opens the rare cards: their donation and request rows alone show, one under the other.
+        var window = Window(150);
+        window.Open(LevelupWindow.Type.Info);
+        Assert.Equal(("2", "3"), window.InfoLevels);
+        Assert.Equal([1, 5], window.InfoRowsShown);
+        Assert.False(window.IsNoGainShown);
+        Assert.Equal("0", window.InfoLimits[1]);
+        Assert.Equal("5", window.InfoNextLimits[1]);
+        float Y(string name) => window.SceneObject.FindChild("_Info/" + name)!.Transform.LocalPosition.Y;
+        Assert.Equal(Y("IPrev0"), Y("IPrev1"), 3);
+        Assert.Equal(LevelupWindow.RowPitch, Math.Abs(Y("IPrev5") - Y("IPrev1")), 3);
+
+        // Level 1 to 2 changes nothing: no row, and the line that says so.
+        var level = Window(150);
+        level.Open(LevelupWindow.Type.LvUp);
+        Assert.Empty(level.LevelUpRowsShown);
+        Assert.True(level.IsNoGainShown);
+
+        // At the top level every row stays, the next column in dashes.
+        var top = Window(TopLevelExp);
+        top.Open(LevelupWindow.Type.Info);
+        Assert.Equal(Enumerable.Range(0, 9), top.InfoRowsShown);
+        Assert.False(top.IsNoGainShown);
+    }
+
     [Theory]
     [InlineData(0, 0, "")]
     [InlineData(2, 0, "Attack + 2")]

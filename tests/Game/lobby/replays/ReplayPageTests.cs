@@ -30,6 +30,7 @@ public sealed class ReplayPageTests : IDisposable
         _sink = ProtocolSender.Use(_sent);
         ProfileManager.DestroyInstance();
         UIReplay.Clear();
+        FriendManager.Instance.Clear();
         PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = Me, nickname = "Pip" };
         TimeManager.Instance.ServerTime = _now;
         SceneController.SetSceneType(SceneController.SceneType.WaitScene);
@@ -39,6 +40,7 @@ public sealed class ReplayPageTests : IDisposable
     {
         SceneController.SetSceneType(_scene);
         UIReplay.Clear();
+        FriendManager.Instance.Clear();
         _sink.Dispose();
         ProfileManager.DestroyInstance();
         _world.Dispose();
@@ -266,5 +268,87 @@ public sealed class ReplayPageTests : IDisposable
         Assert.True(window.ReplayPage!.UIReplayWindows.IsEmptyShown);
         Assert.Empty(Rows(window));
         Assert.Equal(Nova, UIReplay.CachingUID);
+    }
+
+    // A player's name in a row opens his card beside it, kept on the page; its request goes to the server, whose
+    // answer the card shows the next time; the local player and a friend are offered none; the card fades out
+    // when the list moves on and takes no touch while it fades.
+    [Fact]
+    public void A_name_opens_the_players_card_whose_request_the_server_answers()
+    {
+        var window = OpenReplays(Nova);
+        FriendManager.Instance.NetMyFriendList.Add(new NetFriend { profile = new NetProfile { uid = Nova } });
+        Answer(
+            "listReplay",
+            new JsonObject
+            {
+                ["replays"] = new JsonArray(
+                    Battle(1, 1, _now.AddMinutes(-3), 0, 0, [(0, Nova, 1, 0), (1, 71, 1, 0)], [Me, 72])
+                ),
+            }
+        );
+        _world.Run(0.5);
+        var row = Rows(window)[0];
+        var page = window.ReplayPage!;
+        var card = page.PlayerCard!;
+        Assert.False(card.IsShown);
+
+        var red = row.Strips[0].Shown[0];
+        _world.Tap(red.NameButton);
+        _world.Run(0.1);
+        Assert.True(card.IsShown);
+        Assert.Equal((71L, "P71"), (card.Player.uid, card.NickNameText));
+        Assert.True(card.CanAddFriend);
+        // Beside the thumb, and whole within the page.
+        Assert.True(card.Transform.Position.X > red.Transform.Position.X);
+        Assert.InRange(card.Transform.LocalPosition.Y, -UIReplay.PageHalf.Y, UIReplay.PageHalf.Y);
+        // The portrait still opens the small profile, not the card.
+        Assert.Equal(0, _sent.Packets.Count(p => p.Name == "requestFriend"));
+
+        _world.Tap(card.AddFriendWidget!);
+        _world.Run(0.1);
+        Assert.False(card.IsShown);
+        var request = Assert.Single(_sent.Packets, p => p.Name == "requestFriend");
+        Assert.Equal(71L, (long)request.Packet.Message["friend_uid"]!);
+        Answer("requestFriend", new JsonObject { ["code"] = 1 });
+        row.OnBTNShowProfile("71");
+        _world.Run(0.1);
+        Assert.False(card.CanAddFriend);
+        Assert.True(card.IsRequestSent);
+        // The full profile of the player, asked for as any profile is.
+        var homes = _sent.Packets.Count(p => p.Name == "communityHome");
+        card.OnBTNProfile();
+        Assert.False(card.IsShown);
+        Assert.Equal(homes + 1, _sent.Packets.Count(p => p.Name == "communityHome"));
+        row.OnBTNShowProfile("71");
+        _world.Run(0.1);
+
+        // The local player watched; the player on display is a friend already; a uid the row lacks opens nothing.
+        foreach (var (uid, name) in new[] { (Me, "W" + Me), (Nova, "P" + Nova) })
+        {
+            row.OnBTNShowProfile(uid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _world.Run(0.1);
+            Assert.Equal(name, card.NickNameText);
+            Assert.False(card.CanAddFriend);
+            Assert.False(card.IsRequestSent);
+        }
+        row.OnBTNShowProfile("999");
+        row.OnBTNShowProfile("seventy");
+        Assert.Equal(Nova, card.Player.uid);
+
+        // The list moves on: the card fades, deaf to its buttons, and is gone in about half a second.
+        row.OnBTNShowProfile("72");
+        _world.Run(0.1);
+        page.OnClickGameMode((int)UIReplay.eType_tab.Real);
+        _world.Run(0.25);
+        Assert.True(card.IsFading);
+        Assert.InRange(card.PanelAlpha, 0.1f, 0.9f);
+        card.OnBTNAddFriend();
+        card.OnBTNClose();
+        Assert.True(card.IsShown);
+        Assert.Single(_sent.Packets, p => p.Name == "requestFriend");
+        _world.Run(0.5);
+        Assert.False(card.IsShown);
+        Assert.False(card.IsFading);
     }
 }

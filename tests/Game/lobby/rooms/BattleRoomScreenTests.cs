@@ -542,7 +542,7 @@ public sealed class BattleRoomScreenTests : IDisposable
         var screen = EnterMadeRoom(ArenaMode.RealMode, 1);
         // The room says under its heading who takes the empty seat: the matching's player, a computer only late.
         Assert.Equal(
-            (GameStrings.Get(BattleRoomUI.WaitingString), GameStrings.Get(BattleRoomUI.MatchingPromiseString)),
+            (GameStrings.Get(BattleRoomUI.WaitingString), BattleRoomUI.MatchingPromiseText),
             (screen.Indicator.Message, screen.Indicator.SubMessage)
         );
         var seat = screen.Cards[1];
@@ -562,7 +562,7 @@ public sealed class BattleRoomScreenTests : IDisposable
         _world.Push("loungeReadyState", new JsonObject { ["slotIndex"] = 0, ["ready"] = 1 });
         Assert.Equal("Your side is ready", GameStrings.Get(BattleRoomUI.AllReadyString));
         Assert.Equal(
-            (GameStrings.Get(BattleRoomUI.AllReadyString), GameStrings.Get(BattleRoomUI.SeekingString)),
+            (GameStrings.Get(BattleRoomUI.AllReadyString), BattleRoomUI.SeekingText),
             (screen.Indicator.Message, screen.Indicator.SubMessage)
         );
         Assert.False(screen.IsExitShown);

@@ -90,7 +90,7 @@ public sealed class QuickLoungeScreenTests : IDisposable
         _world.Push("loungeReadyState", new JsonObject { ["slotIndex"] = 0, ["ready"] = 1 });
         _world.UI.Step();
         Assert.Equal(GameStrings.Get(BattleRoomUI.AllReadyString), screen.Indicator.Message);
-        Assert.Equal(GameStrings.Get(BattleRoomUI.SeekingString), screen.Indicator.SubMessage);
+        Assert.Equal(BattleRoomUI.SeekingText, screen.Indicator.SubMessage);
 
         // The server tells the match's stage and that the lounge is open: nobody is looked for any more, the
         // other side's seat is kept for the opponent, and the stage is the match's, not the leader's to change.

@@ -70,5 +70,14 @@ public sealed class RoomProfileTests : IDisposable
         Assert.True(room.IsOpen(false));
         var bar = room.SceneObject.FindChild("_roomOpen")!.GetBehaviour<UIPanel>()!;
         Assert.All(profile.Panels, p => Assert.True(p.SortingOrder > bar.SortingOrder));
+        // The home page is built after that raise; its lists still draw over the page, not beneath it.
+        _world.UI.Run(0.2);
+        var home = profile.Home!;
+        var page = home.SceneObject.GetBehaviourInParent<UIPanel>()!;
+        var (fans, recent) = home.ProfileHome_PlayerList.Panels;
+        Assert.All(
+            [fans, recent],
+            p => Assert.True(p.SortingOrder > page.SortingOrder && p.SortingOrder > bar.SortingOrder)
+        );
     }
 }

@@ -120,10 +120,15 @@ public sealed class TopBarHeartsTests
         world.Run(2.0);
         Assert.False(profile.SceneObject.ActiveSelf);
 
-        // The tournament tab shows it at once, behind the popups.
+        // The tournament tab shows it at once, behind the popups, also once a battle has declared its layers.
+        Velmorak.Battle.StageSortingLayers.Declare();
         top.InitializeProfileActive();
         Assert.True(profile.SceneObject.ActiveSelf);
         Assert.Equal(UILobbyTopInfoBar.ProfileBackLayer, profile.SortingLayerName);
+        Assert.Equal(
+            Velmorak.Engine.Graphics.SortingLayers.IndexOf(Velmorak.Engine.Graphics.SortingLayers.Default),
+            Velmorak.Engine.Graphics.SortingLayers.IndexOf(profile.SortingLayerName)
+        );
         ShareManager.Instance.SelectedTap = SelectLobby.Tournament;
     }
 

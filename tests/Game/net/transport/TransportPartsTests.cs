@@ -16,10 +16,11 @@ public sealed class TransportPartsTests
         Assert.True(NetProcessorManager.RegisterPacketDestServer(map));
         Assert.True(NetProcessorManager.RegisterPacketDestServer(map));
 
-        Assert.Equal(328, map.Count);
+        Assert.Equal(329, map.Count);
         Assert.Equal(49, map.Values.Distinct().Count());
         Assert.False(map.ContainsKey("stale"));
         Assert.Equal("main.friendHandler.", map["search"]);
+        Assert.Equal("main.accountHandler.", map["getAccountRecords"]);
         Assert.Equal("main.friendHandler.", map["approveFriend"]);
         Assert.Equal("room.roomHandler.", map["commandRecord"]);
         Assert.Equal("room.roomHandler.", map["partialCommandRecord"]);

@@ -109,14 +109,14 @@ public sealed class ChatEntryPartsTests : IDisposable
         thumbnail.SetRank(4);
         thumbnail.SetPoint(1530);
         thumbnail.SetClanName("Red Kites");
-        Assert.Equal(("Lv. 12", true), (thumbnail.LevelText, thumbnail.ClanNameShown));
+        Assert.Equal(("Lv.12", true), (thumbnail.LevelText, thumbnail.ClanNameShown));
         Assert.Contains("4", thumbnail.RankText, StringComparison.Ordinal);
         Assert.Equal("1530", thumbnail.PointText);
 
         thumbnail.SetLevel(0);
         thumbnail.SetRank(0);
         thumbnail.SetClanName("");
-        Assert.Equal("Lv. 12", thumbnail.LevelText);
+        Assert.Equal("Lv.12", thumbnail.LevelText);
         Assert.Contains("4", thumbnail.RankText, StringComparison.Ordinal);
         Assert.False(thumbnail.ClanNameShown);
     }

@@ -48,16 +48,20 @@ public sealed class ChatWindowTests : IDisposable
         [.. window.Rows.Where(r => r.SceneObject.ActiveSelf && !r.IsMarker).Select(r => r.ShownText)];
 
     [Fact]
-    public void The_channel_header_shows_over_the_channels_tabs_only_and_the_lines_end_above_the_input_on_every_lobby_tab()
+    public void The_channel_header_shows_over_the_channel_tab_only_and_the_lines_end_above_the_input_on_every_lobby_tab()
     {
         var window = Open();
         window.ChangeTab(Type_LobbyChattingTab.All);
         Assert.True(window.IsChannelHeaderShown);
-        window.ChangeTab(Type_LobbyChattingTab.GameInvite);
-        Assert.True(window.IsChannelHeaderShown);
-        // The clan's tab has its own header (the clan's name and its card request); a group and a whisper theirs.
+        // The invitations, the clan's tab (its name and its card request), a group and a whisper have their own bar.
         foreach (
-            var tab in new[] { Type_LobbyChattingTab.Clan, Type_LobbyChattingTab.Group, Type_LobbyChattingTab.Whisper }
+            var tab in new[]
+            {
+                Type_LobbyChattingTab.GameInvite,
+                Type_LobbyChattingTab.Clan,
+                Type_LobbyChattingTab.Group,
+                Type_LobbyChattingTab.Whisper,
+            }
         )
         {
             window.ChangeTab(tab);

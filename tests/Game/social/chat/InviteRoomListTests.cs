@@ -165,6 +165,81 @@ public sealed class InviteRoomListTests : IDisposable
         Assert.Equal(3, list.InviteList.Count);
     }
 
+    private static ChatInfo Whisper(string room, long inviter) =>
+        new()
+        {
+            GUID = (ulong)inviter,
+            NickName = "Kite",
+            Type = ChatInfo.ChatType.Whisper,
+            CommunityType = CommunityItemType.Confirm,
+            SceneType = ChatInfo.ChatSceneType.Lobby,
+            InviteRoomInfo = new NetGameInvitationChat
+            {
+                uid = inviter,
+                name = "Kite",
+                roomId = room,
+                roomServerId = "room-1",
+                isFriendlyLounge = 1,
+                gameMode = (int)ArenaMode.RealMode,
+            },
+        };
+
+    [Fact]
+    public void An_invitation_sent_to_the_player_alone_lists_its_room_once_and_quick_join_enters_it()
+    {
+        var chat = ChattingSystem.Instance;
+        // One came before the chat opened, one after; the second from the same friend to the same room replaces
+        // the first in the whispers, and lists once.
+        chat.AddChatInfo(Whisper("r1", 7));
+        var list = Open();
+        var again = Whisper("r1", 7);
+        chat.RemoveChatInfo(chat.WhisperChatInfos.Elements.First());
+        chat.AddChatInfo(again);
+        chat.AddChatInfo(Whisper("r2", 8));
+        // A plain whisper points to no room.
+        chat.AddChatInfo(
+            new ChatInfo
+            {
+                GUID = 9,
+                Text = "hi",
+                Type = ChatInfo.ChatType.Whisper,
+                SceneType = ChatInfo.ChatSceneType.Lobby,
+            }
+        );
+        list.SelectTab(UIChattingInviteroomList.RoomTab);
+        _chat.World.Run(0.2);
+        Assert.Equal(["r1", "r2"], list.InviteList.Select(r => r.roomId));
+        Assert.Equal(2, ShownRows(list).Length);
+
+        list.OnClickQuickJoin();
+        _chat.World.Step();
+        var sent = Assert.Single(_chat.Sent.Packets);
+        Assert.Equal("enterLounge", sent.Name);
+        Assert.Equal("r1", sent.Packet.Message["roomId"]!.ToString());
+        sent.Callback!(new JsonObject { ["resultCode"] = (int)ProcessorMessageResult.OK });
+        _chat.World.Run(1);
+        Assert.True(list.QuickJoinSucceeded);
+        Assert.Single(_chat.Sent.Packets);
+    }
+
+    [Theory]
+    [InlineData((int)ProcessorMessageResult.ERR_FULL, 90367)]
+    [InlineData((int)ProcessorMessageResult.ERR_NO_PERMISSION, 90368)]
+    [InlineData(13, 90369)]
+    public void A_quick_join_no_room_takes_says_the_servers_reason(int code, int toast)
+    {
+        var list = Open();
+        Invite("r1", 1);
+        list.SelectTab(UIChattingInviteroomList.RoomTab);
+        list.OnClickQuickJoin();
+        _chat.World.Step();
+        _chat.Sent.Packets[0].Callback!(new JsonObject { ["resultCode"] = code });
+        _chat.World.Run(0.5);
+        Assert.False(list.QuickJoinSucceeded);
+        Assert.False(SimpleMessageWindow.bIgnoreMsg);
+        Assert.Equal(_chat.World.Texts[toast], Toast());
+    }
+
     [Fact]
     public void Quick_join_again_within_five_seconds_is_told_to_wait_and_with_no_room_starts_no_cool_down()
     {

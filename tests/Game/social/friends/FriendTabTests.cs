@@ -373,13 +373,22 @@ public sealed class FriendTabTests : IDisposable
         Assert.False(badge.IsShown);
     }
 
-    [Fact]
-    public void The_hearts_given_and_the_hearts_received_are_each_counted_under_their_own_name()
+    [Theory]
+    // The giver: one heart given, none received, as the server reports the own record after a heart went out.
+    [InlineData(1, 0, "Give 9 more hearts for the next reward", "0 / 60", 1f / 10)]
+    // The receiver: the steps below count the hearts given, so they still want ten; the box counts the one received.
+    [InlineData(0, 1, "Give 10 more hearts for the next reward", "1 / 60", 0f)]
+    public void The_hearts_given_and_the_hearts_received_are_each_counted_under_their_own_name(
+        int given,
+        int received,
+        string line,
+        string box,
+        float firstBar
+    )
     {
         var tab = Open();
         tab.SelectMenu(2);
         _world.Run(0.3);
-        // One heart given, none received: as the server reports the own record after a heart went out.
         Answer(
             Network.Friend.Send.GetMyStarInfoName,
             new JsonObject
@@ -389,20 +398,25 @@ public sealed class FriendTabTests : IDisposable
                 ["starPlayer"] = new JsonObject
                 {
                     ["profile"] = new JsonObject { ["uid"] = 1, ["name"] = "Nova" },
-                    ["heart_mileage"] = 1,
-                    ["season_heart_point"] = 0,
+                    ["heart_mileage"] = given,
+                    ["season_heart_point"] = received,
                 },
             }
         );
 
         var season = tab.HeartWindow!.UIHeartFriend!.GetTab<UIHeartFriend_SeasonInfo>()!;
         var texts = season.SceneObject.GetBehavioursInChildren<UILabel>(false).Select(l => l.Text).ToList();
-        Assert.Contains(GameStrings.Format(HeartRewardWindow.GivenHeartString, "{0}", 1), texts);
-        Assert.Contains(GameStrings.Format(HeartRewardWindow.ReceivedHeartString, "{0}", 0), texts);
+        Assert.Contains(GameStrings.Format(HeartRewardWindow.GivenHeartString, "{0}", given), texts);
+        Assert.Contains(GameStrings.Format(HeartRewardWindow.ReceivedHeartString, "{0}", received), texts);
+        // The line and the steps under it follow the hearts given, and their caption says so.
+        Assert.Contains(line, texts);
+        Assert.Contains(GameStrings.Get(HeartRewardWindow.StepsCaptionString), texts);
+        var first = season.HeartRewardWindow.Rows[0];
+        Assert.Equal(firstBar, first.Fill, 3);
         // The box beside them follows the received hearts, and says so above its count.
-        var box = season.SceneObject.GetBehaviourInChildren<UIHeartRewardInfo>(false)!;
-        Assert.Equal(0, box.GetRewardPoint());
-        Assert.StartsWith("0 / ", box.PointText);
+        var progress = season.SceneObject.GetBehaviourInChildren<UIHeartRewardInfo>(false)!;
+        Assert.Equal(received, progress.GetRewardPoint());
+        Assert.Equal(box, progress.PointText);
         Assert.Contains(GameStrings.Get(UIHeartRewardInfo.CaptionString), texts);
     }
 }

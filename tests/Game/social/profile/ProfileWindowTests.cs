@@ -1020,13 +1020,29 @@ public sealed class ProfileWindowTests : IDisposable
         relations.OnClickBtnAddMyStar();
         Assert.DoesNotContain(ProfileManager.FollowName, Names);
 
+        // The button names the price, also when its tab shows again, and a touch asks first: only a yes sends
+        // the follow.
+        Assert.Equal("Fan for 5 hearts", relations.FollowCaption);
+        window.SetStartTab(UIProfile.Type_Tab.Community, 0);
+        _world.Run(0.1);
+        window.SetStartTab(UIProfile.Type_Tab.Main, 0);
+        _world.Run(0.1);
+        Assert.Equal("Fan for 5 hearts", relations.FollowCaption);
         PlayerManager.Instance.NetPlayer!.give_only_heart_point = 5;
         relations.OnClickBtnAddMyStar();
+        var question = UIPopupWindow<MessageWindow>.Instance!;
+        Assert.StartsWith("Become Nova's fan for 5 of your hearts?", question.Message);
+        question.BtnNo();
+        Assert.DoesNotContain(ProfileManager.FollowName, Names);
+        relations.OnClickBtnAddMyStar();
+        UIPopupWindow<MessageWindow>.Instance!.BtnYes();
         // A refusal changes nothing.
         Answer(ProfileManager.FollowName, new JsonObject { ["resultCode"] = 18 });
         Assert.True(relations.IsFollowShown);
 
+        var asked = _sent.Packets.Count;
         relations.OnClickBtnAddMyStar();
+        UIPopupWindow<MessageWindow>.Instance!.BtnYes();
         Answer(
             ProfileManager.FollowName,
             new JsonObject
@@ -1051,6 +1067,10 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.Equal("3", relations.FollowText);
         Assert.Equal("0 / 20", relations.HeartText);
         Assert.Equal([Me], ProfileManager.Instance.FanInfos.Select(f => f.profile.uid));
+        Assert.Equal("You became Nova's fan. 5 hearts spent.", Toast);
+        // The home's figures and its top fans are asked again, so that they count the follow as the card does.
+        Assert.Contains("communityHome", Names.Skip(asked));
+        Assert.Contains(Network.Profile.Send.HeartMyFanRankName, Names.Skip(asked));
 
         relations.OnClickBtnRequestRemoveMyStar();
         Answer(
@@ -1486,6 +1506,78 @@ public sealed class ProfileWindowTests : IDisposable
         var rows = window.Home!.ProfileHome_PlayerList.FanRows;
         Assert.Equal(["Pip"], rows.Select(r => r.NameText).ToList());
         Assert.True(rows[0].SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_heart_given_on_a_card_redraws_the_home_and_its_top_fans_from_the_servers_new_count()
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi");
+        window.SetStartTab(UIProfile.Type_Tab.Community, 0);
+        _world.Run(0.1);
+        Answer("newHeartMyFanRank", new JsonObject { ["ranks"] = new JsonArray() });
+        var home = window.Home!;
+        Assert.Equal("7", home.HeartTotal);
+        Assert.True(home.ProfileHome_PlayerList.IsFanEmptyShown);
+
+        PlayerManager.Instance.NetPlayer!.give_only_heart_point = 20;
+        window.MainProfile!.OnClickBtnHeart();
+        Answer(Network.Friend.Send.GiveHeartName, new JsonObject());
+        var after = Home(Nova, "Nova", "Hi");
+        ((JsonObject)after["ownerCommunity"]!)["totalHeartPoint"] = 8;
+        ((JsonObject)after["ownerPlayer"]!)["totalFollowers"] = 1;
+        Answer("communityHome", after);
+        Answer(
+            "newHeartMyFanRank",
+            new JsonObject
+            {
+                ["ranks"] = new JsonArray(
+                    new JsonObject
+                    {
+                        ["uid"] = Me,
+                        ["score"] = 1,
+                        ["rank"] = 1,
+                        ["profile"] = new JsonObject { ["uid"] = Me, ["name"] = "Pip" },
+                    }
+                ),
+            }
+        );
+
+        Assert.Equal("8", home.HeartTotal);
+        Assert.Equal(["Pip"], home.ProfileHome_PlayerList.FanRows.Select(r => r.NameText).ToList());
+        Assert.False(home.ProfileHome_PlayerList.IsFanEmptyShown);
+        Assert.Equal("1", window.MainProfile.FollowText);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_players_met_show_on_the_own_home_whenever_their_list_lands(bool beforeTheWindow)
+    {
+        var met = new JsonObject
+        {
+            ["recentlyPlayed"] = new JsonArray(
+                new JsonObject
+                {
+                    ["uid"] = Nova,
+                    ["profile"] = new JsonObject { ["uid"] = Nova, ["name"] = "Nova" },
+                }
+            ),
+        };
+        ProfileManager.ShowProfileUI(null, Me, null, null);
+        if (beforeTheWindow)
+            Answer("communityRecentlyPlayed", met);
+        Answer("communityHome", Home(Me, "Pip", "Mine"));
+        Answer("communityPictures", new JsonObject { ["pictures"] = new JsonArray() });
+        Answer("showCards", new JsonObject());
+        if (!beforeTheWindow)
+            Answer("communityRecentlyPlayed", met);
+        _world.Run(0.2);
+
+        var lists = UIPopupWindow<UIProfile>.Instance!.Home!.ProfileHome_PlayerList;
+        var row = Assert.Single(lists.RecentRows);
+        Assert.Equal("Nova", row.NameText);
+        Assert.True(row.SceneObject.ActiveInHierarchy);
+        Assert.False(lists.RecentlyPlayedWindow.IsEmptyShown);
     }
 
     [Fact]

@@ -175,14 +175,8 @@ public sealed class CampModeMainGameState : CampModeState
         {
             GameModeManager.Instance.GetGameModeSystem()?.SetSecondHalfMode();
             GameEventManager.Instance.GetSubject<SetSceondHalfTimeEventSubject>().Notify();
-            if (_fSecondHalf > RealTimeTurnSystem.SuddenDeathNoticeLead)
-            {
-                _suddenDeathNotice ??= RealTimeTurnSystem.NotifySuddenDeathAhead;
-                DelayActionManager.Instance.AddDelayAction(
-                    _suddenDeathNotice,
-                    _fSecondHalf - RealTimeTurnSystem.SuddenDeathNoticeLead
-                );
-            }
+            // The notice comes as long before the sudden death as it says, the clock's time from here.
+            RealTimeTurnSystem.ScheduleSuddenDeathNotice(ref _suddenDeathNotice, _fMainGame - elapsedTime);
             Machine.ChangeState(BaseTurnSystem.State.SecondHalf);
         }
         GameModeManager.Instance.SetGameTime(_fMainGame - elapsedTime);

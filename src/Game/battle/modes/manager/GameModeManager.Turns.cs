@@ -52,8 +52,22 @@ public sealed partial class GameModeManager
 
     public float GetGameReminTime() => 0f;
 
+    /// <summary>
+    /// Shows the game's remaining time. The clock reads the seconds still begun, as the real-time clock that
+    /// moves once a second does: a clock moved every tick (survival, camp) reads 0:07 until 6 seconds are left,
+    /// so that it agrees with the notices that count the same seconds, and it starts at the game's full time.
+    /// </summary>
     public void SetGameTime(float remainSecond) =>
-        GameEventManager.Instance.GetSubject<SetUITimeSubject>().SetParams(remainSecond).Notify();
+        GameEventManager.Instance.GetSubject<SetUITimeSubject>().SetParams(ClockSeconds(remainSecond)).Notify();
+
+    /// <summary>The remaining time in whole seconds begun, read to the tick so that a whole second stays whole.</summary>
+    public static float ClockSeconds(float remainSecond)
+    {
+        if (remainSecond <= 0f)
+            return remainSecond;
+        var ticks = PlatformMath.RoundToInt(remainSecond * TickController.BaseFPS);
+        return (ticks + TickController.BaseFPS - 1) / TickController.BaseFPS;
+    }
 
     private static T? TurnSystem<T>()
         where T : class =>

@@ -103,7 +103,7 @@ public class RealTimeTurnSystem : BaseTurnSystem
         if (CurrentState == RealTimeTurnState.SecondHalf)
             return;
         ChangeState(RealTimeTurnState.SecondHalf);
-        ScheduleSuddenDeathNotice(ref _suddenDeathNotice, SecondHalfTime);
+        ScheduleSuddenDeathNotice(ref _suddenDeathNotice, MainGameTime - SecondHalfTime);
     }
 
     public void ExecuteExtend(float elapsedTime, int currentTick)
@@ -141,12 +141,17 @@ public class RealTimeTurnSystem : BaseTurnSystem
     /// extension, where the second half is longer than that. One delegate a system, kept in
     /// <paramref name="notice"/>, so the notice is pending once.
     /// </summary>
-    internal static void ScheduleSuddenDeathNotice(ref ActionDelegate? notice, float secondHalfTime)
+    /// <summary>
+    /// At the second half's start, schedules the notice for <see cref="SuddenDeathNoticeLead"/> seconds before
+    /// the sudden death, which begins when the game's own time is over: <paramref name="secondHalfLength"/> on
+    /// from here, the same moment the clock reads down to.
+    /// </summary>
+    internal static void ScheduleSuddenDeathNotice(ref ActionDelegate? notice, float secondHalfLength)
     {
-        if (secondHalfTime > SuddenDeathNoticeLead)
+        if (secondHalfLength > SuddenDeathNoticeLead)
         {
             notice ??= NotifySuddenDeathAhead;
-            DelayActionManager.Instance.AddDelayAction(notice, secondHalfTime - SuddenDeathNoticeLead);
+            DelayActionManager.Instance.AddDelayAction(notice, secondHalfLength - SuddenDeathNoticeLead);
         }
     }
 

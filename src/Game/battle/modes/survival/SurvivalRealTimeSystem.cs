@@ -124,7 +124,7 @@ public sealed class SurvivalRealTimeSystem : BaseTurnSystem
             if (CurrentState != SurvivalRealTimeState.SecondHalf)
             {
                 ChangeState(SurvivalRealTimeState.SecondHalf);
-                RealTimeTurnSystem.ScheduleSuddenDeathNotice(ref _suddenDeathNotice, SecondHalfTime);
+                RealTimeTurnSystem.ScheduleSuddenDeathNotice(ref _suddenDeathNotice, MainGameTime - SecondHalfTime);
             }
         }
         else if (ExtendTime > 0f && elapsed < MainGameTime + ExtendTime)

@@ -27,8 +27,10 @@ public static class BattlePointRanking
     }
 
     /// <summary>
-    /// The order of the top scorer's best command: the player with the most points (the first of equals), then
-    /// that player's command worth the most (the first of equals); none without points.
+    /// The order of the top scorer's best shot: the player with the most points (the first of equals), then that
+    /// player's command worth the most (the first of equals). A shot is one that landed, dealing damage or a
+    /// kill: points earned without a hit (skills used, healing) rank the player but are no shot to show, so a
+    /// top scorer without a landed shot, or a game without points, has no highlight.
     /// </summary>
     public static int GetHighlightCommandEventKey()
     {
@@ -44,12 +46,16 @@ public static class BattlePointRanking
                 best = points;
                 bestScore = points.BattlePoint;
             }
-        if (best is null)
-            return NoCommand;
-        var key = NoCommand;
+        return best is not null && BestShotOf(best) is { } key ? key : NoCommand;
+    }
+
+    /// <summary>The player's landed shot worth the most points, the first of equals; none without one.</summary>
+    public static int? BestShotOf(BattlePointComponent points)
+    {
+        int? key = null;
         var top = int.MinValue;
-        foreach (var info in best.CommandEventInfos.Values)
-            if (info.BattlePoint > top)
+        foreach (var info in points.CommandEventInfos.Values)
+            if ((info.Damage > 0 || info.Kill > 0) && info.BattlePoint > top)
             {
                 top = info.BattlePoint;
                 key = info.CommandKey;

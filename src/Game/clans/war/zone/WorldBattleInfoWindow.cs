@@ -158,7 +158,15 @@ public sealed class WorldBattleInfoWindow : UIPopupWindow<WorldBattleInfoWindow>
     /// <summary>Opens the window for the zone the map focused, and asks the server for the zone.</summary>
     public void Open(WorldBattleAreaInfo info)
     {
-        Transform.LocalPosition = new System.Numerics.Vector3(BesideZoneX, 0f, 0f);
+        // Beside the zone, and clear of the lobby's top bar while it shows, as every lobby dialog is.
+        var beside = new System.Numerics.Vector3(BesideZoneX, 0f, 0f);
+        Transform.LocalPosition = beside;
+        if (UIManager.TopBarShowing)
+        {
+            var height = UIManager.DialogHeight(SceneObject);
+            Transform.LocalPosition = UIManager.TopBarPosition(beside, height);
+            Transform.LocalScale = System.Numerics.Vector3.One * UIManager.TopBarScale(height);
+        }
         OpenPanelSort(UIManager.Instance.GetLastFloatingWindow());
         _hiding = false;
         foreach (var tween in _playTweens)

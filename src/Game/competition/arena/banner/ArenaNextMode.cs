@@ -56,6 +56,11 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
     protected override void OnShow()
     {
         base.OnShow();
+        // A banner hidden while faded out (a popup over the lobby, a battle) comes back in full, its rhythm
+        // starting again from the shown half.
+        _isTween = false;
+        _tween.SetFactor(1f);
+        _tween.Enabled = false;
         if (PlayerManager.Instance.PlayerInfo is not null)
             PlayTween();
     }
@@ -65,24 +70,26 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
 
     public override void RefreshWindow() => ReadNextArena();
 
-    /// <summary>Fills the banner for the room's mode; at the top level, with no level above, it closes.</summary>
+    /// <summary>
+    /// The ladder the banner names: the room's mode when it keeps an arena score, else the real-time ladder, so
+    /// that a room in classic or camp still shows where the player's arena goes next.
+    /// </summary>
+    public static ArenaMode LadderOf(ArenaMode roomMode) =>
+        UIGameResultStep2.KeepsLadder(roomMode) ? roomMode : ArenaMode.RealMode;
+
+    /// <summary>Fills the banner for the room's ladder; at the top level, with no level above, it closes.</summary>
     public void ReadNextArena()
     {
-        var mode = GameLobbyManager.Instance.GetArenaMode();
+        var mode = LadderOf(GameLobbyManager.Instance.GetArenaMode());
         var arenas = ArenaManager.Instance;
-        var next = arenas.GetMyArenaNextLevelInfo();
         var current = arenas.GetMyArenaInfo(mode);
+        var next = current is null ? null : arenas.GetArenaInfo(current.ArenaLevel + 1);
         if (next is null || current is null)
         {
             Quit();
             return;
         }
-        // A mode off the ladders (classic, camp) has no next arena, as its card says: the banner stands empty
-        // until the room is in a mode that keeps a score, and the rhythm reads the room's mode again each round.
-        var laddered = UIGameResultStep2.KeepsLadder(mode);
-        _tween.SceneObject.SetActive(laddered);
-        if (!laddered)
-            return;
+        _tween.SceneObject.SetActive(true);
         if (_item != null)
             _item.SetInfo((_modeSet ??= GameModeSettings.Instance)?.GetCondition(mode));
         _arenaNameWindow.SetInfo(next, mode);

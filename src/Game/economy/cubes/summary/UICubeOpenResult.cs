@@ -86,8 +86,9 @@ public sealed class UICubeOpenResult : UIPopupWindow<UICubeOpenResult>, IGallery
     }
 
     /// <summary>
-    /// Shows a cube's gain: cring and diamonds at the top, a line for each unit, item and growth spark card
-    /// below, every grant the cube made but the currencies the top line counts.
+    /// Shows a cube's gain: cring and diamonds at the top (the cring of cards exchanged included), a line for
+    /// each unit, item and growth spark card kept below, every grant the cube made but the currencies the top
+    /// line counts.
     /// </summary>
     public void Init(CubeKind kind, int cring, int cash, IReadOnlyList<NetCardSimpleInfo> cardInfoList)
     {
@@ -99,7 +100,6 @@ public sealed class UICubeOpenResult : UIPopupWindow<UICubeOpenResult>, IGallery
         foreach (var line in _rewards)
             line.SceneObject.SetActive(false);
         var shown = 0;
-        var cubes = UIManager.Instance.UICubeManager;
         foreach (var given in cardInfoList)
         {
             if (
@@ -107,12 +107,10 @@ public sealed class UICubeOpenResult : UIPopupWindow<UICubeOpenResult>, IGallery
                 is not (VX.Card.CardType.Character or VX.Card.CardType.Item or VX.Card.CardType.Wild)
             )
                 continue;
-            // Counted as the show counts it: the cards kept and those exchanged for cring together.
-            var card = given with
-            { };
-            var exchange = cubes.GetExchangeCardInfo(card.attrIdx, card.type);
-            if (exchange.amount >= 1)
-                card.amount = card.amount >= 1 ? card.amount + exchange.amount : exchange.amount;
+            // The cards kept, as the server counted them: those exchanged are in the cring above, not here.
+            var card = given;
+            if (card.amount < 1)
+                continue;
             if (shown == _rewards.Count)
                 _rewards.Add(
                     UIGameUtile.CreateObj(_rewardTemplate.SceneObject, _grid.Transform)!.GetBehaviour<UICubeReward>()!

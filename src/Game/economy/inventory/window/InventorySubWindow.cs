@@ -273,7 +273,7 @@ public sealed class InventorySubWindow : UIPopupWindow<InventorySubWindow>, IInv
                         Network.Chatting.Send.RequestCardDonation(
                             (int)type,
                             cardId,
-                            Network.Chatting.Receive.OnRequestCardDonation
+                            reply => UICardRequest.TellRequested(reply, type, cardId)
                         );
                         Quit();
                     },

@@ -51,6 +51,16 @@ public sealed class RecommendShopWindow : UIPoolWindow, IGallerySample
             .SetSelecDelegate(OnSelectEvent);
         switch (face)
         {
+            case CardType.Character:
+                // A unit shows as the player holds it (its level and its cards towards the next), else at the
+                // level its card starts at, with none held.
+                var card0 = CardManager.Instance.GetCardInfo(row.item_idx);
+                builder.SetGrade((int)(card0?.Grade ?? 0)).SetRank(card0?.RearRank ?? 0);
+                if (PlayerManager.Instance.GetCharacterByIndex(row.item_idx) is { serial_code: not 0 } owned)
+                    builder.SetUID(owned.serial_code).SetLevel(owned.level).SetHaveCount(owned.amount);
+                else
+                    builder.SetLevel(card0?.StartLevel ?? 1).SetHaveCount(0).SetHave(false);
+                break;
             case CardType.Costume:
                 builder.SetCostume(row.item_idx).SetShowBuyShop(true);
                 break;
@@ -61,6 +71,8 @@ public sealed class RecommendShopWindow : UIPoolWindow, IGallerySample
                 builder.SetRank(1).SetShowBuyShop(true);
                 break;
         }
+        if (item.GetBehaviour<RecommendGoods>() is { } goods)
+            goods.ShowPrice(row.price_cring, row.price_diamond);
         if (item.GetBehaviourInChildren<CardWindow>() is not { } card)
             return;
         var param = builder.Build();
@@ -93,6 +105,10 @@ public sealed class RecommendShopWindow : UIPoolWindow, IGallerySample
     {
         switch ((RewardCategory)data.category_idx)
         {
+            // A unit opens its own page among the units, where its cards and level show and grow.
+            case RewardCategory.Character:
+                UIPopUp_VX2_CharacterInfo.Open(data.item_idx);
+                break;
             case RewardCategory.Emoticon:
                 UIPopUp_EmoticonMacroConfig.Instance?.Open();
                 break;
@@ -133,5 +149,31 @@ public sealed class RecommendShopWindow : UIPoolWindow, IGallerySample
     }
 }
 
-/// <summary>A recommended item: its card widget is among its children.</summary>
-public sealed class RecommendGoods : UIBaseWindow { }
+/// <summary>A recommended item: its card widget is among its children, its price beneath.</summary>
+public sealed class RecommendGoods : UIBaseWindow
+{
+    [Bound(Optional = true)]
+    private UILabel? _lblPrice;
+
+    [Bound(Optional = true)]
+    private SceneObject? _cringIcon;
+
+    [Bound(Optional = true)]
+    private SceneObject? _gemIcon;
+
+    public string PriceText => _lblPrice?.Text ?? string.Empty;
+
+    public bool IsPriceShown => _lblPrice is { } label && label.SceneObject.ActiveSelf;
+
+    /// <summary>The row's price: in cring when it has one, else in diamonds; nothing for goods without a price.</summary>
+    public void ShowPrice(int cring, int diamond)
+    {
+        var inCring = cring > 0;
+        var price = inCring ? cring : diamond;
+        _lblPrice?.SceneObject.SetActive(price > 0);
+        _cringIcon?.SetActive(price > 0 && inCring);
+        _gemIcon?.SetActive(price > 0 && !inCring);
+        if (_lblPrice != null)
+            _lblPrice.Text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -43,6 +43,16 @@ public sealed partial class UIReplay : UIBaseWindow, IObserver<UIProfile.Type_Ta
     [Bound(Optional = true)]
     private UIPanel? _panel_scroll;
 
+    /// <summary>The card of a player touched in a row.</summary>
+    [Bound(Optional = true)]
+    private UIReplay_Profile? _replayProfile;
+
+    /// <summary>How far beside the touched thumb the card's centre goes.</summary>
+    public const float CardMargin = 230;
+
+    /// <summary>Half the page's size, within which the card is kept whole.</summary>
+    public static readonly System.Numerics.Vector2 PageHalf = new(760, 338);
+
     private ArenaMode _mode = ArenaMode.None;
     private long _requestUID;
 
@@ -51,6 +61,29 @@ public sealed partial class UIReplay : UIBaseWindow, IObserver<UIProfile.Type_Ta
     private UIProfile? _profile;
 
     public UIReplayWindow UIReplayWindows => _replayWindow;
+
+    public UIReplay_Profile? PlayerCard => _replayProfile;
+
+    /// <summary>
+    /// The card of a player of a row beside his thumb at the world <paramref name="position"/>: to its right, or
+    /// to its left where the right has no room, and kept within the page.
+    /// </summary>
+    public void ShowPlayerCard(UIReplay_Profile.PlayerInfo info, System.Numerics.Vector3 position)
+    {
+        if (_replayProfile is not { } card)
+            return;
+        var half = card.SceneObject.GetBehaviour<UIWidget>() is { } frame
+            ? new System.Numerics.Vector2(frame.Width / 2f, frame.Height / 2f)
+            : System.Numerics.Vector2.Zero;
+        card.SetProfile(info, position, CardMargin);
+        if (card.Transform.LocalPosition.X + half.X > PageHalf.X)
+            card.SetProfile(info, position, -CardMargin);
+        var local = card.Transform.LocalPosition;
+        card.Transform.LocalPosition = local with
+        {
+            Y = Math.Clamp(local.Y, -PageHalf.Y + half.Y, Math.Max(-PageHalf.Y + half.Y, PageHalf.Y - half.Y)),
+        };
+    }
 
     public ArenaMode Mode => _mode;
 
@@ -78,11 +111,22 @@ public sealed partial class UIReplay : UIBaseWindow, IObserver<UIProfile.Type_Ta
             _panel?.SetPanelDepth(popup, 0);
             _panel_scroll?.SetPanelDepth(popup, 1);
         }
+        // The card stands over the list's rows and fades out as soon as the list is dragged.
+        if (_replayProfile != null && _replayWindow.ScrollView is { } scroll)
+        {
+            if (_replayProfile.SceneObject.GetBehaviour<UIPanel>() is { } card && scroll.Panel is { } list)
+                card.SetPanelDepth(list, 2);
+            scroll.OnDragStarted -= FadeCard;
+            scroll.OnDragStarted += FadeCard;
+        }
         OnValueChange(UIProfile.Type_Tab.Replay);
     }
 
+    private void FadeCard() => _replayProfile?.SetDisable();
+
     public void OnValueChange(UIProfile.Type_Tab tab)
     {
+        _replayProfile?.SetDisable();
         _loading.SetActive(false);
         _replayWindow.SceneObject.SetActive(false);
         if (tab != UIProfile.Type_Tab.Replay)
@@ -185,6 +229,7 @@ public sealed partial class UIReplay : UIBaseWindow, IObserver<UIProfile.Type_Ta
         if (mode == _mode)
             return;
         _mode = mode;
+        _replayProfile?.SetDisable();
         RefreshWindow();
     }
 

@@ -42,6 +42,9 @@ public sealed class UIReplayThumb : UIBaseWindow
 
     public string NameText => _name.Text;
 
+    /// <summary>The name, as a player touches it for the person's card.</summary>
+    public UIWidget NameButton => _name;
+
     public string PlateSprite => _back.SpriteName;
 
     public void SetInfo(UIReplayParam.PlayerInfo player)
@@ -69,6 +72,13 @@ public sealed class UIReplayThumb : UIBaseWindow
     {
         _loading?.SetActive(false);
         _thumb?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The person's card on the replay page, beside this thumb.</summary>
+    public void OnClickName()
+    {
+        if (_uid > 0 && GetBehaviourInParent<UIReplay_Item>() is { } row)
+            row.OnBTNShowProfile(_uid.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>

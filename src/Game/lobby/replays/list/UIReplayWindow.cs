@@ -1,4 +1,5 @@
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
 using Velmorak.UI;
 
 namespace Velmorak.Lobby;
@@ -16,6 +17,9 @@ public sealed class UIReplayWindow : UIBaseWindow
     private SceneObject _noReplay = null!;
 
     public ScrollItemSetter? Setter => _setter;
+
+    /// <summary>The list's scroll view, whose panel clips the rows.</summary>
+    public UIScrollView? ScrollView => SceneObject.GetBehaviourInChildren<UIScrollView>(true);
 
     public bool IsEmptyShown => _noReplay.ActiveSelf;
 

@@ -311,6 +311,36 @@ public sealed class UIReplay_Item : UIBaseWindow
     public void OnBTNDisableReplay() =>
         SimpleMessageWindow.SetMsg(GameStrings.Get(NotWatchableString), SimpleMessageWindow.DefaultSeconds);
 
+    /// <summary>
+    /// The card of the player or observer whose uid <paramref name="name"/> gives in decimal, opened on the replay
+    /// page beside his thumb; a uid the row does not hold opens nothing.
+    /// </summary>
+    public void OnBTNShowProfile(string name)
+    {
+        if (
+            _replayInfo is null
+            || !long.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var uid)
+            || uid <= 0
+            || GetBehaviourInParent<UIReplay>() is not { } page
+        )
+            return;
+        string? player = null;
+        if (_replayInfo.Players.FirstOrDefault(p => p.uid == uid) is { } seat)
+            player = seat.name ?? string.Empty;
+        else if (_replayInfo.Observers.FirstOrDefault(o => o.uid == uid) is { } observer)
+            player = observer.name ?? string.Empty;
+        if (player is null)
+            return;
+        var thumb = Players
+            .SelectMany(s => s.SceneObject.GetBehavioursInChildren<UIReplayThumb>())
+            .Concat(_observerThumbs)
+            .FirstOrDefault(t => t.SceneObject.ActiveInHierarchy && t.Uid == uid);
+        page.ShowPlayerCard(
+            new UIReplay_Profile.PlayerInfo(uid, player, 0),
+            (thumb != null ? thumb.Transform : Transform).Position
+        );
+    }
+
     public override void SetDisplay(bool display) => SceneObject.SetActive(display);
 
     // The low 32 bits of the battle's index name it to the share.

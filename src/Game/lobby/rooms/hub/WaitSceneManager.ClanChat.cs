@@ -265,20 +265,34 @@ public sealed partial class WaitSceneManager
     // A membership or duty notice: while the clan tab shows, the own clan is read again, at most once a second.
     private static bool RefreshClan()
     {
-        if (!IsClanTabShown())
-            return true;
         var manager = ClanManager.Instance;
+        // The clan's page, open on the player's own clan, follows its members as the chat's clan tab does.
+        var page = OpenOwnClanPage();
+        if (!IsClanTabShown() && page is null)
+            return true;
         Network.Clan.Send.Get(
             manager.NetMyClanInfo.clanId,
             reply =>
             {
+                if (!Network.Clan.Receive.IsOk(reply))
+                    return;
                 Network.Clan.Receive.OnGetClan(reply);
                 manager.NetMyClanInfo = manager.NetClanInfo;
                 UIChatting.Shown?.RefreshWindow(true);
+                if (OpenOwnClanPage() is { } shown)
+                    shown.RefreshWindow(manager.NetClanInfo);
             }
         );
         return true;
     }
+
+    private static ClanMainWindow? OpenOwnClanPage() =>
+        UIManager.Instance.FindWindowUI(ClanWindows.Folder + nameof(ClanMainWindow)) is ClanMainWindow page
+        && page.IsOpen(false)
+        && page.ShownClan.clanId != 0
+        && page.ShownClan.clanId == ClanManager.Instance.NetMyClanInfo.clanId
+            ? page
+            : null;
 
     private static bool IsClanTabShown() =>
         ChattingSystem.Instance.ChattingWindowOpenCloseState.State == Type_LobbyChattingWindowOpenCloseState.Open

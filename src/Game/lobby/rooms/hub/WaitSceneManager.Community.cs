@@ -223,8 +223,12 @@ public sealed partial class WaitSceneManager
                     hotTimes.StartSchedule(schedule, content);
                 else
                     hotTimes.EndSchedule(schedule);
-                if (WaitUIRootController.Instance is { } root && root.UITournament is { } tournament)
-                    tournament.SetBoost();
+                if (WaitUIRootController.Instance is { } root)
+                {
+                    root.UITournament?.SetBoost();
+                    // The units' button tells of a level-up discount while one runs.
+                    root.UILobbyBottomMenuBar?.RefreshWindow();
+                }
                 break;
             case Type_Schedule_Content.STAR_PLAYER_SEASON when start:
                 FriendManager.Instance.CurSeason = Int(schedule, "cycleNumber");

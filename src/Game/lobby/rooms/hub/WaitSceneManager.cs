@@ -76,6 +76,11 @@ public sealed partial class WaitSceneManager : BaseSceneManager
             }
             SoundManager.Instance.PlayBGSound(LobbyMusic, false, true, false);
         }
+        if (share.IsBattleGivenUp)
+        {
+            share.IsBattleGivenUp = false;
+            SendGetAccountRecords();
+        }
         UILoading.SetEnable(false, UILoading.LoadingSceneType.MainToLobby);
         // Whatever voice the battle or the last room held ends here, and the volumes it lowered come back.
         if (Social.KallixClientManager.EnableSystem)

@@ -185,7 +185,7 @@ public sealed partial class BattleRoomUI
             _hostButton.SetActive(false);
             _exit.SetActive(true);
             if (IsMadeRoom && !GameLobbyManager.IsSurvival(Room.CurrMode))
-                _indicator.SetSubMessage(GameStrings.Get(SeekingString));
+                _indicator.SetSubMessage(SeekingText);
             Restart(ref _delayProcess, DelayProcess());
         }
     }

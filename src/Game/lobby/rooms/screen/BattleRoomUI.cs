@@ -52,6 +52,18 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     /// <summary>A made room of two sides waiting in the matching: for whom, and until when.</summary>
     public const int SeekingString = 20120131;
 
+    /// <summary>The minutes a made room waits in the matching before a computer plays: the room's wait limit.</summary>
+    public static int WaitLimitMinutes => (int)(WaitLimitSeconds / 60f);
+
+    /// <summary>A made room of two sides, before its ready: whom its ready meets, and after how long a computer.</summary>
+    public static string MatchingPromiseText => WithWaitMinutes(MatchingPromiseString);
+
+    /// <summary>A ready made room of two sides in the matching.</summary>
+    public static string SeekingText => WithWaitMinutes(SeekingString);
+
+    private static string WithWaitMinutes(int text) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, GameStrings.Get(text), WaitLimitMinutes);
+
     /// <summary>A matching room's all-ready: its lounge holds only its own side, so it names that side.</summary>
     public const int AllReadyString = 90204;
 
@@ -384,11 +396,13 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
 
     /// <summary>
     /// The room changed hands: the invitations follow the lead, unless the battle's count has already taken them
-    /// away from everyone.
+    /// away from everyone, and the seats' message speaks to the new leader (who fills the seats now) and to the
+    /// others (who wait for them).
     /// </summary>
     public void OnLeaderChanged()
     {
         RefreshWindow();
+        ShowSeatsMessage(AreSeatsTaken(0));
         if (IsReadyTouchable)
             ShowInvites(0);
     }
@@ -638,7 +652,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
             _indicator.SetSubMessage(
                 full ? string.Empty
                 : GameLobbyManager.IsSurvival(Room.CurrMode) ? GameStrings.Get(ComputersFillString)
-                : GameStrings.Get(MatchingPromiseString)
+                : MatchingPromiseText
             );
         // A custom room fills by its leader's hand: the leader is told how, the others who they wait for.
         if (Room.IsCustom)

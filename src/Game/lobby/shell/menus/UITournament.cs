@@ -136,6 +136,9 @@ public sealed class UITournament : UIBaseWindow
     public void OnClickQuickGame(Battle.GameModeSettings.OpenCondition condition) =>
         GameLobbyManager.Instance.QuickGame(condition, Battle.TeamType.AB);
 
+    /// <summary>The competitions of the lobby's selection, to come and running, as the server lists them.</summary>
+    public void OnClickEventMode() => Competition.EventListWindow.Instance?.Open();
+
     public void OnClickUnderConstruct() =>
         SimpleMessageWindow.SetMsg(
             GameStrings.Get((int)Data.StringNumber.UnderConstruction),

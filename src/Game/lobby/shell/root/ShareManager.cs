@@ -14,6 +14,12 @@ public sealed class ShareManager : MonoSingleton<ShareManager>
     /// <summary>Set by a result screen whose player stays for another game in the same room.</summary>
     public bool IsGameRejoin { get; set; }
 
+    /// <summary>
+    /// Set when the player gave up a running room battle by its exit: the server scored his loss but sent no
+    /// reward, so the lobby asks for the account's figures once it is back.
+    /// </summary>
+    public bool IsBattleGivenUp { get; set; }
+
     /// <summary>The potion of each potion slot, by slot number.</summary>
     public Dictionary<int, uint> potionAttrIDList { get; } = [];
 

@@ -1,5 +1,6 @@
 using Velmorak.App;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
 using Velmorak.UI;
 using VX.Badge;
 
@@ -7,9 +8,10 @@ namespace Velmorak.Lobby;
 
 /// <summary>
 /// The bar along the bottom of the lobby: the tabs this build has (the main tab and the units), the mode
-/// changer and the options button. A tab button selects its tab through the root.
+/// changer and the options button. A tab button selects its tab through the root. While a hot time takes
+/// part of the coins off every level-up, the units' button wears its name and the time it has left.
 /// </summary>
-public sealed class UILobbyBottomMenuBar : UIBaseWindow, IObserver<bool>
+public sealed class UILobbyBottomMenuBar : UIBaseWindow, IObserver<bool>, IGallerySample
 {
     public const string UnknownTabLog = "Unknown lobby tab : ";
 
@@ -42,6 +44,83 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow, IObserver<bool>
     ];
 
     private bool _observing;
+
+    /// <summary>The tab buttons' row, laid out again from their texts.</summary>
+    [Bound(Optional = true)]
+    private LabelFitRow? _grid;
+
+    /// <summary>The tag on the units' button while a level-up discount runs: its name and its countdown.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _boostInven;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblBoostInven;
+
+    [Bound(Optional = true)]
+    private UITimer? _timer;
+
+    /// <summary>Whether the units' button shows the level-up discount now.</summary>
+    public bool IsBoostShown => _boostInven != null && _boostInven.ActiveSelf;
+
+    public string BoostName => _lblBoostInven?.Text ?? string.Empty;
+
+    public string BoostTimeText => _timer?.Label?.Text ?? string.Empty;
+
+    /// <summary>
+    /// Shows the tag on the units' button exactly while the global boost takes coins off a level-up: the boost's
+    /// name and the whole seconds to its end, the tag leaving when the count reaches it.
+    /// </summary>
+    public override void RefreshWindow()
+    {
+        base.RefreshWindow();
+        if (_boostInven == null)
+            return;
+        var boost = Economy.HotTimeManager.IsNull() ? default : Economy.HotTimeManager.Instance.GlobalBoost;
+        _boostInven.SetActive(boost.Levelup_cring_discount_percent > 0);
+        if (!_boostInven.ActiveSelf)
+            return;
+        if (_lblBoostInven != null)
+            _lblBoostInven.Text = boost.Name ?? string.Empty;
+        var left = (boost.End_date - TimeManager.Instance.UTCNow).TotalSeconds;
+        var boostTag = _boostInven;
+        _timer?.Set((int)Math.Clamp(left, int.MinValue, int.MaxValue), () => boostTag.SetActive(false), null);
+    }
+
+    // The gallery's bar: an evening's level-up discount, with an hour and a half to run.
+    public void FillSample()
+    {
+        // Without a server the clock has not been set: the sample sets it.
+        if (TimeManager.Instance.ServerTime.Year < 2000)
+            TimeManager.Instance.ServerTime = new DateTime(2026, 5, 1, 19, 30, 0, DateTimeKind.Utc);
+        var now = TimeManager.Instance.UTCNow;
+        Economy.HotTimeManager.Instance.GlobalBoost = new Economy.HotTimeManager.HotTimeBoost(
+            1,
+            Economy.HotTimeManager.BoostContent,
+            "Forge hour",
+            now.AddMinutes(-30),
+            now.AddMinutes(90),
+            0,
+            0,
+            30
+        );
+        RefreshWindow();
+    }
+
+    /// <summary>Lays the tab buttons out again.</summary>
+    public void SetGrid() => _grid?.Layout();
+
+    /// <summary>The units popup, over the lobby.</summary>
+    public void OnClickCharacter() => Economy.UIPopUp_VX2_CharacterInventory.OpenOver(this);
+
+    // The bar has no "new" marks, no slide of its own and no intro play: these are kept for the callers that
+    // name them.
+    public void RefreshNewIcons() { }
+
+    public void SetTween() { }
+
+    public void Play() { }
+
+    public void PlayIntroInit() { }
 
     /// <summary>The count on a tab's badge.</summary>
     public int GetBadge(SelectLobby tab) => tab is >= 0 and < SelectLobby.Count ? _badges[(int)tab].Value : 0;
@@ -96,6 +175,8 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow, IObserver<bool>
     protected override void OnShow()
     {
         base.OnShow();
+        SetGrid();
+        RefreshWindow();
         ShowSelectedTab();
         if (SceneController.CurrentSceneType == SceneController.SceneType.WaitScene && !_observing)
             _observing = UIController.Instance.NotificationObservable.Add(this);

@@ -30,7 +30,10 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
     public const string ProfileActiveTask = "CoProfileActive";
     public const float ProfileHideDelay = 1.5f;
     public const float ExpRollSeconds = 1.1f;
-    public const string ProfileBackLayer = "Background";
+
+    // The bar's own layer: the rooms and dialogs opened over the lobby sort above it by depth. A named back layer
+    // would sort over every window of the default layer once a battle has declared its own layers.
+    public const string ProfileBackLayer = Velmorak.Engine.Graphics.SortingLayers.Default;
     public const string ProfileFrontLayer = "PopUpPopup";
     public static readonly System.Numerics.Vector3 ProfileSlide = new(-40, 0, 0);
 
@@ -352,6 +355,9 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
 
     /// <summary>The notices, shown whatever the switch that skips them for the day says.</summary>
     public void OnClickBtnMainNotice() => UIPopupWindow<UIMainNotice>.Instance?.Open();
+
+    // The hot-time widget shows and counts its hot times by itself: a touch on it opens nothing.
+    public void OnClickBtnHotTime() { }
 
     /// <summary>The player's clan page, or the clan search for a player in no clan.</summary>
     public void OnClickClan() => Clans.ClanWindows.Open();

@@ -184,7 +184,10 @@ internal static class NetRouteTable
         ),
         ("main.loverHandler.", ["requestLover", "replyLover", "getLover", "loverChat", "getLoverChats"]),
         ("main.mailboxHandler.", ["getMails", "receiveMail", "receiveAllMails", "countMails"]),
-        ("main.accountHandler.", ["migrateLoginPlatform", "getOptions", "updateOption", "changePlayerName"]),
+        (
+            "main.accountHandler.",
+            ["migrateLoginPlatform", "getOptions", "updateOption", "changePlayerName", "getAccountRecords"]
+        ),
         (
             "main.costumeHandler.",
             [

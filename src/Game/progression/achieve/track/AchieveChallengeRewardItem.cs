@@ -28,6 +28,11 @@ public sealed class AchieveChallengeRewardItem : UIBaseWindow, IClonable
     public AchieveChallengeRewardItemDetail Paid => _reward_skyline;
     public AchieveChallengeRewardItemDetail Free => _reward_normal;
     public string TargetText => _lbl_target_point.Text;
+    public bool IsTargetShown => _lbl_target_point.SceneObject.ActiveSelf;
+
+    /// <summary>Shows or hides the row's target mark; the track's start has none.</summary>
+    public void ShowTarget(bool shown) => _lbl_target_point.SceneObject.SetActive(shown);
+
     public int Target => _target_score;
 
     public SceneObject CreateClone(Transform parent) => SceneObjects.Instantiate(SceneObject, parent);

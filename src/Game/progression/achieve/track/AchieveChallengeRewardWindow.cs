@@ -45,6 +45,7 @@ public sealed class AchieveChallengeRewardWindow : TrackWindow, IGallerySample
     public IReadOnlyDictionary<int, List<QuestInfo>> Quests => _quests;
     public int MissionPoint => _missionPoint;
     public string PointText => _lbl_point_top.Text;
+    public float TopGaugeValue => _sdr_point_top.Value;
 
     // Each showing is a choice of the shown track: the track springs to the player's points.
     protected override void OnShow()
@@ -136,6 +137,8 @@ public sealed class AchieveChallengeRewardWindow : TrackWindow, IGallerySample
         var top = quests.FirstOrDefault(q => q.RewardData?.is_payment == 1);
         var bottom = quests.FirstOrDefault(q => q.RewardData is { is_payment: 0 });
         item.RefreshWindow(top, bottom, _missionPoint, quests[0].AchieveData?.condition ?? 0);
+        // The start at no points is no target: its row carries neither reward nor mark.
+        item.ShowTarget(realIndex > 0);
     }
 
     public int GetTargetPointByIndex(int index) =>
@@ -163,7 +166,8 @@ public sealed class AchieveChallengeRewardWindow : TrackWindow, IGallerySample
         var last = GetTargetPointByIndex(_quests.Count - 1);
         _lbl_point_top.SceneObject.SetActive(true);
         _sdr_point_top.SceneObject.SetActive(true);
-        _sdr_point_top.Value = GetPointProgressValue();
+        // The top gauge reads the track's own scale, so that it and the track bar beneath stand at one place.
+        _sdr_point_top.Value = GetQuestProgressValue();
         _lbl_point_top.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _missionPoint, last);
         LayTrackBar(_quests.Count, GetQuestProgressValue(), _missionPoint);
         return true;

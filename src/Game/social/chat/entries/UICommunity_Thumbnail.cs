@@ -318,7 +318,7 @@ public sealed class UICommunity_Thumbnail : Behaviour
     {
         if (lbl_level == null || level == 0)
             return;
-        lbl_level.Text = WithNumber(LevelString, "Lv. {0}", level);
+        lbl_level.Text = WithNumber(LevelString, "Lv.{0}", level);
         SceneObject.SetActive(true);
     }
 

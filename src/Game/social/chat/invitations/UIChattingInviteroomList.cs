@@ -11,10 +11,10 @@ using VX.Net;
 namespace Velmorak.Social;
 
 /// <summary>
-/// The invitation tab's room list: every room a game invitation in the channel points to (the hub files them
-/// in its invitation list), filtered by kind, each a touch to join; and a quick join that tries the listed
-/// rooms one after another until one takes the player. Tab 0 of its bar shows the invitation lines, tab 1 the
-/// rooms.
+/// The invitation tab's room list: every room a game invitation points to, posted in a channel or sent to the
+/// player alone (the hub files those among the whispers), filtered by kind, each a touch to join; and a quick
+/// join that tries the listed rooms one after another until one takes the player, or says why none did. Tab 0
+/// of its bar shows the invitation lines, tab 1 the rooms.
 /// </summary>
 public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatInfo>, IGallerySample
 {
@@ -113,9 +113,13 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
     private readonly List<NetGameInvitationChat> _inviteList = [];
     private List<NetGameInvitationChat> _sortedInviteList = [];
     private bool _bQuickJoinSuccess;
+
+    // The server's code of the last room that refused a quick join; none while none has.
+    private int? _lastRefusal;
+
     private eType_Sort _type_sort;
     private int _newEventCount;
-    private bool _observing;
+    private readonly List<ObservableList<ChatInfo>> _observed = [];
 
     /// <summary>Told whether the room page shows; the chat window shows its lines while it does not.</summary>
     public event Action<bool>? RoomsShown;
@@ -140,19 +144,33 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
         Clear();
         _toggle.OnSelectedTab = OnToggleChange;
         _toggle.Set(0);
-        var invitations = ChattingSystem.Instance.GameInviteChatInfos;
-        _observing = invitations.Add(this);
-        if (!_observing)
-            return;
-        foreach (var info in invitations.Elements)
-            if (info.InviteRoomInfo is { roomId.Length: > 0 } invite)
-                AddScrollData(invite);
+        foreach (var list in InvitationLists(ChattingSystem.Instance))
+        {
+            if (!list.Add(this))
+                continue;
+            _observed.Add(list);
+            foreach (var info in list.Elements)
+                if (info.InviteRoomInfo is { roomId.Length: > 0 } invite)
+                    Collect(invite);
+        }
+    }
+
+    /// <summary>
+    /// The chat lists an invitation to a room is filed in: the rooms posted to a channel, and the invitations sent
+    /// to this player alone, which the whispers hold with their answers. Both point to a room the player may join.
+    /// </summary>
+    public static IEnumerable<ObservableList<ChatInfo>> InvitationLists(ChattingSystem chat)
+    {
+        yield return chat.GameInviteChatInfos;
+        yield return chat.WhisperChatInfos;
     }
 
     protected override void OnDestroy()
     {
-        if (_observing && !ChattingSystem.IsNull())
-            ChattingSystem.Instance.GameInviteChatInfos.Remove(this);
+        if (!ChattingSystem.IsNull())
+            foreach (var list in _observed)
+                list.Remove(this);
+        _observed.Clear();
         base.OnDestroy();
     }
 
@@ -197,6 +215,17 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
         return true;
     }
 
+    /// <summary>
+    /// Collects an invitation, unless the same inviter's invitation to the same room is listed already: a second
+    /// invitation to one room replaces the first in the chat, and lists once here.
+    /// </summary>
+    private void Collect(NetGameInvitationChat record)
+    {
+        if (_inviteList.Any(r => r.roomId == record.roomId && r.uid == record.uid))
+            return;
+        AddScrollData(record);
+    }
+
     public bool RemoveScrollData(string roomID)
     {
         var index = _inviteList.FindIndex(r => r.roomId == roomID);
@@ -212,7 +241,7 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
         if (element?.InviteRoomInfo is not { roomId.Length: > 0 } invite)
             return;
         if (!isRemove)
-            AddScrollData(invite);
+            Collect(invite);
         RefreshWindow();
         RefreshToggle();
     }
@@ -315,14 +344,10 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
             case (int)ProcessorMessageResult.OK:
                 EnterReply(record)(reply);
                 break;
-            case (int)ProcessorMessageResult.ERR_FAIL:
-                Toast(FailedString);
-                break;
-            case (int)ProcessorMessageResult.ERR_FULL:
-                Toast(FullString);
-                break;
-            case (int)ProcessorMessageResult.ERR_NO_PERMISSION:
-                Toast(NoPermissionString);
+            case (int)ProcessorMessageResult.ERR_FAIL
+            or (int)ProcessorMessageResult.ERR_FULL
+            or (int)ProcessorMessageResult.ERR_NO_PERMISSION:
+                Toast(RefusalString(Code(reply)));
                 break;
             default:
                 Toast(GoneString);
@@ -434,6 +459,7 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
         SimpleMessageWindow.bIgnoreMsg = true;
         if (_loading != null)
             _loading.SetActive(true);
+        _lastRefusal = null;
         foreach (var record in _sortedInviteList.ToList())
         {
             var answered = false;
@@ -453,9 +479,20 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
         SimpleMessageWindow.bIgnoreMsg = false;
         if (_loading != null)
             _loading.SetActive(false);
-        Toast(NoRoomString);
+        // No room took the player: the last room's own refusal says why, else no room answered at all.
+        Toast(_lastRefusal is { } refusal ? RefusalString(refusal) : NoRoomString);
         RefreshWindow();
     }
+
+    /// <summary>What the player is told of a room's refusal to take them, by the server's code.</summary>
+    public static int RefusalString(int code) =>
+        code switch
+        {
+            (int)ProcessorMessageResult.ERR_FAIL => FailedString,
+            (int)ProcessorMessageResult.ERR_FULL => FullString,
+            (int)ProcessorMessageResult.ERR_NO_PERMISSION => NoPermissionString,
+            _ => GoneString,
+        };
 
     private void OnQuickJoinReply(NetGameInvitationChat record, JsonObject reply)
     {
@@ -469,6 +506,7 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
             EnterReply(record)(reply);
             return;
         }
+        _lastRefusal = code;
         if (
             code
             is not (int)ProcessorMessageResult.ERR_FAIL

@@ -24,9 +24,8 @@ public sealed partial class UIChatting
     /// <summary>Whether the window's header names the channel: only a tab that talks in the channel does.</summary>
     public bool IsChannelHeaderShown => _lbl_channel.SceneObject.ActiveSelf;
 
-    // The tabs whose lines are the channel's: its talk, and the invitations sent over it.
-    private static bool TalksInChannel(Type_LobbyChattingTab tab) =>
-        tab is Type_LobbyChattingTab.All or Type_LobbyChattingTab.GameInvite;
+    // The tab whose lines are the channel's talk: the only one whose header names the channel.
+    private static bool TalksInChannel(Type_LobbyChattingTab tab) => tab is Type_LobbyChattingTab.All;
 
     // The bar belongs to the channel's tab; it shows the channel the player is in. The header over the tabs
     // names the channel, with the way to change it, while the shown tab talks in it; the clan's tab and the

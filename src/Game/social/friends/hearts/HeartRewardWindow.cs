@@ -22,6 +22,9 @@ public sealed class HeartRewardWindow : UIPoolWindow
     public const int SeasonRankString = 91060;
     public const int SeasonString = 91062;
     public const int BoxContentsString = 91063;
+
+    /// <summary>The caption over the steps: they are the rewards of the hearts given, not of those received.</summary>
+    public const int StepsCaptionString = 91080;
     public const string NoBoxError =
         "There's no matched in table info - HeartRewardBoxTable :: group IDx = {0} / arena = {1}";
 

@@ -42,7 +42,7 @@ public static class HeartSteps
         return GameStrings.Count(
             PointsLeftString,
             OnePointLeftString,
-            "다음 보상까지 하트 {0}개",
+            "다음 보상까지 하트 {0}개를 더 보내세요",
             steps[reached].count - points
         );
     }

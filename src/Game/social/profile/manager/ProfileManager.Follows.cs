@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.Lobby;
+using Velmorak.UI;
 using VX.Net;
 
 namespace Velmorak.Social;
@@ -69,6 +70,40 @@ public sealed partial class ProfileManager
         foreach (var fan in followers)
             if (fan is JsonObject record)
                 manager.FanInfos.Add(NetJson.ToRecord<NetStarPlayer>(record));
+    }
+
+    /// <summary>
+    /// After a heart or a follow on the profile on display: its home (hearts received, fans, the follow) and its
+    /// fan ranking are asked from the server again, and the pages that show them redraw from its answer, so that
+    /// every figure of the profile comes from the same count. A reply for a profile no longer on display is dropped.
+    /// </summary>
+    public static void RefreshShownCounts()
+    {
+        var manager = Instance;
+        var uid = (ulong)manager.CachingProfile.uid;
+        if (uid == 0 || manager._openingUid != uid)
+            return;
+        RequestProfileHome(
+            uid,
+            reply =>
+            {
+                if (manager._openingUid != uid || !IsOk(reply))
+                    return;
+                OnReceiveProfileHome(reply);
+                RedrawShownCounts();
+            }
+        );
+        RequestProfileHeartMyFanRank(uid, reply => manager.OnSideReply(uid, reply, OnReceiveProfileHeartMyFanRank));
+    }
+
+    // The pages of the open profile window that show the home's figures.
+    private static void RedrawShownCounts()
+    {
+        if (!UIPopupWindow<UIProfile>.IsInstance() || UIPopupWindow<UIProfile>.Instance is not { } window)
+            return;
+        window.Home?.RefreshWindow();
+        window.MainProfile?.RefreshWindow();
+        window.ProfileInfo?.Refresh();
     }
 
     /// <summary>The own hearts as a follow left them: the wallet and its refill, on every record that shows them.</summary>

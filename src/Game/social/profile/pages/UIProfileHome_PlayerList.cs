@@ -29,8 +29,8 @@ public sealed class UIProfileHome_PlayerList : UIBaseWindow
     private UIProfileHome_RecentlyPlayeredWindow _recentlyPlayedWindow = null!;
 
     /// <summary>
-    /// The lists' clipping panels. They keep the sorting order their template gives them, above the home page's
-    /// own panel: lowered to the profile window's depth, the rows would draw beneath the page's plates.
+    /// The lists' clipping panels. They draw one sorting order over the home page's own panel, wherever the window
+    /// was raised to: lowered to the profile window's depth, the rows would draw beneath the page's plates.
     /// </summary>
     public (UIPanel Fans, UIPanel Recent) Panels => (_myFanPanel, _recentlyPanel);
 
@@ -47,8 +47,24 @@ public sealed class UIProfileHome_PlayerList : UIBaseWindow
     public override void RefreshWindow()
     {
         SetDisplay(true);
+        KeepPanelsOverPage();
         _myFanWindow.RefreshWindow();
         _recentlyPlayedWindow.RefreshWindow();
+    }
+
+    // The page is built after the window was raised over whatever it opened from (a lobby bar, a room), so its
+    // list panels missed that raise: lifted to just over the page's own panel, the rows never draw beneath it.
+    private void KeepPanelsOverPage()
+    {
+        if (SceneObject.Transform.Parent?.SceneObject.GetBehaviourInParent<UIPanel>() is not { } page)
+            return;
+        foreach (var list in new[] { _myFanPanel, _recentlyPanel })
+        {
+            if (list == null || ReferenceEquals(list, page))
+                continue;
+            list.SortingLayerName = page.SortingLayerName;
+            list.SortingOrder = page.SortingOrder + 1;
+        }
     }
 }
 

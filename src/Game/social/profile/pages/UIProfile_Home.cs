@@ -123,6 +123,8 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
 
     public string VisitorToday => _lbl_visitor_today.Text;
 
+    public string HeartTotal => _lbl_heart_total.Text;
+
     protected override void OnShow()
     {
         base.OnShow();
@@ -247,6 +249,7 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
             profile.uid,
             _ =>
             {
+                ProfileManager.RefreshShownCounts();
                 if (this == null)
                     return;
                 SetVisitorHeart();

@@ -21,8 +21,12 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
     public const int FollowFormatString = 2301138;
     public const string FollowFormatText = "{0}명";
     public const string HeartFormat = "{0} / {1}";
-    public const int FollowedString = 20163;
-    public const string FollowedText = "{0}님에게 하트를 보냈습니다. ({1})";
+    public const int FollowedString = 2301296;
+    public const string FollowedText = "{0}님의 팬이 되었습니다. 하트 {1}개를 썼습니다.";
+    public const int FollowCaptionString = 2301294;
+    public const string FollowCaptionText = "하트 {0}개로 팬 되기";
+    public const int FollowQuestionString = 2301295;
+    public const string FollowQuestionText = "하트 {1}개로 {0}님의 팬이 되시겠습니까?";
     public const int FollowNeedsHeartsString = 2301162;
     public const string FollowNeedsHeartsText = "팬 등록을 하려면 하트포인트가 5개 필요합니다";
     public const int UnfollowedString = 2301163;
@@ -61,6 +65,9 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
     [Bound]
     private SceneObject _btn_addStar = null!;
 
+    // The follow button's caption, which names the price.
+    private UILabel? _lbl_addStar;
+
     [Bound]
     private SceneObject _btn_removeStar = null!;
 
@@ -86,6 +93,10 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
     public string FollowText => _lbl_follow.Text;
 
     public string HeartText => _lbl_heart.Text;
+
+    public string FollowCaption => FollowLabel?.Text ?? string.Empty;
+
+    private UILabel? FollowLabel => _lbl_addStar ??= _btn_addStar.GetBehaviourInChildren<UILabel>(true);
 
     protected override void OnShow()
     {
@@ -114,6 +125,12 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
         _community.SetActive(!mine);
         var follows = !mine && ProfileManager.Instance.FollowsCachingProfile;
         _btn_addStar.SetActive(!mine && !follows);
+        if (FollowLabel is { } caption)
+        {
+            // The caption is formatted here with the price, so the label no longer puts its plain string back.
+            caption.StringNumber = 0;
+            caption.Text = Format(GameStrings.GetOr(FollowCaptionString, FollowCaptionText), FollowPrice);
+        }
         _btn_removeStar.SetActive(follows);
         if (!mine)
         {
@@ -208,13 +225,24 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
         var uid = ProfileManager.Instance.CachingProfile.uid;
         if (ProfileManager.Instance.IsMine || uid == 0)
             return;
-        HeartActions.GiveHeart(uid, RefreshOwner);
+        HeartActions.GiveHeart(
+            uid,
+            () =>
+            {
+                ProfileManager.RefreshShownCounts();
+                RefreshOwner();
+            }
+        );
     }
 
-    /// <summary>Becomes the fan of the player on display, for five hearts.</summary>
+    /// <summary>
+    /// Becomes the fan of the player on display, for five of the own hearts: the player is asked first, as for any
+    /// price, and only a yes sends the follow. The hearts pay for the follow; they are not hearts given to the star.
+    /// </summary>
     public void OnClickBtnAddMyStar()
     {
-        var uid = ProfileManager.Instance.CachingProfile.uid;
+        var profile = ProfileManager.Instance.CachingProfile;
+        var uid = profile.uid;
         if (ProfileManager.Instance.IsMine || uid == 0)
             return;
         if (HeartActions.Giveable < FollowPrice)
@@ -225,7 +253,19 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
             );
             return;
         }
-        ProfileManager.RequestGiveHeart(uid, FollowPrice, OnGiveHeartAndFollow);
+        Economy.CashGoods.AskFirst(
+            Format(
+                GameStrings.GetOr(FollowQuestionString, FollowQuestionText),
+                profile.name ?? string.Empty,
+                FollowPrice
+            ),
+            () =>
+            {
+                // The answer came after another profile showed: the follow was asked for this one only.
+                if (ProfileManager.Instance.CachingProfile.uid == uid)
+                    ProfileManager.RequestGiveHeart(uid, FollowPrice, OnGiveHeartAndFollow);
+            }
+        );
     }
 
     /// <summary>Stops following the player on display.</summary>
@@ -301,6 +341,7 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
 
     private void AfterFollowChange()
     {
+        ProfileManager.RefreshShownCounts();
         if (this == null)
             return;
         RefreshWindow();

@@ -40,6 +40,9 @@ public static class BattleExit
     public static IEnumerator DelayTickExit()
     {
         Network.Game.Send.Abandon();
+        // An observer gives up nothing: only a player's leave is scored.
+        if (!GameModeManager.Instance.IsObserver())
+            Velmorak.Lobby.ShareManager.Instance.IsBattleGivenUp = true;
         ReplayCommandManager.Instance.Clear();
         IngameUtil.DestroyGame();
         UILoading.SetEnable(true, UILoading.LoadingSceneType.MainToLobby);

@@ -159,11 +159,17 @@ public sealed class UIGameResultStep2 : Behaviour
 
     public bool PointChangeShown => _objPointChange?.ActiveSelf ?? true;
 
+    public bool ArenaScoreShown => _lbArenaTropy.SceneObject.ActiveSelf;
+    public string ArenaModeText => _lbArenaGameMode.Text;
+
     public void SetResultStep2(BattleResult result)
     {
         SceneObject.SetActive(true);
         _battleResult = result;
-        _lbArenaTropy.Text = result.updatedArenaPoint.ToString(CultureInfo.InvariantCulture);
+        // A mode without a ladder has no arena points to show: its line names the mode alone.
+        var ladder = KeepsLadder(result.gameMode);
+        _lbArenaTropy.Text = ladder ? result.updatedArenaPoint.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        _lbArenaTropy.SceneObject.SetActive(ladder);
         if (_lbNoLadder != null)
         {
             _lbNoLadder.SceneObject.SetActive(!KeepsLadder(result.gameMode));
@@ -244,10 +250,16 @@ public sealed class UIGameResultStep2 : Behaviour
         }
     }
 
-    /// <summary>The mode and its arena level; a mode without a name shows no bare level either.</summary>
+    /// <summary>
+    /// The mode and its arena level; a mode without a name shows no bare level either, and a mode without a
+    /// ladder names no arena.
+    /// </summary>
     public void SetGameMode(int gameMode, int arenaLevel)
     {
-        _lbArenaGameMode.Text = ResultRewardTexts.ModeAndArena((ArenaMode)gameMode, arenaLevel);
+        var mode = (ArenaMode)gameMode;
+        _lbArenaGameMode.Text = KeepsLadder(mode)
+            ? ResultRewardTexts.ModeAndArena(mode, arenaLevel)
+            : UIController.Instance.GetStringMode3Words(mode);
     }
 
     public void SetRewardBox(int winFlag, int boxIndex, int cubeErrorIndex)

@@ -322,12 +322,15 @@ public sealed class HudLayoutTests
                     > gauge.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIPanel>()!.Depth,
                 "the level gauge shows through the auto-play cover"
             );
-        // The cover only veils the panel; what it says stands in a band of its own just over it, the panel's
-        // slots and their costs never under the words, and the words whole in the band.
+        // The cover only veils the panel; what it says stands in a band on it, inside the screen's bottom band
+        // where no unit's name or bar stands over the field, the panel's slots and their costs never under the
+        // words, and the words whole in the band.
         Assert.True(coverObject.GetBehaviour<UISprite>()!.Alpha < 0.6f, "the cover is a slab over the panel");
         var band = ScreenRect(world, panel.SceneObject.FindChild("_autoBlock/Band")!.GetBehaviour<UISprite>()!);
-        Assert.True(band.Bottom <= cover.Top + slack, $"the band {band} lies on the cover {cover}");
-        Assert.True(band.Bottom >= cover.Top - 40 * scale, $"the band {band} stands away from the panel {cover}");
+        Assert.True(
+            band.Top >= cover.Top - slack && band.Bottom <= cover.Bottom + slack,
+            $"the band {band} reaches out of the cover {cover} over the field"
+        );
         Assert.True(band.Left >= cover.Left - slack && band.Right <= cover.Right + slack);
         var slots = panel
             .SceneObject.GetBehavioursInChildren<UIItemSkillSlot>()
@@ -336,7 +339,10 @@ public sealed class HudLayoutTests
         foreach (
             var part in slots
                 .SelectMany(s => s.SceneObject.GetBehavioursInChildren<UISprite>())
-                .Where(p => p.SceneObject.ActiveInHierarchy)
+                // A slot's glow spreads past its frame and may lie under the words; its frame and cost may not.
+                .Where(p =>
+                    p.SceneObject.ActiveInHierarchy && !p.SceneObject.Name.EndsWith("Effect", StringComparison.Ordinal)
+                )
         )
         {
             var drawn = ScreenRect(world, part);

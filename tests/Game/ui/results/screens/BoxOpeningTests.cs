@@ -62,7 +62,8 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.NotEqual(0, show.Param.IconID);
         Assert.Equal(0, done);
 
-        // Back key: skip the cube, then open all; the exchanged unit card shows its "MAX" mark and both counts.
+        // Back key: skip the cube, then open all; the exchanged unit card shows the cards kept as its count and
+        // those that became cring on its "MAX" mark, each once.
         // The note on exchanged cards waits until such a card has turned over.
         show.OnBack();
         Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
@@ -80,7 +81,7 @@ public sealed class BoxOpeningTests : IDisposable
         // No cring card of its own: the sum reads as the summary's total.
         Assert.Contains("0 + 40 = 40", show.ExchangeNoteText);
         Assert.Equal(
-            ("MAX\nx2", true, "x7"),
+            ("MAX\nx2", true, "x5"),
             (show.Items[0].ExchangeText, show.Items[0].MaxShown, show.Items[0].CountText)
         );
         Assert.All(show.Items, item => Assert.Equal(item.CountText.Length != 0, item.CountCaptionShown));
@@ -88,7 +89,8 @@ public sealed class BoxOpeningTests : IDisposable
         // The grade-1 wild card shares the unit card's index, not its exchange.
         Assert.False(show.Items[1].MaxShown);
 
-        // The end brings the summary over the show: a line for the unit card, counted as the show counts it,
+        // The end brings the summary over the show: a line for the unit card, the five kept and not the two
+        // that became cring,
         // and one for each grade of growth sparks, every grant the server made; only its close lets the show
         // close and the completion run. Its cring is what the balance gained, the exchanged cards' cring with it.
         show.OnBack();
@@ -99,7 +101,7 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.Equal(("40", "0"), (summary.CringText, summary.CashText));
         var greater = UIController.Instance.GetStringWildCard(1);
         Assert.Equal(
-            [("Bolt", "X7", true), (greater, "X3", false), (greater, "X1", false)],
+            [("Bolt", "X5", true), (greater, "X3", false), (greater, "X1", false)],
             summary.Rewards.Select(r => (r.NameText, r.CountText, r.FrameShown))
         );
         Assert.True(summary.IsWellShown);
@@ -154,6 +156,40 @@ public sealed class BoxOpeningTests : IDisposable
         summary = UICubeOpenWindow.OpenSummary()!;
         Assert.True(summary.IsWellShown);
         Assert.True(summary.FrameHeight > short_);
+        summary.Quit();
+    }
+
+    [Fact]
+    public void A_card_wholly_exchanged_shows_its_exchange_once_and_no_line_of_kept_cards()
+    {
+        // All four copies became cring: the server kept none of them as cards.
+        BoxRewards.SetNetBox(
+            Box(
+                new JsonObject
+                {
+                    ["addCards"] = new JsonArray("{\"attrIdx\":1,\"amount\":0,\"type\":0}"),
+                    ["addCring"] = 20,
+                    ["exchangedCards"] = new JsonArray("{\"attrIdx\":1,\"amount\":4,\"type\":0,\"exchangeCring\":20}"),
+                }
+            ),
+            () => { },
+            CubeKind.RewardCube
+        );
+        var show = UICubeOpenWindow.Instance!;
+        show.OnBack();
+        Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
+        show.OnBack();
+        Assert.True(_world.RunUntil(() => show.IsEnd, 4));
+        var card = show.Items[0];
+        // The mark names the four that became cring; no count of kept cards stands under it.
+        Assert.Equal(
+            ("MAX\nx4", true, "", false),
+            (card.ExchangeText, card.MaxShown, card.CountText, card.CountCaptionShown)
+        );
+        show.OnBack();
+        var summary = UICubeOpenWindow.OpenSummary()!;
+        Assert.Equal("20", summary.CringText);
+        Assert.Empty(summary.Rewards);
         summary.Quit();
     }
 

@@ -93,6 +93,10 @@ public sealed class ResultFlowTests : IDisposable
         Assert.Equal(!named, rewards.NoLadderShown);
         // The box of the points moved stands only where there is a ladder to move.
         Assert.Equal(named, rewards.PointChangeShown);
+        // Nor does the mode's line name an arena or its points where there is none.
+        Assert.Equal(named, rewards.ArenaScoreShown);
+        Assert.Equal(named, rewards.ArenaModeText.Contains('·'));
+        Assert.NotEqual(string.Empty, rewards.ArenaModeText);
     }
 
     /// <summary>

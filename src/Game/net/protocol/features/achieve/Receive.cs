@@ -53,13 +53,18 @@ public static class Receive
         UIAchieve.RefreshMade();
     }
 
-    /// <summary>A challenge step's reward: only its rewarded list, and only when granted.</summary>
+    /// <summary>A challenge step's reward: only its rewarded list, and only when granted; the reward shows.</summary>
     public static void OnGetRewardNone(achieve_reward_loader.achieve_reward_data reward, JsonObject data)
     {
         if (!IsOk(data))
             return;
         if (Missions(data, AchieveManager.eType_Quest.rewarded) is { } rewarded)
             AchieveManager.Instance.AddMissions(AchieveManager.eType_Quest.rewarded, rewarded);
+        // The reward the server granted shows and lands in the balances, as any other step's: a challenge pays
+        // currencies and cubes too.
+        if (NetUtil.GetInt32Value(data, "reward_category") is (int)RewardCategory.Cube or (int)RewardCategory.GroupCube)
+            UIAchieve.LiftBoxShow();
+        BoxRewards.SetQuestReward(data, CubeKind.AchieveRewardCube);
         UIAchieve.RefreshMade();
     }
 

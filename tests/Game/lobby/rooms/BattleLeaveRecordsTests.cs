@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.LobbyShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
+using Velmorak.LocalServer.Matching;
+using Velmorak.LocalServer.Rooms;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Rooms;
+
+/// <summary>
+/// A room battle given up by its exit, on the real local servers: the server scores the loss and sends no
+/// reward, and the lobby the player comes back to shows the figures the server stored, not those of the login.
+/// </summary>
+[Collection(RoomsCollection.Name)]
+public sealed class BattleLeaveRecordsTests
+{
+    private const double Speed = 8;
+
+    private static GameLobbyManager Lobby => GameLobbyManager.Instance;
+
+    [Fact]
+    public async Task A_battle_left_by_its_exit_is_a_loss_whose_coins_experience_and_unit_record_the_lobby_shows()
+    {
+        var clock = new FastClock(DateTime.UtcNow, Speed);
+        await using var server = await TitleServer.StartAsync(
+            utcNow: clock.UtcNow,
+            quickMatch: new QuickMatchOptions
+            {
+                FillDelay = TimeSpan.FromSeconds(3),
+                AutoReady = TimeSpan.FromSeconds(4),
+            }
+        );
+        GameClocks.ServerNow = clock.UtcNow;
+        GameClocks.LocalNow = () => clock.UtcNow().ToLocalTime();
+        try
+        {
+            using var world = LobbyWorld.EnterLobby(server);
+            var players = LobbyWorld.Players;
+            var uid = players.PlayerInfo!.uid;
+            Assert.True(Run(world, clock, InLobby, 30), Tail(world));
+            TimeManager.Instance.ServerTime = clock.UtcNow();
+            TimeManager.Instance.ServerRealTime = TimeManager.RealTimeSinceStartup;
+            var (cring, exp) = (players.Cring, players.Exp);
+
+            LobbyMatchStart.QuickGame(GameModeSettings.Instance!.GetCondition(ArenaMode.RealMode)!);
+            Assert.True(
+                Run(world, clock, () => IngameUtil.GameController is { IsPlay: true, World: not null }, 60),
+                $"no battle started\n{Tail(world)}"
+            );
+            var room = server.Host.Rooms.RoomOf(uid)!;
+            Assert.Equal(RoomStage.Playing, room.Stage);
+            var fought = room.Members.Single(m => m.Uid == uid).CharacterAttrIdx;
+
+            // The exit's yes: the server hears the give-up, and the lobby loads.
+            BattleExit.Exit(true);
+            Assert.True(Run(world, clock, InLobby, 60), $"the lobby did not come back\n{Tail(world)}");
+            var account = server.Host.Accounts.Find(uid)!;
+            Assert.True(room.Members.Single(m => m.Uid == uid).HasLeft);
+            Assert.Equal(exp + Velmorak.LocalServer.Rooms.BattleRoom.LossExp, account.Exp);
+            Assert.True(
+                Run(world, clock, () => players.Exp == account.Exp, 10),
+                $"the lobby kept {players.Exp} experience, the server holds {account.Exp}\n{Tail(world)}"
+            );
+            world.Run(1);
+
+            // The lobby reads what the server stored: balances, points and the fought unit's new loss.
+            Assert.Equal(account.Cring, players.Cring);
+            Assert.NotEqual(cring, account.Cring);
+            Assert.Equal(account.ArenaOf(1).Score, players.NetPlayer!.score_realtime);
+            Assert.Equal(account.ArenaOf(1).Score, players.GetHeadCharacterScore(ArenaMode.RealMode));
+            Assert.Equal(account.ArenaOf(1).Score, Velmorak.Social.ProfileManager.Instance.MyProfile.score_realtime);
+            Assert.Equal((0, 1), players.GetCharacterByIndex(fought)!.GetRecord(ArenaMode.RealMode));
+            Assert.Equal(account.Cring, LobbyWorld.Root.UILobbyTopInfoBar!.ShownCring);
+            Assert.False(ShareManager.Instance.IsBattleGivenUp);
+            Assert.Empty(world.Errors);
+        }
+        finally
+        {
+            GameClocks.Reset();
+        }
+    }
+
+    private static bool InLobby() =>
+        SceneController.IngameScene is null
+        && WaitSceneManager.Instance is not null
+        && WaitUIRootController.IsInstance()
+        && LobbyIntroSequenceController.Shared.introSequenceContainer.Count == 0
+        && !(BattleRoomScreens.Screen is { } room && room.IsOpen(false));
+
+    // Frames of one sixtieth of the fast clock's second each, paced to it, as the battle's ticks keep to it.
+    private static bool Run(AppWorld world, FastClock clock, Func<bool> done, double wallSeconds)
+    {
+        var wall = Stopwatch.StartNew();
+        var frame = TimeSpan.FromSeconds(AppWorld.FrameSeconds / clock.Speed);
+        var last = wall.Elapsed;
+        while (wall.Elapsed.TotalSeconds < wallSeconds)
+        {
+            if (done())
+                return true;
+            var wait = last + frame - wall.Elapsed;
+            if (wait > TimeSpan.Zero)
+                Thread.Sleep(wait);
+            var now = wall.Elapsed;
+            world.Step((now - last).TotalSeconds * clock.Speed);
+            last = now;
+        }
+        return done();
+    }
+
+    private static string Tail(AppWorld world) => string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(15));
+
+    private sealed record FastClock(DateTime Epoch, double Speed)
+    {
+        public DateTime UtcNow() =>
+            DateTime.SpecifyKind(
+                Epoch + TimeSpan.FromTicks((long)((DateTime.UtcNow - Epoch).Ticks * Speed)),
+                DateTimeKind.Utc
+            );
+    }
+}
