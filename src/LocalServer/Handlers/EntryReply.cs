@@ -181,6 +181,16 @@ public static class EntryReply
             (held.IsItem ? items : characters).Add(held.Entry);
     }
 
+    /// <summary>The entry a card turned to coin takes in a reply's "exchangedCards": the part exchanged and the coin it gave.</summary>
+    internal static JsonObject Exchanged(GrantedCard card) =>
+        new()
+        {
+            ["attrIdx"] = card.Card.AttrIdx,
+            ["amount"] = card.Exchanged,
+            ["type"] = (int)card.Card.Type,
+            ["exchangeCring"] = card.ExchangeCring,
+        };
+
     internal static JsonObject Item(OwnedCard card) =>
         new()
         {

@@ -239,6 +239,7 @@ public sealed class LocalServerHost : IAsyncDisposable
         rooms.Services.OwnsEmoticon = emoticons.Owns;
         rooms.Services.CostumesOf = costumes.WornBy;
         rooms.Services.SkinOf = skins.WornBy;
+        profiles.SkinOf = skins.WornBy;
         rooms.Services.PictureOf = shownPictures.SeenBy;
         rooms.Services.GenderOf = lobby.Book.GenderOf;
         rooms.Services.PlayerLevelOf = LevelsOf(accounts, contentFolder);

@@ -13,7 +13,10 @@ public static class MailHandlers
     public const string Prefix = "main.mailboxHandler.";
     public const string ShopPrefix = "main.shopHandler.";
 
-    /// <summary>Writes the units and items that card mails granted, as they now stand, for the client to take.</summary>
+    /// <summary>
+    /// Writes the units and items that card mails granted, as they now stand, for the client to take, and the
+    /// copies past a card's capacity that became cring, as a box opening names them, so the receipt can say so.
+    /// </summary>
     internal static void WriteCards(JsonObject reply, MailOutcome outcome)
     {
         if (outcome.Account is not { } account || outcome.Cards.Count == 0)
@@ -24,6 +27,10 @@ public static class MailHandlers
             EntryReply.AddGranted(account, card, characters, items);
         reply["characters"] = characters;
         reply["items"] = items;
+        var exchanged = new JsonArray();
+        foreach (var card in outcome.Cards.Where(c => c.Exchanged > 0))
+            exchanged.Add(EntryReply.Exchanged(card));
+        reply["exchangedCards"] = exchanged;
     }
 
     public static IEnumerable<IRouteHandler> Create(

@@ -76,6 +76,9 @@ public sealed partial class ProfileStore
     /// </summary>
     public Func<long, long, string> PictureOf { get; set; } = (_, _) => string.Empty;
 
+    /// <summary>The skin an account's unit of a character wears, by the skin store's record; 0 for none.</summary>
+    public Func<long, int, int> SkinOf { get; set; } = (_, _) => 0;
+
     /// <summary>A player's album photos as their records, from the picture store; none until one is attached.</summary>
     public Func<long, IReadOnlyList<System.Text.Json.Nodes.JsonObject>> AlbumOf { get; set; } = _ => [];
 
@@ -185,7 +188,8 @@ public sealed partial class ProfileStore
     /// <summary>
     /// The owner's fans (the same players <see cref="FanCount"/> counts: its followers and the players who gave it a
     /// visit heart) ranked by the hearts each gave the owner, most first; a tie goes to the earlier fan. A follower
-    /// who never gave a heart ranks with none, so the ranking never lists fewer fans than the count says.
+    /// who never gave a heart ranks with none, so the ranking never lists fewer fans than the count says. A visit
+    /// heart's moment is the heart gift it recorded, so that it compares with a follow's moment to the instant.
     /// </summary>
     public IReadOnlyList<Fan> Fans(long owner, int start, int end) =>
         _accounts.Transact(ledger =>
@@ -196,7 +200,13 @@ public sealed partial class ProfileStore
                            AS hearts,
                        MIN(since) AS first
                 FROM (
-                    SELECT visitor_uid AS uid, day AS since FROM profile_visits WHERE owner_uid = $owner AND heart = 1
+                    SELECT v.visitor_uid AS uid,
+                           COALESCE(
+                               (SELECT MIN(g.given_utc) FROM heart_gifts g
+                                WHERE g.giver_uid = v.visitor_uid AND g.receiver_uid = $owner AND g.day = v.day),
+                               v.day
+                           ) AS since
+                    FROM profile_visits v WHERE v.owner_uid = $owner AND v.heart = 1
                     UNION ALL SELECT fan_uid, since_utc FROM profile_follows WHERE star_uid = $owner
                 ) AS fans
                 GROUP BY uid ORDER BY hearts DESC, first ASC, uid ASC LIMIT $count OFFSET $start

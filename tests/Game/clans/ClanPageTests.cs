@@ -71,6 +71,10 @@ public sealed class ClanPageTests : IDisposable
         Assert.Equal(report, page.ReportShown);
         // A player in a clan joins none.
         Assert.False(page.JoinShown);
+        // The bottom row's shown buttons close up from its first place: no hidden one leaves a gap.
+        var shown = page.BottomRowXs;
+        Assert.NotEmpty(shown);
+        Assert.Equal(page.BottomPlaceXs.Take(shown.Count), shown);
     }
 
     [Fact]

@@ -198,6 +198,17 @@ public sealed class MailboxTests : IDisposable
         // The two copies beyond the capacity are exchanged for cring, once.
         Assert.Equal(StartingSet.Cring + 2 * CardExchange, account.Cring);
         Assert.Equal(StartingSet.Cring + 2 * CardExchange, (int)won["cring"]!);
+        // The reply names the exchange, as a box opening does, so the receipt can tell where the cring came from.
+        var exchange = Assert.Single(won["exchangedCards"]!.AsArray())!;
+        Assert.Equal(
+            (MailedUnit, 2, 0, 2 * CardExchange),
+            (
+                (int)exchange["attrIdx"]!,
+                (int)exchange["amount"]!,
+                (int)exchange["type"]!,
+                (int)exchange["exchangeCring"]!
+            )
+        );
 
         var bob = Player("Bob");
         MailCards(bob);
@@ -205,6 +216,7 @@ public sealed class MailboxTests : IDisposable
         Assert.Equal(2, all["results"]!.AsArray().Count);
         Assert.Single(all["characters"]!.AsArray());
         Assert.Single(all["items"]!.AsArray());
+        Assert.Equal(2 * CardExchange, (int)Assert.Single(all["exchangedCards"]!.AsArray())!["exchangeCring"]!);
         Assert.Empty(Ask(bob, "receiveAllMails", [])["results"]!.AsArray());
         var bobs = _accounts.Find(bob.Uid)!;
         Assert.Equal(CardCapacity, bobs.Characters.Single(c => c.AttrIdx == MailedUnit).Amount);

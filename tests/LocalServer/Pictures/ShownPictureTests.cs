@@ -133,4 +133,23 @@ public sealed class ShownPictureTests
         Switch(ben, 1);
         Assert.Equal("", (string)OwnProfile(ben, ann.Uid)["profile"]!["profile"]!["picture"]!);
     }
+
+    [Fact]
+    public async Task Another_player_sees_the_head_unit_in_the_skin_its_owner_put_on()
+    {
+        await using var chat = await ChatServer.StartAsync();
+        var (ann, ben) = chat.AnnAndBenIn("KR-1");
+        var head = OwnProfile(ben, ann.Uid)["headCharacter"]!;
+        Assert.Equal(0, (int)head["skin_idx"]!);
+
+        // Ann's head unit wears a skin in the server's record.
+        chat.Server.Host.Accounts.Transact(ledger =>
+            ledger.Execute(
+                "INSERT INTO skins_owned (uid, skin_idx, equip_character) VALUES ($uid, 1011, $serial)",
+                ("$uid", ann.Uid),
+                ("$serial", (long)head["serial_code"]!)
+            )
+        );
+        Assert.Equal(1011, (int)OwnProfile(ben, ann.Uid)["headCharacter"]!["skin_idx"]!);
+    }
 }

@@ -102,6 +102,27 @@ public sealed class FollowRouteTests : IDisposable
     }
 
     [Fact]
+    public void Fans_with_as_many_hearts_rank_by_the_moment_each_became_a_fan_the_same_day()
+    {
+        var star = _f.Player("Star");
+        var pip = _f.Player("Pip");
+        var ori = _f.Player("Ori");
+        var hearts = new HeartStore(_f.Accounts, HeartTables.Empty);
+
+        // Ori follows and gives a heart in the morning; Pip, the older account, gives a visit heart at night.
+        _f.Now = _f.Now.Date.AddHours(8);
+        Assert.Equal(ResultCodes.Ok, Code(Follow(ori, star)));
+        Assert.Equal(HeartCode.Ok, hearts.Give(ori.Uid, star.Uid, _f.Now));
+        _f.Now = _f.Now.Date.AddHours(20);
+        _f.Ask(pip, SendVisitHeartHandler.Name, new JsonObject { ["recvUid"] = star.Uid });
+
+        Assert.Equal(
+            [(ori.Uid, 1), (pip.Uid, 1)],
+            TopFans(star, star).Select(r => ((long)r!["uid"]!, (int)r["score"]!))
+        );
+    }
+
+    [Fact]
     public void The_star_is_told_of_a_new_fan_once_however_often_the_follow_is_asked_or_raced()
     {
         var star = _f.Player("Star");

@@ -309,6 +309,7 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
         var own = mine ? _netMyClanMemberInfo : null;
         RefreshClanPR(mine, own);
         RefreshRequest(mine);
+        LayOutBottomRow();
         if (_clanCardGiveAmount != null)
             _clanCardGiveAmount.Text = GameStrings.Format(
                 CardGiveAmountString,
@@ -331,6 +332,57 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     }
 
     public const int CardGiveAmountString = 43385;
+
+    // The bottom row's places from the left, each held by one button or its twin (settings or report, the
+    // advert or its resting twin, the card request or its twin, members, search), as the page first laid them.
+    private List<(SceneObject?[] Group, float X)>? _bottomPlaces;
+
+    /// <summary>The left buttons that show close up from the first place, so no hidden one leaves a gap.</summary>
+    public void LayOutBottomRow()
+    {
+        if (_bottomPlaces is null)
+        {
+            SceneObject?[][] groups =
+            [
+                [_modify, _btn_report],
+                [_pr, _pr_disable],
+                [_request, _request_disable],
+                [SceneObject.Transform.Find("Members")?.SceneObject],
+                [SceneObject.Transform.Find("ClanSearch")?.SceneObject],
+            ];
+            _bottomPlaces = [];
+            foreach (var group in groups)
+                if (group.FirstOrDefault(o => o != null) is { } first)
+                    _bottomPlaces.Add((group, first.Transform.LocalPosition.X));
+        }
+        var place = 0;
+        foreach (var (group, _) in _bottomPlaces)
+        {
+            if (!group.Any(o => o != null && o.ActiveSelf))
+                continue;
+            var x = _bottomPlaces[place++].X;
+            foreach (var button in group)
+                if (button != null)
+                    button.Transform.LocalPosition = button.Transform.LocalPosition with { X = x };
+        }
+    }
+
+    /// <summary>The bottom row's places, from the left.</summary>
+    public IReadOnlyList<float> BottomPlaceXs => _bottomPlaces?.Select(p => p.X).ToList() ?? [];
+
+    /// <summary>Where the bottom row's shown buttons stand, from the left; twins share a place.</summary>
+    public IReadOnlyList<float> BottomRowXs =>
+        _bottomPlaces is null
+            ? []
+            :
+            [
+                .. _bottomPlaces
+                    .SelectMany(p => p.Group)
+                    .Where(o => o != null && o.ActiveSelf)
+                    .Select(o => o!.Transform.LocalPosition.X)
+                    .Distinct()
+                    .Order(),
+            ];
 
     /// <summary>
     /// The card request of the own clan: the button once the wait the server told has passed, its resting twin

@@ -191,16 +191,21 @@ public sealed class UICubeOpenItem : Behaviour
         Show();
     }
 
+    public static string MaxMark(int exchanged) => string.Format(CultureInfo.InvariantCulture, "MAX\nx{0}", exchanged);
+
     private void Show()
     {
         var exchange = UIManager.Instance.UICubeManager.GetExchangeCardInfo(_simpleInfo.attrIdx, _simpleInfo.type);
         _lbExchangeCount.Text = string.Empty;
         // The count is what was kept as cards and the mark what became cring, each once: the server's reply
         // already tells the kept from the exchanged, and adding one to the other counted the exchanged twice.
-        if (exchange.amount >= 1)
-            _lbExchangeCount.Text = string.Format(CultureInfo.InvariantCulture, "MAX\nx{0}", exchange.amount);
-        _maxObj.SetActive(exchange.attrIdx != -1);
-        if (exchange.attrIdx != -1)
+        // The mark reads one way on every card: MAX and the cards that became cring; a record naming none
+        // raises no mark.
+        var atMax = exchange.attrIdx != -1 && exchange.amount >= 1;
+        if (atMax)
+            _lbExchangeCount.Text = MaxMark(exchange.amount);
+        _maxObj.SetActive(atMax);
+        if (atMax)
             TurnedAtMax?.Invoke();
         _lbExchangeCring.Text = exchange.exchangeCring.ToString(CultureInfo.InvariantCulture);
         _spCard.SceneObject.SetActive(false);

@@ -63,6 +63,44 @@ public sealed class UIMail_ReceiveAll : UIBaseWindow
         }
         _grid.Enabled = true;
         _grid.Reposition();
+        _nextIndex = order;
+        _nextRow = reuse;
+    }
+
+    private int _nextIndex;
+    private int _nextRow;
+
+    /// <summary>
+    /// After the rows of the mails, one row for each card the server filled past its capacity, naming the copies
+    /// that became cring, as the reply tells them.
+    /// </summary>
+    public void ShowExchanges(IEnumerable<NetExchangeCardInfo> exchanged)
+    {
+        foreach (var card in exchanged)
+        {
+            if (card.amount <= 0)
+                continue;
+            var category = card.type == 1 ? MailboxItemCategory.Item : MailboxItemCategory.Character;
+            UIMail_ReceiveAll_Item? row;
+            if (_nextRow < _items.Count)
+                row = _items[_nextRow];
+            else if (MakeRow().GetBehaviour<UIMail_ReceiveAll_Item>() is { } made)
+            {
+                _items.Add(made);
+                row = made;
+            }
+            else
+                continue;
+            _nextRow++;
+            row.SetExchange(
+                _nextIndex++,
+                MailPictures.ItemName(category, card.attrIdx),
+                card.amount,
+                card.exchangeCring
+            );
+        }
+        _grid.Enabled = true;
+        _grid.Reposition();
     }
 
     /// <summary>First fills a newly made row and keeps it among the summing rows or the one-a-mail rows.</summary>

@@ -14,6 +14,7 @@ namespace Velmorak.Economy;
 public sealed class UIMail_ReceiveAll_Item : Behaviour
 {
     public const int SumString = 42455;
+    public const int ExchangeString = 42476;
     public const float StepSeconds = 0.1f;
     public const string CoinSprite = "Bm_Icon_Coin";
     public const string JewelSprite = "Bm_Icon_Jewelry";
@@ -82,6 +83,30 @@ public sealed class UIMail_ReceiveAll_Item : Behaviour
         }
         SetDisplay(true);
     }
+
+    /// <summary>
+    /// A card's copies past its capacity that the server turned into cring: the coin, and what became of them,
+    /// so the cring the balance gained beyond the mails' own is told.
+    /// </summary>
+    public void SetExchange(int numIndex, string name, int cards, int cring)
+    {
+        Index = numIndex;
+        _category = MailboxItemCategory.Cring;
+        _thing.Show(MailboxItemCategory.Cring);
+        _thing.Money.SpriteName = CoinSprite;
+        _lbMessage.Text = ExchangeText(name, cards, cring);
+        _lbCount.Text = string.Empty;
+        SetDisplay(true);
+    }
+
+    public static string ExchangeText(string name, int cards, int cring) =>
+        string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.GetOr(ExchangeString, "MAX: {0} {1} → {2}"),
+            name,
+            cards,
+            cring
+        );
 
     /// <summary>Shows the row and slides it in after its place's delay; hiding only hides it.</summary>
     public void SetDisplay(bool display)

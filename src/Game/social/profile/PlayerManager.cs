@@ -183,6 +183,22 @@ public sealed partial class PlayerManager : MonoSingleton<PlayerManager>
         Competition.ArenaManager.Instance.Table.GetArenaLevel(mode, score);
 
     /// <summary>
+    /// Takes the server's records of characters already held: each replaces the held one and marks nothing new;
+    /// serials not held are no grant and are passed over. The character lists are drawn again.
+    /// </summary>
+    public void ReplaceHeldCharacters(JsonArray units)
+    {
+        foreach (var entry in units)
+            if (
+                entry is JsonObject held
+                && NetJson.ToRecord<NetCharacterInfo>(held) is { } record
+                && GetCharacter(record.serial_code) is not null
+            )
+                AddCharacter(record, false);
+        NeedRefreshCInven = true;
+    }
+
+    /// <summary>
     /// Keeps a character record the server sent. A serial already held is replaced and marks nothing; a new one
     /// is added, and marked new when <paramref name="NeedRefresh"/> asks (a grant, never the login).
     /// </summary>

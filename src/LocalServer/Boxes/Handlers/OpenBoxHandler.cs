@@ -65,15 +65,7 @@ public sealed class OpenBoxHandler(BoxStore store, Func<DateTime> utcNow, Func<i
                 }
             );
             if (card.Exchanged > 0)
-                exchanged.Add(
-                    new JsonObject
-                    {
-                        ["attrIdx"] = card.Card.AttrIdx,
-                        ["amount"] = card.Exchanged,
-                        ["type"] = (int)card.Card.Type,
-                        ["exchangeCring"] = card.ExchangeCring,
-                    }
-                );
+                exchanged.Add(EntryReply.Exchanged(card));
             EntryReply.AddGranted(account, card, characters, items);
         }
         reply["addCards"] = cards;

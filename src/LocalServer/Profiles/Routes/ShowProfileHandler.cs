@@ -4,7 +4,7 @@ using Velmorak.LocalServer.Handlers;
 
 namespace Velmorak.LocalServer.Profiles.Routes;
 
-/// <summary>"showProfile": any player's profile record with its message, head unit and records.</summary>
+/// <summary>"showProfile": any player's profile record with its message, head unit (with its skin) and records.</summary>
 public sealed class ShowProfileHandler(ProfileStore profiles) : IRouteHandler
 {
     public const string Name = "showProfile";
@@ -25,7 +25,12 @@ public sealed class ShowProfileHandler(ProfileStore profiles) : IRouteHandler
         reply["targetUid"] = target;
         reply["profile"] = new JsonObject { ["profile"] = inner, ["message"] = community.Message };
         if (account.Characters.FirstOrDefault(c => c.SerialCode == account.HeadCharacterSerial) is { } head)
-            reply["headCharacter"] = ProfileJson.Character(target, head);
+        {
+            // The head unit's worn skin, so whoever looks at the profile sees the unit as its owner dressed it.
+            var character = ProfileJson.Character(target, head);
+            character["skin_idx"] = profiles.SkinOf(target, head.AttrIdx);
+            reply["headCharacter"] = character;
+        }
         return reply;
     }
 }

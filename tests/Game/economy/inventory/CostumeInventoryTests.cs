@@ -160,6 +160,11 @@ public sealed class CostumeInventoryTests
             TitleServer.RunUntil(world, () => SkinManager.Instance.GetEquipSkinIdx(head.serial_code) == skin.skin_idx)
         );
         Assert.Equal(skin.skin_idx, Skins(server).WornBy(me, head.attr_character_idx));
+        // The lobby's team column draws the unit in the skin the server now keeps for it.
+        var skinBody = Velmorak.Battle.SkeletonHelper.GetSkeletonDataAsset(look.character_prefab, false)!.Name;
+        var ownBody = Velmorak.Battle.SkeletonHelper.GetSkeletonDataAsset(head.attr_character_idx, false)!.Name;
+        Assert.NotEqual(ownBody, skinBody);
+        Assert.True(TitleServer.RunUntil(world, () => HeadDoll(head.attr_character_idx)?.BodyName == skinBody, 4));
 
         // Opened again it reads the worn skin; the own look takes it off when the room closes.
         room = OpenRoom(world);
@@ -172,8 +177,12 @@ public sealed class CostumeInventoryTests
         room.Quit();
         Assert.True(TitleServer.RunUntil(world, () => SkinManager.Instance.GetEquipSkinIdx(head.serial_code) == 0));
         Assert.Equal(0, Skins(server).WornBy(me, head.attr_character_idx));
+        Assert.True(TitleServer.RunUntil(world, () => HeadDoll(head.attr_character_idx)?.BodyName == ownBody, 4));
         Assert.Empty(world.Errors);
     }
+
+    private static LobbyUnitSelecter_MyTank? HeadDoll(int character) =>
+        WaitUIRootController.Instance!.UITournament!.Dolls.FirstOrDefault(d => d.CharacterID == character);
 
     [Fact]
     public async Task The_info_popup_puts_an_owned_costume_on_the_units_popup_unit_and_takes_it_off()

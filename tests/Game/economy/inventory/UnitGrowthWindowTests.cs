@@ -190,6 +190,8 @@ public sealed class UnitGrowthWindowTests
         Assert.True(units.IsCardInfoShown);
         Assert.Equal("0 / 2", units.CardCountText);
         Assert.Equal(0f, units.CardFraction);
+        // The unit's details count the same cards toward the same step.
+        Assert.Equal("0/2", OpenPip(world).CardCountText);
     }
 
     [Fact]

@@ -116,4 +116,84 @@ public sealed class MailboxLobbyTests
         Assert.True(coupon.SceneObject.ActiveSelf);
         Assert.Equal((cring + 1200, diamond + 30), (players.Cring, players.Diamond));
     }
+
+    [Fact]
+    public async Task Take_all_tells_the_cards_a_full_unit_turned_into_cring()
+    {
+        const int pip = 3;
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var players = LobbyWorld.Players;
+        var cring = players.Cring;
+        var uid = players.NetPlayer!.uid;
+        // A package's mails, as the shop sends them: cring and more Pip cards than Pip can keep.
+        server.Host.Accounts.Transact(ledger =>
+        {
+            foreach (
+                var (category, idx, count) in new[] { (MailCategory.Cring, 0, 100), (MailCategory.Character, pip, 20) }
+            )
+                MailStore.Send(
+                    ledger,
+                    uid,
+                    new MailGift(MailGift.RewardMail, MailGift.CouponContent, "Velmorak", category, idx, count, "", 30),
+                    DateTime.UtcNow
+                );
+            return 0;
+        });
+
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickMail();
+        var mailbox = UIPopupWindow<UIMail>.Instance!;
+        Assert.True(TitleServer.RunUntil(world, () => mailbox.Items.Count(i => i.SceneObject.ActiveSelf) == 2, 10));
+        mailbox.OnBTNAllReiceiveMails();
+        Assert.True(TitleServer.RunUntil(world, () => players.Cring > cring + 100, 10));
+
+        // The cring beyond the mail's own is the server's exchange of the copies Pip could not keep, and the
+        // summary says so in a row of its own.
+        var account = server.Host.Accounts.Find(players.NetPlayer!.uid)!;
+        var exchanged = account.Cring - cring - 100;
+        Assert.True(exchanged > 0);
+        Assert.Equal(account.Cring, players.Cring);
+        var summary = mailbox.ReceiveAll.Shown.Select(s => s.MessageText).ToList();
+        Assert.Equal(3, summary.Count);
+        Assert.Equal(["Cring 100", "Pip"], summary.Take(2));
+        var kept = account.Characters.Single(c => c.AttrIdx == pip).Amount;
+        Assert.StartsWith("MAX: Pip", summary[2], StringComparison.Ordinal);
+        Assert.Contains($"became {exchanged} cring", summary[2], StringComparison.Ordinal);
+        Assert.True(kept < 20);
+        mailbox.Quit();
+    }
+
+    [Fact]
+    public async Task A_mailed_cube_holds_the_top_bars_cring_until_its_cards_are_turned()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var players = LobbyWorld.Players;
+        var cring = players.Cring;
+        var uid = players.NetPlayer!.uid;
+        server.Host.Accounts.Transact(ledger =>
+            MailStore.Send(
+                ledger,
+                uid,
+                new MailGift(MailGift.RewardMail, MailGift.CouponContent, "Velmorak", MailCategory.Box, 1, 1, "", 30),
+                DateTime.UtcNow
+            )
+        );
+
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickMail();
+        var mailbox = UIPopupWindow<UIMail>.Instance!;
+        Assert.True(TitleServer.RunUntil(world, () => MailManager.Instance.CubeCount == 1, 10));
+        mailbox.OnBTNCubeTab();
+        Assert.True(TitleServer.RunUntil(world, () => mailbox.Items.Any(i => i.SceneObject.ActiveSelf), 10));
+        mailbox.Items.First(i => i.SceneObject.ActiveSelf).OnReceiveMail();
+        Assert.True(
+            TitleServer.RunUntil(world, () => UICubeOpenWindow.Instance is { } s && s.SceneObject.ActiveSelf, 10)
+        );
+        var gained = server.Host.Accounts.Find(uid)!.Cring;
+        Assert.True(gained > cring);
+        Assert.Equal(gained, players.Cring);
+        // The cards are still face down: the top bar shows the balance before the cube.
+        world.Run(1);
+        Assert.Equal(cring, LobbyWorld.Root.UILobbyTopInfoBar!.ShownCring);
+    }
 }

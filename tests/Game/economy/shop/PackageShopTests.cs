@@ -29,6 +29,8 @@ public sealed class PackageShopLobbyTests
         UIShop.Instance!.ShopWindow.Go(ShopWindow.ShopType.Package);
         Assert.True(TitleServer.RunUntil(world, () => Rows().Count == 1, 6));
         var row = Rows()[0];
+        Assert.False(row.SoldOutShown);
+        Assert.False(row.PriceDimmed);
         // Money is written as every purchase for money writes it.
         Assert.Equal(("Starter Package", "KRW 3,300", "Left: 1"), (row.NameText, row.PriceText, row.CountText));
         // The sale ends years away: no countdown to a far date.
@@ -80,11 +82,18 @@ public sealed class PackageShopLobbyTests
         );
         Assert.Equal(3, Velmorak.LocalServer.Mail.MailStore.Count(server.Host.Accounts, uid, DateTime.UtcNow));
 
-        // The page on show redraws from the server's list that follows the purchase: none left, and a touch
-        // opens nothing.
+        // The page on show redraws from the server's list that follows the purchase: none left, so the row is
+        // stamped sold out with its price dimmed, and a touch says so and opens nothing.
         Assert.True(TitleServer.RunUntil(world, () => Rows().Count == 1 && Rows()[0].CountText == "Left: 0", 6));
+        Assert.True(Rows()[0].SoldOutShown);
+        Assert.True(Rows()[0].PriceDimmed);
+        world.Run(4);
         Rows()[0].OnClickSelect();
         Assert.False(popup.IsOpen(false));
+        Assert.Equal(
+            "This product is sold out.",
+            (UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow)?.Text
+        );
         Assert.Equal(3, Velmorak.LocalServer.Mail.MailStore.Count(server.Host.Accounts, uid, DateTime.UtcNow));
 
         // Every mail of the package carries the package's title, on either tab of the mailbox.

@@ -178,6 +178,44 @@ public sealed class ShopLobbyTests
         Assert.Equal(SelectLobby.Tournament, ShareManager.Instance.SelectedTap);
     }
 
+    [Fact]
+    public async Task A_cube_of_the_cube_page_asks_before_its_diamonds_are_spent()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var players = LobbyWorld.Players;
+        var uid = players.NetPlayer!.uid;
+
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickShop();
+        WaitForPage(world);
+        var shop = UIShop.Instance!.ShopWindow;
+        shop.Go(ShopWindow.ShopType.Box);
+        Assert.True(TitleServer.RunUntil(world, () => ShopRows.Shown<BoxGoods>(g => g.Info is not null).Count > 0, 4));
+        var goods = ShopRows.Shown<BoxGoods>(g => g.Info is not null)[0];
+        var cube = goods.Info!;
+        var diamonds = server.Host.Accounts.Find(uid)!.Diamond;
+        Assert.True(diamonds >= cube.Price);
+
+        // The popup's price button asks first; No spends nothing and sends nothing.
+        goods.OnClickSelect();
+        CubeInfoWindow.Instance!.OnClickOK();
+        Assert.Equal(
+            $"Buy the {GameStrings.Get(cube.Name)} for {cube.Price} diamonds? It opens at once.",
+            world.OpenMessage!.Message
+        );
+        world.OpenMessage!.BtnNo();
+        world.Run(20);
+        Assert.Equal(diamonds, server.Host.Accounts.Find(uid)!.Diamond);
+
+        // Yes buys it once, at the server's price.
+        goods.OnClickSelect();
+        CubeInfoWindow.Instance!.OnClickOK();
+        world.OpenMessage!.BtnYes();
+        Assert.True(
+            TitleServer.RunUntil(world, () => server.Host.Accounts.Find(uid)!.Diamond == diamonds - cube.Price, 6)
+        );
+    }
+
     [Theory]
     [InlineData(100, 0, 20, 5, 2, 140, 480)]
     [InlineData(0, 50, 10, 5, 3, 80, 170)]

@@ -127,16 +127,7 @@ public sealed partial class IngameSceneManager
         var players = PlayerManager.Instance;
         // Units the player already holds: replaced, none of them a grant, and the unit lists drawn again.
         if (message["characters"] is JsonArray units)
-        {
-            foreach (var entry in units)
-                if (
-                    entry is JsonObject held
-                    && NetJson.ToRecord<NetCharacterInfo>(held) is { } record
-                    && players.GetCharacter(record.serial_code) is not null
-                )
-                    players.AddCharacter(record, false);
-            players.NeedRefreshCInven = true;
-        }
+            players.ReplaceHeldCharacters(units);
         if (message["character"] is JsonObject unit)
             players.AddCharacter(NetJson.ToRecord<NetCharacterInfo>(unit), true);
     }

@@ -85,6 +85,12 @@ public sealed partial class CardManager
         if (character is null && item is null)
             return 0;
         var (amount, level) = character is not null ? (character.amount, character.level) : (item!.amount, item.level);
+        return GetCardHaveCount(card_idx, amount, level);
+    }
+
+    /// <summary>The same count for a record of the card held at that amount and level, the player's or another's.</summary>
+    public int GetCardHaveCount(int card_idx, int amount, int level)
+    {
         if (GetCardInfo(card_idx) is not { } card)
             return amount;
         GetCardLevelUpInfo((int)card.Grade, card.RearRank, level);

@@ -107,7 +107,7 @@ public sealed class UICubeReward : Behaviour
             // A growth spark: its grade's name (the card's number is its grade) and how many came, unframed.
             case CardType.Wild:
                 SetName(UIController.Instance.GetStringWildCard(card.attrIdx));
-                SetCount("X" + card.amount.ToString(CultureInfo.InvariantCulture));
+                SetCount("x" + card.amount.ToString(CultureInfo.InvariantCulture));
                 return;
             default:
                 SetName(string.Empty);
@@ -120,7 +120,7 @@ public sealed class UICubeReward : Behaviour
             FrameBack.SpriteName = grade;
         if (FrameEdge != null)
             FrameEdge.SpriteName = EdgePrefix + grade;
-        SetCount("X" + card.amount.ToString(CultureInfo.InvariantCulture));
+        SetCount("x" + card.amount.ToString(CultureInfo.InvariantCulture));
     }
 
     public string NameText => CardName?.Text ?? string.Empty;

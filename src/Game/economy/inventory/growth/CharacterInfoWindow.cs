@@ -466,8 +466,12 @@ public sealed partial class CharacterInfoWindow : UISelectUpgradeList<CharacterI
         _normalGauge.SetActive(info.amount < levelUp.Amount);
         _maxGauge.SetActive(top);
         _gauge.SetActive(!UIPopupWindow<UIProfile>.IsInstance() || !UIPopupWindow<UIProfile>.Instance!.IsOpen(false));
-        _lbl_cardCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", info.amount, levelUp.Amount);
-        _nSlider.Value = FractionOf(info.amount, levelUp.Amount);
+        // The bar counts toward the next level as the Units screen does: the copies past what the levels below
+        // took, against this level's own step.
+        var held = cards.GetCardHaveCount(info.attr_character_idx, info.amount, info.level);
+        var needed = cards.GetCardLevelUpRequireCount(info.attr_character_idx, info.level);
+        _lbl_cardCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", held, needed);
+        _nSlider.Value = FractionOf(held, needed);
     }
 
     private void SetWildCard()

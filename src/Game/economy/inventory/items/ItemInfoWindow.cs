@@ -86,9 +86,6 @@ public sealed class ItemInfoWindow : UIPopupWindow<ItemInfoWindow>, IGallerySamp
     [Bound]
     private ItemSkillLines _scroll = null!;
 
-    [Bound]
-    private SceneObject _noLines = null!;
-
     [Bound(Optional = true)]
     private PlayTweenSequence? _tweens_level_up_effect;
 
@@ -237,7 +234,7 @@ public sealed class ItemInfoWindow : UIPopupWindow<ItemInfoWindow>, IGallerySamp
         _levelUpReward.SetActive(!maxLevel && _isUpgradeable);
         var name = ItemDetail.Name(skill);
         _name.Text = name;
-        _noLines.SetActive(false);
+        _scroll.SceneObject.SetActive(true);
         if (
             !ItemDetail.ShowLines(
                 this,
@@ -250,8 +247,8 @@ public sealed class ItemInfoWindow : UIPopupWindow<ItemInfoWindow>, IGallerySamp
             )
         )
             return;
-        // A skill whose row names no lines says so, rather than leave the list's place empty.
-        _noLines.SetActive(_scroll.Rows.Count == 0);
+        // A skill whose row names no lines shows no list: its description above says all there is.
+        _scroll.SceneObject.SetActive(_scroll.Rows.Count > 0);
     }
 
     /// <summary>The level-up: a check of the cring against the table's price, then the server's answer.</summary>
@@ -333,9 +330,15 @@ public sealed class ItemInfoWindow : UIPopupWindow<ItemInfoWindow>, IGallerySamp
             ? root.InventoryWindow
             : null;
 
+    // Worn in the item deck in use, which the Inventory's equipped row shows, or by a unit of its own.
     private static bool IsWorn(long serial) =>
         serial != 0
-        && PlayerManager.Instance.Characters.Any(c => InventoryManager.Instance.IsEquipedItem(c.serial_code, serial));
+        && (
+            InventoryWindow.WornByHead(serial)
+            || PlayerManager.Instance.Characters.Any(c =>
+                InventoryManager.Instance.IsEquipedItem(c.serial_code, serial)
+            )
+        );
 
     private static void Tell(string text) =>
         UIPopupWindow<MessageWindow>.Instance?.SetMsg(

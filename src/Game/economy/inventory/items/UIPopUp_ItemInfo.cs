@@ -91,9 +91,6 @@ public sealed class UIPopUp_ItemInfo : UIPopupWindow<UIPopUp_ItemInfo>, IGallery
     [Bound]
     private ItemSkillLines _scroll = null!;
 
-    [Bound]
-    private SceneObject _noLines = null!;
-
     // Parts the popup only needs to find: the level-up price and caption, the blocks of the upgrade menu, the
     // cover of a level-up out of reach and the captions of the skill lines.
     [Bound]
@@ -274,13 +271,13 @@ public sealed class UIPopUp_ItemInfo : UIPopupWindow<UIPopUp_ItemInfo>, IGallery
     {
         var record = NetItemInfo!;
         var withNext = IsHave && record.amount >= ItemGrowth.CardsNeeded && ItemGrowth.CanLevelUp(record.level);
-        _noLines.SetActive(false);
+        _scroll.SceneObject.SetActive(true);
         if (!ItemDetail.ShowLines(this, ClassName, _scroll, SkillInfo!, record.level, withNext, _lbl_name.Text))
             return false;
-        // A skill whose row names no lines says so, rather than leave the list's place empty; the captions
+        // A skill whose row names no lines shows no list, its description saying all there is; the captions
         // stand over lines only, the next level's over lines that have one.
         var any = _scroll.Rows.Count > 0;
-        _noLines.SetActive(!any);
+        _scroll.SceneObject.SetActive(any);
         for (var i = 0; i < _lbl_options.Count; i++)
             _lbl_options[i].SceneObject.SetActive(any && (i < 2 || _scroll.Rows.Any(r => r.Next is not null)));
         return true;

@@ -35,7 +35,10 @@ public static class UIPopUp_VX2_SkinInventory
                 if (chosen != 0)
                     Network.Skin.Send.SetPlayerCharacterSkinEquip(chosen, characterID, null);
                 else
+                {
                     UIController.Instance.RefreshWindows(Network.Skin.Send.SetPlayerCharacterSkinUnEquipName);
+                    Network.Skin.Receive.RefreshLobbyDolls();
+                }
             }
         );
     }

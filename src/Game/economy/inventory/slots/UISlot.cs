@@ -140,9 +140,10 @@ public sealed class UISlot : UIBaseWindow
         }
         if (_lblName != null && _lblName.SceneObject.ActiveSelf)
             _lblName.Text = slot.SkillName;
+        // An item has a level of its own; a unit's skill takes its level from the unit's and its place.
         var controller = UIController.Instance;
-        var now = controller.GetSkillLevel(slot.Level, slot.SlotNum);
-        var next = controller.GetSkillLevel(slot.Level + 1, slot.SlotNum);
+        var now = slot.ItemLevel > 0 ? slot.ItemLevel : controller.GetSkillLevel(slot.Level, slot.SlotNum);
+        var next = slot.ItemLevel > 0 ? now : controller.GetSkillLevel(slot.Level + 1, slot.SlotNum);
         if (_lblLevel != null)
             _lblLevel.Text = LevelPrefix + now.ToString(CultureInfo.InvariantCulture);
         if (_upgrade != null)

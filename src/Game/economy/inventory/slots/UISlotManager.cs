@@ -64,6 +64,8 @@ public sealed class UISlotManager
 
         public ParamBuilder SetLevel(int level) => Set(_param with { Level = level });
 
+        public ParamBuilder SetItemLevel(int level) => Set(_param with { ItemLevel = level });
+
         public ParamBuilder SetLevelUp(bool available) => Set(_param with { IsLevelUp = available });
 
         public ParamBuilder SetGameMode(ArenaMode mode) => Set(_param with { GameMode = mode });

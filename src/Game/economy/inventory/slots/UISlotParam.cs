@@ -32,6 +32,9 @@ public record struct UISlotParam
     /// <summary>The unit's level, from which the skill level follows.</summary>
     public int Level { get; init; }
 
+    /// <summary>An item's own level, which an item slot shows as it stands; 0 for a unit's skill slot.</summary>
+    public int ItemLevel { get; init; }
+
     /// <summary>The slot's place in the unit's skill list.</summary>
     public int SlotNum { get; init; }
 

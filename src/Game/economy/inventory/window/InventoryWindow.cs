@@ -88,6 +88,7 @@ public sealed class InventoryWindow : UIBaseWindow
     private readonly List<IInven> _Inventory = [];
     private bool _started;
     private int _shownHead;
+    private int _shownSkin;
 
     public UIInventoryItemSlotChangeWindow UIInventoryItemSlotChangeWindow => _slotChangeWindow;
 
@@ -335,10 +336,13 @@ public sealed class InventoryWindow : UIBaseWindow
             head.level,
             row is null ? "" : UnitNames.Of(row)
         );
-        if (_shownHead != id || _skeletonAni.Skeleton is null)
+        // The head unit in the skin the server says it wears.
+        var skin = SkinManager.Instance.GetEquipSkinIdx(head.serial_code);
+        if (_shownHead != id || _shownSkin != skin || _skeletonAni.Skeleton is null)
         {
             _shownHead = id;
-            UIGameUtile.SetCharacterSpine(0, id, _skeletonAni, CharacterMotion.idle0, true, null);
+            _shownSkin = skin;
+            UIGameUtile.SetCharacterSpine(skin, id, _skeletonAni, CharacterMotion.idle0, true, null);
         }
         _unitInfoWindow.SceneObject.SetActive(true);
         _unitInfoWindow.SetInfo(id, head.level);

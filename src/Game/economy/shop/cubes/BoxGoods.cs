@@ -15,6 +15,7 @@ public sealed class BoxGoods : UIBaseWindow
     public const string PriceFormat = "{0:#,###}";
     public const int ArenaString = 20119;
     public const int DescriptionString = 20520;
+    public const int ConfirmString = 42370;
 
     [Bound]
     private UILabel _name = null!;
@@ -55,7 +56,8 @@ public sealed class BoxGoods : UIBaseWindow
 
     /// <summary>
     /// Shows the cube in the cube information popup in its shop form; its OK runs the diamond check, which
-    /// sends "buyBox" for this cube or, when the diamonds fall short, offers the currency page.
+    /// asks first, as every spend does, and on a yes sends "buyBox" for this cube, or, when the diamonds fall
+    /// short, offers the currency page.
     /// </summary>
     public void OnClickSelect()
     {
@@ -64,10 +66,33 @@ public sealed class BoxGoods : UIBaseWindow
         var param = ShopCubeInfo(row, row.Price)
             .SetInsideType(row.Inside_Type)
             .SetDescription(GameStrings.Get(DescriptionString))
-            .SetOKDelegate(() => Network.Shop.Send.BuyCube(row.Id, row.Price))
+            .SetOKDelegate(() => AskFirst(row))
             .Build();
         CubeInfoWindow.Instance?.Open(param);
     }
+
+    /// <summary>The question before the diamonds are spent; only a yes sends the purchase.</summary>
+    public static void AskFirst(CubeInfo row) =>
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            Question(row),
+            GameStrings.Get(row.Name),
+            yes =>
+            {
+                if (yes)
+                    Network.Shop.Send.BuyCube(row.Id, row.Price);
+            },
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
+
+    public static string Question(CubeInfo row) =>
+        string.Format(
+            GameLanguage.Numbers,
+            GameStrings.Get(ConfirmString),
+            GameStrings.Get(row.Name),
+            GameLanguage.Grouped(row.Price)
+        );
 
     /// <summary>
     /// A cube's information as the shop shows it: its name, picture, arena, cring, guarantees and card counts,

@@ -14,6 +14,8 @@ public sealed class PackageGoods : UIBaseWindow
     public const int DayStockString = 20210;
     public const int WeekStockString = 20211;
     public const int MonthStockString = 20212;
+    public const int SoldOutToastString = 11158;
+    public const float ToastSeconds = 2.5f;
 
     [Bound]
     private UITexture _img = null!;
@@ -36,6 +38,14 @@ public sealed class PackageGoods : UIBaseWindow
     [Bound]
     private UITimer _timer = null!;
 
+    /// <summary>The price bar, dimmed once the package is sold out.</summary>
+    [Bound(Optional = true)]
+    private UISprite? _priceBar;
+
+    /// <summary>The stamp over a package bought as often as it may be.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _soldOut;
+
     private ShopPackageInfo? _info;
 
     public ShopPackageInfo? Info => _info;
@@ -47,6 +57,13 @@ public sealed class PackageGoods : UIBaseWindow
     public string CountText => _count.Text;
 
     public bool TimerShown => _timer.SceneObject.ActiveSelf;
+
+    public bool SoldOutShown => _soldOut?.ActiveSelf == true;
+
+    public bool PriceDimmed => _priceBar?.GreyScale == true;
+
+    /// <summary>A package the server names with no purchase left; one it gives no live state for is not.</summary>
+    public static bool IsSoldOut(ShopPackageInfo row) => row.PurchasableItemInfo is { remainStock: 0 };
 
     public override void Open<T>(ref T info)
     {
@@ -68,6 +85,10 @@ public sealed class PackageGoods : UIBaseWindow
         if (_info is not { } row)
             return;
         _count.Text = RemainCountText(row);
+        var soldOut = IsSoldOut(row);
+        _soldOut?.SetActive(soldOut);
+        if (_priceBar is not null)
+            _priceBar.GreyScale = soldOut;
     }
 
     public static string RemainCountText(ShopPackageInfo row)
@@ -83,11 +104,16 @@ public sealed class PackageGoods : UIBaseWindow
             : string.Format(GameLanguage.Numbers, GameStrings.Get(format), row.PurchasableItemInfo?.remainStock ?? 0);
     }
 
-    /// <summary>Opens the pop-up store for the package while the player may still buy it.</summary>
+    /// <summary>Opens the pop-up store for the package while the player may still buy it; a sold-out one says so.</summary>
     public void OnClickSelect()
     {
-        if (_info is not { } row || row.PurchasableItemInfo is not { } live || live.remainStock == 0)
+        if (_info is not { } row || row.PurchasableItemInfo is null)
             return;
+        if (IsSoldOut(row))
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.Get(SoldOutToastString), ToastSeconds);
+            return;
+        }
         PopupStoreWindow.Instance?.Open(row, 0);
     }
 }

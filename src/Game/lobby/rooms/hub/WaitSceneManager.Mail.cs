@@ -59,6 +59,7 @@ public sealed partial class WaitSceneManager
         var reward = UIController.Instance.GameReward;
         // Cleared first: the top bar keeps the old balances while the gain flies in.
         reward.Clear();
+        var cringBefore = players.Cring;
         TakeGains(message, players, reward);
         TakeCards(message, players);
         if (message["costumes"] is JsonArray costumes)
@@ -86,6 +87,9 @@ public sealed partial class WaitSceneManager
         var mailbox = UIPopupWindow<UIMail>.IsInstance() ? UIPopupWindow<UIMail>.Instance : null;
         if (message["resultSet"] is JsonObject opened)
         {
+            // The opening counts its cring from the balance before it, so the top bar holds the old balance
+            // until the last card is turned and the gain flies in.
+            players.SetCring(cringBefore);
             SetNetBox(opened, ShowCurrency, CubeKind.MailCube);
             mailbox?.Refresh(MailManager.MailTabType.Cube);
         }
@@ -93,8 +97,36 @@ public sealed partial class WaitSceneManager
         {
             ShowCurrency();
             mailbox?.Refresh(MailManager.MailTabType.Present);
+            // A card mail past the card's capacity: the copies the server turned into cring are told.
+            var told = string.Join(
+                "\n",
+                Exchanges(message)
+                    .Select(e =>
+                        UIMail_ReceiveAll_Item.ExchangeText(
+                            MailPictures.ItemName(ExchangeCategory(e), e.attrIdx),
+                            e.amount,
+                            e.exchangeCring
+                        )
+                    )
+            );
+            if (told.Length > 0)
+                SimpleMessageWindow.SetMsg(told, SimpleMessageWindow.DefaultSeconds);
         }
     }
+
+    /// <summary>The cards of a mail reply whose copies past their capacity became cring, as the server names them.</summary>
+    public static IReadOnlyList<NetExchangeCardInfo> Exchanges(JsonObject message) =>
+        message["exchangedCards"] is JsonArray list
+            ?
+            [
+                .. list.OfType<JsonObject>()
+                    .Select(e => NetJson.ToRecord<NetExchangeCardInfo>(e))
+                    .Where(e => e.amount > 0),
+            ]
+            : [];
+
+    private static MailboxItemCategory ExchangeCategory(NetExchangeCardInfo card) =>
+        card.type == 1 ? MailboxItemCategory.Item : MailboxItemCategory.Character;
 
     /// <summary>
     /// "receiveAllMails": the new balances, shown at once with the gains flying in over them; the cards; the
@@ -120,6 +152,7 @@ public sealed partial class WaitSceneManager
             mailbox.ShowReceiveAllMail(
                 [.. results.OfType<JsonObject>().Select(r => NetUtil.GetInt64Value(r, "mailIdx"))]
             );
+            mailbox.ReceiveAll.ShowExchanges(Exchanges(message));
             // The mails the server took leave the list and the badges at once, so no row offers to
             // collect a mail that is gone.
             mailbox.Refresh(MailManager.MailTabType.Present);

@@ -43,16 +43,7 @@ public sealed partial class WaitSceneManager
             profiles.MyProfile.score_survival_team = told.score_survival_team;
         }
         if (reply["characters"] is JsonArray units)
-        {
-            foreach (var entry in units)
-                if (
-                    entry is JsonObject held
-                    && NetJson.ToRecord<NetCharacterInfo>(held) is { } record
-                    && players.GetCharacter(record.serial_code) is not null
-                )
-                    players.AddCharacter(record, false);
-            players.NeedRefreshCInven = true;
-        }
+            players.ReplaceHeldCharacters(units);
         if (WaitUIRootController.IsInstance())
             WaitUIRootController.Instance!.UpdateTopUI();
     }

@@ -62,6 +62,7 @@ public sealed class BattleSlot : Behaviour
     private GameLobbyManager.RoomCharacterType _roomChracterType;
     private SceneObject? _spine;
     private int _spineID;
+    private int _spineSkin;
     private AnimationState? _aniState;
     private int _attrID;
     private readonly int _randomID = -100;
@@ -226,7 +227,7 @@ public sealed class BattleSlot : Behaviour
         // that id, and the unit it stood for must come back when it is picked again.
         if (_spine is not null)
         {
-            if (id == _spineID)
+            if (id == _spineID && skin == _spineSkin)
                 return;
             DeSpawnSpine();
         }
@@ -244,6 +245,7 @@ public sealed class BattleSlot : Behaviour
         _skeletonRender.Initialize(overwrite: true);
         _spine = _skeletonRender.SceneObject;
         _spineID = id;
+        _spineSkin = skin;
         _aniState = _skeletonRender.AnimationState;
         if (_skeletonRender.Skeleton is { } skeleton)
             skeleton.FlipX = FacesBack();
@@ -263,6 +265,7 @@ public sealed class BattleSlot : Behaviour
         _aniState = null;
         _spine = null;
         _spineID = 0;
+        _spineSkin = 0;
     }
 
     private bool FacesBack()

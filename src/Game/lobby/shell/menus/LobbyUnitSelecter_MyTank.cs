@@ -34,6 +34,9 @@ public sealed class LobbyUnitSelecter_MyTank : UIBaseWindow
 
     public int CharacterID { get; private set; }
 
+    /// <summary>The skin the doll's unit wears, by the server's record; 0 for its own look.</summary>
+    public int SkinID { get; private set; }
+
     public bool IsEmpty => _empty.ActiveSelf;
 
     /// <summary>Whether the doll shows the unit's animated body rather than its icon.</summary>
@@ -41,6 +44,9 @@ public sealed class LobbyUnitSelecter_MyTank : UIBaseWindow
 
     /// <summary>The motion the body plays now; none while no body is shown.</summary>
     public string? Motion => ShowsBody ? _spine.CurrentAnimationName : null;
+
+    /// <summary>The skeleton the body is drawn with: the worn skin's, else the unit's own.</summary>
+    public string? BodyName => ShowsBody ? _spine.SkeletonData?.Name : null;
 
     protected override void OnShow()
     {
@@ -65,7 +71,7 @@ public sealed class LobbyUnitSelecter_MyTank : UIBaseWindow
             return;
         }
         _lblName.Text = GameStrings.Get(int.Parse(row.Name, CultureInfo.InvariantCulture));
-        CharacterSpawn(Index, row.CharacterId);
+        CharacterSpawn(Index, row.CharacterId, SkinManager.Instance.GetEquipSkinIdx(owned!.serial_code));
         // The doll wears the unit's costumes; it stands on its own island, so a stand costume is not shown.
         if (_spine.SceneObject.ActiveSelf)
             VX.Costume.CostumeManager.SetCostumeCharacter(
@@ -76,13 +82,14 @@ public sealed class LobbyUnitSelecter_MyTank : UIBaseWindow
     }
 
     /// <summary>
-    /// Stands the unit on the doll: its animated body, or its icon when the body cannot be loaded. The same unit
-    /// drawn again keeps its motion running instead of restarting it at every deck reply.
+    /// Stands the unit on the doll: its animated body in the skin it wears, or its icon when the body cannot be
+    /// loaded. The same unit in the same skin drawn again keeps its motion running instead of restarting it at every deck reply.
     /// </summary>
-    public void CharacterSpawn(int index, int unitID)
+    public void CharacterSpawn(int index, int unitID, int skinID = 0)
     {
-        var changed = CharacterID != unitID;
+        var changed = CharacterID != unitID || SkinID != skinID;
         CharacterID = unitID;
+        SkinID = skinID;
         var row = CharacterManager.Instance.CharacterData.FindCharacterInfo(unitID);
         var hasBody = row is not null && SkeletonHelper.GetSkeletonDataAsset(unitID, false) is not null;
         _spine.SceneObject.SetActive(hasBody);
@@ -96,7 +103,7 @@ public sealed class LobbyUnitSelecter_MyTank : UIBaseWindow
             return;
         }
         if (changed || _spine.Skeleton is null)
-            UIGameUtile.SetCharacterSpine(0, unitID, _spine, CharacterMotion.idle0, true, null);
+            UIGameUtile.SetCharacterSpine(skinID, unitID, _spine, CharacterMotion.idle0, true, null);
     }
 
     public void Show(bool bShow) => SceneObject.SetActive(bShow);

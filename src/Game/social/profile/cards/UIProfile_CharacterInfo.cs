@@ -40,6 +40,8 @@ public sealed class UIProfile_CharacterInfo : UIBaseWindow
 
     public int ShownCharacter { get; private set; }
 
+    public int ShownSkin { get; private set; }
+
     public string NameText => _lbl_name.Text;
 
     public string RarityText => _lbl_rarity.Text;
@@ -70,7 +72,7 @@ public sealed class UIProfile_CharacterInfo : UIBaseWindow
             ShowStars(-1);
             return;
         }
-        ShowModel(id);
+        ShowModel(id, head.skin_idx);
         // The head unit's level is that of the card the player owns, when the card list names it.
         var level = ProfileManager.Instance.CharacterInfos.Find(c => c.attr_character_idx == id)?.level ?? head.level;
         var name = int.TryParse(row.Name, CultureInfo.InvariantCulture, out var number)
@@ -83,7 +85,7 @@ public sealed class UIProfile_CharacterInfo : UIBaseWindow
         ShowStars((int)(card?.Grade ?? CardGrade.Normal));
     }
 
-    private void ShowModel(int id)
+    private void ShowModel(int id, int skin)
     {
         if (SkeletonHelper.GetSkeletonDataAsset(id, false) is null)
         {
@@ -91,10 +93,12 @@ public sealed class UIProfile_CharacterInfo : UIBaseWindow
             return;
         }
         _tank.SceneObject.SetActive(true);
-        if (ShownCharacter == id && _tank.Skeleton is not null)
+        if (ShownCharacter == id && ShownSkin == skin && _tank.Skeleton is not null)
             return;
         ShownCharacter = id;
-        UIGameUtile.SetCharacterSpine(0, id, _tank, CharacterMotion.idle0, true, null);
+        ShownSkin = skin;
+        // The head unit in the skin its owner put on it, as the server's profile tells it.
+        UIGameUtile.SetCharacterSpine(skin, id, _tank, CharacterMotion.idle0, true, null);
     }
 
     // Star 0 stands for no star; star i shows while i is within the grade. A grade below 0 hides them all.

@@ -85,8 +85,11 @@ public sealed partial class UIController
         UISlotManager.ParamDeleagte? func = null
     )
     {
-        _ = netItemInfo;
         _ = isMine;
+        // The level is the player's record of the item, as the last reply left it, not a copy held elsewhere.
+        var owned = netItemInfo is { serial_code: not 0 } held
+            ? Social.PlayerManager.Instance.GetItem(held.serial_code) ?? held
+            : netItemInfo;
         var item = ItemManager.Instance.FindItemInfo(id);
         SkillInfo? skill = null;
         if (item is not null)
@@ -104,7 +107,8 @@ public sealed partial class UIController
                 .SetSKillScript(skill.Script)
                 .SetSkillID(ItemManager.GetSkillId(item))
                 .SetAmount(skill.SkillApCost)
-                .SetRarity(CardManager.Instance.GetCardInfo(id)?.RearRank ?? 0);
+                .SetRarity(CardManager.Instance.GetCardInfo(id)?.RearRank ?? 0)
+                .SetItemLevel(Math.Max(1, owned?.level ?? 1));
         var param = builder.SetSelectDelegate(func).Build();
         slot.Open(ref param);
     }

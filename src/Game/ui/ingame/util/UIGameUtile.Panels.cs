@@ -134,8 +134,9 @@ public static partial class UIGameUtile
     }
 
     /// <summary>
-    /// Shows a unit's body in a window: the character's skeleton plays the motion on track 0, and a motion
-    /// played once tells the completion at its end. Nothing happens without the character's skeleton.
+    /// Shows a unit's body in a window: the skeleton of the skin it wears, else the character's own, plays the
+    /// motion on track 0, and a motion played once tells the completion at its end. Nothing happens without a
+    /// skeleton.
     /// </summary>
     public static void SetCharacterSpine(
         int skinId,
@@ -146,7 +147,16 @@ public static partial class UIGameUtile
         Action<Velmorak.Engine.Skeletons.TrackEntry>? completion
     )
     {
-        if (spine == null || SkeletonHelper.GetSkeletonDataAsset(characterId, false) is not { } data)
+        if (spine == null)
+            return;
+        // A worn skin draws its own skeleton; an unknown one, or none, the unit's own.
+        var data =
+            (
+                skinId != 0 && Economy.SkinManager.Instance.GetSkinCharacterInfo(skinId) is { } skin
+                    ? SkeletonHelper.GetSkeletonDataAsset(skin.character_prefab, false)
+                    : null
+            ) ?? SkeletonHelper.GetSkeletonDataAsset(characterId, false);
+        if (data is null)
             return;
         spine.SkeletonData = data;
         spine.Initialize(true);

@@ -193,6 +193,28 @@ public sealed class ControllerSlotTests : IDisposable
         Assert.Equal((ItemManager.GetSkillId(item), 2), (slot.Param!.Value.SkillID, slot.Param.Value.SlotNum));
         Assert.Equal(skill.IconImageName, slot.ThumbSprite);
         Assert.Equal(GameStrings.Get(int.Parse(skill.SkillName)), slot.NameText);
+        Assert.Equal("Lv.1", slot.LevelText);
+
+        // An item shows its own level, whatever its place, and the player's record of it over a stale copy: a
+        // level-up's reply replaces the record, and the next drawing reads it.
+        var stale = new VX.Net.NetItemInfo
+        {
+            serial_code = 777001,
+            attr_item_idx = 1001,
+            level = 1,
+        };
+        Social.PlayerManager.Instance.AddItem(
+            new VX.Net.NetItemInfo
+            {
+                serial_code = 777001,
+                attr_item_idx = 1001,
+                level = 3,
+            },
+            false
+        );
+        UIController.Instance.SetEquipSlot(1001, slot, 0, stale, true);
+        Assert.Equal("Lv.3", slot.LevelText);
+        Assert.False(slot.IsUpgradeShown);
 
         UIController.Instance.SetEquipSlot(424242, slot, 3, null, true);
         Assert.Equal((0, 3, 0), (slot.Param!.Value.SkillID, slot.Param.Value.SlotNum, slot.Param.Value.Rarity));

@@ -101,7 +101,7 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.Equal(("40", "0"), (summary.CringText, summary.CashText));
         var greater = UIController.Instance.GetStringWildCard(1);
         Assert.Equal(
-            [("Bolt", "X5", true), (greater, "X3", false), (greater, "X1", false)],
+            [("Bolt", "x5", true), (greater, "x3", false), (greater, "x1", false)],
             summary.Rewards.Select(r => (r.NameText, r.CountText, r.FrameShown))
         );
         Assert.True(summary.IsWellShown);

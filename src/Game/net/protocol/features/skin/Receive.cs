@@ -27,8 +27,20 @@ public static class Receive
     /// <summary>Put on a character: the record, and the windows that show what is worn.</summary>
     public static void OnSetPlayerCharacterSkinEquip(JsonObject message)
     {
-        if (Update(message))
-            UIController.Instance.RefreshWindows(Send.SetPlayerCharacterSkinEquipName);
+        if (!Update(message))
+            return;
+        UIController.Instance.RefreshWindows(Send.SetPlayerCharacterSkinEquipName);
+        RefreshLobbyDolls();
+    }
+
+    /// <summary>The lobby's team column draws each unit in the skin the server says it wears.</summary>
+    public static void RefreshLobbyDolls()
+    {
+        if (
+            Velmorak.Lobby.WaitUIRootController.IsInstance()
+            && Velmorak.Lobby.WaitUIRootController.Instance!.UITournament is { } lobby
+        )
+            lobby.RefreshLobbyDoll();
     }
 
     /// <summary>Taken off: the record only; the caller goes on with the next piece.</summary>

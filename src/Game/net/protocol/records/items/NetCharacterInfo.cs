@@ -8,6 +8,9 @@ public class NetCharacterInfo
     public int attr_character_idx;
     public int amount;
     public int level;
+
+    /// <summary>The skin the unit wears, where a record tells it (a profile's head unit); 0 for its own look.</summary>
+    public int skin_idx;
     public int equip_0;
     public int equip_1;
     public int equip_2;
