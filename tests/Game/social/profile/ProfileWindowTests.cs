@@ -943,6 +943,21 @@ public sealed class ProfileWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_photo_page_counts_the_visitors_the_home_page_counts()
+    {
+        var window = OpenOn(UIProfile.Type_Tab.Photo);
+        var shown = ProfileManager.Instance.CachingProfile;
+        Assert.True(shown.total_visitor > 0);
+        Assert.Equal(
+            (
+                GameStrings.Format(UIProfile_MainPhoto.TodayString, "{0}", shown.today_visitor),
+                GameStrings.Format(UIProfile_MainPhoto.TotalString, "{0}", shown.total_visitor)
+            ),
+            window.MainPhoto!.VisitorTexts
+        );
+    }
+
+    [Fact]
     public void The_photo_page_gives_a_heart_through_the_server_and_folds_its_heart_detail_on_each_showing()
     {
         PlayerManager.Instance.NetPlayer!.give_only_heart_point = 3;

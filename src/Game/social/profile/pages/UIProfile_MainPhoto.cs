@@ -119,6 +119,9 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
 
     public bool IsHeartOffered => _btn_heart.ActiveSelf;
 
+    /// <summary>The visitor counters as shown: today's, then the total.</summary>
+    public (string Today, string Total) VisitorTexts => (_lbl_visitor_today.Text, _lbl_visitor_total.Text);
+
     public bool IsAccountInfoShown => _btn_account_info.ActiveSelf;
 
     public bool IsHeartDetailOpen => _btn_heart_detail_off.ActiveSelf;
@@ -203,8 +206,9 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
         _lbl_nation.SceneObject.SetActive(!string.IsNullOrEmpty(profile.country));
         _lbl_clanName.Text = profile.clanId != 0 ? profile.clan_name ?? string.Empty : GameStrings.Get(NoClanString);
         _btn_clan_mark.SetActive(profile.clanId != 0);
-        _lbl_visitor_today.Text = GameStrings.Format(TodayString, "{0}", 0);
-        _lbl_visitor_total.Text = GameStrings.Format(TotalString, "{0}", 0);
+        // The counters the Home page shows, from the same record: a fixed 0 here contradicted them.
+        _lbl_visitor_today.Text = GameStrings.Format(TodayString, "{0}", profile.today_visitor);
+        _lbl_visitor_total.Text = GameStrings.Format(TotalString, "{0}", profile.total_visitor);
         // No heart rank is known here: it reads as unranked, as the Info page says of a rank of 0.
         _lbl_heart_ranking.Text = GameStrings.Format(
             HeartRankString,
