@@ -46,4 +46,32 @@ public sealed class ProfilePopupFriendRequestTests
         world.Run(0.3);
         Assert.Empty(world.Errors);
     }
+
+    [Fact]
+    public async Task An_empty_greeting_prompts_its_owner_and_tells_anyone_else_there_is_none()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        const string text = "9|UNKNOWN|Wren|_";
+        var other = server
+            .Host.Accounts.Enter(new EntryCredentials(LoginToken.TryParse(text)!, text, "profile"))
+            .Account!;
+        var popup = UIPopupWindow<UIPopUp_Profile>.Instance!;
+
+        popup.Open(null, (ulong)other.Uid);
+        Assert.True(TitleServer.RunUntil(world, () => popup.Profile.uid == other.Uid));
+        world.Run(0.5);
+        Assert.Equal(GameStrings.Get(UIProfile_MainPhoto.NoGreetingString), popup.CommentText);
+        popup.Quit();
+        world.Run(0.3);
+
+        var me = PlayerManager.Instance.NetPlayer!.uid;
+        popup.Open(null, (ulong)me);
+        Assert.True(TitleServer.RunUntil(world, () => popup.Profile.uid == me));
+        world.Run(0.5);
+        Assert.Equal(GameStrings.Get(UIPopUp_Profile.CommentHintString), popup.CommentText);
+        popup.Quit();
+        world.Run(0.3);
+        Assert.Empty(world.Errors);
+    }
 }

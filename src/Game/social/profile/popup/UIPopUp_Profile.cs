@@ -240,9 +240,12 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
         // The invitation takes the clan line's place for a player in no clan.
         _lbl_clanName.SceneObject.SetActive(!_btn_invite_clan.ActiveSelf);
         _btn_clan_mark.SetActive(_profile.clanId != 0);
-        _lbl_comment.Text = string.IsNullOrEmpty(_profile.greeting)
-            ? GameStrings.GetOr(CommentHintString, CommentHintText)
-            : _profile.greeting;
+        // An empty greeting prompts its owner to write one; anyone else reads that there is none yet, as the
+        // full profile says.
+        _lbl_comment.Text =
+            !string.IsNullOrEmpty(_profile.greeting) ? _profile.greeting
+            : mine ? GameStrings.GetOr(CommentHintString, CommentHintText)
+            : GameStrings.Get(UIProfile_MainPhoto.NoGreetingString);
         if (_portrait != null && _profile.headCharacterInfo is { attr_character_idx: > 0 } head)
             PortraitOf(_portrait, head.attr_character_idx);
         SetFriendButtons(mine);
