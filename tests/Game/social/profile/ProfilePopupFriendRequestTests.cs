@@ -9,7 +9,8 @@ namespace Velmorak.Game.Tests.Profile;
 
 /// <summary>
 /// Another player's profile card offers a friend request until the server holds one: then it says the request
-/// was sent, also when the card is opened again, and never offers a request the server would refuse.
+/// was sent, also when the card is opened again, and never offers a request the server would refuse. An empty
+/// greeting prompts only its owner.
 /// </summary>
 [Collection(AppCollection.Name)]
 public sealed class ProfilePopupFriendRequestTests
@@ -30,6 +31,8 @@ public sealed class ProfilePopupFriendRequestTests
         world.Run(0.5);
         Assert.Equal((true, false, false, false), popup.FriendButtons);
         Assert.False(popup.IsRequestSentShown);
+        // Wren has written no greeting: a visitor reads that there is none yet, not the owner's prompt.
+        Assert.Equal(GameStrings.Get(UIProfile_MainPhoto.NoGreetingString), popup.CommentText);
 
         popup.OnClickAddFriend();
         Assert.True(TitleServer.RunUntil(world, () => popup.IsRequestSentShown));
@@ -44,27 +47,8 @@ public sealed class ProfilePopupFriendRequestTests
         Assert.Equal((false, false, false, false), popup.FriendButtons);
         popup.Quit();
         world.Run(0.3);
-        Assert.Empty(world.Errors);
-    }
 
-    [Fact]
-    public async Task An_empty_greeting_prompts_its_owner_and_tells_anyone_else_there_is_none()
-    {
-        await using var server = await TitleServer.StartAsync();
-        using var world = LobbyWorld.EnterLobby(server);
-        const string text = "9|UNKNOWN|Wren|_";
-        var other = server
-            .Host.Accounts.Enter(new EntryCredentials(LoginToken.TryParse(text)!, text, "profile"))
-            .Account!;
-        var popup = UIPopupWindow<UIPopUp_Profile>.Instance!;
-
-        popup.Open(null, (ulong)other.Uid);
-        Assert.True(TitleServer.RunUntil(world, () => popup.Profile.uid == other.Uid));
-        world.Run(0.5);
-        Assert.Equal(GameStrings.Get(UIProfile_MainPhoto.NoGreetingString), popup.CommentText);
-        popup.Quit();
-        world.Run(0.3);
-
+        // The own card, with no greeting, prompts its owner to write one.
         var me = PlayerManager.Instance.NetPlayer!.uid;
         popup.Open(null, (ulong)me);
         Assert.True(TitleServer.RunUntil(world, () => popup.Profile.uid == me));
