@@ -100,16 +100,7 @@ public sealed class LoungeChatTests
         var ann = lounges.Enter("Ann");
         var ben = lounges.Enter("Ben");
         // A made duel: Ann's side has the one seat, which is hers; the opponent comes from the matching.
-        var made = ann.Create(
-            "createPrivateLounge",
-            new JsonObject
-            {
-                ["gameMode"] = 1,
-                ["rankMode"] = 0,
-                ["matchIdx"] = 1,
-            }
-        );
-        Assert.Equal(1, (int)ann.EnterLounge(made)["resultCode"]!);
+        var made = PrivateDuel.MakeAndEnter(ann);
         Assert.Equal(
             17,
             (int)ann.Request("inviteFriendForGame", new JsonObject { ["friendUid"] = ben.Uid })["resultCode"]!

@@ -56,16 +56,7 @@ public sealed class LoungeFillTests
     {
         await using var lounges = await LoungeServer.StartAsync();
         var ann = lounges.Enter("Ann");
-        var made = ann.Create(
-            "createPrivateLounge",
-            new JsonObject
-            {
-                ["gameMode"] = 1,
-                ["rankMode"] = 0,
-                ["matchIdx"] = 1,
-            }
-        );
-        Assert.Equal(1, (int)ann.EnterLounge(made)["resultCode"]!);
+        var made = PrivateDuel.MakeAndEnter(ann);
         Assert.Equal(
             ResultCodes.InvalidParameter,
             (int)ann.Client.Request(Route, Fill.DeepClone().AsObject())["resultCode"]!

@@ -7,6 +7,7 @@ using Velmorak.Game.Tests.Title;
 using Velmorak.Lobby;
 using Velmorak.LocalServer.Matching;
 using Velmorak.UI;
+using static Velmorak.Game.Tests.Rooms.FastBattle;
 
 namespace Velmorak.Game.Tests.Rooms;
 
@@ -220,47 +221,5 @@ public sealed class QuickMatchRoundTests
             $"{name}: the result did not lead back to the lobby\n{Tail(world)}"
         );
         return $"{name}: {wall.Elapsed.TotalSeconds:0.0} s";
-    }
-
-    private static bool InLobby() =>
-        SceneController.IngameScene is null
-        && WaitSceneManager.Instance is not null
-        && WaitUIRootController.IsInstance()
-        && LobbyIntroSequenceController.Shared.introSequenceContainer.Count == 0
-        && !(BattleRoomScreens.Screen is { } room && room.IsOpen(false));
-
-    /// <summary>
-    /// Frames of one sixtieth of the fast clock's second each, paced to it; the host's clock follows the fast
-    /// clock, so the battle's own ticks keep to the server's.
-    /// </summary>
-    private static bool Run(AppWorld world, FastClock clock, Func<bool> done, double wallSeconds)
-    {
-        var wall = Stopwatch.StartNew();
-        var frame = TimeSpan.FromSeconds(AppWorld.FrameSeconds / clock.Speed);
-        var last = wall.Elapsed;
-        while (wall.Elapsed.TotalSeconds < wallSeconds)
-        {
-            if (done())
-                return true;
-            var wait = last + frame - wall.Elapsed;
-            if (wait > TimeSpan.Zero)
-                Thread.Sleep(wait);
-            var now = wall.Elapsed;
-            world.Step((now - last).TotalSeconds * clock.Speed);
-            last = now;
-        }
-        return done();
-    }
-
-    private static string Tail(AppWorld world) => string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(15));
-
-    /// <summary>The wall clock's time since an instant, times the speed.</summary>
-    private sealed record FastClock(DateTime Epoch, double Speed)
-    {
-        public DateTime UtcNow() =>
-            DateTime.SpecifyKind(
-                Epoch + TimeSpan.FromTicks((long)((DateTime.UtcNow - Epoch).Ticks * Speed)),
-                DateTimeKind.Utc
-            );
     }
 }
