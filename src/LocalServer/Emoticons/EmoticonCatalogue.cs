@@ -4,8 +4,11 @@ using Velmorak.LocalServer.Content;
 
 namespace Velmorak.LocalServer.Emoticons;
 
-/// <summary>One emoticon as the server sells it: its id, whether every player has it, and its price in diamonds.</summary>
-public sealed record EmoticonRow(int Id, bool IsDefault, int PriceDiamond);
+/// <summary>
+/// One emoticon as the server sells it: its id, whether every player has it, its price in diamonds, and whether
+/// it is sold here at all (sale_type 1 and no shop package).
+/// </summary>
+public sealed record EmoticonRow(int Id, bool IsDefault, int PriceDiamond, bool ForSale = true);
 
 /// <summary>The emoticons of the packed emoticon table: the one source of what exists and what it costs.</summary>
 public sealed class EmoticonCatalogue(IReadOnlyList<EmoticonRow> rows)
@@ -27,7 +30,8 @@ public sealed class EmoticonCatalogue(IReadOnlyList<EmoticonRow> rows)
                     .Select(r => new EmoticonRow(
                         Number(r, "emoticon_id"),
                         Number(r, "default_emoticon") == 1,
-                        Number(r, "price_diamond")
+                        Number(r, "price_diamond"),
+                        Number(r, "sale_type") == 1 && Number(r, "product_group_id") == 0
                     ))
                     .Where(r => r.Id > 0),
             ]

@@ -8,6 +8,9 @@ public static class EmoticonCodes
     /// <summary>A slot outside 1 to 10, or a decoration kind this route does not sell.</summary>
     public const int WrongSlot = 3;
 
+    /// <summary>An emoticon no shop sells, or one sold in a shop package: the code costumes refuse with.</summary>
+    public const int NotForSale = 3;
+
     /// <summary>No emoticon of that id.</summary>
     public const int NotExist = 13;
 

@@ -106,6 +106,8 @@ public sealed class EmoticonStore
             Seed(ledger, uid);
             if (OwnedIn(ledger, uid).Contains(emoticonId))
                 return new EmoticonPurchase(false, EmoticonCodes.AlreadyOwned, ledger.Balance(uid, Currency.Diamond));
+            if (!row.ForSale)
+                return new EmoticonPurchase(false, EmoticonCodes.NotForSale, ledger.Balance(uid, Currency.Diamond));
             if (!ledger.TrySpend(uid, Currency.Diamond, row.PriceDiamond))
                 return new EmoticonPurchase(false, EmoticonCodes.NoDiamond, ledger.Balance(uid, Currency.Diamond));
             Grant(ledger, uid, emoticonId);

@@ -16,21 +16,12 @@ namespace Velmorak.Game.Tests.Clans;
 /// without a type shows as open, and the nation picker lights the clan's nation and keeps what it shows lit.
 /// </summary>
 [Collection(UICollection.Name)]
-public sealed class ClanConfigTests : TemplateWindowTest<ClanMakeWindow>
+public sealed class ClanConfigTests : ClanMakeWindowTest
 {
-    public ClanConfigTests()
-        : base("ui/clans/ClanMakeWindow")
-    {
-        Window.Open();
-        Window.Reset();
-        World.Step();
-    }
-
     protected override void TearDown()
     {
-        ClanManager.DestroyInstance();
+        base.TearDown();
         ProfileManager.Instance.CountryCode = string.Empty;
-        PlayerManager.DestroyInstance();
     }
 
     private UIToggle Toggle(string name) =>

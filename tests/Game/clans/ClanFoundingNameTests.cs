@@ -9,22 +9,8 @@ namespace Velmorak.Game.Tests.Clans;
 /// and a name the server would refuse is refused first, in the rule's own words, instead of the bare failure.
 /// </summary>
 [Collection(UICollection.Name)]
-public sealed class ClanFoundingNameTests : TemplateWindowTest<ClanMakeWindow>
+public sealed class ClanFoundingNameTests : ClanMakeWindowTest
 {
-    public ClanFoundingNameTests()
-        : base("ui/clans/ClanMakeWindow")
-    {
-        Window.Open();
-        Window.Reset();
-        World.Step();
-    }
-
-    protected override void TearDown()
-    {
-        ClanManager.DestroyInstance();
-        PlayerManager.DestroyInstance();
-    }
-
     [Theory]
     [InlineData("Wolves", false)]
     [InlineData("SkyTank8", false)]

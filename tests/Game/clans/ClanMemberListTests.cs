@@ -153,8 +153,26 @@ public sealed class ClanMemberListTests : IDisposable
         Assert.All(rows.Values, r => Assert.False(Child(r, "Controls").ActiveSelf));
 
         // An elder sees no leaders' controls.
-        ClanManager.Instance.GetMyClanMemberInfo()!.clanClass = (int)ClanDuty.Elder;
+        var mine = ClanManager.Instance.GetMyClanMemberInfo()!;
+        var duty = mine.clanClass;
+        mine.clanClass = (int)ClanDuty.Elder;
         list.RefreshWindow();
+        Assert.False(Child(list, "Leaders").ActiveSelf);
+
+        // Nor does a leader with nobody on the list to manage: alone in the clan, or on the online tab while
+        // everyone else is away.
+        mine.clanClass = duty;
+        var friends = ClanManager.Instance.NetClanFriends;
+        var others = friends.Where(m => m != mine).ToList();
+        friends.RemoveAll(m => m != mine);
+        list.RefreshWindow();
+        Assert.False(Child(list, "Leaders").ActiveSelf);
+        foreach (var other in others)
+            other.online = 0;
+        friends.AddRange(others);
+        list.RefreshWindow();
+        Assert.True(Child(list, "Leaders").ActiveSelf);
+        list.OnClickTab(1);
         Assert.False(Child(list, "Leaders").ActiveSelf);
     }
 

@@ -89,7 +89,9 @@ public sealed class ClanRecommendWaitTests : IDisposable
 
         // A detailed search stands in place of the recommendation; Back brings it again, with no request.
         window.OnClickDetailSearch("", 1, 0, "", 0);
+        // The back button takes the guidance line's place, not a place over it.
         Assert.True(window.IsBackShown);
+        Assert.False(window.IsHintShown);
         _sent.Packets.Single().Callback!(Clans("Otters"));
         _world.Step();
         Assert.Equal(["Otters"], Shown(window));
@@ -98,6 +100,7 @@ public sealed class ClanRecommendWaitTests : IDisposable
         _world.Step();
         Assert.Equal(["Wolves", "Herons"], Shown(window));
         Assert.False(window.IsBackShown);
+        Assert.True(window.IsHintShown);
         Assert.Empty(_sent.Packets);
 
         // Once the minute is over, Recommend asks again; a refusal keeps the clans on screen.

@@ -2,6 +2,7 @@ using Velmorak.Competition;
 using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.LobbyShell;
 using Velmorak.Game.Tests.Title;
+using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.Arenas;
 
@@ -66,6 +67,17 @@ public sealed class ArenaNextModeTests
         Assert.True(banner.IsFadedOut);
         world.Run(2);
         Assert.False(banner.IsFadedOut);
+
+        // A touch opens the popup of the arena the banner names, at its reward tab: level 2, not the player's own.
+        banner.OnClickOpen();
+        world.Run(0.5);
+        var info = UIPopupWindow<UIArenaInfo>.Instance!;
+        Assert.True(info.IsOpen(true));
+        Assert.Equal(2, info.ArenaLevel);
+        Assert.Equal(ArenaMode.RealMode, info.ArenaMode);
+        Assert.Equal(GameStrings.Get(ArenaManager.Instance.GetArenaInfo(2)!.ArenaName), info.NameText);
+        info.Quit();
+        world.Run(0.3);
         Assert.Empty(world.Errors);
     }
 

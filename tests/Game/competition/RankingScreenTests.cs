@@ -124,6 +124,109 @@ public sealed class RankingScreenTests
     }
 
     [Fact]
+    public async Task Two_players_and_two_clans_fill_each_list_and_its_top_nine_from_one_reply()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var me = LobbyWorld.Players.PlayerInfo!.uid;
+        var accounts = server.Host.Accounts;
+        accounts.Transact(l => l.Credit(me, Currency.Cring, 100_000));
+        JsonObject? founded = null;
+        Network.Clan.Send.Make("Gulls", "", 11000, "EN", 0, 1, reply => founded = reply);
+        Assert.True(TitleServer.RunUntil(world, () => founded is not null));
+        Assert.Equal(1, NetUtil.GetInt32Value(founded!, "code"));
+        ClanManager.Instance.NetMyClanInfo = NetJson.ToRecord<NetClan>(founded!["clan"]);
+
+        // A second player of the same server founds a clan of its own and wins more real-time battles.
+        using var ann = new Rooms.RoomPeer(server, "Ann");
+        accounts.Transact(l => l.Credit(ann.Account, Currency.Cring, 100_000));
+        var otters = ann.Request(
+            Velmorak.LocalServer.Clans.Handlers.ClanHandler.Prefix
+                + Velmorak.LocalServer.Clans.Handlers.CreateClanHandler.ShortName,
+            new JsonObject
+            {
+                ["clanName"] = "Otters",
+                ["description"] = "",
+                ["symbol"] = 11000,
+                ["country"] = "EN",
+                ["requiredScore"] = 0,
+                ["clanType"] = 1,
+            }
+        );
+        Assert.Equal(1, (int)otters["code"]!);
+        accounts.AddGameReward(me, 0, 0, new ArenaResult(1, ArenaOutcome.Won));
+        accounts.AddGameReward(ann.Account, 0, 0, new ArenaResult(1, ArenaOutcome.Won));
+        accounts.AddGameReward(ann.Account, 0, 0, new ArenaResult(1, ArenaOutcome.Won));
+
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickRanking();
+        world.Run(3.5);
+        var screen = UIRanking.Instance!;
+        var real = screen.Board(UIRanking.Type_tab.Real);
+        Assert.True(TitleServer.RunUntil(world, () => RankingManager.Instance.RankingInfos.Count == 2));
+        world.Run(0.5);
+        Assert.Equal(
+            [ann.Account, me],
+            RankingManager.Instance.RankingInfos.Select(r => r.NetPlayerBrief!.profile.uid).ToArray()
+        );
+        // The list shows every row the reply brought, and the first nine the same players in the same places.
+        Assert.Equal(2, ShownRows(real).Count);
+        Assert.Equal(
+            [ann.Account, me],
+            real.TopIcons.Where(i => i.SceneObject.ActiveInHierarchy).Select(i => i.ClickablePicture!.UID).ToArray()
+        );
+        Assert.Equal(UIRankItem.MedalOf(2), real.MyRankItem.MedalSprite);
+
+        screen.SelectTab((int)UIRanking.Type_tab.Clan);
+        world.Run(3.5);
+        var clans = screen.Board(UIRanking.Type_tab.Clan);
+        Assert.True(TitleServer.RunUntil(world, () => RankingManager.Instance.RankingInfos.Count == 2));
+        world.Run(0.5);
+        var names = RankingManager.Instance.RankingInfos.Select(r => r.NetClan!.name ?? "").ToArray();
+        Assert.Equal(new[] { "Otters", "Gulls" }, names);
+        Assert.Equal(names, ShownRows(clans).Select(r => r.NameText).ToArray());
+        Assert.Equal(
+            RankingManager.Instance.RankingInfos.Select(r => r.NetClan!.clanId).ToArray(),
+            clans.TopEmblems.Where(e => e.SceneObject.ActiveInHierarchy).Select(e => e.ClanID).ToArray()
+        );
+        Assert.Equal("Gulls", clans.MyRankItem.NameText);
+    }
+
+    [Fact]
+    public async Task Opened_again_after_points_came_the_board_asks_afresh_and_shows_them()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var me = LobbyWorld.Players.PlayerInfo!.uid;
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickRanking();
+        world.Run(3.5);
+        var screen = UIRanking.Instance!;
+        var real = screen.Board(UIRanking.Type_tab.Real);
+        Assert.True(TitleServer.RunUntil(world, () => real.MyRankItem.RankText == UIRankItem.NoRank));
+        Assert.Empty(RankingManager.Instance.RankingInfos);
+        screen.Quit();
+        world.Run(0.5);
+
+        server.Host.Accounts.AddGameReward(me, 0, 0, new ArenaResult(1, ArenaOutcome.Won));
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickRanking();
+        world.Run(3.5);
+        Assert.True(TitleServer.RunUntil(world, () => RankingManager.Instance.RankingInfos.Count == 1));
+        world.Run(0.5);
+        Assert.Single(ShownRows(real));
+        Assert.Equal(me, real.TopIcons[0].ClickablePicture!.UID);
+        Assert.True(real.TopIcons[0].SceneObject.ActiveInHierarchy);
+    }
+
+    // The rows a board's list shows, top first, the own row under the list apart.
+    private static List<UIRankItem> ShownRows(UIRanking_Board board) =>
+        board
+            .SceneObject.GetBehaviourInChildren<ScrollItemSetter>()!
+            .Grid!.Transform.Children.Where(r => r.SceneObject.ActiveSelf)
+            .Select(r => r.SceneObject.GetBehaviour<UIRankItem>()!)
+            .Where(r => r.RankingInfo is not null)
+            .OrderByDescending(r => r.SceneObject.GetBehaviour<Engine.UI.UIWidget>()!.WorldCorners[1].Y)
+            .ToList();
+
+    [Fact]
     public async Task A_filled_board_shows_its_first_row_whole_at_the_top_of_the_list()
     {
         await using var server = await TitleServer.StartAsync();

@@ -47,8 +47,12 @@ public sealed class AchieveMainQuestTests : AchieveWindowFixture
         {
             // The chain's current step, still counting.
             { [M(Main, 3, 4, 1)], [M(Main, 2, 3, 3)], 4003 },
-            // Every main mission at its goal: the last one walked, the current step before the rewarded one.
-            { [M(Main, 3, 5, 2)], [M(Main, 2, 3, 3)], 4002 },
+            // The current step reached, its reward waiting: that step, never the one already rewarded after it.
+            { [M(Main, 3, 5, 2)], [M(Main, 2, 3, 3)], 4003 },
+            // The lists as a battle's answer leaves them: the rewarded step repeated in the progress list.
+            { [M(Main, 2, 3, 3), M(Main, 3, 5, 2)], [M(Main, 2, 3, 3)], 4003 },
+            // Every main step rewarded: the last one walked, shown done.
+            { [], [M(Main, 7, 20, 3)], 4007 },
             // A daily mission below its goal never counts: only main quests are walked.
             { [M(201, 1, 0, 1)], [], 0 },
             { [], [], 0 },

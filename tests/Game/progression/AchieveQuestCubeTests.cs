@@ -124,15 +124,16 @@ public sealed class AchieveQuestCubeTests : AchieveWindowFixture
 
         var window = Velmorak.Economy.CubeInfoWindow.Instance!;
         Assert.True(window.IsOpen(false));
-        // The first arena's cube of the group: its picture's name (the silver cube), cring, units, items and total.
+        // The first arena's cube of the group: its picture's name (the silver cube), cring, units, items and total;
+        // the item copies its row names are told as the units they are drawn as, for no arena holds item cards.
         var p = window.Param;
         Assert.Equal(
-            (15192, 102, "300~550", "3", "3", "6"),
+            (15192, 102, "300~550", "6", "0", "6"),
             (p.Name, p.IconID, p.Gold, p.Unit, p.Item, window.CardText)
         );
         Assert.Equal(
-            (cube.character_type, cube.item_type, cube.card_amount_total),
-            (int.Parse(p.Unit), int.Parse(p.Item), int.Parse(window.CardText))
+            (cube.character_type + cube.item_type, cube.card_amount_total),
+            (int.Parse(p.Unit), int.Parse(window.CardText))
         );
         window.Quit();
 

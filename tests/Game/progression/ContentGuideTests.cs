@@ -142,6 +142,27 @@ public sealed class ContentGuideTests
             Assert.Equal([Group.Daily], guide.ShownButtons);
             Assert.True(guide.IsEmptyShown);
             Assert.False(guide.Card.SceneObject.ActiveSelf);
+            Flip(world, guide);
+
+            // After a battle the server lists the claimed step beside the next one, which the battle brought to
+            // its goal: the card stands on the step whose reward waits, and Receive claims that one.
+            manager.SetMissions(
+                AchieveManager.eType_Quest.progress,
+                [Step(401, 2, 3, AchieveManager.RewardedState), Step(401, 3, 5, 2)]
+            );
+            guide.ReadQuests();
+            Assert.Equal(4003, guide.QuestOf(Group.Main));
+            Assert.Equal("5/5", guide.Card.ProgressText);
+            Assert.True(guide.Card.IsAcceptShown);
+
+            // A story whose every step was taken shows its last step done, with no Receive to offer.
+            manager.SetMissions(AchieveManager.eType_Quest.progress, []);
+            manager.SetMissions(AchieveManager.eType_Quest.rewarded, [Step(401, 7, 20, AchieveManager.RewardedState)]);
+            guide.ReadQuests();
+            Assert.Equal(4007, guide.QuestOf(Group.Main));
+            Assert.True(guide.Card.IsComplete);
+            Assert.False(guide.Card.IsAcceptShown);
+            Assert.False(guide.Card.IsNavigationShown);
         }
         finally
         {

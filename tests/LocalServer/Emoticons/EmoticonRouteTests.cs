@@ -20,6 +20,7 @@ public sealed class EmoticonRouteTests : IDisposable
     private const int CrownPrice = 30;
     private const int Dragon = 5;
     private const int DragonPrice = StartingSet.Diamond + 1;
+    private const int Trophy = 6;
 
     private readonly TempFolder _temp = new();
     private readonly AccountStore _accounts;
@@ -37,6 +38,7 @@ public sealed class EmoticonRouteTests : IDisposable
                     new EmoticonRow(Wave, true, 0),
                     new EmoticonRow(Crown, false, CrownPrice),
                     new EmoticonRow(Dragon, false, DragonPrice),
+                    new EmoticonRow(Trophy, false, CrownPrice, ForSale: false),
                 ]
             )
         );
@@ -125,6 +127,8 @@ public sealed class EmoticonRouteTests : IDisposable
             var (idx, kind, code) in new[]
             {
                 (Dragon, BuyDecorateHandler.EmoticonKind, EmoticonCodes.NoDiamond),
+                // One no shop sells is refused as the client's popup refuses it, whatever it would cost.
+                (Trophy, BuyDecorateHandler.EmoticonKind, EmoticonCodes.NotForSale),
                 (77, BuyDecorateHandler.EmoticonKind, EmoticonCodes.NotExist),
                 (Crown, 10, EmoticonCodes.WrongSlot),
             }
@@ -135,6 +139,7 @@ public sealed class EmoticonRouteTests : IDisposable
             );
         Assert.Equal(StartingSet.Diamond - CrownPrice, _accounts.Balance(account.Uid, Currency.Diamond));
         Assert.DoesNotContain(Dragon, _store.Owned(account.Uid));
+        Assert.DoesNotContain(Trophy, _store.Owned(account.Uid));
     }
 
     [Fact]

@@ -27,9 +27,6 @@ public sealed class FollowRouteTests : IDisposable
     private int Wallet(Caller player) =>
         new HeartStore(_f.Accounts, HeartTables.Empty).WalletOf(player.Uid, _f.Now).Giveable;
 
-    private JsonObject Home(Caller visitor, Caller owner) =>
-        _f.Ask(visitor, CommunityHomeHandler.Name, new JsonObject { ["ownerUid"] = owner.Uid });
-
     [Fact]
     public void A_follow_costs_five_hearts_once_and_makes_a_fan_the_home_counts_across_a_restart()
     {
@@ -48,24 +45,11 @@ public sealed class FollowRouteTests : IDisposable
         Assert.Equal(HeartStore.GiveableMax - 5, Wallet(nova));
 
         _f.Open();
-        var home = Home(nova, star);
+        var home = _f.Home(nova, star);
         Assert.True((bool)home["isFollowing"]!);
         Assert.Equal(1, (int)home["ownerPlayer"]!["totalFollowers"]!);
-        Assert.False((bool)Home(star, star)["isFollowing"]!);
+        Assert.False((bool)_f.Home(star, star)["isFollowing"]!);
     }
-
-    private JsonArray TopFans(Caller viewer, Caller owner) =>
-        (JsonArray)
-            _f.Ask(
-                viewer,
-                FanRankHandler.Name,
-                new JsonObject
-                {
-                    ["ownerUid"] = owner.Uid,
-                    ["rankStart"] = 0,
-                    ["rankEnd"] = 49,
-                }
-            )["ranks"]!;
 
     [Fact]
     public void The_top_fans_rank_every_fan_the_count_counts_by_the_hearts_they_gave_and_the_follow_is_no_gift()
@@ -79,21 +63,21 @@ public sealed class FollowRouteTests : IDisposable
         Assert.Equal(HeartCode.Ok, hearts.Give(nova.Uid, star.Uid, _f.Now));
         Assert.Equal(ResultCodes.Ok, Code(Follow(nova, star)));
         Assert.Equal(HeartStore.GiveableMax - 6, Wallet(nova));
-        var home = Home(pip, star);
+        var home = _f.Home(pip, star);
         Assert.Equal(
             (1, 1),
             ((int)home["ownerPlayer"]!["totalFollowers"]!, (int)home["ownerCommunity"]!["totalHeartPoint"]!)
         );
-        var only = Assert.Single(TopFans(pip, star))!;
+        var only = Assert.Single(_f.TopFans(pip, star))!;
         Assert.Equal((nova.Uid, 1, 1), ((long)only["uid"]!, (int)only["score"]!, (int)only["rank"]!));
 
         // A fan by two visit hearts ranks above; a follower who gave nothing still ranks, with none.
-        _f.Ask(pip, SendVisitHeartHandler.Name, new JsonObject { ["recvUid"] = star.Uid });
+        _f.Heart(pip, star);
         _f.Now = _f.Now.AddDays(1);
-        _f.Ask(pip, SendVisitHeartHandler.Name, new JsonObject { ["recvUid"] = star.Uid });
+        _f.Heart(pip, star);
         var ori = _f.Player("Ori");
         Follow(ori, star);
-        var ranks = TopFans(star, star);
+        var ranks = _f.TopFans(star, star);
         Assert.Equal(
             [(pip.Uid, 2), (nova.Uid, 1), (ori.Uid, 0)],
             ranks.Select(r => ((long)r!["uid"]!, (int)r["score"]!))
@@ -114,11 +98,11 @@ public sealed class FollowRouteTests : IDisposable
         Assert.Equal(ResultCodes.Ok, Code(Follow(ori, star)));
         Assert.Equal(HeartCode.Ok, hearts.Give(ori.Uid, star.Uid, _f.Now));
         _f.Now = _f.Now.Date.AddHours(20);
-        _f.Ask(pip, SendVisitHeartHandler.Name, new JsonObject { ["recvUid"] = star.Uid });
+        _f.Heart(pip, star);
 
         Assert.Equal(
             [(ori.Uid, 1), (pip.Uid, 1)],
-            TopFans(star, star).Select(r => ((long)r!["uid"]!, (int)r["score"]!))
+            _f.TopFans(star, star).Select(r => ((long)r!["uid"]!, (int)r["score"]!))
         );
     }
 
@@ -188,8 +172,8 @@ public sealed class FollowRouteTests : IDisposable
         var star = _f.Player("Star");
         var nova = _f.Player("Nova");
         var pip = _f.Player("Pip");
-        _f.Ask(pip, SendVisitHeartHandler.Name, new JsonObject { ["recvUid"] = star.Uid });
-        _f.Ask(nova, SendVisitHeartHandler.Name, new JsonObject { ["recvUid"] = star.Uid });
+        _f.Heart(pip, star);
+        _f.Heart(nova, star);
         Follow(nova, star);
 
         var fans = Fans(pip, star);

@@ -4,6 +4,7 @@ using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Content;
 using Velmorak.LocalServer.Handlers;
 using Velmorak.LocalServer.Profiles;
+using Velmorak.LocalServer.Profiles.Routes;
 using Velmorak.LocalServer.Tests.Support;
 
 namespace Velmorak.LocalServer.Tests.Profiles;
@@ -65,6 +66,28 @@ public sealed class ProfileFixture : IDisposable
 
     public JsonObject Ask(Caller caller, string route, JsonObject? request = null) =>
         _routes[route].Handle(caller, request ?? []);
+
+    /// <summary>The community home of the owner as the visitor opens it.</summary>
+    public JsonObject Home(Caller visitor, Caller owner) =>
+        Ask(visitor, CommunityHomeHandler.Name, new JsonObject { ["ownerUid"] = owner.Uid });
+
+    /// <summary>The visitor's heart for the owner's home, of the day's one.</summary>
+    public JsonObject Heart(Caller visitor, Caller owner) =>
+        Ask(visitor, SendVisitHeartHandler.Name, new JsonObject { ["recvUid"] = owner.Uid });
+
+    /// <summary>The owner's fans by the hearts they gave, as the viewer asks for the first fifty.</summary>
+    public JsonArray TopFans(Caller viewer, Caller owner) =>
+        (JsonArray)
+            Ask(
+                viewer,
+                FanRankHandler.Name,
+                new JsonObject
+                {
+                    ["ownerUid"] = owner.Uid,
+                    ["rankStart"] = 0,
+                    ["rankEnd"] = 49,
+                }
+            )["ranks"]!;
 
     public static int Code(JsonObject reply) => (int)reply[Replies.ResultCodeKey]!;
 

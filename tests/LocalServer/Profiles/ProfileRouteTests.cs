@@ -16,12 +16,6 @@ public sealed class ProfileRouteTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private JsonObject Home(Caller visitor, Caller owner) =>
-        _f.Ask(visitor, CommunityHomeHandler.Name, new JsonObject { ["ownerUid"] = owner.Uid });
-
-    private JsonObject Heart(Caller visitor, Caller owner) =>
-        _f.Ask(visitor, SendVisitHeartHandler.Name, new JsonObject { ["recvUid"] = owner.Uid });
-
     [Fact]
     public void Visits_count_once_per_visitor_and_day_never_the_owner_and_survive_a_restart()
     {
@@ -29,15 +23,15 @@ public sealed class ProfileRouteTests : IDisposable
         var nova = _f.Player("Nova");
         var pip = _f.Player("Pip");
 
-        Assert.Equal(0, (int)Home(owner, owner)["today"]!);
-        Assert.Equal(1, (int)Home(nova, owner)["today"]!);
-        Assert.Equal(1, (int)Home(nova, owner)["today"]!);
-        var both = Home(pip, owner);
+        Assert.Equal(0, (int)_f.Home(owner, owner)["today"]!);
+        Assert.Equal(1, (int)_f.Home(nova, owner)["today"]!);
+        Assert.Equal(1, (int)_f.Home(nova, owner)["today"]!);
+        var both = _f.Home(pip, owner);
         Assert.Equal((2, 2), ((int)both["today"]!, (int)both["total"]!));
 
         _f.Now = _f.Now.AddDays(1);
         _f.Open();
-        var nextDay = Home(nova, owner);
+        var nextDay = _f.Home(nova, owner);
         Assert.Equal((1, 3), ((int)nextDay["today"]!, (int)nextDay["total"]!));
         Assert.Equal("Owner", (string)nextDay["ownerPlayer"]!["name"]!);
     }
@@ -48,39 +42,29 @@ public sealed class ProfileRouteTests : IDisposable
         var owner = _f.Player("Owner");
         var nova = _f.Player("Nova");
 
-        Assert.Equal("true", (string)Home(nova, owner)["boolVisitHeart"]!);
-        Assert.Equal(ResultCodes.Ok, Code(Heart(nova, owner)));
-        Assert.Equal(ResultCodes.Duplicate, Code(Heart(nova, owner)));
-        Assert.Equal("false", (string)Home(nova, owner)["boolVisitHeart"]!);
+        Assert.Equal("true", (string)_f.Home(nova, owner)["boolVisitHeart"]!);
+        Assert.Equal(ResultCodes.Ok, Code(_f.Heart(nova, owner)));
+        Assert.Equal(ResultCodes.Duplicate, Code(_f.Heart(nova, owner)));
+        Assert.Equal("false", (string)_f.Home(nova, owner)["boolVisitHeart"]!);
         // The owner can never heart the own home.
-        Assert.Equal("false", (string)Home(owner, owner)["boolVisitHeart"]!);
-        Assert.Equal(ResultCodes.InvalidParameter, Code(Heart(owner, owner)));
+        Assert.Equal("false", (string)_f.Home(owner, owner)["boolVisitHeart"]!);
+        Assert.Equal(ResultCodes.InvalidParameter, Code(_f.Heart(owner, owner)));
 
         _f.Now = _f.Now.AddHours(12);
-        Assert.Equal(ResultCodes.Ok, Code(Heart(nova, owner)));
+        Assert.Equal(ResultCodes.Ok, Code(_f.Heart(nova, owner)));
 
-        var home = Home(nova, owner);
+        var home = _f.Home(nova, owner);
         Assert.Equal(2, (int)home["ownerCommunity"]!["totalHeartPoint"]!);
         Assert.Equal(2, _f.Profiles.Community(nova.Uid).SentHearts);
-        var ranks = (JsonArray)
-            _f.Ask(
-                owner,
-                FanRankHandler.Name,
-                new JsonObject
-                {
-                    ["ownerUid"] = owner.Uid,
-                    ["rankStart"] = 0,
-                    ["rankEnd"] = 49,
-                }
-            )["ranks"]!;
+        var ranks = _f.TopFans(owner, owner);
         var fan = Assert.Single(ranks)!;
         Assert.Equal((nova.Uid, 2, 1), ((long)fan["uid"]!, (int)fan["score"]!, (int)fan["rank"]!));
         Assert.Equal("Nova", (string)fan["profile"]!["name"]!);
         // Two hearts of one fan are one fan; a second fan's heart makes two, also after a restart.
         Assert.Equal(1, (int)home["ownerPlayer"]!["totalFollowers"]!);
-        Heart(_f.Player("Pip"), owner);
+        _f.Heart(_f.Player("Pip"), owner);
         _f.Open();
-        Assert.Equal(2, (int)Home(nova, owner)["ownerPlayer"]!["totalFollowers"]!);
+        Assert.Equal(2, (int)_f.Home(nova, owner)["ownerPlayer"]!["totalFollowers"]!);
     }
 
     [Fact]
@@ -89,10 +73,10 @@ public sealed class ProfileRouteTests : IDisposable
         var owner = _f.Player("Owner");
         var nova = _f.Player("Nova");
 
-        var codes = Enumerable.Range(0, 8).AsParallel().Select(_ => Code(Heart(nova, owner))).ToList();
+        var codes = Enumerable.Range(0, 8).AsParallel().Select(_ => Code(_f.Heart(nova, owner))).ToList();
 
         Assert.Equal(1, codes.Count(c => c == ResultCodes.Ok));
-        Assert.Equal(1, (int)Home(nova, owner)["ownerCommunity"]!["totalHeartPoint"]!);
+        Assert.Equal(1, (int)_f.Home(nova, owner)["ownerCommunity"]!["totalHeartPoint"]!);
     }
 
     [Fact]
@@ -105,7 +89,7 @@ public sealed class ProfileRouteTests : IDisposable
 
         void Expect(int season, int total)
         {
-            var community = Home(pip, owner)["ownerCommunity"]!;
+            var community = _f.Home(pip, owner)["ownerCommunity"]!;
             var star = hearts.Star(pip.Uid, owner.Uid, _f.Now);
             var own = hearts.Own(owner.Uid, _f.Now);
             Assert.Equal(
@@ -123,18 +107,18 @@ public sealed class ProfileRouteTests : IDisposable
 
         // A heart on a battle's results and one on a visit, from two players.
         Assert.Equal(HeartCode.Ok, hearts.Give(nova.Uid, owner.Uid, _f.Now));
-        Assert.Equal(ResultCodes.Ok, Code(Heart(pip, owner)));
+        Assert.Equal(ResultCodes.Ok, Code(_f.Heart(pip, owner)));
         Expect(2, 2);
 
         // One heart a day from one player to another, whichever way it came first; the visit heart leaves the wallet alone.
-        Assert.Equal(ResultCodes.Ok, Code(Heart(nova, owner)));
+        Assert.Equal(ResultCodes.Ok, Code(_f.Heart(nova, owner)));
         Assert.Equal(HeartCode.AlreadyToday, hearts.Give(pip.Uid, owner.Uid, _f.Now));
         Assert.Equal(HeartStore.GiveableMax, hearts.WalletOf(pip.Uid, _f.Now).Giveable);
         Expect(2, 2);
 
         // A new season starts the season's count again and keeps all time's, also after a restart.
         _f.Now = _f.Now.AddMonths(1);
-        Assert.Equal(ResultCodes.Ok, Code(Heart(pip, owner)));
+        Assert.Equal(ResultCodes.Ok, Code(_f.Heart(pip, owner)));
         _f.Open();
         hearts = new HeartStore(_f.Accounts, HeartTables.Empty);
         Expect(1, 3);
@@ -158,7 +142,7 @@ public sealed class ProfileRouteTests : IDisposable
 
         var star = new HeartStore(_f.Accounts, HeartTables.Empty).Star(nova.Uid, owner.Uid, _f.Now);
         Assert.Equal((1, 0, 1), (star.TotalPoints, star.SeasonPoints, star.GivenByViewer));
-        Assert.Equal(1, (int)Home(nova, owner)["ownerCommunity"]!["totalHeartPoint"]!);
+        Assert.Equal(1, (int)_f.Home(nova, owner)["ownerCommunity"]!["totalHeartPoint"]!);
     }
 
     [Fact]
@@ -176,7 +160,7 @@ public sealed class ProfileRouteTests : IDisposable
         );
 
         _f.Open();
-        Assert.Equal("Hello there", (string)Home(nova, owner)["ownerCommunity"]!["message"]!);
+        Assert.Equal("Hello there", (string)_f.Home(nova, owner)["ownerCommunity"]!["message"]!);
         var shown = _f.Ask(nova, ShowProfileHandler.Name, new JsonObject { ["targetUid"] = owner.Uid });
         Assert.Equal("Hello there", (string)shown["profile"]!["message"]!);
         Assert.Equal(
@@ -218,7 +202,7 @@ public sealed class ProfileRouteTests : IDisposable
             _f.Now
         );
 
-        var records = (JsonArray)Home(nova, owner)["ownerPlayer"]!["winLose"]!;
+        var records = (JsonArray)_f.Home(nova, owner)["ownerPlayer"]!["winLose"]!;
         var realTime = records.Single(r => (int)r!["game_mode"]! == 1)!;
         Assert.Equal((1, 0, 2), ((int)realTime["win"]!, (int)realTime["lose"]!, (int)realTime["total"]!));
         var met = (JsonArray)
@@ -244,11 +228,11 @@ public sealed class ProfileRouteTests : IDisposable
         var nova = _f.Player("Nova");
         var friends = new Velmorak.LocalServer.Friends.FriendStore(_f.Accounts, () => _f.Now);
         friends.Request(nova.Uid, owner.Uid, "hi");
-        Assert.Equal(0, (int)Home(nova, owner)["ownerPlayer"]!["friendCount"]!);
+        Assert.Equal(0, (int)_f.Home(nova, owner)["ownerPlayer"]!["friendCount"]!);
 
         friends.Request(owner.Uid, nova.Uid, "yes");
-        Assert.Equal(1, (int)Home(nova, owner)["ownerPlayer"]!["friendCount"]!);
-        Assert.Equal(1, (int)Home(owner, nova)["ownerPlayer"]!["friendCount"]!);
+        Assert.Equal(1, (int)_f.Home(nova, owner)["ownerPlayer"]!["friendCount"]!);
+        Assert.Equal(1, (int)_f.Home(owner, nova)["ownerPlayer"]!["friendCount"]!);
     }
 
     [Fact]
@@ -261,7 +245,7 @@ public sealed class ProfileRouteTests : IDisposable
 
         // Hearts the owner sends raise the owner's level.
         foreach (var fan in fans.Take(2))
-            Heart(owner, fan);
+            _f.Heart(owner, fan);
         var cring = _f.Accounts.Balance(owner.Uid, Currency.Cring);
         var diamond = _f.Accounts.Balance(owner.Uid, Currency.Diamond);
         var first = reward();
@@ -273,7 +257,7 @@ public sealed class ProfileRouteTests : IDisposable
         var info = _f.Ask(owner, CommunityLevelInfoHandler.Name, new JsonObject { ["ownerUid"] = owner.Uid })["info"]!;
         Assert.Equal((3, 2), ((int)info["community_level"]!, (int)info["reward_community_level"]!));
 
-        Heart(owner, fans[2]);
+        _f.Heart(owner, fans[2]);
         var unit = reward();
         Assert.Equal(11, (int)Assert.Single((JsonArray)unit["characters"]!)!["attr_character_idx"]!);
         Assert.Equal(CommunityLevelRewardHandler.NothingToReward, Code(reward()));
@@ -283,7 +267,7 @@ public sealed class ProfileRouteTests : IDisposable
     public void Raced_claims_of_one_reached_community_level_pay_it_once()
     {
         var owner = _f.Player("Owner");
-        Heart(owner, _f.Player("Ann"));
+        _f.Heart(owner, _f.Player("Ann"));
         var cring = _f.Accounts.Balance(owner.Uid, Currency.Cring);
 
         var codes = Enumerable
@@ -324,8 +308,7 @@ public sealed class ProfileRouteTests : IDisposable
         var nova = _f.Player("Nova");
         _f.Accounts.SaveProfile(owner.Uid, new ProfileAnswers(4, 19990420, "DE", "", "Gliders", "Berlin", 1));
 
-        var home = (JsonObject)
-            _f.Ask(nova, CommunityHomeHandler.Name, new JsonObject { ["ownerUid"] = owner.Uid })["ownerPlayer"]!;
+        var home = (JsonObject)_f.Home(nova, owner)["ownerPlayer"]!;
         var shown = (JsonObject)
             _f.Ask(nova, ShowProfileHandler.Name, new JsonObject { ["targetUid"] = owner.Uid })["profile"]!["profile"]!;
 

@@ -65,7 +65,7 @@ public sealed class ComputerOpponentRewardTests : IDisposable
     // Opens the room, brings its people in and through the start, then downs every unit of team 1.
     private JsonObject WinForAnn(RoomSpec spec)
     {
-        var room = _fixture.Directory.Find(_fixture.Directory.Open(spec).RoomId)!;
+        var room = _fixture.Open(spec);
         var people = spec.Seats.Where(s => !s.IsComputer).Select(s => s.Uid).ToList();
         foreach (var uid in people)
             room.Enter(uid, room.Password, "enterRoom");

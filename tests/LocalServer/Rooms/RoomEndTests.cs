@@ -257,21 +257,17 @@ public sealed class RoomEndTests : IDisposable
     [Fact]
     public void Repeated_game_clears_and_missing_reports_still_give_one_reward_and_a_friendly_game_stores_none()
     {
-        var room = _fixture.Directory.Find(
-            _fixture
-                .Directory.Open(
-                    new RoomSpec(
-                        8,
-                        "map_meadow",
-                        RoomFixture.Seed,
-                        [new RoomSeat(_fixture.Ann, 0, 0), new RoomSeat(0, 1, 1, IsComputer: true)]
-                    )
-                    {
-                        IsFriendly = true,
-                    }
-                )
-                .RoomId
-        )!;
+        var room = _fixture.Open(
+            new RoomSpec(
+                8,
+                "map_meadow",
+                RoomFixture.Seed,
+                [new RoomSeat(_fixture.Ann, 0, 0), new RoomSeat(0, 1, 1, IsComputer: true)]
+            )
+            {
+                IsFriendly = true,
+            }
+        );
         room.Enter(_fixture.Ann, room.Password, "enterRoom");
         _fixture.Directory.Pulse();
         room.LoadingProgress(_fixture.Ann, 100);

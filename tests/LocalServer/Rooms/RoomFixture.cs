@@ -73,28 +73,30 @@ public sealed class RoomFixture : IDisposable
 
     public string ReplayFolder => Path.Combine(_folder.Path, "replays");
 
+    /// <summary>A room of the given spec, as the directory holds it once opened.</summary>
+    public BattleRoom Open(RoomSpec spec) => Directory.Find(Directory.Open(spec).RoomId)!;
+
+    /// <summary>A room of the first mode on the meadow with the given seats.</summary>
+    public BattleRoom Open(params RoomSeat[] seats) => Open(new RoomSpec(1, "map_meadow", Seed, seats));
+
     /// <summary>Ann against Ben, each side with a computer player.</summary>
     public BattleRoom OpenDuel(int mode = 1, IReadOnlyList<long>? observers = null) =>
-        Directory.Find(
-            Directory
-                .Open(
-                    new RoomSpec(
-                        mode,
-                        "map_meadow",
-                        Seed,
-                        [
-                            new RoomSeat(Ann, 0, 0),
-                            new RoomSeat(Ben, 1, 1),
-                            new RoomSeat(0, 2, 0, IsComputer: true),
-                            new RoomSeat(0, 3, 1, IsComputer: true),
-                        ]
-                    )
-                    {
-                        Observers = observers ?? [],
-                    }
-                )
-                .RoomId
-        )!;
+        Open(
+            new RoomSpec(
+                mode,
+                "map_meadow",
+                Seed,
+                [
+                    new RoomSeat(Ann, 0, 0),
+                    new RoomSeat(Ben, 1, 1),
+                    new RoomSeat(0, 2, 0, IsComputer: true),
+                    new RoomSeat(0, 3, 1, IsComputer: true),
+                ]
+            )
+            {
+                Observers = observers ?? [],
+            }
+        );
 
     /// <summary>The room entered, loaded and synchronised: its clock runs from now plus the start lead.</summary>
     /// <summary>Ann and Ben enter a duel; the player records Ben is told as the battle forms.</summary>
@@ -115,7 +117,7 @@ public sealed class RoomFixture : IDisposable
         Start(OpenDuel(mode, observers), observers);
 
     /// <summary>A room of the test's own seats for Ann and Ben, entered, loaded and synchronised.</summary>
-    public BattleRoom Started(RoomSpec spec) => Start(Directory.Find(Directory.Open(spec).RoomId)!, []);
+    public BattleRoom Started(RoomSpec spec) => Start(Open(spec), []);
 
     private BattleRoom Start(BattleRoom room, IReadOnlyList<long>? observers)
     {

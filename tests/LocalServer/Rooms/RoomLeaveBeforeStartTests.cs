@@ -19,11 +19,7 @@ public sealed class RoomLeaveBeforeStartTests : IDisposable
     private FakePushes Pushes => _fixture.Pushes;
 
     private BattleRoom Open(params RoomSeat[] seats) =>
-        _fixture.Directory.Find(
-            _fixture
-                .Directory.Open(new RoomSpec(1, "map_meadow", RoomFixture.Seed, seats) { StartDelay = Count })
-                .RoomId
-        )!;
+        _fixture.Open(new RoomSpec(1, "map_meadow", RoomFixture.Seed, seats) { StartDelay = Count });
 
     private void Pass(TimeSpan time)
     {

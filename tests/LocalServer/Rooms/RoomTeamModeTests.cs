@@ -23,9 +23,7 @@ public sealed class RoomTeamModeTests : IDisposable
         var seats = new List<RoomSeat> { new(_fixture.Ann, 0, 0), new(_fixture.Ben, 1, 1 % sides) };
         for (var seat = 2; seat < 4; seat++)
             seats.Add(new RoomSeat(0, seat, seat % sides, IsComputer: true));
-        var room = _fixture.Directory.Find(
-            _fixture.Directory.Open(new RoomSpec(mode, "map_meadow", RoomFixture.Seed, seats)).RoomId
-        )!;
+        var room = _fixture.Open(new RoomSpec(mode, "map_meadow", RoomFixture.Seed, seats));
 
         var reply = room.Enter(_fixture.Ann, room.Password, "enterRoom");
 

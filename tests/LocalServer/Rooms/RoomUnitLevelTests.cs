@@ -24,18 +24,10 @@ public sealed class RoomUnitLevelTests : IDisposable
             );
         });
 
-        var room = _fixture.Directory.Find(
-            _fixture
-                .Directory.Open(
-                    new RoomSpec(
-                        1,
-                        "map_meadow",
-                        RoomFixture.Seed,
-                        [new RoomSeat(_fixture.Ann, 0, 0, CharacterAttrIdx: Other), new RoomSeat(_fixture.Ann, 1, 1)]
-                    )
-                )
-                .RoomId
-        )!;
+        var room = _fixture.Open(
+            new RoomSeat(_fixture.Ann, 0, 0, CharacterAttrIdx: Other),
+            new RoomSeat(_fixture.Ann, 1, 1)
+        );
 
         Assert.Equal([9, 4], room.Members.Select(m => m.CharacterLevel));
     }
@@ -58,18 +50,7 @@ public sealed class RoomUnitLevelTests : IDisposable
         );
         _fixture.Directory.Services.PlayerLevelOf = uid => uid == _fixture.Ann ? playerLevel : 1;
 
-        var room = _fixture.Directory.Find(
-            _fixture
-                .Directory.Open(
-                    new RoomSpec(
-                        1,
-                        "map_meadow",
-                        RoomFixture.Seed,
-                        [new RoomSeat(_fixture.Ann, 0, 0), new RoomSeat(0, 1, 1, IsComputer: true)]
-                    )
-                )
-                .RoomId
-        )!;
+        var room = _fixture.Open(new RoomSeat(_fixture.Ann, 0, 0), new RoomSeat(0, 1, 1, IsComputer: true));
         var ann = room.Members.Single(m => m.Uid == _fixture.Ann);
 
         Assert.Equal(playerLevel, (int)RoomMessages.Player(ann, _fixture.Ann)["level"]!);

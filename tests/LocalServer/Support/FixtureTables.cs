@@ -59,7 +59,7 @@ public static class FixtureTables
 
     private static string Emoticon(int id, bool isDefault, int price) =>
         Row(
-            $"<emoticon_id>{id}</emoticon_id><default_emoticon>{(isDefault ? 1 : 0)}</default_emoticon><price_diamond>{price}</price_diamond>"
+            $"<emoticon_id>{id}</emoticon_id><default_emoticon>{(isDefault ? 1 : 0)}</default_emoticon><price_diamond>{price}</price_diamond><sale_type>{(isDefault ? 0 : 1)}</sale_type>"
         );
 
     private static string Row(string columns) => $"  <row>{columns}</row>\n";

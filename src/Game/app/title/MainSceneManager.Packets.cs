@@ -50,7 +50,12 @@ public partial class MainSceneManager
                 Network.Achieve.Receive.OnGetMission(message);
                 break;
             case IngameSceneManager.GameRewardName:
-                IngameProcessorManager.Instance.SetRewardPacket(message);
+                // Held for a battle being re-entered, which shows it; outside one the lobby takes it at once,
+                // or the next battle would open on an old result and the lobby would never hold its pay.
+                if (_isWaitReenterRoomPacket || IsReEnter)
+                    IngameProcessorManager.Instance.SetRewardPacket(message);
+                else
+                    IngameSceneManager.ApplyRewardToLobby(message);
                 break;
             default:
                 Log4NetManager.Log(this, receivedPacket.Name + "//" + message.ToJsonString());

@@ -115,10 +115,15 @@ public sealed class ClanDetailMemberWindow : UIPopupWindow<ClanDetailMemberWindo
             }
         );
         _lblSort.Text = string.Format(CultureInfo.InvariantCulture, GameStrings.Get(OrderString), GetSortTypeString());
+        // The manage button is there only while a row on the list has a change its leader may ask: a president
+        // alone, or among members of the same duty, would switch on a mode that shows nothing.
         _objDelegate.SetActive(
             manager.GetMyClanMemberInfo() is { } mine
                 && manager.NetClanInfo.clanId == ClanId
                 && mine.clanClass > (int)ClanDuty.Elder
+                && members.Exists(m =>
+                    ClanMemberUI.Controls((ClanDuty)mine.clanClass, (ClanDuty)m.clanClass) != default
+                )
         );
         if (!_objDelegate.ActiveSelf)
             bControll = false;

@@ -51,6 +51,10 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _btn_back = null!;
 
+    // The window's one line of guidance, whose place the back button takes while it shows.
+    [Bound(Optional = true)]
+    private SceneObject? _hint;
+
     /// <summary>Asks a fresh recommendation; shown whenever the window opens.</summary>
     [Bound]
     private SceneObject _btn_reset = null!;
@@ -87,7 +91,7 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
         _rowTemplate.SetActive(false);
         _inputSearch.DefaultText = GameStrings.Get(SearchHintString);
         _remain_time_advanced_clan_search = TimeManager.Instance.UTCNow;
-        _btn_back.SetActive(false);
+        ShowBack(false);
         _timer.SceneObject.SetActive(false);
     }
 
@@ -112,10 +116,18 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
         }
         else
             window.Refresh();
-        window._btn_back.SetActive(false);
+        window.ShowBack(false);
         window._btn_reset.SetActive(true);
         window._btnFound.SetActive(!ClanManager.Instance.IsJoinClan);
     }
+
+    private void ShowBack(bool shown)
+    {
+        _btn_back.SetActive(shown);
+        _hint?.SetActive(!shown);
+    }
+
+    public bool IsHintShown => _hint is { ActiveSelf: true };
 
     private bool IsRecommendDue => _remain_time_advanced_clan_search <= TimeManager.Instance.UTCNow;
 
@@ -165,7 +177,7 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
             return;
         }
         RequestRecommend();
-        _btn_back.SetActive(false);
+        ShowBack(false);
     }
 
     /// <summary>Back from a search to the last recommendation, or to the empty list when there was none.</summary>
@@ -175,7 +187,7 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
         list.Clear();
         list.AddRange(_cachingScrollItems);
         Refresh(NoRecommendString);
-        _btn_back.SetActive(false);
+        ShowBack(false);
     }
 
     /// <summary>Fills a clan list from a search reply, each leader on the clans of its number.</summary>
@@ -211,7 +223,7 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
             Network.Clan.Send.SearchClanByClanUID(clanId, OnSearchByNumber);
         else
             Network.Clan.Send.SearchClanByClanName(text, OnSearchClan);
-        _btn_back.SetActive(true);
+        ShowBack(true);
     }
 
     public void OnSearchByNumber(JsonObject reply)
@@ -231,7 +243,7 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
     {
         ClanManager.Instance.NetClanSearchList.Clear();
         Refresh(NoResultString, shown: false);
-        _btn_back.SetActive(true);
+        ShowBack(true);
         Network.Clan.Send.SearchClanDetail(
             minArenaPoint,
             DetailMaxScore,
@@ -287,6 +299,8 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
         list.Add(Sample(31, "Thunder", 50, 0, ClanType.InviteOnly, "KR"));
         list.Add(Sample(47, "Mossback", 3, 400, ClanType.Close, ""));
         Refresh();
+        // The clans a search found: the way back to the suggestions shows.
+        ShowBack(true);
     }
 
     private static NetClan Sample(long id, string name, int members, int score, ClanType type, string country) =>

@@ -610,28 +610,24 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
         LightTab(RecordsTab);
         var records = ClanManager.Instance.NetClanWarRecords;
         records.Clear();
-        records.Add(
-            new NetClanWarRecordInfo
+        foreach (
+            var (season, area, points, total, rank, score) in new[]
             {
-                seasonNumber = 2,
-                areaIdx = 1,
-                occupationPoint = 100,
-                totalOccupationPoint = 300,
-                rank = 2,
-                score = 1240,
+                (2, 1, 100, 300, 2, 1240),
+                (1, 2, 0, 200, 4, 310),
             }
-        );
-        records.Add(
-            new NetClanWarRecordInfo
-            {
-                seasonNumber = 1,
-                areaIdx = 2,
-                occupationPoint = 0,
-                totalOccupationPoint = 200,
-                rank = 4,
-                score = 310,
-            }
-        );
+        )
+            records.Add(
+                new NetClanWarRecordInfo
+                {
+                    seasonNumber = season,
+                    areaIdx = area,
+                    occupationPoint = points,
+                    totalOccupationPoint = total,
+                    rank = rank,
+                    score = score,
+                }
+            );
         ShowRecords();
     }
 

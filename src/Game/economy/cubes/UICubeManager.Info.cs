@@ -3,6 +3,7 @@ using System.Numerics;
 using Velmorak.Data;
 using Velmorak.Social;
 using Velmorak.UI;
+using VX.Card;
 using VX.Table;
 
 namespace Velmorak.Economy;
@@ -73,9 +74,27 @@ public sealed partial class UICubeManager
             .SetGuarantee(guarantees)
             .SetArena(row.ArenaLevel)
             .SetCring(UIController.Instance.GetStringCubeValue(row.CringMin, row.CringMax))
-            .SetUnit(Text(row.CharacterCount))
-            .SetItem(Text(row.ItemCount))
-            .SetExps(Text(row.GetTotalCount()));
+            .SetCards(row);
+    }
+
+    /// <summary>
+    /// The unit and item cards an opening of the row really gives: a box draws its cards from the first-grade
+    /// cards of its arena, and copies of a kind that arena has no cards of go to the other kind, so the counts
+    /// its row names are told as the server will draw them.
+    /// </summary>
+    public static (int Units, int Items) DrawnKinds(CubeInfo row, IEnumerable<CardInfo> cards)
+    {
+        var total = row.GetTotalCount();
+        if (total <= 0)
+            return (row.CharacterCount, row.ItemCount);
+        var arena = row.ArenaLevel;
+        var inArena = cards.Where(c => c.Grade == CardGrade.Normal && (arena <= 0 || c.Arena <= arena)).ToList();
+        var hasUnits = inArena.Any(c => c.Type == CardType.Character);
+        var hasItems = inArena.Any(c => c.Type == CardType.Item);
+        var items = hasItems ? Math.Clamp(row.ItemCount, 0, total) : 0;
+        if (!hasUnits)
+            items = hasItems ? total : 0;
+        return (hasUnits ? total - items : 0, items);
     }
 
     /// <summary>
@@ -94,5 +113,5 @@ public sealed partial class UICubeManager
     public static float SecondsLeft(VX.Net.NetBoxInfo box) =>
         box.remain_sec - TimeManager.Instance.GetIntervalTime(box.serial_code.ToString(CultureInfo.InvariantCulture));
 
-    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+    internal static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

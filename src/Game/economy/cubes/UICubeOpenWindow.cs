@@ -388,7 +388,7 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
     }
 
     /// <summary>
-    /// The opened cube's name: its own row's name in the table of its kind (arena, battle-point or shop cubes),
+    /// The opened cube's name: its own row's name in the table of its kind (arena, battle-point, shop or mail cubes),
     /// else the name of its icon's row. A cube's number is never read as an icon's, whose row may be another
     /// thing's (cring, say).
     /// </summary>
@@ -397,12 +397,19 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
         var row = CubeRow(param.Kind, param.ID);
         if (row is { Name: not 0 })
             return GameStrings.Get(row.Name);
+        // Daily, heart and quest cubes are named by their own tables, as every other screen names them.
+        if ((param.Kind is CubeKind.DailyCube or CubeKind.SocialCube or CubeKind.AchieveRewardCube) && param.ID != 0)
+        {
+            var named = UIController.Instance.GetCubeName(param);
+            if (named.Length > 0)
+                return named;
+        }
         return param.IconID != 0 && UIManager.Instance.IconTable.GetIconInfo(param.IconID) is { } icon
             ? GameStrings.Get(icon.string_id)
             : string.Empty;
     }
 
-    /// <summary>The row of a cube in the table of its kind: arena, battle-point or shop cubes; none for the others.</summary>
+    /// <summary>The row of a cube in the table of its kind: arena, battle-point, shop or mail cubes; none for the others.</summary>
     public static Data.CubeInfo? CubeRow(CubeKind kind, int id) =>
         kind switch
         {
@@ -412,6 +419,8 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
             CubeKind.BattleCube => UIManager.Instance.UICubeManager.BattlePointRewardBoxData.GetInfo(id)
             ?? UICubeController.BattlePointRow(),
             CubeKind.ShopCube => ShopManager.Instance.ShopBoxInfoList.Find(b => b.Id == id),
+            // A mailed cube (a gift, a package's) is a row of the mail boxes' own table.
+            CubeKind.MailCube => MailManager.Instance.MailRewardBoxTable.MailRewards.Find(b => b.Id == id),
             _ => null,
         };
 

@@ -325,7 +325,9 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
                 var then = Limits(level + 1);
                 Write(_limitsPrevInfo, now, false);
                 Write(_limitsInfo, then, top);
-                _noGainInfo.SetActive(!ShowChangedRows(_Info, "I", now, then, top));
+                // Every limit of both levels shows, so the window tells what the level holds even where the
+                // next one changes nothing.
+                _noGainInfo.SetActive(!ShowChangedRows(_Info, "I", now, then, true));
                 _levelMax.SetActive(top);
                 _next.SetActive(!top);
                 break;
@@ -337,7 +339,7 @@ public sealed class LevelupWindow : UIBaseWindow, IGallerySample
                 var after = Limits(level);
                 Write(_limitsPrev, before, false);
                 Write(_limits, after, false);
-                _noGain.SetActive(!ShowChangedRows(_lvUp, "U", before, after, false));
+                _noGain.SetActive(!ShowChangedRows(_lvUp, "U", before, after, true));
                 _levelMax.SetActive(false);
                 _next.SetActive(false);
                 _levelUpEffects.SetActive(true);

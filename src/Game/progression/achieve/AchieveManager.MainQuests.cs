@@ -9,22 +9,33 @@ public sealed partial class AchieveManager
     public const int MainQuestCategory = (int)Type.Challenge;
 
     /// <summary>
-    /// The mission-table id of the main quest the player stands at: the first main-quest mission, in state and list
-    /// order, whose count is below its target; when every one has reached its target, the last of them; 0 without
-    /// any. A mission without an achievement row never stops the walk.
+    /// The mission-table id of the main quest the player stands at: of the missions not yet rewarded, in state and
+    /// list order, the first whose reward waits, else the first whose count is below its target; when every one
+    /// has been rewarded, the last main-quest mission walked; 0 without any. A step already rewarded is never
+    /// chosen while another waits or counts, so the lobby's card and the outline never stand on a claimed step.
+    /// A mission without an achievement row never stops the walk.
     /// </summary>
     public int GetNewestMainQuestID()
     {
         var last = 0;
+        var counting = 0;
         foreach (var mission in All())
         {
             if (!Table.AchieveInfos.TryGetValue(mission.idx, out var row) || row.Category != MainQuestCategory)
                 continue;
-            if (GetAchiveInfo(mission) is { } step && mission.condition < step.condition && mission.idx != 0)
-                return mission.idx;
+            if (mission.idx == 0)
+                continue;
             last = mission.idx;
+            if (mission.state == RewardedState || IsCompleteQuest(mission.achieve_code, mission.order))
+                continue;
+            if (GetAchiveInfo(mission) is not { } step)
+                continue;
+            if (mission.condition >= step.condition && mission.state == UIContentGuide_Item.RewardWaiting)
+                return mission.idx;
+            if (counting == 0 && mission.condition < step.condition)
+                counting = mission.idx;
         }
-        return last;
+        return counting != 0 ? counting : last;
     }
 
     /// <summary>Plays a main quest's tutorial; once it has run to its end, it is kept as the last one played.</summary>

@@ -45,6 +45,9 @@ public sealed class UIContentGuide_Item : UIElement<UIContentGuide>
 
     public bool IsComplete => NetMission is { } mission && AchieveInfo is { } row && mission.condition >= row.Condition;
 
+    /// <summary>The target is reached and the server holds the reward for the taking: the only time Receive shows.</summary>
+    public bool IsClaimable => IsComplete && NetMission is { state: RewardWaiting };
+
     public string TitleText => _lbl_title.Text;
 
     public string ProgressText => _lbl_progress.Text;
@@ -67,7 +70,8 @@ public sealed class UIContentGuide_Item : UIElement<UIContentGuide>
         _type = (AchieveManager.Type)row.Category;
         var count = NetMission?.condition ?? 0;
         var complete = IsComplete;
-        _btn_accept_reward.SetActive(complete);
+        // A step already rewarded shows as done, with neither Receive (nothing is left to claim) nor the way in.
+        _btn_accept_reward.SetActive(IsClaimable);
         _btn_navigation.SetActive(!complete);
         if (_type == AchieveManager.Type.Challenge)
             _lbl_title.Text = GameStrings.Get(row.GroupString);
@@ -91,7 +95,7 @@ public sealed class UIContentGuide_Item : UIElement<UIContentGuide>
     {
         if (NetMission is not { state: RewardWaiting } mission || AchieveInfo is not { } row)
             return;
-        if (IsComplete)
+        if (IsClaimable)
         {
             if (AchieveManager.Instance.GetRewardInfo(mission) is { } reward)
                 AchieveManager.AcceptReward(

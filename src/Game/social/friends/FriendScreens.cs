@@ -83,7 +83,7 @@ public static class FriendScreens
 
     /// <summary>
     /// Draws the found and recommended rows on screen again after a relation moved, keeping the search typed and
-    /// the rows shown: the friend tab's search or recommendation view.
+    /// the rows shown: the friend tab's search or recommendation view, and the player cards open.
     /// </summary>
     public static void ShowRelations()
     {
@@ -96,6 +96,9 @@ public static class FriendScreens
                 recommend.ShowRelations();
                 break;
         }
+        // The player cards open over any screen offer what now holds too.
+        SocialPlayerRow<VX.Net.NetPlayerBrief>.RefreshPopup();
+        OpenPopup<UIPopUp_Profile>()?.RefreshWindow();
     }
 
     /// <summary>The request view, when it is the one shown.</summary>

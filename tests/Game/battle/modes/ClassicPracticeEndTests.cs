@@ -29,20 +29,7 @@ public sealed class ClassicPracticeEndTests : IDisposable
     {
         _world.StartSingle(mode: IngameConfig.GameMode.Classic);
         Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
-        var local = GamePlayerManager.Instance.GetClientPlayerUID();
-        BattleResult? result = null;
-        GameEventManager.Instance.AddObserver<SetGameOverSubject>(_ =>
-            result ??= BattleResultReader.Read(
-                LocalGameReward.Compose(
-                    IngameUtil.CurrentIngameInfo,
-                    LocalGameReward.WinTeamOf(GameModeManager.Instance.GetWinners()),
-                    local,
-                    IngameUtil.GetCurrentTick(),
-                    LocalGameReward.Standings()
-                ),
-                local
-            )
-        );
+        var ended = _world.ResultAtGameOver();
         var turns = EntitySystemManager.Instance.GetSystem<ClassicTurnSystem>(EntitySystemIds.TurnMode)!;
         var enemy = CharacterManager.Instance.Characters.Single(u => !u.IsClientControlCharacter());
         _world.Run(3);
@@ -57,6 +44,7 @@ public sealed class ClassicPracticeEndTests : IDisposable
             _world.Run(2);
         }
 
+        var result = ended();
         Assert.NotNull(result);
         Assert.True(IngameUtil.IsGameOver);
         // A fall ends the game at once, long before the last turn; the end by time is called here early.

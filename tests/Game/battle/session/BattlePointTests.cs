@@ -34,6 +34,19 @@ public sealed class BattlePointTests : IDisposable
     private static int Points(BattlePointID id) =>
         PlatformMath.FloorToInt(BattlePointTables.Points.FindBattlePointInfo(id)!.PointScore);
 
+    // Damage of the shell skill from the front to a unit of the given side, outside any fire's hit count.
+    private void Hit(BattlePointComponent by, uint target, int damage, TeamSector side, int commandKey) =>
+        by.AddUnitDamage(
+            target,
+            EntityGuid.None,
+            damage,
+            _shellSkill,
+            side,
+            ExplosionDirection.Front,
+            commandKey,
+            false
+        );
+
     [Fact]
     public void Kill_streaks_score_by_the_count_of_kills_and_a_fall_first_scores_the_fall()
     {
@@ -80,46 +93,10 @@ public sealed class BattlePointTests : IDisposable
     public void Damage_scores_its_rate_rounded_down_and_the_best_command_of_the_top_scorer_is_the_highlight()
     {
         var rate = BattlePointTables.Points.FindBattlePointInfo(BattlePointID.damage)!.PointScore;
-        _mine.AddUnitDamage(
-            _enemyUnit,
-            EntityGuid.None,
-            150,
-            _shellSkill,
-            TeamSector.B,
-            ExplosionDirection.Front,
-            3,
-            false
-        );
-        _mine.AddUnitDamage(
-            _enemyUnit,
-            EntityGuid.None,
-            400,
-            _shellSkill,
-            TeamSector.B,
-            ExplosionDirection.Front,
-            5,
-            false
-        );
-        _mine.AddUnitDamage(
-            _enemyUnit,
-            EntityGuid.None,
-            999,
-            _shellSkill,
-            _mine.Team,
-            ExplosionDirection.Front,
-            6,
-            false
-        );
-        _theirs.AddUnitDamage(
-            _enemyUnit,
-            EntityGuid.None,
-            100,
-            _shellSkill,
-            TeamSector.A,
-            ExplosionDirection.Front,
-            9,
-            false
-        );
+        Hit(_mine, _enemyUnit, 150, TeamSector.B, 3);
+        Hit(_mine, _enemyUnit, 400, TeamSector.B, 5);
+        Hit(_mine, _enemyUnit, 999, _mine.Team, 6);
+        Hit(_theirs, _enemyUnit, 100, TeamSector.A, 9);
 
         Assert.Equal(PlatformMath.FloorToInt(150 * rate) + PlatformMath.FloorToInt(400 * rate), _mine.BattlePoint);
         Assert.Equal(550, _mine.TotalDamage);
@@ -137,30 +114,12 @@ public sealed class BattlePointTests : IDisposable
         // The other player leads on a skill's use alone, with a command on record that hit nothing.
         _theirs.AddBattlePoint(BattlePointID.use_skill, EntityGuid.None, 500, 11, false);
         Assert.True(_theirs.CommandEventInfos.ContainsKey(11));
-        _mine.AddUnitDamage(
-            _enemyUnit,
-            EntityGuid.None,
-            150,
-            _shellSkill,
-            TeamSector.B,
-            ExplosionDirection.Front,
-            3,
-            false
-        );
+        Hit(_mine, _enemyUnit, 150, TeamSector.B, 3);
         Assert.True(_theirs.BattlePoint > _mine.BattlePoint);
         Assert.Equal(BattlePointRanking.NoCommand, BattlePointRanking.GetHighlightCommandEventKey());
 
         // Once the leader lands a shot, that shot is the highlight, however the miss scored.
-        _theirs.AddUnitDamage(
-            CharacterManager.Instance.Characters.First(c => c.GUID != _enemyUnit).GUID,
-            EntityGuid.None,
-            10,
-            _shellSkill,
-            TeamSector.A,
-            ExplosionDirection.Front,
-            12,
-            false
-        );
+        Hit(_theirs, CharacterManager.Instance.Characters.First(c => c.GUID != _enemyUnit).GUID, 10, TeamSector.A, 12);
         Assert.Equal(12, BattlePointRanking.GetHighlightCommandEventKey());
     }
 

@@ -137,6 +137,29 @@ public sealed class SessionWorld : IDisposable
     }
 
     /// <summary>
+    /// The client's result of the battle, composed as the game ends, while its players and its rule still stand;
+    /// the getter gives null until then.
+    /// </summary>
+    public Func<Velmorak.UI.BattleResult?> ResultAtGameOver()
+    {
+        var local = GamePlayerManager.Instance.GetClientPlayerUID();
+        Velmorak.UI.BattleResult? result = null;
+        GameEventManager.Instance.AddObserver<SetGameOverSubject>(_ =>
+            result ??= Velmorak.UI.BattleResultReader.Read(
+                LocalGameReward.Compose(
+                    IngameUtil.CurrentIngameInfo,
+                    LocalGameReward.WinTeamOf(GameModeManager.Instance.GetWinners()),
+                    local,
+                    IngameUtil.GetCurrentTick(),
+                    LocalGameReward.Standings()
+                ),
+                local
+            )
+        );
+        return () => result;
+    }
+
+    /// <summary>
     /// The client's unit fires its first skill at half power and 45 degrees, and the shot is scored as the
     /// game's best, so that the end of the game replays it.
     /// </summary>

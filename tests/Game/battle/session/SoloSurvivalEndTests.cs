@@ -1,5 +1,4 @@
 using Velmorak.Battle;
-using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.Session;
 
@@ -64,21 +63,7 @@ public sealed class SoloSurvivalEndTests : IDisposable
         _world.StartSingle(IngameConfig.VersusPlayer.TwoVsTwo, IngameConfig.GameMode.Survival);
         Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
         var units = CharacterManager.Instance.Characters.OrderBy(u => u.GUID).ToList();
-        // The result is read as the game ends, while its players and its rule still stand.
-        var local = GamePlayerManager.Instance.GetClientPlayerUID();
-        BattleResult? result = null;
-        GameEventManager.Instance.AddObserver<SetGameOverSubject>(_ =>
-            result ??= BattleResultReader.Read(
-                LocalGameReward.Compose(
-                    IngameUtil.CurrentIngameInfo,
-                    LocalGameReward.WinTeamOf(GameModeManager.Instance.GetWinners()),
-                    local,
-                    IngameUtil.GetCurrentTick(),
-                    LocalGameReward.Standings()
-                ),
-                local
-            )
-        );
+        var ended = _world.ResultAtGameOver();
         Assert.Equal(4, units.Select(u => u.GetComponent<TeamInfoComponent>()!.Team).Distinct().Count());
 
         foreach (var together in falls)
@@ -94,6 +79,7 @@ public sealed class SoloSurvivalEndTests : IDisposable
             GameModeManager.Instance.SetTimeOver();
             GameModeManager.Instance.SetGameResult();
         }
+        var result = ended();
         Assert.NotNull(result);
         Assert.Equal(ranks, result.userInfo!.OrderBy(l => l.uid).Select(l => l.rank));
         Assert.Equal(winFlag, result.winFlag);

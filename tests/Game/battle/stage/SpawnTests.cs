@@ -147,8 +147,12 @@ public sealed class SpawnTests : IDisposable
         }
         Assert.Equal(max - min + 1, seen.Count);
         Assert.Equal(new Point(100, 49), StageWorld.Stage.GetTeamSpawnPoint(0, 0, TeamSector.B));
-        // A team with more units than groups starts again from its first group; a team with none gets nothing.
-        Assert.Equal(new Point(100, 49), StageWorld.Stage.GetTeamSpawnPoint(0, 1, TeamSector.B));
+        // A team with more units than groups starts again from its first group, each unit that shares it a step
+        // aside, alternating sides, never on one spot; a team with none gets nothing.
+        Assert.Equal(
+            [new Point(100, 49), new Point(200, 49), new Point(0, 49)],
+            Enumerable.Range(0, 3).Select(i => StageWorld.Stage.GetTeamSpawnPoint(0, i, TeamSector.B))
+        );
         Assert.Equal(Point.zero, StageWorld.Stage.GetTeamSpawnPoint(0, 0, TeamSector.C));
         Assert.Equal(11, StageWorld.Stage.GetSpawnPoint(0, 11)!.pointID);
     }

@@ -24,6 +24,8 @@ public sealed class CubeShowNameTests
             (CubeKind.RewardCube, ArenaManager.Instance.Table.RewardBoxList),
             (CubeKind.BattleCube, cubes.BattlePointRewardBoxData.Infos),
             (CubeKind.ShopCube, ShopManager.Instance.ShopBoxInfoList),
+            // A mailed cube, a gift's or a package's, is named as a bought one is.
+            (CubeKind.MailCube, MailManager.Instance.MailRewardBoxTable.MailRewards),
         };
         foreach (var (kind, rows) in tables)
         {
@@ -40,7 +42,7 @@ public sealed class CubeShowNameTests
             GameStrings.Get(UIManager.Instance.IconTable.GetIconInfo(BoxRewards.StarCubeIcon)!.string_id),
             UICubeOpenWindow.CubeName(new CubeOpenParam { Kind = CubeKind.StarCube, IconID = BoxRewards.StarCubeIcon })
         );
-        Assert.Equal("", UICubeOpenWindow.CubeName(new CubeOpenParam { Kind = CubeKind.MailCube, ID = 1 }));
+        Assert.Equal("", UICubeOpenWindow.CubeName(new CubeOpenParam { Kind = CubeKind.MailCube, ID = 987655 }));
         Assert.Empty(world.Errors);
     }
 

@@ -55,6 +55,16 @@ public sealed class CostumeInventoryTests
         // Bolt's own pet is listed for a unit of Bolt's group alone.
         var bolts = VX.Card.CardManager.Instance.GetUpgradeGroupIdx(head.attr_character_idx) == 1;
         Assert.Equal(bolts ? [Orb, BoltPet] : [Orb], room.Cards.Select(c => c.CostumeIdx));
+        // A pet no shop sells reads so alike on its card and in its panel, never as free.
+        var notForSale = GameStrings.Get(UIPopUp_VX2_CostumeInventory.NotForSaleString);
+        Assert.Equal(UIPopUp_VX2_ItemBuy.eType_sale.NotSale, room.GetSaleType(Tab.Costume_Pet, BoltPet));
+        if (bolts)
+        {
+            Assert.Equal(notForSale, room.Cards.Single(c => c.CostumeIdx == BoltPet).StateText);
+            room.OnClickCard(BoltPet);
+            Assert.Equal(notForSale, room.BuyText);
+            Assert.False(room.Cards.Single(c => c.CostumeIdx == BoltPet).GemShown);
+        }
         room.OnChangeTab(Tab.Costume_Back);
 
         room.OnClickCard(Wings);

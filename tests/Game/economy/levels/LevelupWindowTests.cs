@@ -47,25 +47,25 @@ public sealed class LevelupWindowTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_limits_the_other_level_changes_show_closed_up_from_the_top()
+    public void Every_limit_of_both_levels_shows_in_its_own_row_also_where_the_next_level_changes_nothing()
     {
-        // Level 2 to 3 opens the rare cards: their donation and request rows alone show, one under the other.
+        // Level 2 to 3 opens the rare cards: all nine rows show, each at its own place, with both levels' values.
         var window = Window(150);
         window.Open(LevelupWindow.Type.Info);
         Assert.Equal(("2", "3"), window.InfoLevels);
-        Assert.Equal([1, 5], window.InfoRowsShown);
+        Assert.Equal(Enumerable.Range(0, 9), window.InfoRowsShown);
         Assert.False(window.IsNoGainShown);
         Assert.Equal("0", window.InfoLimits[1]);
         Assert.Equal("5", window.InfoNextLimits[1]);
         float Y(string name) => window.SceneObject.FindChild("_Info/" + name)!.Transform.LocalPosition.Y;
-        Assert.Equal(Y("IPrev0"), Y("IPrev1"), 3);
-        Assert.Equal(LevelupWindow.RowPitch, Math.Abs(Y("IPrev5") - Y("IPrev1")), 3);
+        Assert.Equal(LevelupWindow.RowPitch, Math.Abs(Y("IPrev1") - Y("IPrev0")), 3);
+        Assert.Equal(4 * LevelupWindow.RowPitch, Math.Abs(Y("IPrev5") - Y("IPrev1")), 3);
 
-        // Level 1 to 2 changes nothing: no row, and the line that says so.
+        // Level 1 to 2 changes nothing, and still every row shows what the level holds.
         var level = Window(150);
         level.Open(LevelupWindow.Type.LvUp);
-        Assert.Empty(level.LevelUpRowsShown);
-        Assert.True(level.IsNoGainShown);
+        Assert.Equal(Enumerable.Range(0, 9), level.LevelUpRowsShown);
+        Assert.False(level.IsNoGainShown);
 
         // At the top level every row stays, the next column in dashes.
         var top = Window(TopLevelExp);

@@ -189,6 +189,8 @@ public sealed class MailboxLobbyTests
         Assert.True(
             TitleServer.RunUntil(world, () => UICubeOpenWindow.Instance is { } s && s.SceneObject.ActiveSelf, 10)
         );
+        // The show names the mailed cube as it names a bought one.
+        Assert.Equal("Iron Cube", UICubeOpenWindow.Instance!.CubeNameText);
         var gained = server.Host.Accounts.Find(uid)!.Cring;
         Assert.True(gained > cring);
         Assert.Equal(gained, players.Cring);

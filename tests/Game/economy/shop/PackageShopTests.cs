@@ -53,9 +53,11 @@ public sealed class PackageShopLobbyTests
         popup.OnClickInfo();
         Assert.True(CubeInfoWindow.Instance is { } cube && cube.IsOpen(false));
         // The cube is the one the package names, and its contents are the counts the server opens it by, never
-        // zeros for a cube that gives cards.
+        // zeros for a cube that gives cards: units alone, as no arena holds item cards. The package line tells
+        // the rest of what the package grants.
         var info = CubeInfoWindow.Instance!;
-        Assert.Equal(("Iron Cube", "9", "6", "15"), (info.NameText, info.UnitText, info.ItemText, info.CardText));
+        Assert.Equal(("Iron Cube", "15", "0", "15"), (info.NameText, info.UnitText, info.ItemText, info.CardText));
+        Assert.Equal("Also in the package: 300 diamonds, 20 Pip cards", info.PackageLineText);
         CubeInfoWindow.Instance!.Quit();
 
         // Buy asks first, as the daily pass does; Cancel charges nothing and leaves the pop-up open.

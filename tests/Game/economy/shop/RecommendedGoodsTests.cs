@@ -7,14 +7,14 @@ using VX.Card;
 namespace Velmorak.Game.Tests.Economy;
 
 /// <summary>
-/// The shop's recommended goods: a unit the player holds shows at its level with its cards, each row tells its
-/// price, and a touch on a unit opens that unit's page.
+/// The shop's recommended goods: each tile tells the price its own table asks and is for sale, and a touch on the
+/// emoticon's tile opens its settings with the buy of that emoticon at that price, bought from the server.
 /// </summary>
 [Collection(AppCollection.Name)]
 public sealed class RecommendedGoodsTests
 {
     [Fact]
-    public async Task A_recommended_unit_shows_as_held_with_its_price_and_a_touch_opens_its_page()
+    public async Task Every_recommended_tile_is_for_sale_at_its_price_and_the_emoticon_opens_its_buy()
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
@@ -31,33 +31,51 @@ public sealed class RecommendedGoodsTests
 
         var goods = page.SceneObject.GetBehavioursInChildren<RecommendGoods>();
         Assert.Equal(page.Shown.Count, goods.Count);
-        var players = LobbyWorld.Players;
+        Assert.NotEmpty(goods);
+        var buy = UIPopUp_VX2_ItemBuy.Instance!;
         foreach (var item in goods)
         {
             var id = CardOf(item).GetCardParam()!.Id;
             var row = page.Shown.First(r => r.item_idx == id);
-            Assert.True(item.IsPriceShown, id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var name = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(item.IsPriceShown, name);
             var price = row.price_cring > 0 ? row.price_cring : row.price_diamond;
             Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), item.PriceText);
-            if (row.category_idx != 3)
-                continue;
-            // A unit the player holds reads its own level, not a blank card's.
-            var card = CardOf(item);
-            var owned = players.GetCharacterByIndex(row.item_idx);
-            var level = owned is { serial_code: not 0 }
-                ? owned.level
-                : CardManager.Instance.GetCardInfo(row.item_idx)!.StartLevel;
-            Assert.True(level > 0);
-            Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), card.LblLevel!.Text);
+            // Every tile's picture fills its card's picture square, small art or large.
+            var thumb = CardOf(item).ThumbS!;
+            Assert.Equal(VX.Card.OutfitCard.PictureBox, Math.Max(thumb.Width, thumb.Height));
+            // What the tile shows is sold, in diamonds, at the price its own table asks.
+            buy.SetInfo((Velmorak.UI.RewardCategory)row.category_idx, id, null);
+            Assert.Equal(UIPopUp_VX2_ItemBuy.eType_sale.Normal, buy.GetSaleType());
+            Assert.Equal(0, row.price_cring);
+            Assert.Equal(row.price_diamond, buy.GetPrice());
+            buy.BtnNo();
         }
 
-        // A touch on a unit's card opens that unit's page.
-        var unit = page.Shown.First(r => r.category_idx == 3);
-        page.OnSelectEvent(new CardParam { Id = unit.item_idx, Type = CardType.Character });
-        world.Step();
-        var info = UIPopUp_VX2_CharacterInfo.Instance!;
-        Assert.True(info.IsOpen(false));
-        Assert.Equal(unit.item_idx, info.CharacterIdx);
+        var emoticon = page.Shown.First(r => r.category_idx == 11);
+        var me = LobbyWorld.Players.PlayerInfo!.uid;
+        var diamonds = server.Host.Accounts.Find(me)!.Diamond;
+        page.OnSelectEvent(new CardParam { Id = emoticon.item_idx, Type = CardType.Emoticon });
+        world.Run(0.3);
+        Assert.True(Velmorak.Social.UIPopUp_EmoticonMacroConfig.Instance!.IsOpen(false));
+        Assert.True(buy.IsOpen(false));
+        Assert.False(buy.NotSaleShown);
+        Assert.Equal(emoticon.price_diamond.ToString(System.Globalization.CultureInfo.InvariantCulture), buy.PriceText);
+        buy.BtnYes();
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () => Velmorak.Social.EmoticonManager.Instance.IsHaveEmoticon(emoticon.item_idx)
+            )
+        );
+        Assert.Equal(diamonds - emoticon.price_diamond, server.Host.Accounts.Find(me)!.Diamond);
+
+        // Once owned, the tile opens the settings alone.
+        Velmorak.Social.UIPopUp_EmoticonMacroConfig.Instance!.Quit();
+        world.Run(0.3);
+        page.OnSelectEvent(new CardParam { Id = emoticon.item_idx, Type = CardType.Emoticon });
+        world.Run(0.3);
+        Assert.False(buy.IsOpen(false));
         Assert.Empty(world.Errors);
     }
 

@@ -28,7 +28,8 @@ public sealed class TodayCardLobbyTests
         Assert.Equal(TodayCardShopWindow.SlotCount, slots.Count);
         var open = slots[0];
         Assert.False(open.IsLocked);
-        Assert.Equal(("20", "x3", "Shop_Cling_01"), (open.PriceText, open.CountText, open.IconName));
+        // Each card costs more than the one before: the slot tells the next card's price up to the last one's.
+        Assert.Equal(("20~24", "x3", "Shop_Cling_01"), (open.PriceText, open.CountText, open.IconName));
         // The later slots wait for the arenas that open them.
         Assert.All(slots.Skip(1), s => Assert.True(s.IsLocked));
         Assert.Equal(["Arena 2", "Arena 3", "Arena 4", "Arena 5", "Arena 6"], slots.Skip(1).Select(s => s.LockText));
@@ -49,6 +50,7 @@ public sealed class TodayCardLobbyTests
         world.Run(2);
         Assert.Equal(("2 left today", "22", "46"), (popup.AmountText, popup.PriceOneText, popup.PriceAllText));
         Assert.Equal(1, ShopManager.Instance.GetSoldCountBySlot(1));
+        Assert.Equal(("22~24", "x2"), (page.Slots.First().PriceText, page.Slots.First().CountText));
 
         popup.OnClickBuyAll();
         Assert.True(TitleServer.RunUntil(world, () => players.Cring == cring - 66, 10));

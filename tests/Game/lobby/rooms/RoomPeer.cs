@@ -68,7 +68,11 @@ public sealed class RoomPeer : IDisposable
             }
         );
         Assert.Equal(1, (int)entered["code"]!);
+        Account = (long)entered["player"]!["uid"]!;
     }
+
+    /// <summary>The player's own number, as the server gave it on entering.</summary>
+    public long Account { get; }
 
     public long Uid { get; private set; }
 

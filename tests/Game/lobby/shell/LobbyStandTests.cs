@@ -87,14 +87,14 @@ public sealed class LobbyStandTests
         );
         Assert.Equal(GameStrings.Get(UILobbyCharacterAlarmWindow.QuestNextArenaButtonString), popup.ButtonText);
 
-        // The button closes the popup and leads to the missions at their continuing tab.
+        // The button closes the popup and leads to the missions at their own tab, not the achievements.
         popup.OnClickBtnOK();
         world.Run(0.5);
         Assert.False(popup.IsOpen(true));
         var achieve = UIPopupWindow<Velmorak.Progression.UIAchieve>.Instance!;
         Assert.True(achieve.IsOpen(true));
         Assert.Equal(
-            (int)Velmorak.Progression.UIAchieve.eType_tab.Continue,
+            (int)Velmorak.Progression.UIAchieve.eType_tab.DailyPass,
             achieve.SceneObject.GetBehaviourInChildren<UISimpleTab>(true)!.SelectedIndex
         );
         achieve.Quit();

@@ -100,11 +100,13 @@ public sealed class ChatViewsTests : IDisposable
         window.ChangeTab(Type_LobbyChattingTab.Whisper);
         _chat.World.Step();
         Assert.False(Part(window, "WhisperFriends").ActiveSelf);
-        // One row a partner, in the hub's order, never the player; names shown as typed.
-        Assert.Equal(["Bolt", "[[]ff0000]Kite"], RowTexts(window, "Partner"));
-        Assert.Null(window.WhisperTarget);
+        // The first whisper in, with no target chosen, names its partner as the target, as an answer would go;
+        // the other partners have a row each, in the hub's order, never the player; names shown as typed.
+        Assert.Equal(11ul, window.WhisperTarget!.GUID);
+        Assert.Equal("Bolt", Part(window, "WhisperListLabel").GetBehaviour<UILabel>()!.Text);
+        Assert.Equal(["[[]ff0000]Kite"], RowTexts(window, "Partner"));
 
-        var kiteRow = Part(window, "Partner1").FindChild("Button")!;
+        var kiteRow = Part(window, "Partner0").FindChild("Button")!;
         _chat.World.Tap(kiteRow.GetBehaviour<UIWidget>()!);
         _chat.World.Step();
         Assert.Equal(12ul, window.WhisperTarget!.GUID);

@@ -56,6 +56,27 @@ public sealed class ProfileWindowTests : IDisposable
         _world.Run(0.1);
     }
 
+    // The server's top fans of the shown home, ranked in the order given.
+    private static JsonObject FanRanks(params (long Uid, string Name, int Score)[] fans) =>
+        new()
+        {
+            ["ranks"] = new JsonArray(
+                [
+                    .. fans.Select(
+                        (fan, i) =>
+                            (JsonNode)
+                                new JsonObject
+                                {
+                                    ["uid"] = fan.Uid,
+                                    ["score"] = fan.Score,
+                                    ["rank"] = i + 1,
+                                    ["profile"] = new JsonObject { ["uid"] = fan.Uid, ["name"] = fan.Name },
+                                }
+                    ),
+                ]
+            ),
+        };
+
     private static JsonObject Home(long uid, string name, string message, bool visitHeart = true, int today = 2) =>
         new()
         {
@@ -1046,7 +1067,7 @@ public sealed class ProfileWindowTests : IDisposable
         PlayerManager.Instance.NetPlayer!.give_only_heart_point = 5;
         relations.OnClickBtnAddMyStar();
         var question = UIPopupWindow<MessageWindow>.Instance!;
-        Assert.StartsWith("Become Nova's fan for 5 of your hearts?", question.Message);
+        Assert.Equal("Become Nova's fan for 5 hearts?", question.Message);
         question.BtnNo();
         Assert.DoesNotContain(ProfileManager.FollowName, Names);
         relations.OnClickBtnAddMyStar();
@@ -1464,23 +1485,10 @@ public sealed class ProfileWindowTests : IDisposable
     {
         var window = OpenThrough(Me, "Pip", "Hi");
         // Ranked by the server; the names say the order it sent, which the list keeps.
-        var ranks = new JsonArray(
-            [
-                .. Enumerable
-                    .Range(0, fans)
-                    .Select(i =>
-                        (JsonNode)
-                            new JsonObject
-                            {
-                                ["uid"] = 1000 + i,
-                                ["score"] = 5,
-                                ["rank"] = i + 1,
-                                ["profile"] = new JsonObject { ["uid"] = 1000 + i, ["name"] = "Fan" + (fans - i) },
-                            }
-                    ),
-            ]
+        Answer(
+            "newHeartMyFanRank",
+            FanRanks([.. Enumerable.Range(0, fans).Select(i => (1000L + i, "Fan" + (fans - i), 5))])
         );
-        Answer("newHeartMyFanRank", new JsonObject { ["ranks"] = ranks });
 
         var lists = window.Home!.ProfileHome_PlayerList;
         Assert.Equal(
@@ -1499,21 +1507,7 @@ public sealed class ProfileWindowTests : IDisposable
     {
         var window = OpenThrough(Nova, "Nova", "Hi");
         Assert.Equal(UIProfile.Type_Tab.Main, window.SelectedTab);
-        Answer(
-            "newHeartMyFanRank",
-            new JsonObject
-            {
-                ["ranks"] = new JsonArray(
-                    new JsonObject
-                    {
-                        ["uid"] = Me,
-                        ["score"] = 5,
-                        ["rank"] = 1,
-                        ["profile"] = new JsonObject { ["uid"] = Me, ["name"] = "Pip" },
-                    }
-                ),
-            }
-        );
+        Answer("newHeartMyFanRank", FanRanks((Me, "Pip", 5)));
 
         window.SetStartTab(UIProfile.Type_Tab.Community, 0);
         _world.Run(0.1);
@@ -1529,7 +1523,7 @@ public sealed class ProfileWindowTests : IDisposable
         var window = OpenThrough(Nova, "Nova", "Hi");
         window.SetStartTab(UIProfile.Type_Tab.Community, 0);
         _world.Run(0.1);
-        Answer("newHeartMyFanRank", new JsonObject { ["ranks"] = new JsonArray() });
+        Answer("newHeartMyFanRank", FanRanks());
         var home = window.Home!;
         Assert.Equal("7", home.HeartTotal);
         Assert.True(home.ProfileHome_PlayerList.IsFanEmptyShown);
@@ -1541,21 +1535,7 @@ public sealed class ProfileWindowTests : IDisposable
         ((JsonObject)after["ownerCommunity"]!)["totalHeartPoint"] = 8;
         ((JsonObject)after["ownerPlayer"]!)["totalFollowers"] = 1;
         Answer("communityHome", after);
-        Answer(
-            "newHeartMyFanRank",
-            new JsonObject
-            {
-                ["ranks"] = new JsonArray(
-                    new JsonObject
-                    {
-                        ["uid"] = Me,
-                        ["score"] = 1,
-                        ["rank"] = 1,
-                        ["profile"] = new JsonObject { ["uid"] = Me, ["name"] = "Pip" },
-                    }
-                ),
-            }
-        );
+        Answer("newHeartMyFanRank", FanRanks((Me, "Pip", 1)));
 
         Assert.Equal("8", home.HeartTotal);
         Assert.Equal(["Pip"], home.ProfileHome_PlayerList.FanRows.Select(r => r.NameText).ToList());

@@ -52,6 +52,20 @@ public sealed partial class IngameSceneManager
     }
 
     /// <summary>
+    /// A reward that reaches a player already back in the lobby (he left after the end, before the server
+    /// paid): no result screen is left to show it, so the lobby takes what it paid at once (the balances, the
+    /// mode's scores, the unit's record and the lobby's reward count), as the battle scene would have.
+    /// </summary>
+    public static void ApplyRewardToLobby(JsonObject message)
+    {
+        var result = ReadBattleResult(message, PlayerManager.Instance.PlayerInfo?.uid);
+        ApplyBalances(message);
+        ApplyScores(message);
+        ApplyPlayedUnit(message);
+        AddLobbyReward(result, message);
+    }
+
+    /// <summary>
     /// The result of a game refereed on this machine: read as a server's reward would be, with the local unit
     /// and the end sound, but with no balances, no lobby reward and no counting, since it paid nothing.
     /// </summary>

@@ -118,9 +118,14 @@ public sealed partial class StageManager
         return new Point(x, y);
     }
 
+    /// <summary>Between the units of a team that share one group's point, as a team lands around its leader.</summary>
+    public const int TeamMemberSpacing = 100;
+
     /// <summary>
     /// The landing point of a team's unit by its place in the team: its team's groups in order. A team with more
-    /// units than groups starts again from its first group, so no unit lands at the stage's corner.
+    /// units than groups starts again from its first group, so no unit lands at the stage's corner, and the units
+    /// that share a group stand apart around its point, alternating sides 100 pixels a step (0, +100, -100,
+    /// +200, ...), never on one spot; a step past the ground's edge lands on the group's own point.
     /// </summary>
     public Point GetTeamSpawnPoint(int stageIndex, int index, TeamSector team)
     {
@@ -131,6 +136,7 @@ public sealed partial class StageManager
                 count++;
         if (count == 0 || index < 0)
             return Point.zero;
+        var round = index / count;
         index %= count;
         var k = 0;
         foreach (var group in groups)
@@ -140,10 +146,13 @@ public sealed partial class StageManager
             if (k == index && group.points.Length > 0)
             {
                 var p = group.points[0];
-                return new Point(
-                    p.pixelPositionX,
-                    TerrainEntityManager.Instance.GetTerrainSurfaceHeight(p.pixelPositionX, p.pixelPositionY)
-                );
+                var terrain = TerrainEntityManager.Instance;
+                var step = (round / 2 + round % 2) * (round % 2 == 1 ? 1 : -1);
+                var x = p.pixelPositionX + TeamMemberSpacing * step;
+                var y = x >= 0 ? terrain.GetTerrainSurfaceHeight(x, p.pixelPositionY) : 0;
+                if (y < 1 && x != p.pixelPositionX)
+                    (x, y) = (p.pixelPositionX, terrain.GetTerrainSurfaceHeight(p.pixelPositionX, p.pixelPositionY));
+                return new Point(x, y);
             }
             k++;
         }

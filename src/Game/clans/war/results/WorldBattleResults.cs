@@ -100,42 +100,24 @@ public static class WorldBattleResults
     {
         var results = WorldBattleManager.Instance.RoundResultInfos;
         results.Clear();
-        results.Add(
-            new NetRoundResultInfo
+        foreach (
+            var (zone, rank, points, held) in new[]
             {
-                zoneIdx = 101,
-                rank = 1,
-                occupationPoint = 100,
-                isOccupied = 1,
+                (101, 1, 100, 1),
+                (103, 1, 300, 1),
+                (102, 3, 40, 0),
+                (104, 6, 10, 0),
             }
-        );
-        results.Add(
-            new NetRoundResultInfo
-            {
-                zoneIdx = 103,
-                rank = 1,
-                occupationPoint = 300,
-                isOccupied = 1,
-            }
-        );
-        results.Add(
-            new NetRoundResultInfo
-            {
-                zoneIdx = 102,
-                rank = 3,
-                occupationPoint = 40,
-                isOccupied = 0,
-            }
-        );
-        results.Add(
-            new NetRoundResultInfo
-            {
-                zoneIdx = 104,
-                rank = 6,
-                occupationPoint = 10,
-                isOccupied = 0,
-            }
-        );
+        )
+            results.Add(
+                new NetRoundResultInfo
+                {
+                    zoneIdx = zone,
+                    rank = rank,
+                    occupationPoint = points,
+                    isOccupied = held,
+                }
+            );
     }
 
     /// <summary>A sample season in the model: second, fifth of ten, and an area with nothing held.</summary>
@@ -143,34 +125,16 @@ public static class WorldBattleResults
     {
         var results = WorldBattleManager.Instance.SeasonResultInfos;
         results.Clear();
-        results.Add(
-            new NetSeasonResultInfo
-            {
-                areaIdx = 1,
-                rank = 2,
-                occupationPoint = 250,
-                occupiedZoneCount = 2,
-                totalRank = 10,
-            }
-        );
-        results.Add(
-            new NetSeasonResultInfo
-            {
-                areaIdx = 2,
-                rank = 5,
-                occupationPoint = 100,
-                occupiedZoneCount = 1,
-                totalRank = 10,
-            }
-        );
-        results.Add(
-            new NetSeasonResultInfo
-            {
-                areaIdx = 3,
-                rank = 9,
-                occupationPoint = 0,
-                totalRank = 10,
-            }
-        );
+        foreach (var (area, rank, points, zones) in new[] { (1, 2, 250, 2), (2, 5, 100, 1), (3, 9, 0, 0) })
+            results.Add(
+                new NetSeasonResultInfo
+                {
+                    areaIdx = area,
+                    rank = rank,
+                    occupationPoint = points,
+                    occupiedZoneCount = zones,
+                    totalRank = 10,
+                }
+            );
     }
 }

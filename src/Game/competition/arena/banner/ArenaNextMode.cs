@@ -90,6 +90,9 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
             return;
         }
         _tween.SceneObject.SetActive(true);
+        ShownMode = mode;
+        ShownLevel = next.ArenaLevel;
+        _nextLevelScore = ScoreLimit(current, mode) + 1;
         if (_item != null)
             _item.SetInfo((_modeSet ??= GameModeSettings.Instance)?.GetCondition(mode));
         _arenaNameWindow.SetInfo(next, mode);
@@ -98,6 +101,25 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
             MissingPointsKorean,
             MissingPoints(current, mode, PlayerManager.Instance.NetPlayer.GetScore(mode))
         );
+    }
+
+    /// <summary>The ladder and level the banner names; level 0 before it has named one.</summary>
+    public ArenaMode ShownMode { get; private set; }
+
+    public int ShownLevel { get; private set; }
+
+    // The lowest score of the level named, by which the arena's popup finds it.
+    private int _nextLevelScore;
+
+    /// <summary>
+    /// A touch on the banner: the popup of the arena it names, what a battle there brings and its maps, from which
+    /// the whole ladder opens too.
+    /// </summary>
+    public void OnClickOpen()
+    {
+        if (ShownLevel == 0 || UIArenaInfo.Instance is not { } info)
+            return;
+        info.Open(ShownMode, _nextLevelScore);
     }
 
     /// <summary>The points a score still lacks to pass the limit of its level in a mode.</summary>

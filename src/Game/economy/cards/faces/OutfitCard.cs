@@ -54,7 +54,26 @@ public abstract class OutfitCard : ACard
         if (!string.IsNullOrEmpty(atlas))
             thumb.AtlasName = atlas;
         thumb.SpriteName = sprite;
+        FitPicture(thumb);
+    }
+
+    /// <summary>The side of the square an outfit's picture fills on its card, as the card's template draws it.</summary>
+    public const int PictureBox = 180;
+
+    /// <summary>
+    /// Sizes the picture to fill the card's picture square, whatever size its art was drawn at, keeping its
+    /// proportions, so that a small pet or emoticon shows as large as a skin's portrait.
+    /// </summary>
+    public static void FitPicture(UISprite thumb)
+    {
         thumb.MakePixelPerfect();
+        if (thumb.Frame is not { PixelWidth: > 0, PixelHeight: > 0 } frame)
+            return;
+        var scale = Math.Min((float)PictureBox / frame.PixelWidth, (float)PictureBox / frame.PixelHeight);
+        thumb.SetDimensions(
+            Math.Max(1, (int)(frame.PixelWidth * scale + 0.5f)),
+            Math.Max(1, (int)(frame.PixelHeight * scale + 0.5f))
+        );
     }
 
     protected static string Text(int id) => id == 0 ? string.Empty : GameStrings.Get(id);

@@ -22,6 +22,9 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
 {
     public const string ParamError = "CubeInfoWindow" + ":: ShopBoxParam is null";
     public const int CountString = 20530;
+
+    /// <summary>The package line of a cube bought alone.</summary>
+    public const int OpensAtOnceString = 20540107;
     public const int TimeString = 20604;
     public const int ReservedAdString = 20522;
     public const int AdString = 20605;
@@ -165,6 +168,8 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
 
     public bool IsDescriptionShown => _objDescript.ActiveSelf;
 
+    public string PackageLineText => _objInfos.GetBehaviour<UILabel>()?.Text ?? string.Empty;
+
     public bool IsIncludeItemShown => _objIncludeItem.ActiveSelf;
 
     public bool IsIncludeCharacterShown => _objIncludeCharacter.ActiveSelf;
@@ -203,6 +208,9 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
     {
         base.RefreshWindow();
         _objInfos.SetActive(_param.IsPackage);
+        if (_objInfos.GetBehaviour<UILabel>() is { } packageLine)
+            packageLine.Text =
+                _param.PackageContents.Length > 0 ? _param.PackageContents : GameStrings.Get(OpensAtOnceString);
         for (var i = 0; i < _guaranteeLabels.Length; i++)
         {
             _guaranteeLabels[i].SceneObject.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmorak.Data;
 using Velmorak.UI;
 
 namespace Velmorak.Economy;
@@ -38,6 +39,9 @@ public sealed class CubeInfoParam
     public string Description = string.Empty;
     public string Button = string.Empty;
     public bool IsPackage;
+
+    /// <summary>What a package gives beside the cube shown, told in the package line; empty for a cube alone.</summary>
+    public string PackageContents = string.Empty;
     public bool IsReserve;
     public bool IsLobby;
 
@@ -104,6 +108,17 @@ public sealed class InfoParamBuilder
     public InfoParamBuilder SetItem(string text) => Set(() => _param.Item = text);
 
     public InfoParamBuilder SetExps(string text) => Set(() => _param.Exps = text);
+
+    public InfoParamBuilder SetPackageContents(string text) => Set(() => _param.PackageContents = text);
+
+    /// <summary>The row's unit, item and total cards, told as an opening draws them from the card table.</summary>
+    public InfoParamBuilder SetCards(CubeInfo row)
+    {
+        var (units, items) = UICubeManager.DrawnKinds(row, VX.Card.CardManager.Instance.CardInfoList);
+        return SetUnit(UICubeManager.Text(units))
+            .SetItem(UICubeManager.Text(items))
+            .SetExps(UICubeManager.Text(row.GetTotalCount()));
+    }
 
     public InfoParamBuilder SetOKDelegate(Action? action) => Set(() => _param.OKDelegate = action);
 

@@ -60,7 +60,8 @@ public sealed class InventoryCostumeCard : Behaviour
         _portrait.AtlasName = row.portrait_atlas ?? string.Empty;
         _portrait.SpriteName = row.portrait_name ?? string.Empty;
         var owned = CostumeManager.Instance.GetCostumeInfo(row.idx) is not null;
-        SetText(row.rarity, row.costume_name, owner.IsEquip(row.idx, false) && owned, owned, row.price_diamond);
+        var price = Price(CostumeSale.SaleType(row), row.price_diamond);
+        SetText(row.rarity, row.costume_name, owner.IsEquip(row.idx, false) && owned, owned, price);
         _select.SetActive(owner.IsEquip(row.idx, true));
     }
 
@@ -80,11 +81,12 @@ public sealed class InventoryCostumeCard : Behaviour
         }
         var owned = owner.IsHaveItem(UIPopUp_VX2_CostumeInventory.etype_tab.Skin, row.skin_idx);
         var chosen = owner.IsSkinShown(row.skin_idx, false);
-        SetText(row.rarity, row.skin_name, chosen && owned, owned, row.price_diamond);
+        var price = Price(CostumeSale.SaleType(row.sale_type, row.product_group_id), row.price_diamond);
+        SetText(row.rarity, row.skin_name, chosen && owned, owned, price);
         _select.SetActive(owner.IsSkinShown(row.skin_idx, true));
     }
 
-    private void SetText(int rarity, int name, bool inUse, bool owned, int price)
+    private void SetText(int rarity, int name, bool inUse, bool owned, int? price)
     {
         var colors = VX.Card.CardManager.RarityColor;
         _lbl_name.Text =
@@ -93,11 +95,19 @@ public sealed class InventoryCostumeCard : Behaviour
         _gem.SetActive(!owned && price > 0);
     }
 
-    /// <summary>What the unit has of the item, as the server's records say: worn, owned, or its diamond price.</summary>
-    public static string StateOf(bool inUse, bool owned, int price) =>
+    /// <summary>The price a card shows: none for an item the table sells nowhere, however its price column reads.</summary>
+    public static int? Price(UIPopUp_VX2_ItemBuy.eType_sale sale, int priceDiamond) =>
+        sale == UIPopUp_VX2_ItemBuy.eType_sale.NotSale ? null : priceDiamond;
+
+    /// <summary>
+    /// What the unit has of the item, as the server's records say: worn, owned, its diamond price, or, for an
+    /// item no shop sells (no price), the same "not for sale" the item's own panel shows.
+    /// </summary>
+    public static string StateOf(bool inUse, bool owned, int? price) =>
         inUse ? GameStrings.Get(InUseString)
         : owned ? GameStrings.Get(OwnedString)
-        : price > 0 ? price.ToString("#,0", GameLanguage.Numbers)
+        : price is null ? GameStrings.Get(UIPopUp_VX2_CostumeInventory.NotForSaleString)
+        : price > 0 ? price.Value.ToString("#,0", GameLanguage.Numbers)
         : GameStrings.Get(FreeString);
 
     public void OnClick() => _owner?.OnClickCard(CostumeIdx);

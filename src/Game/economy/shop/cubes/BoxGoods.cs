@@ -111,9 +111,7 @@ public sealed class BoxGoods : UIBaseWindow
             .SetArena(row.ArenaLevel)
             .SetCring(UIController.Instance.GetStringCubeValue(row.CringMin, row.CringMax))
             .SetGuarantee(guarantees)
-            .SetUnit(row.CharacterCount.ToString(CultureInfo.InvariantCulture))
-            .SetItem(row.ItemCount.ToString(CultureInfo.InvariantCulture))
-            .SetExps(row.GetTotalCount().ToString(CultureInfo.InvariantCulture))
+            .SetCards(row)
             .SetKind(CubeKind.ShopCube);
     }
 }

@@ -17,6 +17,10 @@ public sealed class PopupStoreWindow : UIPopupWindow<PopupStoreWindow>, IGallery
     public const string NoCubeError = "Mail_Reward_Box is NULL :: INDEX - ";
     public const int CubeCategory = 5;
     public const int CubeGroupCategory = 6;
+    public const int CringString = 42380;
+    public const int DiamondString = 42381;
+    public const int UnitCardsString = 42382;
+    public const int AlsoString = 42383;
     public const int ConfirmString = 42319;
 
     // The package's name; the window's own name is the engine object's.
@@ -154,10 +158,64 @@ public sealed class PopupStoreWindow : UIPopupWindow<PopupStoreWindow>, IGallery
         _cubeInfo = row;
         var param = BoxGoods
             .ShopCubeInfo(row, -1)
+            .SetPackageContents(OtherContents(rewards, cube))
             .SetDescription(string.Empty)
             .SetOKDelegate(() => CubeInfoWindow.Instance?.Quit())
             .Build();
         CubeInfoWindow.Instance?.Open(param);
+    }
+
+    /// <summary>
+    /// Everything the package grants beside the cube its contents window shows, in table order: cring, diamonds,
+    /// unit cards, outfits, emoticons and any further cube; empty when the cube is all it holds.
+    /// </summary>
+    public static string OtherContents(
+        IEnumerable<VX.Table.purchase_shop_reward_loader.purchase_shop_reward_data> rewards,
+        VX.Table.purchase_shop_reward_loader.purchase_shop_reward_data shown
+    )
+    {
+        var parts = rewards.Where(r => r != shown).Select(Content).Where(t => t.Length > 0).ToList();
+        return parts.Count == 0
+            ? string.Empty
+            : string.Format(GameLanguage.Numbers, GameStrings.Get(AlsoString), string.Join(", ", parts));
+    }
+
+    private static string Content(VX.Table.purchase_shop_reward_loader.purchase_shop_reward_data reward)
+    {
+        var count = GameLanguage.Grouped(reward.reward_count);
+        string Named(int name) => name == 0 ? string.Empty : GameStrings.Get(name);
+        return (RewardCategory)reward.reward_category switch
+        {
+            RewardCategory.Cring => string.Format(GameLanguage.Numbers, GameStrings.Get(CringString), count),
+            RewardCategory.Diamond => string.Format(GameLanguage.Numbers, GameStrings.Get(DiamondString), count),
+            RewardCategory.Character => string.Format(
+                GameLanguage.Numbers,
+                GameStrings.Get(UnitCardsString),
+                count,
+                int.TryParse(
+                    Velmorak.Battle.CharacterManager.Instance.CharacterData.FindCharacterInfo(reward.reward_idx)?.Name,
+                    System.Globalization.NumberStyles.Integer,
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    out var name
+                )
+                    ? GameStrings.Get(name)
+                    : string.Empty
+            ),
+            RewardCategory.Costume => Named(
+                VX.Costume.CostumeManager.Instance.GetCostumeData(reward.reward_idx)?.costume_name ?? 0
+            ),
+            RewardCategory.Skin => Named(SkinManager.Instance.GetSkinData(reward.reward_idx)?.skin_name ?? 0),
+            RewardCategory.Emoticon => Named(
+                Velmorak.Social.EmoticonManager.Instance.GetEmoticonData(reward.reward_idx)?.name_id ?? 0
+            ),
+            _ when reward.reward_category == CubeCategory => Named(
+                MailManager.Instance.GetMailRewardBoxTable(reward.reward_idx)?.Name ?? 0
+            ),
+            _ when reward.reward_category == CubeGroupCategory => Named(
+                MailManager.Instance.GetMailRewardBoxTableByGroupId(reward.reward_idx)?.Name ?? 0
+            ),
+            _ => string.Empty,
+        };
     }
 
     /// <summary>Closes, then shows the next queued offer whose package the catalogue holds.</summary>

@@ -5,13 +5,15 @@ using Velmorak.Social;
 using Velmorak.UI;
 using VX.Card;
 using VX.Costume;
+using VX.Net;
 using MdRow = VX.Table.md_shop_loader.md_shop_data;
 
 namespace Velmorak.Economy;
 
 /// <summary>
 /// The recommended goods: the md shop rows of the group the server names, each as a card. A touch on a card opens
-/// the screen where that kind of goods is handled: the emoticon settings, or the dressing room on its tab.
+/// the screen where that kind of goods is handled: the emoticon settings with the buy of the one shown, or the
+/// dressing room on its tab.
 /// </summary>
 public sealed class RecommendShopWindow : UIPoolWindow, IGallerySample
 {
@@ -109,8 +111,10 @@ public sealed class RecommendShopWindow : UIPoolWindow, IGallerySample
             case RewardCategory.Character:
                 UIPopUp_VX2_CharacterInfo.Open(data.item_idx);
                 break;
+            // The emoticon settings open, and over them the buy of the one shown while the player lacks it.
             case RewardCategory.Emoticon:
                 UIPopUp_EmoticonMacroConfig.Instance?.Open();
+                OfferEmoticon(data.item_idx);
                 break;
             case RewardCategory.Costume:
                 if (CostumeManager.Instance.CostomDatas?.GetValueOrDefault(data.item_idx) is { } costume)
@@ -127,6 +131,41 @@ public sealed class RecommendShopWindow : UIPoolWindow, IGallerySample
                     );
                 break;
         }
+    }
+
+    private static void OfferEmoticon(int id)
+    {
+        if (
+            EmoticonManager.Instance.IsHaveEmoticon(id)
+            || EmoticonManager.Instance.GetEmoticonData(id) is null
+            || UIPopUp_VX2_ItemBuy.Instance is not { } popup
+        )
+            return;
+        popup.SetInfo(
+            RewardCategory.Emoticon,
+            id,
+            yes =>
+            {
+                if (!yes)
+                    return;
+                Network.Shop.Send.BuyDecorate(
+                    (int)RewardCategory.Emoticon,
+                    id,
+                    reply =>
+                    {
+                        if (NetUtil.GetInt32Value(reply, "resultCode") != (int)ProcessorMessageResult.OK)
+                            return;
+                        if (
+                            UIPopUp_EmoticonMacroConfig.IsInstance()
+                            && UIPopUp_EmoticonMacroConfig.Instance is { } config
+                        )
+                            config.UIEmoticonInventory.OnBuyEmoticon(reply);
+                        else
+                            Network.Shop.Receive.OnBuyDecorate(reply);
+                    }
+                );
+            }
+        );
     }
 
     /// <summary>The dressing room's tab of a place a costume is worn; the skins' tab for any other.</summary>

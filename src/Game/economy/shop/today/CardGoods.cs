@@ -144,11 +144,11 @@ public sealed class CardGoods : UIBaseWindow, ICardLink
         switch (param.Type)
         {
             case CardType.Character:
-                _lblPrice.Text = price.ToString(CultureInfo.InvariantCulture);
+                _lblPrice.Text = CardPriceText(info, sold, ShopManager.Instance.GetShopRemainCardCount(info, Slot));
                 card.SetCardInfo<CharacterCard>(param);
                 break;
             case CardType.Item:
-                _lblPrice.Text = price.ToString(CultureInfo.InvariantCulture);
+                _lblPrice.Text = CardPriceText(info, sold, ShopManager.Instance.GetShopRemainCardCount(info, Slot));
                 card.SetCardInfo<ItemCard>(param);
                 break;
             case CardType.Cring or CardType.Dia or CardType.Box:
@@ -165,6 +165,19 @@ public sealed class CardGoods : UIBaseWindow, ICardLink
                 return;
         }
         SetRemainCard();
+    }
+
+    /// <summary>
+    /// A card offer's price: the next card's, and when the cards left cost more one by one, the range from the
+    /// next card's price to the last one's, so that the slot tells the rising price its "buy all" adds up.
+    /// </summary>
+    public static string CardPriceText(DailyShopInfo info, int sold, int remaining)
+    {
+        var next = ShopManager.GetCardPrice(info, sold);
+        var last = ShopManager.GetCardPrice(info, sold + Math.Max(0, remaining - 1));
+        return last == next
+            ? next.ToString(CultureInfo.InvariantCulture)
+            : string.Format(CultureInfo.InvariantCulture, "{0}~{1}", next, last);
     }
 
     /// <summary>The string number of the text that names the arena opening a slot: 210000 and the level, two digits at least.</summary>

@@ -117,7 +117,8 @@ public sealed class UILobbyCharacterAlarmWindow : UIPopupWindow<UILobbyCharacter
                 if (Progression.UIAchieve.Instance is { } achieve)
                 {
                     achieve.Open();
-                    achieve.SetToggle(Progression.UIAchieve.eType_tab.Continue);
+                    // The button says the missions: the popup's missions tab, not its achievements.
+                    achieve.SetToggle(Progression.UIAchieve.eType_tab.DailyPass);
                 }
                 break;
         }

@@ -120,25 +120,8 @@ public sealed partial class UIChatting : IObserver<SelectLobby>, IObserver<Type_
             SceneObject.SetActive(!invisible);
     }
 
-    // The lines' size on the lobby's tab, and the room the notice bar over their top takes from them.
+    // The lines' size on the lobby's tab. They lie under the strip of the timed notice, which covers none of them.
     private Vector2 _linesSize;
-    private float _linesInset;
-    private Vector3 _gridHome;
-    private bool _gridHomeKept;
-
-    /// <summary>The room the lines leave at their top for the notice bar, in pixels.</summary>
-    public const float NoticeBarRoom = 72;
-
-    public float LinesInset => _linesInset;
-
-    // While the notice bar shows, the lines start below it (their view shorter by its height, the first line
-    // moved down with it), so that it never covers the day's line or a message.
-    private void OnNoticeBar(bool shown)
-    {
-        _linesInset = shown ? NoticeBarRoom : 0;
-        FitLines();
-        CurrentChattingView.Refresh(false, true);
-    }
 
     private void FitLines()
     {
@@ -146,20 +129,7 @@ public sealed partial class UIChatting : IObserver<SelectLobby>, IObserver<Type_
             return;
         if (_linesSize == Vector2.Zero)
             _linesSize = new Vector2(panel.BaseClipRegion.Z, panel.BaseClipRegion.W);
-        panel.BaseClipRegion = new Vector4(
-            panel.BaseClipRegion.X,
-            -_linesInset / 2,
-            _linesSize.X,
-            _linesSize.Y - _linesInset
-        );
-        if (_infiniteScroll.Grid is not { } grid)
-            return;
-        if (!_gridHomeKept)
-        {
-            _gridHome = grid.Transform.LocalPosition;
-            _gridHomeKept = true;
-        }
-        grid.Transform.LocalPosition = _gridHome - new Vector3(0, _linesInset, 0);
+        panel.BaseClipRegion = new Vector4(panel.BaseClipRegion.X, panel.BaseClipRegion.Y, _linesSize.X, _linesSize.Y);
     }
 
     /// <summary>Whether the window is kept out of sight while open.</summary>

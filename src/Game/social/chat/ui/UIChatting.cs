@@ -206,8 +206,6 @@ public sealed partial class UIChatting
         _input.OnChange.Add(new EventDelegate(OnInputChange));
         _inviteRooms.RoomsShown += _ => ShowLines();
         _scroll.ContentBounds = ContentBounds;
-        if (_community?.SystemMessage is { } notices)
-            notices.BarChanged += OnNoticeBar;
         _chatInfoPanel.SetDisplay(false);
         _btn_move_end.SetActive(false);
         foreach (var mark in _spr_chatting_tab_new)
@@ -444,8 +442,9 @@ public sealed partial class UIChatting
                 _spr_chatting_tab_new[(int)tab].SetActive(true);
     }
 
-    // What the shared list's records span, from the top of the list down by their total height: the item
-    // objects cover only part of it, so they cannot measure it.
+    // What the shared list's records span, from the top of the list down by their total height and the room the
+    // list leaves under its newest line to start with a whole one: the item objects cover only part of it, so
+    // they cannot measure it.
     private UIBounds ContentBounds()
     {
         var grid = _infiniteScroll.Grid;
@@ -454,7 +453,11 @@ public sealed partial class UIChatting
         var top = _scroll.Transform.InverseTransformPoint(grid.Transform.Position);
         var half = grid.Width / 2f;
         return new UIBounds(
-            new System.Numerics.Vector3(top.X - half, top.Y - MathF.Max(0, _infiniteScroll.TotalSize), 0),
+            new System.Numerics.Vector3(
+                top.X - half,
+                top.Y - MathF.Max(0, _infiniteScroll.TotalSize) - _infiniteScroll.EndRoom,
+                0
+            ),
             new System.Numerics.Vector3(top.X + half, top.Y, 0)
         );
     }

@@ -344,9 +344,6 @@ public sealed class UICommunity_System : Behaviour
 
     public bool BarShown => _systemMainObj.ActiveSelf;
 
-    /// <summary>Told when the bar comes and goes, so that what lies under it can make room.</summary>
-    public event Action<bool>? BarChanged;
-
     public string ShownMessage => _systemMessage.Text;
 
     protected override void OnCreate() => _systemMainObj.SetActive(false);
@@ -408,7 +405,6 @@ public sealed class UICommunity_System : Behaviour
     private IEnumerator Show()
     {
         _systemMainObj.SetActive(true);
-        BarChanged?.Invoke(true);
         for (var t = 0f; t < 1.1f; t += 2 * Runtime.Current.Time.DeltaTime)
         {
             _systemMainPanel.Alpha = Math.Clamp(t, 0, 1);
@@ -423,7 +419,6 @@ public sealed class UICommunity_System : Behaviour
         }
         _systemMainObj.SetActive(false);
         _shown = null;
-        BarChanged?.Invoke(false);
     }
 
     /// <summary>The bar's touch: its link, in the system browser.</summary>

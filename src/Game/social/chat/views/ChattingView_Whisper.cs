@@ -125,13 +125,25 @@ public sealed class ChattingView_Whisper : ChattingViewBase
     protected override void ShowTab()
     {
         base.ShowTab();
-        InitializeRecentlyInfo();
+        if (!TakeLatestPartner())
+            InitializeRecentlyInfo();
     }
 
     public override void Add(ChatInfo info, bool moveEnd)
     {
         base.Add(info, moveEnd);
-        InitializeRecentlyInfo();
+        if (!TakeLatestPartner())
+            InitializeRecentlyInfo();
+    }
+
+    // Whispers came in before any target was chosen: an answer goes to the latest partner, whom the choice
+    // names, as the tab of the one who whispered names its target.
+    private bool TakeLatestPartner()
+    {
+        if (_target is not null || ChattingSystem.Instance.RecentlyWhispers is not { Length: > 0 } partners)
+            return false;
+        SetTarget(partners[^1]);
+        return true;
     }
 
     public override void RefreshAll(bool bMoveEnd)

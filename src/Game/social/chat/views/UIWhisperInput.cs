@@ -50,6 +50,18 @@ public sealed class UIWhisperInput : UIElement<UIChatting>
         _lbl_target.Text = name;
     }
 
+    public const int NobodyString = 91949;
+
+    /// <summary>
+    /// A touch on the drop-down before anyone has whispered: the list would open on nothing, so the player is told
+    /// where a partner is found.
+    /// </summary>
+    public void OnClickList()
+    {
+        if (_recentlyWhisperList.Items.Count == 0)
+            SimpleMessageWindow.SetMsg(GameStrings.Get(NobodyString), SimpleMessageWindow.DefaultSeconds);
+    }
+
     // A target named from the tab itself is not a pick of the drop-down.
     private bool _setting;
 

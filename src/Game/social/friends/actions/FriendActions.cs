@@ -31,7 +31,10 @@ public static class FriendActions
             reply =>
             {
                 if (!Network.Friend.Receive.IsOkByCode(reply))
+                {
+                    Refused(uid, reply, refresh);
                     return;
+                }
                 var state = RelationIn(reply, FriendManager.FriendType.Follow);
                 Relation(uid, state);
                 if (state == FriendManager.FriendType.Friend)
@@ -46,6 +49,50 @@ public static class FriendActions
                 refresh?.Invoke();
             }
         );
+
+    /// <summary>
+    /// A request the server refused because the relation had already moved (a request of the player's own waits,
+    /// or the two are friends already) shows what holds; the refusal itself is worded by the network layer.
+    /// </summary>
+    public static void Refused(long uid, JsonObject reply, Action? refresh)
+    {
+        switch (NetUtil.GetInt32Value(reply, "code"))
+        {
+            case (int)ProcessorMessageResult.ERR_DUPLICATE:
+                Relation(uid, FriendManager.FriendType.Follow);
+                refresh?.Invoke();
+                break;
+            case (int)ProcessorMessageResult.ERR_ALREADY_FRIEND:
+                Relation(uid, FriendManager.FriendType.Friend);
+                RefreshFriends(refresh);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Asks the server how the player stands with <paramref name="uid"/> (a request of either side waiting, a
+    /// friendship), which no profile carries, and runs <paramref name="known"/> once the relation is kept.
+    /// </summary>
+    public static void AskRelation(long uid, Action known)
+    {
+        if (uid == 0 || PlayerManager.Instance.IsMyPlayer(uid))
+            return;
+        Network.Friend.Send.GetSearchFriendByUid(
+            uid,
+            reply =>
+            {
+                if (!Network.Friend.Receive.IsOkByCode(reply))
+                    return;
+                if (reply["player"] is not JsonObject player || player["state"] is null)
+                    return;
+                FriendManager.Instance.SetRelation(
+                    uid,
+                    (FriendManager.FriendType)NetUtil.GetInt32Value(player, "state")
+                );
+                known();
+            }
+        );
+    }
 
     /// <summary>The relation the server wrote into a reply's or a push's "friend" record; the fallback without one.</summary>
     public static FriendManager.FriendType RelationIn(JsonObject message, FriendManager.FriendType fallback) =>

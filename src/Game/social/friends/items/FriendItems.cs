@@ -29,6 +29,16 @@ public sealed class FriendItem_RecommendFriend : AFriendItem
 /// <summary>A received request, with accept and reject.</summary>
 public sealed class FriendItem_RequestFriend : AFriendItem
 {
+    /// <summary>
+    /// The request lists have no sort of their own, and the sort left from the friend list may name no arena
+    /// score (the heart ranking, the survival sorts): the row shows the player's real-time points then, never a
+    /// 0 the player does not have; the classic sort still shows the classic points.
+    /// </summary>
+    public override int GetScore() =>
+        FriendManager.Instance.SelectSortType == FriendManager.Type_Sort.Classic
+            ? base.GetScore()
+            : ParamInfo.Score[GameModeIds.Realtime];
+
     public override void RefreshWindow()
     {
         SetPlayer();
@@ -185,9 +195,20 @@ public sealed class FriendItem_Info : AFriendItem
         if (IsMine)
             return;
         SetBtnGiveHeart();
-        SetBtnRemoveFriend();
-        if (!FriendManager.Instance.IsMyFriend(ParamInfo.UserId))
-            SetBtnAddFriend();
+        SetRelationButtons();
+    }
+
+    // As the server last told the relation: a friend can be removed, a request of the player's own shows as
+    // sent, anyone else (one who asked first too, whom a request befriends) can be asked.
+    private void SetRelationButtons()
+    {
+        var manager = FriendManager.Instance;
+        var relation = manager.IsMyFriend(ParamInfo.UserId)
+            ? FriendManager.FriendType.Friend
+            : manager.RelationOf(ParamInfo.UserId);
+        ShowObject(UI.BtnRemoveFriend, relation == FriendManager.FriendType.Friend);
+        ShowObject(UI.RequestSent, relation == FriendManager.FriendType.Follow);
+        ShowObject(UI.BtnAddFriend, relation is FriendManager.FriendType.None or FriendManager.FriendType.Follower);
     }
 
     public override void OnClickBtnHompage()

@@ -27,6 +27,17 @@ public sealed class UIPopUp_Friend : UIPopupWindow<UIPopUp_Friend>, IGallerySamp
         popup.OpenPanelSort(FriendScreens.OpenFriendTab);
         popup._friendItem.SetInfo<T>(param);
         popup.RefreshWindow();
+        // A request waiting on either side is in no list the card was made from: the server tells it.
+        var uid = param.UserId;
+        if (!FriendManager.Instance.IsMyFriend(uid))
+            FriendActions.AskRelation(
+                uid,
+                () =>
+                {
+                    if (popup != null && popup.IsOpen(false) && popup._friendItem.FriendUIParam?.UserId == uid)
+                        popup.RefreshWindow();
+                }
+            );
         return popup;
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using Velmorak.App.Reports;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
@@ -90,8 +89,21 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
     [Bound(Optional = true)]
     private SceneObject? _btn_whisper;
 
+    /// <summary>The empty portrait, under the photo and in its place while the player has none.</summary>
     [Bound(Optional = true)]
     private UISprite? _portrait;
+
+    /// <summary>The player's photo, in full size.</summary>
+    [Bound(Optional = true)]
+    private UITexture? _tex_main;
+
+    [Bound(Optional = true)]
+    private SceneObject? _loading_main_photo;
+
+    /// <summary>What stands in the picture's place under the photo.</summary>
+    public string? PortraitSprite => _portrait?.SpriteName;
+
+    public bool IsPhotoShown => _tex_main is { MainTexture: not null } photo && photo.SceneObject.ActiveSelf;
 
     [Bound]
     private UIGrid _grid_actions = null!;
@@ -160,25 +172,19 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
         );
     }
 
-    // The profile does not say whether the player's own request to this player waits: the server is asked,
-    // so that a card reopened never offers a request already sent.
+    // The profile does not say whether a request of either side waits: the server is asked, so that a card
+    // reopened never offers a request already sent, and shows a request received as one to answer.
     private void AskRelation()
     {
         var uid = _profile.uid;
-        if (uid == 0 || PlayerManager.Instance.IsMyPlayer(uid) || FriendManager.Instance.IsMyFriend(uid))
+        if (FriendManager.Instance.IsMyFriend(uid))
             return;
-        Network.Friend.Send.GetSearchFriendByUid(
+        FriendActions.AskRelation(
             uid,
-            reply =>
+            () =>
             {
-                if (this == null || _profile.uid != uid || !Network.Friend.Receive.IsOkByCode(reply))
+                if (this == null || _profile.uid != uid)
                     return;
-                if (reply["player"] is not JsonObject player || player["state"] is null)
-                    return;
-                FriendManager.Instance.SetRelation(
-                    uid,
-                    (FriendManager.FriendType)NetUtil.GetInt32Value(player, "state")
-                );
                 SetFriendButtons(PlayerManager.Instance.IsMyPlayer(uid));
                 _grid_actions.Reposition();
             }
@@ -189,7 +195,30 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
     protected override void OnShow()
     {
         base.OnShow();
+        _clanSeen = OwnClan();
         HeartDetailBox.Close(_tween_heart, _btn_heart_detail_on, _btn_heart_detail_off);
+    }
+
+    // The own card follows a clan joined, founded or left while it is open, as the profile window does.
+    private (long Id, string? Name, int Symbol) _clanSeen;
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        var seen = OwnClan();
+        if (seen == _clanSeen)
+            return;
+        _clanSeen = seen;
+        if (!PlayerManager.Instance.IsMyPlayer(_profile.uid))
+            return;
+        ProfileManager.Instance.FollowOwnClan();
+        UpdateMyProfile();
+    }
+
+    private static (long, string?, int) OwnClan()
+    {
+        var clan = Velmorak.Clans.ClanManager.Instance.NetMyClanInfo;
+        return (clan.clanId, clan.name, clan.symbol);
     }
 
     protected override void OnHide()
@@ -246,8 +275,7 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
             !string.IsNullOrEmpty(_profile.greeting) ? _profile.greeting
             : mine ? GameStrings.GetOr(CommentHintString, CommentHintText)
             : GameStrings.Get(UIProfile_MainPhoto.NoGreetingString);
-        if (_portrait != null && _profile.headCharacterInfo is { attr_character_idx: > 0 } head)
-            PortraitOf(_portrait, head.attr_character_idx);
+        ShowPicture();
         SetFriendButtons(mine);
         _grid_actions.Reposition();
     }
@@ -259,7 +287,13 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
         var friends = FriendManager.Instance;
         var relation = mine ? FriendManager.FriendType.None : friends.RelationOf(_profile.uid);
         var friend = !mine && (friends.IsMyFriend(_profile.uid) || relation == FriendManager.FriendType.Friend);
-        var asking = !mine && !friend && friends.NetMyFans.Exists(f => f.profile.uid == _profile.uid);
+        var asking =
+            !mine
+            && !friend
+            && (
+                friends.NetMyFans.Exists(f => f.profile.uid == _profile.uid)
+                || relation == FriendManager.FriendType.Follower
+            );
         var sent = !mine && !friend && !asking && relation == FriendManager.FriendType.Follow;
         _btn_remove_friend.SetActive(friend);
         _btn_accept_friend.SetActive(asking);
@@ -277,7 +311,10 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
             reply =>
             {
                 if (!ProfileManager.OnRequestFriend(reply))
+                {
+                    FriendActions.Refused(uid, reply, null);
                     return;
+                }
                 FriendActions.Relation(uid, FriendActions.RelationIn(reply, FriendManager.FriendType.Follow));
                 if (this != null)
                     RefreshWindow();
@@ -297,6 +334,7 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
                 if (NetUtil.GetInt32Value(reply, "code") != 1)
                     return;
                 FriendManager.Instance.NetMyFans.RemoveAll(f => f.profile.uid == uid);
+                FriendManager.Instance.SetRelation(uid, FriendManager.FriendType.Friend);
                 SimpleMessageWindow.SetMsg(
                     GameStrings.GetOr(AcceptedString, AcceptedText),
                     ProfileManager.ToastSeconds
@@ -329,6 +367,7 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
                         if (NetUtil.GetInt32Value(reply, "code") != 1)
                             return;
                         FriendManager.Instance.NetMyFans.RemoveAll(f => f.profile.uid == uid);
+                        FriendManager.Instance.SetRelation(uid, FriendManager.FriendType.None);
                         SimpleMessageWindow.SetMsg(
                             string.Format(
                                 CultureInfo.InvariantCulture,
@@ -462,13 +501,35 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
         RefreshWindow();
     }
 
-    // The units' portraits lie in their own atlas, which the card rows do not name.
-    private static void PortraitOf(UISprite sprite, int attrCharacterIdx)
+    // The photo of the player, or the empty portrait for a player who has none, as the profile pages show it;
+    // a late picture of a player shown before is dropped.
+    private void ShowPicture()
     {
-        if (UIAtlasManager.GetAtlas(UnitsAtlas) is { } units)
-            sprite.Atlas = units;
-        sprite.SetPortrait(attrCharacterIdx, false);
+        if (_portrait != null)
+            UISimpleProfile.EmptyPortrait(_portrait);
+        if (_tex_main == null)
+            return;
+        _tex_main.MainTexture = null;
+        _tex_main.SceneObject.SetActive(false);
+        _loading_main_photo?.SetActive(false);
+        var picture = _profile.picture ?? string.Empty;
+        if (picture.Length == 0)
+            return;
+        var uid = _profile.uid;
+        PictureController.Instance.FindPicture(
+            picture,
+            false,
+            texture =>
+            {
+                if (this == null || _tex_main == null || _profile.uid != uid || texture is null)
+                    return;
+                _tex_main.MainTexture = texture;
+                _tex_main.SceneObject.SetActive(true);
+            },
+            _loading_main_photo,
+            (Sex)_profile.gender,
+            false,
+            false
+        );
     }
-
-    public const string UnitsAtlas = "units";
 }

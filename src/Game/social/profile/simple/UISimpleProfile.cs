@@ -115,6 +115,11 @@ public sealed class UISimpleProfile : Behaviour
 
     public string NickName => _txtNickName.Text;
 
+    public string ClanText => _lblClanName.Text;
+
+    /// <summary>What stands in the picture's place under the photo.</summary>
+    public string? PortraitSprite => _portrait?.SpriteName;
+
     public string LevelText => _txtLevel.Text;
 
     public string ExpText => _txtExpValue.Text;
@@ -140,12 +145,13 @@ public sealed class UISimpleProfile : Behaviour
         _lblClanName.Text = string.IsNullOrEmpty(playerInfo.clan_name)
             ? GameStrings.GetOr(NoClanString, NoClanText)
             : playerInfo.clan_name;
-        if (_portrait != null && playerInfo.headCharacterInfo is { attr_character_idx: > 0 } head)
-            PortraitOf(_portrait, head.attr_character_idx);
+        // A player with no photo shows the empty portrait, as every other place that player's picture shows.
+        if (_portrait != null)
+            EmptyPortrait(_portrait);
         SetPictureIcon(playerInfo);
     }
 
-    /// <summary>The profile's photo, or the portrait alone when the player has none.</summary>
+    /// <summary>The profile's photo, or the empty portrait alone when the player has none.</summary>
     private void SetPictureIcon(NetPlayerProfile playerInfo)
     {
         if (_uiPlayerIcon == null)
@@ -214,13 +220,13 @@ public sealed class UISimpleProfile : Behaviour
             : score.ToString(ScoreFormat, GameLanguage.Numbers);
     }
 
-    // The units' portraits lie in their own atlas, which the card rows do not name.
-    internal static void PortraitOf(UISprite sprite, int attrCharacterIdx)
+    /// <summary>The picture's place of a player who has no photo: the empty portrait.</summary>
+    internal static void EmptyPortrait(UISprite sprite)
     {
-        if (UIAtlasManager.GetAtlas(UnitsAtlas) is { } units)
-            sprite.Atlas = units;
-        sprite.SetPortrait(attrCharacterIdx, false);
+        sprite.AtlasName = EmptyPortraitAtlas;
+        sprite.SpriteName = EmptyPortraitSprite;
     }
 
-    public const string UnitsAtlas = "units";
+    public const string EmptyPortraitAtlas = "app";
+    public const string EmptyPortraitSprite = "portrait-empty";
 }

@@ -293,6 +293,33 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
             MainPhoto?.RefreshWindow();
     }
 
+    // The own clan as it stood when last looked at: a clan joined, founded or left while the profile is open
+    // (from the clan windows over it, or a push) shows on its pages at once.
+    private (long Id, string? Name, int Symbol) _clanSeen;
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        _clanSeen = OwnClan();
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        var clan = OwnClan();
+        if (clan == _clanSeen)
+            return;
+        _clanSeen = clan;
+        if (ProfileManager.Instance.FollowOwnClan())
+            Refresh();
+    }
+
+    private static (long, string?, int) OwnClan()
+    {
+        var clan = Velmorak.Clans.ClanManager.Instance.NetMyClanInfo;
+        return (clan.clanId, clan.name, clan.symbol);
+    }
+
     // Closed, the card lists build again when the next profile shows them.
     protected override void OnHide()
     {

@@ -129,11 +129,9 @@ public sealed class UIProfile_Common : Behaviour
         SetPictureSprite();
     }
 
-    /// <summary>The local player's head unit's portrait in the picture's place; nothing without a head unit.</summary>
-    public void SetPictureSprite()
-    {
-        if (PlayerManager.Instance.GetHeadCharcter() is not { attr_character_idx: > 0 } head)
-            return;
-        UISimpleProfile.PortraitOf(_profileSprite, head.attr_character_idx);
-    }
+    /// <summary>
+    /// The empty portrait in the picture's place, as every page and card shows a player without a photo (never a
+    /// unit's face, which would be the local player's on anyone's profile).
+    /// </summary>
+    public void SetPictureSprite() => UISimpleProfile.EmptyPortrait(_profileSprite);
 }

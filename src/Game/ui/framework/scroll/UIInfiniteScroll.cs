@@ -63,6 +63,13 @@ public sealed class UIInfiniteScroll : Behaviour
     [Bound]
     private float _dragRefreshInterval = DefaultDragRefreshInterval;
 
+    /// <summary>
+    /// A list that starts at its top and ends at its newest entry (a chat) rests at its end with a whole entry at
+    /// the top of the view rather than part of one: the part that would have shown is left empty under the newest.
+    /// </summary>
+    [Bound(Optional = true)]
+    private bool _endOnWholeItem;
+
     [Bound]
     private List<UIInfiniteScrollItemBase> _recyclingItems = [];
 
@@ -94,6 +101,27 @@ public sealed class UIInfiniteScroll : Behaviour
     public int MadeItemCount => _recyclingItems.Distinct().Count();
 
     public float TotalSize => _totalSize;
+
+    /// <summary>
+    /// The room left under the last entry when the list rests at its end, so that the view's top falls on an
+    /// entry's top: 0 for a list that fits its view or that does not ask for it.
+    /// </summary>
+    public float EndRoom
+    {
+        get
+        {
+            if (!_endOnWholeItem || !IsVertical || _startPivot != Type_StartPivot.Top)
+                return 0;
+            var end = _totalSize - ViewHeight;
+            if (end <= 0)
+                return 0;
+            // An entry's position is minus the distance from the top of the list to its top.
+            foreach (var entry in _datas)
+                if (-entry.Position >= end - 0.5f)
+                    return MathF.Max(0, -entry.Position - end);
+            return 0;
+        }
+    }
 
     public float Interval => _interval;
 
@@ -484,7 +512,7 @@ public sealed class UIInfiniteScroll : Behaviour
         else if (_startPivot == Type_StartPivot.Bottom)
             target.Y = last.Size - last.Position;
         else
-            target.Y = _totalSize > ViewHeight ? _totalSize - ViewHeight : -_datas[0].Position;
+            target.Y = _totalSize > ViewHeight ? _totalSize - ViewHeight + EndRoom : -_datas[0].Position;
         _springPanel.Strength = MoveEndStrength;
         _springPanel.Target = target;
         _springPanel.Enabled = true;

@@ -15,11 +15,10 @@ public sealed class UIGameResultStep1 : Behaviour
     public const int FriendlyCloseString = 10032;
     public const int NextString = 200;
     public const int PlayTimeString = 201;
-    public const int TurnsString = 15135;
-    public const string BattleTimeText = "전투 시간 : ";
 
-    /// <summary>The battle time's caption in the player's language; the Korean text stands where the table has none.</summary>
-    public const int BattleTimeString = 20130206;
+    /// <summary>A turn game's length: the rounds it ran, under a caption that names rounds, not a time.</summary>
+    public const int RoundsPlayedString = 20130207;
+    public const string RoundsPlayedText = "진행 라운드 : {0}";
     public const string Separator = ": ";
     public const int TicksPerSecond = 30;
 
@@ -112,10 +111,7 @@ public sealed class UIGameResultStep1 : Behaviour
     {
         var seconds = GetSecondToTime(result.EndTick / TicksPerSecond);
         var timed = GameStrings.Get(PlayTimeString) + Separator + seconds;
-        var turns =
-            GameStrings.GetOr(BattleTimeString, BattleTimeText)
-            + PlayedTurns(result.TurnCount).ToString(CultureInfo.InvariantCulture)
-            + GameStrings.Get(TurnsString);
+        var turns = RoundsText(PlayedTurns(result.TurnCount));
         switch (result.gameMode)
         {
             case ArenaMode.RealMode:
@@ -141,15 +137,18 @@ public sealed class UIGameResultStep1 : Behaviour
                 break;
             case ArenaMode.ClassicTurnMode:
                 _lbMapExplain.Text = GameStrings.Get(BattleResult.ClassicModeString);
-                _lbTime.Text =
-                    GameStrings.Get(PlayTimeString)
-                    + Separator
-                    + PlayedTurns(result.TurnCount > 0 ? result.TurnCount + 1 : 0)
-                        .ToString(CultureInfo.InvariantCulture)
-                    + GameStrings.Get(TurnsString);
+                _lbTime.Text = RoundsText(PlayedTurns(result.TurnCount > 0 ? result.TurnCount + 1 : 0));
                 break;
         }
     }
+
+    /// <summary>"Rounds played: 5": a count of rounds never stands under the play time's caption.</summary>
+    public static string RoundsText(int rounds) =>
+        string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.GetOr(RoundsPlayedString, RoundsPlayedText),
+            rounds.ToString(CultureInfo.InvariantCulture)
+        );
 
     /// <summary>
     /// The turns played: the record's count, or, when the record leaves it out (as the single-player battle's

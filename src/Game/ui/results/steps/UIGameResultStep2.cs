@@ -342,6 +342,9 @@ public sealed class UIGameResultStep2 : Behaviour
         _lbBoostCount.Text = ResultRewardTexts.BoosterText(use, total);
     }
 
+    /// <summary>Whether the figures are still on their way up (or waiting to start).</summary>
+    public bool IsCounting => _countUp is { IsDone: false };
+
     /// <summary>The count-up stops on the figures the game paid, which the lobby then adds.</summary>
     public void FinishCount() =>
         ResultRewardTexts.FinishCount(this, ref _countUp, _battleResult, _lbAddTropy, _lbAddCring);

@@ -155,7 +155,20 @@ public sealed class UIGameResultStep3 : Behaviour
     private void Count(int total, int add, int cring, int balance)
     {
         if (SceneObject.ActiveInHierarchy)
-            StartRoutine(ScoreAnimationProcess(total, add, cring, balance));
+            _countUp = StartRoutine(ScoreAnimationProcess(total, add, cring, balance));
+    }
+
+    private Routine? _countUp;
+
+    /// <summary>Whether the figures are still on their way up.</summary>
+    public bool IsCounting => _countTo is not null && _countUp is { IsDone: false };
+
+    /// <summary>The count ends at once on the figures it runs to.</summary>
+    public void FinishCount()
+    {
+        StopRoutine(_countUp);
+        _countUp = null;
+        LandCount();
     }
 
     // The figures the running count ends on: a hide ends its routine, and the page shows them, not a count cut short.
@@ -200,6 +213,7 @@ public sealed class UIGameResultStep3 : Behaviour
         if (_isEndStep)
             return;
         _isEndStep = true;
+        FinishCount();
         ResultExit.ExitRoom();
     }
 }

@@ -147,8 +147,9 @@ public sealed class UIGameResultSurvivalResult : Behaviour
     }
 
     /// <summary>
-    /// The lines of the first place, in the server's order: in team survival every unit of the teams ranked first
-    /// (team A when none is), else every player ranked first. More than one team, or player, shared a draw.
+    /// The lines of the first place, in the server's order: in team survival every unit of the team ranked first
+    /// (team A when none is), or of the teams that shared a draw their units still standing, else every player
+    /// ranked first. More than one team, or player, shared a draw.
     /// </summary>
     public static IEnumerable<BattleResultPlayerInfo> FirstPlace(BattleResult result, bool team)
     {
@@ -158,7 +159,13 @@ public sealed class UIGameResultSurvivalResult : Behaviour
         var teams = (result.teamInfo ?? []).Where(t => t.teamRank == 1).Select(t => t.team).Distinct().ToList();
         if (teams.Count == 0)
             teams.Add(TeamSector.A);
-        return lines.Where(l => l != null && teams.Contains(l.team));
+        var first = lines.Where(l => l != null && teams.Contains(l.team)).ToList();
+        if (teams.Count < 2)
+            return first;
+        // Teams that shared the first place stood when the time ran out, and the banner says "still standing":
+        // it shows their units that stood to the end, the ones the ranking shows as survived.
+        var standing = first.Where(l => l.destroyedTick == 0).ToList();
+        return standing.Count > 0 ? standing : first;
     }
 
     private static void SetTitle(SceneObject banner, int text)

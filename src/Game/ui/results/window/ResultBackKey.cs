@@ -4,8 +4,8 @@ namespace Velmorak.UI;
 
 /// <summary>
 /// The back key once a battle has ended: it never asks to leave the battle, whose result is already in. On a
-/// result window it presses the shown step's own next or close button; while no result window is up it does
-/// nothing.
+/// result window it lands a running count-up, else presses the shown step's own next or close button; while no
+/// result window is up it does nothing.
 /// </summary>
 public static class ResultBackKey
 {
@@ -40,15 +40,29 @@ public static class ResultBackKey
         return null;
     }
 
-    /// <summary>The last step shown is the one in front: the upgrade, the competition, the rewards, the board.</summary>
+    /// <summary>
+    /// The last step shown is the one in front: the upgrade, the competition, the rewards, the board. A step
+    /// whose figures are still counting up takes a first press as a skip of the count: the figures land on what
+    /// the game paid, and the next press moves on, so that no page is left behind reading a count caught at 0.
+    /// </summary>
     private static void Press(UIGameResult result)
     {
         if (result.Step4.SceneObject.ActiveInHierarchy)
             result.Step4.OnBTNClose();
         else if (result.Step3.SceneObject.ActiveInHierarchy)
-            result.Step3.OnBTNClose();
+        {
+            if (result.Step3.IsCounting)
+                result.Step3.FinishCount();
+            else
+                result.Step3.OnBTNClose();
+        }
         else if (result.Step2.SceneObject.ActiveInHierarchy)
-            result.Step2.OnBTNClose();
+        {
+            if (result.Step2.IsCounting)
+                result.Step2.FinishCount();
+            else
+                result.Step2.OnBTNClose();
+        }
         else if (result.Step1.SceneObject.ActiveInHierarchy)
             result.Step1.OnBTNClose();
     }
@@ -58,7 +72,12 @@ public static class ResultBackKey
         if (result.Step4 is { } upgrade && upgrade.SceneObject.ActiveInHierarchy)
             upgrade.OnBTNClose();
         else if (result.Reward.SceneObject.ActiveInHierarchy)
-            result.Reward.OnBTNClose();
+        {
+            if (result.Reward.IsCounting)
+                result.Reward.FinishCount();
+            else
+                result.Reward.OnBTNClose();
+        }
         else if (result.Ranking.SceneObject.ActiveInHierarchy)
             result.Ranking.OnClickNextStep();
         else if (result.Winner.SceneObject.ActiveInHierarchy)

@@ -34,10 +34,16 @@ public sealed class SurvivalRankBoardTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    private static int MyRank() =>
+        (
+            (BattlePointComponent)GamePlayerManager.Instance.GetPlayerBattlePointComponent(HudWorld.MinePlayer)!
+        ).ScoreRank;
+
     [Fact]
     public void A_ranking_opens_the_board_with_the_leaders_and_keeps_a_fallen_local_player_in_the_last_row()
     {
         var board = _world.Window<UISurvivalRankBoard>(shown: false);
+        var top = _world.Window<UIGameTopIndicator>();
         Assert.Empty(board.Rows);
 
         // Everyone stands: all share the first place, and the first six players fill the six rows.
@@ -50,7 +56,11 @@ public sealed class SurvivalRankBoardTests : IDisposable
         Assert.All(board.Rows, row => Assert.Equal(UIRankBoardItem.RankPrefix + "1", row.MedalSprite));
         Assert.Equal(UIRankBoardItem.MineColour, board.Rows[0].NameColour);
         Assert.Equal("0", board.Rows[1].PointText);
-        Assert.Equal("8 alive", board.AliveText);
+        // Eight stand over six rows: the heading says the rows are the leaders, and the shared first place
+        // reads as one of the eight standing, not as a first place no point has won.
+        Assert.Equal("8 alive · top 6", board.AliveText);
+        top.SetScoreRank(MyRank());
+        Assert.Equal("Top 8", top.ScoreRankText);
 
         // The local unit falls: seven still stand, so it is last and outside the six, yet keeps the last row.
         _world.MineUnit.IsAlive = false;
@@ -63,6 +73,9 @@ public sealed class SurvivalRankBoardTests : IDisposable
         Assert.False(last.MedalShown);
         Assert.Equal("8.", last.RankText);
         Assert.Equal(UIRankBoardItem.MineColour, last.NameColour);
+        top.SetScoreRank(MyRank());
+        Assert.Equal("#8", top.ScoreRankText);
+        Assert.Equal("7 alive · top 6", board.AliveText);
 
         // Laid out as a column inside the board: each row below the one before, one cell apart.
         var grid = board.SceneObject.GetBehaviourInChildren<UIGrid>()!;

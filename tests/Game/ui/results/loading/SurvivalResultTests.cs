@@ -76,6 +76,14 @@ public sealed class SurvivalResultTests : IDisposable
             Assert.True(UIBackKeyContext.PressBattleLeave());
             Assert.True(window.Reward.SceneObject.ActiveSelf);
             _world.Run(0.2);
+            // The count has not begun: the first press lands it on what the game paid and stays on the page.
+            Assert.Equal(("0", "0"), (window.Reward.ArenaPointText, window.Reward.CringLabel));
+            Assert.True(UIBackKeyContext.PressBattleLeave());
+            Assert.Equal(("-12", "+150"), (window.Reward.ArenaPointText, window.Reward.CringLabel));
+            Assert.False(window.IsEndStep);
+            Assert.DoesNotContain(_world.Sent.Packets, p => p.Name == "exitRoom");
+            _world.Run(2.5);
+            Assert.Equal(("-12", "+150"), (window.Reward.ArenaPointText, window.Reward.CringLabel));
             Assert.True(UIBackKeyContext.PressBattleLeave());
             Assert.True(UIBackKeyContext.PressBattleLeave());
             Assert.True(window.IsEndStep);
@@ -249,10 +257,16 @@ public sealed class SurvivalResultTests : IDisposable
         var window = Start(result);
         _world.Run(0.2);
 
-        Assert.Equal(["Bolt", "Robo", "Mossy", "Rivet"], window.Winner.TeamSlots.Select(s => s.NickName));
+        // The banner says who still stood: of the teams that shared the first place, the units the ranking
+        // shows as survived, not Bolt and Mossy, whom it shows knocked out.
+        Assert.Equal(["Robo", "Rivet"], window.Winner.TeamSlots.Select(s => s.NickName));
         Assert.Equal("Still standing when time ran out", window.Winner.TitleText);
-        Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Winner.LoseWord);
         window.Winner.OnClickNextStep();
+        Assert.All(
+            window.Ranking.Items.Where(r => r.NickName is "Robo" or "Rivet"),
+            row => Assert.Equal(GameStrings.Get(96106), row.TimeText)
+        );
+        Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Winner.LoseWord);
         Assert.Contains("#1", window.Ranking.RankText);
         Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Ranking.ResultWord);
     }

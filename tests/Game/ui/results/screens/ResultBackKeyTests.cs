@@ -42,7 +42,15 @@ public sealed class ResultBackKeyTests : IDisposable
         Assert.False(QuestionShown());
         Assert.Equal(0, _world.Sends(ExitRoom));
 
+        // The rewards are still to count up: a press skips the count to what the game paid and stays.
+        Assert.Equal(("0", "0"), (window.Step2.TrophyText, window.Step2.CringText));
+        Assert.True(UIBackKeyContext.PressBattleLeave());
+        Assert.Equal(("+24", "+120"), (window.Step2.TrophyText, window.Step2.CringText));
+        Assert.True(window.Step2.SceneObject.ActiveSelf);
+        Assert.Equal(0, _world.Sends(ExitRoom));
+
         _world.Session.Run(2.5);
+        Assert.Equal(("+24", "+120"), (window.Step2.TrophyText, window.Step2.CringText));
         Assert.True(UIBackKeyContext.PressBattleLeave());
         Assert.True(UIBackKeyContext.PressBattleLeave());
         Assert.Equal(1, _world.Sends(ExitRoom));

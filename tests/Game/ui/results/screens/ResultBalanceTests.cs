@@ -81,6 +81,32 @@ public sealed class ResultBalanceTests : IDisposable
         Assert.Equal("+" + paid, window.Step2.CringText);
     }
 
+    /// <summary>
+    /// A player who left the battle after its end, before the server paid, is back in the lobby when the reward
+    /// reaches him: the lobby holds the balance the server paid at once, and no old result is kept to open the
+    /// next battle with.
+    /// </summary>
+    [Fact]
+    public void A_reward_that_reaches_the_lobby_is_the_lobbys_balance_and_is_not_held_for_the_next_battle()
+    {
+        var reward = Play(1, BattleRoom.Won);
+        PlayerManager.Instance.SetCring(0);
+        Velmorak.Battle.IngameProcessorManager.Instance.ExitIngameScene();
+        var lobby = new Velmorak.Engine.Objects.SceneObject("lobby");
+        try
+        {
+            lobby
+                .AddBehaviour<Velmorak.Lobby.MainSceneManager>()
+                .PacketProcess(new VX.Net.NET_PACKET(BattleRoom.GameRewardName) { Message = reward });
+            Assert.Equal(_accounts.Find(_uid)!.Cring, PlayerManager.Instance.Cring);
+            Assert.False(Velmorak.Battle.IngameProcessorManager.Instance.HasRewardPacket);
+        }
+        finally
+        {
+            Velmorak.Engine.Objects.EngineObject.DestroyImmediate(lobby);
+        }
+    }
+
     /// <summary>Ann against one computer player, played to its end as the flag says, and the reward pushed to her.</summary>
     private JsonObject Play(int mode, int flag)
     {

@@ -104,20 +104,25 @@ public sealed class ResultFlowTests : IDisposable
     /// camp brought down beside bars of nothing reads as no contradiction.
     /// </summary>
     /// <summary>
-    /// A turn game's length counts what its top strip counted, rounds, and says so in the same word: a classic
-    /// record of 4 finished rounds was in its 5th, as the strip showed.
+    /// A turn game's length counts what its top strip counted, rounds, under a caption that says rounds, never
+    /// the play time's: a classic record of 4 finished rounds was in its 5th, as the strip showed; a real-time
+    /// game keeps its time.
     /// </summary>
-    [Fact]
-    public void A_classic_board_counts_the_rounds_its_top_strip_showed()
+    [Theory]
+    [InlineData(ArenaMode.ClassicTurnMode, 4, "Rounds played: 5")]
+    [InlineData(ArenaMode.IndividualMode, 6, "Rounds played: 6")]
+    [InlineData(ArenaMode.TeamTurnMode, 3, "Rounds played: 3")]
+    public void A_turn_board_counts_the_rounds_its_top_strip_showed(ArenaMode mode, int turns, string shown)
     {
         var reward = ResultsWorld.Reward();
-        reward["gameMode"] = (int)ArenaMode.ClassicTurnMode;
-        reward["turnCount"] = 4;
+        reward["gameMode"] = (int)mode;
+        reward["turnCount"] = turns;
         var board = _world.ShowBoard(reward).Step1;
-        Assert.Equal("Play time: 5 rounds", board.TimeText);
+        Assert.Equal(shown, board.TimeText);
+        Assert.DoesNotContain(GameStrings.Get(UIGameResultStep1.PlayTimeString), board.TimeText);
         Assert.Contains(
             GameStrings.Get(UIGameTopIndicator.RoundStringId),
-            GameStrings.Get(UIGameResultStep1.TurnsString),
+            board.TimeText,
             StringComparison.OrdinalIgnoreCase
         );
     }

@@ -51,9 +51,29 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
 
     public void FillSample() => _lbAliveCount.Text = AliveCountText(7);
 
+    /// <summary>The count over rows that show only the leaders: "8 alive · top 6".</summary>
+    public const int AliveTopString = 20130023;
+    public const string AliveTopFormat = "{0}명 · 상위 {1}";
+
     /// <summary>The survivors' count as the board writes it.</summary>
     public static string AliveCountText(int alive) =>
         GameStrings.Count(AliveString, OneAliveString, AliveFormat, alive);
+
+    /// <summary>
+    /// The survivors' count over <paramref name="rows"/> shown rows: when more stand than the rows hold, the
+    /// heading says the rows are the leaders, so that a count of eight over six names reads as one truth.
+    /// </summary>
+    public static string AliveCountText(int alive, int rows) =>
+        rows > 0 && alive > rows
+            ? string.Format(
+                CultureInfo.InvariantCulture,
+                GameStrings.GetOr(AliveTopString, AliveTopFormat),
+                alive.ToString(CultureInfo.InvariantCulture),
+                rows.ToString(CultureInfo.InvariantCulture)
+            )
+            : AliveCountText(alive);
+
+    private int ShownRows => _boardItems.Count(item => item != null && item.SceneObject.ActiveSelf);
 
     public string AliveText => _lbAliveCount.Text;
 
@@ -66,7 +86,7 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
         SetDelaySurvivalAliveCount();
     }
 
-    public void SetDelaySurvivalAliveCount() => _lbAliveCount.Text = AliveCountText(Alive);
+    public void SetDelaySurvivalAliveCount() => _lbAliveCount.Text = AliveCountText(Alive, ShownRows);
 
     public void SetAliveTotalUserCount(int count) =>
         _lbAliveTotalCount.Text = string.Format(CultureInfo.InvariantCulture, TotalFormat, count + Alive);
@@ -91,7 +111,8 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
             _boardItems[i].SetRankBoardItem(rankerMarks[i]);
         }
         _grid.Reposition();
-        FitBack(_boardItems.Count(item => item.SceneObject.ActiveSelf));
+        FitBack(ShownRows);
+        SetDelaySurvivalAliveCount();
     }
 
     /// <summary>The rows start this far under the board's top, the first row's centre.</summary>

@@ -356,13 +356,37 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     public void SetScoreRank(int rank)
     {
         _rank = rank;
-        _lbScoreRank.Text = FormatRank(rank);
+        _lbScoreRank.Text = RankText(rank);
     }
 
     public const string NoRankText = "";
 
+    /// <summary>A place every standing player shares: "Top 8" while eight stand.</summary>
+    public const int SharedTopString = 20130022;
+    public const string SharedTopFormat = "상위 {0}";
+
     public static string FormatRank(int rank) =>
         rank < 1 ? NoRankText : "#" + rank.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The place as the strip reads it. In survival every player whose unit stands shares the first place
+    /// until the last one stands, so a standing player's place reads as one of those still standing ("Top 8"),
+    /// not as a first place that no points won; a fallen player's place, and the last one standing, read "#n".
+    /// </summary>
+    public static string RankText(int rank)
+    {
+        if (rank != 1 || !UIGameUtile.GameArenaMode.IsSurvivalMode() || CharacterManager.IsNull())
+            return FormatRank(rank);
+        var alive = CharacterManager.Instance.GetAliveCharacters()?.Length ?? 0;
+        var standing = CharacterManager.Instance.GetClientCharacter() is { IsAlive: true };
+        return standing && alive > 1
+            ? string.Format(
+                CultureInfo.InvariantCulture,
+                GameStrings.GetOr(SharedTopString, SharedTopFormat),
+                alive.ToString(CultureInfo.InvariantCulture)
+            )
+            : FormatRank(rank);
+    }
 
     public void SetTimeCount(int count, string spriteName)
     {
@@ -607,6 +631,8 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     {
         var alive = CharacterManager.IsNull() ? 0 : CharacterManager.Instance.GetAliveCharacters()?.Length ?? 0;
         _lbAliveCount.Text = "x" + alive.ToString(CultureInfo.InvariantCulture);
+        // The shared first place reads by how many still stand.
+        _lbScoreRank.Text = RankText(_rank);
         Root?.GetGameUI<UIGameSurvivalTopInfo>()?.SetPlayerCount(alive);
     }
 

@@ -1,0 +1,102 @@
+using Velmorak.Data;
+using Velmorak.Engine.UI;
+using Velmorak.Game.Tests.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Chat;
+
+/// <summary>
+/// The chat window's list at its end, as it opens: the newest line shows whole and the view's top edge falls
+/// on a line's top, so that the list starts with a whole line, not half of one.
+/// </summary>
+[Collection(UICollection.Name)]
+public sealed class ChatListEdgeTests : IDisposable
+{
+    private readonly UIWorld _world = new();
+    private readonly Language _language = GameDataManager.CurrentLanguage;
+
+    public ChatListEdgeTests()
+    {
+        PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = 7, nickname = "Pip" };
+        ChattingSystem.Instance.Clear();
+        StringFilter.SetSlangTable([]);
+    }
+
+    public void Dispose()
+    {
+        GameDataManager.CurrentLanguage = _language;
+        ChattingSystem.Instance.Clear();
+        PlayerManager.Instance.PlayerInfo = null;
+        _world.Dispose();
+    }
+
+    public static TheoryData<Language, ulong, ChatInfo.ChatType, bool> Runs =>
+        new()
+        {
+            // The player's own run of lines and another player's, in the clan's list and in the whispers, with
+            // and without the timed notice in its strip over the lines.
+            { Language.EN, 7, ChatInfo.ChatType.Clan, false },
+            { Language.EN, 11, ChatInfo.ChatType.Clan, true },
+            { Language.EN, 7, ChatInfo.ChatType.Whisper, true },
+            { Language.KR, 11, ChatInfo.ChatType.Whisper, false },
+            { Language.KR, 7, ChatInfo.ChatType.Clan, true },
+            { Language.EN, 11, ChatInfo.ChatType.None, true },
+        };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void A_run_of_lines_at_the_end_of_the_list_starts_with_a_whole_line(
+        Language language,
+        ulong writer,
+        ChatInfo.ChatType type,
+        bool notice
+    )
+    {
+        GameDataManager.CurrentLanguage = language;
+        var window = ChatWindows.Open(_world);
+        var tab = type switch
+        {
+            ChatInfo.ChatType.Clan => Type_LobbyChattingTab.Clan,
+            ChatInfo.ChatType.Whisper => Type_LobbyChattingTab.Whisper,
+            _ => Type_LobbyChattingTab.All,
+        };
+        var at = new DateTime(2026, 5, 17, 9, 0, 0);
+        for (var i = 0; i < 12; i++)
+            ChattingSystem.Instance.AddChatInfo(
+                new ChatInfo
+                {
+                    GUID = writer,
+                    NickName = writer == 7 ? "Pip" : "Bolt",
+                    Text = "line " + i,
+                    Type = type,
+                    // A new minute every five lines: its time line and gap come between.
+                    ReciveTime = at.AddMinutes(i / 5),
+                    SceneType = ChatInfo.ChatSceneType.Lobby,
+                }
+            );
+        window.ChangeTab(tab);
+        var bar = window.SceneObject.GetBehaviourInChildren<UICommunity_System>(true)!;
+        if (notice)
+            bar.SetSystemMessage(0, 0);
+        _world.Run(1.0);
+        Assert.Equal(notice, bar.BarShown);
+
+        var panel = window.InfiniteScroll.SceneObject.GetBehaviour<UIPanel>()!;
+        var view = panel.WorldCorners;
+        var (bottom, top) = (view[0].Y, view[1].Y);
+        var rows = window
+            .Rows.Select(r => r.SceneObject.GetBehaviour<UIWidget>()!.WorldCorners)
+            .Select(c => (Bottom: c[0].Y, Top: c[1].Y))
+            .ToList();
+        Assert.NotEmpty(rows);
+        const float Near = 0.002f;
+        // The newest line shows whole, on or above the bottom edge.
+        var newest = rows.MinBy(r => r.Bottom);
+        Assert.True(newest.Bottom >= bottom - Near && newest.Top <= top + Near, $"{newest} in {bottom}..{top}");
+        // No line is cut by the top edge: each lies wholly inside the view or wholly above it, and one starts
+        // right at it.
+        Assert.DoesNotContain(rows, r => r.Top > top + Near && r.Bottom < top - Near);
+        Assert.Contains(rows, r => MathF.Abs(r.Top - top) < Near);
+    }
+}
