@@ -225,6 +225,10 @@ public static class GalleryViews
         (Room + Separator + "computer", ShowRoomAgainstComputer),
         (CubeSummary + Separator + "cring", ShowCubeCringAlone),
         (CubeUpgrade + Separator + "failed", ShowCubeUpgradeFailed),
+        (
+            "ui/results/result/samples/UIGameResultStep2Sample" + Separator + "booster",
+            w => w.GetBehavioursInChildren<Velmorak.UI.UIGameResultStep2>(true).FirstOrDefault()?.ShowBoosterSample()
+        ),
         (Mailbox + Separator + "summary", w => w.GetBehaviour<Velmorak.Economy.UIMail>()?.ShowSample("summary")),
         (Mailbox + Separator + "cubes", w => w.GetBehaviour<Velmorak.Economy.UIMail>()?.ShowSample("cubes")),
         (Mailbox + Separator + "coupons", w => w.GetBehaviour<Velmorak.Economy.UIMail>()?.ShowSample("coupons")),

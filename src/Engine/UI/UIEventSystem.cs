@@ -47,6 +47,12 @@ public sealed class UIEventSystem
 
     public float DragThreshold { get; set; } = DefaultDragThreshold;
 
+    /// <summary>
+    /// Asked of the top-most hit of each new press: false and the press reaches nothing, as when a window that
+    /// takes every touch stands over what was hit. None lets every press through.
+    /// </summary>
+    public Func<UIHit, bool>? PressReaches { get; set; }
+
     /// <summary>The top-most UI object under the pointer this frame, or null.</summary>
     public SceneObject? HoveredObject { get; private set; }
 
@@ -175,7 +181,10 @@ public sealed class UIEventSystem
     {
         UIInput.BeforePress();
         RaycastAll(at, _hits);
-        var target = _hits.Count > 0 && !IsUnderGoneWindow(_hits[0]) ? _hits[0].SceneObject : null;
+        var target =
+            _hits.Count > 0 && !IsUnderGoneWindow(_hits[0]) && (PressReaches?.Invoke(_hits[0]) ?? true)
+                ? _hits[0].SceneObject
+                : null;
         PointerPosition = at;
         _lastPointer = at;
         _travel = 0;

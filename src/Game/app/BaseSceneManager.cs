@@ -88,6 +88,9 @@ public class BaseSceneManager : Behaviour
     {
         if (receivedPacket.Name == Economy.PopupStoreQueue.PushName)
             Economy.PopupStoreQueue.OnPush(receivedPacket.Message);
+        // A clan's admission is kept for the lobby, which takes it when it hears it or next starts.
+        else if (receivedPacket.Name == Network.Clan.Send.JoinClanName)
+            Network.Clan.Receive.HoldJoinClan(receivedPacket.Message);
     }
 
     public virtual void DisplayError(string errorMsg) => errorQueue.Enqueue(errorMsg);

@@ -66,6 +66,12 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear, IObserver<
     /// <summary>The clans whose application the server took from this player, until it is answered.</summary>
     public HashSet<long> AppliedClanIds { get; } = [];
 
+    /// <summary>
+    /// An admission the server told while the lobby was not on show (a battle, a loading screen): the clan is
+    /// taken, and the player told, when the lobby next starts or hears it.
+    /// </summary>
+    public JsonObject? HeldJoin { get; set; }
+
     /// <summary>The player belongs to a clan.</summary>
     public bool IsJoinClan => NetMyClanInfo.clanId != 0;
 
@@ -82,6 +88,8 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear, IObserver<
     public void ReadEntry(JsonObject reply)
     {
         NetMyClanInfo = reply["clan"] is JsonObject clan ? NetJson.ToRecord<NetClan>(clan) : new NetClan();
+        // The login tells the clan as it stands now, an admission held before it included.
+        HeldJoin = null;
         if (reply["clanMember"] is JsonObject member)
             NetMyInfo = NetJson.ToRecord<NetClanMember>(member);
         SetMandateSeconds(NetUtil.GetInt32Value(reply, "mandateClanLeaderSeconds"));
@@ -242,6 +250,7 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear, IObserver<
         NetMyClanInfo = new NetClan();
         ClanPRRemainTime = default;
         AppliedClanIds.Clear();
+        HeldJoin = null;
         NetDonationHistoryInfo = null;
         Cleared++;
     }

@@ -71,7 +71,8 @@ public sealed partial class AccountStore
 
     /// <summary>
     /// The account at a place of a mode's ranking, from 0: only accounts with arena points of the mode are ranked,
-    /// as on the rankings board, the most points first, then the most experienced, then the older of two equals.
+    /// as on the rankings board, the most points first, then the older of two equals, so that the stand and the
+    /// board name one player at each place.
     /// A place past the last ranked account is counted round from the first (<paramref name="rank"/> modulo the
     /// ranked accounts), and <paramref name="place"/> is the place the account holds: the lobby asks for a place
     /// at random and shows each account under its own place, never the last one under the places no one holds.
@@ -100,7 +101,7 @@ public sealed partial class AccountStore
             SELECT accounts.uid FROM accounts
             JOIN arena_scores ON arena_scores.uid = accounts.uid AND arena_scores.game_mode = $mode
             WHERE arena_scores.score > 0
-            ORDER BY arena_scores.score DESC, accounts.exp DESC, accounts.uid ASC
+            ORDER BY arena_scores.score DESC, accounts.uid ASC
             LIMIT 1 OFFSET $place
             """,
             ("$mode", (long)gameMode),

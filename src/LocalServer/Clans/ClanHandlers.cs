@@ -31,7 +31,7 @@ public static class ClanHandlers
     {
         var store = new ClanStore(accounts, rules, utcNow);
         // An applicant admitted while away is told by a mail, kept in the commit that admits him.
-        accounts.EnsureSchema(Mail.MailStore.Schema);
+        Mail.MailStore.EnsureSchema(accounts);
         var seen = new FriendStore(accounts, utcNow);
         var pictures = pictureOf ?? (_ => "");
         var briefs = new FriendPlayers(accounts, seen, pushes) { PictureOf = pictures };

@@ -64,6 +64,8 @@ public sealed partial class ClanStore
         accounts.EnsureSchema(Schema);
         accounts.EnsureSchema(ImageSchema);
         accounts.EnsureSchema(AdvertSchema);
+        // An invitation waits in the invited player's mailbox until it is answered.
+        Mail.MailStore.EnsureSchema(accounts);
     }
 
     public ClanRules Rules => _rules;
@@ -205,7 +207,9 @@ public sealed partial class ClanStore
 
     /// <summary>
     /// A president or co-president invites a player in no clan into theirs, while it has room. The invitation is
-    /// kept until the player answers it; a second invitation from the same clan takes the first one's place.
+    /// kept until the player answers it; a second invitation from the same clan takes the first one's place. It
+    /// also waits as a mail in the player's mailbox, made in the same commit, so a player away or busy when it
+    /// came still finds it; collecting that mail answers yes.
     /// </summary>
     public ClanOutcome Invite(long uid, long invitee, string message) =>
         _accounts.Transact(ledger =>
@@ -230,8 +234,48 @@ public sealed partial class ClanStore
                 ("$message", message),
                 ("$now", Text(_utcNow()))
             );
+            DropInvitationMails(ledger, invitee, actor.ClanId);
+            var clanName = ledger.Scalar("SELECT name FROM clans WHERE clan_id = $clan", ("$clan", actor.ClanId));
+            Mail.MailStore.Send(
+                ledger,
+                invitee,
+                InvitationMail(ledger.Account(uid)?.Name ?? "", clanName as string ?? "", message) with
+                {
+                    ClanId = actor.ClanId,
+                    SenderUid = uid,
+                },
+                _utcNow()
+            );
             return new ClanOutcome(ClanCodes.Ok, actor.ClanId);
         });
+
+    /// <summary>The mail of an invitation: from the inviter, naming the clan before the inviter's words.</summary>
+    public static Mail.MailGift InvitationMail(string inviter, string clanName, string message) =>
+        new(
+            Mail.MailGift.InviteMail,
+            Mail.MailGift.ClanInviteContent,
+            inviter,
+            Mail.MailCategory.None,
+            0,
+            0,
+            message.Length > 0 ? $"[{clanName}] {message}" : $"[{clanName}]",
+            0
+        );
+
+    /// <summary>
+    /// Takes away the invitation mails of the player (of one clan, or of every clan for clan 0; of every player for player 0), in the
+    /// commit that spends the invitations themselves, so no mail offers an invitation that is gone.
+    /// </summary>
+    private static void DropInvitationMails(AccountStore.Ledger ledger, long uid, long clanId) =>
+        ledger.Execute(
+            """
+            DELETE FROM mails WHERE content_type = $content AND clan_id > 0
+                AND ($uid = 0 OR uid = $uid) AND ($clan = 0 OR clan_id = $clan)
+            """,
+            ("$content", (long)Mail.MailGift.ClanInviteContent),
+            ("$uid", uid),
+            ("$clan", clanId)
+        );
 
     /// <summary>
     /// The invited player's answer: the invitation is taken away in the same commit as the joining, so an answer
@@ -248,6 +292,7 @@ public sealed partial class ClanStore
             );
             if (taken != 1)
                 return new ClanOutcome(ClanCodes.NotFoundClanMember, clanId);
+            DropInvitationMails(ledger, uid, clanId);
             if (!accept)
                 return new ClanOutcome(ClanCodes.Ok, clanId);
             var refusal = AdmitRefusal(ledger, uid, clanId);
@@ -283,6 +328,7 @@ public sealed partial class ClanStore
             RemoveMember(ledger, uid);
             ledger.Execute("DELETE FROM clan_applications WHERE clan_id = $clan", ("$clan", member.ClanId));
             ledger.Execute("DELETE FROM clan_invitations WHERE clan_id = $clan", ("$clan", member.ClanId));
+            DropInvitationMails(ledger, 0, member.ClanId);
             ledger.Execute("DELETE FROM clan_images WHERE clan_id = $clan", ("$clan", member.ClanId));
             ledger.Execute("DELETE FROM clans WHERE clan_id = $clan", ("$clan", member.ClanId));
             return new ClanOutcome(ClanCodes.Ok, member.ClanId);
@@ -471,6 +517,7 @@ public sealed partial class ClanStore
         // A joined player's other applications and invitations are spent.
         ledger.Execute("DELETE FROM clan_applications WHERE uid = $uid", ("$uid", uid));
         ledger.Execute("DELETE FROM clan_invitations WHERE uid = $uid", ("$uid", uid));
+        DropInvitationMails(ledger, uid, 0);
     }
 
     private static void RemoveMember(AccountStore.Ledger ledger, long uid) =>

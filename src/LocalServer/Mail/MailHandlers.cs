@@ -62,7 +62,7 @@ public static class MailHandlers
             ["contentType"] = mail.ContentType,
             ["uid"] = mail.SenderUid,
             ["userName"] = mail.SenderName,
-            ["clanId"] = 0,
+            ["clanId"] = mail.ClanId,
             ["clanName"] = "",
             ["clanSymbol"] = 0,
             ["itemCategory"] = (int)mail.Category,

@@ -26,13 +26,14 @@ public sealed class MailStore
             item_count INTEGER NOT NULL,
             message TEXT NOT NULL,
             expire_utc TEXT NOT NULL,
-            reg_utc TEXT NOT NULL
+            reg_utc TEXT NOT NULL,
+            clan_id INTEGER NOT NULL DEFAULT 0
         );
         CREATE INDEX IF NOT EXISTS mails_by_owner ON mails (uid, expire_utc);
         """;
 
     private const string Columns =
-        "mail_idx, mail_type, content_type, sender_uid, sender_name, item_category, item_idx, item_count, message, expire_utc, reg_utc";
+        "mail_idx, mail_type, content_type, sender_uid, sender_name, item_category, item_idx, item_count, message, expire_utc, reg_utc, clan_id";
 
     private readonly AccountStore _accounts;
     private readonly BoxCatalogue _boxes;
@@ -50,31 +51,39 @@ public sealed class MailStore
         _boxes = boxes;
         _roll = roll ?? Random.Shared.Next;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
-        accounts.EnsureSchema(Schema);
+        EnsureSchema(accounts);
         // A mailed cube opens as it is collected, and may give wild cards.
         accounts.EnsureSchema(Cards.WildCardStore.Schema);
     }
 
     public DateTime Now => _utcNow();
 
+    /// <summary>The mails table, with the clan column added to an older file that lacks it.</summary>
+    public static void EnsureSchema(AccountStore accounts)
+    {
+        accounts.EnsureSchema(Schema);
+        accounts.EnsureColumn("mails", "clan_id", "INTEGER NOT NULL DEFAULT 0");
+    }
+
     /// <summary>Puts a mail into the account's mailbox inside a caller's transaction; its new id.</summary>
     public static long Send(AccountStore.Ledger ledger, long uid, MailGift gift, DateTime now) =>
         ledger.Insert(
             $"""
             INSERT INTO mails (uid, {Columns[10..]})
-            VALUES ($uid, $type, $content, $sender, $name, $category, $idx, $count, $message, $expire, $reg)
+            VALUES ($uid, $type, $content, $sender, $name, $category, $idx, $count, $message, $expire, $reg, $clan)
             """,
             ("$uid", uid),
             ("$type", (long)gift.MailType),
             ("$content", (long)gift.ContentType),
-            ("$sender", 0L),
+            ("$sender", gift.SenderUid),
             ("$name", gift.SenderName),
             ("$category", (long)gift.Category),
             ("$idx", (long)gift.ItemIdx),
             ("$count", (long)gift.ItemCount),
             ("$message", gift.Message),
             ("$expire", StoredTime.Text(gift.Days > 0 ? now.AddDays(gift.Days) : MailGift.NeverExpires)),
-            ("$reg", StoredTime.Text(now))
+            ("$reg", StoredTime.Text(now)),
+            ("$clan", gift.ClanId)
         );
 
     /// <summary>The account's unexpired mails, oldest first, a page of them.</summary>
@@ -205,7 +214,8 @@ public sealed class MailStore
             r.GetInt32(7),
             r.GetString(8),
             StoredTime.Parse(r.GetString(9)),
-            StoredTime.Parse(r.GetString(10))
+            StoredTime.Parse(r.GetString(10)),
+            r.GetInt64(11)
         );
 }
 
@@ -238,7 +248,8 @@ public sealed record StoredMail(
     int ItemCount,
     string Message,
     DateTime ExpireUtc,
-    DateTime RegUtc
+    DateTime RegUtc,
+    long ClanId = 0
 );
 
 /// <summary>A mail to send: who it is from, why, what it holds and for how many days it waits (0: for ever).</summary>
@@ -253,6 +264,18 @@ public sealed record MailGift(
     int Days
 )
 {
+    /// <summary>The clan a clan mail speaks for; collecting an invitation answers this clan.</summary>
+    public long ClanId { get; init; }
+
+    /// <summary>The player who sent it; 0 for the server.</summary>
+    public long SenderUid { get; init; }
+
+    /// <summary>A player's invitation.</summary>
+    public const int InviteMail = 2;
+
+    /// <summary>The content of a clan's invitation: collecting it answers the clan with yes.</summary>
+    public const int ClanInviteContent = 11;
+
     /// <summary>A reward the server sends.</summary>
     public const int RewardMail = 4;
 

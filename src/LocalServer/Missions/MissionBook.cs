@@ -17,6 +17,9 @@ public sealed class MissionBook
     /// <summary>A require row of this type puts a step in the month its value names (1 to 12).</summary>
     public const int MonthRequire = 3;
 
+    /// <summary>A require row of this type opens a step in the week of the month its value names, 1 the first.</summary>
+    public const int WeekRequire = 1;
+
     public MissionBook(IReadOnlyList<MissionChain> chains) => Chains = chains;
 
     public IReadOnlyList<MissionChain> Chains { get; }
@@ -44,11 +47,19 @@ public sealed class MissionBook
         var rewards = (PackedTables.RowsAt(Path.Combine(contentFolder, RewardTable)) ?? [])
             .Select(r => (Code: Number(r, "achieve_code"), Order: Number(r, "order"), Row: r))
             .ToList();
-        var months = (PackedTables.RowsAt(Path.Combine(contentFolder, RequireTable)) ?? [])
-            .Where(r => Number(r, "require_type") == MonthRequire)
+        var requires = (PackedTables.RowsAt(Path.Combine(contentFolder, RequireTable)) ?? [])
             .Select(r =>
-                (Code: Number(r, "achieve_code"), Order: Number(r, "order"), Month: Number(r, "require_value"))
+                (
+                    Code: Number(r, "achieve_code"),
+                    Order: Number(r, "order"),
+                    Type: Number(r, "require_type"),
+                    Value: Number(r, "require_value")
+                )
             )
+            .ToList();
+        var months = requires
+            .Where(r => r.Type == MonthRequire)
+            .Select(r => (r.Code, r.Order, Month: r.Value))
             .ToList();
         var chains = steps
             .Select(row =>
@@ -59,6 +70,12 @@ public sealed class MissionBook
                 return Step(row, [.. rewards.Where(r => r.Code == code && r.Order == order).Select(r => r.Row)]) with
                 {
                     Months = [.. months.Where(m => m.Code == code && m.Order == order).Select(m => m.Month)],
+                    // The first week gate of the step is the one that holds, as the client reads it.
+                    OpenWeek = requires
+                        .Where(r => r.Code == code && r.Order == order && r.Type == WeekRequire)
+                        .Select(r => (int?)r.Value)
+                        .FirstOrDefault(),
+                    Start = StartOf(row),
                 };
             })
             .GroupBy(s => s.Code)
@@ -129,6 +146,18 @@ public sealed class MissionBook
         };
     }
 
+    // The date a step runs from, written with one closing character after the time; none when unreadable.
+    private static DateTime StartOf(XElement row) =>
+        row.Element("start_date")?.Value is { Length: > 1 } text
+        && DateTime.TryParse(
+            text[..^1],
+            CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal,
+            out var start
+        )
+            ? start
+            : DateTime.MinValue;
+
     private static int Number(XElement row, string column) =>
         row.Element(column)?.Value is { Length: > 0 } text
             ? int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
@@ -198,6 +227,33 @@ public sealed record MissionStep(
 
     /// <summary>The months (1 to 12) the require table puts the step in; none for a step of every month.</summary>
     public IReadOnlyList<int> Months { get; init; } = [];
+
+    /// <summary>The week of the month (1 the first) the require table opens the step in; none for a step always open.</summary>
+    public int? OpenWeek { get; init; }
+
+    /// <summary>The instant the step's row says it runs from; the earliest date when it says none.</summary>
+    public DateTime Start { get; init; } = DateTime.MinValue;
+
+    /// <summary>
+    /// The server's midnight a week-gated step opens at in the month of <paramref name="utcNow"/>: the first of the
+    /// month for week 1 and day 7 × (week − 1) for a later one, counted from the start's day while the start is still
+    /// to come; none when that day lies past the month's end, so that the step does not open in that month.
+    /// </summary>
+    public DateTime? OpensAt(DateTime utcNow)
+    {
+        if (OpenWeek is not { } week)
+            return DateTime.MinValue;
+        var day =
+            Start > utcNow ? Start.Day + 7 * week - 7
+            : week <= 1 ? 1
+            : 7 * week - 7;
+        return day > DateTime.DaysInMonth(utcNow.Year, utcNow.Month)
+            ? null
+            : new DateTime(utcNow.Year, utcNow.Month, day, 0, 0, 0, DateTimeKind.Utc);
+    }
+
+    /// <summary>Whether the step has opened by <paramref name="utcNow"/>: one without a week gate always has.</summary>
+    public bool IsOpenAt(DateTime utcNow) => OpensAt(utcNow) is { } opens && opens <= utcNow;
 
     /// <summary>The step's reward rows: its reward alone, or the cards of a card choice, one of which is taken.</summary>
     public IReadOnlyList<MissionReward> Options { get; init; } = [Reward];

@@ -124,8 +124,9 @@ public sealed class MissionStore
                 return MissionClaim.Refused(ResultCodes.NotExist);
             if (Book.Chain(code) is not { } chain || chain.Step(order) is not { } step)
                 return MissionClaim.Refused(ResultCodes.InvalidParameter);
-            // A tally pays nothing, and a challenge of another month is not there to take.
-            if (chain.IsTally || !chain.RunsAt(utcNow))
+            // A tally pays nothing, a challenge of another month is not there to take, and a step before its
+            // opening week is not open yet.
+            if (chain.IsTally || !chain.RunsAt(utcNow) || !step.IsOpenAt(utcNow))
                 return MissionClaim.Refused(MissionCodes.CannotReward);
             // The row taken is one of the step's own: a card choice names one of its cards, any other step its row.
             if (skyLine != step.Reward.IsPayment || step.Chosen(rewardIdx) is not { } reward)
@@ -164,7 +165,7 @@ public sealed class MissionStore
                     """,
                     ("$next", (long)next.Order),
                     ("$now", Stamp(utcNow)),
-                    ("$reachable", Allowed(uid, next) ? 1L : 0L),
+                    ("$reachable", Allowed(uid, next) && next.IsOpenAt(utcNow) ? 1L : 0L),
                     ("$target", (long)ReachedAt(uid, next)),
                     ("$reached", (long)Reached),
                     ("$counting", (long)Counting),
@@ -237,7 +238,7 @@ public sealed class MissionStore
             if (Book.Chains.SelectMany(c => c.Steps).FirstOrDefault(s => s.Idx == idx) is not { } step)
                 return ResultCodes.InvalidParameter;
             var chain = Book.Chain(step.Code)!;
-            if (!Allowed(uid, step) || !chain.RunsAt(utcNow))
+            if (!Allowed(uid, step) || !chain.RunsAt(utcNow) || !step.IsOpenAt(utcNow))
                 return MissionCodes.CannotReward;
             Row(ledger, uid, chain, utcNow);
             var changed = ledger.Execute(
@@ -322,12 +323,12 @@ public sealed class MissionStore
 
     private static string Stamp(DateTime utc) => utc.ToString("O", CultureInfo.InvariantCulture);
 
-    // The chain's current step moves on by a battle's points, unless the chain is done; the step is reached at its
-    // goal when the account may take it.
+    // The chain's current step moves on by a battle's points, unless the chain is done or the step's opening week has
+    // not come; the step is reached at its goal when the account may take it.
     private MissionView? Advance(AccountStore.Ledger ledger, long uid, MissionChain chain, int points, DateTime utcNow)
     {
         var row = Row(ledger, uid, chain, utcNow);
-        if (row.State == Rewarded || chain.Step(row.Order) is not { } step)
+        if (row.State == Rewarded || chain.Step(row.Order) is not { } step || !step.IsOpenAt(utcNow))
             return null;
         var progress = row.Progress + points;
         var state = row.State == Counting && progress >= step.Target && Allowed(uid, step) ? Reached : row.State;
@@ -351,7 +352,7 @@ public sealed class MissionStore
             step.Counts == MissionCount.TimePassed
                 ? row.Registered.AddMinutes(step.OpensAfterMinutes(_holds(uid, ContentKind.DailyPass))) <= utcNow
                 : row.Progress >= step.Target;
-        var state = row.State == Counting && due && Allowed(uid, step) ? Reached : row.State;
+        var state = row.State == Counting && due && Allowed(uid, step) && step.IsOpenAt(utcNow) ? Reached : row.State;
         return View(step, row.Progress, state, row.Registered, chain, utcNow);
     }
 

@@ -44,7 +44,7 @@ public sealed class RoomServices(
     /// A won game's booster bonus for the player: one use of his running cring booster taken and its cring paid
     /// in one commit, by the server's clock; 0 when none runs.
     /// </summary>
-    public Func<long, int> BoosterBonus { get; init; } = _ => 0;
+    public Func<long, int> BoosterBonus { get; set; } = _ => 0;
 
     /// <summary>A win's coins as the server pays them now: raised by the hot times that run.</summary>
     public Func<int, int> WinCring { get; set; } = cring => cring;

@@ -200,9 +200,14 @@ public sealed class ClanChatParseTests : IDisposable
     }
 
     [Fact]
-    public void Without_its_own_member_row_the_player_sees_no_application()
+    public void An_application_heard_before_the_own_member_row_is_read_is_kept()
     {
+        // The server sends applications to the clan's leaders only; dropping this one would lose it for good,
+        // as the history read on each showing of the tab would drop it again.
+        ClanManager.Instance.NetMyInfo = null;
+        ClanManager.Instance.NetClanFriends.Clear();
         var apply = Chat(3, NetChatType.ApplyChat, new JsonObject { ["uid"] = 12, ["name"] = "Nova" });
-        Assert.False(WaitSceneManager.ParseClanChat(out _, apply));
+        Assert.True(WaitSceneManager.ParseClanChat(out var info, apply));
+        Assert.Equal((CommunityItemType.ClanRequest, 12UL), (info.CommunityType, info.GUID));
     }
 }

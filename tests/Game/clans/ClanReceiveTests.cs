@@ -116,6 +116,40 @@ public sealed class ClanReceiveTests : IDisposable
     }
 
     [Fact]
+    public void An_admission_heard_away_from_the_lobby_waits_for_it_and_is_taken_once()
+    {
+        var manager = ClanManager.Instance;
+        manager.AppliedClanIds.Add(4);
+        JsonObject Admission(int code) =>
+            new()
+            {
+                ["code"] = code,
+                ["clan"] = new JsonObject { ["clanId"] = 4, ["name"] = "Owls" },
+            };
+
+        // A refusal is not kept; an admission heard in a battle changes nothing until the lobby starts.
+        Network.Clan.Receive.HoldJoinClan(Admission(0));
+        Assert.Null(manager.HeldJoin);
+        Network.Clan.Receive.HoldJoinClan(Admission(1));
+        Assert.False(manager.IsJoinClan);
+
+        Network.Clan.Receive.TakeHeldJoin();
+        Assert.Equal((4L, "Owls"), (manager.NetMyClanInfo.clanId, manager.NetMyClanInfo.name));
+        // The application it answered is no longer shown as waiting.
+        Assert.DoesNotContain(4L, manager.AppliedClanIds);
+        Assert.Null(manager.HeldJoin);
+
+        // Taken once: a later lobby start finds nothing to take, and a login tells the clan anew.
+        manager.NetMyClanInfo = new NetClan();
+        Network.Clan.Receive.TakeHeldJoin();
+        Assert.False(manager.IsJoinClan);
+        Network.Clan.Receive.HoldJoinClan(Admission(1));
+        manager.ReadEntry(new JsonObject());
+        Network.Clan.Receive.TakeHeldJoin();
+        Assert.False(manager.IsJoinClan);
+    }
+
+    [Fact]
     public void The_login_tells_the_players_clan_and_a_login_without_one_is_no_clan()
     {
         var manager = ClanManager.Instance;

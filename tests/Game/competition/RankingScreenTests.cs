@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Velmorak.App;
 using Velmorak.Clans;
 using Velmorak.Competition;
 using Velmorak.Data;
@@ -101,6 +102,14 @@ public sealed class RankingScreenTests
         Assert.Equal(UIRanking.Type_tab.Classic, screen.TabType);
         Assert.Empty(RankingManager.Instance.RankingInfos);
         var classic = screen.Board(UIRanking.Type_tab.Classic);
+        // Both player boards rank a mode whose results move arena points, and the classic one is named as the
+        // lobby names its mode: a board of a mode without points would stand empty for ever.
+        var modes = new[] { board, classic }.Select(b => ((UIRanking_PlayerBoard)b).Mode).ToList();
+        Assert.All(modes, m => Assert.True(UIGameResultStep2.KeepsLadder(m), $"{m}"));
+        Assert.Equal(
+            (ArenaMode.SignatureClassicMode, UIController.GetStringByGameMode(modes[1])),
+            (modes[1], screen.TitleText)
+        );
         Assert.True(TitleServer.RunUntil(world, () => classic.MyRankItem.RankText == UIRankItem.NoRank));
         Assert.Empty(RankingManager.Instance.RankingInfos);
 
@@ -214,6 +223,33 @@ public sealed class RankingScreenTests
         Assert.Single(ShownRows(real));
         Assert.Equal(me, real.TopIcons[0].ClickablePicture!.UID);
         Assert.True(real.TopIcons[0].SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public async Task Before_anyone_ranks_the_board_is_never_blank_between_its_wait_and_the_servers_page()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickRanking();
+        world.Run(0.1);
+        var real = UIRanking.Instance!.Board(UIRanking.Type_tab.Real);
+        var busy = LoadingWindow.Instance!;
+        // Frame by frame, from the open until the page: the busy mark stands until the own row comes.
+        for (var t = 0; t < 300 && real.MyRankItem.RankText != UIRankItem.NoRank; t++)
+        {
+            Assert.True(busy.IsBusyShown, $"blank board at frame {t}");
+            world.Run(1 / 60.0);
+        }
+        Assert.Equal(UIRankItem.NoRank, real.MyRankItem.RankText);
+        Assert.Equal(LobbyWorld.Nickname, real.MyRankItem.NameText);
+        Assert.Contains(
+            GameStrings.Get(38305),
+            real.SceneObject.GetBehavioursInChildren<Engine.UI.UILabel>()
+                .Where(l => l.SceneObject.ActiveInHierarchy)
+                .Select(l => l.Text)
+        );
+        world.Run(0.1);
+        Assert.False(busy.IsBusyShown);
     }
 
     // The rows a board's list shows, top first, the own row under the list apart.

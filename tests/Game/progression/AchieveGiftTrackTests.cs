@@ -89,9 +89,12 @@ public sealed class AchieveGiftTrackTests : AchieveWindowFixture
         Assert.Equal(track.GetQuestProgressValue(), track.TopGaugeValue, 3);
 
         var rows = track.SceneObject.GetBehavioursInChildren<AchieveChallengeRewardItem>();
-        // Only the targets carry a mark: the start at no points shows no stray "0".
+        // Every step reads its points once: the start its "0" under the bar, and points between two steps ride
+        // on the bar.
         Assert.Contains(rows, r => r.Target == 0);
-        Assert.All(rows, r => Assert.Equal(r.Target > 0, r.IsTargetShown));
+        Assert.All(rows, r => Assert.True(r.IsTargetShown));
+        Assert.Equal("0", rows.Single(r => r.Target == 0).TargetText);
+        Assert.Equal("20", track.BarPointsText);
         var first = rows.Single(r => r.Target == 10);
         Assert.True(first.Free.IsCompleteShown);
         Assert.True(first.Paid.IsLockShown);
@@ -107,6 +110,9 @@ public sealed class AchieveGiftTrackTests : AchieveWindowFixture
         track.RefreshWindow();
         World.Step();
         Assert.True(rows.Single(r => r.Target == 30).Free.IsAcceptShown);
+        // Points standing on a step are that step's own mark: the bar does not print "30" a second time.
+        Assert.Equal("", track.BarPointsText);
+        Assert.Equal("30", rows.Single(r => r.Target == 30).TargetText);
     }
 
     [Theory]

@@ -502,6 +502,66 @@ public sealed class ClanRouteTests : IDisposable
         Assert.Equal(clan, Member(nova)?.ClanId);
     }
 
+    [Fact]
+    public void An_invitation_waits_as_one_mail_that_an_answer_takes_away_and_collecting_it_admits_once()
+    {
+        var kite = Enter("Kite");
+        var clan = Found(kite, "Wolves");
+        var nova = Enter("Nova");
+        var bob = Enter("Bob");
+        var mails = new Velmorak.LocalServer.Mail.MailStore(
+            _accounts,
+            new Velmorak.LocalServer.Boxes.Contents.BoxCatalogue([], [], [])
+        );
+        foreach (var invitee in new[] { nova, nova, bob })
+            Assert.Equal(
+                ClanCodes.Ok,
+                Code(Send(kite, "inviteToClan", new JsonObject { ["inviteUid"] = invitee, ["message"] = "hi" }))
+            );
+
+        // Invited twice, Nova finds one mail: from Kite, naming the clan it answers.
+        var mail = Assert.Single(mails.List(nova, 100, 0));
+        var wire = Velmorak.LocalServer.Mail.MailHandlers.Write(mail);
+        Assert.Equal(2, (int)wire["mailType"]!);
+        Assert.Equal(11, (int)wire["contentType"]!);
+        Assert.Equal(clan, (long)wire["clanId"]!);
+        Assert.Equal("Kite", (string)wire["userName"]!);
+        Assert.Equal("[Wolves] hi", (string)wire["message"]!);
+
+        // Bob declines from the question he was asked: his mail goes with the invitation.
+        Assert.Equal(ClanCodes.Ok, Code(Send(bob, "replyInvite", new JsonObject { ["clanId"] = clan, ["reply"] = 0 })));
+        Assert.Empty(mails.List(bob, 100, 0));
+
+        // A second clan invites Nova too; collecting Wolves' mail and answering yes admits her once, and the
+        // other clan's invitation and its mail are spent by her joining.
+        var ann = Enter("Ann");
+        var bears = Found(ann, "Bears");
+        Assert.Equal(ClanCodes.Ok, Code(Send(ann, "inviteToClan", new JsonObject { ["inviteUid"] = nova })));
+        Assert.Equal(2, mails.List(nova, 100, 0).Count);
+        Assert.True(mails.Receive(nova, mail.MailIdx).Done);
+        Assert.False(mails.Receive(nova, mail.MailIdx).Done);
+        Assert.Equal(
+            ClanCodes.Ok,
+            Code(Send(nova, "replyInvite", new JsonObject { ["clanId"] = clan, ["reply"] = 1 }))
+        );
+        Assert.Equal(clan, Member(nova)?.ClanId);
+        Assert.Empty(mails.List(nova, 100, 0));
+        Assert.Equal(
+            ClanCodes.NotFoundClanMember,
+            Code(Send(nova, "replyInvite", new JsonObject { ["clanId"] = bears, ["reply"] = 1 }))
+        );
+
+        // An accept from the question, with the mail still unopened, takes the mail away as well.
+        var eve = Enter("Eve");
+        Assert.Equal(ClanCodes.Ok, Code(Send(ann, "inviteToClan", new JsonObject { ["inviteUid"] = eve })));
+        Assert.Single(mails.List(eve, 100, 0));
+        Assert.Equal(
+            ClanCodes.Ok,
+            Code(Send(eve, "replyInvite", new JsonObject { ["clanId"] = bears, ["reply"] = 1 }))
+        );
+        Assert.Empty(mails.List(eve, 100, 0));
+    }
+
     private long JoinPosts(long clan, long uid) =>
         _accounts.Transact(l =>
             l.Scalar(

@@ -129,15 +129,15 @@ public sealed class LobbyHandlerTests : IDisposable
         Assert.Equal(third.Uid, (long)top["character"]!["uid"]!);
         Assert.Equal(third.HeadCharacterAttrIdx, (int)top["character"]!["attr_character_idx"]!);
         Assert.True((int)top["score"]! > ArenaLadder.DefaultWinPoints);
-        // Points first, then experience between equals; the one without points holds no place, so a place
-        // past the last ranked one is counted round from the first, the reply naming the place held. The places
-        // come as numbers or as text.
+        // Points first, then, as on the rankings board, the older of two equals, however experienced the younger;
+        // the one without points holds no place, so a place past the last ranked one is counted round from the
+        // first, the reply naming the place held. The places come as numbers or as text.
         Assert.Equal(0, (int)top["rank"]!);
-        Assert.Equal(("Veteran", 1), ((string)Ask("1")["name"]!, (int)Ask("1")["rank"]!));
-        Assert.Equal(("Early", 2), ((string)Ask(2)["name"]!, (int)Ask(2)["rank"]!));
+        Assert.Equal(("Early", 1), ((string)Ask("1")["name"]!, (int)Ask("1")["rank"]!));
+        Assert.Equal(("Veteran", 2), ((string)Ask(2)["name"]!, (int)Ask(2)["rank"]!));
         Assert.Equal(ArenaLadder.DefaultWinPoints, (int)Ask(2)["score"]!);
         Assert.Equal(("Leader", 0), ((string)Ask(3)["name"]!, (int)Ask(3)["rank"]!));
-        Assert.Equal(("Veteran", 1), ((string)Ask(4)["name"]!, (int)Ask(4)["rank"]!));
+        Assert.Equal(("Early", 1), ((string)Ask(4)["name"]!, (int)Ask(4)["rank"]!));
         Assert.Equal(ResultCodes.InvalidParameter, (int)Ask(-1)[Replies.ResultCodeKey]!);
         // A mode in which nobody has points ranks nobody, however experienced: no 0-point top player.
         Assert.Equal(ResultCodes.NotExist, (int)Ask(0, mode: 2)[Replies.ResultCodeKey]!);

@@ -37,6 +37,26 @@ public sealed class ProfileRouteTests : IDisposable
     }
 
     [Fact]
+    public void The_home_ranks_a_player_by_hearts_as_the_star_record_does()
+    {
+        var owner = _f.Player("Owner");
+        var nova = _f.Player("Nova");
+        var pip = _f.Player("Pip");
+        _f.Heart(nova, owner);
+        _f.Heart(pip, owner);
+        _f.Heart(nova, pip);
+
+        int Rank(Caller who, string key) => (int)_f.Home(nova, who)["ownerCommunity"]![key]!;
+        Assert.Equal((1, 1), (Rank(owner, "seasonHeartRank"), Rank(owner, "totalHeartRank")));
+        Assert.Equal((2, 2), (Rank(pip, "seasonHeartRank"), Rank(pip, "totalHeartRank")));
+        // Nobody gave Nova a heart: no rank, not a place.
+        Assert.Equal((0, 0), (Rank(nova, "seasonHeartRank"), Rank(nova, "totalHeartRank")));
+        // The Hearts page's own season rank comes from the same count.
+        var hearts = new HeartStore(_f.Accounts, HeartTables.Empty);
+        Assert.Equal(Rank(pip, "seasonHeartRank"), hearts.Own(pip.Uid, _f.Now).SeasonRank);
+    }
+
+    [Fact]
     public void A_visit_heart_is_given_once_a_day_counted_once_ranks_the_fan_and_counts_the_fans()
     {
         var owner = _f.Player("Owner");

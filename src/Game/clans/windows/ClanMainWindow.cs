@@ -564,8 +564,11 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     /// <summary>The join button again, after the server took an application to the clan on show.</summary>
     public void RefreshJoin()
     {
-        if (_join != null)
-            ClanJoining.SetButton(_join, _netClanInfo);
+        if (_join == null)
+            return;
+        // A member of a clan is offered no joining, here or elsewhere.
+        _join.SetActive(_netClanInfo.clanId != 0 && !ClanManager.Instance.IsJoinClan);
+        ClanJoining.SetButton(_join, _netClanInfo);
     }
 
     /// <summary>Joins the clan on show, or applies to it, as its join type asks; the same checks as its search row.</summary>

@@ -20,7 +20,9 @@ public sealed class UIRanking : UIPopupWindow<UIRanking>, IGallerySample
     }
 
     public const int RealTitle = 70002;
-    public const int ClassicTitle = 70006;
+
+    /// <summary>The classic board's name: the mode it ranks, as the lobby names it.</summary>
+    public const int ClassicTitle = 10103;
     public const int ClanTitle = 50001;
     public const int SeasonText = 38301;
     public const string SeasonFallback = "시즌";
@@ -118,7 +120,7 @@ public sealed class UIRanking : UIPopupWindow<UIRanking>, IGallerySample
         TabType switch
         {
             Type_tab.Real => GameStrings.GetOr(RealTitle, "실시간"),
-            Type_tab.Classic => GameStrings.GetOr(ClassicTitle, "클래식"),
+            Type_tab.Classic => GameStrings.GetOr(ClassicTitle, "시그니처 클래식"),
             Type_tab.Clan => GameStrings.GetOr(ClanTitle, "클랜"),
             _ => string.Empty,
         };

@@ -78,7 +78,11 @@ public abstract class UIRanking_Board : UIPagingScrollViewBase
         RefreshWindow();
     }
 
-    /// <summary>Waits the board's delay behind the busy mark, then loads the first page of a fresh list.</summary>
+    /// <summary>
+    /// Waits the board's delay behind the busy mark, then loads the first page of a fresh list; the mark stays
+    /// until that page comes, so that the board never stands blank, without its rows, its own row or its word
+    /// that no one ranks yet, while the server answers.
+    /// </summary>
     public override void RefreshWindow()
     {
         var load = ++_load;
@@ -88,6 +92,7 @@ public abstract class UIRanking_Board : UIPagingScrollViewBase
             {
                 if (this == null || load != _load)
                     return;
+                LoadingWindow.Show(true);
                 base.RefreshWindow();
             },
             _refresh_delay
@@ -119,6 +124,7 @@ public abstract class UIRanking_Board : UIPagingScrollViewBase
         {
             if (this == null || load != _load)
                 return;
+            LoadingWindow.Show(false);
             ShowPage(reply);
         };
     }

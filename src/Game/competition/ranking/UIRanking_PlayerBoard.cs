@@ -204,8 +204,11 @@ public sealed class UIRanking_Real : UIRanking_PlayerBoard
     public override ArenaMode Mode => ArenaMode.RealMode;
 }
 
-/// <summary>The classic arena's board.</summary>
+/// <summary>
+/// The classic arena's board: the signature classic, the classic game that keeps arena points. The plain classic
+/// keeps none, so a board of it would stand empty for ever.
+/// </summary>
 public sealed class UIRanking_Classic : UIRanking_PlayerBoard
 {
-    public override ArenaMode Mode => ArenaMode.ClassicTurnMode;
+    public override ArenaMode Mode => ArenaMode.SignatureClassicMode;
 }

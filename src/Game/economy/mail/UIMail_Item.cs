@@ -120,7 +120,7 @@ public sealed class UIMail_Item : Behaviour
     }
 
     /// <summary>Accept: the mail leaves the list at the next refresh, and the server is asked for it.</summary>
-    public void OnReceiveMail() => Collect();
+    public void OnReceiveMail() => Collect(answerNotice: false);
 
     /// <summary>Delete of a voucher, asked first: the same collection as accepting it.</summary>
     public void OnDeleteMail() =>
@@ -130,7 +130,7 @@ public sealed class UIMail_Item : Behaviour
             yes =>
             {
                 if (yes)
-                    Collect();
+                    Collect(answerNotice: true);
             },
             MessageWindowType.TwoButton,
             string.Empty,
@@ -140,11 +140,21 @@ public sealed class UIMail_Item : Behaviour
     /// <summary>OK of a voucher: its code on the coupon panel.</summary>
     public void OnReceiveOk() => UIPopupWindow<UIMail>.Instance?.ShowGifticon(_mail);
 
-    private void Collect()
+    /// <summary>
+    /// Collects the mail; a clan's mail also answers its clan's invitation with yes, except a clan notice
+    /// accepted with its own button (a deleted one answers whatever it is).
+    /// </summary>
+    private void Collect(bool answerNotice)
     {
         UIPopupWindow<UIMail>.Instance?.AddRemoveMail(_mail.mailIdx);
         WaitSceneManager.Instance?.SendReceiveMail((int)_mail.mailType, _mail.mailIdx);
+        if (AnswersClan(_mail, answerNotice))
+            WaitSceneManager.SendPacketReplyInvite(_mail.clanId, 1);
     }
+
+    /// <summary>Whether collecting the mail also answers its clan's invitation.</summary>
+    public static bool AnswersClan(NetMail mail, bool deleted) =>
+        mail.clanId >= 1 && (deleted || mail.contentType != (int)NetMailContentType.ClanMasterChange);
 
     /// <summary>"No expiry" from the year 3000, else the time left by the server's clock.</summary>
     public static string ExpiryText(DateTime expire, DateTime now)

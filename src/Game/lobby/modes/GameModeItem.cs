@@ -23,6 +23,10 @@ public sealed class GameModeItem : UIBaseWindow
     [Bound(Optional = true)]
     private UILabel? _lblArenaCaption;
 
+    /// <summary>What a card off the ladders says in the arena's place, on two lines over the arena's row too.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lblNoLadder;
+
     [Bound(Optional = true)]
     private UILabel? _lblArenaPoint;
 
@@ -123,7 +127,9 @@ public sealed class GameModeItem : UIBaseWindow
         _lblArenaName != null && _lblArenaName.SceneObject.ActiveSelf ? _lblArenaName.Text : "";
 
     public string ArenaCaptionText =>
-        _lblArenaCaption != null && _lblArenaCaption.SceneObject.ActiveSelf ? _lblArenaCaption.Text : "";
+        _lblNoLadder != null && _lblNoLadder.SceneObject.ActiveSelf ? _lblNoLadder.Text
+        : _lblArenaCaption != null && _lblArenaCaption.SceneObject.ActiveSelf ? _lblArenaCaption.Text
+        : "";
 
     public bool IsNotEventMode => Mode != ArenaMode.RoyalrumbleMode;
 
@@ -221,9 +227,15 @@ public sealed class GameModeItem : UIBaseWindow
         }
         // In the arena's place such a card says why it names none: a card with the line left out looked as if
         // something were missing.
+        var noLadder = _lblNoLadder != null && IsNotEventMode && !keepsLadder;
+        if (_lblNoLadder != null)
+        {
+            _lblNoLadder.SceneObject.SetActive(noLadder);
+            _lblNoLadder.Text = GameStrings.Get(UIGameResultStep2.NoLadderString);
+        }
         if (_lblArenaCaption != null)
         {
-            _lblArenaCaption.SceneObject.SetActive(IsNotEventMode);
+            _lblArenaCaption.SceneObject.SetActive(IsNotEventMode && !noLadder);
             _lblArenaCaption.Text = keepsLadder
                 ? GameStrings.Get(rows[row].ArenaName2)
                 : GameStrings.Get(UIGameResultStep2.NoLadderString);

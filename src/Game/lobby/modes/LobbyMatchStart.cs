@@ -32,14 +32,27 @@ public static class LobbyMatchStart
 
     /// <summary>
     /// The stage a mode's practice is played on: camp is won by its nexuses, which only camp's own stages (those
-    /// the map table keeps out of the random draw) hold; every other mode plays the build's first stage.
+    /// the map table keeps out of the random draw) hold; team survival lands its four teams in zones of their
+    /// own, which its arena's stages hold; every other mode plays the build's first stage.
     /// </summary>
     public static string PracticeStage(ArenaMode mode)
     {
+        if (mode == ArenaMode.SurvivalTeamMode)
+            return TeamSurvivalStage();
         if (mode != ArenaMode.CampMode)
             return SingleBattleStart.DefaultStage;
         var camp = CameraManager.Instance.CameraMapData.GetCameraMapInfoByType(MapRandomType.None);
         return camp.Length > 0 ? camp[0].MapId : SingleBattleStart.DefaultStage;
+    }
+
+    // The first stage of the player's arena in team survival, as the server's team survival rooms play it.
+    private static string TeamSurvivalStage()
+    {
+        var level = PlayerManager.Instance.GetMyArenaLevel(ArenaMode.SurvivalTeamMode);
+        var maps = Competition.ArenaManager.Instance.Table.GetArenaMapInfos(level, ArenaMode.SurvivalTeamMode);
+        if (maps.Count == 0)
+            maps = Competition.ArenaManager.Instance.Table.GetArenaMapInfos(1, ArenaMode.SurvivalTeamMode);
+        return maps.Count > 0 ? maps[0].MapId : SingleBattleStart.DefaultStage;
     }
 
     /// <summary>Makes the mode current, settles the top bar, then opens its battle against the computer.</summary>

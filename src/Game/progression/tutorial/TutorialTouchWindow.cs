@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Velmorak.Engine.Objects;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
@@ -24,6 +25,12 @@ public sealed class TutorialTouchWindow : BaseTutorialWindow, IGallerySample
     public const float MirrorBelowX = 100f;
 
     public const float BalloonOffset = 200f;
+
+    /// <summary>
+    /// How far the spotlight's box reaches past its target on each side: its ring, drawn 8 to 17 units inside the
+    /// box's edge, then lies on the target's edge, in the gap to a neighbour in a row of buttons.
+    /// </summary>
+    public const float SpotMargin = 12f;
 
     [Bound]
     private UISprite _TouchPoint = null!;
@@ -56,6 +63,12 @@ public sealed class TutorialTouchWindow : BaseTutorialWindow, IGallerySample
     public Vector2 TapSize => _box2d.Size;
 
     public Vector3 TapPosition => _box2d.Transform.Position;
+
+    /// <summary>The frame's corners in world units, as drawn around the target.</summary>
+    public Vector3[] FrameCorners => _TouchPoint.WorldCorners;
+
+    /// <summary>The spotlight's corners in world units, or none without one.</summary>
+    public Vector3[]? SpotCorners => _spot?.WorldCorners;
 
     public override Type GetTutorialType() => typeof(TutorialTouchEvent);
 
@@ -138,9 +151,44 @@ public sealed class TutorialTouchWindow : BaseTutorialWindow, IGallerySample
         }
         if (target.GetBehaviour<UICollider>() is { } collider)
         {
-            _TouchPoint.SetDimensions((int)collider.Size.X, (int)collider.Size.Y);
+            var (centre, size) = ShownArea(target.Transform, collider, _TouchPoint.Transform.Parent);
+            // The frame and the tap area take the target's own place and size as drawn, so that a control in
+            // a scaled row (the bottom bar's tabs shrink as one to fit their words) is framed alone.
+            if (_TouchPoint.Transform.Parent is { } parent)
+            {
+                _TouchPoint.Transform.Position = parent.TransformPoint(centre);
+                _box2d.Transform.Position = _TouchPoint.Transform.Position;
+            }
+            _TouchPoint.SetDimensions((int)size.X, (int)size.Y);
             _box2d.Size = new Vector2(_TouchPoint.Width, _TouchPoint.Height);
+            // The spotlight, the highlight drawn in place of the frame, closes on the target itself: left at the
+            // step's size it would also light a neighbour smaller than that size.
+            if (step.IsPointLightFocus)
+            {
+                var (spot, lit) = ShownArea(target.Transform, collider, _back.Transform);
+                SetFocus(MathF.Floor(lit.X + 2 * SpotMargin), MathF.Floor(lit.Y + 2 * SpotMargin));
+                _back.ClipOffset = new Vector2(spot.X, spot.Y);
+                if (_spot != null)
+                    _spot.Transform.LocalPosition = new Vector3(spot.X, spot.Y, 0);
+            }
         }
+    }
+
+    /// <summary>
+    /// The centre and size of a target's collider in the space of <paramref name="space"/> (the world without
+    /// one): its box carried through every scale between them.
+    /// </summary>
+    public static (Vector3 Centre, Vector2 Size) ShownArea(Transform target, UICollider collider, Transform? space)
+    {
+        var half = collider.Size / 2;
+        Vector3 Into(Vector2 local)
+        {
+            var world = target.TransformPoint(new Vector3(local.X, local.Y, 0));
+            return space is null ? world : space.InverseTransformPoint(world);
+        }
+        var low = Into(collider.Center - half);
+        var high = Into(collider.Center + half);
+        return (Into(collider.Center), new Vector2(MathF.Abs(high.X - low.X), MathF.Abs(high.Y - low.Y)));
     }
 
     /// <summary>The guide beside the control: on its right when the control lies at the left, else on its left.</summary>

@@ -554,9 +554,17 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
             ClanChatInfos.Clear();
     }
 
+    /// <summary>
+    /// The lines of each lobby tab that the player has not seen, as the chat button's badge counts them; kept
+    /// here so that they outlive the lobby's screens across a battle.
+    /// </summary>
+    public List<ChatInfo>[] UnseenLines { get; } = [.. Enumerable.Range(0, 6).Select(_ => new List<ChatInfo>())];
+
     /// <summary>Empties the lobby lists that a new visit does not keep (not invitations or groups).</summary>
     public void Clear()
     {
+        foreach (var unseen in UnseenLines)
+            unseen.Clear();
         _allChatInfos.Clear();
         ClanChatInfos.Clear();
         _mirvoChatInfos.Clear();

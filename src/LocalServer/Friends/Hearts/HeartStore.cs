@@ -83,6 +83,13 @@ public sealed class HeartStore
             (Points(ledger, uid, HeartStepKind.Receive, StarSeason.At(now).Number), TotalReceived(ledger, uid))
         );
 
+    /// <summary>
+    /// Where the player stands by the hearts received, this season and in all time: the ranks the star records
+    /// and every profile page tell; 0 for a player who received none.
+    /// </summary>
+    public (int Season, int Total) Ranks(long uid, DateTime now) =>
+        _accounts.Transact(ledger => (SeasonRank(ledger, uid, StarSeason.At(now).Number), TotalRank(ledger, uid)));
+
     /// <summary>Gives one heart; refused for oneself, a player that does not exist, a second heart today or an empty wallet.</summary>
     public HeartCode Give(long giver, long receiver, DateTime now) =>
         _accounts.Transact(ledger =>
@@ -343,6 +350,21 @@ public sealed class HeartStore
                     + "GROUP BY receiver_uid HAVING COUNT(*) > $a)",
                 own,
                 season
+            );
+    }
+
+    // One more than the players with more hearts received in all time; 0 for a player who received none.
+    private static int TotalRank(AccountStore.Ledger ledger, long uid)
+    {
+        var own = TotalReceived(ledger, uid);
+        if (own == 0)
+            return 0;
+        return 1
+            + Count(
+                ledger,
+                "SELECT COUNT(*) FROM (SELECT receiver_uid FROM heart_gifts GROUP BY receiver_uid HAVING COUNT(*) > $a)",
+                own,
+                0
             );
     }
 

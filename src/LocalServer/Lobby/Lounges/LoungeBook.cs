@@ -1034,6 +1034,14 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         if (lounge.LeaderUid == uid)
         {
             lounge.LeaderUid = next.Uid;
+            // In a custom or made lounge the leader's ready is the start: a guest who waited ready and now leads
+            // waits unready again, his own controls free, until he starts the room himself.
+            if (lounge.Kind is (LoungeKind.Custom or LoungeKind.Private) && next.IsReady)
+            {
+                next.IsReady = false;
+                lounge.SeekUntil = null;
+                Tell(lounge, "loungeReadyState", _ => new JsonObject { ["slotIndex"] = next.Slot, ["ready"] = 0 });
+            }
             Tell(lounge, "leaderChanged", _ => new JsonObject { ["leaderUid"] = next.Uid });
         }
         else

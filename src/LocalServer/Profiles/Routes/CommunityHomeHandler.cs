@@ -37,6 +37,7 @@ public sealed class CommunityHomeHandler(
         var community = profiles.Community(owner);
         // The same received points as the owner's star record, visit hearts and battle hearts alike.
         var received = _hearts.Received(owner, now);
+        var ranks = _hearts.Ranks(owner, now);
         var reply = Replies.Success(Name);
         reply["today"] = visit.Today;
         reply["total"] = visit.Total;
@@ -59,6 +60,9 @@ public sealed class CommunityHomeHandler(
             ["totalSendHeartPoint"] = community.SentHearts,
             ["totalHeartPoint"] = received.Total,
             ["seasonHeartPoint"] = received.Season,
+            // The ranks of those points, as the owner's star record tells the season's.
+            ["seasonHeartRank"] = ranks.Season,
+            ["totalHeartRank"] = ranks.Total,
             ["message"] = community.Message,
         };
         return reply;

@@ -125,14 +125,14 @@ public sealed class FirstLoginPhotoTests : IDisposable
         Assert.False(PictureController.Instance.IsUploading);
         Assert.True(string.IsNullOrEmpty(ProfileManager.Instance.MyProfile.picture));
 
-        // The question stands over the step alone, asked by the back key as by the close: the step's title and
-        // close wait beneath it, dimmed.
+        // The question stands over the step, asked by the back key as by the close: the step keeps its title
+        // beneath it, dimmed, and its close waits hidden.
         var title = photo.SceneObject.FindChild(UIBaseWindow.DialogTitleName)!;
         var close = photo.SceneObject.FindChild(UIBaseWindow.DialogCloseName)!;
         UIManager.Instance.OnBackKey();
         world.Step();
         Assert.NotNull(world.OpenMessage);
-        Assert.False(title.ActiveSelf);
+        Assert.True(title.ActiveSelf);
         Assert.False(close.ActiveSelf);
         world.OpenMessage!.BtnNo();
         world.Run(0.5);

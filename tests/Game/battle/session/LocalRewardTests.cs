@@ -44,6 +44,44 @@ public sealed class LocalRewardTests
         Assert.Equal(1, result.redKillCnt);
     }
 
+    // Team survival's four teams of two, each team's last unit fallen at the tick given (0: one still stood):
+    // the winner first, the beaten teams in the order they went out, teams out at one tick side by side; in a
+    // draw the teams still standing share the first place and those wiped out follow.
+    [Theory]
+    [InlineData(2, new[] { 1200, 900, 0, 600 }, new[] { 2, 3, 1, 4 })]
+    [InlineData(0, new[] { 0, 900, 900, 600 }, new[] { 1, 2, 2, 4 })]
+    [InlineData(LocalGameReward.DrawTeam, new[] { 0, 900, 0, 600 }, new[] { 1, 3, 1, 4 })]
+    [InlineData(LocalGameReward.DrawTeam, new[] { 0, 0, 0, 0 }, new[] { 1, 1, 1, 1 })]
+    public void The_teams_of_a_team_survival_are_placed_in_the_order_they_went_out(
+        int winTeam,
+        int[] lastFall,
+        int[] ranks
+    )
+    {
+        var info = new IngameInfo
+        {
+            PlayArenaMode = ArenaMode.SurvivalTeamMode,
+            PlayerInfoList = [.. Enumerable.Range(0, 8).Select(i => new PlayerInfo { uid = i + 1, team = i % 4 })],
+        };
+        // A team's first player fell early (or stood, with the team); its second fell last, at the team's tick.
+        var standings = info.PlayerInfoList.ToDictionary(
+            p => p.uid,
+            p => new LocalGameReward.Standing(
+                1,
+                0,
+                0,
+                0,
+                lastFall[p.team] == 0 ? 0
+                    : p.uid <= 4 ? lastFall[p.team] / 2
+                    : lastFall[p.team]
+            )
+        );
+
+        var result = BattleResultReader.Read(LocalGameReward.Compose(info, winTeam, 1, 3000, standings), 1);
+
+        Assert.Equal(ranks, result.teamInfo!.OrderBy(t => t.team).Select(t => t.teamRank));
+    }
+
     // Solo survival at time up with both units standing: both shared the first place, but the battle named the
     // computer the winner. The first place is his alone, so the pedestal does not show the loser over "Defeat".
     [Theory]

@@ -34,11 +34,13 @@ public sealed class SideColourTests : IDisposable
                     HudTeams.FreeForAllEnemyColour,
                 ]
             },
+            // Team survival plays its four teams of two: the player's team mate an ally, each other team an
+            // enemy in a colour of its own.
             {
                 IngameConfig.GameMode.SurvivalTeam,
-                [Me, Enemy, Ally, Enemy],
-                [Blue, Red, Blue, Red],
-                [HudTeams.OwnUnitColour, 2, HudTeams.AllyColour, 2]
+                [Me, Enemy, Enemy + "1", Enemy + "2", Ally, Enemy, Enemy + "1", Enemy + "2"],
+                [Blue, Red, "yellow", "purple", Blue, Red, "yellow", "purple"],
+                [HudTeams.OwnUnitColour, 2, 3, 4, HudTeams.AllyColour, 2, 3, 4]
             },
             {
                 IngameConfig.GameMode.Real,
@@ -50,7 +52,7 @@ public sealed class SideColourTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Battles))]
-    public void Each_unit_of_a_two_a_side_battle_wears_its_sides_colour(
+    public void Each_unit_of_a_team_battle_wears_its_sides_colour(
         IngameConfig.GameMode mode,
         string[] markers,
         string[] gauges,

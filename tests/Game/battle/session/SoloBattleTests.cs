@@ -176,18 +176,19 @@ public sealed class SoloBattleTests : IDisposable
     }
 
     /// <summary>
-    /// A solo battle seats two alternating sides (solo survival every player on a side of his own), and its
-    /// board, markers and landing read that layout, not the one the lobby's last room left behind.
+    /// A solo battle seats two alternating sides (solo survival every player on a side of his own, team survival
+    /// four teams), and its board, markers and landing read that layout, not the one the lobby's last room left.
     /// </summary>
     [Theory]
-    [InlineData(IngameConfig.GameMode.SurvivalTeam, TeamType.FREEFORALL, TeamType.AB)]
-    [InlineData(IngameConfig.GameMode.SurvivalTeam, TeamType.ABCD, TeamType.AB)]
-    [InlineData(IngameConfig.GameMode.Real, TeamType.ABC, TeamType.AB)]
-    [InlineData(IngameConfig.GameMode.Survival, TeamType.ABCD, TeamType.FREEFORALL)]
+    [InlineData(IngameConfig.GameMode.SurvivalTeam, TeamType.FREEFORALL, TeamType.ABCD, 4)]
+    [InlineData(IngameConfig.GameMode.SurvivalTeam, TeamType.AB, TeamType.ABCD, 4)]
+    [InlineData(IngameConfig.GameMode.Real, TeamType.ABC, TeamType.AB, 2)]
+    [InlineData(IngameConfig.GameMode.Survival, TeamType.ABCD, TeamType.FREEFORALL, 4)]
     public void A_solo_battle_plays_the_layout_it_seats_whatever_an_earlier_room_left(
         IngameConfig.GameMode mode,
         TeamType left,
-        TeamType played
+        TeamType played,
+        int sides
     )
     {
         GameModeManager.Instance.TeamType = left;
@@ -196,7 +197,39 @@ public sealed class SoloBattleTests : IDisposable
 
         Assert.Equal(played, GameModeManager.Instance.TeamType);
         var teams = CharacterManager.Instance.Characters.Select(u => u.GetComponent<TeamInfoComponent>()!.Team);
-        Assert.Equal(played == TeamType.FREEFORALL ? 4 : 2, teams.Distinct().Count());
+        Assert.Equal(sides, teams.Distinct().Count());
+    }
+
+    /// <summary>
+    /// Team survival against the computer is played as the mode is: four teams of two at the fewest, the
+    /// player's own team mate and every other team computers, each unit on its player's team.
+    /// </summary>
+    [Theory]
+    [InlineData(IngameConfig.VersusPlayer.OneVsOne, 2)]
+    [InlineData(IngameConfig.VersusPlayer.ThreeVsThree, 3)]
+    [InlineData(IngameConfig.VersusPlayer.TwentyVsTwenty, 5)]
+    public void A_team_survival_practice_seats_four_teams_with_team_mates(IngameConfig.VersusPlayer versus, int members)
+    {
+        _world.StartSingle(versus, IngameConfig.GameMode.SurvivalTeam);
+        var info = IngameUtil.CurrentIngameInfo;
+
+        Assert.Equal(4 * members, info.PlayerInfoList.Count);
+        Assert.All(info.PlayerInfoList.GroupBy(p => p.team), team => Assert.Equal(members, team.Count()));
+        Assert.Equal([0, 1, 2, 3], info.PlayerInfoList.Select(p => p.team).Distinct().Order());
+        var mine = info.PlayerInfoList.Single(p => p.isMyPlayer == 1);
+        Assert.All(info.PlayerInfoList.Where(p => p != mine), p => Assert.Equal(1, p.playerType));
+        Assert.Equal(info.PlayerInfoList.Count - 1, info.SlaveUidList!.Count);
+
+        Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
+        Assert.Equal(TeamType.ABCD, GameModeManager.Instance.TeamType);
+        var players = GamePlayerManager.Instance;
+        Assert.Equal(
+            members - 1,
+            CharacterManager.Instance.Characters.Count(u =>
+                u.GetComponent<TeamInfoComponent>()!.Team == players.MyTeam
+                && !CharacterManager.Instance.IsClientControlCharacter(u.GUID)
+            )
+        );
     }
 
     [Theory]

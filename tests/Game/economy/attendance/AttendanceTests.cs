@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Velmorak.Data;
 using Velmorak.Economy;
 using Velmorak.Game.Tests.Net.Protocol;
 using Velmorak.Game.Tests.UI;
@@ -87,6 +88,27 @@ public sealed class AttendanceTests : IDisposable
         Assert.Equal(waiting, popup.IsAcceptShown);
         Assert.Equal(!waiting, popup.IsOkShown);
         Assert.Equal("x 100", popup.Items[0].AmountText);
+    }
+
+    [Fact]
+    public void A_days_money_is_named_as_the_mailbox_and_the_shop_name_it_in_every_language()
+    {
+        var language = GameDataManager.CurrentLanguage;
+        try
+        {
+            foreach (var lang in new[] { Language.EN, Language.KR, Language.CN, Language.DE })
+            {
+                GameDataManager.CurrentLanguage = lang;
+                Assert.Equal(
+                    (GameStrings.Get(20026), GameStrings.Get(20027)),
+                    (RewardLook.Name(RewardCategory.Diamond, 0, 0), RewardLook.Name(RewardCategory.Cring, 0, 0))
+                );
+            }
+        }
+        finally
+        {
+            GameDataManager.CurrentLanguage = language;
+        }
     }
 
     [Fact]

@@ -125,6 +125,17 @@ public sealed class UnitGrowthWindowTests
         // The steps past the chain's two grades show no card: two empty places, then two locked ones.
         Assert.Equal([true, true, false, false, false, false], window.Steps.Select(s => s.IsThumbnailShown));
         Assert.Equal([false, false, true, true, false, false], window.Steps.Select(s => s.IsEmptyShown));
+        // A tap on an empty place selects nothing and says why it is empty; the shown card stays the player's.
+        foreach (var empty in new[] { 2, 5 })
+        {
+            window.OnClickStep(empty);
+            world.Run(0.5);
+            Assert.Equal(Pip, window.Shown!.attr_character_idx);
+            Assert.True(window.IsMyMenuShown);
+            var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
+            Assert.True(toast is not null && toast.IsOpen(false));
+            Assert.Equal("There is no card of this grade: this line has 2 grades.", toast.Text);
+        }
 
         // At the top level of the top grade the button says so and sends nothing.
         window.Quit();

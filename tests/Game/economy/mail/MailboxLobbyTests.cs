@@ -84,7 +84,7 @@ public sealed class MailboxLobbyTests
         Assert.True(TitleServer.RunUntil(world, () => players.Diamond == diamond + 30, 10));
         Assert.Equal(cring + 1200, players.Cring);
         var summary = mailbox.ReceiveAll.Shown;
-        Assert.Equal(["Diamonds 30", "Cring 200"], summary.Select(s => s.MessageText));
+        Assert.Equal(["Diamonds x30", "Cring x200"], summary.Select(s => s.MessageText));
         Assert.Equal([0f, 0.1f], summary.Select(s => s.Delay));
         // Behind the summary the taken rows are gone at once, and the badge and the button follow.
         Assert.Equal(0, mailbox.Items.Count(i => i.SceneObject.ActiveSelf));
@@ -155,7 +155,7 @@ public sealed class MailboxLobbyTests
         Assert.Equal(account.Cring, players.Cring);
         var summary = mailbox.ReceiveAll.Shown.Select(s => s.MessageText).ToList();
         Assert.Equal(3, summary.Count);
-        Assert.Equal(["Cring 100", "Pip"], summary.Take(2));
+        Assert.Equal(["Cring x100", "Pip"], summary.Take(2));
         var kept = account.Characters.Single(c => c.AttrIdx == pip).Amount;
         Assert.StartsWith("MAX: Pip", summary[2], StringComparison.Ordinal);
         Assert.Contains($"became {exchanged} cring", summary[2], StringComparison.Ordinal);

@@ -131,6 +131,19 @@ public sealed class BoosterTextTests
         Assert.EndsWith("cube upgrades", BoosterGoods.DaysText(2, duration), StringComparison.Ordinal);
     }
 
+    /// <summary>A running booster's icon counts a week down in days and hours, in either language, not in hours.</summary>
+    [Theory]
+    [InlineData("en", 7 * 86400 - 3, "6d 23h")]
+    [InlineData("kr", 7 * 86400 - 3, "6일 23시간")]
+    [InlineData("en", 86400, "1d")]
+    [InlineData("en", 86399, "23:59:59")]
+    [InlineData("en", 65, "1:05")]
+    public void A_boosters_clock_reads_a_long_time_in_days(string language, int seconds, string text)
+    {
+        using var world = new UIWorld(language);
+        Assert.Equal(text, UITimer.ClockText(seconds));
+    }
+
     [Fact]
     public void A_booster_runs_while_the_servers_end_for_its_offer_is_still_to_come()
     {

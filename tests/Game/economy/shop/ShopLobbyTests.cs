@@ -31,8 +31,12 @@ public sealed class ShopLobbyTests
         var (cring, diamond) = (players.Cring, players.Diamond);
 
         LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickShop();
-        var page = WaitForPage(world);
+        // The shop tab opens on its first page; the currency page is a touch on its own tab.
+        Assert.True(TitleServer.RunUntil(world, () => UIShop.Instance is { } s && s.IsOpen(false), 6));
         Assert.Equal(SelectLobby.Shop, ShareManager.Instance.SelectedTap);
+        Assert.Equal(ShopWindow.ShopType.Recommand, UIShop.Instance!.ShopWindow.Shown);
+        Assert.Equal((true, false), (PageShown<RecommendShopWindow>(), PageShown<CashShopWindow>()));
+        var page = WaitForPage(world);
         Assert.Equal(ShopWindow.ShopType.Cash, UIShop.Instance!.ShopWindow.Shown);
 
         // Every row of this build's store is on sale, diamond pack k beside cring pack k.
@@ -268,8 +272,14 @@ public sealed class ShopLobbyTests
         "{}"
     );
 
+    private static bool PageShown<T>()
+        where T : UIBaseWindow =>
+        UIShop.Instance!.SceneObject.GetBehaviourInChildren<T>(includeInactive: true)!.SceneObject.ActiveInHierarchy;
+
     private static CashShopWindow WaitForPage(AppWorld world)
     {
+        Assert.True(TitleServer.RunUntil(world, () => UIShop.Instance is { } s && s.IsOpen(false), 6));
+        UIShop.Instance!.ShopWindow.Go(ShopWindow.ShopType.Cash);
         Assert.True(
             TitleServer.RunUntil(
                 world,

@@ -299,8 +299,13 @@ public sealed class ReplayPageTests : IDisposable
         Assert.True(card.IsShown);
         Assert.Equal((71L, "P71"), (card.Player.uid, card.NickNameText));
         Assert.True(card.CanAddFriend);
-        // Beside the thumb, and whole within the page.
-        Assert.True(card.Transform.Position.X > red.Transform.Position.X);
+        // Beside the thumb, whole within the page: the right-hand strip has no room to its right before the
+        // row's buttons, so the card goes to its left and leaves Watch, Share and Clan clear.
+        Assert.True(card.Transform.Position.X < red.Transform.Position.X);
+        var frame = card.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+        Assert.True(
+            card.Transform.LocalPosition.X + frame.Width / 2f <= UIReplay.PageHalf.X - UIReplay.ButtonColumnWidth
+        );
         Assert.InRange(card.Transform.LocalPosition.Y, -UIReplay.PageHalf.Y, UIReplay.PageHalf.Y);
         // The portrait still opens the small profile, not the card.
         Assert.Equal(0, _sent.Packets.Count(p => p.Name == "requestFriend"));

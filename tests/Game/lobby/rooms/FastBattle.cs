@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Velmorak.App;
+using Velmorak.Battle;
 using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.Title;
 using Velmorak.Lobby;
+using Velmorak.LocalServer.Matching;
 using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.Rooms;
@@ -9,6 +12,69 @@ namespace Velmorak.Game.Tests.Rooms;
 /// <summary>A headless game driven through battles on a clock that runs faster than the wall's.</summary>
 internal static class FastBattle
 {
+    /// <summary>How many times as fast as the wall's the server's and the game's clocks run.</summary>
+    public const double Speed = 8;
+
+    /// <summary>
+    /// The local servers on the fast clock with the quick match's short waits: computers fill a match after
+    /// 3 s, and a lounge readies itself after 4 s, shorter than a player's twenty seconds, since nobody presses
+    /// ready here. The game's clocks follow the fast one until the returned server is disposed.
+    /// </summary>
+    public static async Task<FastServer> StartQuickMatchAsync(FastClock clock)
+    {
+        var server = await TitleServer.StartAsync(
+            utcNow: clock.UtcNow,
+            quickMatch: new QuickMatchOptions
+            {
+                FillDelay = TimeSpan.FromSeconds(3),
+                AutoReady = TimeSpan.FromSeconds(4),
+            }
+        );
+        GameClocks.ServerNow = clock.UtcNow;
+        GameClocks.LocalNow = () => clock.UtcNow().ToLocalTime();
+        return new FastServer(server);
+    }
+
+    /// <summary>
+    /// The game's reading of the server's time taken again from the fast clock: the way into the lobby ran
+    /// frames faster than any clock, and the frames keep to the fast clock from here.
+    /// </summary>
+    public static void TakeServerTime(FastClock clock)
+    {
+        TimeManager.Instance.ServerTime = clock.UtcNow();
+        TimeManager.Instance.ServerRealTime = TimeManager.RealTimeSinceStartup;
+    }
+
+    /// <summary>
+    /// The battle under way played on to its reward, the own unit playing itself as with the auto-play button
+    /// (again in each controller a restart makes); true once the reward state holds the server's result.
+    /// </summary>
+    public static bool PlayToReward(AppWorld world, FastClock clock, double wallSeconds = 600)
+    {
+        BaseGameController? autoPlayed = null;
+        return Run(
+            world,
+            clock,
+            () =>
+            {
+                if (
+                    IngameUtil.GameController is { IsPlay: true, World: not null } controller
+                    && !ReferenceEquals(controller, autoPlayed)
+                )
+                {
+                    GamePlayerManager.Instance.SetAIClientCharacter(true);
+                    autoPlayed = controller;
+                }
+                return SceneController.IngameScene is not null
+                    && IngameProcessorManager.Instance.CurrentIngameState
+                        is IngameProcessorManager.IngameState.RewardProcess
+                    && GameUIRootController.IsInstance()
+                    && GameUIRootController.Instance!.LastBattleResult is not null;
+            },
+            wallSeconds
+        );
+    }
+
     public static bool InLobby() =>
         SceneController.IngameScene is null
         && WaitSceneManager.Instance is not null
@@ -40,6 +106,18 @@ internal static class FastBattle
     }
 
     public static string Tail(AppWorld world) => string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(15));
+}
+
+/// <summary>The local servers of a fast battle; disposing them first gives the game back its own clocks.</summary>
+internal sealed class FastServer(TitleServer server) : IAsyncDisposable
+{
+    public TitleServer Server { get; } = server;
+
+    public async ValueTask DisposeAsync()
+    {
+        GameClocks.Reset();
+        await Server.DisposeAsync();
+    }
 }
 
 /// <summary>The wall clock's time since an instant, times the speed.</summary>

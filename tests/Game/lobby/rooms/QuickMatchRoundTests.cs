@@ -20,8 +20,6 @@ namespace Velmorak.Game.Tests.Rooms;
 [Collection(RoomsCollection.Name)]
 public sealed class QuickMatchRoundTests
 {
-    private const double Speed = 8;
-
     private static readonly ArenaMode[] Modes =
     [
         ArenaMode.RealMode,
@@ -38,42 +36,26 @@ public sealed class QuickMatchRoundTests
     public async Task Alone_a_player_quick_matches_plays_and_comes_back_twice_in_each_mode()
     {
         var clock = new FastClock(DateTime.UtcNow, Speed);
-        await using var server = await TitleServer.StartAsync(
-            utcNow: clock.UtcNow,
-            quickMatch: new QuickMatchOptions
-            {
-                FillDelay = TimeSpan.FromSeconds(3),
-                // The lounge's wait, shorter than a player's twenty seconds: nobody presses ready here.
-                AutoReady = TimeSpan.FromSeconds(4),
-            }
+        await using var fast = await StartQuickMatchAsync(clock);
+        var server = fast.Server;
+        using var world = LobbyWorld.EnterLobby(server);
+        var rounds = new List<string>();
+        foreach (var mode in Modes)
+            for (var round = 1; round <= 2; round++)
+                rounds.Add(PlayRound(world, clock, mode, round));
+        Console.WriteLine(string.Join("\n", rounds));
+        Assert.Empty(world.Errors);
+        // Every room gave its rewards; the last one may have closed behind its player, not yet swept away.
+        Assert.DoesNotContain(
+            server.Host.Rooms.Rooms,
+            r =>
+                r.Stage
+                    is not (
+                        Velmorak.LocalServer.Rooms.RoomStage.Rewarded
+                        or Velmorak.LocalServer.Rooms.RoomStage.Closed
+                    )
         );
-        GameClocks.ServerNow = clock.UtcNow;
-        GameClocks.LocalNow = () => clock.UtcNow().ToLocalTime();
-        try
-        {
-            using var world = LobbyWorld.EnterLobby(server);
-            var rounds = new List<string>();
-            foreach (var mode in Modes)
-                for (var round = 1; round <= 2; round++)
-                    rounds.Add(PlayRound(world, clock, mode, round));
-            Console.WriteLine(string.Join("\n", rounds));
-            Assert.Empty(world.Errors);
-            // Every room gave its rewards; the last one may have closed behind its player, not yet swept away.
-            Assert.DoesNotContain(
-                server.Host.Rooms.Rooms,
-                r =>
-                    r.Stage
-                        is not (
-                            Velmorak.LocalServer.Rooms.RoomStage.Rewarded
-                            or Velmorak.LocalServer.Rooms.RoomStage.Closed
-                        )
-            );
-            Assert.Equal(Modes.Length * 2, rounds.Count);
-        }
-        finally
-        {
-            GameClocks.Reset();
-        }
+        Assert.Equal(Modes.Length * 2, rounds.Count);
     }
 
     [Fact]
@@ -148,10 +130,7 @@ public sealed class QuickMatchRoundTests
         var name = $"{mode} round {round}";
         var wall = Stopwatch.StartNew();
         Assert.True(Run(world, clock, InLobby, 30), $"{name}: the lobby did not come back\n{Tail(world)}");
-        // The way into the lobby ran frames faster than any clock; the game's reading of the server's time is
-        // taken again from the fast clock, which the frames keep to from here.
-        TimeManager.Instance.ServerTime = clock.UtcNow();
-        TimeManager.Instance.ServerRealTime = TimeManager.RealTimeSinceStartup;
+        TakeServerTime(clock);
         var condition = GameModeSettings.Instance!.GetCondition(mode);
         Assert.NotNull(condition);
         LobbyMatchStart.QuickGame(condition!);
@@ -187,31 +166,7 @@ public sealed class QuickMatchRoundTests
         Assert.Equal(mode, IngameUtil.CurrentIngameInfo!.PlayArenaMode);
 
         // The own unit plays itself, as with the auto-play button, until the reward arrives.
-        BaseGameController? autoPlayed = null;
-        Assert.True(
-            Run(
-                world,
-                clock,
-                () =>
-                {
-                    if (
-                        IngameUtil.GameController is { IsPlay: true, World: not null } controller
-                        && !ReferenceEquals(controller, autoPlayed)
-                    )
-                    {
-                        GamePlayerManager.Instance.SetAIClientCharacter(true);
-                        autoPlayed = controller;
-                    }
-                    return SceneController.IngameScene is not null
-                        && IngameProcessorManager.Instance.CurrentIngameState
-                            is IngameProcessorManager.IngameState.RewardProcess
-                        && GameUIRootController.IsInstance()
-                        && GameUIRootController.Instance!.LastBattleResult is not null;
-                },
-                600
-            ),
-            $"{name}: the battle did not end in a reward\n{Tail(world)}"
-        );
+        Assert.True(PlayToReward(world, clock), $"{name}: the battle did not end in a reward\n{Tail(world)}");
         Assert.False(GameUIRootController.Instance!.LastBattleResult!.isLocalGame);
 
         // The result's way out, as its lobby button takes it.

@@ -70,6 +70,43 @@ public sealed class RoomJourneyTests
     }
 
     [Fact]
+    public async Task A_ready_guest_who_takes_over_the_room_leads_it_unready_on_every_screen()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        using var ann = new RoomPeer(server, "Ann");
+        using var bob = new RoomPeer(server, "Bob");
+        var made = ann.SeatGame(world);
+        // Bob watches from an observer's seat: the room's two player seats are Ann's and the game's.
+        bob.EnterLounge((string)made["loungeId"]!, (string)made["password"]!, (string)made["serverId"]!);
+        Assert.True(TitleServer.RunUntil(world, () => Lobby.Players.Count == 3));
+        var mine = Lobby.MyPlayer!.slotIndex;
+
+        // The game waits ready as a guest: its start shows the mark, its inventory and random pick are covered.
+        Screen.OnClickGameReady();
+        Assert.True(TitleServer.RunUntil(world, () => Lobby.IsMyReady));
+        Assert.True(Screen.IsReadyShown && Screen.IsInventoryBlocked);
+        Assert.Equal(Screen.IsRandomShown, Screen.IsRandomBlocked);
+        Assert.Equal((mine, 1), Readiness(bob.Next("loungeReadyState")));
+
+        // Ann leaves: the game leads, and a leader waits unready with his controls free, here and for Bob.
+        ann.Notify("exitRoom", []);
+        Assert.True(TitleServer.RunUntil(world, () => Lobby.Room.IsLeader && Lobby.Players.Count == 2));
+        Assert.True(TitleServer.RunUntil(world, () => !Lobby.IsMyReady));
+        Assert.False(Screen.IsReadyShown);
+        Assert.False(Screen.IsInventoryBlocked);
+        Assert.False(Screen.IsRandomBlocked);
+        Assert.True(Screen.IsReadyTouchable);
+        Assert.False(BattleRoomScreens.Layout!.SlotList[mine].IsReadyShown);
+        Assert.Equal((mine, 0), Readiness(bob.Next("loungeReadyState")));
+        Assert.Equal(Lobby.MyPlayer!.uid, (long)bob.Next("leaderChanged")["leaderUid"]!);
+
+        Assert.Empty(world.Errors);
+    }
+
+    private static (int Slot, int Ready) Readiness(JsonObject push) => ((int)push["slotIndex"]!, (int)push["ready"]!);
+
+    [Fact]
     public async Task A_player_in_a_room_invites_the_game_which_joins_from_the_alarm_and_they_chat()
     {
         await using var server = await TitleServer.StartAsync();

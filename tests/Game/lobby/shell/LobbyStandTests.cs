@@ -23,9 +23,12 @@ public sealed class LobbyStandTests
         world.Run(1.0);
         Assert.False(stand.PersonalInfo.IsOpen(true));
         Assert.False(stand.PersonalInfo.HasParam);
+        // Nor does the golden plinth stand there empty, where it would look like a button that does nothing.
+        var plinth = stand.SceneObject.FindChild("Plinth")!;
+        Assert.False(plinth.ActiveInHierarchy);
 
         // Once the player has won points, the server holds one ranked account, the player's own: the board's
-        // card is his, with no place, as the player's own plate never shows one, and some unit stands by it.
+        // card is his, under the place he holds, as every card of the stand shows one, and some unit stands by it.
         server.Host.Accounts.AddGameReward(
             LobbyWorld.Players.PlayerInfo!.uid,
             0,
@@ -48,7 +51,8 @@ public sealed class LobbyStandTests
                 ? toast
                 : null
         );
-        Assert.Equal(0, stand.PersonalInfo.Param.Rank);
+        Assert.Equal(1, stand.PersonalInfo.Param.Rank);
+        Assert.True(stand.PersonalInfo.IsRankShown);
         // The card is headed as the best players' board, not read as the player's own standing.
         Assert.Contains(
             GameStrings.Get(21100147),
@@ -57,6 +61,7 @@ public sealed class LobbyStandTests
         Assert.Equal(LobbyUnitSelecter_GameRanker.RankedMode, stand.PersonalInfo.Param.ArenaMode);
         Assert.True(stand.PersonalInfo.IsOpen(true));
         Assert.Contains(VX.Card.CardManager.Instance.CharacterCardInfos, c => c.Id == stand.CharacterID);
+        Assert.True(plinth.ActiveInHierarchy);
         // Beside the player's own card stands the player's head unit, the team's lead.
         Assert.Equal(LobbyUnitSelecter_GameRanker.HeadUnitId(), stand.CharacterID);
         Assert.NotNull(LobbyUnitSelecter_GameRanker.HeadUnitId());

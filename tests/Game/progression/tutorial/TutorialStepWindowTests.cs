@@ -189,6 +189,29 @@ public sealed class TutorialStepWindowTests : IDisposable
 
     private static Transform UIManagerRepository() => Velmorak.UI.UIManager.Instance.UIDynamicRepository!;
 
+    [Fact]
+    public void The_frame_takes_a_control_in_a_scaled_row_at_its_drawn_size_and_place()
+    {
+        var window = Window();
+        // A row shrunk as one to fit its words, as the lobby's bottom tabs are, with the control off its centre.
+        var row = new SceneObject("Row", UIManagerRepository());
+        row.Transform.LocalPosition = new Vector3(-500, -400, 0);
+        row.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        var control = Control(true, false, () => { });
+        control.Transform.SetParent(row.Transform, false);
+        control.Transform.LocalPosition = new Vector3(200, 0, 0);
+        _world.Step();
+        var step = Step<TutorialTouchEvent>("Touch", () => { });
+        step.SelectObject = control;
+        window.Open();
+        window.PlayTutorial(step);
+        var touch = window.Windows.OfType<TutorialTouchWindow>().Single();
+        for (var i = 0; i < 45; i++)
+            _world.Step();
+        Assert.Equal(new Vector2(90, 45), touch.TapSize);
+        Assert.True(Vector3.Distance(control.Transform.Position, touch.TapPosition) < 0.01f);
+    }
+
     [Theory]
     [InlineData(true, false, 1)]
     [InlineData(false, true, 1)]
@@ -212,11 +235,15 @@ public sealed class TutorialStepWindowTests : IDisposable
             _world.Step();
             widths.Add(touch.FocusRegion.Z);
         }
-        // From 4000 down to 300 by 100 a frame, the height in step with it, then it stands.
+        // From 4000 down to 300 by 100 a frame, the height in step with it.
         Assert.Equal(4000, widths.First(w => w > 2));
-        Assert.All(widths.Zip(widths.Skip(1)), p => Assert.Contains(p.First - p.Second, new[] { 0f, 100f }));
+        Assert.All(
+            widths.Zip(widths.Skip(1)).Where(p => p.Second >= 300),
+            p => Assert.Contains(p.First - p.Second, new[] { 0f, 100f })
+        );
         Assert.Equal(38, widths.Where(w => w >= 300).Distinct().Count());
-        Assert.Equal(new Vector4(0, 0, 300, 300), touch.FocusRegion);
+        // Then the spotlight closes on the control itself, its ring just past the control's edge.
+        Assert.Equal(new Vector4(0, 0, 204, 114), touch.FocusRegion);
         Assert.Equal(new Vector2(180, 90), touch.TapSize);
         Assert.True(step.messages[0].Balloon_CharacterReverse);
         Assert.True(UICharacterMessage.Find()!.SceneObject.ActiveSelf);

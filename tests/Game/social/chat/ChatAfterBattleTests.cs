@@ -2,9 +2,7 @@ using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Game.Tests.LobbyShell;
 using Velmorak.Game.Tests.Rooms;
-using Velmorak.Game.Tests.Title;
 using Velmorak.Lobby;
-using Velmorak.LocalServer.Matching;
 using Velmorak.Social;
 using Velmorak.UI;
 using static Velmorak.Game.Tests.Rooms.FastBattle;
@@ -18,80 +16,38 @@ namespace Velmorak.Game.Tests.Chat;
 [Collection(RoomsCollection.Name)]
 public sealed class ChatAfterBattleTests
 {
-    private const double Speed = 8;
-
     [Fact]
     public async Task The_channel_lines_said_before_a_battle_are_in_the_chat_after_it()
     {
         var clock = new FastClock(DateTime.UtcNow, Speed);
-        await using var server = await TitleServer.StartAsync(
-            utcNow: clock.UtcNow,
-            quickMatch: new QuickMatchOptions
-            {
-                FillDelay = TimeSpan.FromSeconds(3),
-                AutoReady = TimeSpan.FromSeconds(4),
-            }
+        await using var fast = await StartQuickMatchAsync(clock);
+        using var world = LobbyWorld.EnterLobby(fast.Server);
+        var hub = ChattingSystem.Instance;
+        bool Holds(string text) => hub.AllChatInfos.Elements.Any(c => c.Text == text);
+        Assert.True(
+            Run(world, clock, () => InLobby() && ShareManager.Instance.ChannelNumber.Value > 0, 30),
+            Tail(world)
         );
-        GameClocks.ServerNow = clock.UtcNow;
-        GameClocks.LocalNow = () => clock.UtcNow().ToLocalTime();
-        try
-        {
-            using var world = LobbyWorld.EnterLobby(server);
-            var hub = ChattingSystem.Instance;
-            bool Holds(string text) => hub.AllChatInfos.Elements.Any(c => c.Text == text);
-            Assert.True(
-                Run(world, clock, () => InLobby() && ShareManager.Instance.ChannelNumber.Value > 0, 30),
-                Tail(world)
-            );
-            TimeManager.Instance.ServerTime = clock.UtcNow();
-            TimeManager.Instance.ServerRealTime = TimeManager.RealTimeSinceStartup;
-            Network.Chatting.Send.SendPacketChat("before the battle", 0);
-            Assert.True(Run(world, clock, () => Holds("before the battle"), 10), Tail(world));
+        TakeServerTime(clock);
+        Network.Chatting.Send.SendPacketChat("before the battle", 0);
+        Assert.True(Run(world, clock, () => Holds("before the battle"), 10), Tail(world));
 
-            LobbyMatchStart.QuickGame(GameModeSettings.Instance!.GetCondition(ArenaMode.RealMode)!);
-            Assert.True(
-                Run(world, clock, () => IngameUtil.GameController is { IsPlay: true, World: not null }, 60),
-                $"no battle started\n{Tail(world)}"
-            );
-            // The own unit plays itself, as with the auto-play button, to the reward; the result's way out.
-            BaseGameController? autoPlayed = null;
-            Assert.True(
-                Run(
-                    world,
-                    clock,
-                    () =>
-                    {
-                        if (
-                            IngameUtil.GameController is { IsPlay: true, World: not null } controller
-                            && !ReferenceEquals(controller, autoPlayed)
-                        )
-                        {
-                            GamePlayerManager.Instance.SetAIClientCharacter(true);
-                            autoPlayed = controller;
-                        }
-                        return IngameProcessorManager.Instance.CurrentIngameState
-                                is IngameProcessorManager.IngameState.RewardProcess
-                            && GameUIRootController.IsInstance()
-                            && GameUIRootController.Instance!.LastBattleResult is not null;
-                    },
-                    600
-                ),
-                $"the battle did not end in a reward\n{Tail(world)}"
-            );
-            ResultExit.ExitRoom();
-            Assert.True(
-                Run(world, clock, () => InLobby() && ShareManager.Instance.ChannelNumber.Value > 0, 60),
-                Tail(world)
-            );
-            world.Run(1);
-            Console.WriteLine(
-                string.Join("\n", hub.AllChatInfos.Elements.Select(c => $"{c.Type} {c.CommunityType} {c.Text}"))
-            );
-            Assert.True(Holds("before the battle"));
-        }
-        finally
-        {
-            GameClocks.Reset();
-        }
+        LobbyMatchStart.QuickGame(GameModeSettings.Instance!.GetCondition(ArenaMode.RealMode)!);
+        Assert.True(
+            Run(world, clock, () => IngameUtil.GameController is { IsPlay: true, World: not null }, 60),
+            $"no battle started\n{Tail(world)}"
+        );
+        // The own unit plays itself to the reward; the result's way out.
+        Assert.True(PlayToReward(world, clock), $"the battle did not end in a reward\n{Tail(world)}");
+        ResultExit.ExitRoom();
+        Assert.True(
+            Run(world, clock, () => InLobby() && ShareManager.Instance.ChannelNumber.Value > 0, 60),
+            Tail(world)
+        );
+        world.Run(1);
+        Console.WriteLine(
+            string.Join("\n", hub.AllChatInfos.Elements.Select(c => $"{c.Type} {c.CommunityType} {c.Text}"))
+        );
+        Assert.True(Holds("before the battle"));
     }
 }

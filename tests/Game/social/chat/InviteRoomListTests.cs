@@ -112,6 +112,36 @@ public sealed class InviteRoomListTests : IDisposable
         );
     }
 
+    [Fact]
+    public void An_invitation_used_from_either_list_reads_as_used_in_both()
+    {
+        var chat = ChattingSystem.Instance;
+        chat.AddChatInfo(Whisper("r1", 7));
+        chat.AddChatInfo(Whisper("r2", 8));
+        var list = Open();
+        list.SelectTab(UIChattingInviteroomList.RoomTab);
+        _chat.World.Step();
+        Assert.Equal(["r1", "r2"], list.InviteList.Select(r => r.roomId));
+
+        // Used from its whisper line, the room leaves the rooms list.
+        Lobby.WaitSceneManager.UseInvitation(
+            chat.WhisperChatInfos.Elements.First(e => e.InviteRoomInfo?.roomId == "r1")
+        );
+        list.RefreshWindow();
+        _chat.World.Run(0.2);
+        Assert.Equal(["r2"], list.InviteList.Select(r => r.roomId));
+        Assert.Single(ShownRows(list));
+
+        // Joined from the rooms list, the whisper line reads as used and offers no answer.
+        list.OnClickBtnJoin(list.SortedInviteList[0]);
+        _chat.Sent.Single.Callback!(new JsonObject { ["resultCode"] = (int)ProcessorMessageResult.OK });
+        _chat.World.Step();
+        Assert.Empty(list.InviteList);
+        var line = chat.WhisperChatInfos.Elements.First(e => e.InviteRoomInfo?.roomId == "r2");
+        Assert.True(line.IsInvitationUsed);
+        Assert.Null(line.Accept);
+    }
+
     [Theory]
     [InlineData((int)ProcessorMessageResult.ERR_FULL, 90367, true)]
     [InlineData((int)ProcessorMessageResult.ERR_NOT_EXIST, 90369, false)]

@@ -1,3 +1,4 @@
+using Velmorak.App;
 using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.LobbyShell;
 using Velmorak.Game.Tests.Title;
@@ -73,5 +74,46 @@ public sealed class LobbyChatSwitchTests
             false
         );
         Assert.Equal(before + 1, counter.Count);
+    }
+
+    [Fact]
+    public async Task The_chat_buttons_count_outlives_a_lobby_built_anew_and_clears_as_its_tab_is_seen()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        UIChatting.Instance!.Quit();
+        world.Run(0.5);
+        var counter = LobbyWorld.Root.ChattingButton!.Counter;
+        var before = counter.Count;
+        var whisper = new ChatInfo
+        {
+            GUID = (ulong)PlayerManager.Instance.PlayerInfo!.uid + 1000,
+            NickName = "Kite",
+            Text = "hi",
+            Type = ChatInfo.ChatType.Whisper,
+        };
+        counter.OnValueChange(ChattingSystem.Instance.WhisperChatInfos.Elements, whisper, false);
+        Assert.Equal(before + 1, counter.Count);
+
+        // Back from a battle the lobby is built anew: its button counts what the last one counted.
+        SceneController.LoadScene(SceneController.SceneType.WaitScene);
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () =>
+                    world.SceneName == nameof(SceneController.SceneType.WaitScene)
+                    && WaitUIRootController.IsInstance()
+                    && LobbyWorld.Root.ChattingButton is { } button
+                    && !ReferenceEquals(button.Counter, counter)
+            )
+        );
+        world.Run(1);
+        var rebuilt = LobbyWorld.Root.ChattingButton!.Counter;
+        Assert.Equal(before + 1, rebuilt.Count);
+        Assert.True(rebuilt.IsBadgeShown);
+
+        // Seeing the whispers clears their count.
+        rebuilt.OnValueChange(Type_LobbyChattingTab.Whisper);
+        Assert.Equal(before, rebuilt.Count);
     }
 }

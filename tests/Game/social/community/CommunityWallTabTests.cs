@@ -5,13 +5,13 @@ using Velmorak.Social;
 
 namespace Velmorak.Game.Tests.Community;
 
-/// <summary>The owner's tab of the wall: the own caption on one line in every language, another's name over "Wall".</summary>
+/// <summary>The owner's tab of the wall: the own caption on one line in every language, another's named for its owner.</summary>
 [Collection(UICollection.Name)]
 public sealed class CommunityWallTabTests
 {
     [Theory]
     [MemberData(nameof(SmallScreenFit.Languages), MemberType = typeof(SmallScreenFit))]
-    public void The_own_wall_tab_keeps_its_caption_on_one_line_and_anothers_its_name_over_wall(string language)
+    public void The_own_wall_tab_keeps_its_caption_on_one_line_and_anothers_names_its_owner(string language)
     {
         using var world = new UIWorld(language);
         CommunitySamples.FillProfile(mine: true);
@@ -27,12 +27,13 @@ public sealed class CommunityWallTabTests
         CommunitySamples.FillProfile(mine: false);
         wall.SetDisplay(true);
         world.Run(0.2);
-        // Another's caption is the name over "Wall": the label keeps its lines for it.
+        // Another's caption names the owner's wall ("Nova's wall"), on one line where the name leaves room: the
+        // label keeps a second line for a long name.
         foreach (var label in OwnerLabels(wall.SceneObject))
         {
-            Assert.StartsWith(ProfileManager.Instance.CachingProfile.name!, label.Text, StringComparison.Ordinal);
+            Assert.Contains(ProfileManager.Instance.CachingProfile.name!, label.Text, StringComparison.Ordinal);
+            Assert.DoesNotContain("\n", label.Text, StringComparison.Ordinal);
             Assert.True(label.Multiline);
-            // Two lines in the tab, each still read on the small screen.
             SmallScreenFit.AssertReads(world, label, label.Text);
         }
     }

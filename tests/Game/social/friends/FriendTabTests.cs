@@ -138,6 +138,35 @@ public sealed class FriendTabTests : IDisposable
     }
 
     [Fact]
+    public void Enter_in_the_search_field_searches_as_the_button_does()
+    {
+        var tab = Open();
+        var panel = tab.TessikWindow.UIGameFriend;
+        panel.SetTab(3);
+        _world.Run(0.2);
+        var search = Assert.IsType<UIGameFriend_SearchFriend>(panel.SelectTab);
+        search.Input.Focus();
+        search.Input.Value = "Nova";
+        Assert.True(search.Input.Submit());
+        _world.Run(0.5);
+        Assert.Equal("Nova", search.Input.Value);
+        Assert.Equal("""{"name":"Nova","offset":0,"count":50}""", Last("search").Body);
+        Last("search").Callback!(new JsonObject { ["code"] = 1, ["players"] = new JsonArray(Player(8, "Nova", 0)) });
+        _world.Run(0.5);
+        Assert.Single(ShownRows(search));
+        Assert.Equal("Nova", search.Input.Value);
+
+        // Typing over the searched text asks for a search again: the search button comes back in Clear's place.
+        var button = search.SceneObject.FindChild("SearchButton")!;
+        var clear = search.SceneObject.FindChild("SearchClear")!;
+        Assert.False(button.ActiveSelf);
+        Assert.True(clear.ActiveSelf);
+        search.Input.Insert("x");
+        Assert.True(button.ActiveSelf);
+        Assert.False(clear.ActiveSelf);
+    }
+
+    [Fact]
     public void The_search_checks_its_text_and_sends_names_and_player_numbers_apart()
     {
         var tab = Open();
@@ -269,6 +298,8 @@ public sealed class FriendTabTests : IDisposable
         search.RefreshWindow();
         _world.Run(0.5);
         Assert.Equal("remove", Offer(Assert.Single(ShownRows(search))));
+        // The row stays under the search that found it, not under an emptied box.
+        Assert.Equal("arn", search.Input.Value);
 
         // The other player ends it: the row offers add again, though the friend list is not asked for again.
         FriendPushes.OnRejectFriend(new JsonObject { ["resultCode"] = 1, ["friend_uid"] = 31 });
@@ -309,6 +340,12 @@ public sealed class FriendTabTests : IDisposable
         Last("search").Callback!(new JsonObject { ["code"] = 1, ["players"] = new JsonArray() });
         _world.Run(0.3);
         Assert.True(search.IsEmptyShown);
+
+        // The page refreshed (a relation changed, the tab shown again) keeps the search and its answer.
+        search.RefreshWindow();
+        _world.Run(0.3);
+        Assert.True(search.IsEmptyShown);
+        Assert.Equal("nobody", search.Input.Value);
     }
 
     [Fact]

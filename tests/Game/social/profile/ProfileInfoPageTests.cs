@@ -49,7 +49,7 @@ public sealed class ProfileInfoPageTests : IDisposable
         _world.Run(0.1);
     }
 
-    private UIProfile Open(long uid, JsonObject owner, JsonArray? items = null)
+    private UIProfile Open(long uid, JsonObject owner, JsonArray? items = null, JsonObject? community = null)
     {
         owner["uid"] = uid;
         ProfileManager.ShowProfileUI(null, (ulong)uid, null, null);
@@ -60,7 +60,7 @@ public sealed class ProfileInfoPageTests : IDisposable
                 ["today"] = 1,
                 ["total"] = 1,
                 ["ownerPlayer"] = owner,
-                ["ownerCommunity"] = new JsonObject { ["message"] = "" },
+                ["ownerCommunity"] = community ?? new JsonObject { ["message"] = "" },
             }
         );
         Answer("communityPictures", new JsonObject { ["pictures"] = new JsonArray() });
@@ -126,6 +126,21 @@ public sealed class ProfileInfoPageTests : IDisposable
             (GameStrings.GetOr(UIProfile_ProfileInfo.WomanString, UIProfile_ProfileInfo.WomanText), "Gliders"),
             (info.GenderText, info.HobbyText)
         );
+    }
+
+    [Fact]
+    public void The_heart_ranks_are_the_ones_the_server_gives_with_the_profile_hearts()
+    {
+        var community = new JsonObject
+        {
+            ["message"] = "",
+            ["seasonHeartPoint"] = 1,
+            ["seasonHeartRank"] = 1,
+            ["totalHeartRank"] = 3,
+        };
+        var info = Info(Open(Nova, Answers(), community: community));
+
+        Assert.Equal(("No. 3", "No. 1"), (info.TotalHeartRankText, info.SeasonHeartRankText));
     }
 
     [Theory]

@@ -31,7 +31,8 @@ public sealed class SingleGameController : StandaloneGameController
     /// <summary>
     /// Two sides of <see cref="IngameConfig.VersusMode"/> players each, alternating teams A and B, all on the
     /// configured unit; the first is the local player and this client plays every other one. Solo survival has
-    /// no sides: each player is a team of his own, as the server seats its lone players.
+    /// no sides: each player is a team of his own, as the server seats its lone players. Team survival seats
+    /// the server's four teams, the local player's team mates and the other teams all computers.
     /// </summary>
     public override void SetIngameInfo()
     {
@@ -50,7 +51,7 @@ public sealed class SingleGameController : StandaloneGameController
         // A list left from an earlier game would hand the wrong units to the computer.
         info.SlaveUidList = [];
         var characterId = CharacterManager.Instance.CharacterData.FindCharacterMappingKey(config.SingleGameCharacter);
-        var count = 2 * (int)config.VersusMode;
+        var count = SeatsOf(info.PlayArenaMode, config.VersusMode);
         var unitName = UnitDisplayName(characterId);
         var localName = PlayerManager.IsNull() ? null : PlayerManager.Instance.PlayerInfo?.nickname;
         for (var i = 0; i < count; i++)
@@ -86,20 +87,49 @@ public sealed class SingleGameController : StandaloneGameController
         }
     }
 
+    /// <summary>The teams of a team survival battle against the computer: the four of the server's own rooms.</summary>
+    public const int TeamSurvivalTeams = 4;
+
+    /// <summary>The fewest and the most players of one team in team survival against the computer.</summary>
+    public const int TeamSurvivalFewest = 2;
+    public const int TeamSurvivalMost = 5;
+
     /// <summary>
-    /// The team of the solo battle's player at that place: teams A and B in turn, but in solo survival, where
-    /// every player is for himself, a team each, so that the computers fight each other and the battle ends
-    /// with one player standing, not one side.
+    /// The players of a solo battle: two sides of <paramref name="versus"/> each (in solo survival as many lone
+    /// players), but team survival four teams of that many, two at the fewest, so that the player has team mates.
+    /// </summary>
+    public static int SeatsOf(ArenaMode mode, IngameConfig.VersusPlayer versus) =>
+        mode == ArenaMode.SurvivalTeamMode
+            ? TeamSurvivalTeams * Math.Clamp((int)versus, TeamSurvivalFewest, TeamSurvivalMost)
+            : 2 * (int)versus;
+
+    /// <summary>
+    /// The team of the solo battle's player at that place: teams A and B in turn, in team survival its four
+    /// teams in turn, but in solo survival, where every player is for himself, a team each, so that the
+    /// computers fight each other and the battle ends with one player standing, not one side.
     /// </summary>
     public static int TeamOf(ArenaMode mode, int index) =>
-        LayoutOf(mode) == TeamType.FREEFORALL ? index % LoneTeams : index % 2;
+        LayoutOf(mode) switch
+        {
+            TeamType.FREEFORALL => index % LoneTeams,
+            TeamType.ABCD => index % TeamSurvivalTeams,
+            _ => index % 2,
+        };
 
     // The teams A to T; a larger free-for-all than they hold begins on A again.
     private const int LoneTeams = (int)TeamSector.T + 1;
 
-    /// <summary>The team layout of a solo battle of the mode: two sides, but in solo survival every player alone.</summary>
+    /// <summary>
+    /// The team layout of a solo battle of the mode: two sides, but in solo survival every player alone and in
+    /// team survival four teams.
+    /// </summary>
     public static TeamType LayoutOf(ArenaMode mode) =>
-        mode == ArenaMode.SurvivalMode ? TeamType.FREEFORALL : TeamType.AB;
+        mode switch
+        {
+            ArenaMode.SurvivalMode => TeamType.FREEFORALL,
+            ArenaMode.SurvivalTeamMode => TeamType.ABCD,
+            _ => TeamType.AB,
+        };
 
     /// <summary>
     /// The name the HUD shows over a solo player's unit: the account's nickname for the local player (the unit's

@@ -120,7 +120,7 @@ public static class LocalGameReward
                                 ["team"] = team,
                                 ["destroyCount"] = DestroyedEnemies(info, team, standings),
                                 ["winCount"] = team == winTeam ? 1 : 0,
-                                ["teamRank"] = team == winTeam || drawn ? FirstRank : SecondRank,
+                                ["teamRank"] = TeamRank(info, team, winTeam, drawn, standings),
                             }
                     )
                     .ToArray()
@@ -132,6 +132,49 @@ public static class LocalGameReward
                     .ToArray()
             ),
         };
+    }
+
+    /// <summary>
+    /// A team's place: one behind every team that outlasted it. The winner outlasts all; in a draw the teams
+    /// still standing share the first place. Behind them the beaten teams, the one whose last unit fell latest
+    /// first (team survival's four teams each take their own place, in the order they went out); teams that went
+    /// out at one tick, or with nothing known of when, share a place.
+    /// </summary>
+    public static int TeamRank(
+        IngameInfo info,
+        int team,
+        int winTeam,
+        bool drawn,
+        IReadOnlyDictionary<long, Standing>? standings
+    )
+    {
+        if (team == winTeam)
+            return FirstRank;
+        var lasted = LastedOf(info, team, standings);
+        var longer = info
+            .PlayerInfoList.Select(p => p.team)
+            .Distinct()
+            .Count(t => t != team && (t == winTeam || LastedOf(info, t, standings) > lasted));
+        // Without standings a draw is all the game tells: every team shares it.
+        return drawn && standings is null ? FirstRank : FirstRank + longer;
+    }
+
+    // The tick a team's last unit fell at; a unit that stood to the end lasted longest, one fallen with no tick
+    // known (outside survival) not at all. Without standings every team stood.
+    private static long LastedOf(IngameInfo info, int team, IReadOnlyDictionary<long, Standing>? standings)
+    {
+        if (standings is null)
+            return long.MaxValue;
+        return info
+            .PlayerInfoList.Where(p => p.team == team)
+            .Select(p =>
+                !standings.TryGetValue(p.uid, out var s) ? 0L
+                : s.DestroyedTick > 0 ? s.DestroyedTick
+                : s.Fallen ? 0L
+                : long.MaxValue
+            )
+            .DefaultIfEmpty(0L)
+            .Max();
     }
 
     /// <summary>

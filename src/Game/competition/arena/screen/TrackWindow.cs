@@ -43,6 +43,9 @@ public abstract class TrackWindow : UIBaseWindow
 
     protected UIWrapContent TrackList => _wrapContent;
 
+    /// <summary>The points riding on the bar, while they show.</summary>
+    public string BarPointsText => _lbl_thumb_bot.SceneObject.ActiveSelf ? _lbl_thumb_bot.Text : string.Empty;
+
     /// <summary>The bar's length along the track, in UI units.</summary>
     protected float BarWidth => _barBackground.Width;
 
@@ -74,12 +77,13 @@ public abstract class TrackWindow : UIBaseWindow
 
     /// <summary>
     /// Shows the bar as long as the track's rows, filled to a value, with the points riding on the bar at the end
-    /// of its fill.
+    /// of its fill. Points that stand exactly on a row are read off that row's own mark, so the bar does not
+    /// print the same number a second time above it.
     /// </summary>
-    protected void LayTrackBar(int rows, float value, int points)
+    protected void LayTrackBar(int rows, float value, int points, bool onRow = false)
     {
         var width = Math.Max(1, (rows - 1) * _interval_slider);
-        _lbl_thumb_bot.SceneObject.SetActive(true);
+        _lbl_thumb_bot.SceneObject.SetActive(!onRow);
         _lbl_thumb_bot.Text = points.ToString(CultureInfo.InvariantCulture);
         _sdr_point_bot.SceneObject.SetActive(true);
         _barBackground.Width = width;

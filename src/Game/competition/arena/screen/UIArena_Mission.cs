@@ -179,7 +179,8 @@ public sealed partial class UIArena_Mission : TrackWindow
             item.RefreshWindow(_arenas[realIndex]);
     }
 
-    private void SetPointSlider() => LayTrackBar(_arenas.Count, GetProgressValue(_score), _score);
+    private void SetPointSlider() =>
+        LayTrackBar(_arenas.Count, GetProgressValue(_score), _score, _arenas.Values.Any(p => p.Score == _score));
 
     /// <summary>
     /// The player's marker at the best score. The markers of other players would stand beside it, but the

@@ -181,9 +181,28 @@ public abstract class UISelectUpgradeList<T> : UIPopupWindow<T>, ICardLink
     /// <summary>Back to the step of the player's own card.</summary>
     public void OnClickReturMyUnit() => SelectFirstClickableItem();
 
-    /// <summary>A step's button: the tab group selects it unless the step takes no tap.</summary>
+    /// <summary>The words of a tap on a step that holds no card: "no card of this grade, the line has {0}".</summary>
+    public const int NoGradeCardText = 21102018;
+
+    /// <summary>
+    /// A step's button: the tab group selects it unless the step takes no tap. A step of a grade the chain has no
+    /// card of shows nothing to select: it says why it is empty and the shown card stays.
+    /// </summary>
     public void OnClickStep(int index)
     {
+        if (index >= 0 && index < _upgrade_items.Count && _upgrade_items[index].CardInfo is null)
+        {
+            var grades = _upgrade_items.Count(s => s.CardInfo is not null);
+            SimpleMessageWindow.SetMsg(
+                string.Format(
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    GameStrings.Get(NoGradeCardText),
+                    grades
+                ),
+                SimpleMessageWindow.DefaultSeconds
+            );
+            return;
+        }
         if (_tab_upgrade.TabButtons is { } buttons && index < buttons.Count && buttons[index] is { } button)
             button.OnClick();
     }

@@ -100,7 +100,7 @@ public sealed class ShopWindow : UIBaseWindow, IGallerySample
             for (var i = 0; i < _topMenusToggle.Length; i++)
                 if (_topMenusToggle[i] is { } toggle && toggle != null && toggle.Value)
                     return (ShopType)i;
-            return ShopType.Box;
+            return ShopType.Recommand;
         }
     }
 

@@ -50,6 +50,9 @@ public sealed partial class UIReplay : UIBaseWindow, IObserver<UIProfile.Type_Ta
     /// <summary>How far beside the touched thumb the card's centre goes.</summary>
     public const float CardMargin = 230;
 
+    /// <summary>The width of the row's button column (watch, share, clan) at the page's right, which the card leaves clear.</summary>
+    public const float ButtonColumnWidth = 240;
+
     /// <summary>Half the page's size, within which the card is kept whole.</summary>
     public static readonly System.Numerics.Vector2 PageHalf = new(760, 338);
 
@@ -66,7 +69,7 @@ public sealed partial class UIReplay : UIBaseWindow, IObserver<UIProfile.Type_Ta
 
     /// <summary>
     /// The card of a player of a row beside his thumb at the world <paramref name="position"/>: to its right, or
-    /// to its left where the right has no room, and kept within the page.
+    /// to its left where the right has no room before the row's buttons, and kept within the page.
     /// </summary>
     public void ShowPlayerCard(UIReplay_Profile.PlayerInfo info, System.Numerics.Vector3 position)
     {
@@ -76,7 +79,7 @@ public sealed partial class UIReplay : UIBaseWindow, IObserver<UIProfile.Type_Ta
             ? new System.Numerics.Vector2(frame.Width / 2f, frame.Height / 2f)
             : System.Numerics.Vector2.Zero;
         card.SetProfile(info, position, CardMargin);
-        if (card.Transform.LocalPosition.X + half.X > PageHalf.X)
+        if (card.Transform.LocalPosition.X + half.X > PageHalf.X - ButtonColumnWidth)
             card.SetProfile(info, position, -CardMargin);
         var local = card.Transform.LocalPosition;
         card.Transform.LocalPosition = local with

@@ -11,7 +11,7 @@ namespace Velmorak.Lobby;
 /// <summary>
 /// The clan's chat as the lobby hears it: every record of the clan channel, from the history that entering it
 /// brings and from the pushes, turned into an entry of the clan list, or dropped. An application reaches only a
-/// president or co-president; a card request already listed takes its new fill in place; a line heard twice is
+/// president or co-president, and is kept while the player's own row is still unknown; a card request already listed takes its new fill in place; a line heard twice is
 /// listed once.
 /// </summary>
 public sealed partial class WaitSceneManager
@@ -143,7 +143,10 @@ public sealed partial class WaitSceneManager
             }
             case NetChatType.ApplyChat:
             {
-                if (OwnMemberRow() is not { } own || own.clanClass < (int)ClanDuty.CoPresident)
+                // The server hands applications to its presidents and co-presidents alone: one reaching a player
+                // whose own row is not read yet is kept (its answer is the server's to judge), or the clan's
+                // history, read again on each showing of its tab, would drop it every time.
+                if (OwnMemberRow() is { } own && own.clanClass < (int)ClanDuty.CoPresident)
                     return false;
                 var apply = netChat.ReadPayload<NetApplyChat>();
                 info.CharacterID = apply.attr_character_idx;

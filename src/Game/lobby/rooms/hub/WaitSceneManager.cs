@@ -50,6 +50,8 @@ public sealed partial class WaitSceneManager : BaseSceneManager
         yield return StartRoutine(WaitForDataLoad());
         ShareManager.Instance.ReplayInfos = null;
         WaitSceneState.SetState(WaitSceneState.Type_State.Lobby);
+        // A clan that took the player while a battle played is the player's from this lobby on.
+        Network.Clan.Receive.TakeHeldJoin();
         // A purchase the store still holds goes to the server again before the shop's own state is asked for.
         Economy.PurchaseManager.UnpaidCheck();
         Economy.ShopManager.Instance.RefreshShopContents();

@@ -250,6 +250,9 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
 
     public bool IsRandomShown => _random.ActiveSelf;
 
+    /// <summary>Whether the random pick's button is covered, as it is while the player is ready.</summary>
+    public bool IsRandomBlocked => _randomBlock.ActiveSelf;
+
     public bool IsExitShown => _cancel.ActiveSelf;
 
     /// <summary>The way out of a ready room's matching wait, which keeps the ready.</summary>

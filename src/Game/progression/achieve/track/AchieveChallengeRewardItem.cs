@@ -30,9 +30,6 @@ public sealed class AchieveChallengeRewardItem : UIBaseWindow, IClonable
     public string TargetText => _lbl_target_point.Text;
     public bool IsTargetShown => _lbl_target_point.SceneObject.ActiveSelf;
 
-    /// <summary>Shows or hides the row's target mark; the track's start has none.</summary>
-    public void ShowTarget(bool shown) => _lbl_target_point.SceneObject.SetActive(shown);
-
     public int Target => _target_score;
 
     public SceneObject CreateClone(Transform parent) => SceneObjects.Instantiate(SceneObject, parent);

@@ -136,9 +136,8 @@ public sealed class AchieveChallengeRewardWindow : TrackWindow, IGallerySample
         var quests = _quests[realIndex];
         var top = quests.FirstOrDefault(q => q.RewardData?.is_payment == 1);
         var bottom = quests.FirstOrDefault(q => q.RewardData is { is_payment: 0 });
+        // The start at no points carries no reward, only its mark, "0": every step of the track reads its points.
         item.RefreshWindow(top, bottom, _missionPoint, quests[0].AchieveData?.condition ?? 0);
-        // The start at no points is no target: its row carries neither reward nor mark.
-        item.ShowTarget(realIndex > 0);
     }
 
     public int GetTargetPointByIndex(int index) =>
@@ -169,7 +168,12 @@ public sealed class AchieveChallengeRewardWindow : TrackWindow, IGallerySample
         // The top gauge reads the track's own scale, so that it and the track bar beneath stand at one place.
         _sdr_point_top.Value = GetQuestProgressValue();
         _lbl_point_top.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _missionPoint, last);
-        LayTrackBar(_quests.Count, GetQuestProgressValue(), _missionPoint);
+        LayTrackBar(
+            _quests.Count,
+            GetQuestProgressValue(),
+            _missionPoint,
+            Enumerable.Range(0, _quests.Count).Any(i => GetTargetPointByIndex(i) == _missionPoint)
+        );
         return true;
     }
 

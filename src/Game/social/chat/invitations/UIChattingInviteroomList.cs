@@ -5,6 +5,7 @@ using Velmorak.Competition;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
+using Velmorak.Lobby;
 using Velmorak.UI;
 using VX.Net;
 
@@ -248,6 +249,35 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
 
     public void RefreshToggle() => _spr_new_event.SetActive(_newEventCount > 0);
 
+    /// <summary>
+    /// The whisper lines that carry the invitation: the same inviter's, to the same room, sent to this player
+    /// alone (an invitation posted to a group stays open to the others).
+    /// </summary>
+    public static IEnumerable<ChatInfo> EntriesOf(NetGameInvitationChat record) =>
+        ChattingSystem.IsNull()
+            ? []
+            : ChattingSystem
+                .Instance.WhisperChatInfos.Elements.Where(e =>
+                    e.InviteRoomInfo is { } invite && invite.roomId == record.roomId && invite.uid == record.uid
+                )
+                .ToList();
+
+    /// <summary>
+    /// The invitation took the player into its room: it leaves this list, and its whisper line reads as used.
+    /// </summary>
+    private void Spend(NetGameInvitationChat record)
+    {
+        var entries = EntriesOf(record).ToList();
+        if (entries.Count == 0)
+            return;
+        foreach (var entry in entries)
+            WaitSceneManager.UseInvitation(entry);
+        RemoveScrollData(record.roomId ?? "");
+    }
+
+    /// <summary>Whether the invitation took the player into its room already, from any of its lines.</summary>
+    public static bool IsUsed(NetGameInvitationChat record) => EntriesOf(record).Any(e => e.IsInvitationUsed);
+
     /// <summary>Selects a tab of the bar, as a touch on it does.</summary>
     public void SelectTab(int index) => _toggle.Set(index);
 
@@ -272,6 +302,8 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
         if (_toggle.SelectedIndex != RoomTab)
             return;
         base.RefreshWindow();
+        // An invitation used from its whisper line is spent here too: one invitation, one state.
+        _inviteList.RemoveAll(IsUsed);
         _window.SetActive(_inviteList.Count > 0);
         Sort();
         SetScrollList();
@@ -343,6 +375,8 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
         {
             case (int)ProcessorMessageResult.OK:
                 EnterReply(record)(reply);
+                Spend(record);
+                RefreshWindow();
                 break;
             case (int)ProcessorMessageResult.ERR_FAIL
             or (int)ProcessorMessageResult.ERR_FULL
@@ -504,6 +538,7 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
             if (_loading != null)
                 _loading.SetActive(false);
             EnterReply(record)(reply);
+            Spend(record);
             return;
         }
         _lastRefusal = code;

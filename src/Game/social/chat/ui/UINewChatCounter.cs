@@ -45,7 +45,8 @@ public sealed class UINewChatCounter
 
     private UILabel? _lbl_chat_count;
 
-    private readonly List<ChatInfo>[] _new_chat_list = [.. Enumerable.Range(0, 6).Select(_ => new List<ChatInfo>())];
+    // The unseen lines are the hub's, so a lobby built anew after a battle counts what the last one counted.
+    private static List<ChatInfo>[] _new_chat_list => ChattingSystem.Instance.UnseenLines;
 
     public int Count { get; private set; }
 
@@ -58,7 +59,7 @@ public sealed class UINewChatCounter
         foreach (var list in Watched(hub))
             list.Add(this);
         _lbl_chat_count = _spr_chatting_button_new.GetBehaviourInChildren<UILabel>(true);
-        _spr_chatting_button_new.SetActive(false);
+        ChattingButtonNewCheck();
     }
 
     private IEnumerable<ObservableList<ChatInfo>> Watched(ChattingSystem hub)

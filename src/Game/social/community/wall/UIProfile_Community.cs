@@ -16,7 +16,7 @@ public sealed partial class UIProfile_Community : UIBaseWindow, IGallerySample
     public const int MyWallString = 97002;
     public const string MyWallText = "내 담벼락";
     public const int OthersWallString = 2410013;
-    public const string OthersWallText = "{0}\n담벼락";
+    public const string OthersWallText = "{0}님의 담벼락";
     public const int VisitIndex = 4;
     public const int OwnerIndex = 2;
     public const int RegionIndex = 3;
@@ -104,7 +104,8 @@ public sealed partial class UIProfile_Community : UIBaseWindow, IGallerySample
         var caption = mine
             ? GameStrings.GetOr(MyWallString, MyWallText)
             : GameStrings.Format(OthersWallString, OthersWallText, ProfileManager.Instance.CachingProfile.name ?? "");
-        // The own caption is one name and stays on one line, shrunk to the tab; another's is the name over "Wall".
+        // The own caption stays on one line, shrunk to the tab; another's ("Ann's wall") breaks only when a long
+        // name leaves it no room on one.
         _lb_myWallName.Multiline = !mine;
         _lb_myWallName_deselect.Multiline = !mine;
         _lb_myWallName.Text = caption;

@@ -169,6 +169,15 @@ public sealed class FriendItem_Info : AFriendItem
         : FriendManager.Instance.SelectSortType == FriendManager.Type_Sort.Classic ? base.GetScore()
         : ParamInfo.Score[GameModeIds.Realtime];
 
+    /// <summary>The greeting under the player's lines; one not written says so, as the profile does.</summary>
+    public override void SetMessage(string text = "")
+    {
+        var greeting = text.Length > 0 ? text : ParamInfo.Message ?? "";
+        base.SetMessage(greeting.Trim().Length > 0 ? greeting : GameStrings.Get(NoGreetingString));
+    }
+
+    public const int NoGreetingString = 604;
+
     /// <summary>The score as the friend list gives it; a listed score takes the mark of its own arena.</summary>
     public override void SetScore(int value = -1)
     {

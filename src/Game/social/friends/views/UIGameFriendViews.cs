@@ -296,22 +296,43 @@ public sealed class UIGameFriend_SearchFriend : UIFriendViewBase
     }
 
     /// <summary>
-    /// The search starts afresh; the players already found stay, each offering what the relation now is. Found
-    /// players the manager no longer holds (its lists are emptied on a return to the title) leave an unsearched
-    /// page: the hint, and no "nobody found", since nothing was searched since.
+    /// The players already found stay, each offering what the relation now is, under the search that found them:
+    /// its text and the button that clears it; a search that found nobody stays said. Found players the manager no longer holds (its lists are emptied
+    /// on a return to the title) leave an unsearched page: an empty box, the hint, and no "nobody found", since
+    /// nothing was searched since.
     /// </summary>
     public override void RefreshWindow()
     {
-        SearchInit();
+        // A search that found nobody keeps saying so under its text, as one that found players keeps them.
+        var nobodyFound = _result_none.ActiveSelf;
         ShowRelations();
+        var found = _scrollItems is { Count: > 0 };
+        _result_none.SetActive(nobodyFound && !found);
+        if (found || nobodyFound)
+        {
+            ShowSearched();
+            return;
+        }
+        SearchInit();
         _lbl_default_text.SetActive(true);
-        _result_none.SetActive(false);
     }
 
     public void OnClickBtnSearchInit()
     {
         SearchInit();
         RefreshWindow();
+    }
+
+    /// <summary>
+    /// A search's text that is typed over asks for a search again: the clear button gives way to the search
+    /// button, so the new text can be searched without clearing first.
+    /// </summary>
+    public void OnChangeSearchText()
+    {
+        if (!_btn_searchInit.ActiveSelf)
+            return;
+        _btn_searchInit.SetActive(false);
+        _btn_search.SetActive(true);
     }
 
     /// <summary>The buttons and hint as they stand once a search was answered.</summary>

@@ -117,6 +117,8 @@ public sealed partial class ProfileManager
         profile.community_level = NetUtil.GetInt32Value(community, "communityLevel");
         profile.total_send_heart_point = NetUtil.GetInt32Value(community, "totalSendHeartPoint");
         profile.total_recv_heart_point = NetUtil.GetInt32Value(community, "totalHeartPoint");
+        profile.season_heart_rank = NetUtil.GetInt32Value(community, "seasonHeartRank");
+        profile.total_heart_rank = NetUtil.GetInt32Value(community, "totalHeartRank");
         profile.greeting = NetUtil.GetStringValue(community, "message");
     }
 

@@ -209,11 +209,11 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
         // The counters the Home page shows, from the same record: a fixed 0 here contradicted them.
         _lbl_visitor_today.Text = GameStrings.Format(TodayString, "{0}", profile.today_visitor);
         _lbl_visitor_total.Text = GameStrings.Format(TotalString, "{0}", profile.total_visitor);
-        // No heart rank is known here: it reads as unranked, as the Info page says of a rank of 0.
+        // The season's heart rank, as the Info and Hearts pages tell it.
         _lbl_heart_ranking.Text = GameStrings.Format(
             HeartRankString,
             "{0}",
-            GameStrings.GetOr(UIProfile_BattleInfoItem.NoRankString, UIProfile_BattleInfoItem.NoRankText)
+            UIProfile_ProfileInfo.RankOf(profile.season_heart_rank)
         );
         _ipt_comment.Value = profile.greeting ?? string.Empty;
         _ipt_comment.DefaultText = GameStrings.Get(mine ? GreetingHintString : NoGreetingString);

@@ -166,6 +166,8 @@ public sealed class UIProfile_ProfileInfo : UIBaseWindow, IGallerySample
 
     public string TotalHeartRankText => _lbl_totalHeartRanking?.Text ?? string.Empty;
 
+    public string SeasonHeartRankText => _lbl_seasonHeartRanking?.Text ?? string.Empty;
+
     // The editor opens only at the owner's touch, never again by itself when the page comes back into view.
     protected override void OnShow()
     {
@@ -210,11 +212,11 @@ public sealed class UIProfile_ProfileInfo : UIBaseWindow, IGallerySample
             _lbl_follow.Text = followers;
         if (_lbl_friend != null)
             _lbl_friend.Text = friends;
-        // The server keeps no heart ranking yet: every player stands unranked.
+        // The ranks the server gives with the profile's hearts: the season's is the one the Hearts page tells.
         if (_lbl_totalHeartRanking != null)
-            _lbl_totalHeartRanking.Text = RankOf(0);
+            _lbl_totalHeartRanking.Text = RankOf(profile.total_heart_rank);
         if (_lbl_seasonHeartRanking != null)
-            _lbl_seasonHeartRanking.Text = RankOf(0);
+            _lbl_seasonHeartRanking.Text = RankOf(profile.season_heart_rank);
         ShowClan(profile);
         var editable = mine && SceneController.CurrentSceneType == SceneController.SceneType.WaitScene;
         foreach (var button in (SceneObject[])[BTModify, BTComment, BTHobby, BTCity, BTGender])

@@ -161,7 +161,7 @@ public sealed class UIPersonalInfo : UIBaseWindow
             GameStrings.Get(PointsString),
             param.ArenaPoint.ToString("N0", GameLanguage.Numbers)
         );
-        _rank.SetActive(param.Rank != 0 && !_isMine);
+        _rank.SetActive(param.Rank != 0);
         if (_picture != null)
             _picture.SetInfo(param.PicturePath, _isMine, param.TankID);
         if (_icon != null)

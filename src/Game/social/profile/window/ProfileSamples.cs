@@ -46,6 +46,8 @@ public static class ProfileSamples
             today_visitor = 3,
             total_visitor = 128,
             total_recv_heart_point = 42,
+            season_heart_rank = 3,
+            total_heart_rank = 17,
             total_followers = 12,
             achievement_point = 340,
             community_level = 2,

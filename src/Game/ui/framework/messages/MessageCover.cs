@@ -2,13 +2,13 @@ namespace Velmorak.UI;
 
 /// <summary>
 /// The cover a message lays over the window it opens on. A message draws above every popup by its own sorting
-/// order rather than being laid over the window beneath it, so it takes that window's close and title here as
-/// it shows: they are hidden while the message stands, leaving one close and one title on the screen (the
-/// message's own), and come back when the message hides.
+/// order rather than being laid over the window beneath it, so it takes that window's close here as it shows:
+/// hidden while the message stands, it leaves one close on the screen (the message's own), and comes back when
+/// the message hides. The window keeps its title.
 /// </summary>
 public static class MessageCover
 {
-    /// <summary>Hides the close and title of the window <paramref name="message"/> lies over, until the message hides.</summary>
+    /// <summary>Hides the close of the window <paramref name="message"/> lies over, until the message hides.</summary>
     public static void CoverWindowBelow(UIBaseWindow message)
     {
         if (WindowBelow(message) is { } below)

@@ -359,6 +359,16 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
     /// <summary>The name of a popup frame's title bar (the dialog kit's).</summary>
     public const string TitleBarName = "TitleBar";
 
+    /// <summary>
+    /// The name of a screen's title card: the panel where a full-screen window (a room) names itself, its mode and
+    /// its kind, in place of a title bar.
+    /// </summary>
+    public const string TitleCardName = "TitleCard";
+
+    // A window's title, on a bar or a card: what names the window the message lies over.
+    private static bool IsTitle(Behaviour behaviour) =>
+        behaviour is UISprite { IsVisible: true } && behaviour.SceneObject.Name is TitleBarName or TitleCardName;
+
     // Controls weigh most; what the player reads or watches (a text, a unit standing in a room) weighs a
     // little, so that among the places clear of controls a message takes the one that hides the least. A room's
     // seats and its count board weigh whether or not their unit or count is drawn yet: a computer player may take
@@ -368,8 +378,8 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         // An open dialog's frame (the panel that holds a title bar) is covered by no message at all, where any
         // other place is left: it is what the player is reading and answering.
         : behaviour is UISprite { IsVisible: true } && HoldsTitleBar(behaviour.Transform) ? DialogWeight
-        // A window's title bar names what lies under the message: it is kept clear as a control is.
-        : behaviour is UISprite { IsVisible: true } && behaviour.SceneObject.Name == TitleBarName ? ControlWeight
+        // A window's title bar or title card names what lies under the message: it is kept clear as a control is.
+        : IsTitle(behaviour) ? ControlWeight
         : behaviour is Lobby.BattleSlot or Lobby.BattleIndicator && behaviour.SceneObject.ActiveInHierarchy ? 1
         : behaviour is Engine.Skeletons.UISkeletonRenderer { IsVisible: true } ? 1
         : behaviour is UILabel { IsVisible: true } label && label.Text.Length > 0 ? 1

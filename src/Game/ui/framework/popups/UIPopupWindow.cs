@@ -83,7 +83,7 @@ public abstract class UIPopupWindow<T> : UIBaseWindow
         else if (_sender != null && _sender.IsOpen(false))
             _sender.Quit();
         Open();
-        // Opened above a window that stays, the popup takes that window's close and title while it stands.
+        // Opened above a window that stays, the popup takes that window's close while it stands (its title stays).
         if (_sender != null && _sender.IsOpen(false))
             CoverFrame(_sender);
     }

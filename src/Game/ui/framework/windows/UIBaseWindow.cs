@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Network;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
@@ -148,18 +149,19 @@ public abstract class UIBaseWindow : Behaviour, IWindow
     // The screen's dimmer of a dialog frame: with a title bar beside it, it marks a dialog inside a window.
     private const string DialogDimmerName = "Dimmer";
 
-    // The frame parts of the window this one stands over (its close and its title bar), hidden while this one
-    // shows, so that the screen holds one close and one title: the top window's. A smaller window laid over a
-    // larger one would otherwise show the title beneath above its own, the two reading as one pile. They come
-    // back when this window hides.
+    // The frame parts of the window this one stands over (its close, and what stands out of its frame's top
+    // beside its title), hidden while this one shows, so that the screen holds one close: the top window's. The
+    // window beneath keeps its title: each window shown reads under its own name, and a title bar hidden under
+    // a dialog would let an older window's title show through where it stood. They come back when this window
+    // hides.
     private readonly List<SceneObject> _coveredFrame = [];
 
-    /// <summary>Whether this window holds another window's close or title hidden while it stands.</summary>
+    /// <summary>Whether this window holds another window's close hidden while it stands.</summary>
     internal bool CoversFrame => _coveredFrame.Count > 0;
 
     /// <summary>
-    /// Hides the close button and the title bar of <paramref name="below"/>, the window this one stands over,
-    /// until this one hides; a window laid over another takes them through <see cref="LayerAbove"/>, a popup
+    /// Hides the close button of <paramref name="below"/>, the window this one stands over, until this one
+    /// hides (its title stays); a window laid over another takes them through <see cref="LayerAbove"/>, a popup
     /// opened above its sender and a message as they show. A part the window beneath hid itself stays hidden.
     /// </summary>
     internal void CoverFrame(UIBaseWindow below)
@@ -177,11 +179,68 @@ public abstract class UIBaseWindow : Behaviour, IWindow
             part.SetActive(false);
             _coveredFrame.Add(part);
         }
+        ClearTitleBeneath(below);
+    }
+
+    // Where this window stood before it moved down to clear the title of the window beneath; none while it
+    // stands where it was put.
+    private Vector3? _clearedFrom;
+
+    /// <summary>
+    /// A dialog whose title bar would lie over part of the title bar of the window beneath moves down until the
+    /// two meet, so that the window beneath reads under its whole title rather than half of it. One whose title
+    /// stands wholly over the other's, or so far below it that moving would take more than a title's height,
+    /// stays. It goes back when it hides.
+    /// </summary>
+    private void ClearTitleBeneath(UIBaseWindow below)
+    {
+        if (_clearedFrom is not null)
+            return;
+        if (
+            below.Transform.Find(DialogTitleName) is not { } theirsAt
+            || !theirsAt.SceneObject.ActiveInHierarchy
+            || theirsAt.SceneObject.GetBehaviour<UIWidget>() is not { } theirs
+            || Transform.Find(DialogTitleName) is not { } mineAt
+            || !mineAt.SceneObject.ActiveInHierarchy
+            || mineAt.SceneObject.GetBehaviour<UIWidget>() is not { } mine
+        )
+            return;
+        // The window may be starting its pop: its title is measured at the size the pop ends at.
+        var now = Transform.LocalScale.Y;
+        if (now <= 0f)
+            return;
+        var grow = TopBarFitScale / now;
+        var origin = Transform.Position;
+        float Final(float y) => origin.Y + (y - origin.Y) * grow;
+        float FinalX(float x) => origin.X + (x - origin.X) * grow;
+        var myTop = Final(mine.WorldCorner(1).Y);
+        var myLeft = FinalX(mine.WorldCorner(0).X);
+        var myRight = FinalX(mine.WorldCorner(2).X);
+        var theirBottom = theirs.WorldCorner(0).Y;
+        var theirTop = theirs.WorldCorner(1).Y;
+        if (myRight <= theirs.WorldCorner(0).X || theirs.WorldCorner(2).X <= myLeft)
+            return;
+        var shift = myTop - theirBottom;
+        if (shift <= 0f || myTop >= theirTop || shift > theirTop - theirBottom)
+            return;
+        // A tall dialog moves no further than the screen's foot: its own bottom stays on the screen, even where
+        // that leaves the title beneath partly covered.
+        var height = UIManager.DialogHeight(SceneObject);
+        if (height > 0f && Transform.Parent is { } parent)
+        {
+            var bottom = origin.Y - height * Transform.LossyScale.Y * grow / 2f;
+            var foot = parent.TransformPoint(new Vector3(0f, -UIManager.ScreenHeight / 2f, 0f)).Y;
+            shift = Math.Min(shift, bottom - foot);
+            if (shift <= 0f)
+                return;
+        }
+        _clearedFrom = Transform.LocalPosition;
+        Transform.Position = origin - new Vector3(0f, shift, 0f);
     }
 
     /// <summary>
-    /// The close and title bar of <paramref name="below"/>: its own, or, for a window that holds its dialogs
-    /// within it (a set-up of several steps), those of each dialog frame it shows. This window's own frame is
+    /// The close of <paramref name="below"/>: its own, or, for a window that holds its dialogs within it (a
+    /// set-up of several steps), that of each dialog frame it shows. This window's own frame is
     /// never among them, even when it lies inside the other.
     /// </summary>
     private List<SceneObject> FrameParts(UIBaseWindow below)
@@ -189,12 +248,11 @@ public abstract class UIBaseWindow : Behaviour, IWindow
         var parts = new List<SceneObject>();
         void Add(SceneObject frame)
         {
-            foreach (var name in new[] { DialogCloseName, DialogTitleName })
-                if (frame.FindChild(name) is { } part)
-                    parts.Add(part);
+            if (frame.FindChild(DialogCloseName) is { } part)
+                parts.Add(part);
         }
         Add(below.SceneObject);
-        if (parts.Count > 0)
+        if (parts.Count > 0 || below.SceneObject.FindChild(DialogTitleName) is not null)
         {
             AddBesideTitle(below, parts);
             return parts;
@@ -229,23 +287,40 @@ public abstract class UIBaseWindow : Behaviour, IWindow
         )
             return;
         var top = frame.WorldCorner(1).Y;
+        var bar = below.Transform.Find(DialogTitleName)?.SceneObject.GetBehaviour<UIWidget>();
         foreach (var child in below.Transform.Children)
         {
             var node = child.SceneObject;
             if (
                 node.Name == DialogDimmerName
+                || node.Name == DialogTitleName
                 || parts.Contains(node)
                 || Transform.IsChildOf(child)
                 || node.GetBehaviour<UIWidget>() is not { } widget
             )
+                continue;
+            // What lies on the title bar is the window's title (a label of its own over the bar): it stays.
+            if (bar != null && Overlaps(widget, bar))
                 continue;
             if (widget.WorldCorner(1).Y > top)
                 parts.Add(node);
         }
     }
 
+    private static bool Overlaps(UIWidget a, UIWidget b) =>
+        a.WorldCorner(0).X < b.WorldCorner(2).X
+        && b.WorldCorner(0).X < a.WorldCorner(2).X
+        && a.WorldCorner(0).Y < b.WorldCorner(1).Y
+        && b.WorldCorner(0).Y < a.WorldCorner(1).Y;
+
     private void UncoverFrame()
     {
+        if (_clearedFrom is { } home)
+        {
+            _clearedFrom = null;
+            if (!IsDestroyed)
+                Transform.LocalPosition = home;
+        }
         foreach (var part in _coveredFrame)
             if (!part.IsDestroyed)
                 part.SetActive(true);

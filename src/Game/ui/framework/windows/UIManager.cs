@@ -114,6 +114,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
         _uiLobbyRepository = MakeContainer(LobbyRepositoryName);
         _uiLobbyRepository.SetActive(false);
         UIInput.BackKeyPasses = TakesBackKeyPast;
+        UIEventSystem.Of.PressReaches = hit => IsDestroyed || ModalTouch.Reaches(_listFloatingUI, hit);
     }
 
     // A field in the window the back key closes lets the key through: one press closes the window, as it would
@@ -479,7 +480,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
             var place = Math.Min(index, _listFloatingUI.Count);
             _listFloatingUI.Insert(place, last);
             // What it opened was shown while it was out of the list, so it found no window beneath to cover:
-            // it takes the window's title and close now, as it would have over a window in its place.
+            // it takes the window's close now, as it would have over a window in its place.
             if (place + 1 < _listFloatingUI.Count && _listFloatingUI[place + 1] is { } opened && !opened.CoversFrame)
                 opened.CoverFrame(last);
         }

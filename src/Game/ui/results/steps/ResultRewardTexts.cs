@@ -17,6 +17,9 @@ public static class ResultRewardTexts
 {
     public const int HotTimeString = 11085;
     public const int BoosterString = 94002;
+
+    /// <summary>The booster line of a battle that paid a booster bonus: the bonus, then the uses left.</summary>
+    public const int BoosterPaidString = 94007;
     public const int DailyLimitCode = 17;
     public const int SecondsPerDay = 86400;
     public const int SecondsPerHour = 3600;
@@ -81,14 +84,25 @@ public static class ResultRewardTexts
                 HotTimePercent(addCring, hotTimeBonusCring, GlobalBoostPercent)
             );
 
-    /// <summary>The boosters left of the day's total; more used than there are leaves none.</summary>
-    public static string BoosterText(int use, int total) =>
-        string.Format(
-            CultureInfo.InvariantCulture,
-            GameStrings.Get(BoosterString),
-            use > total ? 0 : total - use,
-            total
-        );
+    /// <summary>
+    /// The boosters left of the day's total; more used than there are leaves none. A battle that paid a booster
+    /// bonus names it first, so that the rewards add up to what the account was paid.
+    /// </summary>
+    public static string BoosterText(int use, int total, int paid = 0) =>
+        paid > 0
+            ? string.Format(
+                CultureInfo.InvariantCulture,
+                GameStrings.Get(BoosterPaidString),
+                paid,
+                use > total ? 0 : total - use,
+                total
+            )
+            : string.Format(
+                CultureInfo.InvariantCulture,
+                GameStrings.Get(BoosterString),
+                use > total ? 0 : total - use,
+                total
+            );
 
     /// <summary>The hour of the server's day turn in national time, from its seconds past midnight.</summary>
     public static int GetReaminTime(int seconds) =>

@@ -329,18 +329,33 @@ public sealed class UIGameResultStep2 : Behaviour
     public void SetBonusCringText(int addCring, int hotTimeBonusCring) =>
         _lbBonusCringPercent.Text = ResultRewardTexts.HotTimeText(addCring, hotTimeBonusCring);
 
+    /// <summary>
+    /// Hides the booster line; a battle that paid a booster bonus asks for the boosters, whose reply handler
+    /// refreshes the result window, which shows the line with the uses left.
+    /// </summary>
     public void SetBooster(int addBoosterCring)
     {
         _boostObj.SetActive(false);
         if (addBoosterCring > 0)
-            Network.Game.Send.GetBoosters(null);
+            Network.Booster.Send.Get();
     }
 
     public void OnReceiveBooster(int use, int total)
     {
         _boostObj.SetActive(true);
-        _lbBoostCount.Text = ResultRewardTexts.BoosterText(use, total);
+        _lbBoostCount.Text = ResultRewardTexts.BoosterText(use, total, _battleResult?.addBoosterBonusCring ?? 0);
     }
+
+    /// <summary>The booster line of a win that a cring booster added 50 to, one of its 20 uses taken.</summary>
+    public void ShowBoosterSample()
+    {
+        if (_battleResult is { } result)
+            result.addBoosterBonusCring = 50;
+        OnReceiveBooster(1, 20);
+    }
+
+    public bool BoosterShown => _boostObj.ActiveSelf;
+    public string BoosterLine => _lbBoostCount.Text;
 
     /// <summary>Whether the figures are still on their way up (or waiting to start).</summary>
     public bool IsCounting => _countUp is { IsDone: false };

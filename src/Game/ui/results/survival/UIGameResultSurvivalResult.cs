@@ -135,7 +135,7 @@ public sealed class UIGameResultSurvivalResult : Behaviour
                     continue;
                 copy.SetActive(true);
                 _teamCharacterSlots.Add(slot);
-                slot.SetCharacterObject(line);
+                slot.SetCharacterObject(line, PlateColourOf(result, line, team));
             }
             _teamCharacterSlotGrid.RepositionNow = true;
             return;
@@ -143,7 +143,20 @@ public sealed class UIGameResultSurvivalResult : Behaviour
         _objCharacterFreeForAll.SetActive(true);
         _teamCharacterSlotGrid.SceneObject.SetActive(false);
         if (first.FirstOrDefault() is { } winner)
-            _freeForAllCharacterSlot.SetCharacterObject(winner);
+            _freeForAllCharacterSlot.SetCharacterObject(winner, PlateColourOf(result, winner, team));
+    }
+
+    /// <summary>
+    /// The team palette entry of a winner's plate, as the ranking and the battle paint his side: in team
+    /// survival the local team's ally blue and each other team its own colour; alone, the local player blue and
+    /// any other the free-for-all enemy's red.
+    /// </summary>
+    public static int PlateColourOf(BattleResult result, BattleResultPlayerInfo line, bool team)
+    {
+        if (team)
+            return UIGameUtile.GetTeamColorIndex(result.playerTeam, line.team);
+        var local = result.localUid ?? SurvivalResultRules.LocalUid;
+        return local == line.uid ? HudTeams.AllyColour : HudTeams.FreeForAllEnemyColour;
     }
 
     /// <summary>

@@ -5,7 +5,10 @@ using Velmorak.Engine.UI;
 
 namespace Velmorak.UI;
 
-/// <summary>One winner on the survival winner panel: the unit cheering in its costumes, and its player's name.</summary>
+/// <summary>
+/// One winner on the survival winner panel: the unit cheering in its costumes, and its player's name on a plate
+/// in the colour his team wears on this client.
+/// </summary>
 public sealed class UIGameResultSurvivalResultCharacterSlot : Behaviour
 {
     [Bound]
@@ -14,12 +17,21 @@ public sealed class UIGameResultSurvivalResultCharacterSlot : Behaviour
     [Bound]
     private UILabel _lbNickName = null!;
 
+    [Bound]
+    private UISprite _spPlate = null!;
+
     public string NickName => _lbNickName.Text;
+
+    public SkiaSharp.SKColor PlateColour => _spPlate.Color;
 
     public string? Motion => _characterSpine.CurrentAnimationName;
 
-    public void SetCharacterObject(BattleResultPlayerInfo info)
+    /// <summary>The line's unit and name, the plate tinted from the team palette's entry <paramref name="colour"/>.</summary>
+    public void SetCharacterObject(BattleResultPlayerInfo info, int colour)
     {
+        _spPlate.Color = HudTeams.ToColour(
+            TeamInfoComponent.TeamColors[Math.Clamp(colour, 0, TeamInfoComponent.TeamColors.Length - 1)]
+        );
         UIGameUtile.SetCharacterSpine(
             info.skin,
             info.characterIndex,

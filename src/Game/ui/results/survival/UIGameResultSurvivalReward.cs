@@ -191,7 +191,7 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         SetBonusCringText(cring, battleResult.addHotTimeBonusCring);
         _boostObj.SetActive(false);
         if (battleResult.addBoosterBonusCring > 0)
-            Network.Game.Send.GetBoosters(null);
+            Network.Booster.Send.Get();
         SetMine(battleResult);
         StopAllRoutines();
         _countUp = StartRoutine(
@@ -240,6 +240,20 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         _lbArenaGameMode.Text = ResultRewardTexts.ModeAndArena(mode, level);
     }
 
+    /// <summary>
+    /// Why a win brought no box: only a full shelf says the shelf is full; a win against computer players alone
+    /// says that cubes are won against people, and any other win that this time there was none.
+    /// </summary>
+    public static int BoxNoticeString(int addBoxResultCode, bool againstComputers) =>
+        addBoxResultCode == FullCode ? ShelfFullString
+        : againstComputers ? UIGameResultStep2.PveBoxString
+        : UIGameResultStep2.BoxErrorString;
+
+    public const int ShelfFullString = 150131;
+
+    public string CubeNoticeText => _cubeErrorObj.GetBehaviour<UILabel>()?.Text ?? string.Empty;
+    public bool CubeNoticeShown => _cubeErrorObj.ActiveSelf;
+
     public void SetRewardBox(int winFlag, int boxAttrId, int addBoxResultCode)
     {
         var box = ArenaManager.Instance.Table.RewardBoxList.Find(b => b.Id == boxAttrId);
@@ -254,6 +268,8 @@ public sealed class UIGameResultSurvivalReward : Behaviour
             var error = winFlag == SurvivalResultRules.Won && addBoxResultCode is NoBoxCode or FullCode;
             _cubeErrorObj.SetActive(error);
             _cubeLoseAndDrawObj.SetActive(!error);
+            if (_cubeErrorObj.GetBehaviour<UILabel>() is { } notice)
+                notice.Text = GameStrings.Get(BoxNoticeString(addBoxResultCode, _battleResult?.isPVE == true));
             return;
         }
         _cubeErrorObj.SetActive(false);
@@ -347,7 +363,7 @@ public sealed class UIGameResultSurvivalReward : Behaviour
     public void OnReceiveBooster(int use, int total)
     {
         _boostObj.SetActive(true);
-        _lbBoostCount.Text = ResultRewardTexts.BoosterText(use, total);
+        _lbBoostCount.Text = ResultRewardTexts.BoosterText(use, total, _battleResult?.addBoosterBonusCring ?? 0);
     }
 
     /// <summary>Whether the figures are still on their way up (or waiting to start).</summary>

@@ -97,13 +97,29 @@ public sealed partial class UIGameResultStep4
             System.Globalization.CultureInfo.InvariantCulture
         );
         _playerMinusDiamondObj.SetActive(false);
-        if (_prevCubeInfo is { } prev && prev.Grade >= 0 && prev.Grade < _upgradeCubeMapInfos.Count && showEffect)
-        {
-            var from = _upgradeCubeMapInfos[prev.Grade];
-            if (from.GetCharacterTweenParent(g) is { } road)
-                Place(_cubeMapCharacterSkeletonAnimation.Transform, road);
-            from.SetNextCubeMap_Effect(g, PlayCubeMapCharacterSkeletonAnimation, SetCurrentIslandNameLabel);
-        }
+        // The outcome of the upgrade already walked the character to this box: it walks the road once.
+        var walked = _walkedToCube;
+        _walkedToCube = false;
+        if (
+            !walked
+            && _prevCubeInfo is { } prev
+            && prev.Grade >= 0
+            && prev.Grade < _upgradeCubeMapInfos.Count
+            && showEffect
+        )
+            WalkTo(prev.Grade, g);
+    }
+
+    // Whether the character has walked to the box that the next display shows.
+    private bool _walkedToCube;
+
+    // The character takes the road from one island to the island of the next grade, and stands there.
+    private void WalkTo(int fromGrade, int toGrade)
+    {
+        var from = _upgradeCubeMapInfos[fromGrade];
+        if (from.GetCharacterTweenParent(toGrade) is { } road)
+            Place(_cubeMapCharacterSkeletonAnimation.Transform, road);
+        from.SetNextCubeMap_Effect(toGrade, PlayCubeMapCharacterSkeletonAnimation, SetCurrentIslandNameLabel);
     }
 
     // Each island takes the box of its grade at the current box's arena level, or none.
@@ -154,14 +170,19 @@ public sealed partial class UIGameResultStep4
         }
     }
 
-    /// <summary>Puts the current-box marker on the island of the box just won, as the outcome names it.</summary>
+    /// <summary>
+    /// Puts the current-box marker on the island of the box just won, as the outcome names it, and walks the
+    /// character there from the box it upgraded, so that the marker and the character stand together.
+    /// </summary>
     private void MarkCubeOnMap(CubeInfo cube)
     {
-        if (cube.Grade >= 0 && cube.Grade < _upgradeCubeMapInfos.Count)
-            Place(
-                _currentCubeUpgradeInfoTransform.Transform,
-                _upgradeCubeMapInfos[cube.Grade].GetCubeObject().Transform
-            );
+        if (cube.Grade < 0 || cube.Grade >= _upgradeCubeMapInfos.Count)
+            return;
+        Place(_currentCubeUpgradeInfoTransform.Transform, _upgradeCubeMapInfos[cube.Grade].GetCubeObject().Transform);
+        if (_currentCubeInfo is not { } current || current.Grade < 0 || current.Grade >= _upgradeCubeMapInfos.Count)
+            return;
+        WalkTo(current.Grade, cube.Grade);
+        _walkedToCube = true;
     }
 
     private static void Place(Transform child, Transform parent)

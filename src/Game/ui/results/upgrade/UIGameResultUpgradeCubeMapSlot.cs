@@ -42,6 +42,8 @@ public sealed class UIGameResultUpgradeCubeMapSlot : Behaviour
     public bool IsWalking => _isNextCubeEffect;
     public string CubeSprite => _spCube.SpriteName;
 
+    public string CubeName() => _lbIslandName.Text;
+
     public SceneObject GetCubeObject() => _cubeObj;
 
     public int GetCubeGrade() => _cubeInfo?.Grade ?? -1;

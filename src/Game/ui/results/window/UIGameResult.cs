@@ -98,6 +98,10 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     public string HeaderSprite() => _spWinLose.SpriteName;
 
     public string TeamSpriteShown => _spObserverWinTeam.SpriteName;
+
+    /// <summary>Where the header's word stands on its ribbon, from the ribbon's centre.</summary>
+    public System.Numerics.Vector3 WordOnRibbon =>
+        (_lbWinLose?.Transform.LocalPosition ?? System.Numerics.Vector3.Zero) - _spWinLose.Transform.LocalPosition;
     public string WinCountText => _lbContinueWinCount.Text;
     public bool WinCountShown => _winCountObj.ActiveSelf;
     public bool CommonShown => _resultCommonObj.ActiveSelf;
@@ -175,7 +179,15 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
             {
                 SetWord(DrawSprite, winFlag);
                 _spObserverWinTeam.SpriteName = BothTeamsSprite;
+                // The word rides on the ribbon's band: it moves with the ribbon, so that it stays centred on the
+                // band as on every other header.
+                var word =
+                    _lbWinLose != null
+                        ? _lbWinLose.Transform.LocalPosition - _spWinLose.Transform.LocalPosition
+                        : System.Numerics.Vector3.Zero;
                 _spWinLose.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+                if (_lbWinLose != null)
+                    _lbWinLose.Transform.LocalPosition = word;
                 _spObserverWinTeam.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             }
             else

@@ -249,24 +249,33 @@ public sealed class MessageTests : IDisposable
         Assert.True(edit.IntersectsWith(home));
         Assert.False(placed.IntersectsWith(edit));
 
-        // A window's title bar is kept clear as a button is: the message does not hide what the window is.
+        // A window's title bar, and a room's title card, are kept clear as a button is: the message does not hide
+        // what the window is. Both are measured in the same world as the bubble.
         button.SceneObject.SetActive(false);
-        var title = TestScreens.Sprite(
-            SimpleMessageWindow.TitleBarName,
-            _world.Manager.UIDynamicRepository!,
-            Vector2.Zero,
-            300,
-            60,
-            "panel"
-        );
-        title.Transform.Position = new Vector3(home.MidX, home.MidY, 0f);
-        SimpleMessageWindow.SetMsg("Saved");
-        _world.Step();
-        _world.Step();
-        Assert.True(Rect(title).IntersectsWith(home));
-        Assert.False(window.BubbleRect.IntersectsWith(Rect(title)));
-
-        title.SceneObject.SetActive(false);
+        foreach (
+            var (name, width, height) in new[]
+            {
+                (SimpleMessageWindow.TitleBarName, 300, 60),
+                (SimpleMessageWindow.TitleCardName, 620, 168),
+            }
+        )
+        {
+            var title = TestScreens.Sprite(
+                name,
+                _world.Manager.UIDynamicRepository!,
+                Vector2.Zero,
+                width,
+                height,
+                "panel"
+            );
+            title.Transform.Position = new Vector3(home.MidX, home.MidY, 0f);
+            SimpleMessageWindow.SetMsg("Saved");
+            _world.Step();
+            _world.Step();
+            Assert.True(Rect(title).IntersectsWith(home), name);
+            Assert.False(window.BubbleRect.IntersectsWith(Rect(title)), $"over the {name} at {window.BubbleRect}");
+            title.SceneObject.SetActive(false);
+        }
         SimpleMessageWindow.SetMsg("Saved");
         _world.Step();
         _world.Step();
@@ -583,8 +592,8 @@ public sealed class MessageTests : IDisposable
         _world.Step();
         Assert.Equal(below, MessageCover.WindowBelow(shown));
         Assert.False(close.ActiveSelf);
-        // Its title goes with it: the message's own reads alone, not over or beside the one beneath.
-        Assert.False(title.ActiveSelf);
+        // The window keeps its title: a title hidden under the message would let an older one show through.
+        Assert.True(title.ActiveSelf);
         Assert.True(shown.SceneObject.FindChild(UIBaseWindow.DialogCloseName)!.ActiveSelf);
         // A new text in the standing message keeps the cover.
         Show();

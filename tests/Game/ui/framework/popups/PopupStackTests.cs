@@ -161,33 +161,34 @@ public sealed class PopupStackTests : IDisposable
     }
 
     /// <summary>
-    /// A popup opened above a dialog takes the dialog's title bar and close while it stands, so that its own
-    /// title reads alone, and gives them back when it goes; a part the dialog hid itself stays hidden.
+    /// A popup opened above a dialog takes the dialog's close while it stands, so that one close shows, and
+    /// gives it back when it goes; a close the dialog hid itself stays hidden. The dialog keeps its own title
+    /// throughout: hidden, an older window's title beneath would show through in its place.
     /// </summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_popup_over_a_dialog_hides_the_dialogs_title_and_close_until_it_goes(bool titleShown)
+    public void A_popup_over_a_dialog_hides_the_dialogs_close_until_it_goes_and_leaves_its_title(bool closeShown)
     {
         var (sender, _, popup, _) = ScreenWithBar();
         var title = new SceneObject(UIBaseWindow.DialogTitleName, sender.Transform);
         var close = new SceneObject(UIBaseWindow.DialogCloseName, sender.Transform);
-        title.SetActive(titleShown);
+        close.SetActive(closeShown);
 
         for (var round = 0; round < 2; round++)
         {
             popup.OpenPanelSort(sender);
             _world.Step();
             Assert.True(sender.IsOpen(false));
-            Assert.False(title.ActiveSelf);
+            Assert.True(title.ActiveSelf);
             Assert.False(close.ActiveSelf);
             // Asked again by the same dialog (a button tapped twice), the cover stays.
             popup.OpenPanelSort(sender);
-            Assert.False(title.ActiveSelf);
+            Assert.False(close.ActiveSelf);
             popup.Quit();
             _world.Step();
-            Assert.Equal(titleShown, title.ActiveSelf);
-            Assert.True(close.ActiveSelf);
+            Assert.True(title.ActiveSelf);
+            Assert.Equal(closeShown, close.ActiveSelf);
         }
     }
 
@@ -202,27 +203,89 @@ public sealed class PopupStackTests : IDisposable
         var (sender, _, popup, _) = ScreenWithBar();
         var frame = sender.SceneObject.AddBehaviour<UISprite>();
         frame.SetDimensions(1400, 760);
-        _ = new SceneObject(UIBaseWindow.DialogTitleName, sender.Transform);
         var beside = TestScreens.Sprite("Beside", sender.Transform, new Vector2(-500, 380), 260, 88, "button-plain");
         var within = TestScreens.Sprite("Within", sender.Transform, new Vector2(0, 200), 260, 88, "button-plain");
         var dimmer = TestScreens.Sprite("Dimmer", sender.Transform, Vector2.Zero, 4096, 2304, "dimmer");
+
+        // The window's own title, a label over its title bar, is its title: it stays.
+        var bar = TestScreens.Sprite(
+            UIBaseWindow.DialogTitleName,
+            sender.Transform,
+            new Vector2(0, 400),
+            560,
+            104,
+            "panel"
+        );
+        var titleLabel = TestScreens.Sprite("TitleText", sender.Transform, new Vector2(0, 400), 480, 64, "panel");
 
         popup.OpenPanelSort(sender);
         _world.Step();
         Assert.False(beside.SceneObject.ActiveSelf);
         Assert.True(within.SceneObject.ActiveSelf);
         Assert.True(dimmer.SceneObject.ActiveSelf);
+        Assert.True(bar.SceneObject.ActiveSelf);
+        Assert.True(titleLabel.SceneObject.ActiveSelf);
         popup.Quit();
         _world.Step();
         Assert.True(beside.SceneObject.ActiveSelf);
     }
 
     /// <summary>
+    /// A popup whose title bar would lie over the lower part of the title bar beneath moves down until the two
+    /// meet, so that the window beneath reads under its whole title; it goes back where it was when it hides.
+    /// One whose title bar stands wholly above the other's, or clear below it, stays where it is.
+    /// </summary>
+    [Theory]
+    [InlineData(370f, true)]
+    [InlineData(420f, false)]
+    [InlineData(200f, false)]
+    public void A_popup_clears_the_title_of_the_dialog_beneath_and_goes_back_when_it_hides(
+        float popupTitleY,
+        bool moves
+    )
+    {
+        var (sender, _, popup, _) = ScreenWithBar();
+        var theirs = TestScreens.Sprite(
+            UIBaseWindow.DialogTitleName,
+            sender.Transform,
+            new Vector2(0, 400),
+            560,
+            100,
+            "panel"
+        );
+        var mine = TestScreens.Sprite(
+            UIBaseWindow.DialogTitleName,
+            popup.Transform,
+            new Vector2(0, popupTitleY),
+            560,
+            100,
+            "panel"
+        );
+        var home = popup.Transform.LocalPosition;
+
+        for (var round = 0; round < 2; round++)
+        {
+            popup.OpenPanelSort(sender);
+            _world.Run(0.5);
+            Assert.True(theirs.SceneObject.ActiveInHierarchy);
+            var myTop = mine.WorldCorner(1).Y;
+            var theirBottom = theirs.WorldCorner(0).Y;
+            if (moves)
+                Assert.Equal(theirBottom, myTop, 3);
+            else
+                Assert.Equal(home, popup.Transform.LocalPosition);
+            popup.Quit();
+            _world.Step();
+            Assert.Equal(home, popup.Transform.LocalPosition);
+        }
+    }
+
+    /// <summary>
     /// A window that holds its steps as dialogs within it (the first login's photo and profile): a popup over it
-    /// takes the title and close of the step it shows, not those of a step it keeps hidden.
+    /// takes the close of the step it shows, not that of a step it keeps hidden, and leaves the titles.
     /// </summary>
     [Fact]
-    public void A_popup_over_a_window_of_steps_hides_the_shown_steps_title_and_close_only()
+    public void A_popup_over_a_window_of_steps_hides_the_shown_steps_close_only()
     {
         var (sender, _, popup, _) = ScreenWithBar();
         SceneObject[] Step(string name, bool shown)
@@ -241,7 +304,8 @@ public sealed class PopupStackTests : IDisposable
 
         popup.OpenPanelSort(sender);
         _world.Step();
-        Assert.All(shownStep, part => Assert.False(part.ActiveSelf));
+        Assert.True(shownStep[0].ActiveSelf);
+        Assert.False(shownStep[1].ActiveSelf);
         Assert.All(hiddenStep, part => Assert.True(part.ActiveSelf));
         popup.Quit();
         _world.Step();

@@ -60,6 +60,48 @@ public sealed class AimClearanceTests : IDisposable
         );
     }
 
+    // A survival battle at 1280 x 720: the own unit stood over the read-out, its body clear of the read-out's
+    // lower place but its plate (name, gauge and level bar hanging under it) behind the faded boxes there.
+    [Fact]
+    public void The_shot_read_out_keeps_clear_of_the_own_units_plate_as_of_its_body()
+    {
+        var indicator = _world.Window<UIGameBattleIndicator>();
+        var hud = _world.Window<UIHUD>();
+        var shot = indicator.Event!;
+        var aimPart = shot.SceneObject.FindChild("Aim")!;
+        aimPart.SetActive(true);
+        _world.Run(0.5);
+        Assert.Equal(System.Numerics.Vector3.Zero, indicator.ShotAside);
+        Assert.True(OwnUnitCover.TryGetBody(out var body));
+
+        // The own plate brought over the read-out's box, its unit's body elsewhere.
+        var aim = aimPart.GetBehaviour<UIWidget>()!;
+        var box = Rect(aim);
+        var mine = hud.CharacterWindows[HudWorld.Mine];
+        var under = new System.Numerics.Vector3(box.MidX, box.MidY, 0f);
+        mine.Transform.Position = under;
+        Assert.True(mine.ReadableRect(out var plate));
+        Assert.False(box.IntersectsWith(body), "the box stands clear of the body");
+        Assert.True(box.IntersectsWith(plate), "the box stands over the plate");
+        Assert.Equal(OwnUnitCover.OwnUnitHidden, UIGameBattleIndicator.PlatesHidden(box));
+        // The world here parks the plates off the screen after each frame; the battle keeps them by their units.
+        for (var frame = 0; frame < 25; frame++)
+        {
+            mine.Transform.Position = under;
+            _world.Run(0.02);
+        }
+        mine.Transform.Position = under;
+        Assert.NotEqual(System.Numerics.Vector3.Zero, indicator.ShotAside);
+        Assert.False(Rect(aim).IntersectsWith(plate), $"the read-out still lies over the plate at {Rect(aim)}");
+        Assert.True(indicator.ReadOutAlpha > 0.95f, $"moved clear, the read-out is whole, at {indicator.ReadOutAlpha}");
+    }
+
+    private static SKRect Rect(UIWidget widget)
+    {
+        var (a, b) = (widget.WorldCorner(0), widget.WorldCorner(2));
+        return new SKRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
     // Over the unit the read-out took a place on the right-hand side, mirrored from what it showed then: the
     // flight's box still sliding in from the left. Once in, the box ran past the screen's right edge.
     [Fact]

@@ -111,4 +111,56 @@ public sealed class AimWindPlaceTests : IDisposable
             );
         }
     }
+
+    [Theory]
+    // The aim by the right edge with the finger down, its arrow bobbing beside the ring: the note reads whole,
+    // on the screen and over none of the ring, the arrow or the cancel button.
+    [InlineData(0.96f, 0.69f)]
+    [InlineData(0.985f, 0.62f)]
+    [InlineData(0.93f, 0.3f)]
+    public void The_note_reads_whole_beside_the_aims_ring_and_arrow_by_the_right_edge(float x, float y)
+    {
+        var hud = _world.Window<UIHUD>();
+        var viewer = _world.Window<UITouchPointViewer>();
+        var screen = Velmorak.Engine.Runtime.Current.Host.Screen;
+        var camera = FieldCamera.LookAt(_world, Vector3.Zero);
+        var field = camera.ScreenToWorldPoint(
+            new Vector2(x * screen.Width, y * screen.Height),
+            screen.Width,
+            screen.Height
+        );
+        viewer.SetEnable(true);
+        viewer.SetEnableCancelButton(true);
+        viewer.SetTouchEffectArrowEnable(true);
+        viewer.SetTouchPosition(field with { Z = 0f });
+        hud.SetAimWind(0.4f, true, new Vector2(field.X, field.Y));
+        hud.AimWind.OnLateUpdate();
+
+        var ui = UICamera.Main!;
+        var note = hud.AimWind.Note!;
+        Vector3 a = note.WorldCorner(0),
+            b = note.WorldCorner(2);
+        var noteRect = HudFramingArea.ScreenRect(ui, screen.Height, a, b);
+        Assert.True(
+            noteRect.Left >= -0.5f && noteRect.Right <= screen.Width + 0.5f,
+            $"the note {noteRect} runs off the screen"
+        );
+        var aim = new List<SKRect>();
+        viewer.AddAimRects(aim);
+        Assert.Equal(3, aim.Count);
+        foreach (var rect in aim)
+        {
+            var onScreen = HudFramingArea.ScreenRect(
+                ui,
+                screen.Height,
+                new Vector3(rect.Left, rect.Top, 0f),
+                new Vector3(rect.Right, rect.Bottom, 0f)
+            );
+            Assert.False(
+                SKRect.Intersect(noteRect, onScreen) is { Width: > 0.5f, Height: > 0.5f },
+                $"the note {noteRect} covers {onScreen}"
+            );
+        }
+        Assert.Equal(1f, hud.AimWind.BlockAlpha, 3);
+    }
 }

@@ -4,7 +4,10 @@ using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.IngamePanels;
 
-/// <summary>The top "?" button shows the mode's explanation while held, and a quick tap leaves it up to be read.</summary>
+/// <summary>
+/// The top "?" button shows the mode's explanation while held; a quick tap leaves it up to be read, and the next tap
+/// takes it down.
+/// </summary>
 [Collection(HudCollection.Name)]
 public sealed class InfoButtonTests : IDisposable
 {
@@ -35,6 +38,42 @@ public sealed class InfoButtonTests : IDisposable
         _world.Run(HoldToShow.TapShowSeconds);
         Assert.False(explain.IsShown);
 
+        top.OnPressInfo();
+        _world.Run(1);
+        Assert.True(explain.IsShown);
+        top.OnReleaseInfo();
+        Assert.False(explain.IsShown);
+    }
+
+    [Theory]
+    [InlineData(ArenaMode.RealMode)]
+    [InlineData(ArenaMode.ClassicTurnMode)]
+    public void A_second_tap_closes_what_the_first_left_up_and_a_third_opens_it_again(ArenaMode mode)
+    {
+        var (top, explain) = Open(mode);
+        void Tap()
+        {
+            top.OnPressInfo();
+            _world.Run(0.1);
+            top.OnReleaseInfo();
+        }
+
+        Tap();
+        _world.Run(0.5);
+        Assert.True(explain.IsShown);
+        top.OnPressInfo();
+        Assert.False(explain.IsShown);
+        _world.Run(0.1);
+        top.OnReleaseInfo();
+        _world.Run(HoldToShow.TapShowSeconds + 1);
+        Assert.False(explain.IsShown);
+
+        Tap();
+        _world.Run(0.5);
+        Assert.True(explain.IsShown, "the button is dead after closing the card");
+        // A hold after the tap's card went by itself shows it again while held.
+        _world.Run(HoldToShow.TapShowSeconds);
+        Assert.False(explain.IsShown);
         top.OnPressInfo();
         _world.Run(1);
         Assert.True(explain.IsShown);

@@ -222,6 +222,33 @@ public sealed class SurvivalResultTests : IDisposable
         Assert.NotEmpty(reward.BestArenaText);
     }
 
+    /// <summary>
+    /// A win without a box says why: a fresh player's win against computer players alone is not told that his
+    /// shelf is full; only the server's full-shelf code says so.
+    /// </summary>
+    [Theory]
+    [InlineData(13, true, "Cubes are won against other players.")]
+    [InlineData(13, false, "No cube this time")]
+    [InlineData(17, false, "Your box shelf is full.")]
+    public void A_win_without_a_box_names_its_own_reason(int code, bool againstComputers, string notice)
+    {
+        GameModeManager.Instance.TeamType = TeamType.AB;
+        var result = TeamSurvival();
+        result.winFlag = 1;
+        result.teamInfo = [];
+        result.boxAttrId = 0;
+        result.addBoxResultCode = code;
+        result.isPVE = againstComputers;
+        result.userInfo = [Line(ResultsLoadingWorld.Mine, "Bolt", TeamSector.A, rank: 1, tick: 0)];
+        var window = Start(result);
+        _world.Run(0.2);
+        window.Winner.OnClickNextStep();
+        window.Ranking.OnClickNextStep();
+
+        Assert.True(window.Reward.CubeNoticeShown);
+        Assert.Equal(notice, window.Reward.CubeNoticeText);
+    }
+
     // Time up with both units standing: no one won, so neither the header nor the ranking says "Defeat".
     [Fact]
     public void A_solo_survival_that_no_one_won_reads_as_a_draw()
@@ -245,6 +272,59 @@ public sealed class SurvivalResultTests : IDisposable
         Assert.Equal("Still standing when time ran out", window.Winner.TitleText);
         window.Winner.OnClickNextStep();
         Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Ranking.ResultWord);
+    }
+
+    // Each winner's name plate wears his side's colour as this client paints it: an enemy never the ally blue.
+    [Theory]
+    [InlineData(TeamSector.A, TeamSector.C, 3)]
+    [InlineData(TeamSector.C, TeamSector.C, 1)]
+    [InlineData(TeamSector.C, TeamSector.A, 3)]
+    [InlineData(TeamSector.A, TeamSector.B, 2)]
+    public void A_team_survival_winners_plates_wear_the_winning_teams_colour(
+        TeamSector local,
+        TeamSector winner,
+        int colour
+    )
+    {
+        var result = TeamSurvival();
+        result.playerTeam = local;
+        result.teamInfo =
+        [
+            new(winner, 3, 1, 1),
+            .. result
+                .teamInfo!.Where(t => t.team != winner)
+                .Select((t, i) => t with { winCount = 0, teamRank = i + 2 }),
+        ];
+        var window = Start(result);
+        _world.Run(0.2);
+
+        Assert.NotEmpty(window.Winner.TeamSlots);
+        Assert.All(
+            window.Winner.TeamSlots,
+            slot => Assert.Equal(HudTeams.ToColour(TeamInfoComponent.TeamColors[colour]), slot.PlateColour)
+        );
+    }
+
+    [Theory]
+    [InlineData(true, HudTeams.AllyColour)]
+    [InlineData(false, HudTeams.FreeForAllEnemyColour)]
+    public void A_solo_survival_winners_plate_is_blue_for_the_player_and_red_for_anyone_else(bool mine, int colour)
+    {
+        GameModeManager.Instance.TeamType = TeamType.FREEFORALL;
+        var result = TeamSurvival();
+        result.winFlag = mine ? 1 : 0;
+        result.gameMode = ArenaMode.SurvivalMode;
+        result.teamInfo = [];
+        result.userInfo =
+        [
+            Line(ResultsLoadingWorld.Mine, "Bolt", TeamSector.A, rank: mine ? 1 : 2, tick: mine ? 0 : 900),
+            Line(ResultsLoadingWorld.Computer, "Tinker", TeamSector.B, rank: mine ? 2 : 1, tick: mine ? 900 : 0),
+        ];
+        var window = Start(result);
+        _world.Run(0.2);
+
+        Assert.Equal(mine ? "Bolt" : "Tinker", window.Winner.FreeForAllSlot.NickName);
+        Assert.Equal(HudTeams.ToColour(TeamInfoComponent.TeamColors[colour]), window.Winner.FreeForAllSlot.PlateColour);
     }
 
     // Time up with teams A and C standing alike: both teams show as the first place, and the board agrees.

@@ -55,4 +55,25 @@ public sealed class CompetitionAndObserverTests : IDisposable
         Assert.Equal(1, _world.Sends(ExitRoom));
         Assert.Equal(string.Empty, string.Join("\n", _world.Session.Errors));
     }
+
+    // The header's word stands on the middle of the ribbon's band, 22 above the ribbon's centre, on every
+    // header: also on an observer's draw, whose ribbon moves to the block's centre.
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 2)]
+    [InlineData(true, 1)]
+    public void The_headers_word_stays_centred_on_the_ribbons_band(bool observer, int winFlag)
+    {
+        if (observer)
+        {
+            IngameUtil.CurrentIngameInfo.PlayGameType = GameType.Replay;
+            GameModeManager.Instance.SetObserver();
+        }
+        var reward = ResultsWorld.Reward();
+        reward["winFlag"] = winFlag;
+        var window = _world.ShowBoard(reward);
+
+        Assert.Equal(observer, window.BattleResult!.isObserver);
+        Assert.Equal(new System.Numerics.Vector3(0, 22, 0), window.WordOnRibbon);
+    }
 }

@@ -399,15 +399,20 @@ public sealed class ResultFlowTests : IDisposable
         _world.Session.Step();
         Assert.True(step.SuccessShown && step.NextButtonShown && !step.LastButtonShown);
         Assert.Equal("80", step.DiamondText);
-        // The outcome's buttons draw over its panel, and the map's marker already stands on the new box.
+        // The outcome's buttons draw over its panel, and the map's marker already stands on the new box, where
+        // the character walks from the silver island along its road: the marker and the character go together.
         Assert.True(step.OutcomeButtonsAbovePanel);
         Assert.Equal(step.Islands[3].GetCubeObject().Transform, step.MarkerParent);
+        Assert.True(step.Islands[2].IsWalking);
+        Assert.Equal(step.Islands[2].GetCharacterTweenParent(3), step.MapCharacterParent);
+        Assert.True(_world.RunUntil(() => !step.Islands[2].IsWalking, 3));
+        Assert.Equal(step.Islands[3].CubeName(), step.CurrentIslandName);
 
+        // Upgrading again starts from the golden island: the road is not walked a second time.
         step.OnBTNUpgradeSuccessNextCube();
         Assert.Equal((ResultsWorld.GoldenBox, ResultsWorld.SilverBox), (step.CurrentCube!.Id, step.PrevCube!.Id));
-        // The character walks from the silver island along its road to the golden one.
-        Assert.True(step.Islands[2].IsWalking);
-        Assert.True(_world.RunUntil(() => !step.Islands[2].IsWalking, 3));
+        Assert.False(step.Islands[2].IsWalking);
+        Assert.Equal(step.Islands[2].GetCharacterTweenParent(3), step.MapCharacterParent);
         Assert.Equal(step.Islands[3].GetCubeObject().Transform, step.MarkerParent);
 
         Fire(step);
@@ -493,6 +498,60 @@ public sealed class ResultFlowTests : IDisposable
         Fire(step);
         _world.Reply(UpgradeBox, new JsonObject { ["resultCode"] = 17 });
         Assert.Equal(1, _world.Sends(ExitRoom));
+    }
+
+    /// <summary>
+    /// A win a cring booster added to: the rewards ask for the boosters, and their reply (as the server answers
+    /// after it took the use) shows the booster line with the bonus paid and the uses left, so that the card's
+    /// cring and the booster's add up to the balance the lobby shows. A win without a bonus asks nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(50, true)]
+    [InlineData(0, false)]
+    public void A_booster_bonus_shows_its_line_once_the_boosters_come_back(int bonus, bool shown)
+    {
+        var reward = ResultsWorld.Reward();
+        reward["boosterBonusCring"] = bonus;
+        reward["updatedCring"] = 1000 + 120 + bonus;
+        var window = _world.ShowBoard(reward);
+        window.Step1.OnBTNClose();
+        var rewards = window.Step2;
+        Assert.False(rewards.BoosterShown);
+        Assert.Equal(shown ? 1 : 0, _world.Sends(Network.Booster.Send.GetBoostersName));
+        if (!shown)
+            return;
+
+        _world.Reply(
+            Network.Booster.Send.GetBoostersName,
+            new JsonObject
+            {
+                ["resultCode"] = 1,
+                ["boosters"] = new JsonArray(
+                    new JsonObject
+                    {
+                        ["boosterIdx"] = 1,
+                        ["boosterType"] = 1,
+                        ["useCount"] = 1,
+                        ["endDate"] = "2099-01-01T00:00:00Z",
+                    }
+                ),
+                ["boosterShops"] = new JsonArray(
+                    new JsonObject
+                    {
+                        ["boosterId"] = 1,
+                        ["boosterIdx"] = 1,
+                        ["boosterType"] = 1,
+                        ["winCring"] = 50,
+                        ["winCringCount"] = 20,
+                    }
+                ),
+            }
+        );
+        _world.Session.Run(2.5);
+        Assert.True(rewards.BoosterShown);
+        Assert.Equal("Booster +50 cring · 19 of 20 left", rewards.BoosterLine);
+        Assert.Equal("+120", rewards.CringText);
+        Assert.Equal(string.Empty, string.Join("\n", _world.Session.Errors));
     }
 
     [Fact]

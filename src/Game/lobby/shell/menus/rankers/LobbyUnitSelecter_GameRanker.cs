@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json.Nodes;
 using Velmorak.Battle;
+using Velmorak.Engine.Templates;
 using Velmorak.Social;
 using Velmorak.UI;
 using VX.Card;
@@ -10,7 +11,7 @@ namespace Velmorak.Lobby;
 
 /// <summary>
 /// A ranker stand, headed "Top players": every 15 seconds the card of one of the five best players of the
-/// ranked mode, picked at random, with the place he holds (the player's own card shows none), beside a unit of
+/// ranked mode, picked at random, with the place he holds (the player's own card too), beside a unit of
 /// the card table picked at random too.
 /// </summary>
 public sealed class LobbyUnitSelecter_GameRanker : LobbyUnitSelecter
@@ -29,6 +30,10 @@ public sealed class LobbyUnitSelecter_GameRanker : LobbyUnitSelecter
     /// against another has no card here, so its ranking would show every player with no points at all.
     /// </summary>
     public const ArenaMode RankedMode = ArenaMode.RealMode;
+
+    /// <summary>The golden plinth the unit stands on, shown only under a unit beside a ranker's card.</summary>
+    [Bound]
+    private SceneObject _plinth = null!;
 
     protected override IEnumerator CoRefreshUnit()
     {
@@ -71,7 +76,7 @@ public sealed class LobbyUnitSelecter_GameRanker : LobbyUnitSelecter
             .SetPicturePath(NetUtil.GetStringValue(message, "picture"))
             .SetArenaPoint(NetUtil.GetInt32Value(message, "score"))
             .SetArenaMode((ArenaMode)NetUtil.GetInt32Value(message, "gameMode"))
-            .SetRank(uid != 0 && PlayerManager.Instance.IsMyPlayer(uid) ? 0 : _nRank + 1);
+            .SetRank(_nRank + 1);
         var param = builder.Build();
         _personalInfo.Open(ref param);
         // The stand shows some unit of the game beside another player's card; beside the player's own card it
@@ -92,6 +97,7 @@ public sealed class LobbyUnitSelecter_GameRanker : LobbyUnitSelecter
         CharacterID = characterId;
         var hasBody = SkeletonHelper.GetSkeletonDataAsset(characterId, false) is not null;
         _unit.SceneObject.SetActive(hasBody);
+        _plinth.SetActive(hasBody);
         if (hasBody)
             UIGameUtile.SetCharacterSpine(0, characterId, _unit, CharacterMotion.idle0, true, null);
     }

@@ -109,7 +109,31 @@ public static partial class Receive
     }
 
     /// <summary>The push "joinClan": an application was accepted, and the clan is taken as joined.</summary>
-    public static void OnJoinClan(JsonObject message) => TakeJoinedClan(message);
+    public static void OnJoinClan(JsonObject message)
+    {
+        ClanManager.Instance.HeldJoin = null;
+        TakeJoinedClan(message);
+    }
+
+    /// <summary>
+    /// "joinClan" heard by a scene other than the lobby's: the admission waits for the lobby, which takes it on
+    /// its next start (<see cref="TakeHeldJoin"/>). A refusal is not kept.
+    /// </summary>
+    public static void HoldJoinClan(JsonObject message)
+    {
+        if (IsOk(message))
+            ClanManager.Instance.HeldJoin = message;
+    }
+
+    /// <summary>The lobby's start: an admission heard away from it is taken now, once.</summary>
+    public static void TakeHeldJoin()
+    {
+        var manager = ClanManager.Instance;
+        if (manager.HeldJoin is not { } held)
+            return;
+        manager.HeldJoin = null;
+        TakeJoinedClan(held);
+    }
 
     /// <summary>
     /// A clan joined, whichever way in (the push, the own join's reply, an accepted invitation): the clan becomes
@@ -120,10 +144,14 @@ public static partial class Receive
     {
         if (!IsOk(message))
             return false;
+        var manager = ClanManager.Instance;
         if (message["clan"] is JsonObject clan)
-            ClanManager.Instance.NetMyClanInfo = NetJson.ToRecord<NetClan>(clan);
+            manager.NetMyClanInfo = NetJson.ToRecord<NetClan>(clan);
+        // An application answered by the joining waits no more: no list or page shows it as sent.
+        manager.AppliedClanIds.Remove(manager.NetMyClanInfo.clanId);
         SimpleMessageWindow.SetMsg(GameStrings.Get(JoinedString), SimpleMessageWindow.DefaultSeconds);
         ClanWindows.Find<ClanJoinWindow>()?.Quit();
+        (UIManager.Instance.FindWindowUI(ClanWindows.Folder + nameof(ClanMainWindow)) as ClanMainWindow)?.RefreshJoin();
         Network.Chatting.Send.SendPacketClanChannelJoin(reply =>
         {
             Network.Chatting.Receive.OnClanChannelHistory(reply);

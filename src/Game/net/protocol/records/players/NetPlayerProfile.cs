@@ -40,6 +40,10 @@ public struct NetPlayerProfile
     public int community_level;
     public int total_send_heart_point;
     public int total_recv_heart_point;
+
+    /// <summary>Where the hearts received place the player, this season and in all time; 0 for none received.</summary>
+    public int season_heart_rank;
+    public int total_heart_rank;
     public int reward_community_level;
     public List<ProfilePlayerInfo> recentlyPlayedList;
     public List<ProfileFanRankInfo> heartMyFanRankList;

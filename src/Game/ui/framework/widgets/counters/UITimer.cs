@@ -84,10 +84,15 @@ public sealed class UITimer : Behaviour
         }
     }
 
-    /// <summary>The seconds left as minutes and seconds, with the hours in front once there are any.</summary>
+    /// <summary>
+    /// The seconds left as minutes and seconds, with the hours in front once there are any; a day or more reads
+    /// in days and hours, as the game writes a long time everywhere ("6d 23h"), not as a clock of many hours.
+    /// </summary>
     public static string ClockText(float seconds)
     {
         var t = (int)Math.Ceiling(Math.Max(0, seconds));
+        if (t >= TimeManager.SecondsPerDay)
+            return TimeManager.GetTimeText(t);
         var hours = t / 3600;
         var minutes = t % 3600 / 60;
         var rest = t % 60;

@@ -233,9 +233,33 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
     // A watcher's team cards down the sides, which the read-out keeps clear of as of a unit.
     private readonly List<SKRect> _cards = [];
 
-    /// <summary>What a box of the interface's world hides: the units under it (<see cref="OwnUnitCover.Hidden"/>) and the team cards.</summary>
+    /// <summary>
+    /// What a box of the interface's world hides: the units under it (<see cref="OwnUnitCover.Hidden"/>) or under
+    /// their name plates and gauges (<see cref="PlatesHidden"/>), and the team cards.
+    /// </summary>
     private int Hidden(UICamera ui, int height, SKRect box) =>
-        UnitsHidden(OwnUnitCover.Hidden(box)) + (CoversFixedHud(ui, height, box, _cards, _cards.Count) ? 1 : 0);
+        UnitsHidden(OwnUnitCover.Hidden(box) | PlatesHidden(box))
+        + (CoversFixedHud(ui, height, box, _cards, _cards.Count) ? 1 : 0);
+
+    /// <summary>
+    /// The units whose name plate and gauge (with a survival unit's grade and level bar) a box of the interface's
+    /// world lies over, weighed as <see cref="OwnUnitCover.Hidden"/> weighs their bodies: a plate hangs under its
+    /// unit, past the block round the body, and the own unit's gauge is what the player reads while aiming.
+    /// </summary>
+    public static int PlatesHidden(SKRect box)
+    {
+        if (!GameUIRootController.IsInstance() || GameUIRootController.Instance!.GetGameUI<UIHUD>() is not { } hud)
+            return 0;
+        var own = UIGameUtile.GetMyCharacter()?.GUID;
+        var hidden = 0;
+        foreach (var (guid, window) in hud.CharacterWindows)
+        {
+            if (window == null || !window.ReadableRect(out var plate) || !box.IntersectsWith(plate))
+                continue;
+            hidden |= guid == own ? OwnUnitCover.OwnUnitHidden : 1;
+        }
+        return hidden;
+    }
 
     /// <summary>The units a box hides, every unit alike: 1 for the own unit, 1 for the others under it.</summary>
     public static int UnitsHidden(int weighed) =>

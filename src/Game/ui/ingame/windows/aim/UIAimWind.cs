@@ -44,9 +44,18 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
     /// <summary>
     /// Where the whole block may stand, in the window's own units from the aim point, in the order tried: over the
     /// aim's ring, under it, and beside it on either side, for where what it would cover over the ring lies (the
-    /// top of the screen's buttons, a camp's bar).
+    /// top of the screen's buttons, a camp's bar), then farther aside, past the arrow that bobs beside the ring and
+    /// the line's last dots round it, for an aim by the screen's side where every nearer place covers them.
     /// </summary>
-    public static readonly Vector2[] BlockPlaces = [new(0f, 0f), new(0f, -230f), new(-230f, -88f), new(230f, -88f)];
+    public static readonly Vector2[] BlockPlaces =
+    [
+        new(0f, 0f),
+        new(0f, -230f),
+        new(-230f, -88f),
+        new(230f, -88f),
+        new(-460f, -88f),
+        new(460f, -88f),
+    ];
 
     public UILabel? Note => _lbNote;
 

@@ -666,7 +666,8 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     // The board and the mode's explanation show while their buttons are held; a tap keeps them up for a moment.
     private readonly HoldToShow _boardHold = new(BoardTapTaskName, SetBattlePointBoard);
 
-    private readonly HoldToShow _infoHold = new(InfoTapTaskName, SetModeInfo);
+    // The explanation covers the field: a tap that left it up is answered by the next tap taking it down.
+    private readonly HoldToShow _infoHold = new(InfoTapTaskName, SetModeInfo, tapToggles: true);
 
     public void OnPressBattlePoint() => _boardHold.Press();
 
