@@ -292,30 +292,80 @@ public sealed class UIEventSystem
     public const double GoneWindowGuardSeconds = 0.6;
 
     /// <summary>
+    /// Seconds after a window goes in which a press on the very place one of its controls stood (its close, a
+    /// row's button) still reaches nothing beneath: a hand already on its way there lands a moment later.
+    /// </summary>
+    public const double GoneControlGuardSeconds = 1.5;
+
+    private readonly List<(Vector2 Min, Vector2 Max)> _goneControls = [];
+    private double _goneControlsUntil = double.NegativeInfinity;
+
+    /// <summary>
     /// A window drawn on this panel has just gone. Gone by the player's own touch or key, it has taken that input
     /// and nothing follows. Gone on its own, as a reply or a timer closes it, the player's next touch was aimed
     /// at it (its close, most often) and must not reach what it covered: for <see cref="GoneWindowGuardSeconds"/>
-    /// a press on anything drawn below the panel reaches nothing; a window opened above it takes presses as ever.
+    /// a press on anything drawn below the panel reaches nothing, and for <see cref="GoneControlGuardSeconds"/>
+    /// neither does one on the place of any of <paramref name="controls"/>; a window opened above it takes
+    /// presses as ever.
     /// </summary>
-    public void GuardBelowGoneWindow(UIPanel panel)
+    public void GuardBelowGoneWindow(UIPanel panel, IReadOnlyList<UICollider>? controls = null)
     {
         var input = _runtime.Input;
         if (input.PointerPressed || input.PointerReleased || input.AnyPressed)
             return;
         _gone = (panel.SortingLayerIndex, panel.SortingOrder, panel.Depth);
-        _goneUntil = _runtime.Time.RealtimeSinceStartup + GoneWindowGuardSeconds;
+        var now = _runtime.Time.RealtimeSinceStartup;
+        _goneUntil = now + GoneWindowGuardSeconds;
+        _goneControls.Clear();
+        if (controls != null)
+            foreach (var control in controls)
+                if (control != null && control.IsActiveAndEnabled && control.Size.X > 0 && control.Size.Y > 0)
+                    _goneControls.Add(WorldBounds(control));
+        _goneControlsUntil = _goneControls.Count > 0 ? now + GoneControlGuardSeconds : double.NegativeInfinity;
+    }
+
+    private static (Vector2 Min, Vector2 Max) WorldBounds(UICollider collider)
+    {
+        var half = collider.Size / 2;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 4; i++)
+        {
+            var corner = new Vector3(
+                collider.Center.X + (i % 2 == 0 ? -half.X : half.X),
+                collider.Center.Y + (i < 2 ? -half.Y : half.Y),
+                0
+            );
+            var world = collider.Transform.TransformPoint(corner);
+            min = Vector2.Min(min, new Vector2(world.X, world.Y));
+            max = Vector2.Max(max, new Vector2(world.X, world.Y));
+        }
+        return (min, max);
     }
 
     private bool IsUnderGoneWindow(UIHit hit)
     {
-        if (_runtime.Time.RealtimeSinceStartup >= _goneUntil)
+        var now = _runtime.Time.RealtimeSinceStartup;
+        if (now >= _goneUntil && now >= _goneControlsUntil)
             return false;
         var c = hit.LayerIndex.CompareTo(_gone.Layer);
         if (c == 0)
             c = hit.Order.CompareTo(_gone.Order);
         if (c == 0)
             c = hit.PanelDepth.CompareTo(_gone.Depth);
-        return c <= 0;
+        if (c > 0)
+            return false;
+        if (now < _goneUntil)
+            return true;
+        foreach (var (min, max) in _goneControls)
+            if (
+                hit.WorldPoint.X >= min.X
+                && hit.WorldPoint.X <= max.X
+                && hit.WorldPoint.Y >= min.Y
+                && hit.WorldPoint.Y <= max.Y
+            )
+                return true;
+        return false;
     }
 
     /// <summary>Forgets a press, as when the pressed window closes; no release or click follows.</summary>

@@ -169,6 +169,13 @@ public sealed partial class AchieveManager : MonoSingleton<AchieveManager>
             .FirstOrDefault();
 
     /// <summary>
+    /// The count a mission shows against its target: the server keeps counting past the goal, but every card
+    /// and tab shows at most the target, so one mission reads alike wherever it appears.
+    /// </summary>
+    public static int ShownCount(int count, int target) =>
+        target > 0 ? Math.Clamp(count, 0, target) : Math.Max(count, 0);
+
+    /// <summary>
     /// A mission cube as a box row for the cube information window: its picture's name, its arena, cring, cards
     /// and guarantees, all from the row the server opens.
     /// </summary>

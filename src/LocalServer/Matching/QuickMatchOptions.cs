@@ -7,8 +7,8 @@ public sealed record QuickMatchOptions
 
     /// <summary>
     /// How long a quick matcher waits for other people before computer players fill the room, for every mode and
-    /// arena, unless the request says; none takes the arena level table's wait of the mode at the player's level
-    /// (<see cref="DefaultFillDelay"/> and <see cref="DefaultTeamFillDelay"/> where the table gives none).
+    /// arena (a request may only lengthen it); none takes the arena level table's wait of the mode at the player's
+    /// level (<see cref="DefaultFillDelay"/> and <see cref="DefaultTeamFillDelay"/> where the table gives none).
     /// </summary>
     public TimeSpan? FillDelay { get; init; }
 

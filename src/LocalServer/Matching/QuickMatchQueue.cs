@@ -5,9 +5,9 @@ namespace Velmorak.LocalServer.Matching;
 
 /// <summary>
 /// The players waiting for a quick game, by mode. A full match is made at once; one that is not full once its first
-/// player has waited the fill delay (the request's, else the arena level table's wait for the mode at that player's
-/// level), its empty seats taken by computer players, so that a person alone can always play and people who wait
-/// in one mode meet each other before any computer. A match is played at the highest arena level among its people
+/// player has waited the fill delay (the server's fixed one, else the arena level table's wait for the mode at that
+/// player's level, or the request's where that is longer), its empty seats taken by computer players, so that a
+/// person alone can always play and people who wait in one mode meet each other before any computer. A match is played at the highest arena level among its people
 /// in its mode, so that nobody's computer opponents are easier than his own arena's; that level draws the stage
 /// and sets the computer players' skill. A match's players gather in its lounges, which open the battle room once they are
 /// ready. A made room whose people are ready waits in the matching too: the first quick matchers of its mode and
@@ -61,7 +61,11 @@ public sealed class QuickMatchQueue : IDisposable
                 _waiting[gameMode] = line = [];
             // The seat count comes from the request: a match never holds more than a room can.
             var count = Math.Clamp(_options.SeatsPerRoom ?? seats, MinimumSeats, MaximumSeats);
-            var wait = fillDelay ?? _options.FillDelay ?? FillDelayOf(gameMode, count, ArenaLevelOf(gameMode, [uid]));
+            // The server's own wait holds: a request may ask computers to come later, never sooner, so that two
+            // people who ask within the table's wait always meet.
+            var wait = _options.FillDelay ?? FillDelayOf(gameMode, count, ArenaLevelOf(gameMode, [uid]));
+            if (fillDelay is { } asked && asked > wait)
+                wait = asked;
             line.Add(new Waiting(uid, count, _rooms.Services.UtcNow() + wait));
         }
         Pulse();

@@ -305,4 +305,36 @@ public sealed class PointerEventTests
         ui.Tap(Vector2.Zero);
         Assert.Contains("under.click", Listener.Heard);
     }
+
+    [Fact]
+    public void ATouchAimedAtAGoneWindowsCloseReachesNothingOnItsPlaceAWhileLonger()
+    {
+        using var ui = new UITestScreen();
+        Listener.Heard.Clear();
+        Target(ui, "under", Vector2.Zero, depth: 0);
+        Target(ui, "beside", new Vector2(400, 0), depth: 0);
+        var windowObj = new SceneObject("window", ui.Root.Transform) { Layer = Engine.Graphics.Layers.UI };
+        var window = windowObj.AddBehaviour<UIPanel>();
+        window.Depth = 5;
+        var close = Target(ui, "close", Vector2.Zero, depth: 0, parent: windowObj.Transform);
+        ui.Engine.Frame(count: 3);
+
+        // Closed on its own (a reply) while the hand was on its way to the close.
+        ui.Events.GuardBelowGoneWindow(window, [close.SceneObject.GetBehaviour<UICollider>()!]);
+        windowObj.SetActive(false);
+        ui.Engine.Frame(count: 1, seconds: UIEventSystem.GoneWindowGuardSeconds);
+
+        // Past the first moment the rest of the screen answers, but the close's place still does not.
+        Listener.Heard.Clear();
+        ui.Tap(Vector2.Zero);
+        Assert.DoesNotContain(Listener.Heard, e => e.StartsWith("under.press", StringComparison.Ordinal));
+        Assert.DoesNotContain("under.click", Listener.Heard);
+        ui.Tap(new Vector2(400, 0));
+        Assert.Contains("beside.click", Listener.Heard);
+
+        ui.Engine.Frame(count: 1, seconds: UIEventSystem.GoneControlGuardSeconds);
+        Listener.Heard.Clear();
+        ui.Tap(Vector2.Zero);
+        Assert.Contains("under.click", Listener.Heard);
+    }
 }

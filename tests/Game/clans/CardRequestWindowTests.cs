@@ -60,6 +60,38 @@ public sealed class CardRequestWindowTests : TemplateWindowTest<UICardRequest>
         );
     }
 
+    [Theory]
+    // A card at its start level counts every copy; after a level-up the copies the level took are spent, as on
+    // the Units screen: one bought copy and a level-up leave 0 of the next step's 4.
+    [InlineData(1, 1, "1 / 2")]
+    [InlineData(2, 2, "0 / 4")]
+    [InlineData(2, 5, "3 / 4")]
+    public void A_card_counts_as_the_units_screen_does_also_after_a_level_up(int level, int amount, string shown)
+    {
+        var cards = CardManager.Instance;
+        var card = cards.CharacterCardInfos.First(c => c.RearRank == 0 && c.StartLevel == 1);
+        PlayerManager.Instance.AddCharacter(
+            new NetCharacterInfo
+            {
+                serial_code = 300,
+                attr_character_idx = card.Id,
+                level = level,
+                amount = amount,
+            },
+            false
+        );
+        Window.Fill();
+        World.Step();
+        var row = Assert.Single(Shown(), r => r.GetCardIndex() == card.Id);
+        Assert.Equal($"Lv.{level}", row.LevelText);
+        Assert.Equal(shown, row.CountText);
+        // The Units screen's own count of the same record.
+        var held = cards.GetCardHaveCount(card.Id, amount, level);
+        var step = cards.GetCardLevelUpRequireCount(card.Id, level);
+        Assert.Equal($"{held} / {step}", row.CountText);
+        Assert.Equal(held >= step, row.ShowsLevelUpGauge);
+    }
+
     [Fact]
     public void The_hint_says_from_which_level_each_rarity_may_be_asked_for_by_the_donation_limits()
     {

@@ -70,10 +70,10 @@ public sealed class ClanRecommendWaitTests : IDisposable
         _world.Step();
         Assert.Equal(["Wolves", "Herons"], Shown(window));
         Assert.True(window.IsTimerShown);
-        // The countdown says what it counts to.
+        // The countdown says what it counts to, in words of its units: a clock's "0:58" read as minutes.
         _world.Step();
         var countdown = window.Transform.FindDeep("RecommendTime")!.SceneObject.GetBehaviour<UILabel>()!;
-        Assert.StartsWith("New suggestions in 1:00", countdown.Text);
+        Assert.Equal("New suggestions in 1m 0s", countdown.Text);
         Assert.False(window.IsBackShown);
 
         // Within the minute: opening again shows the same list, Recommend says how long is left; nothing is sent.

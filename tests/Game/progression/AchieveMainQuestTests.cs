@@ -131,6 +131,31 @@ public sealed class AchieveMainQuestTests : AchieveWindowFixture
     }
 
     [Fact]
+    public void A_count_the_server_carried_past_its_goal_shows_at_most_the_goal_on_the_cards_and_the_chain()
+    {
+        var page = Page();
+        // Two battles against goals of one: the day's first battle and the story's first step, both waiting.
+        Lists([M(201, 1, 2, 2), M(Main, 1, 2, 2)], []);
+        page.RefreshWindow();
+
+        var card = page.Quests.First(q => q.SceneObject.ActiveSelf && q.QuestInfo!.AchieveCode == 201);
+        Assert.Equal("1/1", card.ProgressText);
+        Assert.Equal(1f, card.ProgressValue);
+        Assert.True(card.IsClaimShown);
+        Assert.Equal("1/1", page.Steps[0].ProgressText);
+        Assert.True(page.Steps[0].IsComplete);
+    }
+
+    [Theory]
+    [InlineData(2, 1, 1)]
+    [InlineData(1, 1, 1)]
+    [InlineData(0, 3, 0)]
+    [InlineData(-1, 3, 0)]
+    [InlineData(4, 0, 4)]
+    public void The_shown_count_stops_at_the_goal(int count, int target, int shown) =>
+        Assert.Equal(shown, AchieveManager.ShownCount(count, target));
+
+    [Fact]
     public void A_card_of_a_taken_step_shows_a_full_bar_the_taken_text_and_its_check()
     {
         var page = Page();

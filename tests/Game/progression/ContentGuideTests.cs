@@ -155,6 +155,12 @@ public sealed class ContentGuideTests
             Assert.Equal("5/5", guide.Card.ProgressText);
             Assert.True(guide.Card.IsAcceptShown);
 
+            // Battles past the goal before the claim: the server's count runs on, the card stops at the goal.
+            manager.SetMissions(AchieveManager.eType_Quest.progress, [Step(401, 3, 7, 2)]);
+            guide.ReadQuests();
+            Assert.Equal("5/5", guide.Card.ProgressText);
+            Assert.True(guide.Card.IsAcceptShown);
+
             // A story whose every step was taken shows its last step done, with no Receive to offer.
             manager.SetMissions(AchieveManager.eType_Quest.progress, []);
             manager.SetMissions(AchieveManager.eType_Quest.rewarded, [Step(401, 7, 20, AchieveManager.RewardedState)]);

@@ -192,6 +192,21 @@ public sealed class QuickMatchArenaTests : IDisposable
         Assert.Throws<InvalidDataException>(() => ArenaStages.Load(folder.Path));
     }
 
+    [Fact]
+    public void A_quick_match_whose_person_never_enters_its_lounge_ends_without_a_game_of_computers_alone()
+    {
+        var (book, queue) = Matching(new QuickMatchOptions { SeatsPerRoom = 2, PersonsPerRoom = 1 });
+        queue.Register(_fixture.Ann, 1, 2, TimeSpan.FromHours(1));
+
+        // The lounge readies itself when its time comes, with computers in the seats nobody took: a room of
+        // computers alone is no game, and the pulse that finds it runs on the server's timer.
+        _fixture.Now += new QuickMatchOptions().AutoReady + TimeSpan.FromSeconds(1);
+        queue.Pulse();
+
+        Assert.Empty(_fixture.Directory.Rooms);
+        Assert.Null(book.LoungeOf(_fixture.Ann));
+    }
+
     // A made two-sided room waits in the matching first: nobody comes, and its wait ends in a game against computers.
     private void MadeRoomWaitEnds(LoungeKind kind, int mode, QuickMatchQueue queue)
     {

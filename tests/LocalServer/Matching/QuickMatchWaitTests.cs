@@ -114,8 +114,8 @@ public sealed class QuickMatchWaitTests : IDisposable
     public void A_request_for_more_seats_than_a_room_holds_gets_a_room_of_the_most(int asked)
     {
         var (book, queue) = Matching(new QuickMatchOptions());
-        queue.Register(_fixture.Ann, 5, asked, TimeSpan.FromSeconds(1));
-        _fixture.Now += TimeSpan.FromSeconds(1);
+        queue.Register(_fixture.Ann, 5, asked, null);
+        _fixture.Now += queue.FillDelayOf(5, QuickMatchQueue.MaximumSeats, 1);
         queue.Pulse();
 
         Assert.False(queue.IsWaiting(_fixture.Ann));
@@ -124,16 +124,24 @@ public sealed class QuickMatchWaitTests : IDisposable
     }
 
     [Fact]
-    public void The_requests_delay_and_the_servers_fixed_one_come_before_the_tables_wait()
+    public void A_longer_requested_delay_and_the_servers_fixed_one_come_before_the_tables_wait_and_a_shorter_ask_does_not()
     {
         var (_, queue) = Matching(new QuickMatchOptions());
         queue.Register(_fixture.Ann, 1, 2, TimeSpan.FromSeconds(90));
+        // A request of one second cannot cut the table's ten: whoever asks within them still meets him.
+        var (_, shortQueue) = Matching(new QuickMatchOptions());
+        shortQueue.Register(_fixture.Cid, 4, 2, TimeSpan.FromSeconds(1));
         var (_, fixedQueue) = Matching(new QuickMatchOptions { FillDelay = TimeSpan.FromSeconds(2) });
         fixedQueue.Register(_fixture.Ben, 1, 2, null);
 
         _fixture.Now += TimeSpan.FromSeconds(2);
         fixedQueue.Pulse();
+        shortQueue.Pulse();
         Assert.False(fixedQueue.IsWaiting(_fixture.Ben));
+        Assert.True(shortQueue.IsWaiting(_fixture.Cid));
+        _fixture.Now += TimeSpan.FromSeconds(8);
+        shortQueue.Pulse();
+        Assert.False(shortQueue.IsWaiting(_fixture.Cid));
         _fixture.Now += TimeSpan.FromSeconds(60);
         queue.Pulse();
         Assert.True(queue.IsWaiting(_fixture.Ann));

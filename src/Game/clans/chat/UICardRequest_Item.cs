@@ -105,16 +105,24 @@ public sealed class UICardRequest_Item : Behaviour, ICardView
     }
 
     // Without a level-up step for the card there is nothing to count towards: the held copies stand alone.
+    // The owned amount runs on across the levels, so the row counts as the Units screen and the inventory do:
+    // the copies past what the levels below took, against this level's own step. Whether the card is short
+    // of its next level reads the same either way.
     private void Show(int id, int level, int amount, int? needed)
     {
         _lblName.Text = Velmorak.Engine.Text.TextMarkup.Escape(ClanCardNames.NameOf(_cardType, id));
         _levelLabel.Text = string.Format(CultureInfo.InvariantCulture, UILobbyTopInfoBar.LevelFormat, level);
-        _cardCountLabel.Text = needed is { } need
-            ? string.Format(CultureInfo.InvariantCulture, CountFormat, amount, need)
+        var cards = CardManager.Instance;
+        var held = needed is null ? amount : cards.GetCardHaveCount(id, amount, level);
+        var step = cards.GetCardLevelUpRequireCount(id, level);
+        _cardCountLabel.Text = needed is not null
+            ? string.Format(CultureInfo.InvariantCulture, CountFormat, held, step)
             : amount.ToString(CultureInfo.InvariantCulture);
         var short_ = needed is not { } n || amount < n;
         _basicGuage.SetActive(short_);
-        _basicGuage.GetBehaviour<UIProgressBar>()?.Set(needed is > 0 ? Math.Min(1f, amount / (float)needed.Value) : 0f);
+        _basicGuage
+            .GetBehaviour<UIProgressBar>()
+            ?.Set(needed is not null && step > 0 ? Math.Clamp(held / (float)step, 0f, 1f) : 0f);
         _levelUpGuage.SetActive(!short_);
         _isSelected = false;
         _dropDown.SetActive(false);

@@ -120,7 +120,7 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
     protected override void OnCreate()
     {
         base.OnCreate();
-        // The summary that ends the show opens above its own panel.
+        // The show sorts on its own panel.
         TopPanel ??= SceneObject.GetBehaviour<UIPanel>();
         _cardBack.SceneObject.SetActive(false);
         _cardTemplate.SceneObject.SetActive(false);
@@ -191,9 +191,7 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
     /// <summary>The back key: open all when that button is shown, else skip the cube.</summary>
     public bool OnBack()
     {
-        if (OpenSummary() is { } summary)
-            summary.Quit();
-        else if (IsAllOpenActive())
+        if (IsAllOpenActive())
             OnBTNAllOpen();
         else
             OnBTNSkip();
@@ -201,32 +199,15 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
     }
 
     /// <summary>
-    /// The show is over: the lobby's cube slots take the change, and the summary of what the cube gave opens
-    /// over the show; closing the summary closes the show, which then lets whoever opened the cube go on.
+    /// The show is over: the lobby's cube slots take the change and the show closes, which lets whoever opened
+    /// the cube go on. The show is the one reveal of what the cube gave; nothing else stands between its close
+    /// and the balance landing on the currency bar.
     /// </summary>
     public void End()
     {
         UICubeController.Find()?.RefreshWindow();
-        if (OpenSummary() != null)
-            return;
-        if (_param.CardList.Count == 0 || UICubeOpenResult.Instance is not { } summary)
-        {
-            Quit();
-            return;
-        }
-        summary.OpenPanelSort(this);
-        // The summary's total is what the balance gained: the cube's own cring and what the cards past their
-        // limit were exchanged for, which the show tells apart on its cards.
-        var exchanged = UIManager.Instance.UICubeManager.GetTotalExchangeCring();
-        summary.Init(_param.Kind, _param.Cring + exchanged, _param.Dia, _param.CardList);
-        summary.SetQuitCallBack(Quit);
+        Quit();
     }
-
-    /// <summary>The summary of this show, while it stands open over it.</summary>
-    public static UICubeOpenResult? OpenSummary() =>
-        UICubeOpenResult.IsInstance() && UICubeOpenResult.Instance is { } summary && summary.IsOpen(false)
-            ? summary
-            : null;
 
     /// <summary>
     /// The card places go out while the show still stands: switched off from inside its own hiding, a place
@@ -366,8 +347,8 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
 
     /// <summary>
     /// The note under cards exchanged for cring: what the "MAX" mark means, how many cards it took and the cring
-    /// they became, and the sum that reads as one with the summary's total: the cube's own cring card, the
-    /// exchanged cards' cring, and the two together (the balance's gain).
+    /// they became, and the sum: the cube's own cring card, the exchanged cards' cring, and the two together (the
+    /// balance's gain).
     /// </summary>
     public static string ExchangeNote(int cubeCring, IReadOnlyCollection<NetExchangeCardInfo> exchanged)
     {

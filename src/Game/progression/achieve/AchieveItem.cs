@@ -212,7 +212,12 @@ public sealed class AchieveItem : UIBaseWindow, IGallerySample
     /// </summary>
     public static void ShowProgress(UILabel label, UIProgressBar bar, string format, int done, int target)
     {
-        label.Text = string.Format(CultureInfo.InvariantCulture, format, done, target);
+        label.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            format,
+            AchieveManager.ShownCount(done, target),
+            target
+        );
         bar.Value = target > 0 ? Math.Clamp((float)done / target, 0f, 1f) : 0f;
     }
 

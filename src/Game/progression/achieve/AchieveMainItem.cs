@@ -142,7 +142,12 @@ public sealed class AchieveMainItem : UIElement<AchieveMainWindow>
             );
             _lbl_title.Text = GameStrings.Get(info.name);
             _lbl_desc.Text = GameStrings.Get(info.description);
-            _lbl_progress.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, info.condition);
+            _lbl_progress.Text = string.Format(
+                CultureInfo.InvariantCulture,
+                "{0}/{1}",
+                AchieveManager.ShownCount(count, info.condition),
+                info.condition
+            );
             _sdr_progress.Value = info.condition > 0 ? Math.Clamp((float)count / info.condition, 0f, 1f) : 0f;
             _complete.SetActive(IsComplete);
             _incomplete.SetActive(!IsComplete);

@@ -156,7 +156,12 @@ public sealed class UIAchieve_Quest : UIBaseWindow, IClonable, IGallerySample
             _lbl_progress.Text =
                 taken ? GameStrings.GetOr(TakenString, "모든 보상을 달성했습니다!")
                 : mission is null ? "0"
-                : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", mission.condition, target);
+                : string.Format(
+                    CultureInfo.InvariantCulture,
+                    "{0}/{1}",
+                    AchieveManager.ShownCount(mission.condition, target),
+                    target
+                );
         var exchange = AchieveManager.Instance.IsChangeDailyRetention;
         _enable_refresh?.SetActive(exchange);
         _disalbe_refresh?.SetActive(!exchange);

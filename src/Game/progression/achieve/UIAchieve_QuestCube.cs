@@ -96,7 +96,12 @@ public sealed class UIAchieve_QuestCube : Behaviour, IGallerySample
             cube.arena_level
         );
         _sdr_progress.Value = target > 0 ? Math.Clamp((float)mission.condition / target, 0f, 1f) : 0f;
-        _lbl_progress.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", mission.condition, target);
+        _lbl_progress.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            "{0}/{1}",
+            AchieveManager.ShownCount(mission.condition, target),
+            target
+        );
         SceneObject.SetActive(true);
     }
 

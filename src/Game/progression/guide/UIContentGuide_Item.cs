@@ -79,9 +79,14 @@ public sealed class UIContentGuide_Item : UIElement<UIContentGuide>
             _lbl_title.Text = GameStrings.Get(row.Name);
         _lbl_desc.Text = GameStrings.Get(row.Description);
         _complete.SetActive(complete);
-        _sdr_progress.Value = row.Condition > 0 ? (float)count / row.Condition : 0f;
+        _sdr_progress.Value = row.Condition > 0 ? Math.Clamp((float)count / row.Condition, 0f, 1f) : 0f;
         _sdr_progress.SceneObject.SetActive(!complete);
-        _lbl_progress.Text = string.Format(CultureInfo.InvariantCulture, ProgressFormat, count, row.Condition);
+        _lbl_progress.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            ProgressFormat,
+            AchieveManager.ShownCount(count, row.Condition),
+            row.Condition
+        );
         SceneObject.SetActive(true);
     }
 

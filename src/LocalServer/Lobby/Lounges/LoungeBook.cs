@@ -1135,6 +1135,14 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             if (group.Lounges.All(l => l.Side != side))
                 for (var k = 0; k < group.SeatsPerSide; k++)
                     seats.Add(ComputerSeat(side + 2 * k, side));
+        // The people matched never came to their lounges, and computers took every seat as the lounges readied
+        // themselves: that is no game. The match ends with its lounges, and no room opens for computers alone.
+        if (seats.All(s => s.IsComputer))
+        {
+            foreach (var lounge in group.Lounges.ToList())
+                Close(lounge);
+            return;
+        }
         var spec = new RoomSpec(group.GameMode, group.Start.MapId, group.Start.Seed ?? NextSeed(), seats)
         {
             ArenaLevel = group.Start.ArenaLevel,

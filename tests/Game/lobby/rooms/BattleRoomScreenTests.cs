@@ -536,6 +536,23 @@ public sealed class BattleRoomScreenTests : IDisposable
         return BattleRoomScreens.Screen!;
     }
 
+    /// <summary>A matching room's header names an arena only for a mode whose battles move arena points.</summary>
+    [Theory]
+    [InlineData(ArenaMode.RealMode, true)]
+    [InlineData(ArenaMode.SignatureClassicMode, true)]
+    [InlineData(ArenaMode.ClassicTurnMode, false)]
+    [InlineData(ArenaMode.IndividualMode, false)]
+    [InlineData(ArenaMode.TeamTurnMode, false)]
+    public void A_matching_rooms_header_shows_the_arena_only_in_a_mode_that_keeps_arena_points(
+        ArenaMode mode,
+        bool shown
+    )
+    {
+        var screen = EnterMadeRoom(mode, 2);
+        Assert.Equal(Velmorak.UI.UIGameResultStep2.KeepsLadder(mode), shown);
+        Assert.Equal((shown, shown), (screen.IsHeaderMarkShown, screen.IsArenaNameShown));
+    }
+
     [Fact]
     public void A_made_duel_says_its_ready_looks_for_a_quick_match_player_and_then_waits_in_the_matching()
     {

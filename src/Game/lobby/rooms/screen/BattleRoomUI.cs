@@ -235,6 +235,12 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
 
     public bool IsHeaderMarkShown => _arenaMark.ActiveSelf;
 
+    public bool IsArenaNameShown => _lblArena.SceneObject.ActiveSelf;
+
+    // A matching room names its arena only when its battle moves arena points: a classic room has no arena to show.
+    private static bool ShowsArena(bool custom) =>
+        !custom && Room.RoomType == GameLobbyManager.RoomType.Normal && UIGameResultStep2.KeepsLadder(PlayedMode);
+
     public bool IsReadyShown => _ready.ActiveSelf;
 
     public bool IsHostButtonShown => _hostButton.ActiveSelf;
@@ -368,7 +374,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     {
         var custom = Room.IsCustom;
         _random.SetActive(custom);
-        _arenaMark.SetActive(!custom && Room.RoomType == GameLobbyManager.RoomType.Normal);
+        _arenaMark.SetActive(ShowsArena(custom));
         _friendlyMark.SetActive(custom && Room.RoomType == GameLobbyManager.RoomType.Normal);
         _leagueMark.SetActive(Room.RoomType == GameLobbyManager.RoomType.League);
         _popupList.SceneObject.SetActive(custom);
@@ -534,6 +540,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     private void SetArenaMark()
     {
         var mode = Room.CurrMode;
+        if (!Room.IsCustom && Room.RoomType == GameLobbyManager.RoomType.Normal)
+            _arenaMark.SetActive(ShowsArena(false));
         _arenaMark.GetBehaviour<ArenaMark>()?.SetInfo(mode, PlayerManager.Instance.GetHeadCharacterScore(mode));
     }
 
@@ -541,7 +549,10 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     private void SetArenaName()
     {
         var mode = Room.CurrMode;
-        _lblArena.SceneObject.SetActive(!GameLobbyManager.IsSurvival(mode));
+        _lblArena.SceneObject.SetActive(
+            !GameLobbyManager.IsSurvival(mode)
+                && (Room.IsCustom || Room.RoomType != GameLobbyManager.RoomType.Normal || ShowsArena(false))
+        );
         switch (Room.RoomType)
         {
             case GameLobbyManager.RoomType.League:

@@ -37,12 +37,13 @@ public sealed class UIAlarmWindow_QuestProgress : UIAlarmWindow_ItemBase
             _lbl_quest_name.Text = GameStrings.Get(row.description);
         _complete.SetActive(mission.condition >= row.condition, true);
         if (_sdr_progress != null)
-            _sdr_progress.Value = row.condition == 0 ? 1f : (float)mission.condition / row.condition;
+            _sdr_progress.Value =
+                row.condition == 0 ? 1f : Math.Clamp((float)mission.condition / row.condition, 0f, 1f);
         if (_lbl_progress != null)
             _lbl_progress.Text = string.Format(
                 CultureInfo.InvariantCulture,
                 ProgressFormat,
-                mission.condition,
+                AchieveManager.ShownCount(mission.condition, row.condition),
                 row.condition
             );
     }

@@ -186,9 +186,14 @@ public abstract class UIPopupWindow<T> : UIBaseWindow
     /// </summary>
     public void QuitUnasked()
     {
-        // Taken before the panels fall back to their order.
+        // Taken before the panels fall back to their order. The places of its controls are guarded a while
+        // longer; the dimmer, which covers the whole screen, is not a place the player aimed at.
         if (SceneObject.GetBehaviour<UIPanel>() is { } panel)
-            UIEventSystem.Of.GuardBelowGoneWindow(panel);
+        {
+            var controls = SceneObject.GetBehavioursInChildren<UICollider>();
+            controls.RemoveAll(c => c.SceneObject.Name == ModalTouch.DimmerName);
+            UIEventSystem.Of.GuardBelowGoneWindow(panel, controls);
+        }
         Quit();
     }
 

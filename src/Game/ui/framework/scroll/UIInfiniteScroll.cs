@@ -66,6 +66,9 @@ public sealed class UIInfiniteScroll : Behaviour
     /// <summary>
     /// A list that starts at its top and ends at its newest entry (a chat) rests at its end with a whole entry at
     /// the top of the view rather than part of one: the part that would have shown is left empty under the newest.
+    /// That room stays small: where the whole entry would leave more than <see cref="MaxEndRoomShare"/> of the
+    /// view empty, the newest entry rests on the view's bottom and the one above shows in part, since an empty
+    /// stretch that size reads as lines gone (a chat's own earlier line above two system lines).
     /// </summary>
     [Bound(Optional = true)]
     private bool _endOnWholeItem;
@@ -102,9 +105,13 @@ public sealed class UIInfiniteScroll : Behaviour
 
     public float TotalSize => _totalSize;
 
+    /// <summary>The most of the view's height a list resting at its end leaves empty under its newest entry.</summary>
+    public const float MaxEndRoomShare = 0.2f;
+
     /// <summary>
     /// The room left under the last entry when the list rests at its end, so that the view's top falls on an
-    /// entry's top: 0 for a list that fits its view or that does not ask for it.
+    /// entry's top: 0 for a list that fits its view, that does not ask for it, or where that room would be more
+    /// than <see cref="MaxEndRoomShare"/> of the view.
     /// </summary>
     public float EndRoom
     {
@@ -118,7 +125,10 @@ public sealed class UIInfiniteScroll : Behaviour
             // An entry's position is minus the distance from the top of the list to its top.
             foreach (var entry in _datas)
                 if (-entry.Position >= end - 0.5f)
-                    return MathF.Max(0, -entry.Position - end);
+                {
+                    var room = MathF.Max(0, -entry.Position - end);
+                    return room <= ViewHeight * MaxEndRoomShare ? room : 0;
+                }
             return 0;
         }
     }

@@ -199,4 +199,33 @@ public sealed class InfiniteScrollTests : IDisposable
         _world.Run(1.0);
         Assert.True(list.IsScrollEnd);
     }
+
+    public static TheoryData<int, int, float> EndRooms =>
+        new()
+        {
+            // Seven short lines: the view's top falls on the second, 45 under the newest.
+            { 7, 60, 45f },
+            // Three tall entries: a whole one on top would leave 105 of the 400 empty, over a fifth of the view
+            // and reading as lines gone, so the newest rests on the bottom and the first shows in part.
+            { 3, 150, 0f },
+            // A list that fits its view has no room to leave.
+            { 2, 150, 0f },
+        };
+
+    [Theory]
+    [MemberData(nameof(EndRooms))]
+    public void A_chat_at_its_end_rests_on_a_whole_entry_unless_that_leaves_much_of_the_view_empty(
+        int count,
+        int size,
+        float room
+    )
+    {
+        var list = MakeChat();
+        Set(list, "_startPivot", UIInfiniteScroll.Type_StartPivot.Top);
+        Set(list, "_endOnWholeItem", true);
+        list.Rebuild([.. Enumerable.Repeat(new UIInfiniteScroll.ScrollItemInfo(LineKind, size, 0), count)], true);
+        _world.Step();
+        Assert.Equal(room, list.EndRoom, 0.5f);
+        Assert.True(list.EndRoom <= ViewHeight * UIInfiniteScroll.MaxEndRoomShare);
+    }
 }

@@ -101,6 +101,37 @@ public sealed class LobbyDialogFitTests : IDisposable
     }
 
     [Fact]
+    public void The_units_level_strip_keeps_off_the_skill_names_and_the_panel_edge_and_costumes_cover_the_units()
+    {
+        var units = Open("ui/UIPopUp_VX2_CharacterInfo");
+        _world.Step();
+        var modes = Widget(units, "Modes");
+        var strip = Widget(units, "LevelGain");
+        var note = Widget(units, "RecordNote");
+        Assert.True(Inside(strip, modes), "the level strip outside its panel");
+        // A clear gap below the strip, a quarter of its own height at least, so that it does not sit on the
+        // panel's lower edge.
+        var gap = Rect(strip).Min.Y - Rect(modes).Min.Y;
+        var height = Rect(strip).Max.Y - Rect(strip).Min.Y;
+        Assert.True(gap >= height / 4f, $"the level strip {gap} px off the panel's lower edge");
+        Assert.False(Overlap(note, modes), "the record note over the panel");
+        var names = modes
+            .SceneObject.GetBehavioursInChildren<Velmorak.Economy.UISlot>(includeInactive: true)
+            .Select(s => s.SceneObject.Transform.FindDeep("_lblName")!.SceneObject.GetBehaviour<UIWidget>()!)
+            .ToList();
+        Assert.Equal(4, names.Count);
+        Assert.All(names, n => Assert.False(Overlap(n, strip), "a skill name under the level strip"));
+
+        // The dressing room opens over the units window: none of that window, its note under the panels
+        // included, shows around it.
+        var costumes = Open("ui/UIPopUp_VX2_CostumeInventory");
+        _world.Step();
+        var (under, over) = (units.GetBehaviour<UIWidget>()!, costumes.GetBehaviour<UIWidget>()!);
+        Assert.True(over.Width >= under.Width && over.Height >= under.Height, "the units window shows around");
+        Assert.True(Inside(Widget(costumes, "CardHint"), costumes.GetBehaviour<UIWidget>()!));
+    }
+
+    [Fact]
     public void A_clan_row_sets_its_members_and_join_score_apart_and_clear_of_its_join_button()
     {
         var row = Open("ui/clans/ClanJoinUI");

@@ -69,21 +69,7 @@ public sealed class AimWindPlaceTests : IDisposable
     [InlineData(0.5f, 0.5f)]
     public void The_gauge_and_its_note_read_whole_by_the_aim(float x, float y)
     {
-        var hud = _world.Window<UIHUD>();
-        var viewer = _world.Window<UITouchPointViewer>();
-        var screen = Velmorak.Engine.Runtime.Current.Host.Screen;
-        var camera = FieldCamera.LookAt(_world, Vector3.Zero);
-        var field = camera.ScreenToWorldPoint(
-            new Vector2(x * screen.Width, y * screen.Height),
-            screen.Width,
-            screen.Height
-        );
-        viewer.SetEnable(true);
-        viewer.SetEnableCancelButton(true);
-        viewer.SetTouchPosition(field with { Z = 0f });
-        hud.SetAimWind(0.4f, true, new Vector2(field.X, field.Y));
-        hud.AimWind.OnLateUpdate();
-
+        var (hud, viewer, screen) = AimAt(x, y, arrow: false);
         var ui = UICamera.Main!;
         Assert.True(hud.AimWind.TryGetWorldRect(out var low, out var high));
         var block = HudFramingArea.ScreenRect(ui, screen.Height, new Vector3(low, 0f), new Vector3(high, 0f));
@@ -94,17 +80,10 @@ public sealed class AimWindPlaceTests : IDisposable
                 && block.Bottom <= screen.Height + 0.5f,
             $"the block {block} runs off the screen"
         );
-        var aim = new List<SKRect>();
-        viewer.AddAimRects(aim);
+        var aim = AimRectsOnScreen(viewer, screen);
         Assert.Equal(2, aim.Count);
-        foreach (var rect in aim)
+        foreach (var onScreen in aim)
         {
-            var onScreen = HudFramingArea.ScreenRect(
-                ui,
-                screen.Height,
-                new Vector3(rect.Left, rect.Top, 0f),
-                new Vector3(rect.Right, rect.Bottom, 0f)
-            );
             Assert.False(
                 SKRect.Intersect(block, onScreen) is { Width: > 0.5f, Height: > 0.5f },
                 $"{block} covers {onScreen}"
@@ -120,6 +99,36 @@ public sealed class AimWindPlaceTests : IDisposable
     [InlineData(0.93f, 0.3f)]
     public void The_note_reads_whole_beside_the_aims_ring_and_arrow_by_the_right_edge(float x, float y)
     {
+        var (hud, viewer, screen) = AimAt(x, y, arrow: true);
+        var ui = UICamera.Main!;
+        var note = hud.AimWind.Note!;
+        Vector3 a = note.WorldCorner(0),
+            b = note.WorldCorner(2);
+        var noteRect = HudFramingArea.ScreenRect(ui, screen.Height, a, b);
+        Assert.True(
+            noteRect.Left >= -0.5f && noteRect.Right <= screen.Width + 0.5f,
+            $"the note {noteRect} runs off the screen"
+        );
+        var aim = AimRectsOnScreen(viewer, screen);
+        Assert.Equal(3, aim.Count);
+        foreach (var onScreen in aim)
+        {
+            Assert.False(
+                SKRect.Intersect(noteRect, onScreen) is { Width: > 0.5f, Height: > 0.5f },
+                $"the note {noteRect} covers {onScreen}"
+            );
+        }
+        Assert.Equal(1f, hud.AimWind.BlockAlpha, 3);
+    }
+
+    // The aim held at a point of the screen (fractions of its width and height), with its cancel button and, when
+    // asked, the arrow that bobs beside the ring; the wind gauge placed beside it.
+    private (UIHUD Hud, UITouchPointViewer Viewer, Velmorak.Engine.Hosting.IScreen Screen) AimAt(
+        float x,
+        float y,
+        bool arrow
+    )
+    {
         var hud = _world.Window<UIHUD>();
         var viewer = _world.Window<UITouchPointViewer>();
         var screen = Velmorak.Engine.Runtime.Current.Host.Screen;
@@ -131,36 +140,27 @@ public sealed class AimWindPlaceTests : IDisposable
         );
         viewer.SetEnable(true);
         viewer.SetEnableCancelButton(true);
-        viewer.SetTouchEffectArrowEnable(true);
+        if (arrow)
+            viewer.SetTouchEffectArrowEnable(true);
         viewer.SetTouchPosition(field with { Z = 0f });
         hud.SetAimWind(0.4f, true, new Vector2(field.X, field.Y));
         hud.AimWind.OnLateUpdate();
+        return (hud, viewer, screen);
+    }
 
-        var ui = UICamera.Main!;
-        var note = hud.AimWind.Note!;
-        Vector3 a = note.WorldCorner(0),
-            b = note.WorldCorner(2);
-        var noteRect = HudFramingArea.ScreenRect(ui, screen.Height, a, b);
-        Assert.True(
-            noteRect.Left >= -0.5f && noteRect.Right <= screen.Width + 0.5f,
-            $"the note {noteRect} runs off the screen"
-        );
+    // The aim's own parts (its ring, the cancel button, the arrow) as screen rectangles.
+    private static List<SKRect> AimRectsOnScreen(UITouchPointViewer viewer, Velmorak.Engine.Hosting.IScreen screen)
+    {
         var aim = new List<SKRect>();
         viewer.AddAimRects(aim);
-        Assert.Equal(3, aim.Count);
-        foreach (var rect in aim)
-        {
-            var onScreen = HudFramingArea.ScreenRect(
-                ui,
-                screen.Height,
-                new Vector3(rect.Left, rect.Top, 0f),
-                new Vector3(rect.Right, rect.Bottom, 0f)
-            );
-            Assert.False(
-                SKRect.Intersect(noteRect, onScreen) is { Width: > 0.5f, Height: > 0.5f },
-                $"the note {noteRect} covers {onScreen}"
-            );
-        }
-        Assert.Equal(1f, hud.AimWind.BlockAlpha, 3);
+        return aim.Select(rect =>
+                HudFramingArea.ScreenRect(
+                    UICamera.Main!,
+                    screen.Height,
+                    new Vector3(rect.Left, rect.Top, 0f),
+                    new Vector3(rect.Right, rect.Bottom, 0f)
+                )
+            )
+            .ToList();
     }
 }

@@ -143,6 +143,20 @@ public sealed class DisplayRuleTests : IDisposable
         Assert.Equal(0, App.GameOptions.BGM);
     }
 
+    // The Part's sizes stand without the Leave row; with it, its button stays inside the frame's bottom edge.
+    [Theory]
+    [InlineData(6, false, 570)]
+    [InlineData(4, false, 390)]
+    [InlineData(6, true, 684)]
+    [InlineData(4, true, 524)]
+    public void The_back_holds_the_leave_row_inside_its_frame(int rows, bool leave, int height)
+    {
+        var back = UIGameOption.BackHeight(rows, leave, 80);
+        Assert.Equal(height, back);
+        if (leave)
+            Assert.True(UIGameOption.RowsTop + (rows + 1) * 80 + UIGameOption.LeaveClearance <= back);
+    }
+
     [Fact]
     public void A_timed_hit_flash_leaves_the_frame_running_until_its_own_end()
     {

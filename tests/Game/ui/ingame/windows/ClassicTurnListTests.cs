@@ -47,6 +47,30 @@ public sealed class ClassicTurnListTests : IDisposable
         Assert.Equal(["Mossy", "Bolt"], Shown(list));
     }
 
+    // The rows come one by one: a list hidden after its first row (or while its round changed) showed the
+    // first unit alone for the rest of the turn, where the other player's list showed the whole round.
+    [Fact]
+    public void A_list_hidden_before_its_rows_are_filled_shows_the_whole_round_when_it_shows_again()
+    {
+        var list = _world.Window<UIClassicTurn>();
+        list.SetClassicTurn([HudWorld.Mine, HudWorld.Enemy]);
+        Assert.Equal(["Bolt"], Shown(list));
+        list.SceneObject.SetActive(false);
+        _world.Run(1);
+        list.SceneObject.SetActive(true);
+        Assert.Equal(["Bolt", "Mossy"], Shown(list));
+        Assert.Equal(["1", "2"], Numbers(list));
+
+        // A round that changes while the list is hidden is the one it shows on its return.
+        list.SceneObject.SetActive(false);
+        list.SetClassicTurn([HudWorld.Enemy]);
+        list.SceneObject.SetActive(true);
+        Assert.Equal(["Mossy"], Shown(list));
+        Assert.Equal(["2"], Numbers(list));
+        _world.Run(1);
+        Assert.Equal(["Mossy"], Shown(list));
+    }
+
     // The round's rows named their units over a bare number (820, 840): the same delay the panel writes as
     // "Delay 820". A row writes it so too, once a unit has a turn behind it, and nothing in the first turn.
     [Fact]

@@ -38,11 +38,7 @@ public sealed class InfoButtonTests : IDisposable
         _world.Run(HoldToShow.TapShowSeconds);
         Assert.False(explain.IsShown);
 
-        top.OnPressInfo();
-        _world.Run(1);
-        Assert.True(explain.IsShown);
-        top.OnReleaseInfo();
-        Assert.False(explain.IsShown);
+        AHoldShowsItWhileHeld(top, explain);
     }
 
     [Theory]
@@ -74,6 +70,11 @@ public sealed class InfoButtonTests : IDisposable
         // A hold after the tap's card went by itself shows it again while held.
         _world.Run(HoldToShow.TapShowSeconds);
         Assert.False(explain.IsShown);
+        AHoldShowsItWhileHeld(top, explain);
+    }
+
+    private void AHoldShowsItWhileHeld(UIGameTopIndicator top, UIGameSimpleExplain explain)
+    {
         top.OnPressInfo();
         _world.Run(1);
         Assert.True(explain.IsShown);

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.App;
 using Velmorak.Economy;
-using Velmorak.Engine.Input;
 using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.Results;
@@ -89,26 +88,13 @@ public sealed class BoxOpeningTests : IDisposable
         // The grade-1 wild card shares the unit card's index, not its exchange.
         Assert.False(show.Items[1].MaxShown);
 
-        // The end brings the summary over the show: a line for the unit card, the five kept and not the two
-        // that became cring,
-        // and one for each grade of growth sparks, every grant the server made; only its close lets the show
-        // close and the completion run. Its cring is what the balance gained, the exchanged cards' cring with it.
+        // The end closes the one reveal: no second window of rewards opens after it, and the completion (which
+        // lands the gain on the currency bar) runs with that close, once.
         show.OnBack();
-        var summary = UICubeOpenWindow.OpenSummary();
-        Assert.NotNull(summary);
-        Assert.True(show.SceneObject.ActiveSelf);
-        Assert.Equal(0, done);
-        Assert.Equal(("40", "0"), (summary.CringText, summary.CashText));
-        var greater = UIController.Instance.GetStringWildCard(1);
-        Assert.Equal(
-            [("Bolt", "x5", true), (greater, "x3", false), (greater, "x1", false)],
-            summary.Rewards.Select(r => (r.NameText, r.CountText, r.FrameShown))
-        );
-        Assert.True(summary.IsWellShown);
-        // Enter presses its OK, as in every dialog.
-        PressEnter();
-        Assert.Null(UICubeOpenWindow.OpenSummary());
         Assert.False(show.SceneObject.ActiveSelf);
+        Assert.False(SummaryOpen());
+        Assert.Equal(1, done);
+        show.OnBack();
         Assert.Equal(1, done);
 
         // Nothing to show: the completion runs at once and no show opens.
@@ -118,46 +104,73 @@ public sealed class BoxOpeningTests : IDisposable
     }
 
     [Fact]
-    public void A_cube_of_cring_alone_counts_no_cards_it_does_not_hold_and_its_summary_closes_up_around_the_gain()
+    public void A_cube_of_cring_alone_counts_no_cards_it_does_not_hold_and_closes_with_its_gain_landed()
     {
         var done = 0;
-        BoxRewards.SetNetBox(Box(new JsonObject { ["addCring"] = 56 }), () => done++, CubeKind.RewardCube);
+        var player = Velmorak.Social.PlayerManager.Instance;
+        var before = player.Cring;
+        var reward = UIController.Instance.GameReward;
+        reward.Clear();
+        BoxRewards.SetNetBox(
+            Box(new JsonObject { ["addCring"] = 56, ["updatedCring"] = before + 56 }),
+            () =>
+            {
+                done++;
+                // As the lobby's completion does: the gain held back for the show lands on the bar.
+                reward.Clear();
+            },
+            CubeKind.RewardCube
+        );
         var show = UICubeOpenWindow.Instance!;
         Assert.True(show.SceneObject.ActiveSelf);
+        // The balance is the server's at once; the bar holds the gain back while the reveal shows it.
+        Assert.Equal(before + 56, player.Cring);
+        Assert.Equal(56, reward.Cring);
         // One card to turn, the cring's, counted as the one card it is.
         Assert.Equal(CardsLeft(1, 1), show.RewardCountText);
         show.OnBack();
         Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
         show.OnBack();
         Assert.True(_world.RunUntil(() => show.IsEnd, 4));
+        Assert.Equal("+56", show.Items.Single().CountText);
+        Assert.Equal(0, done);
+        // Close: the reveal goes, nothing opens after it, and the gain lands with that one close.
         show.OnBack();
-        var summary = UICubeOpenWindow.OpenSummary()!;
-        Assert.Equal("56", summary.CringText);
+        Assert.False(show.SceneObject.ActiveSelf);
+        Assert.False(SummaryOpen());
+        Assert.Equal(1, done);
+        Assert.Equal(0, reward.Cring);
+    }
+
+    [Fact]
+    public void The_summary_widget_closes_up_around_a_gain_without_cards()
+    {
+        var summary = UICubeOpenResult.Instance!;
+        summary.Init(CubeKind.RewardCube, 56, 0, []);
+        Assert.Equal(("56", "0"), (summary.CringText, summary.CashText));
         Assert.Empty(summary.Rewards);
         // No empty well of lines under the gain: the window is the well's height shorter.
         Assert.False(summary.IsWellShown);
         var short_ = summary.FrameHeight;
-        summary.Quit();
-        Assert.Equal(1, done);
-
-        // The next cube with cards has its well, and the window its whole height, again.
-        BoxRewards.SetNetBox(
-            Box(new JsonObject { ["addCards"] = new JsonArray("{\"attrIdx\":1,\"amount\":2,\"type\":0}") }),
-            () => done++,
-            CubeKind.RewardCube
+        summary.Init(
+            CubeKind.RewardCube,
+            0,
+            0,
+            [
+                new VX.Net.NetCardSimpleInfo
+                {
+                    attrIdx = 1,
+                    amount = 2,
+                    type = 0,
+                },
+            ]
         );
-        // Two copies of one unit are one card on the table.
-        Assert.Equal(CardsLeft(1, 1), show.RewardCountText);
-        show.OnBack();
-        Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
-        show.OnBack();
-        Assert.True(_world.RunUntil(() => show.IsEnd, 4));
-        show.OnBack();
-        summary = UICubeOpenWindow.OpenSummary()!;
         Assert.True(summary.IsWellShown);
         Assert.True(summary.FrameHeight > short_);
-        summary.Quit();
+        Assert.Single(summary.Rewards);
     }
+
+    private static bool SummaryOpen() => UICubeOpenResult.IsInstance() && UICubeOpenResult.Instance!.IsOpen(false);
 
     [Fact]
     public void A_card_wholly_exchanged_shows_its_exchange_once_and_no_line_of_kept_cards()
@@ -187,10 +200,8 @@ public sealed class BoxOpeningTests : IDisposable
             (card.ExchangeText, card.MaxShown, card.CountText, card.CountCaptionShown)
         );
         show.OnBack();
-        var summary = UICubeOpenWindow.OpenSummary()!;
-        Assert.Equal("20", summary.CringText);
-        Assert.Empty(summary.Rewards);
-        summary.Quit();
+        Assert.False(show.SceneObject.ActiveSelf);
+        Assert.False(SummaryOpen());
     }
 
     private static string CardsLeft(int left, int dealt) =>
@@ -200,15 +211,6 @@ public sealed class BoxOpeningTests : IDisposable
             left,
             dealt
         );
-
-    private void PressEnter()
-    {
-        var input = _world.Session.Host.Input;
-        input.Push(new InputEvent(InputEventKind.KeyDown, Key: Key.Enter));
-        _world.Session.Step();
-        input.Push(new InputEvent(InputEventKind.KeyUp, Key: Key.Enter));
-        _world.Session.Step();
-    }
 
     [Theory]
     // The cube's own cring card, the cards exchanged (amount, cring each), and the sum the summary shows.
@@ -279,7 +281,6 @@ public sealed class BoxOpeningTests : IDisposable
         show.OnBack();
         Assert.True(_world.RunUntil(() => show.IsEnd, 4));
         show.OnBack();
-        UICubeOpenWindow.OpenSummary()?.Quit();
         Assert.False(show.SceneObject.ActiveSelf);
         // A card place the window cleared while it hid is hidden itself, its labels with it: a label still
         // shown would be drawn by whatever panel lies above once the window has gone.

@@ -456,10 +456,8 @@ public sealed class ResultFlowTests : IDisposable
         Assert.All(show.Items, i => Assert.False(i.BackShown));
         Assert.Equal(["x1", "+30", "+5"], show.Items.Select(i => i.CountText));
         Assert.Equal(0, _world.Sends(ExitRoom));
-        // The show's close brings the summary of the box; its OK closes both.
+        // The show's close is the one close of the box's reveal.
         show.OnBTNAllOpen();
-        Assert.True(show.SceneObject.ActiveSelf);
-        UICubeOpenWindow.OpenSummary()!.Quit();
         Assert.False(show.SceneObject.ActiveSelf);
         step.OnBTNClose();
         Assert.Equal(1, _world.Sends(ExitRoom));

@@ -222,11 +222,29 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
             _totalObjs[i].SetActive(Array.IndexOf(rows, i) >= 0);
         var leave = CanLeave(IngameUtil.CurrentIngameInfo.PlayGameType);
         _leaveObj.SetActive(leave);
-        _spBG.SetDimensions(Width, (rows.Length + (leave ? 1 : 0)) * RowHeight + Padding);
+        _spBG.SetDimensions(Width, BackHeight(rows.Length, leave, _optionGrid.CellHeight));
         _optionGrid.Reposition();
     }
 
     public bool IsLeaveShown => _leaveObj.ActiveSelf;
+
+    /// <summary>Where the grid's first row starts below the window's top edge, under the title bar.</summary>
+    public const int RowsTop = 84;
+
+    /// <summary>Room kept between the Leave button's row and the back's bottom edge, so that it stands inside the frame.</summary>
+    public const int LeaveClearance = 40;
+
+    /// <summary>
+    /// The back's height: a row's height for each shown row and the Leave row, and the padding; with the Leave row
+    /// it grows as far as that row needs to end <see cref="LeaveClearance"/> above the bottom edge.
+    /// </summary>
+    public static int BackHeight(int rows, bool leave, float cellHeight)
+    {
+        var height = (rows + (leave ? 1 : 0)) * RowHeight + Padding;
+        if (leave)
+            height = Math.Max(height, (int)MathF.Ceiling(RowsTop + (rows + 1) * cellHeight + LeaveClearance));
+        return height;
+    }
 
     /// <summary>
     /// A battle against the computer on this machine, practice or solo, started from the lobby, may be left at

@@ -54,28 +54,62 @@ public sealed class UIClassicTurn : UIBaseWindow, IGallerySample
 
     public void SetClassicTurn(IReadOnlyList<uint>? turnList)
     {
+        _turns = [.. turnList ?? []];
+        _unfilled = true;
+        // A hidden list (its object, or the layer above it) takes the round as it stands when it shows again.
         if (!SceneObject.ActiveInHierarchy)
             return;
         StopAllRoutines();
-        StartRoutine(FillRows(turnList ?? []));
+        StartRoutine(FillRows(_turns));
     }
 
-    private IEnumerator FillRows(IReadOnlyList<uint> turns)
+    // The round the list shows, and whether its rows are still to be filled: a fill that the list's hiding cut
+    // short (its routine ends with the object) would leave the rows of an older list, or only the first of
+    // this one, where the other players' lists show the whole round.
+    private List<uint> _turns = [];
+    private bool _unfilled;
+
+    protected override void OnShow()
     {
-        var alive = CharacterManager.IsNull() ? 0 : CharacterManager.Instance.GetAliveCharacters()?.Length ?? 0;
-        var n = Math.Min(turns.Count, MaxCount);
-        // Rows past the new list go at once: while the others refill one by one, a unit that has acted must
-        // not stay on the list beside its own new row.
+        base.OnShow();
+        if (!_unfilled)
+            return;
+        StopAllRoutines();
+        var alive = AliveCount();
+        ClearPast(Math.Min(_turns.Count, MaxCount));
+        for (var i = 0; i < Math.Min(_turns.Count, MaxCount); i++)
+            Fill(RowAt(i), _turns[i], i, alive - _turns.Count + i + 1);
+        _grid.Reposition();
+        _unfilled = false;
+    }
+
+    private static int AliveCount() =>
+        CharacterManager.IsNull() ? 0 : CharacterManager.Instance.GetAliveCharacters()?.Length ?? 0;
+
+    // Rows past the new list go at once: while the others refill one by one, a unit that has acted must not
+    // stay on the list beside its own new row.
+    private void ClearPast(int n)
+    {
         for (var i = n; i < _classicTurnItems.Count; i++)
             _classicTurnItems[i].SetDisplay(false);
         _caption?.SetActive(n > 0);
         _grid.Reposition();
+    }
+
+    private IEnumerator FillRows(IReadOnlyList<uint> turns)
+    {
+        var alive = AliveCount();
+        var n = Math.Min(turns.Count, MaxCount);
+        ClearPast(n);
         for (var i = 0; i < n; i++)
         {
             Fill(RowAt(i), turns[i], i, alive - turns.Count + i + 1);
             _grid.Reposition();
+            if (i == n - 1)
+                _unfilled = false;
             yield return CoroutineManager.Waitforseconds(RowSeconds);
         }
+        _unfilled = false;
     }
 
     private UIClassicTurnItem? RowAt(int i)
