@@ -243,8 +243,9 @@ public sealed unsafe class RasterScreenTests
         var took = Stopwatch.GetElapsedTime(started);
         Assert.Equal(renderer, answer.Renderer);
         Assert.Equal(renderer is null, answer.Problem is not null);
-        // Never much past the timeout, and an answer followed by a hang only a moment past the answer.
-        Assert.True(took < timeout + TimeSpan.FromSeconds(1), $"the probe took {took.TotalSeconds:F1} s");
+        // Never much past the timeout, and an answer followed by a hang only a moment past the answer: far short
+        // of the child's 30 s, with room for a crowded machine's slow start of a process.
+        Assert.True(took < timeout + TimeSpan.FromSeconds(5), $"the probe took {took.TotalSeconds:F1} s");
         // No answer draws with the processor, which needs no OpenGL at all.
         if (renderer is null)
             Assert.Equal(DrawingMode.Cpu, WindowDrawing.ForRenderer(answer.Renderer));

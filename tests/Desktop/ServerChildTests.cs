@@ -149,10 +149,11 @@ public sealed class ServerChildTests : IDisposable
         Assert.True(Listens(root));
 
         stays.Terminate();
+        // A loaded machine may take a while to end both programs: the limits are generous, the waits polled.
         Assert.True(Gone(stays.ProgramId), "the program of the last game stayed");
         Assert.True(Gone(serving), "the server outlived both games");
         var meeting = ServerMeeting.Open(Sub("meeting"));
-        Assert.Null(meeting.ReadAnswer());
+        Assert.True(Within(Patience, () => meeting.ReadAnswer() is null), "the server's answer outlived it");
         Assert.False(meeting.IsLed());
         Assert.Equal(0, meeting.Attending());
     }
@@ -207,7 +208,7 @@ public sealed class ServerChildTests : IDisposable
         public void Terminate()
         {
             WindowDriver.Run("kill", "-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            Assert.True(_process.WaitForExit(TimeSpan.FromSeconds(10)));
+            Assert.True(_process.WaitForExit(Patience));
         }
 
         public void Dispose()
@@ -245,16 +246,19 @@ public sealed class ServerChildTests : IDisposable
     }
 
     // Whether the process has ended; one whose parent is gone may stand as a zombie until it is reaped.
-    private static bool Gone(int id, TimeSpan? within = null)
+    private static bool Gone(int id, TimeSpan? within = null) => Within(within ?? Patience, () => Ended(id));
+
+    // Whether the condition holds, checked every tenth of a second, before the time is out.
+    private static bool Within(TimeSpan limit, Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < (within ?? TimeSpan.FromSeconds(10)))
+        while (clock.Elapsed < limit)
         {
-            if (Ended(id))
+            if (condition())
                 return true;
             Thread.Sleep(100);
         }
-        return false;
+        return condition();
     }
 
     private static bool Ended(int id)

@@ -354,9 +354,10 @@ public sealed class DriveRunner
         }
     }
 
-    // A text that follows a server's answer comes late when the machine is busy: against a server, the game draws
-    // on for up to this much wall time before the step fails. A text already on the screen is found at once.
-    private const double SeeGraceSeconds = 3;
+    // A text that follows a server's answer comes late when the machine is busy (a balance after a battle's reward
+    // came more than 3 s late on a crowded test run): against a server, the game draws on for up to this much wall
+    // time before the step fails. A text already on the screen is found at once, so a passing step costs nothing.
+    private const double SeeGraceSeconds = 15;
 
     private void See(SeeStep see)
     {

@@ -73,6 +73,12 @@ public sealed class DriveServer : IDisposable
                         ConnectorPorts = [0],
                         Cipher = NetSettings.Default.Cipher,
                         ClockStartUtc = given?.ClockStartUtc,
+                        // The evening boost of a win's cring falls by the wall clock when a script sets no clock of
+                        // its own: what a battle pays would then hang on the hour the script runs at. Only a script
+                        // that starts the clock knows when its boosts come.
+                        HotTimes = given?.ClockStartUtc is null
+                            ? new Velmorak.LocalServer.HotTimes.HotTimeSettings { Daily = [] }
+                            : new Velmorak.LocalServer.HotTimes.HotTimeSettings(),
                         Missions = new Velmorak.LocalServer.Missions.MissionSettings
                         {
                             DeveloperClear = given?.MissionsClear == true,

@@ -54,6 +54,7 @@ public static class SceneObjects
             _map[from.Transform] = to.Transform;
             to.Layer = from.Layer;
             to.Tag = from.Tag;
+            TemplateLayout.CopyAnchoring(from, to);
             foreach (var behaviour in from.Behaviours)
             {
                 if (behaviour.IsDestroyed)

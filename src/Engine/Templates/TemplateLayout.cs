@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velmorak.Engine.Objects;
 
 namespace Velmorak.Engine.Templates;
@@ -10,9 +11,9 @@ namespace Velmorak.Engine.Templates;
 /// one lends its children its parent's box. Boxes are placed by their pivots: a widget whose pivot is its
 /// top left corner sits with that corner where the anchor puts it, and a parent's box lies around its own pivot.
 /// </summary>
-internal static class TemplateLayout
+public static class TemplateLayout
 {
-    public static void Apply(
+    internal static void Apply(
         TemplateNode root,
         IReadOnlyDictionary<TemplateNode, SceneObject> objects,
         Transform? parent
@@ -29,19 +30,74 @@ internal static class TemplateLayout
     /// <summary>A box's size, and where its centre lies from the origin of the object that the children hang on.</summary>
     private readonly record struct Box(Vector2 Size, Vector2 Centre);
 
+    /// <summary>How a node was anchored to its parent's box, kept so that a copy can be fitted to a new box.</summary>
+    private sealed record Anchoring(string? Anchor, float[] Margin, Vector2? Size);
+
+    private static readonly ConditionalWeakTable<SceneObject, Anchoring> Anchorings = new();
+
+    /// <summary>
+    /// Places an object's descendants again against its present size, as its template anchored them: a
+    /// stretched part fills the new box less its margin, a part against a side stays against it. For a copy
+    /// whose size code changes after it was made (a list row given the height of its text).
+    /// </summary>
+    public static void Refit(SceneObject obj)
+    {
+        if (SizeOf(obj) is { } size)
+            RefitChildren(obj.Transform, new Box(size, CentreOf(obj, size)));
+    }
+
+    /// <summary>A copy of an object keeps how its template anchored it.</summary>
+    internal static void CopyAnchoring(SceneObject from, SceneObject to)
+    {
+        if (Anchorings.TryGetValue(from, out var anchoring))
+            Anchorings.AddOrUpdate(to, anchoring);
+    }
+
+    private static void RefitChildren(Transform parent, Box box)
+    {
+        foreach (var child in parent.Children)
+        {
+            var obj = child.SceneObject;
+            var known = Anchorings.TryGetValue(obj, out var anchoring);
+            var own = SizeOf(obj) ?? anchoring?.Size;
+            var changed = own is null;
+            if (known && anchoring!.Anchor is not null)
+            {
+                if (anchoring.Anchor == "stretch")
+                {
+                    own = Stretch(anchoring.Margin, obj, box);
+                    changed = true;
+                }
+                else
+                {
+                    var extent = own ?? Vector2.Zero;
+                    var at =
+                        box.Centre
+                        + Anchored(anchoring.Anchor, box.Size, extent, Margin(anchoring.Margin))
+                        - CentreOf(obj, extent);
+                    child.LocalPosition = new Vector3(at, child.LocalPosition.Z);
+                }
+            }
+            if (changed)
+                RefitChildren(child, own is { } ownSize ? new Box(ownSize, CentreOf(obj, ownSize)) : box);
+        }
+    }
+
     private static void Place(TemplateNode node, IReadOnlyDictionary<TemplateNode, SceneObject> objects, Box? parentBox)
     {
         var obj = objects[node];
         var own = node.Size;
         if (own is { } size)
             SetSize(obj, size);
+        if ((node.Anchor is not null && parentBox is not null) || node.Size is not null)
+            Anchorings.AddOrUpdate(obj, new Anchoring(parentBox is null ? null : node.Anchor, node.Margin, node.Size));
         if (node.Anchor == "stretch" && parentBox is { } stretchBox)
-            own = Stretch(node, obj, stretchBox);
+            own = Stretch(node.Margin, obj, stretchBox);
         own ??= Measure(node, objects);
         if (node.Anchor is { } anchor && anchor != "stretch" && parentBox is { } box)
         {
             var extent = own ?? Vector2.Zero;
-            var at = box.Centre + Anchored(anchor, box.Size, extent, Margin(node)) - CentreOf(obj, extent);
+            var at = box.Centre + Anchored(anchor, box.Size, extent, Margin(node.Margin)) - CentreOf(obj, extent);
             obj.Transform.LocalPosition = new Vector3(at, obj.Transform.LocalPosition.Z);
         }
         var childBox = own is { } ownSize ? new Box(ownSize, CentreOf(obj, ownSize)) : parentBox;
@@ -51,12 +107,12 @@ internal static class TemplateLayout
             StackChildren(node, objects);
     }
 
-    private static Vector2 Margin(TemplateNode node) =>
-        node.Margin.Length switch
+    private static Vector2 Margin(float[] margin) =>
+        margin.Length switch
         {
             0 => Vector2.Zero,
-            1 => new Vector2(node.Margin[0]),
-            _ => new Vector2(node.Margin[0], node.Margin[1]),
+            1 => new Vector2(margin[0]),
+            _ => new Vector2(margin[0], margin[1]),
         };
 
     /// <summary>The centre of a box of the given size against one side or corner of the parent's box.</summary>
@@ -75,9 +131,8 @@ internal static class TemplateLayout
     }
 
     /// <summary>Fills the parent's box less the margin ([all], [x, y] or [left, top, right, bottom]).</summary>
-    private static Vector2 Stretch(TemplateNode node, SceneObject obj, Box box)
+    private static Vector2 Stretch(float[] m, SceneObject obj, Box box)
     {
-        var m = node.Margin;
         var (left, top, right, bottom) = m.Length switch
         {
             0 => (0f, 0f, 0f, 0f),

@@ -21,6 +21,9 @@ public sealed class ServerMeeting
     /// </summary>
     private static readonly TimeSpan LeaseGrace = TimeSpan.FromSeconds(2);
 
+    private const int LeaseTries = 50;
+    private static readonly TimeSpan LeaseRetry = TimeSpan.FromMilliseconds(10);
+
     private ServerMeeting(string folder) => Folder = folder;
 
     public string Folder { get; }
@@ -113,10 +116,14 @@ public sealed class ServerMeeting
     public IDisposable Attend()
     {
         var path = Path.Combine(Folder, GamesFolder, Guid.NewGuid().ToString("N") + LeaseExtension);
-        return new Lease(
-            TryLock(path, FileMode.CreateNew) ?? throw new IOException($"the lease {path} could not be taken"),
-            path
-        );
+        var locked = TryLock(path, FileMode.CreateNew);
+        // The server counting the games may hold the new file's lock for a moment; a file this young it keeps.
+        for (var tries = 0; locked is null && tries < LeaseTries; tries++)
+        {
+            Thread.Sleep(LeaseRetry);
+            locked = TryLock(path, FileMode.Open);
+        }
+        return new Lease(locked ?? throw new IOException($"the lease {path} could not be taken"), path);
     }
 
     /// <summary>How many games hold a lease now; the files of games that ended are removed on the way.</summary>
@@ -130,8 +137,9 @@ public sealed class ServerMeeting
             {
                 probe = TryLock(path, FileMode.Open);
             }
-            catch (FileNotFoundException)
+            catch (IOException) when (!File.Exists(path))
             {
+                // Its game removed it between the listing and the lock: that game has left.
                 continue;
             }
             using var _ = probe;

@@ -117,7 +117,19 @@ public static class ServerProgram
         {
             if (meeting.TryLead() is { } lead)
                 using (lead)
-                    return await ServeAsync(options, meeting, gameGone, output, log, stop);
+                {
+                    // An answer found under a lead just taken is a killed server's: no game may join it.
+                    meeting.Withdraw();
+                    try
+                    {
+                        return await ServeAsync(options, meeting, gameGone, output, log, stop);
+                    }
+                    finally
+                    {
+                        // However the server ends, no game is sent to it afterwards.
+                        meeting.Withdraw();
+                    }
+                }
             if (TryJoin(meeting, output) is { } lease)
                 using (lease)
                 {

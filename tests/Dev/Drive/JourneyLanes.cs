@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velmorak.Dev.Drive;
 
 namespace Velmorak.Dev.Tests.Drive;
@@ -11,11 +12,13 @@ namespace Velmorak.Dev.Tests.Drive;
 public static class JourneyLanes
 {
     /// <summary>
-    /// The lanes. The longest journey alone takes nearly a lane's share, and a journey mostly waits on the
-    /// wall clock; but the lanes run beside the game's areas and the simulated battles, and a journey on a
-    /// crowded machine misses the short waits of its read-outs.
+    /// The setting that tells a test process how many lanes the journeys are dealt into, and the one that tells
+    /// which of them (counted from 0) the process plays. The test run sets both, one process to a lane, the count
+    /// from the machine's cores; a process that names no lane plays every journey, one after the other.
     /// </summary>
-    public const int Count = 10;
+    public const string CountSetting = "VELMORAK_JOURNEY_LANES";
+
+    public const string LaneSetting = "VELMORAK_JOURNEY_LANE";
 
     /// <summary>
     /// Seconds that journeys took, played in their lanes beside the other tests on a loaded machine, as the
@@ -52,6 +55,7 @@ public static class JourneyLanes
         ["clan-members.drive"] = 55,
         ["clan-page-follows.drive"] = 62,
         ["clan-picture.drive"] = 71,
+        ["clan-replay-share.drive"] = 57,
         ["clans.drive"] = 88,
         ["classic-options.drive"] = 18,
         ["classic-room-map.drive"] = 38,
@@ -76,12 +80,15 @@ public static class JourneyLanes
         ["leagues.drive"] = 340,
         ["lobby-guide-claim.drive"] = 265,
         ["lobby-guide.drive"] = 23,
+        ["lobby-next-arena.drive"] = 23,
+        ["lobby-tour-escape.drive"] = 43,
         ["lobby-tutorial.drive"] = 63,
         ["made-room-quick-match.drive"] = 58,
         ["mail-coupon.drive"] = 53,
         ["missions-cube.drive"] = 54,
         ["missions.drive"] = 260,
         ["mode-card-arena.drive"] = 22,
+        ["monthly-challenge.drive"] = 22,
         ["nickname.drive"] = 20,
         ["options-more.drive"] = 39,
         ["photo-tap.drive"] = 44,
@@ -89,6 +96,7 @@ public static class JourneyLanes
         ["practice-leave-enter.drive"] = 43,
         ["practice-leave.drive"] = 48,
         ["profile-clan.drive"] = 44,
+        ["profile-fan-outside.drive"] = 35,
         ["profile-fans.drive"] = 45,
         ["profile.drive"] = 123,
         ["quests.drive"] = 261,
@@ -104,17 +112,24 @@ public static class JourneyLanes
         ["real-time-reach.drive"] = 30,
         ["real-time-shell-in-flight.drive"] = 14,
         ["real-time-sling.drive"] = 69,
+        ["real-time-two-players.drive"] = 68,
         ["real-time-whirlwind.drive"] = 19,
         ["real-time-win.drive"] = 7,
+        ["real-time-wind-note.drive"] = 6,
         ["real-time-wind.drive"] = 8,
         ["real-time.drive"] = 18,
         ["replay-end.drive"] = 46,
         ["replay-list.drive"] = 26,
         ["replay-score-fast.drive"] = 42,
         ["results-heart.drive"] = 181,
+        ["room-clan-invite.drive"] = 49,
         ["room-head-unit.drive"] = 76,
+        ["room-invitation-chat-open.drive"] = 57,
         ["room-invitation-whisper.drive"] = 55,
         ["room-invitations.drive"] = 75,
+        ["room-invite-close.drive"] = 45,
+        ["room-invite-message.drive"] = 45,
+        ["room-leader-leaves.drive"] = 53,
         ["room-leave-at-start.drive"] = 151,
         ["room-leave-two-players.drive"] = 73,
         ["room-map.drive"] = 28,
@@ -144,6 +159,7 @@ public static class JourneyLanes
         ["units-close.drive"] = 38,
         ["visitor-book.drive"] = 69,
         ["wall.drive"] = 75,
+        ["whisper-both-sides.drive"] = 32,
         ["world-battle-map.drive"] = 68,
         ["world-battle-zone.drive"] = 83,
     };
@@ -159,14 +175,36 @@ public static class JourneyLanes
     private const double BattleWaitFrom = 200;
     private const double BattleShare = 0.25;
 
-    /// <summary>The journeys' file names, lane by lane, each lane in the order it was dealt.</summary>
-    public static IReadOnlyList<IReadOnlyList<string>> Of(string folder)
+    /// <summary>The journeys' file names, dealt into so many lanes, each lane in the order it was dealt.</summary>
+    public static IReadOnlyList<IReadOnlyList<string>> Of(string folder, int count)
     {
         if (!Directory.Exists(folder))
-            return Deal([]);
+            return Deal([], count);
         return Deal(
-            Directory.GetFiles(folder, "*.drive").Select(path => (Path.GetFileName(path), Expected(path))).ToArray()
+            Directory.GetFiles(folder, "*.drive").Select(path => (Path.GetFileName(path), Expected(path))).ToArray(),
+            count
         );
+    }
+
+    /// <summary>
+    /// The journeys that a process plays, given its two settings (<see cref="CountSetting"/>,
+    /// <see cref="LaneSetting"/>): its lane's, or, with neither set, every journey as one lane deals them. A
+    /// setting that does not read, or only one of the two, is refused, so that no lane is quietly left unplayed.
+    /// </summary>
+    public static IReadOnlyList<string> Chosen(string folder, string? count, string? lane)
+    {
+        if (string.IsNullOrEmpty(count) && string.IsNullOrEmpty(lane))
+            return Of(folder, 1)[0];
+        if (
+            !int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var lanes)
+            || !int.TryParse(lane, NumberStyles.None, CultureInfo.InvariantCulture, out var chosen)
+            || lanes < 1
+            || chosen >= lanes
+        )
+            throw new ArgumentException(
+                $"{CountSetting}={count} and {LaneSetting}={lane} name no lane: give a count of 1 or more and a lane below it"
+            );
+        return Of(folder, lanes)[chosen];
     }
 
     /// <summary>The seconds a journey is expected to take: the table's, else its script's estimate.</summary>
@@ -209,13 +247,17 @@ public static class JourneyLanes
     }
 
     /// <summary>
-    /// Deals named lengths into <see cref="Count"/> lanes, longest first (ties by name), each into the lane
-    /// expected to end first (ties to the lower lane).
+    /// Deals named lengths into so many lanes, longest first (ties by name), each into the lane expected to end
+    /// first (ties to the lower lane).
     /// </summary>
-    public static IReadOnlyList<IReadOnlyList<string>> Deal(IReadOnlyCollection<(string Name, double Seconds)> journeys)
+    public static IReadOnlyList<IReadOnlyList<string>> Deal(
+        IReadOnlyCollection<(string Name, double Seconds)> journeys,
+        int count
+    )
     {
-        var lanes = Enumerable.Range(0, Count).Select(_ => new List<string>()).ToArray();
-        var sums = new double[Count];
+        ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
+        var lanes = Enumerable.Range(0, count).Select(_ => new List<string>()).ToArray();
+        var sums = new double[count];
         foreach (
             var (name, seconds) in journeys
                 .OrderByDescending(journey => journey.Seconds)

@@ -1,18 +1,24 @@
-using System.Reflection;
+using System.Globalization;
 using Velmorak.Dev.Drive;
 
 namespace Velmorak.Dev.Tests.Drive;
 
 public sealed class JourneyLanesTests
 {
-    [Fact]
-    public void EveryJourneyIsInExactlyOneLaneAndTheLanesEndTogether()
+    [Theory]
+    // A machine with few cores, the ones the run has met, and more lanes than the longest journey needs.
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(10)]
+    [InlineData(20)]
+    [InlineData(24)]
+    public void EveryJourneyIsInExactlyOneLaneAndTheLanesEndTogether(int count)
     {
         var folder = JourneyTests.JourneysFolder;
         var files = Directory.GetFiles(folder, "*.drive").Select(Path.GetFileName).Order(StringComparer.Ordinal);
-        var lanes = JourneyLanes.Of(folder);
+        var lanes = JourneyLanes.Of(folder, count);
 
-        Assert.Equal(JourneyLanes.Count, lanes.Count);
+        Assert.Equal(count, lanes.Count);
         Assert.Equal(files, lanes.SelectMany(lane => lane).Order(StringComparer.Ordinal));
         Assert.All(lanes, lane => Assert.NotEmpty(lane));
 
@@ -22,7 +28,7 @@ public sealed class JourneyLanesTests
             .GetFiles(folder, "*.drive")
             .ToDictionary(path => Path.GetFileName(path), JourneyLanes.Expected);
         var sums = lanes.Select(lane => lane.Sum(journey => expected[journey])).ToArray();
-        var share = expected.Values.Sum() / JourneyLanes.Count;
+        var share = expected.Values.Sum() / count;
         var detail = string.Join(", ", sums.Select(sum => $"{sum:0} s"));
         Assert.True(sums.Max() - sums.Min() <= expected.Values.Max(), detail);
         Assert.True(sums.Max() <= Math.Max(share * 1.15, expected.Values.Max()), detail);
@@ -39,16 +45,29 @@ public sealed class JourneyLanesTests
     }
 
     [Fact]
-    public void EveryLaneHasItsTheory()
+    public void EachProcessPlaysTheLaneItsSettingsName()
     {
-        var lanes = typeof(JourneyTests)
-            .GetMethods()
-            .SelectMany(method => method.GetCustomAttributes<MemberDataAttribute>())
-            .Where(data => data.MemberName == nameof(JourneyTests.Journeys))
-            .Select(data => (int)data.Parameters.Single())
-            .Order();
-        Assert.Equal(Enumerable.Range(0, JourneyLanes.Count), lanes);
+        var folder = JourneyTests.JourneysFolder;
+        var lanes = JourneyLanes.Of(folder, 7);
+        for (var lane = 0; lane < 7; lane++)
+            Assert.Equal(lanes[lane], JourneyLanes.Chosen(folder, "7", lane.ToString(CultureInfo.InvariantCulture)));
+        // With neither setting, one process plays every journey.
+        Assert.Equal(JourneyLanes.Of(folder, 1)[0], JourneyLanes.Chosen(folder, null, null));
+        Assert.Equal(JourneyLanes.Of(folder, 1)[0], JourneyLanes.Chosen(folder, "", ""));
     }
+
+    [Theory]
+    // A lane at or past the count, only one of the two, and settings that are no counts: never a lane left out.
+    [InlineData("7", "7")]
+    [InlineData("7", "9")]
+    [InlineData("0", "0")]
+    [InlineData("7", null)]
+    [InlineData(null, "2")]
+    [InlineData("seven", "1")]
+    [InlineData("7", "-1")]
+    [InlineData(" 7", "1")]
+    public void SettingsThatNameNoLaneAreRefused(string? count, string? lane) =>
+        Assert.Throws<ArgumentException>(() => JourneyLanes.Chosen(JourneyTests.JourneysFolder, count, lane));
 
     [Fact]
     public void TheDealIsTheSameWhateverOrderTheFilesComeIn()
@@ -67,8 +86,8 @@ public sealed class JourneyLanesTests
             ("j", 1.5),
             ("k", 0.5),
         ];
-        var dealt = JourneyLanes.Deal(journeys);
-        Assert.Equal(dealt, JourneyLanes.Deal(journeys.Reverse().ToArray()));
+        var dealt = JourneyLanes.Deal(journeys, 10);
+        Assert.Equal(dealt, JourneyLanes.Deal(journeys.Reverse().ToArray(), 10));
         // Longest first into the lane that ends first; equal lengths by name, equal lanes to the lower.
         Assert.Equal(["c"], dealt[0]);
         Assert.Equal(["e"], dealt[1]);
@@ -102,7 +121,7 @@ public sealed class JourneyLanesTests
         {
             File.WriteAllText(Path.Combine(folder, "broken.drive"), "fly away\n");
             File.WriteAllText(Path.Combine(folder, "good.drive"), "server\nseconds 20\n");
-            var lanes = JourneyLanes.Of(folder);
+            var lanes = JourneyLanes.Of(folder, 2);
             Assert.Equal(["good.drive"], lanes[0]);
             Assert.Equal(["broken.drive"], lanes[1]);
         }

@@ -23,13 +23,20 @@ public sealed class JourneyTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("velmorak-journey-").FullName;
 
     /// <summary>
-    /// The journeys of one lane (<see cref="JourneyLanes"/>): the test run plays the lanes side by side, so
-    /// that the journeys, which play on the wall clock, take about a lane's share of their time.
+    /// The journeys of this process's lane (<see cref="JourneyLanes.Chosen"/>): the test run plays the lanes side
+    /// by side, one process each, so that the journeys, which play on the wall clock, take about a lane's share of
+    /// their time; a process that names no lane plays them all.
     /// </summary>
-    public static TheoryData<string> Journeys(int lane)
+    public static TheoryData<string> Journeys()
     {
         var data = new TheoryData<string>();
-        foreach (var journey in JourneyLanes.Of(JourneysFolder)[lane])
+        foreach (
+            var journey in JourneyLanes.Chosen(
+                JourneysFolder,
+                Environment.GetEnvironmentVariable(JourneyLanes.CountSetting),
+                Environment.GetEnvironmentVariable(JourneyLanes.LaneSetting)
+            )
+        )
             data.Add(journey);
         return data;
     }
@@ -37,44 +44,8 @@ public sealed class JourneyTests : IDisposable
     public static string JourneysFolder => Path.Combine(RepositoryPaths.Find().Root, "tests", "journeys");
 
     [Theory]
-    [MemberData(nameof(Journeys), 0)]
-    public Task AJourneyOfTheFirstLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
-
-    [Theory]
-    [MemberData(nameof(Journeys), 1)]
-    public Task AJourneyOfTheSecondLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
-
-    [Theory]
-    [MemberData(nameof(Journeys), 2)]
-    public Task AJourneyOfTheThirdLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
-
-    [Theory]
-    [MemberData(nameof(Journeys), 3)]
-    public Task AJourneyOfTheFourthLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
-
-    [Theory]
-    [MemberData(nameof(Journeys), 4)]
-    public Task AJourneyOfTheFifthLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
-
-    [Theory]
-    [MemberData(nameof(Journeys), 5)]
-    public Task AJourneyOfTheSixthLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
-
-    [Theory]
-    [MemberData(nameof(Journeys), 6)]
-    public Task AJourneyOfTheSeventhLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
-
-    [Theory]
-    [MemberData(nameof(Journeys), 7)]
-    public Task AJourneyOfTheEighthLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
-
-    [Theory]
-    [MemberData(nameof(Journeys), 8)]
-    public Task AJourneyOfTheNinthLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
-
-    [Theory]
-    [MemberData(nameof(Journeys), 9)]
-    public Task AJourneyOfTheTenthLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+    [MemberData(nameof(Journeys))]
+    public Task AJourneyPlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
 
     private async Task Play(string journey)
     {

@@ -77,6 +77,49 @@ public sealed class ClanCardRequestFrameTests : IDisposable
         Assert.NotNull(dim);
     }
 
+    [Theory]
+    [InlineData(0, "[FF0000]0[-]", false)]
+    [InlineData(1, "[FFFFFF]1[-]", true)]
+    public void A_request_counts_the_held_copies_of_this_level_and_offers_only_a_spare_one(
+        int past,
+        string held,
+        bool lit
+    )
+    {
+        var cards = VX.Card.CardManager.Instance;
+        var card = cards.CharacterCardInfos.First(c => c.StartLevel == 1 && (int)c.Grade == c.StartGrade);
+        var road = cards
+            .CardLevelTable.CardLevelUpInfoList.Where(r => r.Rarity == card.RearRank && r.Grade == (int)card.Grade)
+            .OrderBy(r => r.Level)
+            .ToList();
+        // At level 2 the copies level 1 asked for stay with the card; only those past them count and may be given.
+        var (first, second) = (road[0].Amount, road[1].Amount);
+        PlayerManager.Instance.AddCharacter(
+            new NetCharacterInfo
+            {
+                serial_code = 901,
+                attr_character_idx = card.Id,
+                level = 2,
+                amount = first + past,
+            },
+            false
+        );
+        var entry = Entry(
+            new DonateCardInfo
+            {
+                AttrCardIdx = card.Id,
+                CardType = VX.Card.CardType.Character,
+                DonateAmount = 2,
+                MaxAmount = 6,
+            }
+        );
+        _world.Step();
+        Assert.Equal(held + "/" + (second - first), entry.HaveText);
+        Assert.Equal("2/6", entry.AmountText);
+        Assert.Equal(lit, entry.DonateShown);
+        Assert.Equal(!lit, entry.DisabledShown);
+    }
+
     // A clan mate's request for the given card, as the clan chat lists it.
     private UICommunity_Card Entry(DonateCardInfo donation)
     {

@@ -114,4 +114,32 @@ public sealed class ArenaNextModeTests
         Assert.True(banner.SceneObject.ActiveInHierarchy);
         Assert.Empty(world.Errors);
     }
+
+    [Fact]
+    public async Task Between_its_fades_the_banner_stays_whole_across_the_lobbys_refreshes_and_a_popup_over_it()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var banner = LobbyWorld.Root.UITournament!.SceneObject.GetBehaviourInChildren<ArenaNextMode>()!;
+        var body = banner.SceneObject.GetBehaviourInChildren<Velmorak.Engine.Tweens.TweenAlpha>()!;
+        var shown = body.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+        // The arena screen opened over the lobby and closed, the lobby refreshed: not one frame without the card.
+        for (var frame = 0; frame < 600; frame++)
+        {
+            world.Step();
+            Assert.True(banner.SceneObject.ActiveInHierarchy, $"frame {frame}");
+            Assert.Equal(1f, shown.FinalAlpha, 3);
+            Assert.Equal("201 points to go", banner.MissingText);
+            if (frame == 30)
+                LobbyWorld.Root.UILobbyBottomMenuBar!.ModeChanger!.Mark.OnClickOpenArenaInfo();
+            if (frame == 200)
+                UIArena.Instance!.Quit();
+            if (frame == 300)
+                LobbyWorld.Root.UITournament!.RefreshWindow();
+            if (frame == 400)
+                banner.RefreshWindow();
+        }
+        Assert.False(banner.IsFadedOut);
+        Assert.Empty(world.Errors);
+    }
 }

@@ -234,11 +234,14 @@ public sealed class RankingScreenTests
         world.Run(0.1);
         var real = UIRanking.Instance!.Board(UIRanking.Type_tab.Real);
         var busy = LoadingWindow.Instance!;
-        // Frame by frame, from the open until the page: the busy mark stands until the own row comes.
+        // Frame by frame, from the open until the page: the busy mark stands until the own row comes. Each frame
+        // waits its time on the wall clock too, as the server answers on it: a game clock running ahead of it would
+        // outrun the mark's own limit on a crowded machine.
         for (var t = 0; t < 300 && real.MyRankItem.RankText != UIRankItem.NoRank; t++)
         {
             Assert.True(busy.IsBusyShown, $"blank board at frame {t}");
             world.Run(1 / 60.0);
+            Thread.Sleep(16);
         }
         Assert.Equal(UIRankItem.NoRank, real.MyRankItem.RankText);
         Assert.Equal(LobbyWorld.Nickname, real.MyRankItem.NameText);

@@ -1,6 +1,5 @@
 using Velmorak.LocalServer.Accounts;
 using Velmorak.LocalServer.Tests.Support;
-using Vorlin.DotNetClient;
 
 namespace Velmorak.LocalServer.Tests.Accounts;
 
@@ -29,7 +28,7 @@ public sealed class EntryTokenTests
     public void The_server_deciphers_what_the_client_enciphered_and_nothing_under_another_key()
     {
         var text = "9|UNKNOWN|발사대|_";
-        var enciphered = Crypt.EncryptAES(text);
+        var enciphered = TestKeys.Aes.Encrypt(text);
         var ours = new EntryTokenCipher(TestKeys.Cipher.AesKey, TestKeys.Cipher.AesIV);
         var theirs = new EntryTokenCipher(new string('k', 32), new string('v', 16));
 

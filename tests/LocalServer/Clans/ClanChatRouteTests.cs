@@ -41,7 +41,10 @@ public sealed class ClanChatRouteTests : IDisposable
             [new DonationLimit(1, 0, MaxRequest: 5, maxDonation, maxDaily)],
             [(1, 1_000_000)],
             new Dictionary<(int, int), int> { [(0, Unit)] = 0, [(0, 12)] = 3 },
-            [new DonationReward(RewardCring, RewardExp)]
+            [new DonationReward(RewardCring, RewardExp)],
+            // The unit's road: level 1 asks for 3 held, level 2 for 7, counted over the whole road.
+            [new DonationStep(0, 0, 1, 3), new DonationStep(0, 0, 2, 7)],
+            new Dictionary<(int, int), DonationCardStart> { [(0, Unit)] = new(0, 0, 1) }
         );
         _clans = ClanHandlers.Services(
             _accounts,
@@ -303,6 +306,7 @@ public sealed class ClanChatRouteTests : IDisposable
     [InlineData("day's limit", DonationStore.CannotDonateDaily)]
     [InlineData("asker's card gone", ResultCodes.NotExist)]
     [InlineData("no copy to give", ClanCodes.NotEnough)]
+    [InlineData("copies all taken by its level", ClanCodes.NotEnough)]
     public void A_refused_donation_moves_nothing_and_pays_nothing(string why, int code)
     {
         using var fixture = new ClanChatRouteTests(maxDonation: 2, maxDaily: why == "day's limit" ? 0 : 30);
@@ -311,6 +315,9 @@ public sealed class ClanChatRouteTests : IDisposable
         var bob = fixture.Enter("Bob");
         fixture.Admit(bob, ann);
         fixture.SetCopies(ann, Unit, why == "no copy to give" ? 0 : 5);
+        // At level 2 the three copies level 1 took stay with the card: none is spare.
+        if (why == "copies all taken by its level")
+            fixture.SetCopies(ann, Unit, 3, level: 2);
         fixture.SetCopies(bob, Unit, 1);
         Assert.Equal(ClanCodes.Ok, Code(fixture.Send(bob, "requestCardDonation", Card(Unit))));
         if (why == "asker's card gone")
@@ -329,6 +336,24 @@ public sealed class ClanChatRouteTests : IDisposable
         // Nothing was counted: the request's fill is as it was.
         var request = fixture.History(ann).Last(c => (int)c!["type"]! == 3)!;
         Assert.Equal(0, (int)JsonNode.Parse((string)request["message"]!)!["amount"]!);
+    }
+
+    [Fact]
+    public void A_donor_gives_only_the_copies_past_what_the_cards_level_took()
+    {
+        var ann = Enter("Ann");
+        Found(ann, ClanType.Open);
+        var bob = Enter("Bob");
+        Admit(bob, ann);
+        // Four held at level 2, which took three: one is spare.
+        SetCopies(ann, Unit, 4, level: 2);
+        SetCopies(bob, Unit, 1);
+        Assert.Equal(ClanCodes.Ok, Code(Send(bob, "requestCardDonation", Card(Unit))));
+
+        Assert.Equal(ClanCodes.Ok, Code(Send(ann, "donateCard", Gift(bob))));
+        Assert.Equal(ClanCodes.NotEnough, Code(Send(ann, "donateCard", Gift(bob))));
+        Assert.Equal(3, Copies(ann, Unit));
+        Assert.Equal(2, Copies(bob, Unit));
     }
 
     [Fact]
@@ -424,11 +449,12 @@ public sealed class ClanChatRouteTests : IDisposable
             l.Execute("UPDATE clan_members SET clan_class = $d WHERE uid = $u", ("$d", (long)duty), ("$u", uid))
         );
 
-    private void SetCopies(long uid, int card, int amount) =>
+    private void SetCopies(long uid, int card, int amount, int level = 1) =>
         _accounts.Transact(l =>
             l.Execute(
-                "UPDATE characters SET amount = $a WHERE uid = $u AND attr_character_idx = $c",
+                "UPDATE characters SET amount = $a, level = $l WHERE uid = $u AND attr_character_idx = $c",
                 ("$a", (long)amount),
+                ("$l", (long)level),
                 ("$u", uid),
                 ("$c", (long)card)
             )

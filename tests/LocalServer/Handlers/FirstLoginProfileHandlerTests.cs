@@ -5,7 +5,6 @@ using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Content;
 using Velmorak.LocalServer.Handlers;
 using Velmorak.LocalServer.Tests.Support;
-using Vorlin.DotNetClient;
 
 namespace Velmorak.LocalServer.Tests.Handlers;
 
@@ -62,7 +61,7 @@ public sealed class FirstLoginProfileHandlerTests : IDisposable
         // The same account the fixture made: its token and its platform's word.
         var token = new JsonObject
         {
-            [EntryHandler.TokenKey] = Crypt.EncryptAES("9|UNKNOWN|Newbie|_"),
+            [EntryHandler.TokenKey] = TestKeys.Aes.Encrypt("9|UNKNOWN|Newbie|_"),
             [EntryHandler.PlatformTokenKey] = "profile",
         };
         // Before any answer the gender is not told, as the birthday is.

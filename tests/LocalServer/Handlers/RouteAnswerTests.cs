@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Handlers;
 using Velmorak.LocalServer.Tests.Support;
-using Vorlin.DotNetClient;
 
 namespace Velmorak.LocalServer.Tests.Handlers;
 
@@ -97,7 +96,7 @@ public sealed class RouteAnswerTests
             { "a token under another key", () => EntryMessage.WithToken(ForeignToken()), ResultCodes.Authentication },
             {
                 "a token of another shape",
-                () => EntryMessage.WithToken(Crypt.EncryptAES("just text")),
+                () => EntryMessage.WithToken(TestKeys.Aes.Encrypt("just text")),
                 ResultCodes.Authentication
             },
         };

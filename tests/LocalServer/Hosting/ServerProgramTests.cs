@@ -98,6 +98,8 @@ public sealed class ServerProgramTests : IDisposable
             }
         );
         var meeting = _folder.Sub("meeting");
+        // A killed server's answer is left behind: the next server to lead takes it away, starting or not.
+        ServerMeeting.Open(meeting).Publish("""{"ContentRoot":"http://127.0.0.1:1/Velmorak","Pid":1}""");
         var log = new List<string>();
         var exit = await ServerProgram
             .RunAsync(
@@ -184,6 +186,33 @@ public sealed class ServerProgramTests : IDisposable
         lease.Dispose();
         Assert.Equal(1, meeting.Attending());
         Assert.Single(Directory.GetFiles(games));
+    }
+
+    [Fact]
+    public async Task Counting_the_games_while_they_come_and_go_never_fails()
+    {
+        // A game's lease is removed while it is still locked: the server counting at that moment must not stop.
+        var meeting = ServerMeeting.Open(_folder.Sub("meeting"));
+        using var done = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+        var games = Enumerable
+            .Range(0, 3)
+            .Select(_ =>
+                Task.Run(() =>
+                {
+                    while (!done.IsCancellationRequested)
+                        meeting.Attend().Dispose();
+                })
+            )
+            .ToArray();
+        var counts = 0;
+        while (!done.IsCancellationRequested)
+        {
+            Assert.InRange(meeting.Attending(), 0, 3);
+            counts++;
+        }
+        await Task.WhenAll(games);
+        Assert.True(counts > 0);
+        Assert.Equal(0, meeting.Attending());
     }
 
     [Fact]

@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Vorlin.DotNetClient;
 
 namespace Velmorak.LocalServer.Tests.Support;
 
-/// <summary>The entry message as the game builds it, its account token enciphered with the shared AES key.</summary>
+/// <summary>The entry message as the game builds it, its account token enciphered with the run's AES key.</summary>
 public static class EntryMessage
 {
     public const string Route = "connector.entryHandler.enter";
@@ -12,9 +11,8 @@ public static class EntryMessage
 
     public static JsonObject Build(string name, string platformToken = "profile-token", uint platform = ZarnGames)
     {
-        _ = TestKeys.Cipher;
         var token = platform.ToString(CultureInfo.InvariantCulture) + "|UNKNOWN|" + name + "|_";
-        return WithToken(Crypt.EncryptAES(token), platformToken);
+        return WithToken(TestKeys.Aes.Encrypt(token), platformToken);
     }
 
     public static JsonObject WithToken(string enciphered, string platformToken = "profile-token") =>

@@ -44,6 +44,9 @@ public sealed class ServerUnderTest : IAsyncDisposable
                 HeartbeatSeconds = heartbeatSeconds,
                 ClientType = TestKeys.ClientType,
                 Cipher = TestKeys.Cipher,
+                // The servers run on the wall clock, where the evening boost of a win's cring would fall by the
+                // hour the tests run at; the hot times' own tests give their calendar a clock.
+                HotTimes = new Velmorak.LocalServer.HotTimes.HotTimeSettings { Daily = [] },
             },
             adjust
         );

@@ -298,7 +298,7 @@ public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IC
         var level = PlayerManager.Instance.PlayerLevelTable.GetPlayerLevel(PlayerManager.Instance.Exp);
         var share = ShareManager.Instance;
         var dailyMax = cards.GetCardDonationCountMaxDaily(level, rarity);
-        _isHaveCard = _haveCount > 0 && OwnedCopies(donation) > 0;
+        _isHaveCard = SpareCopies(donation) > 0;
         _isDailyDonateOver = share.DailyDonationCount >= dailyMax;
         var given = share.DonationInfos.Find(d => d.uid == info.GUID) is { uid: not 0 } record
             ? record.donationCount
@@ -313,8 +313,10 @@ public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IC
     }
 
     /// <summary>
-    /// The copies of the requested card's line the player holds, and what the owned card's next level takes
-    /// (only where the player owns the very card); 0 and 0 for a line the player holds none of.
+    /// The copies of the requested card's line the player holds toward the owned card's next level, and what that
+    /// level takes (only where the player owns the very card); 0 and 0 for a line the player holds none of. The
+    /// owned amount runs on across the levels, so the row counts as the Units screen and the inventory do: the
+    /// copies past what the levels below took, against this level's own step.
     /// </summary>
     public static (int Have, int Needed) HeldAgainstNeed(DonateCardInfo donation)
     {
@@ -333,11 +335,11 @@ public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IC
             if (cards.GetUpgradeInfo(donation.AttrCardIdx) is not { } line)
                 break;
             var ownLine = cards.GetUpgradeInfo(card.Id);
-            if (card.Id == donation.AttrCardIdx && cards.GetCardInfo(card.Id) is { } row)
-                needed = cards.GetCardLevelUpInfo((int)row.Grade, row.RearRank, card.level)?.Amount ?? needed;
+            if (card.Id == donation.AttrCardIdx && cards.GetCardInfo(card.Id) is not null)
+                needed = cards.GetCardLevelUpRequireCount(card.Id, card.level);
             if (ReferenceEquals(ownLine, line))
             {
-                have += card.amount;
+                have += Math.Max(0, cards.GetCardHaveCount(card.Id, card.amount, card.level));
                 break;
             }
         }
@@ -350,14 +352,22 @@ public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IC
         : have < needed ? "[FFFFFF]{0}[-]"
         : "[00FFFF]{0}[-]";
 
-    // The server gives from the copies of the very card the request names.
-    private static int OwnedCopies(DonateCardInfo donation) =>
-        donation.CardType switch
+    // The server gives from the copies of the very card the request names, and only those past what the card's
+    // levels took, so that a gift never leaves the donor's card short of the level it stands at.
+    private static int SpareCopies(DonateCardInfo donation)
+    {
+        var (amount, level) = donation.CardType switch
         {
-            CardType.Item => PlayerManager.Instance.GetItem(donation.AttrCardIdx)?.amount ?? 0,
-            CardType.Character => PlayerManager.Instance.GetCharacterByIndex(donation.AttrCardIdx)?.amount ?? 0,
-            _ => 0,
+            CardType.Item => PlayerManager.Instance.GetItem(donation.AttrCardIdx) is { } item
+                ? (item.amount, item.level)
+                : (0, 0),
+            CardType.Character => PlayerManager.Instance.GetCharacterByIndex(donation.AttrCardIdx) is { } unit
+                ? (unit.amount, unit.level)
+                : (0, 0),
+            _ => (0, 0),
         };
+        return amount <= 0 ? 0 : CardManager.Instance.GetCardHaveCount(donation.AttrCardIdx, amount, level);
+    }
 
     private void ShowPicture(DonateCardInfo donation)
     {

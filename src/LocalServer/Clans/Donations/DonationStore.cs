@@ -237,7 +237,11 @@ public sealed class DonationStore
             )
                 return Refuse(ledger, CannotDonateMore);
             // The copy leaves one of the donor's cards of the kind and reaches one of the asker's.
-            if (Owned(ledger, table, donor, attrIdx) is not { Amount: > 0 } given)
+            // Only a copy past what the donor's card levels took is given, so the card keeps the level it has.
+            if (
+                Owned(ledger, table, donor, attrIdx) is not { Amount: > 0 } given
+                || _tables.SpareCopies(cardType, attrIdx, given.Amount, given.Level) <= 0
+            )
                 return Refuse(ledger, ClanCodes.NotEnough);
             if (Owned(ledger, table, asker, attrIdx) is not { } taken)
                 return Refuse(ledger, ResultCodes.NotExist);

@@ -48,6 +48,11 @@ public sealed class TitleServer : IAsyncDisposable
             MinimumClientVersion = minimumVersion,
             Cipher = cipher,
             Mail = mail ?? new(),
+            // On the wall clock the evening boost of a win's cring would fall by the hour the tests run at; a test
+            // that gives the servers a clock of its own keeps the boosts and knows when they come.
+            HotTimes = utcNow is null
+                ? new Velmorak.LocalServer.HotTimes.HotTimeSettings { Daily = [] }
+                : new Velmorak.LocalServer.HotTimes.HotTimeSettings(),
             // The tests' players go to the lobby without watching the tutorial videos, as the tool's do.
             Tutorials = new Velmorak.LocalServer.Tutorials.TutorialSettings { VideosSeen = true, StepsDone = true },
         };

@@ -50,6 +50,17 @@ public sealed class HotTimeBannerTests
             Assert.False(overlaps, $"banner {box} over the card {card.SceneObject.Name} {c}");
         }
 
+        // Clear of what the top bar draws over it: its shaded band, and the counters that hang under the band at
+        // its right, the wild cards and the advert.
+        foreach (var name in new[] { "Band", "WildCards", "_adButton" })
+        {
+            var part = root.UILobbyTopInfoBar!.SceneObject.GetBehavioursInChildren<UIWidget>(true)
+                .First(w => w.SceneObject.Name == name);
+            var c = Box(part);
+            var overlaps = box.Left < c.Right && c.Left < box.Right && box.Bottom < c.Top && c.Bottom < box.Top;
+            Assert.False(overlaps, $"banner {box} under the top bar's {name} {c}");
+        }
+
         // The windows of the bottom menu and the top bar: each stands wholly over the banner.
         foreach (var menu in new[] { SelectLobby.Inventory, SelectLobby.Friend })
         {

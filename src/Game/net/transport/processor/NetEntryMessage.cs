@@ -15,8 +15,11 @@ public static class NetEntryMessage
     public const string AlarmOn = "Y";
 
     /// <summary>A new entry message from the context, its fields in the order the server reads them.</summary>
-    public static JsonObject Create(NetContextData context)
+    /// <exception cref="InvalidOperationException">No AES cipher for the token.</exception>
+    public static JsonObject Create(NetContextData context, AesTextCipher? cipher)
     {
+        if (cipher is null)
+            throw new InvalidOperationException("The AES key and IV are not configured.");
         var environment = SystemEnvironment.Instance;
         return new JsonObject
         {
@@ -33,7 +36,7 @@ public static class NetEntryMessage
             ["sms_alarm"] = AlarmOn,
             ["push_alarm"] = AlarmOn,
             ["publisher_type"] = PublisherType,
-            ["token"] = Crypt.EncryptAES(AccountToken(context)),
+            ["token"] = cipher.Encrypt(AccountToken(context)),
         };
     }
 

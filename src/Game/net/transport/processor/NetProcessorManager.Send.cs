@@ -84,7 +84,7 @@ public sealed partial class NetProcessorManager
         }
     }
 
-    public void CreateEntryMsg(out JsonObject msg) => msg = NetEntryMessage.Create(ContextData);
+    public void CreateEntryMsg(out JsonObject msg) => msg = NetEntryMessage.Create(ContextData, EntryCipher);
 
     // The send gate: a client, and a state in which the library may still send.
     private VorlinClient? OpenClient()

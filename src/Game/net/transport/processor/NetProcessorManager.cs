@@ -56,6 +56,7 @@ public sealed partial class NetProcessorManager : MonoSingleton<NetProcessorMana
     {
         Settings = NetSettings.Given ?? NetSettings.Load(Runtime.Current.Host.Folders.Profile);
         Crypt.configure(Settings.Cipher);
+        EntryCipher = AesTextCipher.From(Settings.Cipher);
     }
 
     // The connection's threads must not outlive the processor that their handlers are bound to.
@@ -66,7 +67,11 @@ public sealed partial class NetProcessorManager : MonoSingleton<NetProcessorMana
     {
         Settings = settings;
         Crypt.configure(settings.Cipher);
+        EntryCipher = AesTextCipher.From(settings.Cipher);
     }
+
+    /// <summary>The AES cipher of the entry token under these settings' key; null when they name none.</summary>
+    public AesTextCipher? EntryCipher { get; private set; }
 
     /// <summary>Connects to a gate and asks it for the connectors; nothing happens while a client exists.</summary>
     public void ConnectToGateServer(

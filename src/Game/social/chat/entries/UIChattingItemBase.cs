@@ -65,7 +65,10 @@ public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
     public void FitHeight(int height)
     {
         if (SceneObject.GetBehaviour<UIWidget>() is { } row && height > 0 && row.Height != height)
+        {
             row.SetDimensions(row.Width, height);
+            TemplateLayout.Refit(SceneObject);
+        }
     }
 
     /// <summary>The local player's uid, 0 before the login.</summary>

@@ -22,6 +22,11 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
     public const int OtherItemIndex = 1;
     public const int EmoticonItemIndex = 11;
 
+    /// <summary>The template indices of a notice and of the clan's events (a join, a leave).</summary>
+    public const int NoticeItemIndex = 5;
+    public const int ClanJoinItemIndex = 6;
+    public const int ClanLeaveItemIndex = 7;
+
     /// <summary>The measured height grows by its square over this, so that long lines get more room.</summary>
     public const int LineGrowthDivisor = 700;
 
@@ -354,15 +359,22 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
                 interval += TimeLabelGap;
             size += h;
         }
-        else if (
-            at >= 0
-            && at + 1 < _sortList.Count
-            && ChattingSystem.GetScrollItemIndex(_sortList[at + 1], LocalUid)
-                is MineItemIndex
-                    or OtherItemIndex
-                    or EmoticonItemIndex
-        )
-            interval += BeforeLineGap;
+        else
+        {
+            // A notice's or clan event's row is made for one line of its words; words that wrap take the lines
+            // they need, so that the row stays as tall as its text.
+            if (type is NoticeItemIndex or ClanJoinItemIndex or ClanLeaveItemIndex)
+                size += Math.Max(0, MeasureWords(info.Text) - MeasureWords("A"));
+            if (
+                at >= 0
+                && at + 1 < _sortList.Count
+                && ChattingSystem.GetScrollItemIndex(_sortList[at + 1], LocalUid)
+                    is MineItemIndex
+                        or OtherItemIndex
+                        or EmoticonItemIndex
+            )
+                interval += BeforeLineGap;
+        }
         item = new UIInfiniteScroll.ScrollItemInfo(type, size, interval);
         return true;
     }
@@ -374,6 +386,13 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
         label.Text = TextMarkup.Escape(info.Text);
         var h = (int)MathF.Ceiling(label.PrintedSize.Y);
         return h + h * h / LineGrowthDivisor;
+    }
+
+    // The height a notice's words take at the width of its text, which the measuring label of a line shares.
+    private int MeasureWords(string? text)
+    {
+        _lbl_temp_other.Text = TextMarkup.Escape(text ?? "");
+        return (int)MathF.Ceiling(_lbl_temp_other.PrintedSize.Y);
     }
 
     protected static int IndexIn(IReadOnlyList<ChatInfo> list, ChatInfo info)

@@ -110,7 +110,7 @@ public sealed class UIInfiniteScroll : Behaviour
 
     /// <summary>
     /// The room left under the last entry when the list rests at its end, so that the view's top falls on an
-    /// entry's top: 0 for a list that fits its view, that does not ask for it, or where that room would be more
+    /// entry's top or in the gap after one, never across an entry: 0 for a list that fits its view, that does not ask for it, or where that room would be more
     /// than <see cref="MaxEndRoomShare"/> of the view.
     /// </summary>
     public float EndRoom
@@ -122,13 +122,21 @@ public sealed class UIInfiniteScroll : Behaviour
             var end = _totalSize - ViewHeight;
             if (end <= 0)
                 return 0;
-            // An entry's position is minus the distance from the top of the list to its top.
+            // An entry's position is minus the distance from the top of the list to its top. The view's top may
+            // fall on an entry's top, or in the gap after the entry it would have cut, which then scrolls out
+            // whole: whichever leaves the less room.
+            var most = ViewHeight * MaxEndRoomShare;
             foreach (var entry in _datas)
-                if (-entry.Position >= end - 0.5f)
+            {
+                var top = -entry.Position;
+                if (top >= end - 0.5f)
                 {
-                    var room = MathF.Max(0, -entry.Position - end);
-                    return room <= ViewHeight * MaxEndRoomShare ? room : 0;
+                    var room = MathF.Max(0, top - end);
+                    return room <= most ? room : 0;
                 }
+                if (top + entry.Size >= end - 0.5f && top + entry.Size - end <= most)
+                    return MathF.Max(0, top + entry.Size - end);
+            }
             return 0;
         }
     }

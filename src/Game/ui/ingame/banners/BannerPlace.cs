@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 using Velmorak.Battle;
 using Velmorak.Engine.UI;
@@ -10,8 +11,13 @@ namespace Velmorak.UI;
 /// window of the HUD reaches in under it (the survival rank board down the right, a list down the left), it
 /// moves across to the middle of the part the HUD leaves free and, when it would still cover a window there,
 /// down under that window, never onto the bottom panel. A banner that fits clear nowhere stays where its
-/// template puts it. Its body is measured at its own size, not as its show tween scales it, so that it does not
-/// move while it grows.
+/// template puts it. Its body is measured at its own size, not as its show tween scales it, and where its slide
+/// brings it to rest, so that it does not move while it grows or slides in.
+/// Banners that stand at once (the kill banner, the fallen player's panel, the cargo plane's warning, the centre
+/// stamp, sudden death, the notice that the game is over) take turns in one lane: the one that came first keeps
+/// its place, and one that comes while it stands goes down under it, as far as the free area reaches; when the
+/// first goes, the next takes its place again. The turn's banner and the chat lines count as come first while
+/// they show.
 /// </summary>
 public sealed class BannerPlace
 {
@@ -29,6 +35,21 @@ public sealed class BannerPlace
     /// <summary>How far the banner now stands from its template's place, in screen pixels, y down.</summary>
     public Vector2 Shift => _shift;
 
+    // The frame the banner was last kept, and its body as placed then.
+    private long _keptFrame = -2;
+    private SKRect _placed = SKRect.Empty;
+
+    // What came before the banner this frame, kept so that a frame's keeping allocates nothing.
+    private readonly List<SKRect> _earlier = [];
+
+    // The banners that stand on a runtime's screen, in the order they came.
+    private sealed class Lane
+    {
+        public readonly List<BannerPlace> Standing = [];
+    }
+
+    private static readonly ConditionalWeakTable<Runtime, Lane> Lanes = new();
+
     /// <summary>
     /// Places the banner whose window is <paramref name="window"/>: its shown top-level pieces are its body. Call
     /// it each frame while the banner shows.
@@ -37,7 +58,9 @@ public sealed class BannerPlace
     {
         if (UICamera.Main is not { } ui || !window.SceneObject.ActiveInHierarchy)
             return;
-        var screen = Runtime.Current.Host.Screen;
+        var runtime = Runtime.Current;
+        var screen = runtime.Host.Screen;
+        var earlier = Join(runtime);
         if (_screen != (screen.Width, screen.Height))
         {
             // A new screen lays the window out afresh from its template's place.
@@ -46,16 +69,98 @@ public sealed class BannerPlace
             _screen = (screen.Width, screen.Height);
         }
         if (!TryBody(window, ui, screen.Height, out var body))
+        {
+            _placed = SKRect.Empty;
             return;
+        }
         body.Offset(-_shift.X, -_shift.Y);
-        var wanted = Place(
-            body,
-            HudFramingArea.ScreenRects(screen.Width, screen.Height),
-            HudFramingArea.ReadOutFrom,
-            HudFramingArea.Measure(withShotReadOut: false).Rect(screen.Width, screen.Height),
-            screen.Width
-        );
+        var free = HudFramingArea.Measure(withShotReadOut: false).Rect(screen.Width, screen.Height);
+        var hud = HudFramingArea.ScreenRects(screen.Width, screen.Height);
+        var wanted = Place(body, hud, HudFramingArea.ReadOutFrom, free, screen.Width);
+        body.Offset(wanted.X, wanted.Y);
+        var under = Below(body, earlier, hud, HudFramingArea.ReadOutFrom, free.Bottom);
+        wanted += under;
+        body.Offset(under.X, under.Y);
+        _placed = body;
         MoveBy(window, ui, wanted - _shift);
+    }
+
+    /// <summary>
+    /// Takes the banner's turn in its runtime's lane: one that was not kept the frame before comes in last, and
+    /// those no longer kept leave it. Gives the bodies of the banners that came before it.
+    /// </summary>
+    private List<SKRect> Join(Runtime runtime)
+    {
+        var frame = runtime.Time.FrameCount;
+        var lane = Lanes.GetValue(runtime, static _ => new Lane());
+        for (var i = lane.Standing.Count - 1; i >= 0; i--)
+            if (lane.Standing[i] != this && frame - lane.Standing[i]._keptFrame > 1)
+                lane.Standing.RemoveAt(i);
+        if (_keptFrame < frame - 1 || !lane.Standing.Contains(this))
+        {
+            lane.Standing.Remove(this);
+            lane.Standing.Add(this);
+        }
+        _keptFrame = frame;
+        var earlier = _earlier;
+        earlier.Clear();
+        // The turn's banner and the chat lines over the top of the field are read where they pass: a banner
+        // goes under those that show.
+        foreach (var key in HudAside.PassingLines)
+            HudFramingArea.WindowRects(key, runtime.Host.Screen.Height, earlier);
+        foreach (var other in lane.Standing)
+        {
+            if (other == this)
+                break;
+            if (!other._placed.IsEmpty)
+                earlier.Add(other._placed);
+        }
+        return earlier;
+    }
+
+    /// <summary>Adds the screen rectangles (pixels, y down) of the banners that stand now on the screen.</summary>
+    public static void StandingRects(List<SKRect> into)
+    {
+        var runtime = Runtime.Current;
+        if (!Lanes.TryGetValue(runtime, out var lane))
+            return;
+        var frame = runtime.Time.FrameCount;
+        foreach (var banner in lane.Standing)
+            if (frame - banner._keptFrame <= 1 && !banner._placed.IsEmpty)
+                into.Add(banner._placed);
+    }
+
+    /// <summary>
+    /// The shift down (screen pixels, y down) that puts <paramref name="body"/> under every banner of
+    /// <paramref name="earlier"/> it would cover, keeping <see cref="Gap"/>; once it moves, also under the first
+    /// <paramref name="count"/> rectangles of the fixed <paramref name="hud"/> that it would meet there. None when
+    /// it covers no earlier banner, or when going down would take it past <paramref name="bottom"/>.
+    /// </summary>
+    public static Vector2 Below(
+        SKRect body,
+        IReadOnlyList<SKRect> earlier,
+        IReadOnlyList<SKRect> hud,
+        int count,
+        float bottom
+    )
+    {
+        var moved = body;
+        // Each step takes it under one more rectangle, so as many steps as there are rectangles reach the end.
+        for (var step = 0; step <= earlier.Count + count; step++)
+        {
+            var lowest = float.MinValue;
+            foreach (var other in earlier)
+                if (other.IntersectsWith(moved))
+                    lowest = Math.Max(lowest, other.Bottom);
+            if (moved.Top != body.Top)
+                for (var i = 0; i < count && i < hud.Count; i++)
+                    if (hud[i].IntersectsWith(moved))
+                        lowest = Math.Max(lowest, hud[i].Bottom);
+            if (lowest == float.MinValue)
+                return moved.Bottom <= bottom ? new Vector2(0f, moved.Top - body.Top) : Vector2.Zero;
+            moved.Offset(0f, lowest + Gap - moved.Top);
+        }
+        return Vector2.Zero;
     }
 
     /// <summary>
@@ -106,7 +211,8 @@ public sealed class BannerPlace
 
     /// <summary>
     /// The screen rectangle (pixels, y down) of the window's shown top-level pieces, each at its own size: a
-    /// piece that its show tween scales is measured as it stands once grown.
+    /// piece that its show tween scales is measured as it stands once grown, and one that slides in where it comes
+    /// to rest.
     /// </summary>
     private static bool TryBody(UIBaseWindow window, UICamera ui, int height, out SKRect body)
     {
@@ -125,6 +231,16 @@ public sealed class BannerPlace
             }
             if (rect.Width <= 0f || rect.Height <= 0f)
                 continue;
+            if (
+                child.SceneObject.GetBehaviour<Velmorak.Engine.Tweens.TweenPosition>() is { Enabled: true } slide
+                && !slide.WorldSpace
+                && child.Parent is { } parent
+            )
+            {
+                var rest = ui.WorldToScreen(parent.TransformPoint(slide.IsForward ? slide.To : slide.From));
+                var now = ui.WorldToScreen(parent.TransformPoint(child.LocalPosition));
+                rect.Offset(rest.X - now.X, now.Y - rest.Y);
+            }
             body = any ? SKRect.Union(body, rect) : rect;
             any = true;
         }

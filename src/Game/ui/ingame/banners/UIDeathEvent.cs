@@ -39,6 +39,13 @@ public sealed class UIDeathEvent : UIBaseWindow
         return mateStanding;
     }
 
+    private readonly BannerPlace _place = new();
+
+    /// <summary>Where the panel stands, clear of the fixed HUD and of the banners that came before it.</summary>
+    public BannerPlace Place => _place;
+
+    protected override void OnFrame() => _place.Keep(this);
+
     public override void SetDisplay(bool display)
     {
         SceneObject.SetActive(display);

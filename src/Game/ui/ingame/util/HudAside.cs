@@ -76,8 +76,8 @@ public static class HudAside
     public static readonly string[] PassingLines = ["UIGameProcessInfoEvent", "UIIngameChatting"];
 
     /// <summary>
-    /// The fixed HUD's rectangles with those of the passing lines that show, for the turn's seconds, which stand
-    /// high over their unit where those lines pass: measured once a frame.
+    /// The fixed HUD's rectangles with those of the passing lines and the banners that show, for the turn's
+    /// seconds, which stand high over their unit where those pass: measured once a frame.
     /// </summary>
     public static IReadOnlyList<SKRect> HudAndLineRects()
     {
@@ -90,6 +90,7 @@ public static class HudAside
             measured.WithLines.AddRange(hud);
             foreach (var key in PassingLines)
                 HudFramingArea.WindowRects(key, runtime.Host.Screen.Height, measured.WithLines);
+            BannerPlace.StandingRects(measured.WithLines);
             measured.LinesFrame = runtime.Time.FrameCount;
         }
         return measured.WithLines;

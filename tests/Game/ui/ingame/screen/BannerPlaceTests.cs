@@ -51,6 +51,8 @@ public sealed class BannerPlaceTests
         var root = GameUIRootController.Instance!;
         Assert.True(world.RunUntil(() => root.FindParent(nameof(GameUIParents.UXParent))!.ActiveSelf, 40));
         world.Run(1.5);
+        // The cargo plane's warning of the battle's start has gone: a banner shown under it goes down under it.
+        world.RunUntil(() => root.GetGameUI<UIGameCargoPlaneBeforeEvent>() is not { SceneObject.ActiveSelf: true }, 5);
         UIGameControlManager.Instance.SetSuddonDeath();
         world.Run(0.6);
         using (var picture = world.Picture())

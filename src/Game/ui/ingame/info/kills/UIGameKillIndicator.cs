@@ -59,6 +59,13 @@ public sealed class UIGameKillIndicator : UIBaseWindow, IGallerySample
 
     public Vector3 KillerPosition => _leftKillInfoTweensController.Transform.LocalPosition;
 
+    private readonly BannerPlace _place = new();
+
+    /// <summary>Where the banner stands, clear of the fixed HUD and of the banners that came before it.</summary>
+    public BannerPlace Place => _place;
+
+    protected override void OnFrame() => _place.Keep(this);
+
     /// <summary>The banner may show while no progress banner is on screen.</summary>
     public static bool IsEnableDisplayWindow()
     {
