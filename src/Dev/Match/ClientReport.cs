@@ -63,6 +63,12 @@ public sealed record ClientReport
     /// </summary>
     public IReadOnlyDictionary<long, string> Board { get; init; } = new Dictionary<long, string>();
 
+    /// <summary>Whether the player said its battle line (<see cref="MatchClient.LineOf"/>).</summary>
+    public bool Spoke { get; init; }
+
+    /// <summary>Every text line the battle's chat log showed this client, its own among them.</summary>
+    public IReadOnlyList<string> Heard { get; init; } = [];
+
     /// <summary>Voice payloads this client sent, received, and began to play.</summary>
     public int VoiceSent { get; init; }
 
@@ -91,6 +97,8 @@ public sealed record ClientReport
             ["voiceReceived"] = VoiceReceived,
             ["voicePlayed"] = VoicePlayed,
             ["errors"] = new JsonArray(Errors.Select(e => (JsonNode)e).ToArray()),
+            ["spoke"] = Spoke,
+            ["heard"] = new JsonArray(Heard.Select(h => (JsonNode)h).ToArray()),
             ["board"] = new JsonObject(
                 Board.Select(b => KeyValuePair.Create(b.Key.ToString(CultureInfo.InvariantCulture), (JsonNode?)b.Value))
             ),
@@ -123,6 +131,8 @@ public sealed record ClientReport
             VoiceReceived = (int?)json["voiceReceived"] ?? 0,
             VoicePlayed = (int?)json["voicePlayed"] ?? 0,
             Errors = json["errors"]!.AsArray().Select(e => (string)e!).ToList(),
+            Spoke = (bool?)json["spoke"] ?? false,
+            Heard = json["heard"] is JsonArray heard ? [.. heard.Select(h => (string)h!)] : [],
             Board = json["board"] is JsonObject board
                 ? board.ToDictionary(b => long.Parse(b.Key, CultureInfo.InvariantCulture), b => (string)b.Value!)
                 : new Dictionary<long, string>(),

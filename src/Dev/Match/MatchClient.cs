@@ -66,6 +66,19 @@ public sealed class MatchClient
     public const string TraceVariable = "VELMORAK_TRACE_TICKS";
     private SimulationHash _fold = new();
     private bool _finished;
+
+    // The battle line this client says once its battle is under way, and every line its battle's chat log showed.
+    private bool _spoke;
+    private readonly HashSet<string> _heard = [];
+
+    /// <summary>The tick after which a player says its line: play is well under way on every client by then.</summary>
+    public const int SpeakAtTick = 300;
+
+    /// <summary>The line the player of the account says in its battle.</summary>
+    public static string LineOf(long uid) => "hello from " + uid.ToString(CultureInfo.InvariantCulture);
+
+    // Units whose bars read another health than they had when the battle ended.
+    private readonly List<string> _healthApart = [];
     private bool _replaying;
 
     public MatchClient(MatchClientOptions options)
@@ -309,6 +322,27 @@ public sealed class MatchClient
                         team = mine == TeamSector.MAX ? -1 : (int)mine;
                         mirrored = GameModeManager.Instance.IsReverseScreen();
                     }
+                    // The player says its line through the battle's chat panel, as a typed line is sent.
+                    if (
+                        !_options.Observe
+                        && !_spoke
+                        && _ticks >= SpeakAtTick
+                        && IngameUtil.GameController is { IsPlay: true, World: not null }
+                        && !GameModeManager.Instance.IsReenter()
+                        && GameUIRootController.IsInstance()
+                        && GameUIRootController.Instance!.GetGameUI<UIGameCommunity>() is { } panel
+                    )
+                    {
+                        _spoke = true;
+                        panel.SendChatting(LineOf(PlayerManager.Instance.PlayerInfo?.uid ?? 0));
+                    }
+                    if (
+                        GameUIRootController.IsInstance()
+                        && GameUIRootController.Instance!.GetGameUI<UIIngameChatting>() is { } chatLog
+                    )
+                        foreach (var line in chatLog.Lines)
+                            if (line.Type != ChatInfo.ChatType.Emoticon)
+                                _heard.Add(line.Text ?? string.Empty);
                     // A talking client holds the talk button from the battle's start to its end.
                     if (
                         _options.Voice is not null
@@ -375,6 +409,7 @@ public sealed class MatchClient
             errors.Add(NoBattleText);
         errors.InsertRange(0, log.Errors);
         errors.AddRange(HashProblem());
+        errors.AddRange(_healthApart);
         return new ClientReport
         {
             Uid = PlayerManager.Instance.PlayerInfo?.uid ?? 0,
@@ -393,6 +428,8 @@ public sealed class MatchClient
             Mirrored = mirrored,
             Hash = _fold.Value.ToString("x16", CultureInfo.InvariantCulture),
             Board = board ?? new Dictionary<long, string>(),
+            Spoke = _spoke,
+            Heard = [.. _heard.Order(StringComparer.Ordinal)],
             Errors = errors,
             VoiceSent = Velmorak.Social.VoiceManager.IsNull() ? 0 : Velmorak.Social.VoiceManager.Instance.SentCount,
             VoiceReceived = Velmorak.Social.VoiceManager.IsNull()
@@ -400,6 +437,29 @@ public sealed class MatchClient
                 : Velmorak.Social.VoiceManager.Instance.ReceivedCount,
             VoicePlayed = Velmorak.Social.VoiceAudioController.PlayedCount,
         };
+    }
+
+    /// <summary>
+    /// Every unit whose bar over it reads another health than the unit has, as the battle ends: what the bars
+    /// show is what the hits took, and the damage the result counts is what the units lost.
+    /// </summary>
+    public static List<string> HealthShownApart()
+    {
+        var apart = new List<string>();
+        if (
+            CharacterManager.IsNull()
+            || !GameUIRootController.IsInstance()
+            || GameUIRootController.Instance!.GetGameUI<UIHUD>() is not { } hud
+        )
+            return apart;
+        foreach (var unit in CharacterManager.Instance.Characters)
+            if (
+                hud.GetCharacterWindow(unit.GUID) is { } window
+                && unit.GetComponent<HealthComponent>() is { } health
+                && (int)window.HP != health.HealthPoint
+            )
+                apart.Add($"unit {unit.GUID}: its bar reads {window.HP}, the unit has {health.HealthPoint}");
+        return apart;
     }
 
     /// <summary>The result board on the screen, each player's uid with the figure on his bar; none while it is not up.</summary>
@@ -544,6 +604,12 @@ public sealed class MatchClient
             return;
         if (controller.IsFinish)
         {
+            // The bars over the units are read as the battle ends, before the highlight replays it.
+            if (!_finished && !_options.Observe)
+            {
+                _healthApart.AddRange(HealthShownApart());
+                Console.Error.WriteLine($"health: the bars read at the end, {_healthApart.Count} apart");
+            }
             _finished = true;
             return;
         }

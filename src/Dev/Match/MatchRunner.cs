@@ -202,10 +202,13 @@ public sealed class MatchRunner
             Prepare(client, options, clock, host, cipher);
         clients.AddRange(watchers);
         var killed = !options.Faults;
+        // The room as last seen: a room closed behind its last player is swept from the directory soon after.
+        BattleRoom? lastRoom = null;
         while (deadline.Elapsed.TotalSeconds < options.Seconds && clients.Any(c => !c.HasExited))
         {
             await Task.Delay(100);
             var room = host.Rooms.Rooms.FirstOrDefault();
+            lastRoom = room ?? lastRoom;
             if (
                 faults is not null
                 && faults.Victim == 0
@@ -229,7 +232,7 @@ public sealed class MatchRunner
         }
         if (bystander is not null && !await bystander.StopAsync(BystanderPatience))
             log.WriteLine($"match: {bystander.Name} did not stop when asked");
-        var result = Summarise(clients, host, faults, options.Ticks, options.Mode);
+        var result = Summarise(clients, host, faults, options.Ticks, options.Mode, lastRoom);
         if (options.Voice is not null || bystander is not null)
             result = result with
             {
@@ -275,7 +278,7 @@ public sealed class MatchRunner
                 ],
             };
         }
-        if (result.Finished && host.Rooms.Rooms.FirstOrDefault() is { } played)
+        if (result.Finished && (host.Rooms.Rooms.FirstOrDefault() ?? lastRoom) is { } played)
             result = result with
             {
                 Errors =
@@ -391,7 +394,8 @@ public sealed class MatchRunner
         LocalServerHost host,
         MatchFaults? faults,
         int? ticksAsked,
-        int mode
+        int mode,
+        BattleRoom? lastRoom
     )
     {
         var errors = new List<string>();
@@ -411,6 +415,8 @@ public sealed class MatchRunner
             errors.AddRange(
                 BoardFaults([.. clients.Where(c => c.Report is not null).Select(c => (c.Name, c.Report!))])
             );
+        if (ticksAsked is null)
+            errors.AddRange(ChatFaults([.. clients.Where(c => c.Report is not null).Select(c => (c.Name, c.Report!))]));
         errors.AddRange(_serverLines.Where(IsServerFault).Select(line => "server: " + line));
         if (faults is { Dropped: 0 } || faults is { Held: 0 })
             errors.Add("server: the faults were not all played: too few commands");
@@ -418,7 +424,7 @@ public sealed class MatchRunner
         var desyncs = Desyncs(hashes);
         if (desyncs.Count > 0)
             errors.Add(MatchTraces.Describe(desyncs[0], [.. clients.Select(c => (c.Name, c.ReadTraces()))]));
-        var room = host.Rooms.Rooms.FirstOrDefault();
+        var room = host.Rooms.Rooms.FirstOrDefault() ?? lastRoom;
         return new MatchResult
         {
             Ticks = hashes.Select(h => h.Count == 0 ? 0 : h.Keys.Max() + 1).DefaultIfEmpty(0).Max(),
@@ -470,6 +476,28 @@ public sealed class MatchRunner
                 yield return $"{name}: no result board showed";
             else if (name != firstName && Shown(report) != Shown(first))
                 yield return $"{name}: the result board reads {Shown(report)}, {firstName}'s {Shown(first)}";
+        }
+    }
+
+    /// <summary>
+    /// A battle line reaches the player's own side: every player who played the battle through, caught up by
+    /// no re-entry, saw each team mate's line in the battle's chat log, and no opponent's, whose lines are for
+    /// their own side.
+    /// </summary>
+    public static IEnumerable<string> ChatFaults(IReadOnlyList<(string Name, ClientReport Report)> reports)
+    {
+        var players = reports.Where(r => !r.Report.Observer && !r.Report.Bystander && r.Report.Team >= 0).ToList();
+        foreach (var (name, player) in players)
+            if (!player.Spoke && !player.Reentered && player.Ticks > MatchClient.SpeakAtTick)
+                yield return $"{name}: never said its battle line";
+        foreach (var (name, hearer) in players.Where(p => !p.Report.Reentered && p.Report.Finished))
+        foreach (var (speakerName, speaker) in players.Where(p => p.Report.Spoke && p.Report.Uid != hearer.Uid))
+        {
+            var heard = hearer.Heard.Contains(MatchClient.LineOf(speaker.Uid));
+            if (speaker.Team == hearer.Team && !heard)
+                yield return $"{name}: never saw the line of its team mate {speakerName}";
+            else if (speaker.Team != hearer.Team && heard)
+                yield return $"{name}: saw the line of its opponent {speakerName}";
         }
     }
 

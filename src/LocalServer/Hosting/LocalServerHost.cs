@@ -340,6 +340,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                 rooms.Services.MaskChat
             );
             clans.OwnsEmoticon = emoticons.Owns;
+            heartAsks.InClan = uid => clans.Store.ClanOf(uid) is not null;
             lobby.Book.ClanOf = uid =>
                 clans.Store.ClanOf(uid) is { } clan ? (clan.Name, clan.Settings.Symbol) : (string.Empty, 0);
             // The clans' season of given cards is the arena season the server's clock is in.
@@ -408,7 +409,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                     },
                     new PingHandler(),
                     .. RoomRoutes
-                        .WithLounges(rooms, lobby.Handlers)
+                        .WithLounges(rooms, lobby.Handlers, uid => lobby.Book.LoungeOf(uid) is not null)
                         .Select(h =>
                             h.Route == Velmorak.LocalServer.Lobby.Handlers.LoungeReenterHandler.FullRoute
                                 ? new Velmorak.LocalServer.Lobby.Handlers.LoungeReenterHandler(h, lobby.Book)

@@ -54,6 +54,10 @@ public sealed class QuickMatchQueue : IDisposable
     /// <summary>Puts a player in the line of a mode; a player already waiting moves to the new line.</summary>
     public void Register(long uid, int gameMode, int seats, TimeSpan? fillDelay)
     {
+        // A player asks from the lobby: a lounge he is still counted in (one whose leave never reached it, a quick
+        // one of an earlier request) is behind him, and left in it he would be dropped from the line at once.
+        if (_lounges.LoungeOf(uid) is not null)
+            _lounges.Leave(uid);
         lock (_gate)
         {
             RemoveLocked(uid);

@@ -220,6 +220,60 @@ public sealed partial class BattleRoom
         }
     }
 
+    /// <summary>
+    /// The person has been seated in a newer room: he is gone from this one, where he no longer plays or waits,
+    /// and nothing here counts him in any more (the friend lists then see him in the battle he is in). A room that
+    /// has not begun goes on without him, as after a leave, but tells him nothing: his screen is the new room's. A
+    /// running battle or one whose reports are awaited keeps him, for its rejoin and its end; its results over,
+    /// he is out. Whether he was taken out.
+    /// </summary>
+    public bool MoveOn(long uid)
+    {
+        lock (_gate)
+        {
+            if (Stage is RoomStage.Playing or RoomStage.Reporting or RoomStage.Closed)
+                return false;
+            var beforeStart = Stage < RoomStage.Playing;
+            var moved = false;
+            foreach (var member in Members.Where(m => m.Uid == uid && !m.IsComputer && !m.HasLeft))
+            {
+                member.HasLeft = true;
+                moved = true;
+                if (!beforeStart)
+                    continue;
+                member.IsRewarded = true;
+                HandOverComputersOf(member);
+            }
+            foreach (var observer in Observers.Where(o => o.Uid == uid && !o.HasLeft))
+            {
+                observer.HasLeft = true;
+                moved = true;
+            }
+            if (!moved)
+                return false;
+            _services.Log($"room {Id}: {uid} went on to another room");
+            if (Members.All(m => m.IsComputer || m.HasLeft) && Observers.All(o => o.HasLeft))
+                Stage = RoomStage.Closed;
+            else if (beforeStart)
+                MoveOnWithoutLeavers();
+            return true;
+        }
+    }
+
+    // After the rewards a person whose connection is gone is back in no battle: a new login takes him to the
+    // lobby, so the room no longer counts him (and closes when no one is left in it).
+    private void ReleaseGoneAfterRewards()
+    {
+        if (Stage != RoomStage.Rewarded)
+            return;
+        foreach (var member in Members.Where(m => !m.IsComputer && !m.HasLeft && !_pushes.IsOnline(m.Uid)))
+            member.HasLeft = true;
+        foreach (var observer in Observers.Where(o => !o.HasLeft && !_pushes.IsOnline(o.Uid)))
+            observer.HasLeft = true;
+        if (Members.All(m => m.IsComputer || m.HasLeft) && Observers.All(o => o.HasLeft))
+            Stage = RoomStage.Closed;
+    }
+
     private void TellSeatClosed(long uid, int slot)
     {
         var push = Replies.Success(CloseSlotName);

@@ -206,6 +206,7 @@ public sealed partial class BattleRoom
             }
             if (Stage == RoomStage.Reporting && (AllReported() || now >= _reportDeadline))
                 GiveRewards();
+            ReleaseGoneAfterRewards();
         }
     }
 

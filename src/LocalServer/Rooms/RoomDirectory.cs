@@ -74,6 +74,10 @@ public sealed class RoomDirectory : IDisposable
         var id = "room" + Interlocked.Increment(ref _nextRoom).ToString(CultureInfo.InvariantCulture);
         var password = Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
         var room = new BattleRoom(id, password, spec, members, _services);
+        // A person is in one room at a time: the rooms he was still counted in and no longer plays are done with him.
+        foreach (var uid in persons.Select(p => p.Uid).Distinct())
+        foreach (var older in _rooms.Values.Where(r => r.IsPlayer(uid)))
+            older.MoveOn(uid);
         _rooms[id] = room;
         var ticket = room.Ticket;
         foreach (var uid in persons.Select(p => p.Uid).Concat(spec.Observers))

@@ -14,14 +14,20 @@ public sealed class AesTextCipher
     public const int IVBytes = 16;
     private const int BlockBytes = 16;
 
+    // The settings' texts: the key of 32 ASCII characters and the initialisation vector of 16, whose UTF-8 bytes
+    // are the cipher's key and IV (the same IV for every text).
+    private readonly string _AESKey;
+    private readonly string _AESIV;
     private readonly byte[] _key;
     private readonly byte[] _iv;
 
     /// <exception cref="ArgumentException">A key or IV of the wrong length.</exception>
     public AesTextCipher(string key, string iv)
     {
-        _key = Encoding.UTF8.GetBytes(key);
-        _iv = Encoding.UTF8.GetBytes(iv);
+        _AESKey = key;
+        _AESIV = iv;
+        _key = Encoding.UTF8.GetBytes(_AESKey);
+        _iv = Encoding.UTF8.GetBytes(_AESIV);
         if (_key.Length != KeyBytes)
             throw new ArgumentException($"The AES key must be {KeyBytes} ASCII characters.", nameof(key));
         if (_iv.Length != IVBytes)

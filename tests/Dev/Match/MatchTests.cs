@@ -38,7 +38,8 @@ public sealed class MatchTests
 
     /// <summary>
     /// A quick game played to its rewards: both players' result boards, read off their screens once the counts
-    /// have landed, show every player's figure alike.
+    /// have landed, show every player's figure alike; each player's battle line reached its own side alone, and
+    /// the bars over the units read at the end what the units had left.
     /// </summary>
     [Fact]
     public void Two_players_of_one_battle_read_the_same_figures_on_their_result_boards()
@@ -72,6 +73,47 @@ public sealed class MatchTests
         Assert.Empty(
             MatchRunner.BoardFaults([("client0", Player(first)), ("watcher", new ClientReport { Observer = true })])
         );
+    }
+
+    /// <summary>
+    /// Two players of one battle, each of whom said its line: a team mate's line must reach the other's chat log,
+    /// an opponent's must not; a player caught up by a re-entry, or who never said a line, is not held to it.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, true, false, 0)]
+    [InlineData(0, 0, false, false, 1)]
+    [InlineData(0, 1, false, false, 0)]
+    [InlineData(0, 1, true, false, 1)]
+    [InlineData(0, 0, false, true, 0)]
+    public void A_battle_line_missing_from_a_team_mate_or_shown_to_an_opponent_is_a_fault(
+        int hearerTeam,
+        int speakerTeam,
+        bool heard,
+        bool reentered,
+        int expected
+    )
+    {
+        var speaker = new ClientReport
+        {
+            Uid = 2,
+            Team = speakerTeam,
+            Finished = true,
+            Spoke = true,
+            Heard = [MatchClient.LineOf(2)],
+        };
+        var hearer = new ClientReport
+        {
+            Uid = 1,
+            Team = hearerTeam,
+            Finished = true,
+            Reentered = reentered,
+            Heard = heard ? [MatchClient.LineOf(2)] : [],
+        };
+
+        var faults = MatchRunner.ChatFaults([("client0", hearer), ("client1", speaker)]).ToList();
+
+        Assert.Equal(expected, faults.Count);
+        Assert.All(faults, f => Assert.StartsWith("client0: ", f, StringComparison.Ordinal));
     }
 
     /// <summary>

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Velmorak.Competition;
+using Velmorak.Engine.Input;
+using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.LobbyShell;
 using Velmorak.Game.Tests.Title;
@@ -63,13 +66,19 @@ public sealed class ArenaNextModeTests
         Assert.False(banner.IsFadedOut);
         world.Run(2);
         Assert.True(banner.IsFadedOut);
-        world.Run(8);
+        // Faded out, the banner answers nothing: a touch on its empty spot opens no popup.
+        Assert.False(banner.Touchable);
+        Tap(world, banner);
+        world.Run(0.5);
+        Assert.False(UIPopupWindow<UIArenaInfo>.Instance?.IsOpen(true) ?? false);
+        world.Run(7.5);
         Assert.True(banner.IsFadedOut);
         world.Run(2);
         Assert.False(banner.IsFadedOut);
+        Assert.True(banner.Touchable);
 
         // A touch opens the popup of the arena the banner names, at its reward tab: level 2, not the player's own.
-        banner.OnClickOpen();
+        Tap(world, banner);
         world.Run(0.5);
         var info = UIPopupWindow<UIArenaInfo>.Instance!;
         Assert.True(info.IsOpen(true));
@@ -141,5 +150,18 @@ public sealed class ArenaNextModeTests
         }
         Assert.False(banner.IsFadedOut);
         Assert.Empty(world.Errors);
+    }
+
+    /// <summary>A finger down and up on the middle of the banner, through the camera that draws the lobby.</summary>
+    private static void Tap(AppWorld world, ArenaNextMode banner)
+    {
+        var corners = banner.SceneObject.GetBehaviour<UIWidget>()!.WorldCorners;
+        var screen = UICamera.Main!.WorldToScreen((corners[0] + corners[2]) / 2);
+        var at = new Vector2(screen.X, world.Host.Screen.Height - screen.Y);
+        foreach (var kind in new[] { InputEventKind.PointerMove, InputEventKind.PointerDown, InputEventKind.PointerUp })
+        {
+            world.Host.Input.Push(new InputEvent(kind, at.X, at.Y));
+            world.Step();
+        }
     }
 }

@@ -184,6 +184,7 @@ public sealed class RankingScreenTests
             real.TopIcons.Where(i => i.SceneObject.ActiveInHierarchy).Select(i => i.ClickablePicture!.UID).ToArray()
         );
         Assert.Equal(UIRankItem.MedalOf(2), real.MyRankItem.MedalSprite);
+        Assert.True(real.TopNineAreaShown);
 
         screen.SelectTab((int)UIRanking.Type_tab.Clan);
         world.Run(3.5);
@@ -251,6 +252,8 @@ public sealed class RankingScreenTests
                 .Where(l => l.SceneObject.ActiveInHierarchy)
                 .Select(l => l.Text)
         );
+        // The first nine's area holds no one: it is hidden, not an empty box under its caption.
+        Assert.False(real.TopNineAreaShown);
         world.Run(0.1);
         Assert.False(busy.IsBusyShown);
     }

@@ -61,6 +61,35 @@ public sealed partial class StarRankingPopupTests
     }
 
     [Fact]
+    public void A_whisper_opened_from_a_recommended_star_closes_the_star_windows_under_the_chat()
+    {
+        var scene = Velmorak.App.SceneController.CurrentSceneType;
+        Velmorak.App.SceneController.SetSceneType(Velmorak.App.SceneController.SceneType.WaitScene);
+        try
+        {
+            var window = OpenRecommendedFromHeartWindow();
+            Answer(Reply(6, TimeManager.Instance.UTCNow.AddHours(3), (20, "Kite", 9)));
+            Assert.True(window.SceneObject.ActiveSelf);
+
+            var chat = FriendActions.Whisper(20, "Kite");
+            _world.Run(0.3);
+            Assert.NotNull(chat);
+            Assert.False(window.SceneObject.ActiveInHierarchy);
+            Assert.False(UIFriend.IsInstance() && UIFriend.Instance!.IsOpen(false));
+
+            // Closing the chat leaves nothing of them on the lobby.
+            chat!.Quit();
+            _world.Run(0.3);
+            Assert.False(window.SceneObject.ActiveInHierarchy);
+            Assert.DoesNotContain(window.Cards, c => c.SceneObject.ActiveInHierarchy);
+        }
+        finally
+        {
+            Velmorak.App.SceneController.SetSceneType(scene);
+        }
+    }
+
+    [Fact]
     public void Opening_asks_for_the_current_draw_and_shows_the_servers_cards_price_and_hearts()
     {
         var window = OpenRecommendedFromHeartWindow();

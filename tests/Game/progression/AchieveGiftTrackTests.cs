@@ -113,6 +113,36 @@ public sealed class AchieveGiftTrackTests : AchieveWindowFixture
         // Points standing on a step are that step's own mark: the bar does not print "30" a second time.
         Assert.Equal("", track.BarPointsText);
         Assert.Equal("30", rows.Single(r => r.Target == 30).TargetText);
+
+        // Shown again, the track springs to its start: the start's "0" stands at the view's left edge, and the
+        // rewards fill the view from the first one on, not an empty half of it before them.
+        track.SceneObject.SetActive(false);
+        World.Step();
+        track.SceneObject.SetActive(true);
+        World.Run(2);
+        var view = track
+            .SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIPanel>()
+            .First(p => p.SceneObject.Name == "View");
+        var clip = view.FinalClipRegion;
+        var (left, right) = (clip.X - clip.Z / 2, clip.X + clip.Z / 2);
+        var start = rows.Single(r => r.Target == 0).Transform.LocalPosition.X;
+        Assert.True(
+            start - left >= 0 && start - left <= AchieveChallengeRewardWindow.StartMargin + 1,
+            $"start {start} left {left} clip {clip} panel {view.Transform.LocalPosition}"
+        );
+        var inView = rows.Where(r => r.Target > 0)
+            .Select(r => r.Transform.LocalPosition.X)
+            .Count(x => x - 120 >= left && x + 120 <= right);
+        Assert.True(inView >= 3, $"{inView} rewards whole in the view {left}..{right}");
+        // On the screen too: the start stands just inside the well's left edge.
+        var well = track
+            .SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIWidget>()
+            .First(w => w.SceneObject.Name == "Well")
+            .WorldCorners;
+        var startAt = rows.Single(r => r.Target == 0).Transform.Position.X;
+        var wellLeft = Math.Min(well[0].X, well[2].X);
+        var scale = (Math.Max(well[0].X, well[2].X) - wellLeft) / 1320f;
+        Assert.InRange((startAt - wellLeft) / scale, 0, AchieveChallengeRewardWindow.StartMargin + 20);
     }
 
     [Theory]

@@ -217,6 +217,12 @@ public sealed class BoxSlotTests : IDisposable
         Assert.Equal(CringMin + exchanged * 5, (int)opened["addCring"]!);
         Assert.Equal(before.Cring + CringMin + exchanged * 5, full.Account().Cring);
         Assert.Equal(2, full.Account().Characters.Single(c => c.AttrIdx == 11).Amount);
+        // Each card is either kept or paid, never both: the two lists add up to the box's count.
+        Assert.Equal(
+            CardTotal,
+            opened["addCards"]!.AsArray().Sum(c => (int)c!["amount"]!)
+                + opened["exchangedCards"]!.AsArray().Sum(c => (int)c!["amount"]!)
+        );
     }
 
     [Fact]

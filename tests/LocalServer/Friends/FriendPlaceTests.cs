@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Friends;
+using Velmorak.LocalServer.Rooms;
 using Velmorak.LocalServer.Tests.Lobby;
 
 namespace Velmorak.LocalServer.Tests.Friends;
@@ -117,5 +119,116 @@ public sealed class FriendPlaceTests
         ann.Client.Dispose();
         Told(cid, annUid, 0, 0);
         Assert.Equal((0, 0), Listed(cid, annUid));
+    }
+
+    [Fact]
+    public async Task Two_friends_back_from_a_battle_played_to_its_end_are_in_the_lobby_for_each_other()
+    {
+        var shift = TimeSpan.Zero;
+        await using var lounges = await LoungeServer.StartAsync(o => o with { UtcNow = () => DateTime.UtcNow + shift });
+        var ann = lounges.Enter("Ann");
+        var ben = lounges.Enter("Ben");
+        var annUid = UidOf(ben, "Ann");
+        var benUid = UidOf(ann, "Ben");
+        BeFriends(ann, annUid, ben, benUid);
+        ann.Client.Listen("friendPlace");
+        ben.Client.Listen("friendPlace");
+        ann.Client.Listen(BattleRoom.SynchronizeName);
+        var rooms = lounges.Server.Host.Rooms;
+        RoomSpec Duel() =>
+            new(1, LoungeServer.Maps[0], 7, [new RoomSeat(annUid, 0, 0, "Ann"), new RoomSeat(benUid, 1, 1, "Ben")]);
+
+        // A match both entered and never played, then the one they played: the first holds them no more.
+        var stale = rooms.Find(rooms.Open(Duel()).RoomId)!;
+        stale.Enter(annUid, stale.Password, "enterRoom");
+        stale.Enter(benUid, stale.Password, "enterRoom");
+        var room = rooms.Find(rooms.Open(Duel()).RoomId)!;
+        room.Enter(annUid, room.Password, "enterRoom");
+        room.Enter(benUid, room.Password, "enterRoom");
+        Told(ben, annUid, 1, FriendPlaces.Battle);
+        while (room.Stage == RoomStage.Entering)
+            await Task.Delay(20);
+        room.LoadingProgress(annUid, 100);
+        room.LoadingProgress(benUid, 100);
+        var key = (long)ann.Next(BattleRoom.SynchronizeName)["key"]!;
+        room.Synchronize(annUid, key);
+        room.Synchronize(benUid, key);
+        shift += RoomClock.StartLead;
+        Assert.Equal(RoomStage.Playing, room.Stage);
+
+        // Ben's unit falls; the end's grace and the wait for reports pass, and the rewards go out.
+        foreach (var unit in room.Members.Where(m => m.Uid == benUid))
+            room.DestroyCharacter(unit.InstanceId);
+        shift += EndRules.LastStandGrace + EndRules.ReportWait + EndRules.ReportWait;
+        while (room.Stage != RoomStage.Rewarded)
+            await Task.Delay(20);
+        // The results still count as the battle.
+        Assert.Equal((1, FriendPlaces.Battle), Listed(ann, benUid));
+
+        // Both go back to the lobby through the results.
+        Assert.Equal(1, (int)ann.Request("exitRoom", new JsonObject())["resultCode"]!);
+        Assert.Equal(1, (int)ben.Request("exitRoom", new JsonObject())["resultCode"]!);
+        Told(ann, benUid, 1, FriendPlaces.Lobby);
+        Told(ben, annUid, 1, FriendPlaces.Lobby);
+        Assert.Equal((1, FriendPlaces.Lobby), Listed(ann, benUid));
+        Assert.Equal((1, FriendPlaces.Lobby), Listed(ben, annUid));
+        Assert.Equal(RoomStage.Closed, stale.Stage);
+
+        // Each can invite the other into a room of his own.
+        ann.Make("createFriendlyLounge", Custom());
+        Assert.Equal((1, true), Invite(ann, benUid));
+        ben.Next("gameInvitation");
+        ann.Request("exitRoom", new JsonObject());
+        ben.Make("createFriendlyLounge", Custom());
+        Assert.Equal((1, true), Invite(ben, annUid));
+        ann.Next("gameInvitation");
+    }
+
+    [Fact]
+    public async Task A_player_whose_connection_went_after_the_rewards_is_out_of_the_battle()
+    {
+        var shift = TimeSpan.Zero;
+        await using var lounges = await LoungeServer.StartAsync(o => o with { UtcNow = () => DateTime.UtcNow + shift });
+        var ann = lounges.Enter("Ann");
+        var ben = lounges.Enter("Ben");
+        var annUid = UidOf(ben, "Ann");
+        var benUid = UidOf(ann, "Ben");
+        ann.Client.Listen(BattleRoom.SynchronizeName);
+        var rooms = lounges.Server.Host.Rooms;
+        var room = rooms.Find(
+            rooms
+                .Open(
+                    new RoomSpec(
+                        1,
+                        LoungeServer.Maps[0],
+                        7,
+                        [new RoomSeat(annUid, 0, 0, "Ann"), new RoomSeat(benUid, 1, 1, "Ben")]
+                    )
+                )
+                .RoomId
+        )!;
+        room.Enter(annUid, room.Password, "enterRoom");
+        room.Enter(benUid, room.Password, "enterRoom");
+        while (room.Stage == RoomStage.Entering)
+            await Task.Delay(20);
+        room.LoadingProgress(annUid, 100);
+        room.LoadingProgress(benUid, 100);
+        var key = (long)ann.Next(BattleRoom.SynchronizeName)["key"]!;
+        room.Synchronize(annUid, key);
+        room.Synchronize(benUid, key);
+        shift += RoomClock.StartLead;
+        foreach (var unit in room.Members.Where(m => m.Uid == benUid))
+            room.DestroyCharacter(unit.InstanceId);
+        shift += EndRules.LastStandGrace + EndRules.ReportWait + EndRules.ReportWait;
+        while (room.Stage != RoomStage.Rewarded)
+            await Task.Delay(20);
+
+        // Ben's game goes without leaving the results; Ann leaves by them. Nothing holds the room open.
+        ben.Client.Dispose();
+        while (!room.HasLeft(benUid))
+            await Task.Delay(20);
+        Assert.Equal(1, (int)ann.Request("exitRoom", new JsonObject())["resultCode"]!);
+        Assert.Equal(RoomStage.Closed, room.Stage);
+        Assert.Null(rooms.RoomOf(benUid));
     }
 }

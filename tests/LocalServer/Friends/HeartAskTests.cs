@@ -43,6 +43,30 @@ public sealed class HeartAskTests
         Assert.InRange((int)again["remainSeconds"]!, 1, pause);
         Assert.Equal(1, kite.Say("hello"));
         Assert.Equal("hello", nova.NextLine()["userMessage"]!.GetValue<string>());
+
+        // A clan's member asks from the clan's tab too, and the ask is heard in the channel as any other.
+        var made = nova.Client.Request(
+            "clan.clanHandler.createClan",
+            new JsonObject
+            {
+                ["clanName"] = "Wolves",
+                ["description"] = "",
+                ["symbol"] = 11000,
+                ["country"] = "",
+                ["requiredScore"] = 0,
+                ["clanType"] = 3,
+            }
+        );
+        Assert.Equal(1, Code(made));
+        Assert.Equal(1, Code(Ask(nova, 3)));
+        while (true)
+        {
+            var line = kite.Client.NextPush("chat")["chat"]!;
+            if ((int)line["type"]! != 11)
+                continue;
+            Assert.Equal(nova.Uid, (long)JsonNode.Parse((string)line["message"]!)!["uid"]!);
+            break;
+        }
     }
 
     [Fact]

@@ -30,8 +30,12 @@ public sealed class HeartRouteTests
         using (kite)
         using (nova)
         {
+            nova.Listen("giveHeart");
             var given = Give(kite, novaUid);
             Assert.Equal(1, Code(given));
+            // Nova holds all the hearts she may give, and still hears of the one she received, with its giver.
+            var told = nova.NextPush("giveHeart");
+            Assert.Equal((1, "Kite"), (Code(told), (string)told["giver"]!["name"]!));
             Assert.Equal(19, (int)given["ownStarPlayer"]!["give_only_heart_point"]!);
             Assert.Equal(1, (int)given["ownStarPlayer"]!["heart_mileage"]!);
             Assert.Equal(1, (int)given["starPlayer"]!["gived_heart_point"]!);
@@ -42,6 +46,9 @@ public sealed class HeartRouteTests
             Assert.Equal(3, Code(Give(kite, kiteUid)));
             Assert.Equal(121, Code(Give(kite, novaUid + 1000)));
             Assert.Equal(3, Code(kite.Request(Star + "giveHeart", [])));
+
+            // Only the heart that went is told.
+            Assert.False(nova.HasPush("giveHeart"));
 
             var info = nova.Request(Star + "getMyStarInfo");
             Assert.Equal(1, (int)info["starPlayer"]!["season_heart_point"]!);

@@ -136,6 +136,21 @@ public sealed class RoomLeaveBeforeStartTests : IDisposable
     }
 
     [Fact]
+    public void A_leave_from_a_lounge_reaches_the_lounge_though_an_earlier_room_still_counts_the_player()
+    {
+        // A room of an earlier game that never started still holds Ann; she now sits in a lounge of her own.
+        var earlier = Open(new RoomSeat(_fixture.Ann, 0, 0), new RoomSeat(0, 1, 1, IsComputer: true));
+        var lounge = new OpeningLounge(() => { });
+        var caller = new Caller(_fixture.Ann);
+        caller.Enter(_fixture.Ann);
+
+        new ExitRoomHandler(_fixture.Directory, lounge, uid => uid == _fixture.Ann).Handle(caller, []);
+
+        Assert.Equal(1, lounge.Calls);
+        Assert.False(earlier.HasLeft(_fixture.Ann));
+    }
+
+    [Fact]
     public void A_room_left_before_is_passed_over_by_the_next_leave_which_reaches_the_lounge()
     {
         var room = _fixture.Started();

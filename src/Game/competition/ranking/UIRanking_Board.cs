@@ -47,6 +47,14 @@ public abstract class UIRanking_Board : UIPagingScrollViewBase
 
     public int KnownTotal => _scrollCount;
 
+    /// <summary>Whether one of the first nine, a player's picture or a clan's sign, shows.</summary>
+    public bool TopNineShown =>
+        _ranking_profiles.Any(i => i.SceneObject.ActiveSelf)
+        || _ranking_clan_profiles.Any(e => e.SceneObject.ActiveSelf);
+
+    /// <summary>Whether the first nine's area shows beside the list.</summary>
+    public bool TopNineAreaShown => _rank?.ActiveSelf == true;
+
     /// <summary>Whether the first nine show beside the list on the sub-board chosen.</summary>
     protected virtual bool ShowsTopNine => true;
 
@@ -106,7 +114,8 @@ public abstract class UIRanking_Board : UIPagingScrollViewBase
         _scrollCount = 0;
         _my_rank_item.SetInfo(null);
         RankingManager.Instance.RankingInfos.Clear();
-        _rank?.SetActive(ShowsTopNine);
+        // The first nine's area stands only over what it holds: an empty box would read as a broken one.
+        _rank?.SetActive(false);
         foreach (var icon in _ranking_profiles)
             icon.SceneObject.SetActive(false);
         foreach (var emblem in _ranking_clan_profiles)
@@ -140,7 +149,12 @@ public abstract class UIRanking_Board : UIPagingScrollViewBase
     // Every row loaded so far, so that a later page appends without moving the view.
     private void ShowPage(JsonObject reply)
     {
+        // Awake before the page fills it (a sign made while hidden is cleared when it wakes), hidden again
+        // should the page bring no one to it.
+        _rank?.SetActive(ShowsTopNine);
         ReadPage(reply);
+        if (!TopNineShown)
+            _rank?.SetActive(false);
         RankingManager.Instance.RankingInfos.ToScrollSetList(out _scrollItems);
         RefreshScrollSetter();
     }

@@ -42,6 +42,9 @@ public sealed class UICubeOpenItem : Behaviour
     public const string NormalSound = "ui_card_gain_normal";
     public const string SpecialSound = "ui_card_gain_special";
 
+    /// <summary>The caption under a turned card's count: "received".</summary>
+    public const int CountCaptionString = 20540111;
+
     [Bound]
     private UISprite _spCard = null!;
 
@@ -81,6 +84,8 @@ public sealed class UICubeOpenItem : Behaviour
     public string CountText => _lbCount.Text;
 
     public bool CountCaptionShown => _countCaption?.ActiveSelf ?? false;
+
+    public string CountCaptionText => _countCaption?.GetBehaviour<UILabel>()?.Text ?? string.Empty;
 
     public string ExchangeText => _lbExchangeCount.Text;
 
@@ -193,17 +198,27 @@ public sealed class UICubeOpenItem : Behaviour
 
     public static string MaxMark(int exchanged) => string.Format(CultureInfo.InvariantCulture, "MAX\nx{0}", exchanged);
 
+    /// <summary>The mark of a card the server exchanged wholly: none of it was kept.</summary>
+    public const string WholeMaxMark = "MAX";
+
+    /// <summary>The caption under a card partly or wholly exchanged: "received", and how many of them were kept.</summary>
+    public const int ReceivedKeptString = 20540114;
+
+    public static string ReceivedKept(int kept) =>
+        string.Format(CultureInfo.InvariantCulture, GameStrings.GetOr(ReceivedKeptString, "획득 · {0}장 보관"), kept);
+
     private void Show()
     {
         var exchange = UIManager.Instance.UICubeManager.GetExchangeCardInfo(_simpleInfo.attrIdx, _simpleInfo.type);
         _lbExchangeCount.Text = string.Empty;
-        // The count is what was kept as cards and the mark what became cring, each once: the server's reply
-        // already tells the kept from the exchanged, and adding one to the other counted the exchanged twice.
-        // The mark reads one way on every card: MAX and the cards that became cring; a record naming none
-        // raises no mark.
-        var atMax = exchange.attrIdx != -1 && exchange.amount >= 1;
+        // The server tells the cards kept (the card's amount) apart from those it exchanged for cring (the
+        // exchange's amount). The count is every card the cube gave, kept and exchanged together; the mark names
+        // the exchanged and the cring they became, and the caption the kept, so the three add up.
+        var kept = Math.Max(0, _simpleInfo.amount);
+        var exchanged = exchange.attrIdx != -1 ? Math.Max(0, exchange.amount) : 0;
+        var atMax = exchanged >= 1;
         if (atMax)
-            _lbExchangeCount.Text = MaxMark(exchange.amount);
+            _lbExchangeCount.Text = kept >= 1 ? MaxMark(exchanged) : WholeMaxMark;
         _maxObj.SetActive(atMax);
         if (atMax)
             TurnedAtMax?.Invoke();
@@ -212,11 +227,7 @@ public sealed class UICubeOpenItem : Behaviour
         if (_cardWindow is not { } widget)
             return;
         widget.SceneObject.SetActive(true);
-        // A card wholly exchanged keeps none: its mark says how many became cring, and no count stands under it.
-        _lbCount.Text =
-            exchange.amount >= 1 && _simpleInfo.amount < 1
-                ? string.Empty
-                : "x" + _simpleInfo.amount.ToString(CultureInfo.InvariantCulture);
+        _lbCount.Text = "x" + (kept + exchanged).ToString(CultureInfo.InvariantCulture);
         if (widget.IsSelected())
             widget.SetSelect();
         var type = (CardType)_simpleInfo.type;
@@ -224,6 +235,8 @@ public sealed class UICubeOpenItem : Behaviour
         if (type is not (CardType.Character or CardType.Item) && _lbCount.Text.Length != 0)
             _lbCount.Text = type == CardType.Gifticon ? string.Empty : "+" + _lbCount.Text[1..];
         _countCaption?.SetActive(_lbCount.Text.Length != 0);
+        if (_countCaption?.GetBehaviour<UILabel>() is { } caption)
+            caption.Text = atMax ? ReceivedKept(kept) : GameStrings.Get(CountCaptionString);
         switch (type)
         {
             case CardType.Character:

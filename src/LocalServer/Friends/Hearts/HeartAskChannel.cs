@@ -18,6 +18,9 @@ public sealed class HeartAskChannel
 
     public void Attach(ChatService chat) => _chat = chat;
 
+    /// <summary>Whether the player is a member of a clan, who may ask from the clan's tab; none where no clans are kept.</summary>
+    public Func<long, bool> InClan { get; set; } = _ => false;
+
     /// <summary>The channel the player talks in, or none.</summary>
     public string? ChannelOf(long uid) => _chat?.Channels.ChannelOf(uid);
 

@@ -440,6 +440,10 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             TellEnteredTheirMap();
             foreach (var lounge in _lounges.Values.Where(l => l.ReadyAt <= now).ToList())
             {
+                // The other side of a quick match readied first may have opened the match's room, closing this
+                // lounge with it: readying it again would open a second room for the same people.
+                if (!_lounges.ContainsKey(lounge.Id))
+                    continue;
                 lounge.ReadyAt = null;
                 while (lounge.FreeSeat() is { } slot)
                     SeatComputer(lounge, NewComputer(), slot);
@@ -1110,10 +1114,12 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     // that has no people on it.
     private void StartIfReady(QuickMatchGroup group)
     {
-        if (OpenRoom is null || group.Lounges.Count == 0)
+        if (OpenRoom is null || group.Lounges.Count == 0 || group.IsOpened)
             return;
         if (group.Lounges.Any(l => !l.Players.Any() || l.Players.Any(m => !m.IsReady)))
             return;
+        // A match opens one room, once: whatever readies one of its lounges later finds it done.
+        group.IsOpened = true;
         var seats = new List<RoomSeat>();
         foreach (var lounge in group.Lounges)
             seats.AddRange(

@@ -20,6 +20,9 @@ public sealed class QuickMatchGroup(int gameMode, int sides, int seatsPerSide, Q
 
     public IReadOnlyList<Lounge> Lounges => _lounges;
 
+    /// <summary>The match has opened its battle room (or ended without one); it opens no other.</summary>
+    public bool IsOpened { get; set; }
+
     public void Add(Lounge lounge) => _lounges.Add(lounge);
 
     public void Remove(Lounge lounge) => _lounges.Remove(lounge);

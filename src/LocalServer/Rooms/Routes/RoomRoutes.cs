@@ -113,14 +113,18 @@ public static class RoomRoutes
 
     /// <summary>
     /// The room routes with the lounges' beside them. "exitRoom" is both a lounge's way out and the battle's
-    /// after the rewards: one handler serves it, the battle room first.
+    /// after the rewards: one handler serves it, the battle room first unless the player sits in a lounge.
     /// </summary>
-    public static IEnumerable<IRouteHandler> WithLounges(RoomDirectory rooms, IEnumerable<IRouteHandler> lounges)
+    public static IEnumerable<IRouteHandler> WithLounges(
+        RoomDirectory rooms,
+        IEnumerable<IRouteHandler> lounges,
+        Func<long, bool>? inLounge = null
+    )
     {
         var loungeRoutes = lounges.ToList();
         var exit = loungeRoutes.FirstOrDefault(h => h.Route == ExitRoomHandler.FullRoute);
         foreach (var handler in Handlers(rooms))
-            yield return handler is ExitRoomHandler ? new ExitRoomHandler(rooms, exit) : handler;
+            yield return handler is ExitRoomHandler ? new ExitRoomHandler(rooms, exit, inLounge) : handler;
         foreach (var handler in loungeRoutes)
             if (handler != exit)
                 yield return handler;

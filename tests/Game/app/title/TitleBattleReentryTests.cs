@@ -70,6 +70,21 @@ public sealed class TitleBattleReentryTests
             Assert.True(CommandEventManager.Instance.CachingCommandCount > 0);
             Assert.True(room.IsRunning);
             Assert.Equal(2, again.Runtime.Host.Preferences.GetInt(Network.Game.Receive.CheckReenterCountKey));
+            // Caught up, the battle holds every unit of the room, the other side's too, each on the minimap.
+            Assert.True(
+                TitleServer.RunUntil(
+                    again,
+                    () => IngameUtil.GameController is { IsPlay: true, IsCatchingUp: false },
+                    60
+                ),
+                Tail(again)
+            );
+            var units = CharacterManager.Instance.Characters.ToList();
+            Assert.Equal(room.Members.Count, units.Count);
+            Assert.Equal(
+                room.Members.Select(m => m.Seat.Team).Distinct().Count(),
+                units.Select(u => AIUnits.TeamOf(u)).Distinct().Count()
+            );
         }
         else
         {

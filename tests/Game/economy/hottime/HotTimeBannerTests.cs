@@ -36,6 +36,14 @@ public sealed class HotTimeBannerTests
         // One currency name, and the banner's title in the player's language.
         Assert.Contains(GameStrings.Get(UITournament.BoostTitleString), tournament.BoostLabel.Text);
         Assert.DoesNotContain("coin", tournament.BoostLabel.Text, StringComparison.OrdinalIgnoreCase);
+        // The bonus stands after the coin, with the currency named as everywhere else, and the title in a colour
+        // that reads on the banner's blue (the red it had was lost on it).
+        Assert.Equal("Win Cring +50%", tournament.BoostBonusLabel!.Text);
+        var coin = banner.GetBehavioursInChildren<UISprite>().Single(s => s.SpriteName == "coin");
+        Assert.True(Box(coin).Right <= Box(tournament.BoostBonusLabel).Left);
+        Assert.True(Box(tournament.BoostLabel).Right <= Box(coin).Left);
+        var title = tournament.BoostLabel.Color;
+        Assert.True(title.Red + title.Green > 320, $"title colour {title}");
 
         var bannerPanel = banner.GetBehaviour<UIPanel>()!;
         var barPanel = root.UILobbyTopInfoBar!.SceneObject.GetBehaviour<UIPanel>()!;

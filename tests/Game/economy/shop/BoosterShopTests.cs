@@ -68,11 +68,11 @@ public sealed class BoosterShopLobbyTests
         pass.Open();
         Assert.True(pass.BuyShown);
         Assert.False(pass.TimerShown);
-        Assert.Equal("KRW 5,500", pass.PriceText);
+        Assert.Equal("5,500", pass.PriceText);
         // A touch asks first, with the price as the shop writes it; a no buys nothing.
         pass.OnClickBtnDailyPass();
         Assert.Equal(
-            "Buy the daily pass for KRW 5,500? It starts at once and runs for 30 days.",
+            "Buy the daily pass for 5,500? It starts at once and runs for 30 days.",
             world.OpenMessage!.Message
         );
         world.OpenMessage!.BtnNo();
@@ -157,8 +157,8 @@ public sealed class BoosterTextTests
     }
 
     [Theory]
-    [InlineData("en", "KRW 5,500", "Runs until ")]
-    [InlineData("de", "5.500 Won", "Läuft bis ")]
+    [InlineData("en", "5,500", "Runs until ")]
+    [InlineData("de", "5.500", "Läuft bis ")]
     public void The_pass_price_is_written_as_the_shop_writes_money_and_a_running_booster_says_until_when(
         string language,
         string price,

@@ -3,16 +3,19 @@ using Velmorak.Game.Tests.UI;
 
 namespace Velmorak.Game.Tests.Economy.Shop;
 
-/// <summary>A real-money price names the won so that each language's player knows it, grouped as the language does.</summary>
+/// <summary>
+/// A real-money price is the store's number alone, grouped as the language groups it: no language's game names one
+/// country's currency.
+/// </summary>
 [Collection(UICollection.Name)]
 public sealed class CashPriceTextTests
 {
     [Theory]
-    [InlineData("en", GameLanguage.EN, "KRW 12,000")]
-    [InlineData("de", GameLanguage.DE, "12.000 Won")]
-    [InlineData("kr", GameLanguage.KR, "₩12,000")]
-    [InlineData("cn", GameLanguage.CN, "12,000韩元")]
-    public void A_diamond_pack_costs_won_in_the_words_of_the_language_and_a_cring_pack_diamonds(
+    [InlineData("en", GameLanguage.EN, "12,000")]
+    [InlineData("de", GameLanguage.DE, "12.000")]
+    [InlineData("kr", GameLanguage.KR, "12,000")]
+    [InlineData("cn", GameLanguage.CN, "12,000")]
+    public void A_diamond_pack_costs_the_stores_number_in_every_language_and_a_cring_pack_diamonds(
         string language,
         int number,
         string price
@@ -24,6 +27,9 @@ public sealed class CashPriceTextTests
         try
         {
             Assert.Equal(price, CashGoods.PriceOf(new ShopDiamondInfo { Price = 12000 }));
+            // Every real-money price reads the same: packages, the pop-up store and the daily pass.
+            Assert.Equal(price, CashGoods.MoneyPrice(12000));
+            Assert.Equal(price, UIPopUp_VX2_DailyPass.PriceOf(12000));
             Assert.Equal(
                 number == GameLanguage.DE ? "1.500" : "1,500",
                 CashGoods.PriceOf(new ShopCashInfo { Price = 1500 })

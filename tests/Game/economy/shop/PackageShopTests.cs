@@ -32,7 +32,7 @@ public sealed class PackageShopLobbyTests
         Assert.False(row.SoldOutShown);
         Assert.False(row.PriceDimmed);
         // Money is written as every purchase for money writes it.
-        Assert.Equal(("Starter Package", "KRW 3,300", "Left: 1"), (row.NameText, row.PriceText, row.CountText));
+        Assert.Equal(("Starter Package", "3,300", "Left: 1"), (row.NameText, row.PriceText, row.CountText));
         // The sale ends years away: no countdown to a far date.
         Assert.False(row.TimerShown);
 
@@ -48,7 +48,7 @@ public sealed class PackageShopLobbyTests
         Assert.True(popup.IsOpen(false));
         Assert.Equal("Starter Package", popup.NameLabel.Text);
         Assert.Equal("A rare unit, a cube and diamonds to begin with. Once per account.", popup.Message.Text);
-        Assert.Equal("KRW 3,300", popup.Price.Text);
+        Assert.Equal("3,300", popup.Price.Text);
         Assert.True(popup.InfoShown);
         popup.OnClickInfo();
         Assert.True(CubeInfoWindow.Instance is { } cube && cube.IsOpen(false));
@@ -62,7 +62,7 @@ public sealed class PackageShopLobbyTests
 
         // Buy asks first, as the daily pass does; Cancel charges nothing and leaves the pop-up open.
         popup.OnClickBuy();
-        Assert.Equal("Buy Starter Package for KRW 3,300?", world.OpenMessage!.Message);
+        Assert.Equal("Buy Starter Package for 3,300?", world.OpenMessage!.Message);
         world.OpenMessage!.BtnNo();
         world.Run(1);
         Assert.True(popup.IsOpen(false));
@@ -142,7 +142,7 @@ public sealed class PackageShowcaseTests
             PurchasableItemInfo = new VX.Net.NetPurchasableItemInfo { remainStock = 1 },
         };
         Assert.Equal(count, PackageGoods.RemainCountText(row));
-        Assert.Equal("KRW 1,234,567", CashGoods.MoneyPrice(1234567));
+        Assert.Equal("1,234,567", CashGoods.MoneyPrice(1234567));
     }
 
     [Theory]

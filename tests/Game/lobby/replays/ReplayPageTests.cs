@@ -181,9 +181,10 @@ public sealed class ReplayPageTests : IDisposable
         Assert.Equal(["P" + Nova], real.Strips[1].Shown.Select(t => t.NameText));
         Assert.Equal(UIReplayThumb.OwnPlate, real.Strips[1].Shown[0].PlateSprite);
         Assert.Equal(["P73", "P" + Nova], survival.Strips[1].Shown.Select(t => t.NameText));
-        // The points are those of the player on display: a gain with its sign, a loss as it is.
-        Assert.Equal(("1840", "+24"), (real.PointText, real.PointDeltaText));
-        Assert.Equal(("1816", "-5"), (classic.PointText, classic.PointDeltaText));
+        // The points are those of the player on display, named so, and in brackets what the battle added: a gain
+        // with its sign, a loss as it is.
+        Assert.Equal(("1840 pts", "(+24)"), (real.PointText, real.PointDeltaText));
+        Assert.Equal(("1816 pts", "(-5)"), (classic.PointText, classic.PointDeltaText));
         // One observer shows the first thumb and hides the second; the local player's is lit.
         Assert.Equal([true, false], classic.ObserverThumbs.Select(t => t.SceneObject.ActiveSelf));
         Assert.Equal(UIReplayThumb.OwnPlate, classic.ObserverThumbs[0].PlateSprite);
@@ -194,6 +195,10 @@ public sealed class ReplayPageTests : IDisposable
         Assert.Equal([true, true, false], rows.Select(r => r.IsWatchable));
         // Outside a clan there is no clan to share with: its button is not offered, watchable or not.
         Assert.All(rows, r => Assert.False(r.IsClanShareShown));
+
+        // The ages go on while the page stands open: a minute later the newest battle is a minute older.
+        _world.Run(61);
+        Assert.Equal("6m ago", rows[0].TimeText);
 
         window.ReplayPage.OnClickGameMode((int)UIReplay.eType_tab.Classic);
         _world.Run(0.5);

@@ -49,7 +49,24 @@ internal static class FastBattle
     /// The battle under way played on to its reward, the own unit playing itself as with the auto-play button
     /// (again in each controller a restart makes); true once the reward state holds the server's result.
     /// </summary>
-    public static bool PlayToReward(AppWorld world, FastClock clock, double wallSeconds = 600)
+    public static bool PlayToReward(AppWorld world, FastClock clock, double wallSeconds = 600) =>
+        AutoPlayUntil(
+            world,
+            clock,
+            () =>
+                SceneController.IngameScene is not null
+                && IngameProcessorManager.Instance.CurrentIngameState
+                    is IngameProcessorManager.IngameState.RewardProcess
+                && GameUIRootController.IsInstance()
+                && GameUIRootController.Instance!.LastBattleResult is not null,
+            wallSeconds
+        );
+
+    /// <summary>
+    /// The battle under way played on, the own unit playing itself as with the auto-play button (again in each
+    /// controller a restart makes), until the condition holds; false if it never did within the wall time.
+    /// </summary>
+    public static bool AutoPlayUntil(AppWorld world, FastClock clock, Func<bool> done, double wallSeconds = 600)
     {
         BaseGameController? autoPlayed = null;
         return Run(
@@ -65,11 +82,7 @@ internal static class FastBattle
                     GamePlayerManager.Instance.SetAIClientCharacter(true);
                     autoPlayed = controller;
                 }
-                return SceneController.IngameScene is not null
-                    && IngameProcessorManager.Instance.CurrentIngameState
-                        is IngameProcessorManager.IngameState.RewardProcess
-                    && GameUIRootController.IsInstance()
-                    && GameUIRootController.Instance!.LastBattleResult is not null;
+                return done();
             },
             wallSeconds
         );

@@ -42,12 +42,12 @@ public sealed class TransportPartsTests
     [Fact]
     public void ThePushListNamesEachRouteOnce()
     {
-        Assert.Equal(245, NetPushRoutes.JsonRoutes.Distinct().Count());
-        Assert.Equal(245, NetPushRoutes.JsonRoutes.Length);
+        Assert.Equal(246, NetPushRoutes.JsonRoutes.Distinct().Count());
+        Assert.Equal(246, NetPushRoutes.JsonRoutes.Length);
         Assert.Equal(["plainCommand", "plainVoice", "getServerDate"], NetPushRoutes.PlainRoutes);
         var routes = new Dictionary<string, string>();
         NetPacketRoutes.Fill(routes);
-        Assert.Equal(184, NetPushRoutes.JsonRoutes.Count(routes.ContainsKey));
+        Assert.Equal(185, NetPushRoutes.JsonRoutes.Count(routes.ContainsKey));
         Assert.Contains("enter", NetPushRoutes.JsonRoutes);
         Assert.Contains("getServerDate", NetPushRoutes.JsonRoutes);
     }

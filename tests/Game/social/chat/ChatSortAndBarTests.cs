@@ -114,6 +114,24 @@ public sealed class ChatSortAndBarTests : IDisposable
         Assert.Equal([.. everything, typeof(UICommunity_ChatOther)], Kinds(window));
     }
 
+    [Theory]
+    [InlineData(1, Type_LobbyChattingTab.All)]
+    [InlineData(18, Type_LobbyChattingTab.Whisper)]
+    public void A_heart_ask_from_the_whispers_goes_to_the_channel_and_the_chat_follows_it_there(
+        int code,
+        Type_LobbyChattingTab shown
+    )
+    {
+        var window = ChatWindows.Open(_world);
+        FriendManager.Instance.MyStarInfo = new();
+        window.ChangeTab(Type_LobbyChattingTab.Whisper);
+        Velmorak.Social.UIHeartPointRequest.OnAsked(
+            Type_LobbyChattingTab.Whisper,
+            new System.Text.Json.Nodes.JsonObject { ["resultCode"] = code, ["remainSeconds"] = 600 }
+        );
+        Assert.Equal(shown, window.CurrentTab);
+    }
+
     [Fact]
     public void A_tab_with_one_option_has_no_sort_and_each_tab_keeps_its_own_option()
     {

@@ -96,6 +96,28 @@ public sealed class FriendPlaceTests : IDisposable
     }
 
     [Fact]
+    public void A_touch_on_a_friend_who_cannot_be_invited_says_why_and_the_invite_button_still_invites()
+    {
+        var popup = BattleInviteWindow.Open(BattleInviteWindow.FriendsTab, null)!;
+        _world.Run(0.3);
+        AnswerLast("getFriends", Friends(Friend(21, "Kite", 0), Friend(23, "Wren", 2)));
+        var rows = popup.Friends.Rows.ToDictionary(r => r.NickName);
+        _sent.Packets.Clear();
+
+        _world.Tap(rows["Wren"].SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!);
+        _world.Run(0.1);
+        Assert.DoesNotContain(_sent.Packets, p => p.Name == "inviteFriendForGame");
+        var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
+        Assert.True(toast is not null && toast.IsOpen(true));
+        Assert.Equal("Wren can't be invited now (In a battle): invitations reach friends in the lobby.", toast!.Text);
+        Assert.Null(rows["Kite"].WhyNoInvite);
+
+        _world.Tap(rows["Kite"].SceneObject.FindChild("Invite")!.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!);
+        _world.Run(0.1);
+        Assert.Single(_sent.Packets, p => p.Name == "inviteFriendForGame");
+    }
+
+    [Fact]
     public void An_invitation_the_server_refuses_lists_the_friends_again()
     {
         var popup = BattleInviteWindow.Open(BattleInviteWindow.FriendsTab, null)!;

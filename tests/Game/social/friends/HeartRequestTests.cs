@@ -82,6 +82,27 @@ public sealed class HeartRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_heart_received_is_told_with_its_giver_and_a_refusal_tells_nothing()
+    {
+        FriendPushes.OnHeartReceived(
+            new JsonObject
+            {
+                ["resultCode"] = 12,
+                ["giver"] = new JsonObject { ["name"] = "Kite" },
+            }
+        );
+        Assert.Null(Toast);
+        FriendPushes.OnHeartReceived(
+            new JsonObject
+            {
+                ["resultCode"] = 1,
+                ["giver"] = new JsonObject { ["name"] = "Kite" },
+            }
+        );
+        Assert.Equal("Kite gave you a heart!", Toast);
+    }
+
+    [Fact]
     public void Asking_sends_the_shown_tab_and_the_clan_tab_without_a_clan_only_tells_why()
     {
         var button = Make<UIHeartPointRequest>("ui/friends/heart-request");

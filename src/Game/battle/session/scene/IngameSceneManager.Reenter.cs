@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Velmorak.App;
+using Velmorak.UI;
 using VX.Net;
 
 namespace Velmorak.Battle;
@@ -51,13 +52,50 @@ public sealed partial class IngameSceneManager
     /// <summary>The command stream is broken: one reset at a time asks for the whole record and pauses.</summary>
     public void ResetGame()
     {
-        if (_bWaitingResetGame || _bResetQueued)
+        if (_bWaitingResetGame || _bResetQueued || _roomGone)
             return;
         _bWaitingResetGame = true;
         CharacterManager.Instance.CancelReenterCharacterSkill();
         SendCommandRecord();
         IngameUtil.SetNetworkDelay(true);
         IngameUtil.Pause();
+        StartRoutine(GiveUpUnansweredReset(++_resetAsks));
+    }
+
+    /// <summary>How long a reset waits for the server's record before the room is taken for gone.</summary>
+    public static readonly TimeSpan ResetAnswerWait = TimeSpan.FromSeconds(15);
+
+    public const int RoomGoneString = 40007;
+
+    private const string ResultCodeKey = "resultCode";
+
+    private int _resetAsks;
+
+    // The room is gone and the way back to the lobby is on the screen: nothing asks the server again.
+    private bool _roomGone;
+
+    // A room that is gone (or never started) answers no reset: the game says so and goes back to the lobby rather
+    // than wait paused on its screen for good.
+    private IEnumerator GiveUpUnansweredReset(int ask)
+    {
+        yield return Wait.RealSeconds((float)ResetAnswerWait.TotalSeconds);
+        if (!_bWaitingResetGame || ask != _resetAsks)
+            yield break;
+        _bWaitingResetGame = false;
+        LeaveForGoneRoom();
+    }
+
+    private void LeaveForGoneRoom()
+    {
+        _roomGone = true;
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            Text(RoomGoneString),
+            null,
+            _ => ResultExit.ExitRoom(),
+            MessageWindowType.OneButton,
+            null,
+            null
+        );
     }
 
     /// <summary>Asks for the missing commands by order number.</summary>
@@ -69,6 +107,16 @@ public sealed partial class IngameSceneManager
         if (!_bWaitingResetGame)
             return;
         _bWaitingResetGame = false;
+        // The server refuses the ask when it has no room for the player any more: rebuilt from nothing, the game
+        // would wait for a battle that never comes and ask again, for good.
+        if (
+            message.ContainsKey(ResultCodeKey)
+            && NetUtil.GetInt32Value(message, ResultCodeKey) != (int)ProcessorMessageResult.OK
+        )
+        {
+            LeaveForGoneRoom();
+            return;
+        }
         _bResetQueued = true;
         StartRoutine(StartCommandRecord(message));
     }

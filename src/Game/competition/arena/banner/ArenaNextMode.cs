@@ -61,6 +61,7 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
         _isTween = false;
         _tween.SetFactor(1f);
         _tween.Enabled = false;
+        SetTouchable(true);
         if (PlayerManager.Instance.PlayerInfo is not null)
             PlayTween();
     }
@@ -117,7 +118,7 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
     /// </summary>
     public void OnClickOpen()
     {
-        if (ShownLevel == 0 || UIArenaInfo.Instance is not { } info)
+        if (_isTween || ShownLevel == 0 || UIArenaInfo.Instance is not { } info)
             return;
         info.Open(ShownMode, _nextLevelScore);
     }
@@ -145,6 +146,8 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
             if (!_isTween)
             {
                 yield return Wait.Seconds(ShownSeconds);
+                // From the start of its fade the banner takes no touch: the spot it leaves answers nothing.
+                SetTouchable(false);
                 _tween.PlayReverse();
                 _isTween = true;
             }
@@ -155,8 +158,18 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
                     ReadNextArena();
                 _tween.PlayForward();
                 _isTween = false;
+                SetTouchable(true);
             }
         }
+    }
+
+    /// <summary>Whether a touch on the banner's spot reaches it: not while it is faded out.</summary>
+    public bool Touchable => GetBehaviour<UICollider>() is not { } collider || collider.Enabled;
+
+    private void SetTouchable(bool on)
+    {
+        if (GetBehaviour<UICollider>() is { } collider)
+            collider.Enabled = on;
     }
 
     // Without the player's data the ladder counts a new player: level 1, no points yet.

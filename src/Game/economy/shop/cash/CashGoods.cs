@@ -20,7 +20,6 @@ public sealed class CashGoods : UIBaseWindow
     public const int ConfirmString = 20118;
     public const int ConfirmTitleString = 12;
     public const int CashConfirmString = 42316;
-    public const int MoneyPriceString = 42317;
     public const int CringBoughtString = 20125;
     public const string DiamondAtlas = "ui";
     public const string DiamondSprite = "Shop_Jewelry_01";
@@ -83,8 +82,8 @@ public sealed class CashGoods : UIBaseWindow
     }
 
     /// <summary>
-    /// The pack's price: diamonds for a cring pack, and for a diamond pack the money in the store's currency, the
-    /// won, named so that a player of each language knows it, since a bare number would not say what it costs.
+    /// The pack's price: diamonds for a cring pack (the diamond beside it), and for a diamond pack the store's
+    /// money (the real-money tag beside it).
     /// </summary>
     public static string PriceOf(CashInfo row)
     {
@@ -93,9 +92,12 @@ public sealed class CashGoods : UIBaseWindow
         return row.IsCring ? amount : MoneyPrice(row.Price);
     }
 
-    /// <summary>A price paid through the store, in the store's currency, grouped as the language groups it.</summary>
-    public static string MoneyPrice(int price) =>
-        GameStrings.Format(MoneyPriceString, "₩{0}", string.Format(GameLanguage.Numbers, PriceFormat, price));
+    /// <summary>
+    /// A price paid through the store: the number alone, grouped as the language groups it, in every language.
+    /// The store charges in its own currency, which no code or sign of one country's may contradict; the
+    /// real-money tag beside the number marks it as money.
+    /// </summary>
+    public static string MoneyPrice(int price) => string.Format(GameLanguage.Numbers, PriceFormat, price);
 
     /// <summary>
     /// The question every purchase of the shop asks before anything is charged, with Cancel and OK; only OK runs

@@ -25,6 +25,7 @@ public sealed class UIReplay_Item : UIBaseWindow
     public const int NoClanString = 11170;
     public const int AgoString = 21100120;
     public const int JustNowString = 21100121;
+    public const int PointsString = 21100027;
     public const string TrophySprite = "trophy";
     public const string LeagueSprite = "star";
 
@@ -200,7 +201,21 @@ public sealed class UIReplay_Item : UIBaseWindow
     private void SetTime(VX.Net.NetReplayInfo record)
     {
         var age = (TimeManager.Instance.UTCNow - UIReplay.EndOf(record)).TotalSeconds;
-        _timeLabel.Text = AgoText(age);
+        var text = AgoText(age);
+        if (_timeLabel.Text != text)
+            _timeLabel.Text = text;
+        _nextAge = TimeManager.Instance.UTCNow.AddSeconds(AgeRefreshSeconds);
+    }
+
+    /// <summary>How often a shown row reads its battle's age again, so that "2m ago" does not stand still.</summary>
+    public const double AgeRefreshSeconds = 1;
+
+    private DateTime _nextAge;
+
+    protected override void OnFrame()
+    {
+        if (_replayInfo is not null && TimeManager.Instance.UTCNow >= _nextAge)
+            SetTime(_replayInfo.NetReplayInfo);
     }
 
     /// <summary>How long ago a battle ended, as the player's language says it: "just now" under a minute.</summary>
@@ -231,8 +246,9 @@ public sealed class UIReplay_Item : UIBaseWindow
     {
         var record = info.NetReplayInfo;
         var mine = info.GetMyPlayer();
-        _lblPoint.Text = mine?.score.ToString(CultureInfo.InvariantCulture) ?? string.Empty;
-        _lblPointDelta.Text = mine is null ? string.Empty : PointDelta(mine.addScore);
+        // Each number carries its word: the points held after the battle, and in brackets what it added.
+        _lblPoint.Text = mine is null ? string.Empty : GameStrings.Format(PointsString, "{0}점", mine.score);
+        _lblPointDelta.Text = mine is null ? string.Empty : "(" + PointDelta(mine.addScore) + ")";
         _spTropy.SpriteName = record.competition_idx != 0 ? LeagueSprite : TrophySprite;
         _spTropy.SceneObject.SetActive(mine is not null);
         var table = ArenaManager.Instance.Table;

@@ -119,6 +119,7 @@ public sealed partial class WaitSceneManager
             "approveFriend" => Social.FriendPushes.OnApproveFriend,
             "rejectFriend" => Social.FriendPushes.OnRejectFriend,
             Social.FriendPushes.PlaceName => Social.FriendPushes.OnFriendPlace,
+            Social.FriendPushes.HeartReceivedName => Social.FriendPushes.OnHeartReceived,
             "boxesInfo" => Network.Cube.Receive.OnBoxesInfo,
             "openKillPointBox" => Network.Cube.Receive.OnOpenStarBox,
             "systemMessage" => Network.Alarm.Receive.OnSystemMessege,

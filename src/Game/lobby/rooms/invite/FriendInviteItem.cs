@@ -80,6 +80,27 @@ public sealed class FriendInviteItem : Behaviour
             button.IsEnabled = false;
     }
 
+    /// <summary>Said on a touch of a friend not in the lobby: {0} the friend, {1} where he is.</summary>
+    public const int NotInLobbyString = 91991;
+
+    /// <summary>What a touch on a row without an invite button says; nothing for a friend in the lobby.</summary>
+    public string? WhyNoInvite =>
+        Place == FriendManager.Place.Lobby
+            ? null
+            : string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                GameStrings.GetOr(NotInLobbyString, "{0} ({1})"),
+                _lbNickName.Text,
+                FriendManager.PlaceText(Place)
+            );
+
+    /// <summary>A touch on the row itself: a friend who cannot be invited now is told why, as a toast.</summary>
+    public void OnTouchRow()
+    {
+        if (WhyNoInvite is { } why)
+            SimpleMessageWindow.SetMsg(why, GameLobbyManager.ToastSeconds);
+    }
+
     /// <summary>
     /// Invites the friend; the reply's toast names the friend by the nickname kept here. A refusal (the friend
     /// went into a game, or away, since the list was drawn) lists the friends again, so the row reads where the

@@ -36,6 +36,10 @@ public sealed class UITournament : UIBaseWindow
     [Bound(Optional = true)]
     private UITimer? _timer;
 
+    /// <summary>The running boost's win bonus, beside the coin after the banner's title.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _boostBonus;
+
     public GameModeSelectWindow? ModeSelect => _gameModeSelectWindow != null ? _gameModeSelectWindow : null;
 
     public IReadOnlyList<LobbyUnitSelecter_MyTank> Dolls => MyTank;
@@ -70,7 +74,7 @@ public sealed class UITournament : UIBaseWindow
         RefreshHeadCharacterScore();
     }
 
-    public const string BoostFormat = "[ff0000]{0}[-]  {1}";
+    public const string BoostFormat = "{0}  {1}";
     public const int BoostPercentString = 11083;
     public const int BoostTitleString = 42410;
 
@@ -85,19 +89,25 @@ public sealed class UITournament : UIBaseWindow
         banner.SetActive(boost.Win_cring_bonus_percent != 0 && boost.Start_date <= now && now < boost.End_date);
         if (!banner.ActiveInHierarchy)
             return;
-        _boost.Text = string.Format(
-            System.Globalization.CultureInfo.InvariantCulture,
-            BoostFormat,
-            // The banner's own title in the player's language: the schedule's name is the operator's one text.
-            GameStrings.GetOr(BoostTitleString, boost.Name),
-            GameStrings.Format(BoostPercentString, "승리 크링 +{0}%", boost.Win_cring_bonus_percent)
-        );
+        // The banner's own title in the player's language: the schedule's name is the operator's one text.
+        var title = GameStrings.GetOr(BoostTitleString, boost.Name);
+        var bonus = GameStrings.Format(BoostPercentString, "승리 크링 +{0}%", boost.Win_cring_bonus_percent);
+        if (_boostBonus != null)
+        {
+            _boost.Text = title;
+            _boostBonus.Text = bonus;
+        }
+        else
+            _boost.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, BoostFormat, title, bonus);
         var left = (boost.End_date - now).TotalSeconds;
         _timer.Set((int)Math.Clamp(left, 0, int.MaxValue), () => banner.SetActive(false), null);
     }
 
     /// <summary>The label of the hot-time banner, whose parent is the banner.</summary>
     public UILabel? BoostLabel => _boost;
+
+    /// <summary>The label of the banner's win bonus, beside its coin.</summary>
+    public UILabel? BoostBonusLabel => _boostBonus;
 
     public override void RefreshWindow()
     {

@@ -77,6 +77,7 @@ public static class NetPushRoutes
         "rejectFriend",
         "approveFriend",
         "friendPlace",
+        "giveHeart",
         "getFollowersForFriend",
         "getRecommendFriends",
         "friendGroupExit",

@@ -23,8 +23,11 @@ public sealed class AchieveChallengeRewardWindow : TrackWindow, IGallerySample
     public const int PointsString = 2201114;
     public const float ScrollStrength = 30;
 
-    /// <summary>How far the track's ends stand in from the view's edges, in UI units.</summary>
-    public const float StartMargin = 180;
+    /// <summary>
+    /// How far the track's ends stand in from the view's edges, in UI units: just room for the start's "0", so
+    /// that the start, which carries no reward, leaves no empty half of the view before the first one.
+    /// </summary>
+    public const float StartMargin = 64;
 
     [Bound]
     private UIProgressBar _sdr_point_top = null!;

@@ -189,6 +189,8 @@ public sealed class UIEmoticonInventory : UIBaseWindow
         var caption = _have_title != null && owned > 0 ? CaptionHeight : 0f;
         _next_grid_pivot.Transform.LocalPosition = new Vector3(0, -(_grid_have.CellHeight * lines + caption), 0);
         _next_grid_pivot.SetActive(_emoticon_not_have_datas.Count > 0);
+        // The sections run on below the well's edge: its bar tells how much more there is to scroll to.
+        _grid_have.SceneObject.GetBehaviourInParent<Velmorak.Engine.UI.UIScrollView>()?.UpdateScrollbars();
         return true;
     }
 

@@ -258,14 +258,25 @@ public static class FriendActions
 
     /// <summary>
     /// The screens a whisper or a group chat opens from close once the chat shows: the profile window, a group's
-    /// popup and the Friend tab, whose lists would otherwise draw over the chat.
+    /// popup, the Friend tab and the star windows opened over its hearts, whose lists would otherwise draw over
+    /// the chat and stay behind when it closes.
     /// </summary>
     private static void GiveWayToChat()
     {
         QuitIfOpen<UIProfile>();
         QuitIfOpen<UIPopUp_FriendGroupInfo>();
         QuitIfOpen<UIFriend>();
+        foreach (var key in WindowsOverHearts)
+            if (UIManager.Instance.FindWindowUI(key) is { } window && window.SceneObject.ActiveSelf)
+                window.Quit();
     }
+
+    /// <summary>The windows the heart view opens over itself.</summary>
+    private static readonly string[] WindowsOverHearts =
+    [
+        nameof(Velmorak.Competition.RecommandTessikWindow),
+        nameof(Velmorak.Competition.TessikHonorWindow),
+    ];
 
     private static void QuitIfOpen<T>()
         where T : UIPopupWindow<T>

@@ -50,6 +50,23 @@ public static class FriendPushes
         FriendActions.RefreshFriends(null);
     }
 
+    public const string HeartReceivedName = "giveHeart";
+
+    /// <summary>Told to the player a heart went to: {0} who gave it.</summary>
+    public const int HeartReceivedString = 91992;
+
+    /// <summary>Another player gave the local player a heart ("giveHeart" {giver}): a toast names the giver.</summary>
+    public static void OnHeartReceived(JsonObject message)
+    {
+        if (!Network.Friend.Receive.IsOk(message) || message["giver"] is not JsonObject giver)
+            return;
+        var name = NetUtil.GetStringValue(giver, "name") ?? string.Empty;
+        SimpleMessageWindow.SetMsg(
+            GameStrings.Format(HeartReceivedString, "{0} \u2665", name),
+            Lobby.GameLobbyManager.ToastSeconds
+        );
+    }
+
     public const string PlaceName = "friendPlace";
 
     /// <summary>

@@ -85,6 +85,23 @@ public sealed class UIHeartPointRequest : UIBaseWindow
             SimpleMessageWindow.SetMsg(GameStrings.Get(NoClanString), Lobby.GameLobbyManager.ToastSeconds);
             return;
         }
-        Network.Friend.Send.RequestHeartPoint((int)tab, Network.Chatting.Receive.OnRequestHeartPoint);
+        Network.Friend.Send.RequestHeartPoint((int)tab, reply => OnAsked(tab, reply));
     }
+
+    /// <summary>
+    /// The ask goes out as a line of the chat channel: an ask made from another tab takes the player to the
+    /// channel's tab, where the line he sent shows.
+    /// </summary>
+    public static void OnAsked(Type_LobbyChattingTab tab, System.Text.Json.Nodes.JsonObject reply)
+    {
+        Network.Chatting.Receive.OnRequestHeartPoint(reply);
+        if (
+            tab != Type_LobbyChattingTab.All
+            && VX.Net.NetUtil.GetInt32Value(reply, "resultCode") == AskedCode
+            && UIChatting.Shown is { } chat
+        )
+            chat.ChangeTab(Type_LobbyChattingTab.All);
+    }
+
+    private const int AskedCode = 1;
 }

@@ -426,6 +426,9 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
             Quit();
     }
 
+    /// <summary>Said to a player in no clan, who has no clan to invite to.</summary>
+    public const int NoClanToInviteString = 160148;
+
     /// <summary>Said to a member whose duty may not invite.</summary>
     public const int InviteDutyString = 261227;
 
@@ -441,7 +444,10 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
     {
         var clans = Velmorak.Clans.ClanManager.Instance;
         if (!clans.IsJoinClan)
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.Get(NoClanToInviteString), SimpleMessageWindow.DefaultSeconds);
             return;
+        }
         if ((clans.NetMyInfo?.clanClass ?? 0) < (int)Velmorak.Clans.ClanDuty.CoPresident)
         {
             SimpleMessageWindow.SetMsg(GameStrings.Get(InviteDutyString), SimpleMessageWindow.DefaultSeconds);

@@ -30,7 +30,10 @@ public sealed class UIIngameChatting : UIBaseWindow, IChattingReciver, IGalleryS
     // units of the line's own height.
     private const float AimClearance = 1.5f;
 
-    /// <summary>The alpha the log draws with: low while the player's aim point stands on or near a line.</summary>
+    /// <summary>
+    /// The alpha the log draws with: low while the player's aim point stands on or near a line, or a line lies on
+    /// a unit's plate.
+    /// </summary>
     public float LogAlpha => _panel != null ? _panel.Alpha : 1f;
 
     protected override void OnFrame()
@@ -39,7 +42,60 @@ public sealed class UIIngameChatting : UIBaseWindow, IChattingReciver, IGalleryS
         _panel ??= SceneObject.GetBehaviour<UIPanel>();
         if (_panel == null)
             return;
-        InfoWindowOverlap.StepPanel(_panel, UnderAim(), Runtime.Current.Time.DeltaTime);
+        InfoWindowOverlap.StepPanel(_panel, UnderAim() || OverPlate(), Runtime.Current.Time.DeltaTime);
+    }
+
+    private readonly List<SkiaSharp.SKRect> _plates = [];
+
+    /// <summary>
+    /// Whether a shown line lies on a unit's name, gauge or health bar: the log then lets them show through, as
+    /// it does for the aim, since a unit framed high on the field stands under the lines.
+    /// </summary>
+    private bool OverPlate()
+    {
+        if (_chatInfos.Count == 0 || !GameUIRootController.IsInstance())
+            return false;
+        if (GameUIRootController.Instance!.GetGameUI<UIHUD>() is not { } hud)
+            return false;
+        _plates.Clear();
+        hud.AddPlateRects(_plates);
+        if (_plates.Count == 0)
+            return false;
+        foreach (var (a, b) in ShownLineCorners())
+            if (LinesMeet(a, b, _plates))
+                return true;
+        return false;
+    }
+
+    /// <summary>The two opposite world corners of each line the log shows.</summary>
+    private IEnumerable<(System.Numerics.Vector3 A, System.Numerics.Vector3 B)> ShownLineCorners()
+    {
+        foreach (var item in _chattingItems)
+        {
+            if (item == null || !item.SceneObject.ActiveInHierarchy)
+                continue;
+            if (item.SceneObject.GetBehaviour<UIWidget>() is { } line)
+                yield return (line.WorldCorner(0), line.WorldCorner(2));
+        }
+    }
+
+    /// <summary>Whether the line between the corners <paramref name="a"/> and <paramref name="b"/> meets a plate.</summary>
+    public static bool LinesMeet(
+        System.Numerics.Vector3 a,
+        System.Numerics.Vector3 b,
+        IReadOnlyList<SkiaSharp.SKRect> plates
+    )
+    {
+        var line = new SkiaSharp.SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+        foreach (var plate in plates)
+            if (
+                plate.Left < line.Right
+                && line.Left < plate.Right
+                && plate.Top < line.Bottom
+                && line.Top < plate.Bottom
+            )
+                return true;
+        return false;
     }
 
     /// <summary>Whether the touch aim's point lies on a shown line or within a line's height of one.</summary>
@@ -50,14 +106,8 @@ public sealed class UIIngameChatting : UIBaseWindow, IChattingReciver, IGalleryS
         var viewer = GameUIRootController.Instance!.GetGameUI<UITouchPointViewer>();
         if (viewer == null || !viewer.PointPosition(out var point))
             return false;
-        foreach (var item in _chattingItems)
+        foreach (var (a, b) in ShownLineCorners())
         {
-            if (item == null || !item.SceneObject.ActiveInHierarchy)
-                continue;
-            if (item.SceneObject.GetBehaviour<UIWidget>() is not { } line)
-                continue;
-            System.Numerics.Vector3 a = line.WorldCorner(0),
-                b = line.WorldCorner(2);
             var reach = Math.Abs(b.Y - a.Y) * AimClearance;
             if (
                 point.X >= Math.Min(a.X, b.X) - reach
@@ -69,6 +119,70 @@ public sealed class UIIngameChatting : UIBaseWindow, IChattingReciver, IGalleryS
         }
         return false;
     }
+
+    // How far the log stands below its template's place, so as not to lie under the turn's banner: in screen
+    // pixels (y down), on which screen, and in the interface's world as it was applied.
+    private float _down;
+    private (int Width, int Height) _downScreen;
+    private System.Numerics.Vector3 _worldDown;
+
+    /// <summary>How far the log now stands below its template's place, in screen pixels.</summary>
+    public float Down => _down;
+
+    private readonly List<SkiaSharp.SKRect> _bannerRects = [];
+    private readonly List<SkiaSharp.SKRect> _lineRects = [];
+
+    // The turn's banner and the log both stand over the top of the field; where the banner (a turn, a round, the
+    // fog's word) would lie on the lines, the log goes down under it while it shows, and comes back after.
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        KeepUnderBanner();
+    }
+
+    private void KeepUnderBanner()
+    {
+        if (UICamera.Main is not { } ui)
+            return;
+        var screen = Runtime.Current.Host.Screen;
+        if (_downScreen != (screen.Width, screen.Height))
+        {
+            CachedTransform.Position -= _worldDown;
+            (_down, _worldDown) = (0f, System.Numerics.Vector3.Zero);
+            _downScreen = (screen.Width, screen.Height);
+        }
+        var wanted = 0f;
+        _bannerRects.Clear();
+        _lineRects.Clear();
+        if (_chatInfos.Count > 0 && SceneObject.ActiveInHierarchy)
+        {
+            HudFramingArea.WindowRects(nameof(UIGameProcessInfoEvent), screen.Height, _bannerRects);
+            HudFramingArea.WindowRects(nameof(UIIngameChatting), screen.Height, _lineRects);
+        }
+        if (_bannerRects.Count > 0 && _lineRects.Count > 0)
+        {
+            var body = _lineRects[0];
+            foreach (var rect in _lineRects)
+                body = SkiaSharp.SKRect.Union(body, rect);
+            body.Offset(0f, -_down);
+            wanted = BelowBanner(body, _bannerRects, screen.Height);
+        }
+        if (wanted == _down)
+            return;
+        var from = ui.ScreenToWorld(System.Numerics.Vector2.Zero);
+        var to = ui.ScreenToWorld(new System.Numerics.Vector2(0f, _down - wanted));
+        CachedTransform.Position += to - from;
+        _worldDown += to - from;
+        _down = wanted;
+    }
+
+    /// <summary>
+    /// How far down (screen pixels) the log's lines at <paramref name="body"/> go to stand under every banner
+    /// rectangle they would meet, keeping <see cref="BannerPlace.Gap"/>; none where they meet none, or where going
+    /// down would take them off the screen's <paramref name="bottom"/>.
+    /// </summary>
+    public static float BelowBanner(SkiaSharp.SKRect body, IReadOnlyList<SkiaSharp.SKRect> banner, float bottom) =>
+        BannerPlace.Below(body, banner, [], 0, bottom).Y;
 
     protected override void OnCreate()
     {

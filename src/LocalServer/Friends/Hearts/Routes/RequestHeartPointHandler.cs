@@ -25,8 +25,8 @@ public sealed class RequestHeartPointHandler(FriendServices services, HeartServi
     protected override JsonObject Answer(long uid, RequestReader request)
     {
         var tab = request.OptionalInt("tab", 0);
-        // No clan is kept by this server, so no player belongs to one.
-        if (tab == ClanTab)
+        // The clan's tab is a member's: the ask then goes out as any other, into the channel.
+        if (tab == ClanTab && !asks.InClan(uid))
             return Failure(NotClanMember);
         if (asks.ChannelOf(uid) is null)
             return Failure(ChatCodes.NoChatChannel);

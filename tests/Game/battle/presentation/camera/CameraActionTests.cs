@@ -200,9 +200,10 @@ public sealed class CameraActionTests : IDisposable
         look.Position = new Vector3(-1f, 0f, 0f);
         Controller.SetCameraAction(Row(1, move: 0.2f), look, true);
         _world.Run(0.5);
-        look.Position = new Vector3(4f, -1f, 0f);
+        // Above the stage's floor, which a view at this size reaches at -0.75.
+        look.Position = new Vector3(4f, -0.5f, 0f);
         _world.Run(0.1);
-        Assert.Equal(new Vector2(4f, -1f), _world.CameraPosition);
+        Assert.Equal(new Vector2(4f, -0.5f), _world.CameraPosition);
         Assert.True(Controller.Move.IsAction);
     }
 
@@ -433,5 +434,57 @@ public sealed class CameraActionTests : IDisposable
         Controller.AddTarget(b);
         var box = Controller.GetMultiTargetPosition()!.Value;
         Assert.True(box.Max.X < 30f, $"the box reaches {box.Max.X}");
+    }
+
+    /// <summary>
+    /// A view the stage does not hold (the game's opening sweep, which a battle's best shot replays at its end,
+    /// and a zoom that grows with it) still shows nothing under the stage's floor: only the background's hills
+    /// are drawn there.
+    /// </summary>
+    [Theory]
+    [InlineData(-20f, 5f)]
+    [InlineData(-4f, 7f)]
+    [InlineData(3f, 6.75f)]
+    public void An_unheld_view_never_shows_under_the_stages_floor(float endHeight, float size)
+    {
+        var floor = -CameraWorld.Stage.Height * 0.5f;
+        Controller.SetMoveAndZoom(
+            new CameraMapInfo
+            {
+                CameraStartPosition = 6f,
+                CameraEndPosition = endHeight,
+                CameraStartZoom = size,
+                CameraMaxZoom = 10f,
+                CameraUserMinZoom = 3f,
+                CameraUserMaxZoom = 10f,
+            }
+        );
+        for (var t = 0; t < 40; t++)
+        {
+            _world.Run(0.1);
+            Assert.True(
+                _world.CameraPosition.Y - _world.Size >= floor - 1e-3f,
+                $"the view's foot {_world.CameraPosition.Y - _world.Size} stands under the floor {floor}"
+            );
+        }
+        // Where the sweep was to end above the floor, it ends there.
+        if (endHeight - size >= floor)
+            Assert.Equal(endHeight, _world.CameraPosition.Y, 2);
+
+        // Zoomed out further with nothing holding it, the view keeps its foot on the floor.
+        var zoom = Controller.Zoom!;
+        zoom.OnClear();
+        zoom.SetLimit(false)
+            .SetMinSize(1f)
+            .SetStartZoom(size)
+            .SetEndZoom(size + 2f)
+            .SetDuration(0.5f)
+            .SetTime()
+            .OnStart();
+        for (var t = 0; t < 10; t++)
+        {
+            _world.Run(0.1);
+            Assert.True(_world.CameraPosition.Y - _world.Size >= floor - 1e-3f);
+        }
     }
 }

@@ -148,6 +148,15 @@ public sealed class EmoticonTests : IDisposable
         Assert.True(inventory.OwnedCaptionShown);
         Assert.Single(inventory.Cells(UIEmoticonInventory.eType_Inventory.Have));
 
+        // An owned row and a not-owned one run past the well's edge: the well scrolls to the not-owned row,
+        // and its bar says there is more below.
+        _world.Step();
+        var scroll = inventory.SceneObject.GetBehaviourInChildren<Velmorak.Engine.UI.UIScrollView>()!;
+        var view = scroll.Panel.FinalClipRegion.W;
+        Assert.True(scroll.Bounds.Size.Y > view, $"content {scroll.Bounds.Size.Y} in a view of {view}");
+        Assert.True(scroll.CanMoveVertically);
+        Assert.True(scroll.VerticalScrollBar is Velmorak.Engine.UI.UIScrollBar { BarSize: < 1 });
+
         // From the chat's panel the settings open in its place, one dialog at a time, and closing them brings
         // the panel back.
         var chat = UIChatting.Instance!;

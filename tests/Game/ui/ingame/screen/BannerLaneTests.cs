@@ -70,6 +70,11 @@ public sealed class BannerLaneTests
             { 1920, 1080, "7", "2", ["death", "cargo"] },
             // A weather banner over the top of the field, then the cargo plane and the own fall.
             { 1280, 720, "7", "2", ["weather", "cargo", "death"] },
+            // The fog's word, which stays while the fog hides the other side, and the own side's chat lines
+            // under the top bar, whichever came first; with a kill banner under both.
+            { 1280, 720, "1", "2", ["chat", "fog"] },
+            { 1280, 720, "1", "2", ["fog", "chat", "kill"] },
+            { 1920, 1080, "1", "2", ["chat", "weather"] },
         };
 
     [Theory]
@@ -148,6 +153,10 @@ public sealed class BannerLaneTests
                 var process = root.GetGameUI<UIGameProcessInfoEvent>()!;
                 process.SetEvent("A tornado is coming!", "", ProcessInfoEventType.TornadoEnvironment, true);
                 return process;
+            case "fog":
+                var fog = root.GetGameUI<UIGameProcessInfoEvent>()!;
+                fog.SetEvent(GameStrings.Get(35105), "", ProcessInfoEventType.FogEnvironment, true);
+                return fog;
             case "chat":
                 var log = root.GetGameUI<UIIngameChatting>()!;
                 log.ReciveChatInfo(

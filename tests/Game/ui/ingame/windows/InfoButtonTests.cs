@@ -73,6 +73,49 @@ public sealed class InfoButtonTests : IDisposable
         AHoldShowsItWhileHeld(top, explain);
     }
 
+    [Fact]
+    public void A_press_elsewhere_takes_a_tapped_explanation_down_and_the_buttons_own_press_does_not()
+    {
+        Open(ArenaMode.RealMode);
+        var shown = false;
+        var hold = new HoldToShow("InfoTapTest", v => shown = v, tapToggles: true);
+        // A tap on the button: its press is the one the screen saw this frame.
+        hold.Press();
+        hold.Release();
+        hold.LookAtPress(true);
+        Assert.True(shown, "the button's own tap took its card down");
+        _world.Run(0.5);
+        hold.LookAtPress(false);
+        Assert.True(shown);
+        // The player touches the field to aim: the card that covers it goes at once, and stays down.
+        hold.LookAtPress(true);
+        Assert.False(shown, "the card stayed over the field while the player aimed");
+        _world.Run(HoldToShow.TapShowSeconds + 1);
+        Assert.False(shown);
+        // The button opens it again, and closes it again, each time.
+        for (var i = 0; i < 2; i++)
+        {
+            hold.Press();
+            hold.Release();
+            hold.LookAtPress(true);
+            _world.Run(0.5);
+            Assert.True(shown, $"tap {i + 1} left the card down");
+            hold.Press();
+            hold.Release();
+            hold.LookAtPress(true);
+            _world.Run(0.5);
+            Assert.False(shown, $"tap {i + 1} left the card up");
+        }
+        // A button that does not toggle keeps its tapped showing while the player touches elsewhere.
+        var board = false;
+        var held = new HoldToShow("BoardTapTest", v => board = v);
+        held.Press();
+        held.Release();
+        held.LookAtPress(true);
+        held.LookAtPress(true);
+        Assert.True(board);
+    }
+
     private void AHoldShowsItWhileHeld(UIGameTopIndicator top, UIGameSimpleExplain explain)
     {
         top.OnPressInfo();

@@ -61,8 +61,8 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.NotEqual(0, show.Param.IconID);
         Assert.Equal(0, done);
 
-        // Back key: skip the cube, then open all; the exchanged unit card shows the cards kept as its count and
-        // those that became cring on its "MAX" mark, each once.
+        // Back key: skip the cube, then open all; the exchanged unit card counts every card the cube gave, its
+        // "MAX" mark those that became cring and its caption those kept.
         // The note on exchanged cards waits until such a card has turned over.
         show.OnBack();
         Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
@@ -79,10 +79,19 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.Contains("40", show.ExchangeNoteText);
         // No cring card of its own: the sum reads as the summary's total.
         Assert.Contains("0 + 40 = 40", show.ExchangeNoteText);
+        // Seven cards came: five kept, two turned into the 40 cring on the mark.
         Assert.Equal(
-            ("MAX\nx2", true, "x5"),
-            (show.Items[0].ExchangeText, show.Items[0].MaxShown, show.Items[0].CountText)
+            ("MAX\nx2", true, "x7", UICubeOpenItem.ReceivedKept(5)),
+            (
+                show.Items[0].ExchangeText,
+                show.Items[0].MaxShown,
+                show.Items[0].CountText,
+                show.Items[0].CountCaptionText
+            )
         );
+        Assert.Equal("received · 5 kept", show.Items[0].CountCaptionText);
+        // A card with nothing exchanged says only that it came.
+        Assert.Equal("received", show.Items[2].CountCaptionText);
         Assert.All(show.Items, item => Assert.Equal(item.CountText.Length != 0, item.CountCaptionShown));
         Assert.True(show.Items[0].CountCaptionShown);
         // The grade-1 wild card shares the unit card's index, not its exchange.
@@ -173,7 +182,7 @@ public sealed class BoxOpeningTests : IDisposable
     private static bool SummaryOpen() => UICubeOpenResult.IsInstance() && UICubeOpenResult.Instance!.IsOpen(false);
 
     [Fact]
-    public void A_card_wholly_exchanged_shows_its_exchange_once_and_no_line_of_kept_cards()
+    public void A_card_wholly_exchanged_counts_the_cards_that_came_and_keeps_none()
     {
         // All four copies became cring: the server kept none of them as cards.
         BoxRewards.SetNetBox(
@@ -194,10 +203,10 @@ public sealed class BoxOpeningTests : IDisposable
         show.OnBack();
         Assert.True(_world.RunUntil(() => show.IsEnd, 4));
         var card = show.Items[0];
-        // The mark names the four that became cring; no count of kept cards stands under it.
+        // Four came, all four became cring: the mark says MAX, the count four and the caption none kept.
         Assert.Equal(
-            ("MAX\nx4", true, "", false),
-            (card.ExchangeText, card.MaxShown, card.CountText, card.CountCaptionShown)
+            ("MAX", true, "x4", true, "received · 0 kept"),
+            (card.ExchangeText, card.MaxShown, card.CountText, card.CountCaptionShown, card.CountCaptionText)
         );
         show.OnBack();
         Assert.False(show.SceneObject.ActiveSelf);

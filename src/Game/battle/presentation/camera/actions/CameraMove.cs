@@ -239,7 +239,14 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         var y = _cameraFixType is CameraFixType.FreezeY or CameraFixType.FreezeAll ? current.Y : position.Y;
         if (!force && (!_isPositionLimit || _isGivenBack))
         {
-            _cameraTransform.Position = new Vector3(x, y, 0f);
+            // Unheld, the view still never shows the void under the stage's floor.
+            var stage = CameraManager.Instance.GetCameraMapBounds();
+            var shown = CameraManager.Instance.MainCamera is { } main ? main.OrthographicSize : 0f;
+            _cameraTransform.Position = new Vector3(
+                x,
+                CameraActionController.AboveFloor(y, shown, stage.Height * 0.5f),
+                0f
+            );
             return;
         }
         var manager = CameraManager.Instance;

@@ -230,6 +230,16 @@ public class CameraZoom : BaseCameraAction
         if (_isPositionLimit)
             size = Math.Min(size, Math.Max(_minSize, MaxSize));
         SetOrthographicSize(size);
+        // A view that grows keeps its floor: zoomed out low on the stage it would show the void under it. A held
+        // zoom goes with a held place, which keeps the floor itself.
+        if (!_isPositionLimit && _cameraTransform is { } camera && !CameraManager.IsNull())
+        {
+            var stage = CameraManager.Instance.GetCameraMapBounds();
+            var at = camera.Position;
+            var y = CameraActionController.AboveFloor(at.Y, CurrentSize, stage.Height * 0.5f);
+            if (y != at.Y)
+                camera.Position = at with { Y = y };
+        }
     }
 
     public void SetStop()

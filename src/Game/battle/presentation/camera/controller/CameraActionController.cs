@@ -814,6 +814,20 @@ public sealed class CameraActionController
     /// Keeps a view of half height <paramref name="size"/> inside a stage of half size <paramref name="mapSize"/>
     /// centred on the world origin; screens wider than 16:9 are treated as 16:9.
     /// </summary>
+    /// <summary>
+    /// The camera's <paramref name="y"/> raised, where need be, so that a view of <paramref name="size"/> shows
+    /// nothing under the floor of a stage <paramref name="halfHeight"/> high from its middle but what the fixed
+    /// HUD's bottom band covers: there is nothing drawn below it but the background. A stage without a height
+    /// keeps the camera where it is.
+    /// </summary>
+    public static float AboveFloor(float y, float size, float halfHeight)
+    {
+        if (halfHeight <= 0f || size <= 0f)
+            return y;
+        var band = HudFramingArea.Measure(withShotReadOut: false).Bottom * 2f * size / Math.Max(1, ScreenHeight);
+        return Math.Max(y, size - band - halfHeight);
+    }
+
     public static Vector3 CameraPositionLimit(Vector2 target, Vector2 mapSize, float size) =>
         CameraPositionLimit(target, mapSize, size, FramingArea.WholeScreen);
 

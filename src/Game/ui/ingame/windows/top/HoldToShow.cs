@@ -24,8 +24,29 @@ public sealed class HoldToShow(string taskName, Action<bool> show, bool tapToggl
     // The press that took a tap's showing down: its release leaves everything hidden.
     private bool _closing;
 
+    // The button was pressed since the last look at the screen's presses.
+    private bool _pressedSinceLook;
+
+    /// <summary>Whether a tap's showing stands now, waiting for its hide or the next press.</summary>
+    public bool IsTapShown => _tapShown;
+
+    /// <summary>
+    /// Looks at a press on the screen this frame: for a button that toggles, a press anywhere but on the button
+    /// takes a tap's showing down at once, since what it shows covers the field the player goes on to touch.
+    /// </summary>
+    public void LookAtPress(bool pressed)
+    {
+        var own = _pressedSinceLook;
+        _pressedSinceLook = false;
+        if (!pressed || own || !tapToggles || !_tapShown)
+            return;
+        Stop();
+        show(false);
+    }
+
     public void Press()
     {
+        _pressedSinceLook = true;
         CoroutineManager.Instance.Stop(taskName);
         if (_tapShown && tapToggles)
         {

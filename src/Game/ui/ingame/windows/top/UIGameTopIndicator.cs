@@ -706,6 +706,13 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
 
     public void OnPressInfo() => _infoHold.Press();
 
+    // A touch on the field while a tapped explanation stands takes it down: it covers where the player aims.
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        _infoHold.LookAtPress(Runtime.Current.Input.PointerPressed);
+    }
+
     public void OnReleaseInfo() => _infoHold.Release();
 
     private static void SetModeInfo(bool display) => Root?.GetGameUI<UIGameSimpleExplain>()?.SetSimpleExplain(display);
