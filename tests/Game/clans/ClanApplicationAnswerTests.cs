@@ -4,6 +4,7 @@ using Velmorak.Game.Tests.Net.Protocol;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Lobby;
 using Velmorak.Social;
+using Velmorak.UI;
 using VX.Net;
 
 namespace Velmorak.Game.Tests.Clans;
@@ -105,5 +106,20 @@ public sealed class ClanApplicationAnswerTests : IDisposable
         answer.Callback!.Invoke(new JsonObject { ["resultCode"] = code });
 
         Assert.Equal(kept, ChattingSystem.Instance.ClanChatInfos.Elements.Contains(info));
+    }
+
+    [Fact]
+    public void An_accepted_application_names_the_new_member_in_its_toast()
+    {
+        ClanManager.Instance.NetMyInfo = null;
+        var entry = Entry(Application());
+
+        entry.SendAccept();
+        var answer = Assert.Single(_sent.Packets, p => p.Name == WaitSceneManager.ReplyApplicantName);
+        answer.Callback!.Invoke(new JsonObject { ["resultCode"] = 1 });
+
+        var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
+        Assert.Equal(_world.Texts[UICommunity_ClanRequest.AcceptedString].Replace("{0}", "Pim"), toast!.Text);
+        Assert.Contains("Pim", toast.Text);
     }
 }

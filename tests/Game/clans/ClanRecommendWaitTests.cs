@@ -92,6 +92,8 @@ public sealed class ClanRecommendWaitTests : IDisposable
         // The back button takes the guidance line's place, not a place over it.
         Assert.True(window.IsBackShown);
         Assert.False(window.IsHintShown);
+        // One way back to the suggestions at a time.
+        Assert.False(window.IsRecommendShown);
         _sent.Packets.Single().Callback!(Clans("Otters"));
         _world.Step();
         Assert.Equal(["Otters"], Shown(window));
@@ -100,6 +102,7 @@ public sealed class ClanRecommendWaitTests : IDisposable
         _world.Step();
         Assert.Equal(["Wolves", "Herons"], Shown(window));
         Assert.False(window.IsBackShown);
+        Assert.True(window.IsRecommendShown);
         Assert.True(window.IsHintShown);
         Assert.Empty(_sent.Packets);
 

@@ -91,6 +91,7 @@ public sealed class UICommunity_ClanRequest : ClanLapsingEntry, UICommunity_Chat
     private UICommunity_Thumbnail? _thumbnail;
 
     private long _uid;
+    private string _name = "";
 
     public UICommunity_ChatItem.ChatItemType GetChatItemType => UICommunity_ChatItem.ChatItemType.ClanRequest;
 
@@ -107,6 +108,7 @@ public sealed class UICommunity_ClanRequest : ClanLapsingEntry, UICommunity_Chat
         ExpireDate = info.ExpireTime;
         _uid = (long)info.GUID;
         ChatId = info.ChatID;
+        _name = info.NickName ?? "";
         _descLabel.Text = GameStrings.Format(
             AppliesString,
             "{0}님이 클랜 가입을 요청합니다.",
@@ -133,17 +135,29 @@ public sealed class UICommunity_ClanRequest : ClanLapsingEntry, UICommunity_Chat
             return;
         }
         var chatId = ChatId;
-        WaitSceneManager.SendPacketReplyApplicant(_uid, accept ? 1 : 0, reply => OnAnswered(reply, accept, chatId));
+        var name = _name;
+        WaitSceneManager.SendPacketReplyApplicant(
+            _uid,
+            accept ? 1 : 0,
+            reply => OnAnswered(reply, accept, chatId, name)
+        );
     }
 
     private static NetClanMember? OwnRow() =>
         ClanManager.Instance.NetMyInfo ?? ClanManager.Instance.GetMyClanMemberInfo();
 
-    private void OnAnswered(System.Text.Json.Nodes.JsonObject reply, bool accept, long chatId)
+    private void OnAnswered(System.Text.Json.Nodes.JsonObject reply, bool accept, long chatId, string name)
     {
         if (NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.OK)
         {
-            ClanWindows.Toast(accept ? AcceptedString : RejectedString);
+            // The acceptance names the new member, as the clan chat's line does.
+            if (accept)
+                SimpleMessageWindow.SetMsg(
+                    GameStrings.Format(AcceptedString, "{0} joined the clan.", name),
+                    SimpleMessageWindow.DefaultSeconds
+                );
+            else
+                ClanWindows.Toast(RejectedString);
             return;
         }
         // A player without the duty keeps the entry: the server answered for the player, not for the application.

@@ -81,6 +81,8 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
 
     public bool IsBackShown => _btn_back.ActiveSelf;
 
+    public bool IsRecommendShown => _btn_reset.ActiveSelf;
+
     public bool IsTimerShown => _timer.SceneObject.ActiveSelf;
 
     public IReadOnlyList<ClanJoinUI> Rows => _rows;
@@ -117,13 +119,15 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
         else
             window.Refresh();
         window.ShowBack(false);
-        window._btn_reset.SetActive(true);
         window._btnFound.SetActive(!ClanManager.Instance.IsJoinClan);
     }
 
+    // Back to the suggestions while a search result stands in their place, else the button that asks for new
+    // ones: one way to the suggestions at a time.
     private void ShowBack(bool shown)
     {
         _btn_back.SetActive(shown);
+        _btn_reset.SetActive(!shown);
         _hint?.SetActive(!shown);
     }
 

@@ -336,6 +336,33 @@ public sealed class BattleRoomScreenTests : IDisposable
         Assert.True(screen.IsInviteShown);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void When_the_leader_leaves_the_room_tells_who_left_and_who_leads_now(bool toMe)
+    {
+        var ann = RoomsWorld.Player(Ann, 1, "Ann", unit: 3);
+        ann["isLeader"] = 1;
+        _world.EnterCustomLounge(
+            false,
+            RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", unit: 2, mine: true),
+            ann,
+            RoomsWorld.Player(Ann + 1, 101, "Wren", unit: 2)
+        );
+        var next = toMe ? RoomsWorld.Mine : Ann + 1;
+
+        _world.Push("closeSlot", new JsonObject { ["slotIndex"] = 1 });
+        _world.Push("leaderChanged", new JsonObject { ["leaderUid"] = next });
+
+        var toast =
+            Velmorak.UI.UIManager.Instance.FindWindowUI(Velmorak.UI.SimpleMessageWindow.Key)
+            as Velmorak.UI.SimpleMessageWindow;
+        var expected = toMe
+            ? _world.UI.Texts[WaitSceneManager.LeaderLeftToYouString].Replace("{0}", "Ann")
+            : _world.UI.Texts[WaitSceneManager.LeaderLeftString].Replace("{0}", "Ann").Replace("{1}", "Wren");
+        Assert.Equal(expected, toast!.Text);
+    }
+
     [Fact]
     public void The_leader_seats_a_computer_player_from_an_empty_seats_menu()
     {

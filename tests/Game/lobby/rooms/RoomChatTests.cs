@@ -300,6 +300,20 @@ public sealed class RoomChatTests : IDisposable
     }
 
     [Fact]
+    public void The_words_stand_beside_the_writers_name_on_either_side_however_long_the_name()
+    {
+        var screen = Enter();
+        Say(RoomsWorld.Mine, "Pip", 0, "ready!");
+        Say(Ann, "Ann", 1, "ready!");
+        Say(RoomsWorld.Mine, "Pip", 0, "ready too");
+        Tab(screen, RoomChatWindow.WindowType.Normal);
+        var lines = screen.ChatWindow.ChatList;
+        Assert.Equal([RoomChat.ChatType.R, RoomChat.ChatType.L, RoomChat.ChatType.R], lines.Select(l => l.Side));
+        // A short name leaves no gap of its empty box between it and the words, as the own line once did.
+        Assert.All(lines, line => Assert.InRange(line.NameToWords, RoomChat.NameGap - 1f, RoomChat.NameGap + 1f));
+    }
+
+    [Fact]
     public void A_long_chat_keeps_its_newest_lines_and_a_new_room_starts_the_window_over()
     {
         var screen = Enter();

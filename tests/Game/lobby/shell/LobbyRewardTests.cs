@@ -70,6 +70,36 @@ public sealed class LobbyRewardTests
         Assert.Empty(world.Errors);
     }
 
+    // The stars of a won battle fill the lobby's star cube only against people: against the computer the result
+    // says so, and the cube keeps its count.
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]
+    public async Task AWinsStarsFillTheStarCubeOnlyAgainstPeople(bool againstComputer, int gained)
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var account = LobbyWorld.Players.NetPlayer!;
+        var before = account.killPoint;
+        var result = new BattleResult
+        {
+            winFlag = 1,
+            playerTeam = TeamSector.A,
+            blueKillCnt = 2,
+            isPVE = againstComputer,
+        };
+
+        IngameSceneManager.AddLobbyReward(result, new JsonObject());
+
+        Assert.Equal(before + gained, account.killPoint);
+        Assert.Equal(gained, UIController.Instance.GameReward.Kill);
+        Assert.Equal(
+            againstComputer,
+            UIGameResult.EndNote(result, []).Contains(GameStrings.Get(UIGameResult.ComputerStarsString))
+        );
+        Assert.Empty(world.Errors);
+    }
+
     // The coins of a battle still flying in when the player opens a practice are shown in full at once, so the
     // lobby after the practice does not count them in as if the practice had paid; leaving it pays nothing.
     [Fact]

@@ -53,9 +53,12 @@ public sealed class FriendCardRelationTests
         var card = OpenCard(wren.Uid, "Wren");
         world.Run(0.5);
         Assert.Equal((true, false, false), Buttons(card));
+        // One who is no friend yet has a player's card, not a friend's.
+        Assert.Equal(GameStrings.Get(UIPopUp_Friend.PlayerTitleString), card.TitleLabel!.Text);
 
         card.FriendItem.OnClickBtnAddFriend();
         Assert.True(TitleServer.RunUntil(world, () => Buttons(card) == (false, true, false)));
+        Assert.Equal(GameStrings.Get(UIPopUp_Friend.PlayerTitleString), card.TitleLabel!.Text);
         card.Quit();
         world.Run(0.3);
 
@@ -120,6 +123,13 @@ public sealed class FriendCardRelationTests
         Assert.True(TitleServer.RunUntil(world, () => popup.FriendButtons == (false, false, false, true)));
         Assert.True(FriendManager.Instance.IsMyFriend(wren.Uid));
         popup.Quit();
+        world.Run(0.3);
+
+        // A friend's card says so.
+        var card = OpenCard(wren.Uid, "Wren");
+        world.Run(0.5);
+        Assert.Equal(GameStrings.Get(UIPopUp_Friend.FriendTitleString), card.TitleLabel!.Text);
+        card.Quit();
         world.Run(0.3);
         Assert.Empty(world.Errors);
     }

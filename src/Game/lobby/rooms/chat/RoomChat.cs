@@ -47,6 +47,9 @@ public sealed class RoomChat : UIBaseWindow, IGallerySample
 
     private readonly List<RoomChatUI> _chatUI = [];
 
+    // Where each side's words sit in the template, before a line moves them up to its writer's name.
+    private readonly List<float> _messageX = [];
+
     [Bound(Optional = true)]
     private TweenPosition? _slideIn;
 
@@ -80,8 +83,48 @@ public sealed class RoomChat : UIBaseWindow, IGallerySample
     {
         base.OnCreate();
         _chatUI.Clear();
+        _messageX.Clear();
         for (var i = 0; i < (int)ChatType.Count; i++)
+        {
             _chatUI.Add(new RoomChatUI(_names[i], _messages[i], _sprites[i]));
+            _messageX.Add(_messages[i].Transform.LocalPosition.X);
+        }
+    }
+
+    /// <summary>The gap between the writer's name and the words, in reference pixels.</summary>
+    public const float NameGap = 10;
+
+    // The name's box is wide enough for the longest name; a shorter one leaves the words beside it, not across
+    // the box's empty part: on the right the words end at the name, on the left they start after it.
+    private void PlaceWords(RoomChatUI ui)
+    {
+        var name = ui.Name;
+        var printed = string.IsNullOrEmpty(name.Text) ? 0f : Math.Min(name.PrintedSize.X, name.Width);
+        var nameX = name.Transform.LocalPosition.X;
+        var half = ui.Message.Width / 2f;
+        var baseX = _messageX[(int)Side];
+        var at = ui.Message.Transform.LocalPosition;
+        // A name that fills its box keeps the words where the template put them.
+        var x =
+            Side == ChatType.R
+                ? Math.Max(baseX, nameX + name.Width / 2f - printed - NameGap - half)
+                : Math.Min(baseX, nameX - name.Width / 2f + printed + NameGap + half);
+        ui.Message.Transform.LocalPosition = new System.Numerics.Vector3(x, at.Y, at.Z);
+    }
+
+    /// <summary>The room between the writer's name and the start (left) or end (right) of the words.</summary>
+    public float NameToWords
+    {
+        get
+        {
+            var ui = _chatUI[(int)Side];
+            var nameX = ui.Name.Transform.LocalPosition.X;
+            var wordsX = ui.Message.Transform.LocalPosition.X;
+            var printed = Math.Min(ui.Name.PrintedSize.X, ui.Name.Width);
+            return Side == ChatType.R
+                ? (nameX + ui.Name.Width / 2f - printed) - (wordsX + ui.Message.Width / 2f)
+                : (wordsX - ui.Message.Width / 2f) - (nameX - ui.Name.Width / 2f + printed);
+        }
     }
 
     public override void Open<T>(ref T info)
@@ -117,6 +160,7 @@ public sealed class RoomChat : UIBaseWindow, IGallerySample
         ui.Name.Text = TextMarkup.Escape(param.Name ?? "");
         ui.Sprite.Enabled = true;
         ui.Sprite.SpriteName = param.Thumb ?? "";
+        PlaceWords(ui);
         FitHeight(ui.Message.Height);
     }
 

@@ -256,12 +256,15 @@ public sealed partial class WaitSceneManager
             // numbering once the lounge has become one.
             if (lobby.Room.IsLeaving || lobby.Players.Count == 0 || lobby.MyPlayer is { } me && me.slotIndex == slot)
             {
+                _leftLeader = null;
                 if (BattleRoomScreens.Screen is { } own)
                     own.ExitGame();
                 else
                     lobby.Players.Clear();
                 return;
             }
+            // The server closes a leaving leader's seat before it names the next leader, who is told then.
+            _leftLeader = lobby.GetPlayerInfo(slot) is { isLeader: 1 } leader ? leader.userName : null;
             if (lobby.GetPlayerInfo(slot) is { } player && BattleRoomScreens.Screen is { } screen)
                 screen.SetPlayerOut(player);
             lobby.RemovePlayer(slot);
@@ -305,7 +308,36 @@ public sealed partial class WaitSceneManager
     }
 
     /// <summary>"leaderChanged": the uid is read whole; the flags and the room's own leader flag follow.</summary>
-    public void OnLeaderChanged(JsonObject message) => Lobby.ChangeLeader(NetUtil.GetInt64Value(message, "leaderUid"));
+    public void OnLeaderChanged(JsonObject message)
+    {
+        var uid = NetUtil.GetInt64Value(message, "leaderUid");
+        var lobby = Lobby;
+        lobby.ChangeLeader(uid);
+        if (_leftLeader is not { } left)
+            return;
+        _leftLeader = null;
+        if (BattleRoomScreens.Screen is null)
+            return;
+        var text =
+            lobby.MyPlayer is { } me && me.uid == uid
+                ? GameStrings.Format(LeaderLeftToYouString, "{0} left the room. You lead the room now.", left)
+                : string.Format(
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    GameStrings.GetOr(LeaderLeftString, "{0} left the room. {1} leads the room now."),
+                    left,
+                    lobby.GetPlayerInfo(uid)?.userName ?? ""
+                );
+        SimpleMessageWindow.SetMsg(text, GameLobbyManager.ToastSeconds);
+    }
+
+    /// <summary>The word to the others when the leader left and the room was handed on: who left, who leads.</summary>
+    public const int LeaderLeftString = 20120140;
+
+    /// <summary>The same word to the player the room was handed to.</summary>
+    public const int LeaderLeftToYouString = 20120141;
+
+    // The name of the leader whose seat the server just closed, until it names the next one.
+    private string? _leftLeader;
 
     public void OnReceiveStartDelayTime(JsonObject message)
     {

@@ -23,6 +23,7 @@ public abstract class AFriendItem
     public const int AgeString = 609;
     public const int RequestMessageString = 91051;
     public const int RequestSentString = 91052;
+    public const int HeartCostString = 91993;
     public const int AcceptedString = 91076;
     public const int RejectAskString = 91043;
     public const int RejectedString = 91028;
@@ -243,7 +244,32 @@ public abstract class AFriendItem
 
     public virtual void SetBtnRejectFriend() => ShowObject(UI.BtnRejectFriend, true);
 
-    public virtual void SetBtnGiveHeart() => ShowObject(UI.BtnGiveHeart, !IsMine);
+    public virtual void SetBtnGiveHeart()
+    {
+        ShowObject(UI.BtnGiveHeart, !IsMine);
+        SetHeartCost(UI.LblHeartCost, !IsMine);
+    }
+
+    /// <summary>
+    /// Beside a heart button: a heart given is one of the giver's own, so the line says so with the hearts he
+    /// still holds, before he gives.
+    /// </summary>
+    public static void SetHeartCost(UILabel? label, bool shown)
+    {
+        if (label == null)
+            return;
+        label.SceneObject.SetActive(shown);
+        if (shown)
+            label.Text = HeartCostText(HeartActions.Giveable);
+    }
+
+    public static string HeartCostText(int giveable) =>
+        string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.GetOr(HeartCostString, "하트를 주면 내 하트가 하나 줄어듭니다. 남은 하트 {0}/{1}"),
+            giveable,
+            UIHeartTimer.HEART_MAX
+        );
 
     /// <summary>Gives the row's player a heart; the server's count comes back into the lists and the row.</summary>
     public virtual void OnClickBtnGiveHeart() => HeartActions.GiveHeart(ParamInfo.UserId, RefreshWindow);

@@ -84,6 +84,9 @@ public sealed class UIFriendItem : Behaviour
     private SceneObject? _lbl_request_sent;
 
     [Bound(Optional = true)]
+    private UILabel? _lbl_heart_cost;
+
+    [Bound(Optional = true)]
     private ArenaMark? _arena_mark;
 
     public UILabel? LblLevel => _lbl_level;
@@ -110,6 +113,7 @@ public sealed class UIFriendItem : Behaviour
     public SceneObject? BtnGiveHeart => _btn_give_heart;
     public SceneObject? BtnSelect => _btn_select;
     public SceneObject? RequestSent => _lbl_request_sent;
+    public UILabel? LblHeartCost => _lbl_heart_cost;
     public ArenaMark? ArenaMarkView => _arena_mark;
 
     public AFriendItem? FriendItem { get; set; }
@@ -140,6 +144,7 @@ public sealed class UIFriendItem : Behaviour
                 _lbl_recently_connect,
                 _lbl_age,
                 _lbl_count,
+                _lbl_heart_cost,
             }
         )
             Hide(label);

@@ -41,8 +41,24 @@ public sealed class UIPopUp_Friend : UIPopupWindow<UIPopUp_Friend>, IGallerySamp
         return popup;
     }
 
+    /// <summary>The card's title for a friend.</summary>
+    public const int FriendTitleString = 91910;
+
+    /// <summary>The card's title for anyone else, a player asked or asking to be a friend included.</summary>
+    public const int PlayerTitleString = 150125;
+
+    /// <summary>The title's label of the dialog's bar.</summary>
+    public UILabel? TitleLabel =>
+        SceneObject.Transform.FindDeep("TitleBar")?.FindDeep("Title")?.SceneObject.GetBehaviour<UILabel>();
+
     public override void RefreshWindow()
     {
+        if (TitleLabel is { } title)
+        {
+            var uid = _friendItem.FriendUIParam?.UserId ?? 0;
+            var friend = uid != 0 && FriendManager.Instance.IsMyFriend(uid);
+            title.StringNumber = friend ? FriendTitleString : PlayerTitleString;
+        }
         if (_friendItem.FriendItem is not null)
         {
             _friendItem.Initialize();

@@ -62,11 +62,52 @@ public static class HudAside
     {
         var aside = Step(block, hud, screenWidth, reachAside);
         var down = StepDown(block, hud, screenHeight, reachDown);
+        if (aside == 0f && down == 0f)
+            return DownThenAside(block, hud, screenWidth, screenHeight, reachAside, reachDown);
         if (aside == 0f)
             return (0f, down);
         if (down == 0f || Math.Abs(aside) <= down)
             return (aside, 0f);
         return (0f, down);
+    }
+
+    /// <summary>
+    /// For a block in a corner where neither a step aside nor one down clears it (under the minimap a board
+    /// stands, beside it the top strip): the shortest step that goes down under one of the HUD rectangles over it
+    /// and then aside of what it meets there, within the same reaches; (0, 0) where it meets none, or where no such
+    /// step exists.
+    /// </summary>
+    public static (float X, float Y) DownThenAside(
+        SKRect block,
+        IReadOnlyList<SKRect> hud,
+        float screenWidth,
+        float screenHeight,
+        float reachAside,
+        float reachDown
+    )
+    {
+        if (ClearOfHud(block, 0f, hud, screenWidth))
+            return (0f, 0f);
+        var best = (X: 0f, Y: 0f);
+        var bestLength = float.MaxValue;
+        for (var i = 0; i < hud.Count; i++)
+        {
+            var rect = hud[i];
+            if (rect.Right <= block.Left || rect.Left >= block.Right || rect.Bottom <= block.Top)
+                continue;
+            var down = rect.Bottom + Gap - block.Top;
+            if (down > reachDown || block.Bottom + down > screenHeight)
+                continue;
+            var moved = block;
+            moved.Offset(0f, down);
+            var aside = ClearOfHud(moved, 0f, hud, screenWidth) ? 0f : Step(moved, hud, screenWidth, reachAside);
+            if (aside == 0f && !ClearOfHud(moved, 0f, hud, screenWidth))
+                continue;
+            var length = Math.Abs(aside) + down;
+            if (length < bestLength)
+                (best, bestLength) = ((aside, down), length);
+        }
+        return best;
     }
 
     /// <summary>

@@ -120,6 +120,7 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     public const int EnemyCampDestroyedString = 15147;
     public const int OwnCampDestroyedString = 15148;
     public const int TimeUpCampHealthString = 15149;
+    public const int ComputerStarsString = 15151;
     public IReadOnlyList<ResultStar> StarGroups => _starObjs;
 
     protected override void OnCreate()
@@ -287,7 +288,7 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     /// </summary>
     public static string EndNote(BattleResult result, IReadOnlyList<BattleResultPlayerInfo?> lines)
     {
-        var paysNothing = PaysNothing(result) ? PaysNothingText : null;
+        var paysNothing = PaysNothing(result) ? PaysNothingText : ComputerStarsNote(result);
         var reason = EndReason(result, lines);
         return (reason, paysNothing) switch
         {
@@ -296,6 +297,18 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
             _ => reason,
         };
     }
+
+    /// <summary>
+    /// The kill stars of a game against computer players alone count its kills but add nothing to the lobby's
+    /// star cube, which the server fills from battles against people only; a player's own result says so.
+    /// </summary>
+    private static string? ComputerStarsNote(BattleResult result) =>
+        result.isPVE && !result.isObserver
+            ? GameStrings.GetOr(
+                ComputerStarsString,
+                "컴퓨터와의 대전에서는 별이 스타 큐브에 쌓이지 않습니다. 플레이어와의 대전만 쌓입니다."
+            )
+            : null;
 
     /// <summary>Why a battle no side lost outright ended as it did; empty where the last enemy's fall decided.</summary>
     private static string EndReason(BattleResult result, IReadOnlyList<BattleResultPlayerInfo?> lines)

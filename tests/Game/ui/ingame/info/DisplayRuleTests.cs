@@ -143,18 +143,26 @@ public sealed class DisplayRuleTests : IDisposable
         Assert.Equal(0, App.GameOptions.BGM);
     }
 
-    // The Part's sizes stand without the Leave row; with it, its button stays inside the frame's bottom edge.
+    // The usual sizes stand without the Leave row; with it, its button stays inside the frame's bottom edge, and
+    // the whole window stays above the bottom bar.
     [Theory]
     [InlineData(6, false, 570)]
     [InlineData(4, false, 390)]
-    [InlineData(6, true, 684)]
-    [InlineData(4, true, 524)]
+    [InlineData(6, true, 616)]
+    [InlineData(4, true, 472)]
     public void The_back_holds_the_leave_row_inside_its_frame(int rows, bool leave, int height)
     {
-        var back = UIGameOption.BackHeight(rows, leave, 80);
+        var cell = leave ? UIGameOption.LeaveCellHeight : 80;
+        var back = UIGameOption.BackHeight(rows, leave, cell);
         Assert.Equal(height, back);
         if (leave)
-            Assert.True(UIGameOption.RowsTop + (rows + 1) * 80 + UIGameOption.LeaveClearance <= back);
+            Assert.True(UIGameOption.RowsTop + (rows + 1) * cell + UIGameOption.LeaveClearance <= back);
+        Assert.True(
+            UIGameOption.WindowTop + back <= UIGameOption.LowestEdge,
+            $"back ends at {UIGameOption.WindowTop + back}"
+        );
+        // A row holds its 64-high choice buttons.
+        Assert.True(cell >= 64 + 8);
     }
 
     [Fact]
@@ -304,14 +312,14 @@ public sealed class DisplayRuleTests : IDisposable
         }
     }
 
-    // Sides at 0 and 1000; a plate 200 wide centred on its unit slides in from a side by at most a quarter of
-    // its width, so that its unit stays under its middle half.
+    // Sides at 0 and 1000; a plate 200 wide centred on its unit slides in from a side by at most half its
+    // width, so that its unit stays under it; one whose unit is past the side is shown beside it, whole.
     [Theory]
     [InlineData(400f, 0f)] // inside: stays
     [InlineData(-30f, 30f)] // a little past the left side: slides in whole
     [InlineData(850f, -50f)] // past the right side by its quarter: slides in whole
-    [InlineData(900f, -50f)] // its unit at the edge: slides a quarter and stays over it, cut by the side
-    [InlineData(-150f, 50f)]
+    [InlineData(900f, -100f)] // its unit at the edge: slides in whole, its end over the unit
+    [InlineData(-150f, 100f)] // its unit past the side: as far as the reach goes
     public void A_plate_at_a_side_slides_in_no_farther_than_keeps_it_over_its_unit(float left, float shift) =>
         Assert.Equal(
             shift,

@@ -117,16 +117,19 @@ public sealed class HudLayoutTests
 
         Assert.True(mode != 5 || window.SceneObject.FindChild("_gradeObj")!.ActiveInHierarchy, "no grade badge shows");
         SKRect Drawn(string part) => ScreenRect(world, window.SceneObject.FindChild(part)!.GetBehaviour<UIWidget>()!);
-        // The name and gauge slide in from the side, but no farther than keeps their unit under their middle
-        // half: readable, and plainly its own, never a plate beside it over empty ground.
+        // The name and gauge slide in from the side, whole, but no farther than keeps their unit under them:
+        // readable, and plainly its own, never a plate beside it over empty ground.
         var name = Drawn("_nickName");
         var gauge = Drawn("Gauge/_hpBarGaugeBackSprite");
-        foreach (var (part, rect) in new[] { ("name", name), ("gauge", gauge) })
-        {
-            var onScreen = Math.Min(rect.Right, width) - Math.Max(rect.Left, 0f);
-            Assert.True(onScreen >= rect.Width * 0.7f, $"the {part} {rect} is mostly off the {width} px screen");
-            Assert.InRange(unitX, rect.Left + rect.Width * 0.2f, rect.Right - rect.Width * 0.2f);
-        }
+        // The gauge whole; the name's box, wider than its word, at most a few pixels past the side.
+        Assert.True(
+            gauge.Left >= -0.5f && gauge.Right <= width + 0.5f,
+            $"the gauge {gauge} is cut by the {width} px screen"
+        );
+        var nameShown = Math.Min(name.Right, width) - Math.Max(name.Left, 0f);
+        Assert.True(nameShown >= name.Width * 0.9f, $"the name {name} is cut by the {width} px screen");
+        foreach (var rect in new[] { name, gauge })
+            Assert.InRange(unitX, rect.Left - 1f, rect.Right + 1f);
         // The chosen skill's name, over the plate's middle, is on the screen.
         var skill = Drawn("SkillName/_lbSkillName");
         Assert.InRange(skill.MidX, 0f, width);
@@ -224,7 +227,8 @@ public sealed class HudLayoutTests
         var plate = Plate();
         var unit = Unit();
         Assert.True(unit.X > width + 100f, $"the unit stands at {unit.X}");
-        Assert.Equal(unit.X + across, plate.MidX, 0);
+        // Beside its unit, wholly past the side: never half a word at the screen's edge.
+        Assert.Equal(Math.Max(unit.X + across, width + plate.Width / 2f), plate.MidX, 0);
         Assert.Equal(unit.Y + lift, plate.MidY, 0);
     }
 

@@ -58,4 +58,53 @@ public sealed class ReplayFramingTests
         replay.RunUntil(() => false, 1);
         Assert.Equal(0f, HudFramingArea.Measure().Left);
     }
+
+    // The blue side's card once lay on the own unit, its flag and its name at the field's left end: the side then
+    // lets them show through, as the chat log does over a plate, and comes back once clear; the red side stays.
+    [Fact]
+    public void A_sides_cards_fade_while_they_lie_on_a_unit()
+    {
+        using (var battle = new BattleScreenWorld(1280, Height, "--mode", "1", "--versus", "1"))
+            Assert.True(battle.RunUntilPlaying());
+        using var replay = new TurnCounterTests.ReplayWorld(SavedBattles.Shared);
+        Assert.True(replay.RunUntil(() => IngameUtil.GameController is { IsPlay: true }, 20));
+        Assert.True(
+            replay.RunUntil(
+                () =>
+                    GameUIRootController.Instance?.GetGameUI<UIGameObserver>() is { } o
+                    && o.BluePlayers.Count > 0
+                    && o.SideLists.ActiveInHierarchy,
+                10
+            )
+        );
+        var observer = GameUIRootController.Instance!.GetGameUI<UIGameObserver>()!;
+        var unit = CharacterManager.Instance.Characters.First(c => c.IsAlive);
+        Assert.True(OwnUnitCover.TryGetBody(unit.GUID, out var body));
+        var card = observer.BluePlayers.Values.First().SceneObject.GetBehaviour<UIWidget>()!;
+        var at = (card.WorldCorner(0) + card.WorldCorner(2)) / 2f;
+        var lists = observer.SideLists.Transform;
+        var home = lists.Position;
+        // Held over the unit each frame: the camera follows the battle meanwhile.
+        void Over()
+        {
+            Assert.True(OwnUnitCover.TryGetBody(unit.GUID, out var now));
+            lists.Position += new System.Numerics.Vector3(now.MidX - at.X, now.MidY - at.Y, 0f);
+            at = new System.Numerics.Vector3(now.MidX, now.MidY, 0f);
+        }
+        replay.RunUntil(
+            () =>
+            {
+                Over();
+                return observer.SideAlphas.Blue <= InfoWindowOverlap.FadedAlpha + 0.01f;
+            },
+            2
+        );
+        Assert.True(observer.SideAlphas.Blue <= InfoWindowOverlap.FadedAlpha + 0.01f, $"blue at {observer.SideAlphas}");
+
+        lists.Position = home + new System.Numerics.Vector3(0f, 100000f, 0f);
+        replay.RunUntil(() => observer.SideAlphas.Blue >= 0.99f, 2);
+        Assert.Equal(1f, observer.SideAlphas.Blue, 0.01f);
+        Assert.Equal(1f, observer.SideAlphas.Red, 0.01f);
+        lists.Position = home;
+    }
 }

@@ -84,27 +84,32 @@ public sealed class SurvivalLandingTests
         Assert.Empty(world.Errors);
     }
 
-    // The lit zone's left and right edges on the screen, kept inside its margins.
-    private static (float Left, float Right) ZoneOnScreen(Character unit)
+    // The lit zone's left and right edges on a screen of the size, drawn in by the inset, kept inside its margins.
+    internal static (float Left, float Right) ZoneOnScreen(
+        Character unit,
+        int width = Width,
+        int height = Height,
+        float inset = 0
+    )
     {
         var camera = CameraManager.Instance.MainCamera!;
         var stage = StageManager.Instance;
         var team = (int)unit.GetComponent<TeamInfoComponent>()!.Team;
         var zones = GameModeManager.Instance.SurvivalSpawnSelectPoints;
         float left = 40,
-            right = Width - 40;
+            right = width - 40;
         if (zones is null || team >= zones.Length || zones[team] is not { } zone)
             return (left, right);
         var lt = camera.WorldToScreenPoint(
             new Vector3(stage.PointToVector(zone.pointLT_X, zone.pointLT_Y), 0),
-            Width,
-            Height
+            width,
+            height
         );
         var rb = camera.WorldToScreenPoint(
             new Vector3(stage.PointToVector(zone.pointRB_X, zone.pointRB_Y), 0),
-            Width,
-            Height
+            width,
+            height
         );
-        return (Math.Max(left, Math.Min(lt.X, rb.X)), Math.Min(right, Math.Max(lt.X, rb.X)));
+        return (Math.Max(left, Math.Min(lt.X, rb.X) + inset), Math.Min(right, Math.Max(lt.X, rb.X) - inset));
     }
 }

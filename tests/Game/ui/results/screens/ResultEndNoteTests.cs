@@ -166,4 +166,50 @@ public sealed class ResultEndNoteTests : IDisposable
         Assert.Equal(note, UIGameResult.PaysNothing(result));
         Assert.Equal(note, UIGameResult.EndNote(result, []) == GameStrings.Get(UIGameResult.PaysNothingString));
     }
+
+    [Theory]
+    // Won by the last enemy's fall against the computer: the stars show, and the note says the cube stays.
+    [InlineData(true, false, 2, 0, "", true)]
+    // Won on time against the computer: the reason first, then the cube's word.
+    [InlineData(true, false, 0, 0, "time", true)]
+    // Against a person the stars fill the cube: no word of it.
+    [InlineData(false, false, 2, 0, "", false)]
+    // One who only watched has no cube of his own at stake.
+    [InlineData(true, true, 2, 0, "", false)]
+    public void A_battle_against_the_computer_says_its_stars_do_not_fill_the_star_cube(
+        bool againstComputer,
+        bool observer,
+        int blueKills,
+        int redKills,
+        string reason,
+        bool note
+    )
+    {
+        BattleResultPlayerInfo?[] lines =
+        [
+            new() { uid = 10, team = TeamSector.A },
+            new() { uid = 20, team = TeamSector.B },
+            new() { uid = 21, team = TeamSector.B },
+        ];
+        var result = new BattleResult
+        {
+            winFlag = 1,
+            blueKillCnt = blueKills,
+            redKillCnt = redKills,
+            gameMode = ArenaMode.RealMode,
+            isPVE = againstComputer,
+            isObserver = observer,
+            addCring = 35,
+            addArenaPoint = 30,
+        };
+
+        var text = UIGameResult.EndNote(result, lines);
+
+        var cube = GameStrings.Get(UIGameResult.ComputerStarsString);
+        Assert.NotEmpty(cube);
+        Assert.Equal(note, text.EndsWith(cube));
+        Assert.Equal(reason == "time", text.StartsWith(GameStrings.Get(UIGameResult.TimeUpStandingString)));
+        if (note && reason == "time")
+            Assert.Equal(GameStrings.Get(UIGameResult.TimeUpStandingString) + "\n" + cube, text);
+    }
 }

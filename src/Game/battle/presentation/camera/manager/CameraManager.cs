@@ -210,12 +210,21 @@ public sealed class CameraManager : MonoSingleton<CameraManager>
     private static Vector2 ShiftedTouch(float xRevision, float yRevision)
     {
         var screen = Runtime.Current.Host.Screen;
-        var p = Runtime.Current.Input.PointerPosition;
+        var p = TouchPoint(Runtime.Current.Input);
         return new Vector2(
             Math.Clamp(p.X + screen.Width * xRevision, 0f, screen.Width),
             Math.Clamp(p.Y + screen.Height * yRevision, 0f, screen.Height)
         );
     }
+
+    /// <summary>
+    /// The screen point a touch stands for in this frame: where the pointer came up in the frame a touch ends, as
+    /// a slow frame may also hold the pointer's moves after the release (the spot chosen or the shot fired is
+    /// where the finger left the screen, not where the pointer went next); else where the pointer is. A new press
+    /// after the release in the same frame is the touch that counts.
+    /// </summary>
+    public static Vector2 TouchPoint(Velmorak.Engine.Input.InputState input) =>
+        input.PointerReleased && !input.PointerHeld ? input.PointerReleasePosition : input.PointerPosition;
 
     private static Vector2 ScreenToWorld(Camera camera, Vector2 point)
     {

@@ -10,9 +10,10 @@ namespace Velmorak.Battle;
 /// stands (until then it is the point under the finger):
 /// <list type="bullet">
 /// <item>a still finger leaves the aim exactly where it is, whatever the view does;</item>
-/// <item>a finger that moves carries the aim by its move, taken into the world at the view's present scale,
-/// but never at a scale wider than the view had when the aim began: a view that widens does not make the
-/// finger's moves reach further, so the aim cannot run ahead of the finger and pull the view wider still;</item>
+/// <item>a finger that moves carries the aim by its move, taken into the world at the view's present scale: after
+/// a zoom or a shift the aim goes the way the finger goes on the screen as it stands, as far as the finger goes,
+/// and never back the other way (the view the aim opens with is framed once and then stands, so a wider view
+/// cannot make the aim run ahead and pull the view wider still);</item>
 /// <item>while the finger rests at a screen edge and the view scrolls on purpose to aim further, the aim goes
 /// along with the scroll, as the point under the finger does, along the scroll's own direction only.</item>
 /// </list>
@@ -23,7 +24,6 @@ public sealed class HeldAim
     private Vector2 _aim;
     private Vector2 _screen;
     private Vector2 _cameraAt;
-    private float _startSize;
 
     /// <summary>Whether an aim is held, from its start until the finger lets go.</summary>
     public bool IsHeld => _held;
@@ -35,7 +35,6 @@ public sealed class HeldAim
         _screen = screen;
         _aim = view.ToWorld(screen);
         _cameraAt = view.At;
-        _startSize = view.Size;
     }
 
     /// <summary>The aim ends with the finger's release or the skill's end.</summary>
@@ -62,9 +61,7 @@ public sealed class HeldAim
         }
         if (screen != _screen)
         {
-            var moved = view.ToWorld(screen) - view.ToWorld(_screen);
-            var scale = view.Size > _startSize && view.Size > 0f ? _startSize / view.Size : 1f;
-            _aim += moved * scale;
+            _aim += view.ToWorld(screen) - view.ToWorld(_screen);
             _screen = screen;
         }
         _aim += (view.At - _cameraAt) * scrolling;

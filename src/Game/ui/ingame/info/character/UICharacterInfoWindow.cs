@@ -339,7 +339,7 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
         // plates of a unit nobody sees stood in the corner, a second skill name beside the player's own.
         if (onScreen && !BeyondSides(position.X))
         {
-            KeepInsideScreen();
+            KeepInsideScreen(BeyondSides(position.X, 0f));
             StandClearOfHud();
             // Only from the place over its unit set this frame: a step taken from last frame's would add up.
             if (named)
@@ -348,6 +348,40 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
             if (OverlapStep != Vector2.Zero)
                 CachedTransform.Position += new Vector3(OverlapStep, 0f);
         }
+        else if (onScreen)
+            KeepPastSide(position.X);
+    }
+
+    // A unit past the screen's side has its plates past it too, whole: cut at the edge, a plate names a unit
+    // nobody sees and reads as half a word.
+    private void KeepPastSide(float unitX)
+    {
+        if (CameraManager.Instance.GetUICamera() is not { } ui)
+            return;
+        var left = ui.ScreenToWorld(Vector2.Zero).X;
+        var right = ui.ScreenToWorld(new Vector2(Runtime.Current.Host.Screen.Width, 0f)).X;
+        var toLeft = unitX < left;
+        if (
+            ReadableRect(out var block)
+            && PastSideShift(block.Left, block.Right, left, right, toLeft) is var shift and not 0f
+        )
+            CachedTransform.Position += new Vector3(shift, 0f, 0f);
+        if (
+            ShownSkillPlateRect(out var plate)
+            && PastSideShift(plate.Left, plate.Right, left, right, toLeft) is var plateShift and not 0f
+        )
+            _lbSkillName.Transform.Position += new Vector3(plateShift, 0f, 0f);
+    }
+
+    /// <summary>
+    /// How far a span that crosses a side must move out past it, whole: toward the left side when
+    /// <paramref name="toLeft"/>, else the right; none when it lies wholly past it already.
+    /// </summary>
+    public static float PastSideShift(float spanLeft, float spanRight, float sideLeft, float sideRight, bool toLeft)
+    {
+        if (toLeft)
+            return spanRight > sideLeft ? sideLeft - spanRight : 0f;
+        return spanLeft < sideRight ? sideRight - spanLeft : 0f;
     }
 
     // The chosen skill's plate stands higher over its unit than the name and gauge, where the top strip and the
@@ -366,8 +400,23 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
         }
         // Between the top strip and the minimap there is no room beside them: the plate comes down under them.
         var down = HudAside.StepDown(plate, hud, screen.Height, plate.Height * MaxBelowHeights);
-        if (down != 0f)
-            _lbSkillName.Transform.Position -= new Vector3(0f, down * block.Height / plate.Height, 0f);
+        var across = 0f;
+        // In the corner under the minimap a board stands: the plate comes down under the minimap and beside it.
+        if (down == 0f)
+            (across, down) = HudAside.DownThenAside(
+                plate,
+                hud,
+                screen.Width,
+                screen.Height,
+                plate.Width * MaxAsideWidths,
+                plate.Height * MaxBelowHeights
+            );
+        if (down != 0f || across != 0f)
+            _lbSkillName.Transform.Position += new Vector3(
+                across * block.Width / plate.Width,
+                -down * block.Height / plate.Height,
+                0f
+            );
     }
 
     /// <summary>A block of the UI's world as it stands on the screen, in pixels (y down); false when it has no width.</summary>
@@ -449,16 +498,18 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
     /// </summary>
     // A unit whose middle has just crossed the side still shows part of its body, so its plates come along;
     // farther out, they stay with it.
-    private static bool BeyondSides(float unitX)
+    private static bool BeyondSides(float unitX, float reach = OffScreenReach)
     {
         if (CameraManager.Instance.GetUICamera() is not { } ui)
             return false;
         var width = Runtime.Current.Host.Screen.Width;
-        return unitX < ui.ScreenToWorld(new Vector2(-OffScreenReach, 0f)).X
-            || unitX > ui.ScreenToWorld(new Vector2(width + OffScreenReach, 0f)).X;
+        return unitX < ui.ScreenToWorld(new Vector2(-reach, 0f)).X
+            || unitX > ui.ScreenToWorld(new Vector2(width + reach, 0f)).X;
     }
 
-    private void KeepInsideScreen()
+    // A unit whose middle has crossed the side (whole) has its plates slide in whole, beside
+    // what shows of it: within the reach they would still be cut at the edge, half a name.
+    private void KeepInsideScreen(bool whole)
     {
         if (CameraManager.Instance.GetUICamera() is not { } ui)
             return;
@@ -467,22 +518,26 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
         var right = ui.ScreenToWorld(new Vector2(width - ScreenSideGap, 0f)).X;
         if (
             ReadableRect(out var block)
-            && SideShift(block.Left, block.Right, left, right, SideReach()) is var shift and not 0f
+            && SideShift(block.Left, block.Right, left, right, whole ? float.MaxValue : SideReach())
+                is var shift
+                    and not 0f
         )
             CachedTransform.Position += new Vector3(shift, 0f, 0f);
         if (
             ShownSkillPlateRect(out var plate)
-            && SideShift(plate.Left, plate.Right, left, right, SideReach(plate)) is var plateShift and not 0f
+            && SideShift(plate.Left, plate.Right, left, right, whole ? float.MaxValue : SideReach(plate))
+                is var plateShift
+                    and not 0f
         )
             _lbSkillName.Transform.Position += new Vector3(plateShift, 0f, 0f);
     }
 
     /// <summary>
-    /// The share of its width by which a plate slides in from a side at most: its unit stays under the middle
-    /// half of it, so that a unit at the edge keeps its name over it, partly cut, and never one beside it over
+    /// The share of its width by which a plate slides in from a side at most: its unit stays under it, at most
+    /// under its end, so that a unit at the edge keeps its name over it whole, and never one beside it over
     /// empty ground.
     /// </summary>
-    public const float MaxSideSlideWidths = 0.25f;
+    public const float MaxSideSlideWidths = 0.5f;
 
     private static float SideReach(SKRect plate) => plate.Width * MaxSideSlideWidths;
 

@@ -257,6 +257,8 @@ public sealed class UIGameObserver : UIBaseWindow
     /// </summary>
     protected override void OnFrame()
     {
+        _blueAlpha = FadeSideOver(_blueTitleObj, _simpleBluePlayerInfos, _blueAlpha);
+        _redAlpha = FadeSideOver(_redTitleObj, _simpleRedPlayerInfos, _redAlpha);
         if (
             _isMultiFocusHeld
             && !CameraManager.IsNull()
@@ -265,6 +267,60 @@ public sealed class UIGameObserver : UIBaseWindow
         )
             StartMultiFocus();
     }
+
+    private readonly List<UIWidget> _sideWidgets = [];
+    private readonly List<SKRect> _unitPlates = [];
+    private float _blueAlpha = 1f;
+    private float _redAlpha = 1f;
+
+    /// <summary>
+    /// A side's title and players stand at the screen's edge, where a unit on the field's end stands too: the side
+    /// fades while it lies on a unit or its name and gauge, as the chat log does, and comes back when clear.
+    /// </summary>
+    private float FadeSideOver(SceneObject title, Dictionary<uint, UIGameSimplePlayerInfo> entries, float alpha)
+    {
+        if (title.Transform.Parent?.SceneObject is not { } side)
+            return alpha;
+        var covers = false;
+        if (side.ActiveInHierarchy)
+        {
+            _sideWidgets.Clear();
+            side.GetBehavioursInChildren(false, _sideWidgets);
+            covers = OwnUnitCover.CoversAnyUnit(_sideWidgets) || CoversPlate(_sideWidgets);
+        }
+        var next = InfoWindowOverlap.Step(alpha, covers, Runtime.Current.Time.DeltaTime);
+        if (next == alpha && alpha >= 1f)
+            return alpha;
+        // The title and each card's back carry the alpha to what they hold; held each frame while faded, so that
+        // a card listed since, or one a press recoloured, fades with the rest.
+        if (title.GetBehaviour<UIWidget>() is { } label && Math.Abs(label.Alpha - next) >= 1f / 255f)
+            label.Alpha = next;
+        foreach (var entry in entries.Values)
+            if (entry.SceneObject.GetBehaviour<UIWidget>() is { } card && Math.Abs(card.Alpha - next) >= 1f / 255f)
+                card.Alpha = next;
+        return next;
+    }
+
+    private bool CoversPlate(List<UIWidget> widgets)
+    {
+        if (!GameUIRootController.IsInstance() || GameUIRootController.Instance!.GetGameUI<UIHUD>() is not { } hud)
+            return false;
+        _unitPlates.Clear();
+        hud.AddPlateRects(_unitPlates);
+        if (_unitPlates.Count == 0)
+            return false;
+        foreach (var widget in widgets)
+            if (
+                widget is UISprite
+                && widget.SceneObject.ActiveInHierarchy
+                && UIIngameChatting.LinesMeet(widget.WorldCorner(0), widget.WorldCorner(2), _unitPlates)
+            )
+                return true;
+        return false;
+    }
+
+    /// <summary>How plainly the blue and the red side show now: low while one lies on a unit.</summary>
+    public (float Blue, float Red) SideAlphas => (_blueAlpha, _redAlpha);
 
     protected override void OnHide()
     {

@@ -222,6 +222,8 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
             _totalObjs[i].SetActive(Array.IndexOf(rows, i) >= 0);
         var leave = CanLeave(IngameUtil.CurrentIngameInfo.PlayGameType);
         _leaveObj.SetActive(leave);
+        _shownCellHeight ??= _optionGrid.CellHeight;
+        _optionGrid.CellHeight = leave ? LeaveCellHeight : _shownCellHeight.Value;
         _spBG.SetDimensions(Width, BackHeight(rows.Length, leave, _optionGrid.CellHeight));
         _optionGrid.Reposition();
     }
@@ -232,18 +234,31 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
     public const int RowsTop = 84;
 
     /// <summary>Room kept between the Leave button's row and the back's bottom edge, so that it stands inside the frame.</summary>
-    public const int LeaveClearance = 40;
+    public const int LeaveClearance = 28;
 
     /// <summary>
-    /// The back's height: a row's height for each shown row and the Leave row, and the padding; with the Leave row
-    /// it grows as far as that row needs to end <see cref="LeaveClearance"/> above the bottom edge.
+    /// The rows' height while the Leave row shows too: the seven rows of a real-time battle then still end above
+    /// the bottom bar, every row whole, where rows of the usual height would run onto it.
+    /// </summary>
+    public const int LeaveCellHeight = 72;
+
+    /// <summary>The window's top edge below the screen's, in the interface's 1080 rows.</summary>
+    public const int WindowTop = 220;
+
+    /// <summary>The lowest the window's back may reach: the bottom bar's top edge (860 of 1080) less a gap.</summary>
+    public const int LowestEdge = 848;
+
+    private float? _shownCellHeight;
+
+    /// <summary>
+    /// The back's height: a row's height for each shown row and the padding; with the Leave row, as far as the
+    /// rows and that row need to end <see cref="LeaveClearance"/> above the bottom edge.
     /// </summary>
     public static int BackHeight(int rows, bool leave, float cellHeight)
     {
-        var height = (rows + (leave ? 1 : 0)) * RowHeight + Padding;
         if (leave)
-            height = Math.Max(height, (int)MathF.Ceiling(RowsTop + (rows + 1) * cellHeight + LeaveClearance));
-        return height;
+            return (int)MathF.Ceiling(RowsTop + (rows + 1) * cellHeight + LeaveClearance);
+        return rows * RowHeight + Padding;
     }
 
     /// <summary>
