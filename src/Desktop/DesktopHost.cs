@@ -67,7 +67,7 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
         if (Drawing == DrawingMode.Cpu)
             // The window's pixels as the system keeps them, never a texture of an accelerated renderer.
             SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        if (!InitVideo())
             throw new DesktopUnavailableException($"no display to open a window on ({SDL_GetError()})");
         IWindowScreen? screen = null;
         if (Drawing == DrawingMode.Cpu)
@@ -326,5 +326,19 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
             SDL_DestroyWindow(window);
         SDL_Quit();
         return new DesktopUnavailableException(message);
+    }
+
+    // A display server that is busy (a crowded machine, a virtual display taking many clients) may refuse a
+    // connection for a moment: a few tries, a quarter of a second apart, before the display counts as missing.
+    private static bool InitVideo()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            if (SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+                return true;
+            if (attempt == 4)
+                return false;
+            Thread.Sleep(250);
+        }
     }
 }
