@@ -19,11 +19,7 @@ public sealed class ReplayFramingTests
     [Fact]
     public void A_replays_units_are_framed_above_its_row_of_buttons()
     {
-        // The game's managers come up with a battle of the game's own start, as a player's replay comes after one.
-        using (var battle = new BattleScreenWorld(1280, Height, "--mode", "1", "--versus", "1"))
-            Assert.True(battle.RunUntilPlaying());
-        using var replay = new TurnCounterTests.ReplayWorld(SavedBattles.Shared);
-        Assert.True(replay.RunUntil(() => IngameUtil.GameController is { IsPlay: true }, 20));
+        using var replay = PlayingReplay();
         Assert.True(
             replay.RunUntil(
                 () =>
@@ -64,10 +60,7 @@ public sealed class ReplayFramingTests
     [Fact]
     public void A_sides_cards_fade_while_they_lie_on_a_unit()
     {
-        using (var battle = new BattleScreenWorld(1280, Height, "--mode", "1", "--versus", "1"))
-            Assert.True(battle.RunUntilPlaying());
-        using var replay = new TurnCounterTests.ReplayWorld(SavedBattles.Shared);
-        Assert.True(replay.RunUntil(() => IngameUtil.GameController is { IsPlay: true }, 20));
+        using var replay = PlayingReplay();
         Assert.True(
             replay.RunUntil(
                 () =>
@@ -106,5 +99,16 @@ public sealed class ReplayFramingTests
         Assert.Equal(1f, observer.SideAlphas.Blue, 0.01f);
         Assert.Equal(1f, observer.SideAlphas.Red, 0.01f);
         lists.Position = home;
+    }
+
+    // The game's managers come up with a battle of the game's own start, as a player's replay comes after one;
+    // then the saved battle plays back until its game runs.
+    private static TurnCounterTests.ReplayWorld PlayingReplay()
+    {
+        using (var battle = new BattleScreenWorld(1280, Height, "--mode", "1", "--versus", "1"))
+            Assert.True(battle.RunUntilPlaying());
+        var replay = new TurnCounterTests.ReplayWorld(SavedBattles.Shared);
+        Assert.True(replay.RunUntil(() => IngameUtil.GameController is { IsPlay: true }, 20));
+        return replay;
     }
 }
