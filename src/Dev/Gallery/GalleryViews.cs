@@ -129,6 +129,18 @@ public static class GalleryViews
             LeagueList + Separator + "finished",
             w => w.GetBehaviour<Velmorak.Competition.UILeague>()?.ShowSample("finished")
         ),
+        // The survival result's reward panel, reached past the winner and the ranking.
+        (
+            "ui/results/survival/UIGameSurvivalResult" + Separator + "reward",
+            w =>
+            {
+                if (w.GetBehaviour<Velmorak.UI.UIGameSurvivalResult>() is not { } result)
+                    return;
+                result.FillSample();
+                result.Winner.OnClickNextStep();
+                result.Ranking.OnClickNextStep();
+            }
+        ),
         (LeagueList + Separator + "reward", w => w.GetBehaviour<Velmorak.Competition.UILeague>()?.ShowSample("reward")),
         (
             LeagueHome + Separator + "ranks",

@@ -160,8 +160,10 @@ public sealed class UIEventSystem
         if (input.PointerPressed)
             BeginPress(input.PointerPressPosition);
 
+        // A press let go this frame drags only as far as where it came up.
+        var released = input.PointerReleased && !input.PointerHeld;
         if (PressedObject != null)
-            TrackDrag(pointer);
+            TrackDrag(released ? input.PointerReleasePosition : pointer);
 
         RaycastAll(pointer, _hits);
         var top = _hits.Count > 0 ? _hits[0].SceneObject : null;
@@ -169,8 +171,20 @@ public sealed class UIEventSystem
         if (PressedObject == null || !input.PointerHeld)
             SetHover(top);
 
-        if (input.PointerReleased && !input.PointerHeld)
-            EndPress(top);
+        // The release counts where the pointer came up: a quick click's frame may also hold the moves after it,
+        // which would take the click off the button it was made on.
+        if (released)
+        {
+            var under = top;
+            if (input.PointerReleasePosition != pointer)
+            {
+                RaycastAll(input.PointerReleasePosition, _hits);
+                under = _hits.Count > 0 ? _hits[0].SceneObject : null;
+            }
+            EndPress(under);
+            // The hover stays with what the pointer is over now.
+            SetHover(top);
+        }
 
         if (input.Pinch != 0 && top != null)
             Send<IPointerScroll>(top, input.Pinch, static (r, d) => r.OnScroll(d));

@@ -249,6 +249,9 @@ public sealed class LocalServerHost : IAsyncDisposable
         var voiceListening = new Velmorak.LocalServer.Voice.VoiceListening(options.UtcNow);
         lobby.Book.PushToPlayer ??= rooms.Services.Pushes.Push;
         lobby.Book.InBattle = uid => rooms.RoomOf(uid) is { } battle && !battle.HasLeft(uid);
+        // A lounge that has become a battle room talks on in the room until its battle starts.
+        lobby.Book.InStartingRoom = uid => rooms.RoomOf(uid) is { } starting && starting.IsStartingFor(uid);
+        lobby.Book.ChatInRoom = (uid, line) => rooms.RoomOf(uid) is { } starting && starting.Chat(uid, line);
         var friendPlaces = new Velmorak.LocalServer.Friends.FriendPlaces(
             uid => lobby.Book.LoungeOf(uid) is not null,
             lobby.Book.InBattle

@@ -141,6 +141,28 @@ public sealed class PointerEventTests
     }
 
     [Fact]
+    public void AQuickClickInOneFrameClicksWhereItWasMadeThoughThePointerMovesOnInThatFrame()
+    {
+        using var ui = new UITestScreen();
+        Listener.Heard.Clear();
+        Target(ui, "a", new Vector2(-300, 0), 0);
+        Target(ui, "b", new Vector2(300, 0), 0);
+
+        // Down and up on "a", then the pointer on its way to "b", all reach the engine within one frame.
+        var on = ui.ToWindow(new Vector2(-300, 0));
+        var next = ui.ToWindow(new Vector2(300, 0));
+        ui.Engine.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, on.X, on.Y));
+        ui.Engine.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, on.X, on.Y));
+        ui.Engine.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, on.X, on.Y));
+        ui.Engine.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, next.X, next.Y));
+        ui.Engine.Frame();
+
+        Assert.Contains("a.click", Listener.Heard);
+        Assert.DoesNotContain("b.click", Listener.Heard);
+        Assert.Equal("b", ui.Events.HoveredName);
+    }
+
+    [Fact]
     public void AFingerLiftedAndPutDownInOneFrameEndsTheOldPressBeforeTheNewOneBegins()
     {
         using var ui = new UITestScreen();

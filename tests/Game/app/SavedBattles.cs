@@ -10,4 +10,12 @@ public static class SavedBattles
         "journeys",
         "shared-battle.replay"
     );
+
+    /// <summary>A duel on the snowy stage, whose units stand low, by the watcher's row of buttons.</summary>
+    public static readonly string Tundra = Path.Combine(
+        AppWorld.RepositoryRoot,
+        "tests",
+        "journeys",
+        "tundra-duel.replay"
+    );
 }

@@ -145,6 +145,26 @@ public sealed class AchieveGiftTrackTests : AchieveWindowFixture
         Assert.InRange((startAt - wellLeft) / scale, 0, AchieveChallengeRewardWindow.StartMargin + 20);
     }
 
+    [Fact]
+    public void The_first_showing_of_the_track_stands_its_start_at_the_views_left_edge()
+    {
+        // No points yet, the track shown for the first time: its rows' list starts after the showing and must
+        // not leave the start a row's half and more in from the well's edge.
+        Lists([M(301, 1, 0, 1), M(302, 1, 0, 1)], []);
+        var track = Make<AchieveChallengeRewardWindow>("ui/achieve/achieve-track");
+        World.Run(2);
+
+        var rows = track.SceneObject.GetBehavioursInChildren<AchieveChallengeRewardItem>();
+        var well = track
+            .SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIWidget>()
+            .First(w => w.SceneObject.Name == "Well")
+            .WorldCorners;
+        var startAt = rows.Single(r => r.Target == 0).Transform.Position.X;
+        var wellLeft = Math.Min(well[0].X, well[2].X);
+        var scale = (Math.Max(well[0].X, well[2].X) - wellLeft) / 1320f;
+        Assert.InRange((startAt - wellLeft) / scale, 0, AchieveChallengeRewardWindow.StartMargin + 20);
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("kr")]

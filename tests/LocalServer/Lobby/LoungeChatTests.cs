@@ -1,4 +1,7 @@
 using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Lobby.Lounges;
+using Velmorak.LocalServer.Rooms;
 
 namespace Velmorak.LocalServer.Tests.Lobby;
 
@@ -15,6 +18,75 @@ public sealed class LoungeChatTests
 
     private static JsonObject Line(LoungeServer.Peer peer) =>
         JsonNode.Parse((string)peer.Next("loungeChat")["message"]!)!.AsObject();
+
+    private static void Say(LoungeServer.Peer peer, int target, string text) =>
+        peer.Notify(
+            "loungeChat",
+            new JsonObject
+            {
+                ["targetType"] = target,
+                ["slotIndex"] = 0,
+                ["emoticon"] = 0,
+                ["chatMsg"] = text,
+            }
+        );
+
+    [Fact]
+    public async Task A_quick_match_room_talks_on_through_its_countdown_and_a_line_after_the_start_is_refused()
+    {
+        var delay = TimeSpan.FromMilliseconds(400);
+        await using var lounges = await LoungeServer.StartAsync(adjust: o =>
+            o with
+            {
+                QuickMatch = o.QuickMatch with { StartDelay = delay },
+            }
+        );
+        var ann = lounges.Enter("Ann");
+        var bob = lounges.Enter("Bob");
+        foreach (var peer in new[] { ann, bob })
+            peer.Create("registerMatch", new JsonObject { ["gameMode"] = 1, ["playerCount"] = 2 });
+        ann.EnterLounge(ann.Next("teamMatchSuccess"));
+        bob.EnterLounge(bob.Next("teamMatchSuccess"));
+        foreach (var peer in new[] { ann, bob })
+            peer.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+        ann.Next("gameMatchSuccess");
+        bob.Next("gameMatchSuccess");
+        var room = Assert.Single(lounges.Server.Host.Rooms.Rooms);
+        Assert.Null(lounges.Server.Host.Lobby.Book.LoungeOf(ann.Uid));
+
+        // The lounges are gone, the battle not begun: a line for all reaches both under Ann's room seat, and a
+        // line for her side reaches her alone, Bob sitting on the other.
+        Say(ann, 1, "our side");
+        Say(ann, LoungeBook.ChatToAll, "good luck");
+        var annIn = room.Members.Single(m => m.Uid == ann.Uid);
+        var seat = annIn.Seat;
+        var own = Line(ann);
+        Assert.Equal(
+            ("our side", "Ann", seat.Slot),
+            ((string)own["userMessage"]!, (string)own["name"]!, (int)own["slotIndex"]!)
+        );
+        Assert.Equal("good luck", (string)Line(ann)["userMessage"]!);
+        var heard = Line(bob);
+        Assert.Equal(
+            ("good luck", ann.Uid, seat.Slot, annIn.CharacterAttrIdx),
+            (
+                (string)heard["userMessage"]!,
+                (long)heard["uid"]!,
+                (int)heard["slotIndex"]!,
+                (int)heard["attr_character_idx"]!
+            )
+        );
+        Assert.False(bob.Client.HasPush("loungeChat"));
+
+        // Both come in, the count runs out and the battle is described: the room's chat is over, and the line
+        // is refused under its own name, for the words the client shows.
+        foreach (var peer in new[] { ann, bob })
+            Assert.Equal(1, (int)room.Enter(peer.Uid, room.Password, "enterRoom")["resultCode"]!);
+        Assert.True(SpinWait.SpinUntil(() => room.Stage != RoomStage.Entering, TimeSpan.FromSeconds(10)));
+        Say(ann, LoungeBook.ChatToAll, "too late");
+        Assert.Equal(ResultCodes.NotExist, (int)ann.Next("loungeChat")["resultCode"]!);
+        Assert.False(bob.Client.HasPush("loungeChat"));
+    }
 
     [Fact]
     public async Task A_player_in_a_lounge_invites_another_who_joins_from_the_invitation()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Velmorak.LocalServer.Accounts;
@@ -105,6 +106,35 @@ public sealed class TutorialVideoTests : IDisposable
         Assert.Equal(code, (int)reply[Replies.ResultCodeKey]!);
         Assert.Empty(store.Watched(_caller.Uid));
         Assert.Equal(0, RewardMails());
+    }
+
+    [Fact]
+    public void Each_video_of_the_packed_table_mails_once_under_a_title_of_its_own()
+    {
+        var videos = TutorialVideos.Load(Lobby.CampStageTests.PackedContent());
+        Assert.True(videos.Videos.Count >= 2);
+        // No two videos share a title: each mail names the video it pays for.
+        Assert.Equal(videos.Videos.Count, videos.Videos.Select(v => v.MailMessage).Distinct().Count());
+        var store = new TutorialVideoStore(_accounts, videos);
+        var (first, second) = (videos.Videos[0], videos.Videos[1]);
+        foreach (var video in new[] { first, second, first, second })
+            Assert.NotNull(store.Claim(_caller.Uid, video.Idx));
+
+        var mails = _accounts.Transact(ledger =>
+            ledger.Query(
+                "SELECT message, item_count FROM mails WHERE uid = $uid AND content_type = $content ORDER BY mail_idx",
+                r => (r.GetString(0), r.GetInt64(1)),
+                ("$uid", _caller.Uid),
+                ("$content", (long)TutorialVideoStore.TutorialContent)
+            )
+        );
+        Assert.Equal(
+            [
+                (first.MailMessage.ToString(CultureInfo.InvariantCulture), (long)first.RewardCount),
+                (second.MailMessage.ToString(CultureInfo.InvariantCulture), (long)second.RewardCount),
+            ],
+            mails
+        );
     }
 
     [Fact]

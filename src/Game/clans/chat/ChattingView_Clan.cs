@@ -102,10 +102,10 @@ public sealed class ChattingView_Clan : ChattingViewBase
     }
 
     /// <summary>The join button of a player in no clan: the clan search.</summary>
-    public void OnClickJoinClan() => ClanJoinWindow.OpenSearch();
+    public void OnClickJoinClan() => ClanJoinWindow.OpenSearch(UIChatting.Shown);
 
     /// <summary>The found button of a player in no clan: the founding window.</summary>
-    public void OnClickMakeClan() => ClanMakeWindow.OpenMake(null);
+    public void OnClickMakeClan() => ClanMakeWindow.OpenMake(UIChatting.Shown);
 
     /// <summary>The card request button: the player's cards to ask the clan for, in a clan only.</summary>
     public void OnClickRequestCard() => UICardRequest.OpenRequest();

@@ -772,13 +772,17 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     /// <summary>
     /// A room chat line or emoticon: told under the sender's own seat, which the server knows, to everybody for
     /// the target of all and else to the sender's side alone; a line too long, a flood, or an emoticon the sender
-    /// does not own is dropped.
+    /// does not own is dropped. A sender whose lounge has just become a battle room that counts down to its start
+    /// is still in the room: the line goes to the room's people (<see cref="ChatInRoom"/>) until the battle starts.
     /// </summary>
     public void Chat(long uid, int targetType, int emoticon, string text)
     {
+        JsonObject? roomLine = null;
         lock (_gate)
         {
-            var (lounge, member) = Seated(uid);
+            var seated = _byUid.GetValueOrDefault(uid) is { } at && at.Find(uid) is { } found ? (at, found) : default;
+            if (seated == default && (ChatInRoom is null || !InStartingRoom(uid)))
+                throw new LoungeRefusal(ResultCodes.NotExist, "not in a lounge");
             // A line over the limit is refused whole, never cut; what goes out is masked here.
             if (text.Length > ChatLimit || emoticon < 0)
                 return;
@@ -787,26 +791,54 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 return;
             if (!OwnsEmoticon(uid, emoticon) || !CountChat(uid))
                 return;
-            var line = new JsonObject
-            {
-                ["uid"] = member.Uid,
-                ["name"] = member.Name,
-                ["gender"] = GenderOf(member.Uid),
-                ["picture"] = "",
-                ["attr_character_idx"] = member.AttrIdx,
-                ["userMessage"] = text,
-                ["slotIndex"] = member.Slot,
-                ["emoticon"] = emoticon,
-                ["targetType"] = targetType,
-            };
-            var team = Lounge.IsPlayerSlot(member.Slot) ? lounge.TeamOf(member.Slot) : -1;
-            foreach (var person in lounge.People)
-            {
-                var hears =
-                    targetType == ChatToAll || Lounge.IsPlayerSlot(person.Slot) && lounge.TeamOf(person.Slot) == team;
-                if (hears || ReferenceEquals(person, member))
-                    Send(person, "loungeChat", new JsonObject { ["message"] = line.ToJsonString() });
-            }
+            if (seated is not (Lounge lounge, LoungeMember member))
+                roomLine = new JsonObject
+                {
+                    ["uid"] = uid,
+                    ["gender"] = GenderOf(uid),
+                    ["picture"] = "",
+                    ["userMessage"] = text,
+                    ["emoticon"] = emoticon,
+                    ["targetType"] = targetType,
+                };
+            else
+                TellLine(lounge, member, targetType, emoticon, text);
+        }
+        // The room is asked outside the book's lock: it keeps its own.
+        if (roomLine is not null && !ChatInRoom!(uid, roomLine))
+            throw new LoungeRefusal(ResultCodes.NotExist, "the battle has started");
+    }
+
+    /// <summary>
+    /// Tells a chat line to the people of the battle room that holds its sender, while the room counts down to
+    /// its start; the room fills in the sender's seat. False when no such room holds the sender.
+    /// </summary>
+    public Func<long, JsonObject, bool>? ChatInRoom { get; set; }
+
+    /// <summary>Whether the player sits in a battle room that has not begun; the host sets the rooms'.</summary>
+    public Func<long, bool> InStartingRoom { get; set; } = _ => false;
+
+    private void TellLine(Lounge lounge, LoungeMember member, int targetType, int emoticon, string text)
+    {
+        var line = new JsonObject
+        {
+            ["uid"] = member.Uid,
+            ["name"] = member.Name,
+            ["gender"] = GenderOf(member.Uid),
+            ["picture"] = "",
+            ["attr_character_idx"] = member.AttrIdx,
+            ["userMessage"] = text,
+            ["slotIndex"] = member.Slot,
+            ["emoticon"] = emoticon,
+            ["targetType"] = targetType,
+        };
+        var team = Lounge.IsPlayerSlot(member.Slot) ? lounge.TeamOf(member.Slot) : -1;
+        foreach (var person in lounge.People)
+        {
+            var hears =
+                targetType == ChatToAll || Lounge.IsPlayerSlot(person.Slot) && lounge.TeamOf(person.Slot) == team;
+            if (hears || ReferenceEquals(person, member))
+                Send(person, "loungeChat", new JsonObject { ["message"] = line.ToJsonString() });
         }
     }
 

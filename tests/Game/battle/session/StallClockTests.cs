@@ -1,3 +1,4 @@
+using ObserverDelegator;
 using Velmorak.Battle;
 
 namespace Velmorak.Game.Tests.Session;
@@ -48,5 +49,45 @@ public sealed class StallClockTests : IDisposable
         _world.Step(frame);
 
         Assert.InRange(controller.GetRealTimeTick() - before, ticks - 1, ticks + 1);
+    }
+
+    /// <summary>
+    /// A machine on which each tick of the computer's turn (its aim, its shot, the torn field) costs twice its
+    /// time: the world falls behind its clock while the computer acts, and the player's turn that follows must
+    /// still open with its full time and count down a second a second, not race through the lag.
+    /// </summary>
+    [Fact]
+    public void A_computer_turn_slower_than_its_clock_leaves_the_players_next_turn_its_full_time()
+    {
+        _world.StartSingle(mode: IngameConfig.GameMode.Classic);
+        Assert.True(_world.RunUntilPlaying());
+        var turns = EntitySystemManager.Instance.GetSystem<ClassicTurnSystem>()!;
+        var computer = CharacterManager.Instance.Characters.Single(u => !u.IsClientControlCharacter());
+        var mine = CharacterManager.Instance.Characters.Single(u => u.IsClientControlCharacter());
+        var info = mine.GetComponent<TurnInfoComponent>()!;
+        var full = (int)turns.LocalTurnLimitTime;
+        NotifyCallback<SetTurnTimeCountSubject> slow = _ =>
+        {
+            if (turns.GetCurrentTurnEntity() == computer.GUID)
+                _world.Host.Clock.Advance(2.0 / TickController.BaseFPS);
+        };
+        GameEventManager.Instance.AddObserver(slow);
+        var computerActed = false;
+        int? opened = null;
+        for (var t = 0.0; t < 120 && opened is null; t += SessionWorld.FrameSeconds)
+        {
+            _world.Step();
+            var current = turns.GetCurrentTurnEntity();
+            computerActed |= current == computer.GUID;
+            if (computerActed && current == mine.GUID && info.State == TurnState.Waiting)
+                opened = info.TurnRemainTime;
+        }
+        GameEventManager.Instance.RemoveObserver(slow);
+
+        Assert.True(computerActed && opened is not null, "the player's turn never followed the computer's");
+        Assert.InRange(opened!.Value, full - 1, full);
+        _world.Run(2);
+        Assert.InRange(info.TurnRemainTime, full - 3, full - 1);
+        Assert.Empty(_world.Errors);
     }
 }

@@ -51,6 +51,32 @@ public sealed class MailRowTests
     }
 
     [Fact]
+    public void Each_tutorial_videos_reward_mail_is_titled_by_the_video_it_pays_for()
+    {
+        using var world = new UIWorld();
+        var folder = Environment.GetEnvironmentVariable(Velmorak.Engine.Hosting.ContentLocator.ContentVariable);
+        Assert.False(string.IsNullOrEmpty(folder));
+        var rows = System
+            .Xml.Linq.XDocument.Load(Path.Combine(folder, "tables", "meta", "tutorial_sequence.xml"))
+            .Descendants("row")
+            .Select(r => (Name: (int)r.Element("sublist_name")!, Message: (string)r.Element("mailbox_message")!))
+            .ToList();
+        Assert.True(rows.Count >= 2);
+        var titles = rows.Select(r =>
+                UIMail_Item.TitleOf(
+                    Mail(MailType.Reward, MailboxItemCategory.Cring, 100, r.Message) with
+                    {
+                        contentType = (int)NetMailContentType.TutorialReward,
+                    }
+                )
+            )
+            .ToList();
+        foreach (var (row, title) in rows.Zip(titles))
+            Assert.Contains(Velmorak.GameStrings.Get(row.Name), title);
+        Assert.Equal(rows.Count, titles.Distinct().Count());
+    }
+
+    [Fact]
     public void A_count_is_bare_for_currencies_marked_for_things_and_none_below_one()
     {
         Assert.Equal("500", MailPictures.CountText(MailboxItemCategory.Cring, 500));

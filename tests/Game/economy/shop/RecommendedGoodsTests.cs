@@ -18,6 +18,9 @@ public sealed class RecommendedGoodsTests
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
+        // A new account, which owns no skin or costume: none that an earlier player of this process held either.
+        SkinManager.Instance.SetSkinInfos([]);
+        VX.Costume.CostumeManager.Instance.SetCostumeInfos([]);
         LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickShop();
         Assert.True(TitleServer.RunUntil(world, () => UIShop.Instance is { } s && s.IsOpen(false), 6));
         UIShop.Instance!.ShopWindow.Go(ShopWindow.ShopType.Recommand);
@@ -73,6 +76,26 @@ public sealed class RecommendedGoodsTests
         // Once owned, the tile opens the settings alone.
         Velmorak.Social.UIPopUp_EmoticonMacroConfig.Instance!.Quit();
         world.Run(0.3);
+
+        // The shop shown again asks the server anew: the bought emoticon's tile reads owned, with no price, while
+        // the tiles of goods not yet held keep theirs.
+        UIShop.Instance.ShopWindow.Go(ShopWindow.ShopType.Cash);
+        world.Run(0.3);
+        UIShop.Instance.ShopWindow.Go(ShopWindow.ShopType.Recommand);
+        Assert.True(TitleServer.RunUntil(world, () => page.SceneObject.ActiveInHierarchy, 6));
+        world.Run(0.5);
+        var again = page.SceneObject.GetBehavioursInChildren<RecommendGoods>();
+        var bought = again.Single(g => CardOf(g).GetCardParam()!.Id == emoticon.item_idx);
+        Assert.True(bought.IsOwnedShown);
+        Assert.False(bought.IsPriceShown);
+        Assert.Equal(Velmorak.GameStrings.GetOr(InventoryCostumeCard.OwnedString, "보유"), bought.OwnedText);
+        Assert.NotEmpty(bought.OwnedText);
+        foreach (var other in again.Where(g => g != bought))
+        {
+            Assert.False(other.IsOwnedShown);
+            Assert.True(other.IsPriceShown);
+        }
+
         page.OnSelectEvent(new CardParam { Id = emoticon.item_idx, Type = CardType.Emoticon });
         world.Run(0.3);
         Assert.False(buy.IsOpen(false));

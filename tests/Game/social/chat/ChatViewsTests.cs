@@ -80,6 +80,41 @@ public sealed class ChatViewsTests : IDisposable
         Assert.True(Assert.IsType<ChattingView_Clan>(window.CurrentChattingView).NoClanShown);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clan_window_opened_from_the_clan_tab_stands_whole_over_the_chat(bool found)
+    {
+        var window = Open();
+        window.ChangeTab(Type_LobbyChattingTab.Clan);
+        _chat.World.Step();
+        var view = Assert.IsType<ChattingView_Clan>(window.CurrentChattingView);
+        var close = window.Transform.Find("Close")!.SceneObject;
+        Assert.True(close.ActiveSelf);
+
+        if (found)
+            view.OnClickMakeClan();
+        else
+            view.OnClickJoinClan();
+        _chat.World.Step();
+        UIBaseWindow clan = found
+            ? Velmorak.Clans.ClanWindows.Find<Velmorak.Clans.ClanMakeWindow>()!
+            : Velmorak.Clans.ClanWindows.Find<Velmorak.Clans.ClanJoinWindow>()!;
+        Assert.True(clan.IsOpen(false));
+        // Every part of the clan window sorts over every part of the chat, and the chat's close, which stands
+        // out past the clan window's frame, is put away while the clan window stands.
+        var chatTop = window.SceneObject.GetBehavioursInChildren<UIPanel>(true).Max(p => p.SortingOrder);
+        Assert.All(
+            clan.SceneObject.GetBehavioursInChildren<UIPanel>(true),
+            p => Assert.True(p.SortingOrder > chatTop, $"{p.SceneObject.Name} at {p.SortingOrder}")
+        );
+        Assert.False(close.ActiveSelf);
+
+        clan.Quit();
+        _chat.World.Run(0.5);
+        Assert.True(close.ActiveSelf);
+    }
+
     [Fact]
     public void The_whisper_tab_lists_the_latest_partners_and_a_touch_or_a_pick_makes_one_the_target()
     {

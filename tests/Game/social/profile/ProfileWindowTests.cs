@@ -781,6 +781,7 @@ public sealed class ProfileWindowTests : IDisposable
         window.Main!.Refresh();
         Assert.True(relations.IsFriendRequestShown);
         Assert.False(relations.IsRemoveFriendShown);
+        Assert.Equal("Your friend request to Nova is waiting for an answer.", relations.FriendText);
 
         friend.state = (int)FriendManager.FriendType.Friend;
         window.Main.Refresh();
@@ -1017,11 +1018,14 @@ public sealed class ProfileWindowTests : IDisposable
         relations.OnClickBtnRequestFriend();
         Answer("requestFriend", new JsonObject { ["code"] = 1 });
         Assert.False(relations.IsFriendRequestEnabled);
+        Assert.Equal("Your friend request to Nova is waiting for an answer.", relations.FriendText);
         window.Main!.Refresh();
         Assert.False(relations.IsFriendRequestEnabled);
+        Assert.Equal("Your friend request to Nova is waiting for an answer.", relations.FriendText);
 
         OpenThrough(300, "Ori", "Yo");
         Assert.True(relations.IsFriendRequestEnabled);
+        Assert.Equal("You and Ori are not friends yet.", relations.FriendText);
 
         // A refused request leaves the button as it was.
         relations.OnClickBtnRequestFriend();

@@ -25,6 +25,30 @@ public class StandaloneGameController : BaseGameController
                 SetGameTick(clock.GetStartTime() + TimeSpan.FromSeconds(stalled));
         }
         base.UpdateGame();
+        if (SkipsStalls)
+            DropBacklog();
+    }
+
+    /// <summary>The most ticks a game on this device may stand behind its clock after a frame.</summary>
+    public const int MaxBacklogTicks = 3;
+
+    /// <summary>
+    /// A world whose ticks cost more than their time (a computer aiming, a field torn up on a slow machine) falls
+    /// behind its clock, and would catch up later at many ticks a frame: the turn clock then runs off in a moment,
+    /// and the player's turn opens with its time all but gone. Nobody else plays a game on this device, so what
+    /// it could not tick in time is left out of its clock instead, as a stall is: the game goes slower for a
+    /// moment, and every second of a turn stays a second the player has.
+    /// </summary>
+    private void DropBacklog()
+    {
+        if (_isFinish || !_isPlay || _world is not { } world || _tickController is not { } clock)
+            return;
+        var behind = GetRealTimeTick() - world.GetCurrentTick() - MaxBacklogTicks;
+        if (behind > 0)
+            SetGameTick(
+                clock.GetStartTime() + TimeSpan.FromSeconds(behind / (double)TickController.FPS),
+                TickController.FPS
+            );
     }
 
     public void PauseForSingleGame()

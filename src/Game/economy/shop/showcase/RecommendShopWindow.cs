@@ -74,7 +74,12 @@ public sealed class RecommendShopWindow : UIPoolWindow, IGallerySample
                 break;
         }
         if (item.GetBehaviour<RecommendGoods>() is { } goods)
-            goods.ShowPrice(row.price_cring, row.price_diamond);
+        {
+            if (IsOwned(face, row.item_idx))
+                goods.ShowOwned();
+            else
+                goods.ShowPrice(row.price_cring, row.price_diamond);
+        }
         if (item.GetBehaviourInChildren<CardWindow>() is not { } card)
             return;
         var param = builder.Build();
@@ -87,6 +92,19 @@ public sealed class RecommendShopWindow : UIPoolWindow, IGallerySample
             _ => card.SetCardInfo<EmoticonCard>(param),
         };
     }
+
+    /// <summary>
+    /// Whether the player already holds a decoration, as the server last told: an emoticon, costume or skin is
+    /// bought once, so its tile tells it is owned in place of a price. A unit's cards can always be bought again.
+    /// </summary>
+    public static bool IsOwned(CardType face, int id) =>
+        face switch
+        {
+            CardType.Emoticon => EmoticonManager.Instance.IsHaveEmoticon(id),
+            CardType.Costume => CostumeManager.Instance.IsHaveCostume(0, id),
+            CardType.Skin => SkinManager.Instance.IsHaveSkin(0, id),
+            _ => false,
+        };
 
     /// <summary>A card touched: the first md row of the whole table that sells its goods.</summary>
     public void OnSelectEvent(CardParam param)
@@ -200,13 +218,33 @@ public sealed class RecommendGoods : UIBaseWindow
     [Bound(Optional = true)]
     private SceneObject? _gemIcon;
 
+    [Bound(Optional = true)]
+    private UILabel? _lblOwned;
+
     public string PriceText => _lblPrice?.Text ?? string.Empty;
 
     public bool IsPriceShown => _lblPrice is { } label && label.SceneObject.ActiveSelf;
 
+    public bool IsOwnedShown => _lblOwned is { } label && label.SceneObject.ActiveSelf;
+
+    public string OwnedText => _lblOwned?.Text ?? string.Empty;
+
+    /// <summary>Goods the player already holds: the owned mark in place of the price.</summary>
+    public void ShowOwned()
+    {
+        _lblPrice?.SceneObject.SetActive(false);
+        _cringIcon?.SetActive(false);
+        _gemIcon?.SetActive(false);
+        if (_lblOwned == null)
+            return;
+        _lblOwned.Text = GameStrings.GetOr(InventoryCostumeCard.OwnedString, "보유");
+        _lblOwned.SceneObject.SetActive(true);
+    }
+
     /// <summary>The row's price: in cring when it has one, else in diamonds; nothing for goods without a price.</summary>
     public void ShowPrice(int cring, int diamond)
     {
+        _lblOwned?.SceneObject.SetActive(false);
         var inCring = cring > 0;
         var price = inCring ? cring : diamond;
         _lblPrice?.SceneObject.SetActive(price > 0);

@@ -134,6 +134,28 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
             yield return hearts;
     }
 
+    /// <summary>The name of the bar's own band, under its name, hearts, currencies and options.</summary>
+    public const string BandName = "Band";
+
+    /// <summary>
+    /// What the bar covers: its band and every counter and amount on it, some of which stand past the band's
+    /// lower edge. A short message stands below all of them.
+    /// </summary>
+    public IEnumerable<UIWidget> Covers()
+    {
+        if (Transform.Find(BandName)?.SceneObject.GetBehaviour<UIWidget>() is { } band)
+            yield return band;
+        foreach (var amount in Amounts())
+            yield return amount;
+        foreach (var counter in SceneObject.GetBehavioursInChildren<UIAssets>())
+            if (
+                counter.Enabled
+                && counter.SceneObject.ActiveInHierarchy
+                && counter.SceneObject.GetBehaviour<UIWidget>() is { } widget
+            )
+                yield return widget;
+    }
+
     /// <summary>Where the flying coins land.</summary>
     public Transform PositionCoin => _positionCoin;
 

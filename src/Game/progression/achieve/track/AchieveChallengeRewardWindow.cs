@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Velmorak.Competition;
@@ -50,11 +51,20 @@ public sealed class AchieveChallengeRewardWindow : TrackWindow, IGallerySample
     public string PointText => _lbl_point_top.Text;
     public float TopGaugeValue => _sdr_point_top.Value;
 
-    // Each showing is a choice of the shown track: the track springs to the player's points.
+    // Each showing is a choice of the shown track: the track springs to the player's points. On the first showing
+    // the rows' list starts in the next frame and rests the first row's cell against the view's left edge, which
+    // would leave the start standing a row's half and more in from it: the spring is begun again once it has.
     protected override void OnShow()
     {
         base.OnShow();
         RefreshWindow();
+        MoveScrollCurrentPoint();
+        StartRoutine(SpringAfterListStart());
+    }
+
+    private IEnumerator SpringAfterListStart()
+    {
+        yield return null;
         MoveScrollCurrentPoint();
     }
 

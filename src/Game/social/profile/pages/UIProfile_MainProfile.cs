@@ -18,6 +18,8 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
     public const string NotFriendFormatText = "{0}님과 아직 친구가 아닙니다.";
     public const int FriendFormatString = 20176;
     public const string FriendFormatText = "{0}님과 친구입니다.";
+    public const int RequestSentFormatString = 2301164;
+    public const string RequestSentFormatText = "{0}님에게 보낸 친구 요청이 답을 기다리고 있습니다.";
     public const int FollowFormatString = 2301138;
     public const string FollowFormatText = "{0}명";
     public const string HeartFormat = "{0} / {1}";
@@ -137,13 +139,19 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
             var friends = FriendManager.Instance;
             var state = friends.IsMyFriend(profile.uid) ? friends.GetFriendState(profile.uid) : 0;
             var isFriend = state == (int)FriendManager.FriendType.Friend;
-            lbl_desc_friend.Text = isFriend
-                ? Format(GameStrings.GetOr(FriendFormatString, FriendFormatText), profile.name ?? string.Empty)
-                : Format(GameStrings.GetOr(NotFriendFormatString, NotFriendFormatText), profile.name ?? string.Empty);
+            // A request of the player's own that waits is said as such, beside the add button it keeps off.
+            var sent =
+                state == (int)FriendManager.FriendType.Follow
+                || !isFriend && friends.RelationOf(profile.uid) == FriendManager.FriendType.Follow;
+            var (number, text) =
+                isFriend ? (FriendFormatString, FriendFormatText)
+                : sent ? (RequestSentFormatString, RequestSentFormatText)
+                : (NotFriendFormatString, NotFriendFormatText);
+            lbl_desc_friend.Text = Format(GameStrings.GetOr(number, text), profile.name ?? string.Empty);
             _btn_addFriend.SceneObject.SetActive(!isFriend);
             _btn_removeFriend.SetActive(isFriend);
             // A request the server already holds stays sent when the profile is shown again.
-            if (!isFriend && friends.RelationOf(profile.uid) == FriendManager.FriendType.Follow)
+            if (sent)
                 SetEnableRequestFriendButton(false);
         }
         _lbl_heart.Text = Format(HeartFormat, HeartActions.Giveable, HeartGaugeMax);

@@ -238,6 +238,9 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         // room's screen, its seats' layout and the floating windows over it.
         var room = new List<UIBaseWindow>();
         var headers = new List<(SKRect Rect, UIBaseWindow? Owner)>();
+        // The lower edge of the lobby's top bar: the name, hearts and currencies there are never covered, so a
+        // message moves within the screen below them (y up: the bar's lowest piece sets the lane's top).
+        var barEdge = float.MaxValue;
         foreach (var root in UIRoot.All)
         foreach (var control in root.SceneObject.GetBehavioursInChildren<Behaviour>())
         {
@@ -249,12 +252,16 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             // A currency counter (the top bar's cring and diamonds) and the bar's other amounts are what a save
             // or a purchase changes, and what the player looks at as the message comes: each of their pieces (an
             // icon may stand past the well) weighs as a control of the window on top, so that a message boxed in
-            // by a dialog stands over the bar's buttons rather than over an amount.
+            // by a dialog never stands over an amount; the lobby's top bar is left out of the lane altogether.
             if (control is UIAssets { Enabled: true } counter && counter.SceneObject.ActiveInHierarchy)
                 WeighCounter(weighed, counter.SceneObject, counter);
             if (control is Lobby.UILobbyTopInfoBar { Enabled: true } bar && bar.SceneObject.ActiveInHierarchy)
+            {
                 foreach (var amount in bar.Amounts())
                     WeighCounter(weighed, amount.SceneObject, bar);
+                foreach (var piece in bar.Covers())
+                    barEdge = Math.Min(barEdge, WorldRect(piece).Top);
+            }
             var weight = WeightOf(control);
             if (weight == 0 || !control.Enabled)
                 continue;
@@ -279,6 +286,8 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             .Select(c => (c.Rect, c.Weight))
             .ToList();
         var area = WorldRect(screen);
+        if (barEdge > area.Top && barEdge < area.Bottom)
+            area = new SKRect(area.Left, area.Top, area.Right, barEdge);
         if (_fittedWidth is { } fitted)
             SetBubbleWidth(bubble, fitted);
         var move = ClearSpot(FullSizeRect(bubble), controls, area);

@@ -130,6 +130,10 @@ public abstract class UIBaseWindow : Behaviour, IWindow
             )
                 top = panel;
         }
+        // A window whose every panel already sorts above the other's (a clan window over the chat) keeps its
+        // own order: brought down to the other's, it would stay there, under what it was meant to stand over.
+        if (mine.All(p => SortsAbove(p, top)))
+            return;
         var lowest = mine.Min(p => p.Depth);
         var lift = Math.Max(0, top.Depth + 1 - lowest);
         foreach (var panel in mine)
@@ -164,6 +168,14 @@ public abstract class UIBaseWindow : Behaviour, IWindow
     /// hides (its title stays); a window laid over another takes them through <see cref="LayerAbove"/>, a popup
     /// opened above its sender and a message as they show. A part the window beneath hid itself stays hidden.
     /// </summary>
+    // Whether a panel draws over another by its layer or its order alone, whatever their depths.
+    private static bool SortsAbove(UIPanel panel, UIPanel other)
+    {
+        var layer = Velmorak.Engine.Graphics.SortingLayers.IndexOf(panel.SortingLayerName);
+        var otherLayer = Velmorak.Engine.Graphics.SortingLayers.IndexOf(other.SortingLayerName);
+        return layer > otherLayer || (layer == otherLayer && panel.SortingOrder > other.SortingOrder);
+    }
+
     internal void CoverFrame(UIBaseWindow below)
     {
         if (below == this || below.IsDestroyed)

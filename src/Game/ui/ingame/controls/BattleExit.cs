@@ -20,7 +20,17 @@ public static class BattleExit
     public const int ReplayExitTitleString = 11188;
     public const string LeaveTaskName = "DelayTickExit";
 
-    public static void AskExit() =>
+    /// <summary>
+    /// The exit button's question. A battle against the computer on this machine (its exit shows once the own
+    /// unit is down) loses nothing by leaving and stands still while asked: its own question, as its options ask.
+    /// </summary>
+    public static void AskExit()
+    {
+        if (UIGameOption.CanLeave(IngameUtil.CurrentIngameInfo.PlayGameType))
+        {
+            AskLeaveLocalGame();
+            return;
+        }
         MessageWindow.Instance?.SetMsg(
             GameStrings.Get(ExitQuestionString),
             GameStrings.GetOr(ExitTitleString, ExitTitle),
@@ -29,6 +39,7 @@ public static class BattleExit
             null,
             null
         );
+    }
 
     public static void Exit(bool isSelect)
     {

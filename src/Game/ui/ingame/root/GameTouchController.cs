@@ -68,16 +68,17 @@ public sealed class GameTouchController : ILateUpdate
         return new Vector2(p.X, p.Y);
     }
 
-    private static bool OverUI() => CameraManager.Instance.HoveredUI(ScreenTouch());
-
     private static bool OverCancel() => CameraManager.Instance.HoveredUIString(ScreenTouch()) == TouchCancelName;
 
     private void ShellTouchStep()
     {
         var input = Runtime.Current.Input;
+        // A quick click goes down and comes up within one frame: it opens the aim where the pointer went down
+        // on the field (not on a control there) and fires it where it came up, in that same frame. Read as a
+        // press only, it would leave the aim open, following the pointer with no button held.
         if (input.PointerPressed)
         {
-            if (OverUI())
+            if (CameraManager.Instance.HoveredUI(input.PointerPressPosition))
                 return;
             CameraManager.Instance.BeginHeldAim();
             Hub.SetShellTouchPosition(LiftedTouch(), isStart: true, isFinish: false);
@@ -85,7 +86,7 @@ public sealed class GameTouchController : ILateUpdate
             SetTouchArrowEffectEnable(true);
             Hub.SetStopSystemMessage(UIGameMessage.SpecialMessageType.SelectBeforeTouch);
         }
-        else if (input.PointerReleased)
+        if (input.PointerReleased && !input.PointerHeld)
         {
             if (!_isPress)
                 return;
@@ -179,19 +180,21 @@ public sealed class GameTouchController : ILateUpdate
         if (input.PointerPressed)
         {
             // A press on the cancel area ends the placement at once; the hub turns it into a cancel.
-            if (OverCancel())
+            if (CameraManager.Instance.HoveredUIString(input.PointerPressPosition) == TouchCancelName)
             {
                 Hub.SetSkillTouchPosition(PlainTouch(), UIGameControlManager.TouchState.Finish);
                 return;
             }
-            if (OverUI())
+            if (CameraManager.Instance.HoveredUI(input.PointerPressPosition))
                 return;
             Hub.SetSkillTouchPosition(PlainTouch(), UIGameControlManager.TouchState.Start);
             _isPress = true;
             Hub.SetStopSystemMessage(UIGameMessage.SpecialMessageType.SelectBeforeGear);
-            return;
+            // A quick click places where it came up, in the frame it went down in.
+            if (!input.PointerReleased || input.PointerHeld)
+                return;
         }
-        if (input.PointerReleased)
+        if (input.PointerReleased && !input.PointerHeld)
         {
             if (!_isPress)
                 return;

@@ -9,6 +9,8 @@ public static class SurvivalResultRules
     /// <summary>The largest 32-bit value: an absent rank, and a soul-cube box that was not offered.</summary>
     public const int Absent = int.MaxValue;
 
+    public const int Lost = 0;
+
     public const int Won = 1;
 
     /// <summary>The win flag of a game that no one won.</summary>
@@ -37,6 +39,31 @@ public static class SurvivalResultRules
 
     public static void PlayEffect(FixedSoundNames_System sound) =>
         SoundManager.Instance.PlayEffectOrCheck(sound.ToString(), false, IsReenter);
+
+    /// <summary>
+    /// The local player's place: his team's in team survival, his own line's otherwise; none when the result
+    /// holds no line of his.
+    /// </summary>
+    public static int? LocalRankOf(BattleResult result, bool team)
+    {
+        var uid = LocalUid;
+        if ((result.userInfo ?? []).FirstOrDefault(l => l != null && l.uid == uid) is not { } mine)
+            return null;
+        return team ? TeamRankOf(result.teamInfo, mine.team) : mine.rank;
+    }
+
+    /// <summary>
+    /// How the game ended for the local player, as his place says: the first place is a win, shared or not
+    /// (every one still standing at time up holds it), and any later place a defeat. Only a result without a
+    /// place of his (a watcher's) falls back on the win flag.
+    /// </summary>
+    public static int OutcomeOf(BattleResult result, bool team) =>
+        LocalRankOf(result, team) switch
+        {
+            1 => Won,
+            > 1 and not Absent => Lost,
+            _ => result.winFlag,
+        };
 
     /// <summary>The rank of a team, from the first team line of that team; none when the result has no such line.</summary>
     public static int? TeamRankOf(IReadOnlyList<BattleResultTeamInfo>? teams, TeamSector team) =>

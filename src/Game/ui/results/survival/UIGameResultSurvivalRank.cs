@@ -87,7 +87,7 @@ public sealed class UIGameResultSurvivalRank : Behaviour
             : mine.rank;
         _infoItemGrid.Reposition();
         SetScrollPosition(index, lines.Count);
-        SetRankDisplay(rank, team, battleResult.winFlag);
+        SetRankDisplay(rank, team, SurvivalResultRules.OutcomeOf(battleResult, team));
     }
 
     private void FillRows(BattleResult result, List<BattleResultPlayerInfo> lines, bool isFreeForAll)
@@ -152,7 +152,7 @@ public sealed class UIGameResultSurvivalRank : Behaviour
         _scrollView.SetDragAmount(0f, Math.Clamp(ScrollAmount, 0f, 1f));
     }
 
-    private void SetRankDisplay(int rank, bool team, int winFlag)
+    private void SetRankDisplay(int rank, bool team, int outcome)
     {
         if (rank == SurvivalResultRules.Absent)
         {
@@ -166,12 +166,12 @@ public sealed class UIGameResultSurvivalRank : Behaviour
             "#" + rank.ToString(System.Globalization.CultureInfo.InvariantCulture)
         );
         _spResult.SceneObject.SetActive(true);
-        var won = winFlag == SurvivalResultRules.Won;
+        var won = outcome == SurvivalResultRules.Won;
         _spResult.SpriteName = won ? WinSprite : LoseSprite;
         if (_lbResultWord != null)
             _lbResultWord.Text = GameStrings.Get(
                 won ? UIGameResult.WinWordString
-                : winFlag == SurvivalResultRules.Drawn ? UIGameResult.DrawWordString
+                : outcome == SurvivalResultRules.Drawn ? UIGameResult.DrawWordString
                 : UIGameResult.LoseWordString
             );
         _objWinEffect.SetActive(won);

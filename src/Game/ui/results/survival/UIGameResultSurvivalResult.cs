@@ -76,16 +76,15 @@ public sealed class UIGameResultSurvivalResult : Behaviour
         // The window is made under the hidden result parent, which shows only when the end steps begin: the
         // placing waits on the shared runner, which runs whether this panel shows yet or not.
         CoroutineManager.Instance.Play(PlaceTask, PlaceLater());
-        var won = battleResult.winFlag == SurvivalResultRules.Won;
+        var team = SurvivalResultRules.IsTeamGame;
+        // The banner follows the player's place: the first place (shared by all still standing at time up) wins.
+        var outcome = SurvivalResultRules.OutcomeOf(battleResult, team);
+        var won = outcome == SurvivalResultRules.Won;
         _objWin.SetActive(won);
         _objLose.SetActive(!won);
-        // A game that no one won (time up with several standing) is a draw, not the player's defeat.
         if (_objLose.Transform.FindDeep("Word")?.SceneObject.GetBehaviour<UILabel>() is { } word)
             word.StringNumber =
-                battleResult.winFlag == SurvivalResultRules.Drawn
-                    ? UIGameResult.DrawWordString
-                    : UIGameResult.LoseWordString;
-        var team = SurvivalResultRules.IsTeamGame;
+                outcome == SurvivalResultRules.Drawn ? UIGameResult.DrawWordString : UIGameResult.LoseWordString;
         _objResultFreeForAll.SetActive(!team);
         _objResultTeam.SetActive(team);
         // Several sharing the first place stood when the time ran out: the banner says so, not that one was last.

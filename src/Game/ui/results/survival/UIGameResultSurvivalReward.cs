@@ -323,7 +323,8 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         var mine = result.LineOf(SurvivalResultRules.LocalUid ?? 0);
         if (mine is not null)
         {
-            var motion = result.winFlag == SurvivalResultRules.Won ? CharacterMotion.win0 : CharacterMotion.lose0;
+            var won = SurvivalResultRules.OutcomeOf(result, SurvivalResultRules.IsTeamGame) == SurvivalResultRules.Won;
+            var motion = won ? CharacterMotion.win0 : CharacterMotion.lose0;
             UIGameUtile.SetCharacterSpine(mine.skin, mine.characterIndex, _characterSpine, motion, true, null);
             _lbNickName.Text = mine.playerNickName;
             // Team survival places teams, as its board says ("My team's rank"): the badge reads the same place.

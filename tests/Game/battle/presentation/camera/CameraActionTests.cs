@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Velmorak.Battle;
 using Velmorak.Engine;
@@ -330,12 +331,14 @@ public sealed class CameraActionTests : IDisposable
         input.Push(new InputEvent(InputEventKind.PointerDown, 960, 540));
         _world.Run(1.0 / 60);
         // Dragging far to the right pulls the view to the stage's left edge and no further.
+        var last = 960;
         for (var x = 960; x <= 1920 * 4; x += 200)
         {
             input.Push(new InputEvent(InputEventKind.PointerMove, x, 540));
             _world.Run(1.0 / 60);
+            last = x;
         }
-        input.Push(new InputEvent(InputEventKind.PointerUp, 1920, 540));
+        input.Push(new InputEvent(InputEventKind.PointerUp, last, 540));
         _world.Run(1.0 / 60);
         var halfWidth = _world.Size * 16f / 9f;
         Assert.Equal(halfWidth - 15f, _world.CameraPosition.X, 3);
@@ -352,6 +355,52 @@ public sealed class CameraActionTests : IDisposable
             _world.Run(1.0 / 60);
         }
         Assert.Equal(map.CameraUserMinZoom, _world.Size, 3);
+    }
+
+    public static TheoryData<string, float> DragSequences =>
+        new()
+        {
+            // The moves that come in the press's own frame belong to the drag.
+            { "down 960 | move 920, move 880 | move 800", -160f },
+            // So do the moves in the release's frame, up to where the pointer came up, and none after it.
+            { "down 960 | move 900 | move 860, up 840, move 200", -120f },
+            // A press and a release in one frame drag as far as the pointer went between them.
+            { "down 960, move 920, up 880", -80f },
+            // A drag let go and a new one begun in the same frame: each moves the view its own way's length.
+            { "down 960 | move 900, up 900, down 1500 | move 1440", -120f },
+        };
+
+    /// <summary>
+    /// The view follows a drag by as far as the pointer went, in screen pixels at the view's scale, however the
+    /// window's events fall into frames.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DragSequences))]
+    public void A_drag_moves_the_view_by_the_whole_way_the_pointer_went(string frames, float pixels)
+    {
+        IngameUtil.IsPlay = true;
+        Controller.SetReEnter(CameraManager.Instance.GetNowMapInfo());
+        var input = _world.Units.Battle.Host.Input;
+        _world.Run(1.0 / 60);
+        var before = _world.CameraPosition;
+        foreach (var frame in frames.Split('|'))
+        {
+            foreach (var step in frame.Split(',', StringSplitOptions.TrimEntries))
+            {
+                var parts = step.Split(' ');
+                var kind = parts[0] switch
+                {
+                    "down" => InputEventKind.PointerDown,
+                    "up" => InputEventKind.PointerUp,
+                    _ => InputEventKind.PointerMove,
+                };
+                input.Push(new InputEvent(kind, float.Parse(parts[1], CultureInfo.InvariantCulture), 540));
+            }
+            _world.Run(1.0 / 60);
+        }
+        var unitsPerPixel = 2f * _world.Size / _world.Units.Battle.Host.Screen.Height;
+        Assert.Equal(before.X - pixels * unitsPerPixel, _world.CameraPosition.X, 3);
+        Assert.Equal(before.Y, _world.CameraPosition.Y, 3);
     }
 
     [Fact]

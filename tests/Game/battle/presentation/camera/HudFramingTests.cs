@@ -302,6 +302,49 @@ public sealed class HudFramingTests
         Assert.Equal(atLeft + 1f, CameraMove.KeepEndUnitsClear(atLeft + 1f, null, (-half + 0.2f, 10f), half, size));
     }
 
+    // Solo survival: the own unit at the stage's right end stood under the auto and menu buttons and the rank board
+    // while the view followed its shell, for the end held that view as if it framed the whole screen.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_followed_shell_by_a_stages_end_leaves_the_units_there_clear_of_the_side_hud(int width, int height)
+    {
+        using var world = new BattleScreenWorld(width, height, "--mode", "5", "--versus", "1");
+        Assert.True(world.RunUntilPlaying());
+        var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
+        Assert.True(world.RunUntil(() => controls.ActiveSelf, 40), "the controls never appeared");
+        world.Run(1);
+        var area = HudFramingArea.Measure();
+        Assert.True(area.Right > 0f, $"no side HUD measured: {area}");
+        var free = area.Rect(width, height);
+
+        var size = Camera.Main!.OrthographicSize;
+        var unitsPerPixel = 2f * size / height;
+        var halfView = width * 0.5f * unitsPerPixel;
+        var reach = FramingArea.PlateSideReachPixels * height / FramingArea.PlateDesignHeight;
+        const float half = 40f;
+        float OnScreen(float unit, float camera) => width * 0.5f + (unit - camera) / unitsPerPixel;
+        foreach (var side in new[] { 1f, -1f })
+        {
+            // The end holds the view at its edge; the shell, just fired from the unit by that end, is wanted beyond.
+            var held = side * (half - halfView);
+            var unit = side * (half - 0.3f);
+            var span = side > 0 ? (-10f, unit) : (unit, 10f);
+            var shell = held + side * 4f * halfView;
+            var x = CameraMove.FollowPastEnd(held, shell, span, half, size);
+            var at = OnScreen(unit, x);
+            Assert.InRange(at, free.Left + reach - 0.5f, free.Right - reach + 0.5f);
+            // No further than the shell was wanted: a shell nearer lets the view stop short of it, at the shell.
+            var near = held + side * 0.2f;
+            Assert.Equal(near, CameraMove.FollowPastEnd(held, near, span, half, size), 4);
+            // Not held by the end, the view stays on the shell; a unit further in than the HUD reaches asks nothing.
+            Assert.Equal(held, CameraMove.FollowPastEnd(held, held, span, half, size));
+            var inner = side > 0 ? (-10f, 0f) : (0f, 10f);
+            Assert.Equal(held, CameraMove.FollowPastEnd(held, shell, inner, half, size));
+        }
+        Assert.Empty(world.Errors);
+    }
+
     // Solo survival under auto play: the own unit focused by a stage's end stood under the buttons and the rank
     // board down the right, for the focus held its whole view between the stage's ends.
     [Theory]

@@ -371,17 +371,24 @@ public sealed class MessageTests : IDisposable
     [InlineData("Saved")]
     [InlineData("Your changes are saved.")]
     [InlineData("Deine Änderungen wurden gespeichert.")]
-    public void A_message_boxed_in_by_a_dialog_keeps_clear_of_the_top_bars_name_hearts_and_currencies(string text)
+    public void A_message_boxed_in_by_a_dialog_stands_below_the_top_bar_never_over_it(string text)
     {
-        // The lobby's own top bar, with a dialog over all of the screen below it (the profile): the message
-        // can only stand in the bar's strip, and there it keeps off every amount the bar shows.
+        // The lobby's own top bar, with a dialog over all of the screen below it (the friends or the profile):
+        // the message stands over the dialog, below the bar, and covers neither the bar nor the dialog's title.
         var parent = _world.Manager.UIDynamicRepository!;
         var bar = _world
             .Manager.Templates.Load("ui/UILobbyTopInfoBar")!
             .Instantiate(parent)
             .GetBehaviour<Velmorak.Lobby.UILobbyTopInfoBar>()!;
         var frame = TestScreens.Sprite("Profile", parent, new Vector2(0, -70), 1920, 940, "panel");
-        TestScreens.Sprite(SimpleMessageWindow.TitleBarName, frame.Transform, new Vector2(0, 400), 400, 60, "panel");
+        var title = TestScreens.Sprite(
+            SimpleMessageWindow.TitleBarName,
+            frame.Transform,
+            new Vector2(0, 400),
+            400,
+            60,
+            "panel"
+        );
         _world.Step();
         _world.Step();
 
@@ -389,15 +396,13 @@ public sealed class MessageTests : IDisposable
         _world.Run(0.5);
         var window = (SimpleMessageWindow)_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!;
         var placed = window.BubbleRect;
-        Assert.False(Overlaps(placed, Rect(frame)), $"over the dialog at {placed}");
-        var amounts = bar.Amounts()
-            .Concat(
-                bar.SceneObject.GetBehavioursInChildren<UIAssets>().Select(a => a.SceneObject.GetBehaviour<UIWidget>()!)
-            )
-            .ToList();
-        Assert.True(amounts.Count >= 4, $"{amounts.Count} amounts");
-        foreach (var amount in amounts)
-            Assert.False(Overlaps(placed, Rect(amount)), $"over {amount.SceneObject.Name} at {placed}");
+        var covers = bar.Covers().ToList();
+        Assert.True(covers.Count >= 5, $"{covers.Count} pieces of the bar");
+        var edge = covers.Min(c => Rect(c).Top);
+        Assert.True(placed.Bottom <= edge + 1e-3f, $"{placed} over the bar, whose lowest edge is {edge}");
+        foreach (var piece in covers)
+            Assert.False(Overlaps(placed, Rect(piece)), $"over {piece.SceneObject.Name} at {placed}");
+        Assert.False(Overlaps(placed, Rect(title)), $"over the dialog's title at {placed}");
     }
 
     private static bool Overlaps(SKRect a, SKRect b) => SKRect.Intersect(a, b) is { Width: > 1e-3f, Height: > 1e-3f };

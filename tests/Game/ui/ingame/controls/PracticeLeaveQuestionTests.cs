@@ -51,4 +51,41 @@ public sealed class PracticeLeaveQuestionTests
         Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.WaitScene), 20));
         Assert.Empty(world.Errors);
     }
+
+    // The exit that shows once the own unit is down asks the practice's own question, in a classic turn too:
+    // nothing counts as a loss, and the turn clock and the computer stand still while it is open.
+    [Fact]
+    public async Task APracticesExitButtonAsksItsOwnQuestionAndTheTurnClockStandsStill()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        LobbyMatchStart.OpenPractice(ArenaMode.ClassicTurnMode);
+        Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.IngameScene), 20));
+        Assert.True(TitleServer.RunUntil(world, () => IngameUtil.GameController is { IsPlay: true }, 10));
+        var turns = EntitySystemManager.Instance.GetSystem<ClassicTurnSystem>()!;
+        Assert.True(
+            TitleServer.RunUntil(world, () => turns.GetCurrentTurnEntity() != EntityGuid.None, 20),
+            "no turn began"
+        );
+        world.Run(1.0);
+        var game = Assert.IsAssignableFrom<StandaloneGameController>(IngameUtil.GameController);
+        var info = CharacterManager
+            .Instance.FindCharacterEntity(turns.GetCurrentTurnEntity())!
+            .GetComponent<TurnInfoComponent>()!;
+        var messages = MessageWindow.Instance!;
+
+        BattleExit.AskExit();
+        Assert.True(messages.IsShow());
+        Assert.Equal(GameStrings.Get(BattleExit.LocalLeaveQuestionString), messages.Message);
+        var left = info.TurnDeltaTime;
+        world.Run(3.0);
+        Assert.False(game.IsPlay);
+        Assert.Equal(left, info.TurnDeltaTime);
+
+        messages.BtnNo();
+        world.Run(0.5);
+        Assert.True(game.IsPlay);
+        Assert.InRange(info.TurnDeltaTime, left - 30, left - 1);
+        Assert.Empty(world.Errors);
+    }
 }

@@ -47,6 +47,48 @@ public sealed class ChatLogTests : IDisposable
         Assert.Equal([":)", "go"], log.Lines.Select(l => l.Text));
     }
 
+    /// <summary>
+    /// One rule for people and computers: a typed line of the other side is not heard in a network game, an
+    /// emoticon post is heard from either side, whoever posts it; a game against the computer alone hears all.
+    /// </summary>
+    [Theory]
+    [InlineData(GameType.Multi, "person", false, ChatInfo.ChatType.Ally, true)]
+    [InlineData(GameType.Multi, "person", true, ChatInfo.ChatType.Ally, false)]
+    [InlineData(GameType.Multi, "person", false, ChatInfo.ChatType.Emoticon, true)]
+    [InlineData(GameType.Multi, "person", true, ChatInfo.ChatType.Emoticon, true)]
+    [InlineData(GameType.Multi, "computer", false, ChatInfo.ChatType.Emoticon, true)]
+    [InlineData(GameType.Multi, "computer", true, ChatInfo.ChatType.Emoticon, true)]
+    [InlineData(GameType.Multi, "computer", true, ChatInfo.ChatType.Ally, false)]
+    [InlineData(GameType.Single, "computer", true, ChatInfo.ChatType.Emoticon, true)]
+    [InlineData(GameType.Single, "computer", false, ChatInfo.ChatType.Emoticon, true)]
+    [InlineData(GameType.Practice, "computer", true, ChatInfo.ChatType.Emoticon, true)]
+    public void People_and_computers_are_heard_by_one_rule(
+        GameType game,
+        string who,
+        bool otherSide,
+        ChatInfo.ChatType type,
+        bool heard
+    )
+    {
+        _world.Units.Battle.Info.PlayGameType = game;
+        const uint MatePerson = 3;
+        const uint EnemyPerson = 4;
+        const uint MateComputer = 5;
+        _world.Units.Player(MatePerson, PlayerCategory.NetworkPlayer, team: 0);
+        _world.Units.Player(EnemyPerson, PlayerCategory.NetworkPlayer, team: 1);
+        _world.Units.Player(MateComputer, PlayerCategory.AIPlayer, team: 0);
+        var sender = (who, otherSide) switch
+        {
+            ("person", false) => MatePerson,
+            ("person", true) => EnemyPerson,
+            ("computer", false) => MateComputer,
+            _ => HudWorld.EnemyPlayer,
+        };
+        var log = _world.Window<UIIngameChatting>();
+        ChattingSystem.Instance.AddChatInfo(Line("No way!", sender, type));
+        Assert.Equal(heard ? ["No way!"] : [], log.Lines.Select(l => l.Text));
+    }
+
     [Fact]
     public void Typed_markup_shows_as_typed()
     {

@@ -240,7 +240,7 @@ public sealed class DisplayRuleTests : IDisposable
     }
 
     [Fact]
-    public void A_unit_window_under_the_own_one_fades_and_comes_back_once_its_unit_stands_clear()
+    public void A_unit_window_heaped_on_the_own_one_stacks_under_it_and_goes_back_once_its_unit_stands_clear()
     {
         var hud = _world.Window<UIHUD>();
         var mine = _world.Root.GetCharacterInofWindow(HudWorld.Mine)!;
@@ -253,12 +253,19 @@ public sealed class DisplayRuleTests : IDisposable
         }
 
         Place(Vector3.Zero, new Vector3(0.05f, 0.02f, 0f));
-        Assert.Equal(1f, mine.OverlapAlpha);
-        Assert.Equal(InfoWindowOverlap.FadedAlpha, enemy.OverlapAlpha, 2);
-        // Both windows stay: the faded one still shows where its unit is.
-        Assert.True(enemy.SceneObject.ActiveInHierarchy);
+        // Both names read: the enemy's window comes down under the own one, straight under its unit.
+        Assert.Equal((1f, 1f), (mine.OverlapAlpha, enemy.OverlapAlpha));
+        Assert.Equal(Vector2.Zero, mine.OverlapStep);
+        Assert.True(enemy.OverlapStep.Y < 0f, $"the heaped window stepped {enemy.OverlapStep}");
+        Assert.Equal(0f, enemy.OverlapStep.X);
+        Assert.True(mine.ReadableRect(out var own));
+        Assert.True(enemy.ReadableRect(out var stacked));
+        // Where it stands at its next placing: under the own block, their rims touching at most.
+        stacked.Offset(enemy.OverlapStep.X, enemy.OverlapStep.Y);
+        Assert.True(stacked.Bottom <= own.Top + own.Height * InfoWindowOverlap.Slack, $"{stacked} lies on {own}");
         Place(Vector3.Zero, new Vector3(1.5f, 0f, 0f));
         Assert.Equal((1f, 1f), (mine.OverlapAlpha, enemy.OverlapAlpha));
+        Assert.Equal(Vector2.Zero, enemy.OverlapStep);
     }
 
     [Fact]

@@ -81,7 +81,7 @@ public sealed class InfoWindowOverlapTests
         Assert.Equal(skills, plateFaded);
     }
 
-    // Windows 200 x 70 (180 x 63 once their rims are left out): a step reaches 45 aside and 63 down.
+    // Windows 200 x 70 (180 x 63 once their rims are left out): a step reaches 180 aside and 157 down.
     public static TheoryData<string, Plate[], Vector2[], bool[]> Steps =>
         new()
         {
@@ -98,21 +98,35 @@ public sealed class InfoWindowOverlapTests
                 [new(0, 0), new(0, -23)],
                 [false, false]
             },
-            // Up would cover its own unit, over which the window hangs.
+            // Up would cover its own unit, over which the window hangs: it stacks under the other instead.
             {
-                "a little over it: no step up",
+                "a little over it: under it, not up",
                 [At(1, Own, 0, 0), At(2, Enemy, 0, 40)],
-                [new(0, 0), new(0, 0)],
-                [false, true]
+                [new(0, 0), new(0, -103)],
+                [false, false]
             },
             // Heaped on it: too far aside, so it comes down under it, still under its unit.
             { "heaped on it", [At(1, Own, 0), At(2, Enemy, 100)], [new(0, 0), new(0, -63)], [false, false] },
-            // Heaped on it with another window under it: no step clears it, and it fades.
+            // Heaped on it with another window under it: it stands beside it instead, both names read.
             {
                 "heaped, the place under it taken",
                 [At(1, Own, 0), At(2, Enemy, 100, -70), At(3, Mate, 100)],
-                [new(0, 0), new(0, 0), new(0, 0)],
-                [false, false, true]
+                [new(0, 0), new(0, 0), new(80, 0)],
+                [false, false, false]
+            },
+            // Three units on one spot: their windows stack, each under the one before.
+            {
+                "three on one spot",
+                [At(1, Own, 0), At(2, Enemy, 0), At(3, Enemy, 0)],
+                [new(0, 0), new(0, -63), new(0, -126)],
+                [false, false, false]
+            },
+            // Wholly inside another: no step within reach, and it fades.
+            {
+                "under a wider one, beyond reach",
+                [new Plate(1, Own, new SKRect(-400, -200, 600, 270)), At(2, Enemy, 0)],
+                [new(0, 0), new(0, 0)],
+                [false, true]
             },
             // A stepped window stands clear where it stepped to: the next one steps clear of it there.
             {
@@ -136,6 +150,71 @@ public sealed class InfoWindowOverlapTests
         var windows = new bool[plates.Length];
         var stepped = new Vector2[plates.Length];
         InfoWindowOverlap.Resolve(plates, [], [], windows, null, stepped);
+        Assert.Equal(faded, windows);
+        for (var i = 0; i < plates.Length; i++)
+        {
+            Assert.Equal(steps[i].X, stepped[i].X, 3);
+            Assert.Equal(steps[i].Y, stepped[i].Y, 3);
+        }
+    }
+
+    // The fixed HUD (a chat button, a panel) in the interface's world: a window steps off it as it steps off a
+    // clearer window, never onto it, and one it covers beyond reach fades, but for the player's own.
+    public static TheoryData<string, Plate[], SKRect[], Vector2[], bool[]> HudSteps =>
+        new()
+        {
+            {
+                "over a button's edge: beside it",
+                [At(2, Enemy, 60)],
+                [new SKRect(0, 0, 100, 70)],
+                [new(30, 0)],
+                [false]
+            },
+            {
+                "beside a clearer one, the place beside it a button's: under them",
+                [At(1, Own, 0), At(2, Enemy, 170)],
+                [new SKRect(300, 0, 400, 70)],
+                [new(0, 0), new(0, -66.5f)],
+                [false, false]
+            },
+            // The own survival block, its badge and level bar with it, is wide; under it the control panel stands.
+            {
+                "by the wide own one over the panel: aside, most of a width",
+                [new Plate(1, Own, new SKRect(0, 0, 400, 70)), At(2, Enemy, 250)],
+                [new SKRect(-1000, -300, 2000, 0)],
+                [new(0, 0), new(120, 0)],
+                [false, false]
+            },
+            {
+                "inside a panel: an enemy's fades",
+                [At(2, Enemy, 300)],
+                [new SKRect(0, -500, 1000, 500)],
+                [new(0, 0)],
+                [true]
+            },
+            {
+                "inside a panel: the own one stays",
+                [At(1, Own, 300)],
+                [new SKRect(0, -500, 1000, 500)],
+                [new(0, 0)],
+                [false]
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(HudSteps))]
+    public void A_window_steps_clear_of_the_fixed_hud_as_of_another_window(
+        string place,
+        Plate[] plates,
+        SKRect[] hud,
+        Vector2[] steps,
+        bool[] faded
+    )
+    {
+        _ = place;
+        var windows = new bool[plates.Length];
+        var stepped = new Vector2[plates.Length];
+        InfoWindowOverlap.Resolve(plates, [], [], windows, null, stepped, hud);
         Assert.Equal(faded, windows);
         for (var i = 0; i < plates.Length; i++)
         {

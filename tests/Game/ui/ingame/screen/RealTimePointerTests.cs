@@ -26,18 +26,51 @@ public sealed class RealTimePointerTests
         Assert.True(world.RunUntil(() => controls().ActiveSelf, 40), "the controls never appeared");
         world.Run(1);
         var me = UIGameUtile.GetMyFocusedGUID();
-        bool MyShellFlies() =>
-            ShellManager.Instance.Shells.Any(guid =>
-                ShellManager.Instance.FindShellEntity(guid)?.GetComponent<EntityInfoComponent>() is { } info
-                && info.OwnerGUID == me
-            );
 
         // The first slot's icon, pulled up out of the panel and let go over the middle of the field.
         Drag(world, new Vector2(420, 937), new Vector2(900, 500));
-        Assert.True(world.RunUntil(MyShellFlies, ShotWaitSeconds), "letting go of the dragged skill fired nothing");
+        Assert.True(
+            world.RunUntil(() => ShellOf(me), ShotWaitSeconds),
+            "letting go of the dragged skill fired nothing"
+        );
         BattleScreenWorld.Save(world.Picture(), "real-time-shot");
         Assert.Empty(world.Errors);
     }
+
+    /// <summary>
+    /// A click on the field with the skill picked, its press and release in one frame as a quick click of the
+    /// mouse gives them, aims and fires there; the aim does not stay open, following the pointer unheld.
+    /// </summary>
+    [Fact]
+    public void A_click_within_one_frame_fires_the_shell_it_aims()
+    {
+        using var world = new BattleScreenWorld(1920, 1080, "--mode", RealTimeMode.ToString(), "--versus", "1");
+        var controls = () => GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
+        Assert.True(world.RunUntilPlaying());
+        Assert.True(world.RunUntil(() => controls().ActiveSelf, 40), "the controls never appeared");
+        world.Run(1);
+        var me = UIGameUtile.GetMyFocusedGUID();
+        var hub = UIGameControlManager.Instance;
+        hub.SelectSkill(0);
+        world.Run(1.5);
+        Assert.Equal(SkillControl.ShellTouch, hub.SkillControlType);
+
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, 1300, 380));
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, 1300, 380));
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, 1300, 380));
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, 300, 300));
+        world.Step();
+
+        Assert.False(hub.GameTouchController.IsPress(), "the click left the aim open");
+        Assert.True(world.RunUntil(() => ShellOf(me), ShotWaitSeconds), "the click fired nothing");
+        Assert.Empty(world.Errors);
+    }
+
+    private static bool ShellOf(uint me) =>
+        ShellManager.Instance.Shells.Any(guid =>
+            ShellManager.Instance.FindShellEntity(guid)?.GetComponent<EntityInfoComponent>() is { } info
+            && info.OwnerGUID == me
+        );
 
     private static void Drag(BattleScreenWorld world, Vector2 from, Vector2 to)
     {

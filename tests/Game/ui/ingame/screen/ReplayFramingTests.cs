@@ -14,6 +14,7 @@ namespace Velmorak.Game.Tests.HudScreen;
 [Collection(BattleScreenCollection.Name)]
 public sealed class ReplayFramingTests
 {
+    private const int Width = 1280;
     private const int Height = 720;
 
     [Fact]
@@ -101,14 +102,69 @@ public sealed class ReplayFramingTests
         lists.Position = home;
     }
 
+    // A replay on the snowy stage once opened with its units low over the watcher's buttons: for its first
+    // seconds a unit's name and gauge stood some 220 px aside of it, stepped off the "Players" button. From the
+    // first frame a plate shows, every plate hangs over its own unit.
+    [Theory]
+    [InlineData("shared")]
+    [InlineData("tundra")]
+    public void A_replays_plates_hang_over_their_units_from_the_first_frames(string battle)
+    {
+        using var replay = PlayingReplay(
+            battle == "tundra" ? SavedBattles.Tundra : SavedBattles.Shared,
+            playing: false
+        );
+        var worst = 0f;
+        var widest = 0f;
+        var where = "";
+        var seen = 0;
+        for (var frame = 0; frame < 60 * 8; frame++)
+        {
+            replay.RunUntil(() => false, BattleScreenWorld.FrameSeconds * 0.5);
+            if (GameUIRootController.Instance?.GetGameUI<UIHUD>() is not { } hud || UICamera.Main is not { } ui)
+                continue;
+            foreach (var (guid, window) in hud.CharacterWindows)
+            {
+                if (window == null || !window.ReadableRect(out var block) || window.OverlapAlpha < 0.5f)
+                    continue;
+                if (UIGameUtile.GetTransform(guid) is not { } unit || !CameraMove.IsLive(unit))
+                    continue;
+                if (!UIGameUtile.GetHUDPosition(unit, out var hung, UICharacterInfoWindow.WindowLift))
+                    continue;
+                var plate = HudFramingArea.ScreenRect(
+                    ui,
+                    Height,
+                    new System.Numerics.Vector3(block.Left, block.Top, 0f),
+                    new System.Numerics.Vector3(block.Right, block.Bottom, 0f)
+                );
+                var at = ui.WorldToScreen(hung);
+                // A unit by the screen's side keeps its plate whole on the screen beside it.
+                var half = plate.Width * 0.5f + UICharacterInfoWindow.ScreenSideGap;
+                if (at.X < half || at.X > Width - half)
+                    continue;
+                seen++;
+                widest = Math.Max(widest, plate.Width);
+                // The plate is centred on its unit, or within a quarter of its width of that.
+                var off = Math.Abs(plate.MidX - at.X);
+                if (off > worst)
+                    (worst, where) = (off, $"frame {frame}: plate {plate}, unit at {at.X}");
+            }
+        }
+        Assert.True(seen > 0, "no plate showed");
+        Assert.True(worst <= 0.25f * widest, $"a plate stood {worst} px aside of its unit ({where})");
+    }
+
     // The game's managers come up with a battle of the game's own start, as a player's replay comes after one;
     // then the saved battle plays back until its game runs.
-    private static TurnCounterTests.ReplayWorld PlayingReplay()
+    private static TurnCounterTests.ReplayWorld PlayingReplay() => PlayingReplay(SavedBattles.Shared, playing: true);
+
+    private static TurnCounterTests.ReplayWorld PlayingReplay(string path, bool playing)
     {
         using (var battle = new BattleScreenWorld(1280, Height, "--mode", "1", "--versus", "1"))
             Assert.True(battle.RunUntilPlaying());
-        var replay = new TurnCounterTests.ReplayWorld(SavedBattles.Shared);
-        Assert.True(replay.RunUntil(() => IngameUtil.GameController is { IsPlay: true }, 20));
+        var replay = new TurnCounterTests.ReplayWorld(path);
+        if (playing)
+            Assert.True(replay.RunUntil(() => IngameUtil.GameController is { IsPlay: true }, 20));
         return replay;
     }
 }

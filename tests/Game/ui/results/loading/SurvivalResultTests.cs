@@ -1,4 +1,5 @@
 using Velmorak.Battle;
+using Velmorak.Engine.UI;
 using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.ResultsLoading;
@@ -220,6 +221,11 @@ public sealed class SurvivalResultTests : IDisposable
         var best = Velmorak.Competition.ArenaManager.Instance.GetArenaInfo(result.gameMode, result.highestScore)!;
         Assert.Equal(GameStrings.Get(21000000 + best.ArenaLevel), reward.BestArenaText);
         Assert.NotEmpty(reward.BestArenaText);
+        // The arena row's gain says what it counts, not a bare number beside the total.
+        var caption = reward.SceneObject.Transform.FindDeep("PointChangeCaption")?.SceneObject.GetBehaviour<UILabel>();
+        Assert.NotNull(caption);
+        Assert.True(caption.SceneObject.ActiveInHierarchy);
+        Assert.Equal(GameStrings.Get(15150), caption.Text);
     }
 
     /// <summary>
@@ -250,8 +256,45 @@ public sealed class SurvivalResultTests : IDisposable
     }
 
     // Time up with both units standing: no one won, so neither the header nor the ranking says "Defeat".
+    // The banner follows the local player's place: the first place is a win, whether he held it alone or
+    // shared it with others still standing at time up; a middle or the last place is a defeat.
+    [Theory]
+    [InlineData(1, 2, true)]
+    [InlineData(1, 1, true)]
+    [InlineData(3, 2, false)]
+    [InlineData(4, 2, false)]
+    [InlineData(4, 0, false)]
+    public void A_solo_survival_banner_follows_the_players_place(int rank, int winFlag, bool won)
+    {
+        GameModeManager.Instance.TeamType = TeamType.FREEFORALL;
+        var result = TeamSurvival();
+        result.winFlag = winFlag;
+        result.gameMode = ArenaMode.SurvivalMode;
+        result.teamInfo = [];
+        result.userInfo =
+        [
+            Line(ResultsLoadingWorld.Computer, "Robo", TeamSector.B, rank: 1, tick: 0),
+            Line(20, "Gizmo", TeamSector.C, rank: rank == 1 ? 1 : 2, tick: 0),
+            Line(ResultsLoadingWorld.Mine, "Bolt", TeamSector.A, rank: rank, tick: rank == 1 ? 0 : 3000),
+            Line(21, "Rivet", TeamSector.D, rank: rank == 4 ? 3 : 4, tick: 900),
+        ];
+        var window = Start(result);
+        _world.Run(0.2);
+
+        Assert.Equal(won, window.Winner.WinShown);
+        if (!won)
+            Assert.Equal(GameStrings.Get(UIGameResult.LoseWordString), window.Winner.LoseWord);
+        window.Winner.OnClickNextStep();
+        Assert.Contains("#" + rank, window.Ranking.RankText);
+        Assert.Equal(
+            GameStrings.Get(won ? UIGameResult.WinWordString : UIGameResult.LoseWordString),
+            window.Ranking.ResultWord
+        );
+    }
+
+    // Two standing at time up: both show, under words that do not call either the last one standing.
     [Fact]
-    public void A_solo_survival_that_no_one_won_reads_as_a_draw()
+    public void A_solo_survival_that_ends_with_two_standing_shows_both_under_the_shared_first_place()
     {
         GameModeManager.Instance.TeamType = TeamType.FREEFORALL;
         var result = TeamSurvival();
@@ -266,12 +309,9 @@ public sealed class SurvivalResultTests : IDisposable
         var window = Start(result);
         _world.Run(0.2);
 
-        Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Winner.LoseWord);
-        // Both stood: both show, under words that do not call either the last one standing.
+        Assert.True(window.Winner.WinShown);
         Assert.Equal(["Bolt", "Robo"], window.Winner.TeamSlots.Select(s => s.NickName));
         Assert.Equal("Still standing when time ran out", window.Winner.TitleText);
-        window.Winner.OnClickNextStep();
-        Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Ranking.ResultWord);
     }
 
     // Each winner's name plate wears his side's colour as this client paints it: an enemy never the ally blue.
@@ -346,9 +386,10 @@ public sealed class SurvivalResultTests : IDisposable
             window.Ranking.Items.Where(r => r.NickName is "Robo" or "Rivet"),
             row => Assert.Equal(GameStrings.Get(96106), row.TimeText)
         );
-        Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Winner.LoseWord);
+        // The local player's team shared the first place: a win beside his "#1", never a draw.
+        Assert.True(window.Winner.WinShown);
         Assert.Contains("#1", window.Ranking.RankText);
-        Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Ranking.ResultWord);
+        Assert.Equal(GameStrings.Get(UIGameResult.WinWordString), window.Ranking.ResultWord);
     }
 
     [Theory]

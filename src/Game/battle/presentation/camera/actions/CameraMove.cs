@@ -118,6 +118,33 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
     private bool _isHeldClearOfHud;
     private FramingBox? _heldUnitBox;
 
+    /// <summary>
+    /// The battle's opening sweep, which no stage limit holds: the living units' names and gauges stay above the
+    /// fixed HUD along the screen's foot (a replay's row of buttons), so that none steps aside of a button, away
+    /// from its unit, while the count runs.
+    /// </summary>
+    public CameraMove SetKeepPlatesAboveHud(bool keep)
+    {
+        _keepsPlatesAboveHud = keep;
+        return this;
+    }
+
+    private bool _keepsPlatesAboveHud;
+
+    /// <summary>
+    /// The camera's height <paramref name="y"/> lowered, where need be, so that the lowest plate (world y
+    /// <paramref name="lowestPlate"/>) stands above the fixed HUD's bottom band with a view of
+    /// <paramref name="size"/>; the view sinks under the stage's floor for it no further than the plate itself.
+    /// </summary>
+    public static float PlatesAboveBottomHud(float y, float size, float? lowestPlate)
+    {
+        if (lowestPlate is not { } lowest || size <= 0f)
+            return y;
+        var height = Math.Max(1, Runtime.Current.Host.Screen.Height);
+        var band = (HudFramingArea.Measure(withShotReadOut: false).Bottom + HudAside.Gap) * 2f * size / height;
+        return Math.Min(y, lowest + size - band);
+    }
+
     public CameraMove SetLoop(bool loop)
     {
         _isLooping = loop;
@@ -208,6 +235,7 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         _isMulti = false;
         _framedBox = null;
         _isHeldClearOfHud = false;
+        _keepsPlatesAboveHud = false;
         _isGivenBack = false;
         _heldUnitBox = null;
         _animationCurve = null;
@@ -242,11 +270,10 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
             // Unheld, the view still never shows the void under the stage's floor.
             var stage = CameraManager.Instance.GetCameraMapBounds();
             var shown = CameraManager.Instance.MainCamera is { } main ? main.OrthographicSize : 0f;
-            _cameraTransform.Position = new Vector3(
-                x,
-                CameraActionController.AboveFloor(y, shown, stage.Height * 0.5f),
-                0f
-            );
+            var above = CameraActionController.AboveFloor(y, shown, stage.Height * 0.5f);
+            if (_keepsPlatesAboveHud)
+                above = PlatesAboveBottomHud(above, shown, CameraActionController.LowestLivingPlate());
+            _cameraTransform.Position = new Vector3(x, above, 0f);
             return;
         }
         var manager = CameraManager.Instance;
@@ -277,7 +304,13 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
                     Y = KeepPlateAboveBottom(KeepPlateClear(limited.Y, y, unit.Y, size), y, unit.Y, size),
                 };
             if (_cameraFixType is not (CameraFixType.FreezeX or CameraFixType.FreezeAll))
+            {
                 limited = limited with { X = KeepSideClear(limited.X, x, unit.X, size) };
+                // A followed shell leaves the units at the stage's end behind it: while the end holds the view,
+                // they too stand clear of the side HUD there, the shooter among them.
+                if (!IsUnit(_target) && CameraActionController.LivingUnitSpan() is { } ends)
+                    limited = limited with { X = FollowPastEnd(limited.X, x, ends, bounds.Width * 0.5f, size) };
+            }
         }
         // A view that follows no unit (held after a shot, moved by the player, focused without a target) keeps a
         // unit standing at a stage's end clear of the side HUD there (the turn order on the left, the buttons down
@@ -342,6 +375,50 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
             return x + halfView >= halfStageWidth - slack ? least : x;
         }
         return x;
+    }
+
+    /// <summary>
+    /// The camera's x for a followed shell whose wanted place (<paramref name="wantedX"/>) a stage's end holds
+    /// back: the view passes that end towards it, no further than where it was wanted, until the units at that end
+    /// (<paramref name="span"/>: the leftmost and the rightmost) stand clear of the fixed HUD down that side,
+    /// their plates with them. A view that the end does not hold follows the shell as it was placed, so the view
+    /// moves on smoothly from one to the other.
+    /// </summary>
+    public static float FollowPastEnd(
+        float limitedX,
+        float wantedX,
+        (float Left, float Right) span,
+        float halfStageWidth,
+        float size
+    )
+    {
+        if (limitedX == wantedX || size <= 0f || halfStageWidth <= 0f)
+            return limitedX;
+        var screen = Runtime.Current.Host.Screen;
+        var height = Math.Max(1, screen.Height);
+        var unitsPerPixel = 2f * size / height;
+        var area = HudFramingArea.Measure();
+        var reach = FramingArea.PlateSideReachPixels * height / FramingArea.PlateDesignHeight;
+        var halfView = screen.Width * 0.5f * unitsPerPixel;
+        var leftBand = (area.Left + reach) * unitsPerPixel;
+        var rightBand = (area.Right + reach) * unitsPerPixel;
+        if (wantedX > limitedX && halfStageWidth - span.Right < rightBand)
+            return Math.Clamp(span.Right - halfView + rightBand, limitedX, wantedX);
+        if (wantedX < limitedX && span.Left + halfStageWidth < leftBand)
+            return Math.Clamp(span.Left + halfView - leftBand, wantedX, limitedX);
+        return limitedX;
+    }
+
+    // Whether the followed transform is a unit's (not a shell's).
+    private static bool IsUnit(Transform? target)
+    {
+        if (target is null || UIGameControlManager.IsNull())
+            return false;
+        var players = UIGameControlManager.Instance.UIPlayerInfoList;
+        for (var i = 0; i < players.Count; i++)
+            if (UIGameUtile.GetTransform(players[i].EntityGUID) == target)
+                return true;
+        return false;
     }
 
     /// <summary>
@@ -444,19 +521,39 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
             return;
         }
         var input = Runtime.Current.Input;
+        // A drag let go in a frame that also holds a new press ends where it came up, before the new one starts.
+        if (input.PointerEndedEarlierPress && input.PointerPressed && input.PointerHeld && _isTouch)
+        {
+            DragTo(input.PointerReleasePosition);
+            _isTouch = false;
+        }
+        // The drag starts where the pointer went down: a frame that holds the press may also hold the moves after
+        // it, and a start taken where the pointer stands at the frame's end would drop them from the drag.
         if (input.PointerPressed)
         {
-            if (CameraManager.Instance.HoveredUI(input.PointerPosition))
+            if (CameraManager.Instance.HoveredUI(input.PointerPressPosition))
                 return;
             _isTouch = true;
-            _touchPosition = input.PointerPosition;
+            _touchPosition = input.PointerPressPosition;
         }
-        if (input.PointerReleased)
+        // The drag ends where the pointer came up, with the moves of its last frame; a new press after the release
+        // in the same frame goes on as a drag of its own.
+        if (input.PointerReleased && !input.PointerHeld)
         {
+            if (_isTouch)
+                DragTo(input.PointerReleasePosition);
             _isTouch = false;
             return;
         }
-        if (!_isTouch || !input.PointerHeld || _cameraTransform is null)
+        if (!_isTouch || !input.PointerHeld)
+            return;
+        DragTo(input.PointerPosition);
+    }
+
+    /// <summary>Moves the view so that the world point under the drag's last position comes under <paramref name="pointer"/>.</summary>
+    private void DragTo(Vector2 pointer)
+    {
+        if (_cameraTransform is null)
             return;
         var camera = CameraManager.Instance.MainCamera;
         if (camera == null)
@@ -464,12 +561,12 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         var screen = Runtime.Current.Host.Screen;
         // A finger that has not moved leaves the view where it is, also where the framing let it reach past the
         // stage: only a drag brings it back inside.
-        if (input.PointerPosition == _touchPosition)
+        if (pointer == _touchPosition)
             return;
-        var now = camera.ScreenToWorldPoint(input.PointerPosition, screen.Width, screen.Height);
+        var now = camera.ScreenToWorldPoint(pointer, screen.Width, screen.Height);
         var before = camera.ScreenToWorldPoint(_touchPosition, screen.Width, screen.Height);
         SetPosition(_cameraTransform.Position - (now - before), force: true, byPlayer: true);
-        _touchPosition = input.PointerPosition;
+        _touchPosition = pointer;
         CameraManager.Instance.GameCameraHandler.ResetCharacterBackMoveLimitX();
     }
 

@@ -127,6 +127,7 @@ public sealed class CameraActionController
             .SetTime()
             .SetAnimationCurve(null)
             .SetLimit(false)
+            .SetKeepPlatesAboveHud(true)
             .OnStart();
         _cameraZoom.OnClear();
         _cameraZoom

@@ -31,13 +31,13 @@ public static class InfoWindowOverlap
     }
 
     /// <summary>How far a window steps sideways to stand clear of a clearer one, at most, in its own widths.</summary>
-    public const float MaxStepWidths = 0.25f;
+    public const float MaxStepWidths = 1f;
 
     /// <summary>
     /// How far a window steps down to stand clear of a clearer one, at most, in its own heights: under the other,
     /// still straight under its own unit.
     /// </summary>
-    public const float MaxStepHeights = 1f;
+    public const float MaxStepHeights = 2.5f;
 
     /// <summary>
     /// Fills <paramref name="faded"/> (by the plates' index) with whether each lies under a clearer window, and
@@ -54,7 +54,8 @@ public static class InfoWindowOverlap
         List<SKRect> clear,
         bool[] faded,
         bool[]? skillFaded = null,
-        Vector2[]? steps = null
+        Vector2[]? steps = null,
+        IReadOnlyList<SKRect>? hud = null
     )
     {
         order.Clear();
@@ -71,13 +72,18 @@ public static class InfoWindowOverlap
         {
             var plate = plates[index];
             var rect = Shrunk(plate.Rect);
-            var covered = Meets(clear, rect);
+            var onHud = hud is not null && Meets(hud, rect);
+            var covered = Meets(clear, rect) || onHud;
             var step = Vector2.Zero;
-            if (covered && steps is not null && StepClear(rect, clear) is { } clearing)
+            if (covered && steps is not null && StepClear(rect, clear, hud) is { } clearing)
             {
                 (step, covered) = (clearing, false);
                 rect.Offset(step.X, step.Y);
             }
+            // The own unit's window never fades under the fixed HUD: the camera keeps that unit clear of it, and
+            // a window the HUD alone covers that no step clears stays where its own step aside put it.
+            else if (covered && onHud && plate.Rank == UICharacterInfoWindow.OwnOverlapRank && !Meets(clear, rect))
+                covered = false;
             if (steps is not null)
                 steps[index] = step;
             faded[index] = covered;
@@ -97,26 +103,39 @@ public static class InfoWindowOverlap
     }
 
     /// <summary>
-    /// The shortest step that takes a block clear of every one of <paramref name="clear"/>: sideways beside one it
-    /// meets, within <see cref="MaxStepWidths"/> of its width, or down under one, within
+    /// The shortest step that takes a block clear of every one of <paramref name="clear"/> and of the fixed
+    /// <paramref name="hud"/> (in the interface's world, when given): sideways beside one in its row, within
+    /// <see cref="MaxStepWidths"/> of its width, or down under one in its column, within
     /// <see cref="MaxStepHeights"/> of its height (y grows upward, as in the interface's world; never up, over its
-    /// unit); none where no such step exists.
+    /// unit), so that windows of units close together stack under one another or stand side by side; none where
+    /// no such step exists.
     /// </summary>
-    public static Vector2? StepClear(SKRect block, IReadOnlyList<SKRect> clear)
+    public static Vector2? StepClear(SKRect block, IReadOnlyList<SKRect> clear, IReadOnlyList<SKRect>? hud = null)
     {
         Vector2? best = null;
         var reachX = block.Width * MaxStepWidths;
         var reachY = block.Height * MaxStepHeights;
-        for (var i = 0; i < clear.Count; i++)
-        {
-            var kept = clear[i];
-            if (!kept.IntersectsWith(block))
-                continue;
-            Consider(new Vector2(kept.Right - block.Left, 0f));
-            Consider(new Vector2(kept.Left - block.Right, 0f));
-            Consider(new Vector2(0f, kept.Top - block.Bottom));
-        }
+        Around(clear);
+        if (hud is not null)
+            Around(hud);
         return best;
+
+        void Around(IReadOnlyList<SKRect> kept)
+        {
+            for (var i = 0; i < kept.Count; i++)
+            {
+                var other = kept[i];
+                var inRow = other.Top < block.Bottom && other.Bottom > block.Top;
+                var inColumn = other.Left < block.Right && other.Right > block.Left;
+                if (inRow && other.Right > block.Left - reachX && other.Left < block.Right + reachX)
+                {
+                    Consider(new Vector2(other.Right - block.Left, 0f));
+                    Consider(new Vector2(other.Left - block.Right, 0f));
+                }
+                if (inColumn && other.Top < block.Bottom)
+                    Consider(new Vector2(0f, other.Top - block.Bottom));
+            }
+        }
 
         void Consider(Vector2 step)
         {
@@ -126,17 +145,16 @@ public static class InfoWindowOverlap
                 return;
             var moved = block;
             moved.Offset(step.X, step.Y);
-            for (var j = 0; j < clear.Count; j++)
-                if (clear[j].IntersectsWith(moved))
-                    return;
+            if (Meets(clear, moved) || (hud is not null && Meets(hud, moved)))
+                return;
             best = step;
         }
     }
 
-    private static bool Meets(List<SKRect> clear, SKRect rect)
+    private static bool Meets(IReadOnlyList<SKRect> clear, SKRect rect)
     {
-        foreach (var kept in clear)
-            if (kept.IntersectsWith(rect))
+        for (var i = 0; i < clear.Count; i++)
+            if (clear[i].IntersectsWith(rect))
                 return true;
         return false;
     }

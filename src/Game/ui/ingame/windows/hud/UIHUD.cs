@@ -571,12 +571,41 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
             _coveredSkills = new bool[_plates.Count * 2];
             _plateSteps = new Vector2[_plates.Count * 2];
         }
-        InfoWindowOverlap.Resolve(_plates, _plateOrder, _clearPlates, _coveredPlates, _coveredSkills, _plateSteps);
+        HudInInterface(_hudPlates);
+        InfoWindowOverlap.Resolve(
+            _plates,
+            _plateOrder,
+            _clearPlates,
+            _coveredPlates,
+            _coveredSkills,
+            _plateSteps,
+            _hudPlates
+        );
         for (var i = 0; i < _plateWindows.Count; i++)
         {
             _plateWindows[i].OverlapStep = _plateSteps[i];
             _plateWindows[i].StepOverlapFade(_coveredPlates[i], seconds);
             _plateWindows[i].StepSkillPlateFade(_coveredSkills[i], seconds);
+        }
+    }
+
+    private readonly List<SKRect> _hudPlates = [];
+
+    // The fixed HUD (the buttons, the chat and microphone, the minimap) in the interface's world, where the unit
+    // windows are placed: a window that steps clear of another never steps onto it.
+    private static void HudInInterface(List<SKRect> into)
+    {
+        into.Clear();
+        if (UICamera.Main is not { } ui)
+            return;
+        var height = Runtime.Current.Host.Screen.Height;
+        var hud = HudAside.HudRects();
+        for (var i = 0; i < hud.Count; i++)
+        {
+            var r = hud[i];
+            var a = ui.ScreenToWorld(new Vector2(r.Left, height - r.Bottom));
+            var b = ui.ScreenToWorld(new Vector2(r.Right, height - r.Top));
+            into.Add(new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y)));
         }
     }
 

@@ -1,3 +1,4 @@
+using ObserverDelegator;
 using Velmorak.Battle;
 using Velmorak.Engine.Input;
 using Velmorak.Game.Tests.Session;
@@ -143,6 +144,60 @@ public sealed class ClassicPanelTurnTests : IDisposable
             ownTurns++;
         }
         Assert.True(ownTurns > 0, "the panel never came in over the first turns");
+        Assert.Empty(_world.Errors);
+    }
+
+    // Turn after turn, the player fires on each own turn (the power held and let go) and the computer answers:
+    // however the last shot, fall or camera ended, the panel stands in at the start of every own turn; also on a
+    // machine where each tick of the computer's turn costs twice its time.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(1, true)]
+    public void The_panel_stands_in_at_the_start_of_every_own_turn(int seed, bool slowComputer)
+    {
+        SingleGameController.FixedSeed = seed;
+        try
+        {
+            _world.StartSingle(mode: IngameConfig.GameMode.Classic);
+            Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
+        }
+        finally
+        {
+            SingleGameController.FixedSeed = null;
+        }
+        var turns = EntitySystemManager.Instance.GetSystem<ClassicTurnSystem>()!;
+        var mine = Mine().GUID;
+        NotifyCallback<SetTurnTimeCountSubject> slow = _ =>
+        {
+            if (turns.GetCurrentTurnEntity() is var current && current != mine && current != EntityGuid.None)
+                _world.Host.Clock.Advance(2.0 / TickController.BaseFPS);
+        };
+        if (slowComputer)
+            GameEventManager.Instance.AddObserver(slow);
+        var ownTurns = 0;
+        var wasOwn = false;
+        for (var t = 0.0; t < 150 && ownTurns < 4; t += 0.1)
+        {
+            _world.Run(0.1);
+            var own = Mine().IsControlTurn;
+            if (own && !wasOwn)
+            {
+                ownTurns++;
+                _world.Run(1.5);
+                var panel = Root.GetGameController();
+                Assert.True(panel != null && panel.IsEnabled(), $"own turn {ownTurns}: the panel stayed away");
+                Assert.True(panel!.SlideOffset.Length() < 1f, $"own turn {ownTurns}: the panel stood out of view");
+                _world.Host.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: Key.Space));
+                _world.Step();
+                _world.Run(0.8);
+                _world.Host.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: Key.Space));
+                _world.Step();
+            }
+            wasOwn = Mine().IsControlTurn;
+        }
+        GameEventManager.Instance.RemoveObserver(slow);
+        Assert.True(ownTurns >= 3, $"only {ownTurns} own turns came");
         Assert.Empty(_world.Errors);
     }
 }
