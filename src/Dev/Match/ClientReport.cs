@@ -55,6 +55,14 @@ public sealed record ClientReport
     /// <summary>Every tick of the battle folded, as a replay of it folds them.</summary>
     public string Hash { get; init; } = "";
 
+    /// <summary>
+    /// The end's highlight as this client played it: the player whose shot it named, and the player whose unit
+    /// its view went to once the shot played (0 for each when no highlight played).
+    /// </summary>
+    public long HighlightShooter { get; init; }
+
+    public long HighlightFramed { get; init; }
+
     public IReadOnlyList<string> Errors { get; init; } = [];
 
     /// <summary>
@@ -93,6 +101,8 @@ public sealed record ClientReport
             ["team"] = Team,
             ["mirrored"] = Mirrored,
             ["hash"] = Hash,
+            ["highlightShooter"] = HighlightShooter,
+            ["highlightFramed"] = HighlightFramed,
             ["voiceSent"] = VoiceSent,
             ["voiceReceived"] = VoiceReceived,
             ["voicePlayed"] = VoicePlayed,
@@ -127,6 +137,8 @@ public sealed record ClientReport
             Team = (int?)json["team"] ?? -1,
             Mirrored = (bool?)json["mirrored"] ?? false,
             Hash = (string)json["hash"]!,
+            HighlightShooter = (long?)json["highlightShooter"] ?? 0,
+            HighlightFramed = (long?)json["highlightFramed"] ?? 0,
             VoiceSent = (int?)json["voiceSent"] ?? 0,
             VoiceReceived = (int?)json["voiceReceived"] ?? 0,
             VoicePlayed = (int?)json["voicePlayed"] ?? 0,

@@ -353,6 +353,8 @@ public sealed class MatchClient
                     // The highlight follows only a finished battle, and may take over within the frame that ends it.
                     if (IngameUtil.GameController is { IsFinish: true } or HighlightGameController)
                         _finished = true;
+                    if (HighlightShown() is { } highlight)
+                        _highlight = highlight;
                     if (
                         rewardedAt is null
                         && SceneController.IngameScene is not null
@@ -427,6 +429,8 @@ public sealed class MatchClient
             Team = team,
             Mirrored = mirrored,
             Hash = _fold.Value.ToString("x16", CultureInfo.InvariantCulture),
+            HighlightShooter = _highlight?.Shooter ?? 0,
+            HighlightFramed = _highlight?.Framed ?? 0,
             Board = board ?? new Dictionary<long, string>(),
             Spoke = _spoke,
             Heard = [.. _heard.Order(StringComparer.Ordinal)],
@@ -460,6 +464,26 @@ public sealed class MatchClient
             )
                 apart.Add($"unit {unit.GUID}: its bar reads {window.HP}, the unit has {health.HealthPoint}");
         return apart;
+    }
+
+    // The highlight as last seen while its shot played: whose shot, and whose unit the view was on.
+    private (long Shooter, long Framed)? _highlight;
+
+    /// <summary>
+    /// While the highlight's shot plays: the player whose shot the card names, and the player of the unit the
+    /// view is on; none before or after.
+    /// </summary>
+    private static (long Shooter, long Framed)? HighlightShown()
+    {
+        if (
+            IngameUtil.GameController is not HighlightGameController { IsPlay: true }
+            || !GameUIRootController.IsInstance()
+            || GameUIRootController.Instance!.GetGameUI(GameUIRootController.HighlightKey) is not UIGameHighlight card
+            || !card.PlayPhaseShown
+        )
+            return null;
+        long UidOf(uint guid) => UIGameUtile.GetPlayerInfoComponent(guid)?.Info?.uid ?? 0;
+        return (UidOf(card.GUID), UidOf(UIGameUtile.GetMyFocusedGUID()));
     }
 
     /// <summary>The result board on the screen, each player's uid with the figure on his bar; none while it is not up.</summary>

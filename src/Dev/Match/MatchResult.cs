@@ -15,6 +15,9 @@ public sealed record MatchResult
     /// <summary>Players whose result board showed, read once its counts had landed.</summary>
     public int Boards { get; init; }
 
+    /// <summary>The players whose end highlight played its shot.</summary>
+    public int Highlights { get; init; }
+
     /// <summary>Watchers that followed the battle to its end and went back to the lobby.</summary>
     public int Observers { get; init; }
 
@@ -47,6 +50,7 @@ public sealed record MatchResult
             ["finished"] = Finished,
             ["rewards"] = Rewards,
             ["boards"] = Boards,
+            ["highlights"] = Highlights,
             ["observers"] = Observers,
             ["desyncs"] = new JsonArray(Desyncs.Take(MaxListed).Select(t => (JsonNode)t).ToArray()),
             ["errors"] = Errors.Count,

@@ -417,6 +417,10 @@ public sealed class MatchRunner
             );
         if (ticksAsked is null)
             errors.AddRange(ChatFaults([.. clients.Where(c => c.Report is not null).Select(c => (c.Name, c.Report!))]));
+        if (ticksAsked is null)
+            errors.AddRange(
+                HighlightFaults([.. clients.Where(c => c.Report is not null).Select(c => (c.Name, c.Report!))])
+            );
         errors.AddRange(_serverLines.Where(IsServerFault).Select(line => "server: " + line));
         if (faults is { Dropped: 0 } || faults is { Held: 0 })
             errors.Add("server: the faults were not all played: too few commands");
@@ -434,6 +438,7 @@ public sealed class MatchRunner
                 && room is { Stage: RoomStage.Rewarded or RoomStage.Closed },
             Rewards = reports.Count(r => r.Rewarded && !r.Observer),
             Boards = reports.Count(r => r.Board.Count > 0),
+            Highlights = reports.Count(r => !r.Observer && r.HighlightShooter != 0),
             Observers = reports.Count(r => r.Observer && r.InLobby),
             TicksAsked = ticksAsked,
             ClientTicks = reports.Select(r => r.Ticks).ToList(),
@@ -476,6 +481,25 @@ public sealed class MatchRunner
                 yield return $"{name}: no result board showed";
             else if (name != firstName && Shown(report) != Shown(first))
                 yield return $"{name}: the result board reads {Shown(report)}, {firstName}'s {Shown(first)}";
+        }
+    }
+
+    /// <summary>
+    /// The end's highlight is one for every player: each client that played it replays the same player's shot,
+    /// and its view goes to that player's unit, whoever is watching.
+    /// </summary>
+    public static IEnumerable<string> HighlightFaults(IReadOnlyList<(string Name, ClientReport Report)> reports)
+    {
+        var played = reports.Where(r => !r.Report.Observer && r.Report.HighlightShooter != 0).ToList();
+        if (played.Count == 0)
+            yield break;
+        var (firstName, first) = played[0];
+        foreach (var (name, report) in played)
+        {
+            if (report.HighlightShooter != first.HighlightShooter)
+                yield return $"{name}: the highlight named {report.HighlightShooter}'s shot, {firstName}'s {first.HighlightShooter}'s";
+            if (report.HighlightFramed != report.HighlightShooter)
+                yield return $"{name}: the highlight's view was on {report.HighlightFramed}'s unit, not on the shooter {report.HighlightShooter}'s";
         }
     }
 

@@ -446,7 +446,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                         options.UtcNow,
                         Velmorak.LocalServer.Chat.SlangMask.Load(contentFolder),
                         () => arenaSeasons.Current,
-                        rooms.Services.Pushes
+                        rooms.Services.Pushes,
+                        uid => missions.AchievementPoints(uid, options.UtcNow())
                     ),
                     .. Velmorak.LocalServer.Mail.MailBadge.Around(
                         Velmorak.LocalServer.Friends.FriendHandlers.Create(

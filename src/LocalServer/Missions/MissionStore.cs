@@ -80,6 +80,24 @@ public sealed class MissionStore
             return new MissionLists(progress, rewarded);
         });
 
+    /// <summary>What each step of a continuing achievement adds to the player's achievement points once claimed.</summary>
+    public const int AchievementPointsPerStep = 10;
+
+    /// <summary>
+    /// The account's achievement points: so many for each step of the continuing achievements whose reward it
+    /// took. They follow from the claims themselves, so a claim counts once however often it is retried.
+    /// </summary>
+    public int AchievementPoints(long uid, DateTime utcNow) =>
+        _accounts.Transact(ledger =>
+            Book.Chains.Where(c => c.Category == MissionCategory.Continue)
+                .Sum(chain =>
+                {
+                    var row = Row(ledger, uid, chain, utcNow);
+                    var taken = row.State == Rewarded ? row.Order : row.Order - 1;
+                    return Math.Max(0, taken) * AchievementPointsPerStep;
+                })
+        );
+
     /// <summary>
     /// Counts a finished battle for each of its players, once for each player however often the room tells it:
     /// every chain that counts battles moves on, and one that counts wins when the player won. A friendly game

@@ -23,7 +23,8 @@ public static class ProfileHandlers
         Func<DateTime> utcNow,
         Chat.SlangMask? slang = null,
         Func<int>? arenaSeason = null,
-        Rooms.IPlayerPushes? pushes = null
+        Rooms.IPlayerPushes? pushes = null,
+        Func<long, int>? achievementPoints = null
     )
     {
         var hearts = new HeartStore(profiles.Accounts, HeartTables.Empty);
@@ -34,7 +35,8 @@ public static class ProfileHandlers
                 profiles,
                 utcNow,
                 uid => friends.Related(uid, Friends.FriendStore.StateFriend, 0, 0).Total,
-                hearts
+                hearts,
+                achievementPoints
             ),
             new CommunityPicturesHandler(profiles),
             new CommunityRecentlyPlayedHandler(profiles),
@@ -42,7 +44,7 @@ public static class ProfileHandlers
             new SetCommunityMessageHandler(profiles, slang),
             new SendVisitHeartHandler(profiles, utcNow),
             new FanRankHandler(profiles),
-            new ShowProfileHandler(profiles),
+            new ShowProfileHandler(profiles, achievementPoints),
             new ShowCardsHandler(profiles),
             new ChangePlayerNameHandler(profiles, names, utcNow),
             new CommunityLevelRewardHandler(profiles),

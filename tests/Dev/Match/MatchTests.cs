@@ -38,8 +38,9 @@ public sealed class MatchTests
 
     /// <summary>
     /// A quick game played to its rewards: both players' result boards, read off their screens once the counts
-    /// have landed, show every player's figure alike; each player's battle line reached its own side alone, and
-    /// the bars over the units read at the end what the units had left.
+    /// have landed, show every player's figure alike; both players' highlights replayed one shot from its
+    /// shooter; each player's battle line reached its own side alone, and the bars over the units read at the
+    /// end what the units had left.
     /// </summary>
     [Fact]
     public void Two_players_of_one_battle_read_the_same_figures_on_their_result_boards()
@@ -50,6 +51,7 @@ public sealed class MatchTests
         Assert.True((bool)summary["finished"]!, errors);
         Assert.Equal(2, (int)summary["rewards"]!);
         Assert.Equal(2, (int)summary["boards"]!);
+        Assert.Equal(2, (int)summary["highlights"]!);
         Assert.Equal(0, (int)summary["errors"]!);
     }
 
@@ -72,6 +74,57 @@ public sealed class MatchTests
         // A watcher has no board of its own to compare.
         Assert.Empty(
             MatchRunner.BoardFaults([("client0", Player(first)), ("watcher", new ClientReport { Observer = true })])
+        );
+    }
+
+    /// <summary>
+    /// The end's highlight replays one shot for every player, each view on its shooter: a player whose highlight
+    /// named another shooter, or whose view stayed on another unit (its own), is a fault; one that played no
+    /// highlight, or only watched, is not compared.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 2, 2, 2, 0)]
+    [InlineData(2, 2, 2, 1, 1)]
+    [InlineData(2, 2, 1, 1, 1)]
+    [InlineData(2, 2, 0, 0, 0)]
+    public void A_highlight_that_names_or_frames_another_shooter_is_a_fault(
+        long firstShooter,
+        long firstFramed,
+        long secondShooter,
+        long secondFramed,
+        int expected
+    )
+    {
+        ClientReport Player(long shooter, long framed) =>
+            new()
+            {
+                Rewarded = true,
+                HighlightShooter = shooter,
+                HighlightFramed = framed,
+            };
+        var faults = MatchRunner
+            .HighlightFaults(
+                [("client0", Player(firstShooter, firstFramed)), ("client1", Player(secondShooter, secondFramed))]
+            )
+            .ToList();
+
+        Assert.Equal(expected, faults.Count);
+        Assert.All(faults, f => Assert.StartsWith("client1: ", f, StringComparison.Ordinal));
+        Assert.Empty(
+            MatchRunner.HighlightFaults(
+                [
+                    ("client0", Player(2, 2)),
+                    (
+                        "watcher",
+                        new ClientReport
+                        {
+                            Observer = true,
+                            HighlightShooter = 2,
+                            HighlightFramed = 1,
+                        }
+                    ),
+                ]
+            )
         );
     }
 

@@ -33,6 +33,12 @@ public sealed class LeagueWindowTests
         var card = list.Cards[0];
         Assert.Equal((LeagueManager.LeagueState.Play, "100"), (card.Info!.State, card.SceneObject.Name));
         Assert.Equal("10/10", card.PlayCountText);
+        // Below the competition's level the card is covered, its notice whole on one line of the cover.
+        Assert.True(card.Covered);
+        var notice = card
+            .SceneObject.Transform.FindDeep("LevelNotice")!
+            .SceneObject.GetBehaviour<Velmorak.Engine.UI.UILabel>()!;
+        Assert.Equal((1, "Competitions open at level 5."), (notice.LineCount, notice.Text));
         // The finished tab has none and says so on its own page.
         Assert.False(list.PlayEmptyShown);
         Assert.False(list.EndEmptyShown);

@@ -94,6 +94,22 @@ public sealed class AchieveGiftTrackTests : AchieveWindowFixture
         Assert.Contains(rows, r => r.Target == 0);
         Assert.All(rows, r => Assert.True(r.IsTargetShown));
         Assert.Equal("0", rows.Single(r => r.Target == 0).TargetText);
+        // The start's empty place says how the track's points are earned, in its rows' own words; no reward's
+        // row repeats it.
+        GameStrings.Serve(id => "<" + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + ">");
+        try
+        {
+            track.RefreshWindow();
+            World.Step();
+            var description = AchieveManager.Instance.GetAchiveInfo(301, 1)!.description;
+            Assert.Equal("<" + description + ">", track.Rule);
+            Assert.Equal(track.Rule, rows.Single(r => r.Target == 0).RuleText);
+            Assert.All(rows.Where(r => r.Target > 0), r => Assert.Empty(r.RuleText));
+        }
+        finally
+        {
+            GameStrings.Serve(null);
+        }
         Assert.Equal("20", track.BarPointsText);
         var first = rows.Single(r => r.Target == 10);
         Assert.True(first.Free.IsCompleteShown);

@@ -93,6 +93,29 @@ public sealed class MissionTests : MissionFixture
     }
 
     [Fact]
+    public void Achievement_points_count_each_continuing_step_claimed_once_and_nothing_else()
+    {
+        var ann = Guests.Enter(Accounts, "Ann");
+        Assert.Equal(0, _store.AchievementPoints(ann.Uid, Now));
+
+        // A reached step is worth nothing until its reward is taken; a retried or raced claim counts once.
+        Finish(ann, BattleSeat.Won);
+        Assert.Equal(0, _store.AchievementPoints(ann.Uid, Now));
+        Parallel.For(0, 6, _ => Claim(ann, Battles, 1));
+        Assert.Equal(MissionStore.AchievementPointsPerStep, _store.AchievementPoints(ann.Uid, Now));
+
+        // The day's mission and the main quest pay their rewards but are no achievements.
+        Assert.Equal(ResultCodes.Ok, Code(Claim(ann, Daily, 1)));
+        Assert.Equal(ResultCodes.Ok, Code(Claim(ann, Main, 1)));
+        Assert.Equal(MissionStore.AchievementPointsPerStep, _store.AchievementPoints(ann.Uid, Now));
+
+        // Another achievement's step adds its points, and they stay on a later day.
+        Assert.Equal(ResultCodes.Ok, Code(Claim(ann, Wins, 1)));
+        Now = Now.AddDays(3);
+        Assert.Equal(2 * MissionStore.AchievementPointsPerStep, _store.AchievementPoints(ann.Uid, Now));
+    }
+
+    [Fact]
     public void Claims_raced_at_once_pay_one_of_them()
     {
         var ann = Guests.Enter(Accounts, "Ann");

@@ -36,6 +36,9 @@ public sealed class ProfileFixture : IDisposable
     /// <summary>What the routes told players while the test ran.</summary>
     public Rooms.FakePushes Pushes { get; } = new();
 
+    /// <summary>The achievement points the missions would count for each player.</summary>
+    public Dictionary<long, int> AchievementPoints { get; } = [];
+
     public AccountStore Accounts { get; private set; } = null!;
 
     public ProfileStore Profiles { get; private set; } = null!;
@@ -56,7 +59,8 @@ public sealed class ProfileFixture : IDisposable
                 new NameChangeRules(["idiot"]),
                 () => Now,
                 slang,
-                pushes: Pushes
+                pushes: Pushes,
+                achievementPoints: uid => AchievementPoints.GetValueOrDefault(uid)
             )
         )
             _routes[handler.Route[(handler.Route.LastIndexOf('.') + 1)..]] = handler;

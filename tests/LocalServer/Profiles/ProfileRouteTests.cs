@@ -340,4 +340,19 @@ public sealed class ProfileRouteTests : IDisposable
             Assert.Equal(4, (int)profile["starSign"]!);
         }
     }
+
+    [Fact]
+    public void The_home_and_the_profile_tell_the_owners_achievement_points_to_any_looker()
+    {
+        var owner = _f.Player("Ann");
+        var nova = _f.Player("Nova");
+        _f.AchievementPoints[owner.Uid] = 20;
+        foreach (var looker in new[] { owner, nova })
+        {
+            Assert.Equal(20, (int)_f.Home(looker, owner)["ownerPlayer"]!["achievement_point"]!);
+            var shown = _f.Ask(looker, ShowProfileHandler.Name, new JsonObject { ["targetUid"] = owner.Uid });
+            Assert.Equal(20, (int)shown["profile"]!["profile"]!["achievement_point"]!);
+        }
+        Assert.Equal(0, (int)_f.Home(owner, nova)["ownerPlayer"]!["achievement_point"]!);
+    }
 }

@@ -29,6 +29,16 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _objQuickMatch = null!;
 
+    /// <summary>What the made room pays, under its button.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lbMakeRoomPays;
+
+    /// <summary>A made room pays as the quick match does: in a mode with an arena ladder, arena score too.</summary>
+    public const int MakeRoomPaysString = 21100044;
+
+    /// <summary>A made room of a mode that keeps no arena score pays the quick match's cring and cube alone.</summary>
+    public const int MakeRoomPaysNoLadderString = 21100045;
+
     /// <summary>Lays the shown choices out, so that a mode with fewer of them leaves no gap or overlap.</summary>
     [Bound(Optional = true)]
     private UIGrid? _choices;
@@ -59,6 +69,12 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
     public bool IsCustomShown => _objCustomGame.ActiveSelf;
 
     public bool IsMakeRoomShown => _objMakeRoom.ActiveSelf;
+
+    public string MakeRoomPaysText => _lbMakeRoomPays?.Text ?? string.Empty;
+
+    /// <summary>The words under the made room's button, which say what its battles pay in the mode.</summary>
+    public static int MakeRoomPays(ArenaMode mode) =>
+        UIGameResultStep2.KeepsLadder(mode) ? MakeRoomPaysString : MakeRoomPaysNoLadderString;
 
     /// <summary>Where the shown choices stand in the window.</summary>
     public IEnumerable<System.Numerics.Vector3> ShownChoicePositions =>
@@ -92,6 +108,8 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
         _objCustomGame.SetActive(custom && LobbyMatchStart.HasMatching);
         _objMakeRoom.SetActive(makeRoom && LobbyMatchStart.HasMatching);
         _objQuickMatch.SetActive(LobbyMatchStart.HasMatching);
+        if (_lbMakeRoomPays != null)
+            _lbMakeRoomPays.Text = GameStrings.Get(MakeRoomPays(condition.Mode));
         if (_signaturePreset != null)
             _signaturePreset.SetActive(condition.Mode == ArenaMode.SignatureClassicMode);
         if (_choices != null)

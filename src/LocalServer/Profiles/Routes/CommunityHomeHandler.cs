@@ -11,11 +11,13 @@ namespace Velmorak.LocalServer.Profiles.Routes;
 /// </summary>
 /// <param name="hearts">The hearts' gifts the owner's received points are counted from; made over the profiles'
 /// accounts when not given.</param>
+/// <param name="achievementPoints">The owner's achievement points as the missions count them; 0 when not given.</param>
 public sealed class CommunityHomeHandler(
     ProfileStore profiles,
     Func<DateTime> utcNow,
     Func<long, int>? friendCount = null,
-    HeartStore? hearts = null
+    HeartStore? hearts = null,
+    Func<long, int>? achievementPoints = null
 ) : IRouteHandler
 {
     private readonly HeartStore _hearts = hearts ?? new HeartStore(profiles.Accounts, HeartTables.Empty);
@@ -54,6 +56,7 @@ public sealed class CommunityHomeHandler(
         if (friendCount is not null)
             reply["ownerPlayer"]!["friendCount"] = friendCount(owner);
         reply["ownerPlayer"]!["picture"] = profiles.PictureOf(owner, caller.Uid);
+        reply["ownerPlayer"]!["achievement_point"] = achievementPoints?.Invoke(owner) ?? 0;
         reply["ownerCommunity"] = new JsonObject
         {
             ["communityLevel"] = community.Level,

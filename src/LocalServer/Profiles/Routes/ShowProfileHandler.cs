@@ -4,8 +4,11 @@ using Velmorak.LocalServer.Handlers;
 
 namespace Velmorak.LocalServer.Profiles.Routes;
 
-/// <summary>"showProfile": any player's profile record with its message, head unit (with its skin) and records.</summary>
-public sealed class ShowProfileHandler(ProfileStore profiles) : IRouteHandler
+/// <summary>
+/// "showProfile": any player's profile record with its message, head unit (with its skin), records and the
+/// achievement points the server counts for the player.
+/// </summary>
+public sealed class ShowProfileHandler(ProfileStore profiles, Func<long, int>? achievementPoints = null) : IRouteHandler
 {
     public const string Name = "showProfile";
 
@@ -20,6 +23,7 @@ public sealed class ShowProfileHandler(ProfileStore profiles) : IRouteHandler
         var community = profiles.Community(target);
         var inner = ProfileJson.Owner(account, answers, profiles.Records(target), profiles.ClanOf(target));
         inner["greeting"] = community.Message;
+        inner["achievement_point"] = achievementPoints?.Invoke(target) ?? 0;
         inner["picture"] = profiles.PictureOf(target, caller.Uid);
         var reply = Replies.Success(Name);
         reply["targetUid"] = target;

@@ -163,9 +163,10 @@ public sealed class SessionWorld : IDisposable
     /// The client's unit fires its first skill at half power and 45 degrees, and the shot is scored as the
     /// game's best, so that the end of the game replays it.
     /// </summary>
-    public SlingEndCommandEvent FireBestShot()
+    /// <summary>A sling shot of <paramref name="shooter"/> (the player's own unit when none is named) that lands.</summary>
+    public SlingEndCommandEvent FireBestShot(Character? shooter = null)
     {
-        var unit = CharacterManager.Instance.GetClientCharacter()!;
+        var unit = shooter ?? CharacterManager.Instance.GetClientCharacter()!;
         var skill = unit.GetComponent<SkillComponent>()!.GetSkillSlotList().First(s => s.IsCharacterSkillWithHide).Id;
         CommandEventManager.Instance.SendCommand(
             new SlingEndCommandEvent().SetArgs(
@@ -184,9 +185,12 @@ public sealed class SessionWorld : IDisposable
             )
         );
         Run(2);
-        var shot = CommandEventManager.Instance.GetCachingCommands().Values.OfType<SlingEndCommandEvent>().Single();
+        var shot = CommandEventManager
+            .Instance.GetCachingCommands()
+            .Values.OfType<SlingEndCommandEvent>()
+            .Last(c => c.EntityGUID == unit.GUID);
         var points = (BattlePointComponent)
-            EntityUtil.GetBattlePointComponentByAll(GamePlayerManager.Instance.FindClientPlayer())!;
+            EntityUtil.GetBattlePointComponentByAll(GamePlayerManager.Instance.FindEntityOwnerPlayer(unit.GUID))!;
         // The shot lands on the other side's unit: its hit is what makes it the best shot.
         var target = CharacterManager.Instance.Characters.First(c => c.GUID != unit.GUID);
         points.AddUnitDamage(

@@ -3,6 +3,7 @@ using Velmorak.Economy;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Social;
 using Velmorak.UI;
+using VX.Card;
 
 namespace Velmorak.Game.Tests.Economy.Levels;
 
@@ -36,7 +37,7 @@ public sealed class LevelupWindowTests : IDisposable
             LevelupWindow.Limits(4).Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             window.InfoLimits
         );
-        Assert.Equal("10", window.InfoLimits[0]);
+        Assert.Equal("13", window.InfoLimits[0]);
 
         var top = Window(TopLevelExp);
         top.Open(LevelupWindow.Type.Info);
@@ -99,5 +100,22 @@ public sealed class LevelupWindowTests : IDisposable
         Assert.True(window.IsTouchCloseShown);
         window.OnClickBtnTouch();
         Assert.False(window.SceneObject.ActiveSelf);
+    }
+
+    // Each level brings something: the window never shows a next level whose limits are all the same as this
+    // one's.
+    [Fact]
+    public void Every_level_below_the_top_raises_a_limit_at_the_next()
+    {
+        var levels = CardManager.Instance.CardDonationTable.DonationCardInfos.Select(r => r.PlayerLevel).Distinct();
+        var top = levels.Max();
+        Assert.All(
+            Enumerable.Range(1, top - 1),
+            level => Assert.NotEqual(LevelupWindow.Limits(level), LevelupWindow.Limits(level + 1))
+        );
+        var window = Window(0);
+        window.Open(LevelupWindow.Type.Info);
+        Assert.Equal(("1", "2"), window.InfoLevels);
+        Assert.NotEqual(window.InfoLimits, window.InfoNextLimits);
     }
 }

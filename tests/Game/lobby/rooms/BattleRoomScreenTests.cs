@@ -578,6 +578,8 @@ public sealed class BattleRoomScreenTests : IDisposable
         var screen = EnterMadeRoom(mode, 2);
         Assert.Equal(Velmorak.UI.UIGameResultStep2.KeepsLadder(mode), shown);
         Assert.Equal((shown, shown), (screen.IsHeaderMarkShown, screen.IsArenaNameShown));
+        // Without the mark the mode's name takes its place: no empty square stands before it.
+        Assert.Equal(shown, screen.ModeNameLeft >= screen.HeaderMarkRight);
     }
 
     [Fact]

@@ -104,6 +104,27 @@ public sealed class RoomJourneyTests
         Assert.Empty(world.Errors);
     }
 
+    [Fact]
+    public async Task When_the_friendly_rooms_leader_leaves_the_guest_hears_that_he_leads_now()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        using var ann = new RoomPeer(server, "Ann");
+        ann.SeatGame(world);
+        Assert.True(TitleServer.RunUntil(world, () => Lobby.Players.Count == 2));
+
+        ann.Notify("exitRoom", []);
+        Assert.True(TitleServer.RunUntil(world, () => Lobby.Room.IsLeader && Lobby.Players.Count == 1));
+        world.Run(0.3);
+        var toast =
+            Velmorak.UI.UIManager.Instance.FindWindowUI(Velmorak.UI.SimpleMessageWindow.Key)
+            as Velmorak.UI.SimpleMessageWindow;
+        Assert.NotNull(toast);
+        Assert.True(toast!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(Velmorak.GameStrings.Format(WaitSceneManager.LeaderLeftToYouString, "{0}", "Ann"), toast.Text);
+        Assert.Empty(world.Errors);
+    }
+
     private static (int Slot, int Ready) Readiness(JsonObject push) => ((int)push["slotIndex"]!, (int)push["ready"]!);
 
     [Fact]

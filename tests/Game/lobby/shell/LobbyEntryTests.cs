@@ -192,6 +192,16 @@ public sealed class LobbyEntryTests
             Assert.Equal(ai, detail.IsAIShown);
             Assert.Equal(custom, detail.IsCustomShown);
             Assert.Equal(makeRoom, detail.IsMakeRoomShown);
+            // The made room says what it pays in this mode: where the card keeps no arena score, its words are not
+            // the ladder modes' "pays as a quick match", which would promise a score the card denies.
+            Assert.Equal(
+                GameStrings.Get(
+                    UIGameResultStep2.KeepsLadder(item.Mode)
+                        ? GameModeSelectDetailWindow.MakeRoomPaysString
+                        : GameModeSelectDetailWindow.MakeRoomPaysNoLadderString
+                ),
+                detail.MakeRoomPaysText
+            );
             // Where the rules offer both rooms, the friendly room and the room one makes read apart.
             if (custom && makeRoom)
                 Assert.NotEqual(ChoiceText(detail, "_objCustomGame"), ChoiceText(detail, "_objMakeRoom"));

@@ -50,6 +50,13 @@ public sealed class ChatRowFitTests : IDisposable
         ),
     };
 
+    // The longest notice the strip shows, the chat's rules, as each language words it.
+    private static readonly Dictionary<Language, string> StripWords = new()
+    {
+        [Language.EN] = "Be kind in the chat: rude words are masked, and a player can be reported from their profile.",
+        [Language.KR] = "채팅 예절을 지켜 주세요. 비속어는 가려지며, 프로필에서 플레이어를 신고할 수 있습니다.",
+    };
+
     public static TheoryData<Language, Type_LobbyChattingTab, int, int> Cases =>
         new()
         {
@@ -184,6 +191,16 @@ public sealed class ChatRowFitTests : IDisposable
             .WorldCorners;
         var top = panel.WorldCorners[1].Y;
         Assert.True(top <= strip[0].Y + Near, $"the lines' top {top} above the strip's bottom {strip[0].Y}");
+        // The notice's words stand whole in their strip at the body's own size, clear of its edges.
+        var words = window.SceneObject.Transform.FindDeep("SystemText")!.SceneObject.GetBehaviour<UILabel>()!;
+        words.Text = StripWords[language];
+        Assert.Equal(words.FontSize, words.FinalFontSize, 1);
+        var printed = words.WorldCorners;
+        var perUnit = (printed[1].Y - printed[0].Y) / words.Height;
+        Assert.True(
+            words.PrintedSize.Y * perUnit <= strip[1].Y - strip[0].Y - 4f * perUnit,
+            $"the notice's {words.PrintedSize.Y} rows of words fill its strip"
+        );
         var rows = window
             .Rows.Where(r => r.SceneObject.ActiveInHierarchy)
             .Select(r => r.SceneObject.GetBehaviour<UIWidget>()!.WorldCorners)

@@ -205,6 +205,26 @@ public sealed class ProfileWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_header_shows_the_achievement_points_the_server_tells_and_0_when_it_tells_none()
+    {
+        foreach (var (told, shown) in new (int?, string)[] { (30, "30"), (null, "0") })
+        {
+            ProfileManager.ShowProfileUI(null, Me, null, null);
+            var home = Home(Me, "Pip", "Hello all");
+            if (told is { } points)
+                home["ownerPlayer"]!["achievement_point"] = points;
+            Answer("communityHome", home);
+            Answer("communityPictures", new JsonObject { ["pictures"] = new JsonArray() });
+            Answer("showCards", new JsonObject());
+            var window = UIPopupWindow<UIProfile>.Instance!;
+            Assert.True(window.IsOpen(false));
+            window.SetStartTab(UIProfile.Type_Tab.BattileInfo, 0);
+            Assert.Equal(shown, window.BattleInfo!.Common.ScoreText);
+            window.Quit();
+        }
+    }
+
+    [Fact]
     public void The_homes_best_arena_is_named_as_the_results_name_it_beside_the_total_of_the_ladders()
     {
         ProfileManager.ShowProfileUI(null, Me, null, null);

@@ -377,6 +377,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _arenaMark.SetActive(ShowsArena(custom));
         _friendlyMark.SetActive(custom && Room.RoomType == GameLobbyManager.RoomType.Normal);
         _leagueMark.SetActive(Room.RoomType == GameLobbyManager.RoomType.League);
+        LayHeader();
         _popupList.SceneObject.SetActive(custom);
         _randomBlock.SetActive(false);
         _randomCancel.SetActive(false);
@@ -543,6 +544,34 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         if (!Room.IsCustom && Room.RoomType == GameLobbyManager.RoomType.Normal)
             _arenaMark.SetActive(ShowsArena(false));
         _arenaMark.GetBehaviour<ArenaMark>()?.SetInfo(mode, PlayerManager.Instance.GetHeadCharacterScore(mode));
+        LayHeader();
+    }
+
+    /// <summary>How far the mode's name moves left into the mark's place when the header shows no mark.</summary>
+    public const float MarklessShift = 112f;
+
+    private float? _lblModeX;
+
+    /// <summary>The left edge of the mode's name in the header, from the header's middle.</summary>
+    public float ModeNameLeft => _lblMode.Transform.LocalPosition.X - _lblMode.Width / 2f;
+
+    /// <summary>The right edge of the header's mark, shown or not, from the header's middle.</summary>
+    public float HeaderMarkRight =>
+        _arenaMark.Transform.LocalPosition.X + (_arenaMark.GetBehaviour<UIWidget>()?.Width ?? 0) / 2f;
+
+    /// <summary>
+    /// The header's mark (the arena's emblem, the friendly heart, the league's trophy) stands before the mode's
+    /// name; a room with none (a classic room, whose battles move no arena points) starts the name at the mark's
+    /// place, so that no empty square stands before it.
+    /// </summary>
+    private void LayHeader()
+    {
+        _lblModeX ??= _lblMode.Transform.LocalPosition.X;
+        var marked = _arenaMark.ActiveSelf || _friendlyMark.ActiveSelf || _leagueMark.ActiveSelf;
+        _lblMode.Transform.LocalPosition = _lblMode.Transform.LocalPosition with
+        {
+            X = marked ? _lblModeX.Value : _lblModeX.Value - MarklessShift,
+        };
     }
 
     /// <summary>The competition of a league room, or the arena of the head unit's score; none in survival.</summary>

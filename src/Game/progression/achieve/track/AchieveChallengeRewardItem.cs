@@ -19,6 +19,10 @@ public sealed class AchieveChallengeRewardItem : UIBaseWindow, IClonable
     [Bound]
     private UILabel _lbl_target_point = null!;
 
+    /// <summary>The track's start carries no reward: its place says how the track's points are earned.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lbl_rule;
+
     private bool _bInit;
     private QuestInfo? _mission_top;
     private QuestInfo? _mission_bot;
@@ -31,6 +35,17 @@ public sealed class AchieveChallengeRewardItem : UIBaseWindow, IClonable
     public bool IsTargetShown => _lbl_target_point.SceneObject.ActiveSelf;
 
     public int Target => _target_score;
+
+    public string RuleText => _lbl_rule is { } rule && rule.SceneObject.ActiveSelf ? rule.Text : string.Empty;
+
+    /// <summary>Shows the track's rule in the row's place, or, with none, hides it.</summary>
+    public void ShowRule(string? text)
+    {
+        if (_lbl_rule == null)
+            return;
+        _lbl_rule.SceneObject.SetActive(!string.IsNullOrEmpty(text));
+        _lbl_rule.Text = text ?? string.Empty;
+    }
 
     public SceneObject CreateClone(Transform parent) => SceneObjects.Instantiate(SceneObject, parent);
 

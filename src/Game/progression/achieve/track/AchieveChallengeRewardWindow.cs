@@ -46,6 +46,12 @@ public sealed class AchieveChallengeRewardWindow : TrackWindow, IGallerySample
     private bool _bInit;
     private int _missionPoint;
 
+    // How the shown track's points are earned: its rows' own description.
+    private string _rule = string.Empty;
+
+    /// <summary>How the shown track's points are earned, as its start says.</summary>
+    public string Rule => _rule;
+
     public IReadOnlyDictionary<int, List<QuestInfo>> Quests => _quests;
     public int MissionPoint => _missionPoint;
     public string PointText => _lbl_point_top.Text;
@@ -113,6 +119,7 @@ public sealed class AchieveChallengeRewardWindow : TrackWindow, IGallerySample
         var rows = manager.GetAchiveInfos(AchieveManager.Type.ArenaScore, TrackType);
         var missions = manager.GetAchieves(AchieveManager.Type.ArenaScore, TrackType);
         _missionPoint = missions.Count > 0 ? missions[0].condition : 0;
+        _rule = rows.Count > 0 ? GameStrings.Get(rows[0].description) : string.Empty;
         _quests[0] = [new QuestInfo(), new QuestInfo()];
         var key = 1;
         foreach (
@@ -151,6 +158,8 @@ public sealed class AchieveChallengeRewardWindow : TrackWindow, IGallerySample
         var bottom = quests.FirstOrDefault(q => q.RewardData is { is_payment: 0 });
         // The start at no points carries no reward, only its mark, "0": every step of the track reads its points.
         item.RefreshWindow(top, bottom, _missionPoint, quests[0].AchieveData?.condition ?? 0);
+        // The start's empty place, at the view's left, says which battles earn the track's points and how many.
+        item.ShowRule(realIndex == 0 ? _rule : null);
     }
 
     public int GetTargetPointByIndex(int index) =>

@@ -71,6 +71,8 @@ public sealed partial class ProfileManager
         profile.clan_symbol = NetUtil.GetInt32Value(owner, "clanSymbol");
         if (withClanImage)
             profile.clanImageUrl = NetUtil.GetStringValue(owner, "clanImageUrl");
+        // The achievement points as the server counts them; a record that does not tell them keeps 0.
+        profile.achievement_point = NetUtil.GetInt32Value(owner, "achievement_point");
         ReadRecords(ref profile, owner);
     }
 

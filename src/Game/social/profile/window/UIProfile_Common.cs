@@ -58,6 +58,9 @@ public sealed class UIProfile_Common : Behaviour
 
     public string ExpText => _expLabel.Text;
 
+    /// <summary>The achievement points shown.</summary>
+    public string ScoreText => _scoreLabel.Text;
+
     public float ExpValue => _expSlider.Value;
 
     public bool IsPortraitShown => _profileSprite.SceneObject.ActiveSelf;

@@ -90,11 +90,27 @@ public static class BattleExit
             null,
             null
         );
+        HoldWhileAsked(window, () => leaving);
+    }
+
+    /// <summary>
+    /// Stands a battle on this machine still while a question about leaving it is open, and goes on where it
+    /// stood once the question has closed without a leave (<paramref name="leaving"/> false).
+    /// </summary>
+    public static void HoldWhileAsked(MessageWindow window, Func<bool> leaving)
+    {
         if (PausableGame() is { IsPlay: true } game && window.IsShow())
         {
             game.PauseForSingleGame();
-            CoroutineManager.Instance.Play(ResumeTaskName, ResumeWhenClosed(window, game, () => leaving));
+            CoroutineManager.Instance.Play(ResumeTaskName, ResumeWhenClosed(window, game, leaving));
         }
+    }
+
+    /// <summary>Goes on with a battle on this machine that a leave, refused after all, left standing.</summary>
+    public static void ResumeAfterRefusedLeave()
+    {
+        if (PausableGame() is { IsPlay: false } game && !game.IsFinish)
+            game.PlayForSingleGame();
     }
 
     /// <summary>A battle that runs on this machine alone and may stand still: a replay keeps its own clock.</summary>

@@ -112,6 +112,7 @@ public sealed partial class UIGameControlManager
         On<SetUnitHealingHpSubject>(SetUnitHealingHp);
         On<SetTornadoInBulletSubject>(s => Camera.TornadoBulletSequence(s.Active, s.TankGUID, s.BulletGUID));
         On<SetTurnTimeCountSubject>(SetTurnTimeCount);
+        On<ReceiveFireEventSubject>(s => Window<UITurnMarker>()?.NoteFired(s.GUID));
         On<SetTurnSkipingMessageSubject>(SetTurnSkipingMessage);
         On<SetTurnSkipMessageSubject>(SetTurnSkipMessage);
         On<SetMessageByIDSubject>(SetMessageByID);

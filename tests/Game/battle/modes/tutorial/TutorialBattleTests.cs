@@ -397,4 +397,30 @@ public sealed class TutorialBattleTests : IDisposable
     // A volley tells each of its shells: one entry per run of the same unit.
     private static List<uint> CollapseVolleys(List<uint> shots) =>
         [.. shots.Where((guid, i) => i == 0 || shots[i - 1] != guid)];
+
+    // The tutorial's exit asks whether to skip it, and, nobody else playing in it, the tutorial stands still
+    // while asked and goes on where it stood once the question is turned down.
+    [Fact]
+    public void The_tutorials_exit_question_holds_the_tutorial_still_until_answered()
+    {
+        StartTutorial(ArenaMode.ClassicTurnMode, 1);
+        _world.Run(2);
+        var game = Assert.IsAssignableFrom<StandaloneGameController>(_world.Controller);
+        var top = GameUIRootController.Instance!.GetGameUI<UIGameTopIndicator>()!;
+        var messages = MessageWindow.Instance!;
+
+        top.OnBTNTutorialExit();
+        Assert.True(messages.IsShow());
+        Assert.Equal(GameStrings.Get(UIGameTopIndicator.TutorialExitString), messages.Message);
+        var asked = game.World!.GetCurrentTick();
+        _world.Run(1.5);
+        Assert.False(game.IsPlay);
+        Assert.Equal(asked, game.World.GetCurrentTick());
+
+        messages.BtnNo();
+        _world.Run(0.5);
+        Assert.True(game.IsPlay);
+        Assert.InRange(game.World.GetCurrentTick(), asked + 1, asked + 30);
+        Assert.Empty(_world.Errors);
+    }
 }

@@ -9,7 +9,8 @@ namespace Velmorak.Game.Tests.BattleCamera;
 
 /// <summary>
 /// The end-of-game highlight's camera: once the lead-in has been simulated silently, the view goes to the
-/// shooter and follows its shell, so the replayed shot is seen from where it starts to where it lands.
+/// shooter and follows its shell, so the replayed shot is seen from where it starts to where it lands. The
+/// shooter may be the viewer's opponent: every viewer watches the same shot from the same unit.
 /// </summary>
 [Collection(SessionCollection.Name)]
 public sealed class HighlightCameraTests : IDisposable
@@ -19,13 +20,20 @@ public sealed class HighlightCameraTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Theory]
-    [InlineData(IngameConfig.GameMode.Real)]
-    public void The_replayed_best_shot_is_framed_from_its_start_to_where_it_lands(IngameConfig.GameMode mode)
+    [InlineData(IngameConfig.GameMode.Real, false)]
+    [InlineData(IngameConfig.GameMode.Real, true)]
+    public void The_replayed_best_shot_is_framed_from_its_start_to_where_it_lands(
+        IngameConfig.GameMode mode,
+        bool opponentsShot
+    )
     {
         _world.StartSingle(mode: mode);
         Assert.True(_world.RunUntilPlaying());
         _world.Run(1);
-        var shot = _world.FireBestShot();
+        var own = CharacterManager.Instance.GetClientCharacter()!;
+        var shooting = opponentsShot ? CharacterManager.Instance.Characters.First(c => c.GUID != own.GUID) : own;
+        var shot = _world.FireBestShot(shooting);
+        Assert.Equal(shot.EventOrder, BattlePointRanking.GetHighlightCommandEventKey());
         IngameUtil.SetFinishGame();
         // The game left the view wherever the player last looked: here at the empty sky far above the field.
         Assert.True(
@@ -67,6 +75,7 @@ public sealed class HighlightCameraTests : IDisposable
             }
         }
         Assert.True(shooterSeen, "the shooter was never in view before the shot");
+        Assert.Equal(shot.EntityGUID, UIGameUtile.GetMyFocusedGUID());
         Assert.True(shellFrames > 10, $"the shell flew {shellFrames} frames only");
         Assert.True(shellSeen >= shellFrames * 0.9, $"the shell was in view {shellSeen} of {shellFrames} frames");
         Assert.True(lastShellInView, $"where the shell burst, {lastShell}, was out of view");

@@ -88,4 +88,85 @@ public sealed class PracticeLeaveQuestionTests
         Assert.InRange(info.TurnDeltaTime, left - 30, left - 1);
         Assert.Empty(world.Errors);
     }
+
+    /// <summary>The ways out of a battle: its exit button, the options' Leave and the back key.</summary>
+    public enum WayOut
+    {
+        ExitButton,
+        OptionsLeave,
+        BackKey,
+    }
+
+    private static void TakeWayOut(WayOut way, AppWorld world)
+    {
+        var root = GameUIRootController.Instance!;
+        switch (way)
+        {
+            case WayOut.ExitButton:
+                BattleExit.AskExit();
+                break;
+            case WayOut.OptionsLeave:
+                if (root.GetGameUI<UIGameTopIndicator>() is { IsMenuShown: true } top)
+                    top.OnBTNGameOption();
+                else
+                    root.GetGameUI<UIGameBottomIndicator>()!.OnBTNGameOption();
+                var option = root.GetGameUI<UIGameOption>()!;
+                world.Run(0.1);
+                Assert.True(
+                    option.IsLeaveShown,
+                    $"open {option.IsOpen(false)} active {option.SceneObject.ActiveInHierarchy} msg {MessageWindow.Instance!.IsShow()}"
+                );
+                option.OnClickLeave();
+                break;
+            case WayOut.BackKey:
+                Assert.True(UIBackKeyContext.PressBattleLeave());
+                break;
+        }
+    }
+
+    // Every battle against the computer on this machine, of every mode, asks the question that nothing is kept
+    // and stands still under it, whichever way out is taken; never "it counts as a loss".
+    [Theory]
+    [InlineData(ArenaMode.RealMode)]
+    [InlineData(ArenaMode.ClassicTurnMode)]
+    [InlineData(ArenaMode.TeamTurnMode)]
+    [InlineData(ArenaMode.IndividualMode)]
+    [InlineData(ArenaMode.SurvivalMode)]
+    [InlineData(ArenaMode.SurvivalTeamMode)]
+    [InlineData(ArenaMode.CampMode)]
+    public async Task EveryWayOutOfAPracticeAsksTheLocalQuestionAndStandsStill(ArenaMode mode)
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        LobbyMatchStart.OpenPractice(mode);
+        Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.IngameScene), 20));
+        Assert.True(TitleServer.RunUntil(world, () => IngameUtil.GameController is { IsPlay: true }, 10));
+        // The options' button shows with the controls, once play begins.
+        var root = GameUIRootController.Instance!;
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () => root.GetParent(GameUIParents.UXParent) is { SceneObject.ActiveInHierarchy: true },
+                20
+            ),
+            "the controls never showed"
+        );
+        world.Run(0.5);
+        var game = Assert.IsAssignableFrom<StandaloneGameController>(IngameUtil.GameController);
+        var messages = MessageWindow.Instance!;
+        foreach (var way in Enum.GetValues<WayOut>())
+        {
+            TakeWayOut(way, world);
+            Assert.True(messages.IsShow(), $"{mode} {way}: no question");
+            Assert.Equal(GameStrings.Get(BattleExit.LocalLeaveQuestionString), messages.Message);
+            var asked = game.World!.GetCurrentTick();
+            world.Run(1.0);
+            Assert.False(game.IsPlay, $"{mode} {way}: the battle ran on under its question");
+            Assert.Equal(asked, game.World.GetCurrentTick());
+            messages.BtnNo();
+            world.Run(0.3);
+            Assert.True(game.IsPlay, $"{mode} {way}: the battle did not go on");
+        }
+        Assert.Empty(world.Errors);
+    }
 }

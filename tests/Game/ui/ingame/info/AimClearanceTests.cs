@@ -232,16 +232,32 @@ public sealed class AimClearanceTests : IDisposable
         Assert.True(arrow.IsShown, "no arrow toward a unit wholly out of view");
     }
 
-    // Solo survival: the rank board down the right stood over the other unit at its height, whose body it hid.
+    // Survival: the rank board down the right lets the own unit show through it, but over another unit it stays
+    // whole: it once faded to a ghost of itself under every unit of a team battle's crowd, and could not be read.
     [Fact]
-    public void The_rank_board_lets_any_unit_show_through_while_it_lies_over_it()
+    public void The_rank_board_lets_only_the_own_unit_show_through()
     {
         var board = _world.Window<UISurvivalRankBoard>();
         board.FillSample();
-        _world.Run(0.5);
         var box = board.SceneObject.FindChild("Board")!;
         var icon = box.FindChild("AliveIcon")!.GetBehaviour<UIWidget>()!;
-        FadesOverUnit(() => board.BoardAlpha, box, icon, HudWorld.Enemy);
+        // The camera between the two units, so that each has its own place on the screen.
+        var own = UIGameUtile.GetRenderCompoenent(HudWorld.Mine)!.ThisTransform!.Position;
+        var enemy = UIGameUtile.GetRenderCompoenent(HudWorld.Enemy)!.ThisTransform!.Position;
+        FieldCamera.LookAt(_world, (own + enemy) * 0.5f);
+        _world.Run(0.5);
+        FadesOverUnit(() => board.BoardAlpha, box, icon, HudWorld.Mine);
+
+        var home = box.Transform.Position;
+        var over = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(enemy);
+        var centre = (icon.WorldCorner(0) + icon.WorldCorner(2)) * 0.5f;
+        box.Transform.Position += over - centre;
+        _world.Run(0.5);
+        var widgets = box.GetBehavioursInChildren<UIWidget>();
+        Assert.True(OwnUnitCover.CoversAnyUnit(widgets), "the board stands over the enemy");
+        Assert.False(OwnUnitCover.Covers(widgets), "the board stands over the own unit too");
+        Assert.True(board.BoardAlpha > 0.95f, $"over another unit the board is whole, at {board.BoardAlpha}");
+        box.Transform.Position = home;
     }
 
     // A unit at the stage's left end stood under the classic turn order, which the camera cannot frame it clear of.

@@ -121,6 +121,45 @@ public sealed class AimWindPlaceTests : IDisposable
         Assert.Equal(1f, hud.AimWind.BlockAlpha, 3);
     }
 
+    [Fact]
+    public void Wherever_the_aim_stands_the_note_shows_whole_and_clear_or_not_at_all()
+    {
+        // Across the screen, by its edges and corners, with the ring's arrow bobbing beside it: a note that shows
+        // is undimmed, on the screen and off the ring, the arrow and the cancel button; one that cannot be is
+        // left out.
+        var shown = 0;
+        foreach (var x in new[] { 0.03f, 0.08f, 0.2f, 0.5f, 0.8f, 0.92f, 0.97f })
+        foreach (var y in new[] { 0.12f, 0.3f, 0.5f, 0.7f, 0.9f })
+        {
+            var (hud, viewer, screen) = AimAt(x, y, arrow: true);
+            var wind = hud.AimWind;
+            if (!wind.NoteShown)
+                continue;
+            shown++;
+            Assert.Equal(1f, wind.BlockAlpha, 3);
+            var note = wind.Note!;
+            var noteRect = HudFramingArea.ScreenRect(
+                UICamera.Main!,
+                screen.Height,
+                note.WorldCorner(0),
+                note.WorldCorner(2)
+            );
+            Assert.True(
+                noteRect.Left >= -0.5f
+                    && noteRect.Top >= -0.5f
+                    && noteRect.Right <= screen.Width + 0.5f
+                    && noteRect.Bottom <= screen.Height + 0.5f,
+                $"at ({x}, {y}) the note {noteRect} runs off the screen"
+            );
+            foreach (var onScreen in AimRectsOnScreen(viewer, screen))
+                Assert.False(
+                    SKRect.Intersect(noteRect, onScreen) is { Width: > 0.5f, Height: > 0.5f },
+                    $"at ({x}, {y}) the note {noteRect} covers {onScreen}"
+                );
+        }
+        Assert.True(shown > 0, "the note never shows");
+    }
+
     // The aim held at a point of the screen (fractions of its width and height), with its cancel button and, when
     // asked, the arrow that bobs beside the ring; the wind gauge placed beside it.
     private (UIHUD Hud, UITouchPointViewer Viewer, Velmorak.Engine.Hosting.IScreen Screen) AimAt(

@@ -185,6 +185,22 @@ public sealed class InfoWindowOverlapTests
                 [new(0, 0), new(120, 0)],
                 [false, false]
             },
+            // A survivors' board down the right, a unit standing just left of it: its window steps off the board
+            // by less than half its width, or fades. A longer step left it on open sky, far from its unit.
+            {
+                "over a board's edge, within half a width: beside it",
+                [At(2, Enemy, 150)],
+                [new SKRect(260, -100, 500, 300)],
+                [new(-80, 0)],
+                [false]
+            },
+            {
+                "on a board, beyond half a width: it fades, not floats; one nearer its edge steps off",
+                [At(2, Enemy, 100), At(3, Mate, 160)],
+                [new SKRect(0, -100, 250, 300)],
+                [new(0, 0), new(80, 0)],
+                [true, false]
+            },
             {
                 "inside a panel: an enemy's fades",
                 [At(2, Enemy, 300)],

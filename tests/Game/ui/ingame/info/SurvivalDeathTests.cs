@@ -35,7 +35,7 @@ public sealed class SurvivalDeathTests : IDisposable
     }
 
     [Fact]
-    public void The_killer_block_shows_the_killers_picture_or_the_empty_face_and_takes_no_touch()
+    public void The_killer_block_shows_the_killers_picture_or_its_units_face_and_takes_no_touch()
     {
         const string address = "https://pictures.example/killer.png";
         using var bitmap = new SKBitmap(4, 4);
@@ -58,10 +58,22 @@ public sealed class SurvivalDeathTests : IDisposable
             Assert.Equal(address, icon.ClickablePicture!.URL);
             Assert.False(icon.GetBehaviour<UICollider>()!.Enabled);
 
-            // A killer without a picture shows the empty face, not the last killer's picture.
+            Assert.Null(popup.KillerFaceSprite);
+
+            // A killer without a picture (a computer player) shows its unit's face in the picture's place, not
+            // the last killer's picture nor an empty head.
             killer.Info.picture = string.Empty;
             popup.SetDeathInfo(HudWorld.Mine, HudWorld.Enemy, 2);
             Assert.Null(icon._txtureIcon.MainTexture);
+            var table = CharacterManager.Instance.FindCharacterEntity(HudWorld.Enemy)!.GetCharacterTable()!;
+            Assert.Equal(table.CharacterIconName, popup.KillerFaceSprite);
+            Assert.False(icon.SceneObject.ActiveSelf);
+
+            // The next killer with a picture has it back.
+            killer.Info.picture = address;
+            popup.SetDeathInfo(HudWorld.Mine, HudWorld.Enemy, 2);
+            Assert.Null(popup.KillerFaceSprite);
+            Assert.True(icon.SceneObject.ActiveSelf);
         }
         finally
         {

@@ -23,17 +23,58 @@ public sealed class TurnEndBannerTests : IDisposable
         var top = _world.Window<UIGameTopIndicator>();
         var banner = _world.Window<UIGameProcessInfoEvent>();
         var marker = _world.Window<UITurnMarker>();
-        marker.UID = HudWorld.Mine;
+        marker.SetTarget(HudWorld.Mine);
         var turn =
             _world.MineUnit.GetComponent<TurnInfoComponent>() ?? _world.MineUnit.AddComponent<TurnInfoComponent>();
+        turn.State = TurnState.Waiting;
         turn.TurnDeltaTime = 450;
+        turn.TurnRemainTime = 15;
         top.SetTimeCount(15f);
         _world.Step();
 
         turn.TurnDeltaTime = ticksLeft;
+        turn.TurnRemainTime = Math.Max(0, (ticksLeft + 29) / 30);
+        if (!ranOut)
+            turn.State = TurnState.Fire;
         top.SetTimeCount(0f);
         _world.Step();
+        // A turn out of time still takes late commands for a moment; with none the time is up.
+        Assert.NotEqual(GameStrings.Get(UITurnMarker.TimeUpString), banner.Message);
+        turn.State = TurnState.WaitingCommand;
+        _world.Step();
+        turn.State = TurnState.End;
+        _world.Step();
+        _world.Step();
         Assert.Equal(ranOut, banner.Message == GameStrings.Get(UITurnMarker.TimeUpString));
+    }
+
+    // A shot let go in the turn's last moment leaves while the turn takes late commands: no time up.
+    [Fact]
+    public void A_shot_that_leaves_after_the_last_tick_is_no_time_up()
+    {
+        var top = _world.Window<UIGameTopIndicator>();
+        var banner = _world.Window<UIGameProcessInfoEvent>();
+        var marker = _world.Window<UITurnMarker>();
+        marker.SetTarget(HudWorld.Mine);
+        var turn =
+            _world.MineUnit.GetComponent<TurnInfoComponent>() ?? _world.MineUnit.AddComponent<TurnInfoComponent>();
+        turn.State = TurnState.Waiting;
+        turn.TurnDeltaTime = 30;
+        turn.TurnRemainTime = 1;
+        top.SetTimeCount(1f);
+        _world.Step();
+
+        turn.TurnDeltaTime = 0;
+        turn.TurnRemainTime = 0;
+        top.SetTimeCount(0f);
+        turn.State = TurnState.WaitingCommand;
+        _world.Step();
+        GameEventManager.Instance.GetSubject<ReceiveFireEventSubject>().SetParams(HudWorld.Mine).Notify();
+        turn.State = TurnState.Fire;
+        _world.Step();
+        _world.Step();
+        Assert.NotEqual(GameStrings.Get(UITurnMarker.TimeUpString), banner.Message);
+        Assert.NotEqual(GameStrings.Get(UITurnMarker.TimeUpString), marker.CountText);
     }
 
     /// <summary>

@@ -235,7 +235,7 @@ public sealed class SurvivalResultTests : IDisposable
     [Theory]
     [InlineData(13, true, "Cubes are won against other players.")]
     [InlineData(13, false, "No cube this time")]
-    [InlineData(17, false, "Your box shelf is full.")]
+    [InlineData(17, false, "Your cube slots are full.")]
     public void A_win_without_a_box_names_its_own_reason(int code, bool againstComputers, string notice)
     {
         GameModeManager.Instance.TeamType = TeamType.AB;
@@ -253,6 +253,21 @@ public sealed class SurvivalResultTests : IDisposable
 
         Assert.True(window.Reward.CubeNoticeShown);
         Assert.Equal(notice, window.Reward.CubeNoticeText);
+    }
+
+    /// <summary>
+    /// The reward panel's words about the battle's reward call it a cube, as the classic results and the lobby
+    /// do.
+    /// </summary>
+    [Fact]
+    public void The_reward_panel_calls_the_reward_a_cube()
+    {
+        foreach (var id in new[] { 150122, 150131, 150132, 150134 })
+        {
+            var text = GameStrings.Get(id);
+            Assert.Contains("cube", text, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain("box", text, StringComparison.OrdinalIgnoreCase);
+        }
     }
 
     // Time up with both units standing: no one won, so neither the header nor the ranking says "Defeat".

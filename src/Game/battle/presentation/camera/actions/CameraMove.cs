@@ -344,14 +344,7 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
     {
         if (size <= 0f || halfStageWidth <= 0f)
             return x;
-        var screen = Runtime.Current.Host.Screen;
-        var height = Math.Max(1, screen.Height);
-        var unitsPerPixel = 2f * size / height;
-        var area = HudFramingArea.Measure();
-        var reach = FramingArea.PlateSideReachPixels * height / FramingArea.PlateDesignHeight;
-        var halfView = screen.Width * 0.5f * unitsPerPixel;
-        var leftBand = (area.Left + reach) * unitsPerPixel;
-        var rightBand = (area.Right + reach) * unitsPerPixel;
+        var (halfView, leftBand, rightBand) = SideBands(size);
         // Shown: in the view, or just off it by no more than the HUD and the plates reach.
         var left = span.Left - -halfStageWidth < leftBand && Math.Abs(span.Left - x) <= halfView + leftBand;
         var right = halfStageWidth - span.Right < rightBand && Math.Abs(span.Right - x) <= halfView + rightBand;
@@ -394,14 +387,7 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
     {
         if (limitedX == wantedX || size <= 0f || halfStageWidth <= 0f)
             return limitedX;
-        var screen = Runtime.Current.Host.Screen;
-        var height = Math.Max(1, screen.Height);
-        var unitsPerPixel = 2f * size / height;
-        var area = HudFramingArea.Measure();
-        var reach = FramingArea.PlateSideReachPixels * height / FramingArea.PlateDesignHeight;
-        var halfView = screen.Width * 0.5f * unitsPerPixel;
-        var leftBand = (area.Left + reach) * unitsPerPixel;
-        var rightBand = (area.Right + reach) * unitsPerPixel;
+        var (halfView, leftBand, rightBand) = SideBands(size);
         if (wantedX > limitedX && halfStageWidth - span.Right < rightBand)
             return Math.Clamp(span.Right - halfView + rightBand, limitedX, wantedX);
         if (wantedX < limitedX && span.Left + halfStageWidth < leftBand)
@@ -422,6 +408,24 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
     }
 
     /// <summary>
+    /// Half the view's width at <paramref name="size"/>, and how far the fixed HUD down each side reaches into it
+    /// with the plates' own reach beside a unit, all in world units.
+    /// </summary>
+    static (float HalfView, float LeftBand, float RightBand) SideBands(float size)
+    {
+        var screen = Runtime.Current.Host.Screen;
+        var height = Math.Max(1, screen.Height);
+        var unitsPerPixel = 2f * size / height;
+        var area = HudFramingArea.Measure();
+        var reach = FramingArea.PlateSideReachPixels * height / FramingArea.PlateDesignHeight;
+        return (
+            screen.Width * 0.5f * unitsPerPixel,
+            (area.Left + reach) * unitsPerPixel,
+            (area.Right + reach) * unitsPerPixel
+        );
+    }
+
+    /// <summary>
     /// The camera's x for a followed unit held by a stage's end: the view passes the end, at most back to where
     /// it was wanted, until the unit and the plates over it stand clear of the fixed HUD down that side (the
     /// turn order, the team lists, the buttons down the right), as far as that HUD reaches into the screen.
@@ -430,14 +434,10 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
     {
         if (limitedX == wantedX || size <= 0f)
             return limitedX;
-        var screen = Runtime.Current.Host.Screen;
-        var height = Math.Max(1, screen.Height);
-        var unitsPerPixel = 2f * size / height;
-        var area = HudFramingArea.Measure();
-        var reach = FramingArea.PlateSideReachPixels * height / FramingArea.PlateDesignHeight;
-        // The unit stands (unitX − camera) / unitsPerPixel right of the screen's middle.
-        var most = unitX + (screen.Width * 0.5f - area.Left - reach) * unitsPerPixel;
-        var least = unitX - (screen.Width * 0.5f - area.Right - reach) * unitsPerPixel;
+        var (halfView, leftBand, rightBand) = SideBands(size);
+        // The unit stands clear while it is no nearer a side than that side's HUD band.
+        var most = unitX + halfView - leftBand;
+        var least = unitX - (halfView - rightBand);
         if (least > most)
             return limitedX;
         if (limitedX > most && wantedX < limitedX)

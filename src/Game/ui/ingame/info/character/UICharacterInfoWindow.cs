@@ -455,23 +455,35 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
     /// <summary>The farthest a unit's plate steps aside of the fixed HUD, in its own widths.</summary>
     public const float MaxAsideWidths = 1.5f;
 
-    /// <summary>The farthest a unit's name and gauge come down under the fixed HUD, in their own heights.</summary>
-    public const float MaxPlateBelowHeights = 3f;
+    /// <summary>
+    /// The farthest a unit's name and gauge step aside of the fixed HUD, in their own widths: half, so that their
+    /// unit still stands over one of their ends. Stepped past a board as wide as the survivors' list they stood on
+    /// open sky, away from their unit, over another unit's place.
+    /// </summary>
+    public const float MaxPlateAsideWidths = 0.5f;
+
+    /// <summary>The farthest a unit's name and gauge come down under the fixed HUD, in their own heights: under a row of buttons, not a board.</summary>
+    public const float MaxPlateBelowHeights = 1.6f;
 
     // A name and gauge that fall under a fixed HUD panel or button step sideways to the nearest place clear of
-    // it, by the same rule as the turn's seconds; under a row too wide to step beside (the buttons under the
-    // minimap) they come down under it, below their unit as they stand; where neither is within reach they stay.
+    // it, by the same rule as the turn's seconds; under a row too wide to step beside they come down under it,
+    // below their unit as they stand. Where neither is within reach they stay by their unit, under the HUD, and
+    // fade there with the windows under a clearer one (the own unit's excepted, which the camera keeps clear).
     private void StandClearOfHud()
     {
         if (!ReadableRect(out var block) || !OnScreen(block, out var plate))
             return;
         var screen = Runtime.Current.Host.Screen;
+        // A unit the HUD hides keeps its window by it, under the HUD too: stepped out from under a board, the
+        // window stood on open sky with no unit near it.
+        if (UnitUnderHud())
+            return;
         var (x, y) = HudAside.StepAsideOrDown(
             plate,
             HudAside.HudRects(),
             screen.Width,
             screen.Height,
-            plate.Width * MaxAsideWidths,
+            plate.Width * MaxPlateAsideWidths,
             plate.Height * MaxPlateBelowHeights
         );
         if (x != 0f || y != 0f)
@@ -480,6 +492,30 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
                 -y * block.Height / plate.Height,
                 0f
             );
+    }
+
+    // Whether this window's unit lies wholly under one panel of the fixed HUD, on the screen: a unit half behind
+    // a button still shows, and its window steps clear by it.
+    private bool UnitUnderHud()
+    {
+        if (RenderComponent is not { ThisTransform: { } unit })
+            return false;
+        var cameras = CameraManager.Instance;
+        var low = cameras.GetMainWorldPositionToUIWorldPosition(unit.Position + OwnUnitCover.UnitLow);
+        var high = cameras.GetMainWorldPositionToUIWorldPosition(unit.Position + OwnUnitCover.UnitHigh);
+        var body = new SKRect(
+            Math.Min(low.X, high.X),
+            Math.Min(low.Y, high.Y),
+            Math.Max(low.X, high.X),
+            Math.Max(low.Y, high.Y)
+        );
+        if (!OnScreen(body, out var pixels))
+            return false;
+        var hud = HudAside.HudRects();
+        for (var i = 0; i < hud.Count; i++)
+            if (hud[i].Contains(pixels))
+                return true;
+        return false;
     }
 
     /// <summary>A plate's step aside of the fixed HUD (<see cref="HudAside.Step"/>), within its reach.</summary>

@@ -35,16 +35,17 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
     private readonly List<UIWidget> _widgets = [];
     private UIPanel? _panel;
 
-    /// <summary>The alpha the board draws with: low while it stands over a unit.</summary>
+    /// <summary>The alpha the board draws with: low only while it stands over the player's own unit.</summary>
     public float BoardAlpha => _panel != null ? _panel.Alpha : 1f;
 
-    // Down the right edge, the board lies over a unit standing at its height wherever the camera looks: it lets
-    // the unit show through while it covers it, any unit's, as the turn list down the left does the own one's.
+    // Down the right edge, the board lies over units standing at its height wherever the camera looks. It stays
+    // whole and readable over other units, whose windows fade under it and whose places the minimap shows; only
+    // the player's own unit, the one aimed with, shows through it, as the turn list down the left lets it.
     protected override void OnFrame()
     {
         base.OnFrame();
         _panel ??= SceneObject.GetBehaviour<UIPanel>();
-        InfoWindowOverlap.StepWindowOver(SceneObject, _panel, _widgets, OwnUnitCover.CoversAnyUnit);
+        InfoWindowOverlap.StepWindowOver(SceneObject, _panel, _widgets, OwnUnitCover.Covers);
     }
 
     public IReadOnlyList<UIRankBoardItem> Rows => _boardItems;

@@ -20,6 +20,8 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
     public const int HereCount = 9;
     public const int TimeUpString = 200034;
 
+    public const string TimeUpTaskName = "TurnMarkerTimeUp";
+
     /// <summary>At this count and below the number turns red.</summary>
     public const int UrgentCount = 5;
 
@@ -55,6 +57,10 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
     private bool _isFinish;
     private bool _isCounter;
     private int _lastCount;
+
+    // The unit's shot left in this turn and its count has not risen since: the turn ended by the shot, even
+    // when the shot's last ticks and the clock's last tick fall together.
+    private bool _shotLeft;
     private bool _isSample;
 
     public RenderComponent? RenderComponent { get; set; }
@@ -105,6 +111,7 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
         {
             _isCounter = true;
             _lastCount = 0;
+            _shotLeft = false;
             SetDisplay(false);
             _objHere.SetActive(false);
             _objCounter.SetActive(true);
@@ -112,6 +119,16 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
         RenderComponent = UIGameUtile.GetRenderCompoenent(unitGUID);
         UID = unitGUID;
         UIGameControlManager.Instance.AddIChangeRenderComponent(this);
+    }
+
+    /// <summary>Whether the unit's shot left since its count last rose: a count at 0 then is no time up.</summary>
+    public bool ShotLeft => _shotLeft;
+
+    /// <summary>A unit fired; only the marked unit's own shot counts.</summary>
+    public void NoteFired(uint unitGUID)
+    {
+        if (unitGUID == UID)
+            _shotLeft = true;
     }
 
     /// <summary>
@@ -124,6 +141,9 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
             return;
         var previous = _lastCount;
         _lastCount = count;
+        // A count that rises again is the unit going on with the rest of its time after its shot.
+        if (count > previous)
+            _shotLeft = false;
         if (RenderComponent is null || !MayShowOver(UID))
         {
             SetDisplay(false);
@@ -131,13 +151,52 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
         }
         // A count that falls to 0 before its time ran out is a turn that ended early (a shot, a skip): the
         // counter goes at once instead of calling the time up.
-        if (count <= 0 && !TimeRanOut(previous))
+        if (count <= 0 && (_shotLeft || !TimeRanOut(previous)))
         {
-            _isFinish = true;
-            StopAllRoutines();
-            SetDisplay(false);
+            HideCounter();
             return;
         }
+        // The time is up, but a shot let go in the turn's last moment may still leave while the turn waits for
+        // late commands: the time up is called only once that wait has passed without a shot.
+        if (count <= 0 && AwaitsLateCommand())
+        {
+            HideCounter();
+            // Run by the scene's runner: the hidden counter runs no routines of its own.
+            CoroutineManager.Instance.Play(TimeUpTaskName, CallTimeUpUnlessShot());
+            return;
+        }
+        ShowCount(count);
+    }
+
+    private void HideCounter()
+    {
+        _isFinish = true;
+        StopAllRoutines();
+        SetDisplay(false);
+    }
+
+    // The count reaches 0 as the turn's time runs out, in the tick before the turn starts waiting for late
+    // commands.
+    private bool AwaitsLateCommand() =>
+        UIGameUtile.GetTurnInfoComponent(UID)
+            is { State: TurnState.WaitingCommand }
+                or { State: TurnState.Waiting, TurnDeltaTime: <= 0 };
+
+    private IEnumerator CallTimeUpUnlessShot()
+    {
+        var unit = UID;
+        while (unit == UID && !_shotLeft && AwaitsLateCommand())
+            yield return null;
+        if (unit != UID || _shotLeft || _lastCount > 0 || SceneObject is null || !GameUIRootController.IsInstance())
+            yield break;
+        if (RenderComponent is not null && MayShowOver(UID))
+            ShowCount(0);
+        else
+            GameUIRootController.Instance!.GetGameUI<UIGameTopIndicator>()?.OnTurnTimeUp(UID);
+    }
+
+    private void ShowCount(int count)
+    {
         SetDisplay(true);
         _timeTweenScale.ResetToBeginning();
         _timeTweenScale.PlayForward();
@@ -151,6 +210,9 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
         {
             _lbTimeCount.Color = UrgentColour;
             _lbTimeCount.Text = GameStrings.Get(TimeUpString);
+            // The turn's own end: the top strip tells it across the field too.
+            if (GameUIRootController.IsInstance())
+                GameUIRootController.Instance!.GetGameUI<UIGameTopIndicator>()?.OnTurnTimeUp(UID);
         }
         if (!SceneObject.ActiveInHierarchy)
             return;

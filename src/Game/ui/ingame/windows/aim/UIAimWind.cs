@@ -182,10 +182,35 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
         if (best != standing)
             note.LocalPosition = note.LocalPosition with { Y = best };
         CachedTransform.Position += bestStep;
+        // The note reads whole or not at all: where even its best place lies over the HUD, the aim's cancel
+        // button, a plate or where the shot lands, it stays out of sight rather than showing cut or faded.
+        var noteAt = rect;
+        noteAt.Offset(bestStep.X, bestStep.Y + (best - standing) * perUnit);
+        var noteClear =
+            CoveredArea(ScreenOf(ui, screen.Height, noteAt), _hud) == 0f
+            && CoveredArea(noteAt, _mark) == 0f
+            && CoveredArea(noteAt, _plates) == 0f;
+        SetNoteShown(noteClear);
         // Where no place is clear (a near target, its plate and the landing mark round the ring), the whole block
-        // fades, as the other marks over the field do, and the player reads the target through it.
+        // fades, as the other marks over the field do, and the player reads the target through it; the note, which
+        // would read only in part, is left out while it does.
         if (SceneObject.GetBehaviour<UIWidget>() is { } block)
-            block.Alpha = InfoWindowOverlap.Step(block.Alpha, DrawnOverTarget(), Runtime.Current.Time.DeltaTime);
+        {
+            var over = DrawnOverTarget();
+            block.Alpha = InfoWindowOverlap.Step(block.Alpha, over, Runtime.Current.Time.DeltaTime);
+            if (over || block.Alpha < 1f)
+                SetNoteShown(false);
+        }
+    }
+
+    /// <summary>Whether the note is drawn this frame: it stands whole where it shows at all.</summary>
+    public bool NoteShown => _lbNote is { } note && note.SceneObject.ActiveSelf && note.Alpha > 0f;
+
+    private void SetNoteShown(bool shown)
+    {
+        var alpha = shown ? 1f : 0f;
+        if (_lbNote is { } note && note.Alpha != alpha)
+            note.Alpha = alpha;
     }
 
     private readonly List<SKRect> _keptClear = [];
@@ -207,6 +232,7 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
             if (
                 widget is UISprite or UILabel
                 && widget.IsActiveAndEnabled
+                && !(widget == _lbNote && widget.Alpha <= 0f)
                 && AimOverlayCover.Meets(AimOverlayCover.WorldRect(widget), _keptClear)
             )
                 return true;

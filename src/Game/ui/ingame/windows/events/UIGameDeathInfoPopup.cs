@@ -1,5 +1,6 @@
 using System.Collections;
 using Velmorak.Battle;
+using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Skeletons;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
@@ -43,6 +44,10 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
 
     [Bound]
     private UIPlayerIcon _killerPlayerIcon = null!;
+
+    // The killer's unit face, in the picture's place when its player has no picture (a computer player).
+    [Bound]
+    private UISprite _spKillerFace = null!;
 
     [Bound]
     private TweenPosition _characterTweenPosition = null!;
@@ -92,19 +97,43 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
                 SetKillerCharacterSpineIdleLoop
             );
             _objKillerInfo.SetActive(true);
-            if (UIGameUtile.GetPlayerInfoComponent(killerGUID)?.Info is { } player)
+            var player = UIGameUtile.GetPlayerInfoComponent(killerGUID)?.Info;
+            _lbKiller.Text = player?.userName ?? string.Empty;
+            var pictured = !string.IsNullOrEmpty(player?.picture);
+            if (player is not null)
             {
-                _lbKiller.Text = player.userName;
                 // The killer's picture is only shown here: a touch on it opens nothing in the battle.
-                _killerPlayerIcon.SetPictureIcon(player.picture, (Sex)player.gender);
+                _killerPlayerIcon.SetPictureIcon(player.picture ?? string.Empty, (Sex)player.gender);
                 _killerPlayerIcon.SetActiveBoxCollider(false);
             }
+            var table = killer.GetCharacterTable();
+            var face = ShowFace(pictured ? null : table?.CharacterIconAtlasName, table?.CharacterIconName);
+            _killerPlayerIcon.SceneObject.SetActive(!face);
         }
         SetRankIcon();
         _rankTweenPosition.ResetToBeginning();
         _rankTweenPosition.Enabled = false;
         _isWaitQuit = false;
     }
+
+    /// <summary>Shows the killer's unit face; false, with the face hidden, when the atlas does not know it.</summary>
+    private bool ShowFace(string? atlas, string? sprite)
+    {
+        var known =
+            !string.IsNullOrEmpty(atlas)
+            && !string.IsNullOrEmpty(sprite)
+            && AtlasLibrary.Of.GetSprite(atlas, sprite) is not null;
+        _spKillerFace.SceneObject.SetActive(known);
+        if (known)
+        {
+            _spKillerFace.AtlasName = atlas!;
+            _spKillerFace.SpriteName = sprite!;
+        }
+        return known;
+    }
+
+    /// <summary>The killer's unit face where its player has no picture; null while the picture shows.</summary>
+    public string? KillerFaceSprite => _spKillerFace.SceneObject.ActiveSelf ? _spKillerFace.SpriteName : null;
 
     /// <summary>Units still standing, the fallen one aside; 1 without a battle to count in.</summary>
     public int StandingCount()
@@ -175,5 +204,10 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
         _lbKiller.Text = "Brasskettle";
         _lbMyName.Text = "Bolt";
         _spRank.SpriteName = UIGameUtile.GetRemaningSpriteName(3);
+        // A computer killer: its unit's face in the picture's place.
+        if (CharacterManager.Instance.CharacterData.FindCharacterInfo(SampleUnit) is { } row)
+            _killerPlayerIcon.SceneObject.SetActive(!ShowFace(row.CharacterIconAtlasName, row.CharacterIconName));
     }
+
+    private const int SampleUnit = 1;
 }

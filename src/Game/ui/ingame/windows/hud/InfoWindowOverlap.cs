@@ -40,6 +40,16 @@ public static class InfoWindowOverlap
     public const float MaxStepHeights = 2.5f;
 
     /// <summary>
+    /// How far a window that lies on the fixed HUD steps off it, at most, in its own widths and heights (half a
+    /// width aside, one row down): a step over a panel as wide as the HUD's would leave the window on open sky, far
+    /// from its unit, where it reads as another unit's. A window no such short step takes clear fades instead.
+    /// </summary>
+    public const float MaxHudStepWidths = 0.5f;
+
+    /// <inheritdoc cref="MaxHudStepWidths"/>
+    public const float MaxHudStepHeights = 1.25f;
+
+    /// <summary>
     /// Fills <paramref name="faded"/> (by the plates' index) with whether each lies under a clearer window, and
     /// <paramref name="skillFaded"/>, when given, with whether the skill plate of a window that stands clear lies
     /// under a clearer window's block or skill plate. A clearer window's skill plate covers like its block: the
@@ -108,13 +118,15 @@ public static class InfoWindowOverlap
     /// <see cref="MaxStepWidths"/> of its width, or down under one in its column, within
     /// <see cref="MaxStepHeights"/> of its height (y grows upward, as in the interface's world; never up, over its
     /// unit), so that windows of units close together stack under one another or stand side by side; none where
-    /// no such step exists.
+    /// no such step exists. A block that lies on the fixed HUD reaches only <see cref="MaxHudStepWidths"/> and
+    /// <see cref="MaxHudStepHeights"/>, so that it stands by its unit or not at all.
     /// </summary>
     public static Vector2? StepClear(SKRect block, IReadOnlyList<SKRect> clear, IReadOnlyList<SKRect>? hud = null)
     {
         Vector2? best = null;
-        var reachX = block.Width * MaxStepWidths;
-        var reachY = block.Height * MaxStepHeights;
+        var onHud = hud is not null && Meets(hud, block);
+        var reachX = block.Width * (onHud ? MaxHudStepWidths : MaxStepWidths);
+        var reachY = block.Height * (onHud ? MaxHudStepHeights : MaxStepHeights);
         Around(clear);
         if (hud is not null)
             Around(hud);

@@ -9,19 +9,31 @@ namespace Velmorak.UI;
 /// <summary>Leaving a mode's tutorial from its exit button: the step it stores, the server's word and the way back to the lobby.</summary>
 public sealed partial class UIGameTopIndicator
 {
-    public void OnBTNTutorialExit() =>
-        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+    /// <summary>
+    /// Asks whether to skip the tutorial. Nobody else plays in it, so it stands still while asked and goes on
+    /// where it stood unless the skip is taken.
+    /// </summary>
+    public void OnBTNTutorialExit()
+    {
+        if (UIPopupWindow<MessageWindow>.Instance is not { } window)
+            return;
+        var leaving = false;
+        window.SetMsg(
             GameStrings.Get(TutorialExitString),
             string.Empty,
             answer =>
             {
-                if (answer && IngameTutorialManager.IsTutorial)
-                    SendTutorialExit(TutorialStepOf(UIGameUtile.GameArenaMode));
+                if (!answer || !IngameTutorialManager.IsTutorial)
+                    return;
+                leaving = true;
+                SendTutorialExit(TutorialStepOf(UIGameUtile.GameArenaMode));
             },
             MessageWindowType.TwoButton,
             GameStrings.Get(MessageWindow.DefaultYesString),
             GameStrings.Get(MessageWindow.DefaultNoString)
         );
+        BattleExit.HoldWhileAsked(window, () => leaving);
+    }
 
     /// <summary>The tutorial step a skipped tutorial of a mode stores.</summary>
     public static long TutorialStepOf(ArenaMode mode) =>
@@ -54,6 +66,7 @@ public sealed partial class UIGameTopIndicator
         if (NetUtil.GetInt32Value(reply, "resultCode") != 1)
         {
             Log4NetManager.LogError(typeof(UIGameTopIndicator), TutorialStepError + reply.ToJsonString());
+            BattleExit.ResumeAfterRefusedLeave();
             return;
         }
         GameOptions.GameControlType = 0;

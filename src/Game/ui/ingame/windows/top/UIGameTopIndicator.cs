@@ -463,11 +463,15 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
             );
     }
 
-    // Whether the turn's count last showed a second above 0.
-    private bool _turnCountRunning;
-
-    private static bool RanOutOfTime(uint unit) =>
-        EntityManager.Instance.FindEntity(unit)?.GetComponent<TurnInfoComponent>() is { TurnDeltaTime: <= 0 };
+    /// <summary>
+    /// The turn's marker called its unit's time up: the count ran down with no shot let go, late ones included.
+    /// On the player's own turn the banner says so too.
+    /// </summary>
+    public void OnTurnTimeUp(uint unit)
+    {
+        if (IsTurnMode(UIGameUtile.GameArenaMode) && IsOwnTurn(unit))
+            AnnounceTimeUp();
+    }
 
     private static bool IsOwnTurn(uint unit) =>
         unit != EntityGuid.None && !GameModeManager.Instance.IsObserver() && UIGameUtile.IsMyPlayer(unit);
@@ -481,14 +485,8 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         _beforeTime = whole;
         var marker = Root?.GetGameUI<UITurnMarker>();
         marker?.SetCount(whole);
-        var ranDown = whole == 0 && _turnCountRunning;
-        _turnCountRunning = whole > 0;
         if (!IsTurnMode(UIGameUtile.GameArenaMode))
             return;
-        // Only a count that ran down to 0 on the player's own turn: the game's clock shares the last second. A
-        // shot also puts the count to 0, with the unit's time still left: that turn did not run out.
-        if (ranDown && marker != null && IsOwnTurn(marker.UID) && RanOutOfTime(marker.UID))
-            AnnounceTimeUp();
         if (whole < 1)
         {
             _turnRemainTime = 0;
