@@ -20,6 +20,9 @@ public sealed class ClanPlayers(
 {
     public IPlayerPushes Pushes => pushes;
 
+    /// <summary>The accounts the clan's members play on.</summary>
+    public AccountStore Accounts => accounts;
+
     /// <summary>The cards a player gave to clan members this season; the donations give it.</summary>
     public Func<long, int> SeasonDonationsOf { get; set; } = _ => 0;
 

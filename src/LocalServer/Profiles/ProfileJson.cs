@@ -37,11 +37,12 @@ public static class ProfileJson
         PlayerAccount account,
         ProfileAnswers? answers,
         IReadOnlyList<ModeRecord> records,
-        ClanRow? clan = null
+        ClanRow? clan = null,
+        AccountStore? ladders = null
     )
     {
         var owner = Profile(account, answers, clan);
-        owner["winLose"] = WinLose(account, records);
+        owner["winLose"] = WinLose(account, records, ladders);
         owner["scoreRealtime"] = account.ArenaOf(1).Score;
         owner["scoreSignature"] = account.ArenaOf(3).Score;
         owner["scoreSurvival"] = account.ArenaOf(5).Score;
@@ -57,8 +58,16 @@ public static class ProfileJson
         return owner;
     }
 
-    /// <summary>One line for each ladder mode: the games finished, and the points the ladder gives.</summary>
-    public static JsonArray WinLose(PlayerAccount account, IReadOnlyList<ModeRecord> records) =>
+    /// <summary>
+    /// One line for each ladder mode: the games finished, the points the ladder gives, and the place those points
+    /// hold on the mode's ladder as the Ranking ranks them (0, unranked, for a player without points there or
+    /// when no ladders are given).
+    /// </summary>
+    public static JsonArray WinLose(
+        PlayerAccount account,
+        IReadOnlyList<ModeRecord> records,
+        AccountStore? ladders = null
+    ) =>
         new(
             [
                 .. RecordModes.Select(mode =>
@@ -71,7 +80,7 @@ public static class ProfileJson
                             ["win"] = record.Win,
                             ["lose"] = record.Lose,
                             ["total"] = record.Total,
-                            ["rank"] = 0,
+                            ["rank"] = ladders?.PlaceOf(account.Uid, mode, byHighest: false)?.Rank ?? 0,
                             ["score"] = account.ArenaOf(mode).Score,
                         };
                 }),

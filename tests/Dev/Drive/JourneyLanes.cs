@@ -108,6 +108,7 @@ public static class JourneyLanes
         ["real-time-aim-hints.drive"] = 9,
         ["real-time-aim-hit.drive"] = 6,
         ["real-time-cancel.drive"] = 7,
+        ["real-time-drags-in-a-row.drive"] = 18,
         ["real-time-friends.drive"] = 224,
         ["real-time-reach.drive"] = 30,
         ["real-time-shell-in-flight.drive"] = 14,

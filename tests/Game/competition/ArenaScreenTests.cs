@@ -219,8 +219,8 @@ public sealed class ArenaScreenTests
         );
         var bands = arenas.Table.IconInfos.FindAll(r => r.Rank == 2 && r.Mode == ArenaMode.RealMode);
         Assert.Equal($"x {bands[^1].WinCringMin}", info.RewardInfo.Cring.RewardText);
-        // The table keeps one band a level, so the range's two ends are one number, which reads alone.
-        Assert.Equal($"{Assert.Single(bands).WinCringMax}", info.RewardInfo.BattleReward.RangeText);
+        // The table keeps one band a level, so the range's two ends are one number, read as the least is below.
+        Assert.Equal($"x {Assert.Single(bands).WinCringMax}", info.RewardInfo.BattleReward.RangeText);
         Assert.Equal("30 ~ 50", UIArena_RewardInfo_BattleReward.RangeOf(30, 50));
         // Every unit first found at the second arena, once, at its lowest grade.
         CardManager.Instance.GetCardArena(2, out var unlocking);

@@ -151,6 +151,15 @@ public sealed class AchieveGiftTrackTests : AchieveWindowFixture
             .Count(x => x - 120 >= left && x + 120 <= right);
         Assert.True(inView >= 3, $"{inView} rewards whole in the view {left}..{right}");
         // On the screen too: the start stands just inside the well's left edge.
+        AssertStartJustInsideTheWell(track, rows);
+    }
+
+    /// <summary>The track's start stands on the screen just inside its well's left edge, in design units.</summary>
+    private static void AssertStartJustInsideTheWell(
+        AchieveChallengeRewardWindow track,
+        IReadOnlyList<AchieveChallengeRewardItem> rows
+    )
+    {
         var well = track
             .SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIWidget>()
             .First(w => w.SceneObject.Name == "Well")
@@ -171,14 +180,48 @@ public sealed class AchieveGiftTrackTests : AchieveWindowFixture
         World.Run(2);
 
         var rows = track.SceneObject.GetBehavioursInChildren<AchieveChallengeRewardItem>();
-        var well = track
-            .SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIWidget>()
-            .First(w => w.SceneObject.Name == "Well")
-            .WorldCorners;
-        var startAt = rows.Single(r => r.Target == 0).Transform.Position.X;
-        var wellLeft = Math.Min(well[0].X, well[2].X);
-        var scale = (Math.Max(well[0].X, well[2].X) - wellLeft) / 1320f;
-        Assert.InRange((startAt - wellLeft) / scale, 0, AchieveChallengeRewardWindow.StartMargin + 20);
+        AssertStartJustInsideTheWell(track, rows);
+    }
+
+    /// <summary>
+    /// Wherever the track springs to, its points from the start to the end, the view's edges fall between two
+    /// rows' marks: each mark under the bar reads whole, or stands wholly outside the view.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)]
+    [InlineData(45)]
+    [InlineData(60)]
+    [InlineData(100)]
+    [InlineData(150)]
+    [InlineData(220)]
+    public void The_tracks_marks_read_whole_at_both_edges_of_the_view(int points)
+    {
+        var track = Make<AchieveChallengeRewardWindow>("ui/achieve/achieve-track");
+        Lists([M(301, 1, points, 1), M(302, 1, points, 1)], []);
+        track.RefreshWindow();
+        track.MoveScrollCurrentPoint();
+        World.Run(2);
+
+        var view = track
+            .SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIPanel>()
+            .First(p => p.SceneObject.Name == "View");
+        var clip = view.FinalClipRegion;
+        var softness = view.ClipSoftness.X;
+        var (left, right) = (clip.X - clip.Z / 2, clip.X + clip.Z / 2);
+        var rows = track.SceneObject.GetBehavioursInChildren<AchieveChallengeRewardItem>();
+        Assert.Contains(rows, r => r.Target == 0);
+        foreach (var row in rows.Where(r => r.IsTargetShown))
+        {
+            var mark = row
+                .SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UILabel>()
+                .Single(l => l.SceneObject.Name == "_lbl_target_point");
+            var half = mark.PrintedSize.X / 2;
+            var x = row.Transform.LocalPosition.X + mark.Transform.LocalPosition.X;
+            var whole = x - half >= left + softness && x + half <= right - softness;
+            var outside = x + half <= left || x - half >= right;
+            Assert.True(whole || outside, $"mark {row.TargetText} at {x} ±{half} against the view {left}..{right}");
+        }
     }
 
     [Theory]

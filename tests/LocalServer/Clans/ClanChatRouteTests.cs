@@ -257,8 +257,8 @@ public sealed class ClanChatRouteTests : IDisposable
         );
     }
 
-    [Fact]
-    public void A_donation_moves_one_copy_and_pays_once_within_the_request_limit_however_it_is_raced()
+    /// <summary>Ann founds an open clan holding ten of the unit's copies; Bob joins it holding one.</summary>
+    private (long Ann, long Bob) DonorAndAskerInOneClan()
     {
         var ann = Enter("Ann");
         Found(ann, ClanType.Open);
@@ -266,6 +266,13 @@ public sealed class ClanChatRouteTests : IDisposable
         Admit(bob, ann);
         SetCopies(ann, Unit, 10);
         SetCopies(bob, Unit, 1);
+        return (ann, bob);
+    }
+
+    [Fact]
+    public void A_donation_moves_one_copy_and_pays_once_within_the_request_limit_however_it_is_raced()
+    {
+        var (ann, bob) = DonorAndAskerInOneClan();
         var annCring = Balance(ann);
 
         var asked = Send(bob, "requestCardDonation", Card(Unit));
@@ -300,6 +307,36 @@ public sealed class ClanChatRouteTests : IDisposable
         Assert.Equal(2, (int)history["histories"]![0]!["count"]!);
         // Told once.
         Assert.Empty(Send(bob, "getDonatedCardHistory", [])["histories"]!.AsArray());
+    }
+
+    [Fact]
+    public void A_donated_unit_is_told_with_the_askers_points_and_record_beside_its_new_copies()
+    {
+        var (ann, bob) = DonorAndAskerInOneClan();
+        // Bob has won a real-time battle with the unit: the ladder moved his points and the unit's record.
+        _accounts.AddGameReward(bob, 0, 0, new ArenaResult(1, ArenaOutcome.Won, Unit), "room1/a");
+        new Velmorak.LocalServer.Cards.Records.CharacterRecordStore(_accounts).Record(
+            "room1",
+            new Velmorak.LocalServer.Profiles.FinishedBattle("room1", 1, false, [new(bob, 1, Unit)])
+        );
+        var points = _accounts.Find(bob)!.ArenaOf(1).Score;
+        Assert.True(points > 0);
+
+        Assert.Equal(ClanCodes.Ok, Code(Send(bob, "requestCardDonation", Card(Unit))));
+        Assert.Equal(ClanCodes.Ok, Code(Send(ann, "donateCard", Gift(bob))));
+
+        // The game keeps the told record in place of its own: it carries the copies and what the copies leave alone.
+        var told = _pushes.Last(bob, "donatedCard")["updatedCard"]!;
+        Assert.Equal(
+            (Unit, 2, points, 1, 0),
+            (
+                (int)told["attr_character_idx"]!,
+                (int)told["amount"]!,
+                (int)told["score_realtime"]!,
+                (int)told["win_realtime"]!,
+                (int)told["lose_realtime"]!
+            )
+        );
     }
 
     [Theory]

@@ -59,38 +59,27 @@ public sealed class ClanSuggestionTests : IDisposable
         Assert.Contains(closed, Searched(bob, "EN"));
     }
 
-    private List<long> Suggested(long uid, string country) =>
-        Listed(
-            Send(
-                uid,
-                "advancedSearchClan",
-                new JsonObject
-                {
-                    ["minScore"] = 0,
-                    ["maxScore"] = 1,
-                    ["minMemberCount"] = 0,
-                    ["maxMemberCount"] = 50,
-                    ["country"] = country,
-                }
-            )
-        );
+    // A suggestion asks with the player's arena level as its highest score and no season's donations; the
+    // detailed search names every bound.
+    private List<long> Suggested(long uid, string country) => Search(uid, country, maxScore: 1, maxMembers: 50);
 
     private List<long> Searched(long uid, string country) =>
-        Listed(
-            Send(
-                uid,
-                "advancedSearchClan",
-                new JsonObject
-                {
-                    ["minScore"] = 0,
-                    ["maxScore"] = 999999,
-                    ["minMemberCount"] = 0,
-                    ["maxMemberCount"] = 9999,
-                    ["country"] = country,
-                    ["seasonDonations"] = 0,
-                }
-            )
-        );
+        Search(uid, country, maxScore: 999999, maxMembers: 9999, seasonDonations: 0);
+
+    private List<long> Search(long uid, string country, int maxScore, int maxMembers, int? seasonDonations = null)
+    {
+        var request = new JsonObject
+        {
+            ["minScore"] = 0,
+            ["maxScore"] = maxScore,
+            ["minMemberCount"] = 0,
+            ["maxMemberCount"] = maxMembers,
+            ["country"] = country,
+        };
+        if (seasonDonations is { } donations)
+            request["seasonDonations"] = donations;
+        return Listed(Send(uid, "advancedSearchClan", request));
+    }
 
     private static List<long> Listed(JsonObject reply)
     {

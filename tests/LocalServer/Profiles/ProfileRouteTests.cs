@@ -242,6 +242,45 @@ public sealed class ProfileRouteTests : IDisposable
     }
 
     [Fact]
+    public void A_profiles_records_name_the_place_the_ranking_gives_and_unranked_without_points()
+    {
+        var owner = _f.Player("Owner");
+        var nova = _f.Player("Nova");
+        var pip = _f.Player("Pip");
+        // Nova wins twice, the owner once: Nova stands first on the real-time ladder, the owner second.
+        _f.Accounts.AddGameReward(nova.Uid, 0, 0, new ArenaResult(1, ArenaOutcome.Won));
+        _f.Accounts.AddGameReward(nova.Uid, 0, 0, new ArenaResult(1, ArenaOutcome.Won));
+        _f.Accounts.AddGameReward(owner.Uid, 0, 0, new ArenaResult(1, ArenaOutcome.Won));
+
+        int RankIn(JsonNode profile, int mode) =>
+            (int)((JsonArray)profile["winLose"]!).Single(r => (int)r!["game_mode"]! == mode)!["rank"]!;
+        int Ranking(Caller who) =>
+            (int)
+                new ArenaRankHandler(_f.Profiles).Handle(
+                    who,
+                    new JsonObject
+                    {
+                        ["arenaSeasonRankType"] = ArenaRankHandler.TeamBoard,
+                        ["seasonNumber"] = 0,
+                        ["gameMode"] = 1,
+                        ["startRank"] = 0,
+                        ["endRank"] = 9,
+                    }
+                )["myRankInfo"]!["rank"]!;
+        JsonNode Shown(Caller who) =>
+            _f.Ask(pip, ShowProfileHandler.Name, new JsonObject { ["targetUid"] = who.Uid })["profile"]!["profile"]!;
+
+        foreach (var (who, rank) in new[] { (nova, 1), (owner, 2), (pip, 0) })
+        {
+            Assert.Equal(rank, Ranking(who));
+            Assert.Equal(rank, RankIn(_f.Home(pip, who)["ownerPlayer"]!, 1));
+            Assert.Equal(rank, RankIn(Shown(who), 1));
+        }
+        // A mode nobody holds points in ranks nobody.
+        Assert.Equal(0, RankIn(_f.Home(pip, nova)["ownerPlayer"]!, 5));
+    }
+
+    [Fact]
     public void A_home_counts_the_owners_friends_as_the_friendships_stand()
     {
         var owner = _f.Player("Owner");

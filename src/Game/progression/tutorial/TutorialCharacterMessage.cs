@@ -56,4 +56,10 @@ public sealed class TutorialCharacterMessageEvent : BaseTutorial
     public Vector2 Board_Position { get; set; }
 
     public Vector2 Board_Dimension { get; set; }
+
+    /// <summary>
+    /// The tag of the control a balloon speaks of, or empty: when set, the balloon stands beside that control,
+    /// as a touch step's does, and a frame marks it; its own place is then not used.
+    /// </summary>
+    public string TagName { get; set; } = string.Empty;
 }

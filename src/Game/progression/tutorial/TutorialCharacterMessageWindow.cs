@@ -36,20 +36,32 @@ public sealed class TutorialCharacterMessageWindow : BaseTutorialWindow
                 );
                 break;
             case UICharacterMessage.CharacterMessageType.Balloon:
-                UICharacterMessage.SetCharacterMessage(
+            {
+                // A balloon that speaks of a control stands beside it and frames it, wherever the control is drawn.
+                var (position, reverse) = (step.Balloon_Position, step.Balloon_Reverse);
+                var target = string.IsNullOrEmpty(step.TagName) ? null : TutorialSceneObjects.FindWithTag(step.TagName);
+                if (target != null && UICharacterMessage.Find()?.ShownArea(target) is { } area)
+                {
+                    var place = new TutorialCharacterMessage();
+                    TutorialTouchWindow.PlaceBalloon(place, area.Centre);
+                    (position, reverse) = (place.Balloon_Position, place.Balloon_CharacterReverse);
+                }
+                var popup = UICharacterMessage.SetCharacterMessage(
                     true,
                     UICharacterMessage.Text(step.Balloon_StringID),
                     string.Empty,
                     string.Empty,
-                    step.Balloon_Position,
+                    position,
                     Vector2.Zero,
-                    step.Balloon_Reverse,
+                    reverse,
                     step.Balloon_Direction,
                     step.Balloon_ModalBox,
                     OnQuit,
                     UICharacterMessage.CharacterMessageType.Balloon
                 );
+                popup?.SetHighlight(target);
                 break;
+            }
             default:
                 OnQuit();
                 break;

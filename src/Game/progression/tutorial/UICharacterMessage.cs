@@ -72,6 +72,10 @@ public sealed class UICharacterMessage : UIBaseWindow, IGallerySample
     [Bound]
     private UISprite _spBack = null!;
 
+    /// <summary>The frame round the control a message speaks of.</summary>
+    [Bound(Optional = true)]
+    private UIWidget? _highlight;
+
     private CharacterMessageType _type;
     private Action? _callBack;
 
@@ -102,6 +106,7 @@ public sealed class UICharacterMessage : UIBaseWindow, IGallerySample
         popup.SetCallBack(callBack);
         popup.SetCloseButtonObj(callBack is not null);
         popup.SetModal(isModalBox);
+        popup.SetHighlight(null);
         popup.SetDisplay(active);
         if (active)
             popup.SetMessage(message, isReverse, balloonDirection);
@@ -115,6 +120,7 @@ public sealed class UICharacterMessage : UIBaseWindow, IGallerySample
             return null;
         popup.SetCharacterMessageType(type, Vector2.Zero, Vector2.Zero, string.Empty, string.Empty);
         popup.SetModal(true);
+        popup.SetHighlight(null);
         popup._callBack = null;
         popup.SetDisplay(active);
         if (active)
@@ -254,6 +260,59 @@ public sealed class UICharacterMessage : UIBaseWindow, IGallerySample
     }
 
     public void SetCloseButtonObj(bool display) => _btObj.SetActive(display);
+
+    /// <summary>
+    /// The place and size of a control as drawn, in the popup's space: the box of its widget carried through
+    /// every scale between them (a row that shrinks to fit its words is framed as it shows); a row without a
+    /// picture of its own spans its shown members' boxes.
+    /// </summary>
+    public (Vector2 Centre, Vector2 Size)? ShownArea(SceneObject target)
+    {
+        var own = target.GetBehaviour<UIWidget>();
+        UIWidget[] members =
+        [
+            .. target
+                .Transform.Children.Where(c => c.SceneObject.ActiveSelf)
+                .Select(c => c.SceneObject.GetBehaviour<UIWidget>())
+                .OfType<UIWidget>(),
+        ];
+        // A control that draws itself is its own box; a row that only holds its members is theirs together.
+        UIWidget[] widgets = own is UISprite or UILabel || (own != null && members.Length == 0) ? [own] : members;
+        if (widgets.Length == 0)
+            return null;
+        var corners = widgets.SelectMany(w => w.WorldCorners).Select(c => Transform.InverseTransformPoint(c)).ToArray();
+        var (minX, maxX) = (corners.Min(c => c.X), corners.Max(c => c.X));
+        var (minY, maxY) = (corners.Min(c => c.Y), corners.Max(c => c.Y));
+        return (new Vector2((minX + maxX) / 2, (minY + maxY) / 2), new Vector2(maxX - minX, maxY - minY));
+    }
+
+    /// <summary>Frames the control a message speaks of, where it is drawn; with none, the frame hides.</summary>
+    public void SetHighlight(SceneObject? target)
+    {
+        if (_highlight == null)
+            return;
+        var area = target is null ? null : ShownArea(target);
+        _highlight.SceneObject.SetActive(area is not null);
+        if (area is not { } shown)
+            return;
+        _highlight.Transform.LocalPosition = new Vector3(shown.Centre.X, shown.Centre.Y, 0);
+        _highlight.SetDimensions((int)(shown.Size.X + 2 * HighlightMargin), (int)(shown.Size.Y + 2 * HighlightMargin));
+    }
+
+    /// <summary>How far the frame stands out round the control it marks, in UI units.</summary>
+    public const float HighlightMargin = 8f;
+
+    /// <summary>The frame's place and size while it shows.</summary>
+    public (Vector2 Centre, Vector2 Size)? Highlight =>
+        _highlight is { } frame && frame.SceneObject.ActiveSelf
+            ? (
+                new Vector2(frame.Transform.LocalPosition.X, frame.Transform.LocalPosition.Y),
+                new Vector2(frame.Width, frame.Height)
+            )
+            : null;
+
+    /// <summary>Where the guide stands: the balloon's place, the guide just above it.</summary>
+    public Vector2 BalloonPlace => new(_balloonPivotTransform.LocalPosition.X, _balloonPivotTransform.LocalPosition.Y);
 
     public void SetCallBack(Action? callBack) => _callBack = callBack;
 

@@ -50,7 +50,8 @@ public sealed class CommunityHomeHandler(
             account,
             profiles.Accounts.LoadProfile(owner),
             profiles.Records(owner),
-            profiles.ClanOf(owner)
+            profiles.ClanOf(owner),
+            profiles.Accounts
         );
         reply["ownerPlayer"]!["totalFollowers"] = profiles.FanCount(owner);
         if (friendCount is not null)

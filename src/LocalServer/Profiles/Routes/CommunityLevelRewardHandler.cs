@@ -23,8 +23,17 @@ public sealed class CommunityLevelRewardHandler(ProfileStore profiles) : IRouteH
         reply["level"] = reward.Level;
         reply["cring"] = reward.Cring;
         reply["diamond"] = reward.Diamond;
+        // A unit comes as the account's whole unit record: the game keeps it in place of the one it held, so a
+        // record of copies alone would wipe the unit's points and wins there.
+        var account = profiles.Accounts.Find(caller.Uid);
         reply["characters"] = new JsonArray(
-            [.. reward.Characters.Select(c => (JsonNode)ProfileJson.Character(caller.Uid, c))]
+            [
+                .. reward.Characters.Select(c =>
+                    (JsonNode)(
+                        account is null ? ProfileJson.Character(caller.Uid, c) : EntryReply.Character(account, c)
+                    )
+                ),
+            ]
         );
         reply["items"] = new JsonArray();
         return reply;

@@ -21,7 +21,13 @@ public sealed class ShowProfileHandler(ProfileStore profiles, Func<long, int>? a
             return Replies.Failure(Name, ResultCodes.NotExist);
         var answers = profiles.Accounts.LoadProfile(target);
         var community = profiles.Community(target);
-        var inner = ProfileJson.Owner(account, answers, profiles.Records(target), profiles.ClanOf(target));
+        var inner = ProfileJson.Owner(
+            account,
+            answers,
+            profiles.Records(target),
+            profiles.ClanOf(target),
+            profiles.Accounts
+        );
         inner["greeting"] = community.Message;
         inner["achievement_point"] = achievementPoints?.Invoke(target) ?? 0;
         inner["picture"] = profiles.PictureOf(target, caller.Uid);

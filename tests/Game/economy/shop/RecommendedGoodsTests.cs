@@ -83,10 +83,14 @@ public sealed class RecommendedGoodsTests
         world.Run(0.3);
         UIShop.Instance.ShopWindow.Go(ShopWindow.ShopType.Recommand);
         Assert.True(TitleServer.RunUntil(world, () => page.SceneObject.ActiveInHierarchy, 6));
-        world.Run(0.5);
+        // The tiles are drawn again when the server's answer comes, which a busy machine may hold back.
+        RecommendGoods BoughtTile() =>
+            page
+                .SceneObject.GetBehavioursInChildren<RecommendGoods>()
+                .Single(g => CardOf(g).GetCardParam()!.Id == emoticon.item_idx);
+        Assert.True(TitleServer.RunUntil(world, () => BoughtTile().IsOwnedShown, 6));
         var again = page.SceneObject.GetBehavioursInChildren<RecommendGoods>();
-        var bought = again.Single(g => CardOf(g).GetCardParam()!.Id == emoticon.item_idx);
-        Assert.True(bought.IsOwnedShown);
+        var bought = BoughtTile();
         Assert.False(bought.IsPriceShown);
         Assert.Equal(Velmorak.GameStrings.GetOr(InventoryCostumeCard.OwnedString, "보유"), bought.OwnedText);
         Assert.NotEmpty(bought.OwnedText);

@@ -160,6 +160,66 @@ public sealed class LobbyRewardTests
         Assert.Empty(world.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AClanMatesGiftOfTheHeadUnitKeepsItsPointsAndRecordOnEveryReadOutAfterTheLobbyReloads(
+        bool wholeRecord
+    )
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var players = LobbyWorld.Players;
+        var head = players.GetHeadCharcter()!;
+        IngameSceneManager.ApplyScores(
+            new JsonObject
+            {
+                ["gameMode"] = (int)ArenaMode.RealMode,
+                ["totalScore"] = 30,
+                ["updatedScore"] = 30,
+            }
+        );
+        players.GetHeadCharcter()!.win_realtime = 1;
+
+        // A gift told with the copies alone, or as the server's whole unit record.
+        var gift = new JsonObject
+        {
+            ["serial_code"] = head.serial_code,
+            ["attr_character_idx"] = head.attr_character_idx,
+            ["amount"] = head.amount + 1,
+            ["level"] = head.level,
+        };
+        if (wholeRecord)
+        {
+            gift["score_realtime"] = 30;
+            gift["win_realtime"] = 1;
+        }
+        var copies = head.amount + 1;
+        Network.Chatting.Receive.OnDonatedCard(
+            new JsonObject
+            {
+                ["card_type"] = (int)VX.Card.CardType.Character,
+                ["donateUserName"] = "Mate",
+                ["count"] = 1,
+                ["updatedCard"] = gift,
+            }
+        );
+
+        var unit = players.GetHeadCharcter()!;
+        Assert.Equal(
+            (copies, 30, (1, 0)),
+            (unit.amount, unit.GetScore(ArenaMode.RealMode), unit.GetRecord(ArenaMode.RealMode))
+        );
+        Assert.Single(players.Characters, c => c.serial_code == head.serial_code);
+        // The lobby opened again (as after the Shop) reads the same points on the card, the team box and the bar.
+        SceneController.LoadScene(SceneController.SceneType.WaitScene);
+        Assert.True(TitleServer.RunUntil(world, () => LobbyWorld.Root.UILobbyTopInfoBar is not null, 5));
+        world.Run(1);
+        var shown = ShownTexts();
+        Assert.True(shown.Count(text => text == "0030") >= 3, string.Join(", ", shown.Where(t => t.Length == 4)));
+        Assert.Empty(world.Errors);
+    }
+
     [Fact]
     public async Task TheRewardsUnitRecordReplacesTheFoughtUnitsSoItsPageShowsTheNewWinBesideTheNewScore()
     {

@@ -162,6 +162,60 @@ public sealed class TutorialStepWindowTests : IDisposable
         Assert.Equal(2, quits);
     }
 
+    /// <summary>
+    /// The guide's balloon that speaks of the lobby's bottom tabs stands beside them and frames them where they
+    /// are drawn, on the screen; a balloon that speaks of nothing on the screen keeps its own place, framing
+    /// nothing, and so does every message after it.
+    /// </summary>
+    [Fact]
+    public void A_balloon_about_a_control_frames_it_on_the_screen_and_stands_beside_it()
+    {
+        var window = Window();
+        var bar = _world.FromTemplate<Velmorak.Lobby.UILobbyBottomMenuBar>("ui/ui_lobbybottom_menu")!;
+        for (var i = 0; i < 3; i++)
+            _world.Step();
+        var tabs = TutorialSceneObjects.FindWithTag("TutorialTabs")!;
+        Assert.True(tabs.Transform.IsChildOf(bar.Transform));
+
+        var step = Step<TutorialCharacterMessageEvent>("Tabs", () => { });
+        step.Type = UICharacterMessage.CharacterMessageType.Balloon;
+        step.Balloon_ModalBox = true;
+        step.Balloon_Position = new Vector2(300, 200);
+        step.TagName = "TutorialTabs";
+        window.Open();
+        window.PlayTutorial(step);
+        _world.Step();
+        var popup = UICharacterMessage.Find()!;
+        var frame = popup.Highlight!.Value;
+        // Every tab lies inside the frame, and the frame on the screen (1920 by 1080 about the centre).
+        foreach (var tab in tabs.Transform.Children.Where(c => c.SceneObject.ActiveSelf))
+        {
+            var area = popup.ShownArea(tab.SceneObject)!.Value;
+            Assert.True(area.Size.X > 0, $"{tab.SceneObject.Name} {area} in the frame {frame}");
+            var (left, right) = (frame.Centre.X - frame.Size.X / 2, frame.Centre.X + frame.Size.X / 2);
+            Assert.InRange(area.Centre.X - area.Size.X / 2, left, right);
+            Assert.InRange(area.Centre.X + area.Size.X / 2, left, right);
+            Assert.InRange(area.Centre.Y, frame.Centre.Y - frame.Size.Y / 2, frame.Centre.Y + frame.Size.Y / 2);
+        }
+        Assert.True(frame.Size.X > 500, $"frame {frame}");
+        Assert.InRange(frame.Centre.X - frame.Size.X / 2, -960, 960);
+        Assert.InRange(frame.Centre.X + frame.Size.X / 2, -960, 960);
+        Assert.InRange(frame.Centre.Y - frame.Size.Y / 2, -540, 540);
+        // The guide stands beside the tabs, on the open side of the screen, not at the step's own place.
+        Assert.Equal(frame.Centre.X + TutorialTouchWindow.BalloonOffset, popup.BalloonPlace.X, 1);
+        Assert.Equal(frame.Centre.Y, popup.BalloonPlace.Y, 1);
+        Assert.Equal(0, popup.ShownBalloon);
+
+        var nowhere = Step<TutorialCharacterMessageEvent>("Nowhere", () => { });
+        nowhere.Type = UICharacterMessage.CharacterMessageType.Balloon;
+        nowhere.Balloon_Position = new Vector2(300, 200);
+        nowhere.TagName = "NoSuchControl";
+        window.PlayTutorial(nowhere);
+        _world.Step();
+        Assert.Null(popup.Highlight);
+        Assert.Equal(new Vector2(300, 200), popup.BalloonPlace);
+    }
+
     [Theory]
     [InlineData(99.9f, true, 299.9f)]
     [InlineData(100f, false, -100f)]

@@ -66,8 +66,17 @@ public partial class Character
     {
         if (IsCancelled(command.CommandSendTick))
             return;
+        // The tilt is the ground's as seen in the new facing: kept from the old one, a unit on a slope would aim
+        // with its range turned down into the hill (or up into the sky) and reach nothing it is aimed at.
         if (IsStandOnTerrain() && GetComponent<TransformComponent>() is { } transform)
+        {
             transform.Direction = command.Direction;
+            transform.Angle = TerrainEntityManager.Instance.CalculateSurfaceTerrainAngle(
+                transform.Position.x,
+                transform.Position.y,
+                command.Direction
+            );
+        }
         SetReceiveMoveEnd(command.CommandSendTick, command.MoveCommandCount);
         if (IsObservedUnit())
             GetComponent<UI.ObserverSkillViewComponent>()?.ChangeDirectionShellTouchControl();

@@ -79,13 +79,31 @@ public sealed partial class GameModeManager
                 if (parachute)
                     unit.ParachuteBuffSpawnPoint = select;
             }
-            SetSurvivalSpawnEffect(unit.GUID, new Point(select.x, height));
+            var ground = new Point(select.x, height);
+            SetSurvivalSpawnEffect(unit.GUID, parachute ? ground : LandingPointFor(unit, ground));
         }
         if (parachute || !isRelease)
             return true;
         var characters = CharacterManager.Instance;
         characters.SendSelectSpawnPointCommand(characters.FocusedUnitGUID, select, height < 1);
         return true;
+    }
+
+    /// <summary>
+    /// Where a unit that chose the ground point comes down: beside its team where the leader picks for it, on
+    /// the ground below that place, as the choice's command sets it. A place beside a small island may lie
+    /// over lower ground, and the marker shows that, not the touched island. A place over no ground at all
+    /// keeps the chosen point.
+    /// </summary>
+    public static Point LandingPointFor(Character unit, Point ground)
+    {
+        if (EntitySystemManager.Instance.GetSystem<AirDropSystem>() is not { } drop)
+            return ground;
+        var team = unit.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.A;
+        var landing = TerrainEntityManager.Instance.GetTerrainSurfaceHeight(
+            drop.GetTeamSpawnPoint(ground, unit.GUID, team)
+        );
+        return landing.y < 1 ? ground : landing;
     }
 
     /// <summary>

@@ -58,10 +58,13 @@ public sealed class UIArena_RewardInfo_BattleReward : UIBaseWindow
             StartRoutine(Fill(arenaLevel));
     }
 
-    /// <summary>"{0} ~ {1}" for a range, and the one number where both ends are the same.</summary>
+    /// <summary>
+    /// "{0} ~ {1}" for a range; where both ends are the same, the one amount in the form the least a win brings
+    /// reads below it ("x {0}"), so that the two coin lines read alike.
+    /// </summary>
     public static string RangeOf(int least, int most) =>
         least == most
-            ? least.ToString(CultureInfo.InvariantCulture)
+            ? string.Format(CultureInfo.InvariantCulture, "x {0}", least)
             : string.Format(CultureInfo.InvariantCulture, "{0} ~ {1}", least, most);
 
     private IEnumerator Fill(int arenaLevel)

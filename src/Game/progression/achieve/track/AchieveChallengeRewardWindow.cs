@@ -25,10 +25,11 @@ public sealed class AchieveChallengeRewardWindow : TrackWindow, IGallerySample
     public const float ScrollStrength = 30;
 
     /// <summary>
-    /// How far the track's ends stand in from the view's edges, in UI units: just room for the start's "0", so
-    /// that the start, which carries no reward, leaves no empty half of the view before the first one.
+    /// How far the track's ends stand in from the view's edges, in UI units: about half a row, so that the view's
+    /// edges fall between two rows' marks and never across one, while the start, which carries no reward, leaves
+    /// no empty half of the view before the first one.
     /// </summary>
-    public const float StartMargin = 64;
+    public const float StartMargin = 150;
 
     [Bound]
     private UIProgressBar _sdr_point_top = null!;
@@ -209,6 +210,12 @@ public sealed class AchieveChallengeRewardWindow : TrackWindow, IGallerySample
         var b = BarWidth;
         var left = -view / 2f + StartMargin;
         var x = Math.Min(left, -GetQuestProgressValue() * b);
+        // Rows stand a row's width apart: a stop a whole number of rows from the start keeps every mark clear of
+        // the view's edges, as the start's stop does, where a stop at the points themselves could cut a mark in
+        // two at either edge.
+        var step = TrackList.ItemSize;
+        if (step > 0)
+            x = left + step * PlatformMath.RoundToInt((x - left) / step);
         x = Math.Max(x, Math.Min(left, view / 2f - StartMargin - b));
         SpringPanel.Begin(_springPanel.SceneObject, new Vector3(x, 0, 0), ScrollStrength);
         return true;

@@ -17,6 +17,9 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
 {
     public const string RankFormat = "{0}위 ({1}승)";
     public const int RankFormatString = 2301020;
+
+    /// <summary>The place with a single win, whose noun is singular.</summary>
+    public const int RankOneWinFormatString = 2301022;
     public const int NoRankString = 10058;
     public const string NoRankText = "순위 없음";
     public const int RecordFormatString = 2301021;
@@ -97,7 +100,11 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
         SeasonRankInfo = info;
         _lbl_rank.Text =
             info.Rank != 0
-                ? Format(GameStrings.GetOr(RankFormatString, RankFormat), info.Rank, info.Win)
+                ? Format(
+                    GameStrings.GetOr(info.Win == 1 ? RankOneWinFormatString : RankFormatString, RankFormat),
+                    info.Rank,
+                    info.Win
+                )
                 : Format(GameStrings.GetOr(NoRankString, NoRankText), info.Rank, info.Win);
         _lbl_rank.SceneObject.SetActive(info.Rank >= 0);
         _lbl_arenaScore.Text = info.ArenaScore.ToString(CultureInfo.InvariantCulture);

@@ -33,26 +33,35 @@ public sealed class DonateCardHandler(ClanServices services) : DonationHandler(s
         reply["daily_donation_count"] = outcome.DailyCount;
         reply["maxDonationDaily"] = outcome.DailyMax;
         if (outcome.AskerCard is { } taken)
-            Services.Players.Pushes.Push(asker, DonatedPush, Donated(uid, type, taken));
+            Services.Players.Pushes.Push(asker, DonatedPush, Donated(uid, asker, type, taken));
         return reply;
     }
 
-    private JsonObject Donated(long donor, int type, Accounts.OwnedCard card)
+    /// <summary>
+    /// The gift as the asker hears it. A unit comes as the account's whole unit record (its points and wins and
+    /// losses in each mode beside its copies), since the game keeps the record it is sent in place of the one it
+    /// held: a record of copies alone would wipe the unit's points and record there.
+    /// </summary>
+    private JsonObject Donated(long donor, long asker, int type, Accounts.OwnedCard card)
     {
         var key = type == DonationTables.ItemCard ? "attr_item_idx" : "attr_character_idx";
+        var updated =
+            type != DonationTables.ItemCard && Services.Players.Accounts.Find(asker) is { } account
+                ? EntryReply.Character(account, card)
+                : new JsonObject
+                {
+                    ["serial_code"] = card.SerialCode,
+                    [key] = card.AttrIdx,
+                    ["amount"] = card.Amount,
+                    ["level"] = card.Level,
+                };
         return new JsonObject
         {
             [Replies.PacketKey] = DonatedPush,
             ["card_type"] = type,
             ["donateUserName"] = Services.Board.NameOf(donor),
             ["count"] = 1,
-            ["updatedCard"] = new JsonObject
-            {
-                ["serial_code"] = card.SerialCode,
-                [key] = card.AttrIdx,
-                ["amount"] = card.Amount,
-                ["level"] = card.Level,
-            },
+            ["updatedCard"] = updated,
         };
     }
 }

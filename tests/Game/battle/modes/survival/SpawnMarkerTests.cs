@@ -47,4 +47,44 @@ public sealed class SpawnMarkerTests
         Assert.Equal(expected, other.GetComponent<AirDropTargetInfoComponent>()!.AirDropTargetPoint);
         Assert.NotEqual(new Point(600, 300), expected);
     }
+
+    // The leader of a team of two lands 50 pixels left of the touch: touched on the ledge's left end, the place
+    // beside it lies over the low ground, and the marker must stand where the drop will put the unit.
+    [Theory]
+    [InlineData(910, 400, 860)]
+    [InlineData(960, 400, 910)]
+    [InlineData(200, 100, 150)]
+    public void The_own_marker_stands_where_the_team_drop_lands(int touchX, int touchY, int landX)
+    {
+        using var world = new CharacterWorld(ArenaMode.SurvivalTeamMode);
+        AirDropSystem.IsLeaderSpawn = () => true;
+        GameModeManager.Instance.TeamType = TeamType.AB;
+        try
+        {
+            world.Player(10, PlayerCategory.ClientPlayer);
+            world.Player(11, PlayerCategory.NetworkPlayer);
+            var own = world.Unit(40, CharacterWorld.BoltId, 10, x: 100);
+            world.Unit(41, CharacterWorld.BoltId, 11, x: 120);
+            own.AddComponent<AirDropTargetInfoComponent>();
+            EntitySystemManager.Instance.CreateSystem<AirDropSystem>();
+            var ground = new Point(touchX, TerrainEntityManager.Instance.GetTerrainSurfaceHeight(touchX, touchY));
+
+            var marker = GameModeManager.LandingPointFor(own, ground);
+            own.ReceiveSelectSpawnPointCommand(
+                InstancePoolManager
+                    .Instance.Spawn<SelectSpawnPointCommandEvent>()
+                    .SetArgs(CommandEventIds.SelectSpawnPoint, 0, own.GUID, ground.x, ground.y, false)
+            );
+
+            var landing = own.GetComponent<AirDropTargetInfoComponent>()!.AirDropTargetPoint;
+            Assert.Equal(landing, marker);
+            Assert.Equal(landX, landing.x);
+            Assert.Equal(TerrainEntityManager.Instance.GetTerrainSurfaceHeight(landX, ground.y), landing.y);
+        }
+        finally
+        {
+            AirDropSystem.IsLeaderSpawn = null;
+            GameModeManager.Instance.TeamType = TeamType.FREEFORALL;
+        }
+    }
 }

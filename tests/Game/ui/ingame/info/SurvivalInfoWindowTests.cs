@@ -55,6 +55,11 @@ public sealed class SurvivalInfoWindowTests : IDisposable
         Assert.True(gauge.Top <= name.Bottom + 4 * px, "the gauge rides over the name");
 
         Assert.True(PanelTests.FindNamed(window, "_gradeObj").ActiveSelf);
+        // The grade's badge stands apart from the gauge's left end, its frame included.
+        var badge = Span(Widget(window, "_gradeObj"));
+        var frame = Span(Widget(window, "_hpBarGaugeOutLine"));
+        Assert.True(badge.Right <= frame.Left - 4 * px, $"the badge {badge} runs onto the gauge {frame}");
+        Assert.True(badge.Bottom < gauge.Top && badge.Top > gauge.Bottom, "the badge is not beside the gauge");
         window.SetGrade("2");
         Assert.Equal("2", PanelTests.FindNamed(window, "_lbGrade").GetBehaviour<UILabel>()!.Text);
         window.SetLevel(1f);

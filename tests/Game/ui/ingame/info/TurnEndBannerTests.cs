@@ -14,11 +14,13 @@ public sealed class TurnEndBannerTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    [Theory]
-    [InlineData(0, true)]
-    [InlineData(-1, true)]
-    [InlineData(420, false)]
-    public void The_banner_says_time_only_when_the_own_turn_ran_out(int ticksLeft, bool ranOut)
+    /// <summary>The HUD's clock, banner and turn marker on the own unit, whose turn waits with these seconds left.</summary>
+    private (
+        UIGameTopIndicator Top,
+        UIGameProcessInfoEvent Banner,
+        UITurnMarker Marker,
+        TurnInfoComponent Turn
+    ) OwnTurnWithSecondsLeft(int seconds)
     {
         var top = _world.Window<UIGameTopIndicator>();
         var banner = _world.Window<UIGameProcessInfoEvent>();
@@ -27,10 +29,20 @@ public sealed class TurnEndBannerTests : IDisposable
         var turn =
             _world.MineUnit.GetComponent<TurnInfoComponent>() ?? _world.MineUnit.AddComponent<TurnInfoComponent>();
         turn.State = TurnState.Waiting;
-        turn.TurnDeltaTime = 450;
-        turn.TurnRemainTime = 15;
-        top.SetTimeCount(15f);
+        turn.TurnDeltaTime = seconds * 30;
+        turn.TurnRemainTime = seconds;
+        top.SetTimeCount(seconds);
         _world.Step();
+        return (top, banner, marker, turn);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, true)]
+    [InlineData(420, false)]
+    public void The_banner_says_time_only_when_the_own_turn_ran_out(int ticksLeft, bool ranOut)
+    {
+        var (top, banner, _, turn) = OwnTurnWithSecondsLeft(15);
 
         turn.TurnDeltaTime = ticksLeft;
         turn.TurnRemainTime = Math.Max(0, (ticksLeft + 29) / 30);
@@ -52,17 +64,7 @@ public sealed class TurnEndBannerTests : IDisposable
     [Fact]
     public void A_shot_that_leaves_after_the_last_tick_is_no_time_up()
     {
-        var top = _world.Window<UIGameTopIndicator>();
-        var banner = _world.Window<UIGameProcessInfoEvent>();
-        var marker = _world.Window<UITurnMarker>();
-        marker.SetTarget(HudWorld.Mine);
-        var turn =
-            _world.MineUnit.GetComponent<TurnInfoComponent>() ?? _world.MineUnit.AddComponent<TurnInfoComponent>();
-        turn.State = TurnState.Waiting;
-        turn.TurnDeltaTime = 30;
-        turn.TurnRemainTime = 1;
-        top.SetTimeCount(1f);
-        _world.Step();
+        var (top, banner, marker, turn) = OwnTurnWithSecondsLeft(1);
 
         turn.TurnDeltaTime = 0;
         turn.TurnRemainTime = 0;

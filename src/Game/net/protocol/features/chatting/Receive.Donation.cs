@@ -116,7 +116,16 @@ public static partial class Receive
         {
             var unit = NetJson.ToRecord<NetCharacterInfo>(updated);
             attr = unit.attr_character_idx;
-            players.AddCharacter(unit, true);
+            // A gift that tells the copies alone changes the copies and the level of a unit held: its points and
+            // its wins and losses stay those the server last told.
+            if (!updated.ContainsKey("score_realtime") && players.GetCharacter(unit.serial_code) is { } held)
+            {
+                held.amount = unit.amount;
+                held.level = unit.level;
+                players.NeedRefreshCInven = true;
+            }
+            else
+                players.AddCharacter(unit, true);
         }
         // The request's entry shows the copies held now.
         if (UIChatting.Shown?.GetChattingView(Type_LobbyChattingTab.Clan) is ChattingView_Clan clan)
