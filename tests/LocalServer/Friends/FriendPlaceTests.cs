@@ -124,12 +124,9 @@ public sealed class FriendPlaceTests
     [Fact]
     public async Task Two_friends_back_from_a_battle_played_to_its_end_are_in_the_lobby_for_each_other()
     {
-        var shift = TimeSpan.Zero;
-        await using var lounges = await LoungeServer.StartAsync(o => o with { UtcNow = () => DateTime.UtcNow + shift });
-        var ann = lounges.Enter("Ann");
-        var ben = lounges.Enter("Ben");
-        var annUid = UidOf(ben, "Ann");
-        var benUid = UidOf(ann, "Ben");
+        var clock = new ShiftedClock();
+        await using var lounges = await LoungeServer.StartAsync(o => o with { UtcNow = clock.Now });
+        var (ann, ben, annUid, benUid) = AnnAndBen(lounges);
         BeFriends(ann, annUid, ben, benUid);
         ann.Client.Listen("friendPlace");
         ben.Client.Listen("friendPlace");
@@ -153,13 +150,13 @@ public sealed class FriendPlaceTests
         var key = (long)ann.Next(BattleRoom.SynchronizeName)["key"]!;
         room.Synchronize(annUid, key);
         room.Synchronize(benUid, key);
-        shift += RoomClock.StartLead;
+        clock.Shift += RoomClock.StartLead;
         Assert.Equal(RoomStage.Playing, room.Stage);
 
         // Ben's unit falls; the end's grace and the wait for reports pass, and the rewards go out.
         foreach (var unit in room.Members.Where(m => m.Uid == benUid))
             room.DestroyCharacter(unit.InstanceId);
-        shift += EndRules.LastStandGrace + EndRules.ReportWait + EndRules.ReportWait;
+        clock.Shift += EndRules.LastStandGrace + EndRules.ReportWait + EndRules.ReportWait;
         while (room.Stage != RoomStage.Rewarded)
             await Task.Delay(20);
         // The results still count as the battle.
@@ -187,12 +184,9 @@ public sealed class FriendPlaceTests
     [Fact]
     public async Task A_player_whose_connection_went_after_the_rewards_is_out_of_the_battle()
     {
-        var shift = TimeSpan.Zero;
-        await using var lounges = await LoungeServer.StartAsync(o => o with { UtcNow = () => DateTime.UtcNow + shift });
-        var ann = lounges.Enter("Ann");
-        var ben = lounges.Enter("Ben");
-        var annUid = UidOf(ben, "Ann");
-        var benUid = UidOf(ann, "Ben");
+        var clock = new ShiftedClock();
+        await using var lounges = await LoungeServer.StartAsync(o => o with { UtcNow = clock.Now });
+        var (ann, ben, annUid, benUid) = AnnAndBen(lounges);
         ann.Client.Listen(BattleRoom.SynchronizeName);
         var rooms = lounges.Server.Host.Rooms;
         var room = rooms.Find(
@@ -216,10 +210,10 @@ public sealed class FriendPlaceTests
         var key = (long)ann.Next(BattleRoom.SynchronizeName)["key"]!;
         room.Synchronize(annUid, key);
         room.Synchronize(benUid, key);
-        shift += RoomClock.StartLead;
+        clock.Shift += RoomClock.StartLead;
         foreach (var unit in room.Members.Where(m => m.Uid == benUid))
             room.DestroyCharacter(unit.InstanceId);
-        shift += EndRules.LastStandGrace + EndRules.ReportWait + EndRules.ReportWait;
+        clock.Shift += EndRules.LastStandGrace + EndRules.ReportWait + EndRules.ReportWait;
         while (room.Stage != RoomStage.Rewarded)
             await Task.Delay(20);
 
@@ -230,5 +224,22 @@ public sealed class FriendPlaceTests
         Assert.Equal(1, (int)ann.Request("exitRoom", new JsonObject())["resultCode"]!);
         Assert.Equal(RoomStage.Closed, room.Stage);
         Assert.Null(rooms.RoomOf(benUid));
+    }
+
+    /// <summary>The server's clock, moved on by a test where a battle's waits must pass.</summary>
+    private sealed class ShiftedClock
+    {
+        public TimeSpan Shift;
+
+        public DateTime Now() => DateTime.UtcNow + Shift;
+    }
+
+    private static (LoungeServer.Peer Ann, LoungeServer.Peer Ben, long AnnUid, long BenUid) AnnAndBen(
+        LoungeServer lounges
+    )
+    {
+        var ann = lounges.Enter("Ann");
+        var ben = lounges.Enter("Ben");
+        return (ann, ben, UidOf(ben, "Ann"), UidOf(ann, "Ben"));
     }
 }

@@ -17,14 +17,29 @@ public sealed class RealTimePointerTests
     private const double ShotWaitSeconds = 3;
     private const int DragFrames = 30;
 
+    /// <summary>A real-time practice against one computer, playing, with its controls shown a second.</summary>
+    private static BattleScreenWorld RealTimeWithItsControls()
+    {
+        var world = new BattleScreenWorld(1920, 1080, "--mode", RealTimeMode.ToString(), "--versus", "1");
+        try
+        {
+            var controls = () => GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
+            Assert.True(world.RunUntilPlaying());
+            Assert.True(world.RunUntil(() => controls().ActiveSelf, 40), "the controls never appeared");
+            world.Run(1);
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
     [Fact]
     public void A_skill_dragged_out_over_the_field_and_let_go_fires_a_shell()
     {
-        using var world = new BattleScreenWorld(1920, 1080, "--mode", RealTimeMode.ToString(), "--versus", "1");
-        var controls = () => GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
-        Assert.True(world.RunUntilPlaying());
-        Assert.True(world.RunUntil(() => controls().ActiveSelf, 40), "the controls never appeared");
-        world.Run(1);
+        using var world = RealTimeWithItsControls();
         var me = UIGameUtile.GetMyFocusedGUID();
 
         // The first slot's icon, pulled up out of the panel and let go over the middle of the field.
@@ -44,11 +59,7 @@ public sealed class RealTimePointerTests
     [Fact]
     public void A_click_within_one_frame_fires_the_shell_it_aims()
     {
-        using var world = new BattleScreenWorld(1920, 1080, "--mode", RealTimeMode.ToString(), "--versus", "1");
-        var controls = () => GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
-        Assert.True(world.RunUntilPlaying());
-        Assert.True(world.RunUntil(() => controls().ActiveSelf, 40), "the controls never appeared");
-        world.Run(1);
+        using var world = RealTimeWithItsControls();
         var me = UIGameUtile.GetMyFocusedGUID();
         var hub = UIGameControlManager.Instance;
         hub.SelectSkill(0);
