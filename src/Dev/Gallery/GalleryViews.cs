@@ -203,6 +203,18 @@ public static class GalleryViews
                     ?.RewardInfo.BattleReward.Items.FirstOrDefault(i => i.Filled)
                     ?.OnPressCube()
         ),
+        (
+            "ui/arena/UIArenaInfo" + Separator + "maps",
+            w => ShowArenaLevel(w, 2, Velmorak.Competition.UIArenaInfo.MapTab)
+        ),
+        .. Enumerable
+            .Range(2, 12)
+            .Select(level =>
+                (
+                    "ui/arena/UIArenaInfo" + Separator + "arena" + level,
+                    (Action<SceneObject>)(w => ShowArenaLevel(w, level, Velmorak.Competition.UIArenaInfo.RewardTab))
+                )
+            ),
         (Chatting + Separator + "oldest", ShowOldest),
         (Chatting + Separator + "whisper", ShowWhisper),
         (Chatting + Separator + "group", ShowGroup),
@@ -378,6 +390,17 @@ public static class GalleryViews
     }
 
     // The channel's list at its oldest lines, where the sample's long Korean and Chinese lines are.
+    // The arena information of one level of the real-time ladder, opened at the level's first score, on a tab.
+    private static void ShowArenaLevel(SceneObject window, int level, int tab)
+    {
+        if (window.GetBehaviour<Velmorak.Competition.UIArenaInfo>() is not { } info)
+            return;
+        var below = Velmorak.Competition.ArenaManager.Instance.Table.GetArenaInfo(level - 1);
+        var score = below is null ? 0 : below.ArenaDetails[(int)Velmorak.ArenaMode.RealMode].ScoreLimit + 1;
+        info.Open(Velmorak.ArenaMode.RealMode, score);
+        info.SelectTab(tab);
+    }
+
     private static void ShowOldest(SceneObject window)
     {
         foreach (var view in window.GetBehavioursInChildren<UIScrollView>())

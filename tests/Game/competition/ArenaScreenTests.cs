@@ -222,6 +222,18 @@ public sealed class ArenaScreenTests
         // The table keeps one band a level, so the range's two ends are one number, read as the least is below.
         Assert.Equal($"x {Assert.Single(bands).WinCringMax}", info.RewardInfo.BattleReward.RangeText);
         Assert.Equal("30 ~ 50", UIArena_RewardInfo_BattleReward.RangeOf(30, 50));
+        // The coins' one line takes a panel of its own height, under the cubes, which take the rest of the column:
+        // no empty box stands in the page.
+        var coins = info.RewardInfo.Cring.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+        var cubes = info.RewardInfo.BattleReward.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+        var page = info.RewardInfo.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+        var line = coins.SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UILabel>().Max(l => l.Height);
+        Assert.InRange(coins.Height, line, 2 * line + 8);
+        Assert.True(cubes.Height + coins.Height <= page.Height);
+        Assert.True(
+            cubes.Height + coins.Height >= page.Height - 40,
+            $"{cubes.Height} + {coins.Height} of {page.Height}"
+        );
         // Every unit first found at the second arena, once, at its lowest grade.
         CardManager.Instance.GetCardArena(2, out var unlocking);
         var unlocked = info.RewardInfo.UnlockCards.SortedCards;

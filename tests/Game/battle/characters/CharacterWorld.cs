@@ -19,16 +19,20 @@ public sealed class CharacterWorld : IDisposable
     public const uint UnitGUID = 40;
     public const int SpawnX = 200;
 
-    public CharacterWorld(ArenaMode mode = ArenaMode.RealMode)
+    /// <param name="stageWidth">A wider field goes on past the rolling ground on its far level.</param>
+    public CharacterWorld(ArenaMode mode = ArenaMode.RealMode, int stageWidth = StageWidth)
     {
         Battle = new BattleFixture(GameType.Single, mode);
         InstallAuthoredTables();
-        BuildStage();
+        _stageWidth = stageWidth;
+        BuildStage(stageWidth);
         CharacterManager.CharacterCreator = CharacterManager.CreateCharacterEntity;
         IngameUtil.IsPlay = true;
     }
 
     public BattleFixture Battle { get; }
+
+    private readonly int _stageWidth;
 
     /// <summary>The packed character and skill tables, as the game reads them.</summary>
     public static void InstallAuthoredTables()
@@ -88,7 +92,7 @@ public sealed class CharacterWorld : IDisposable
     }
 
     /// <summary>The rolling ground as the stage's own terrain, so that walking, falling and landing all meet it.</summary>
-    private static void BuildStage()
+    private static void BuildStage(int stageWidth)
     {
         var pool = new SceneObject("CharacterStagePool").AddBehaviour<StageDynamicPool>();
         GameObjectPoolManager.Instance.AddDynamicPool(GameObjectPoolIds.Stage, pool);
@@ -96,7 +100,7 @@ public sealed class CharacterWorld : IDisposable
             "ground",
             pool.CreateTerrainTemplate(
                 "ground",
-                StageWorld.Mask(StageWidth, StageHeight, (x, y) => y < RollingGround.Height(x))
+                StageWorld.Mask(stageWidth, StageHeight, (x, y) => y < RollingGround.Height(x))
             )
         );
         pool.LoadTemplates([], [], []);
@@ -104,7 +108,7 @@ public sealed class CharacterWorld : IDisposable
             new StageData
             {
                 stageName = "rolling",
-                pixelWidth = StageWidth,
+                pixelWidth = stageWidth,
                 pixelHeight = StageHeight,
                 terrainObjects = [StageWorld.Piece("ground", 0, 0)],
                 spawnSets = [],
@@ -172,7 +176,7 @@ public sealed class CharacterWorld : IDisposable
     public void Restart()
     {
         Battle.Restart();
-        BuildStage();
+        BuildStage(_stageWidth);
     }
 
     public void Tick(int count = 1)

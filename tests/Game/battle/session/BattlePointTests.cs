@@ -123,6 +123,32 @@ public sealed class BattlePointTests : IDisposable
         Assert.Equal(12, BattlePointRanking.GetHighlightCommandEventKey());
     }
 
+    /// <summary>
+    /// Every client of the battle keeps the same points, and each chooses the highlight as every other: equal
+    /// leaders go by the players' order of the opening and equal shots by their order of scoring, never by whose
+    /// screen it is.
+    /// </summary>
+    [Fact]
+    public void Equal_scores_choose_the_same_shot_for_every_viewer()
+    {
+        var ownUnit = CharacterManager.Instance.Characters.First(c => c.GUID != _enemyUnit).GUID;
+        Hit(_theirs, ownUnit, 200, TeamSector.A, 21);
+        Hit(_mine, _enemyUnit, 200, TeamSector.B, 31);
+        Hit(_mine, _enemyUnit, 200, TeamSector.B, 30);
+        Hit(_theirs, ownUnit, 200, TeamSector.A, 20);
+        Assert.Equal(_mine.BattlePoint, _theirs.BattlePoint);
+
+        var players = GamePlayerManager.Instance.GetPlayers()!;
+        var firstPlayer = EntityUtil.GetBattlePointComponentByAll(
+            GamePlayerManager.Instance.FindPlayerEntity(players[0])
+        );
+        var expected = firstPlayer == _mine ? 31 : 21;
+        Assert.Equal(expected, BattlePointRanking.GetHighlightCommandEventKey());
+        // The other player's screen: its own points drive the display, and the choice stays.
+        (_mine.IsClient, _theirs.IsClient) = (false, true);
+        Assert.Equal(expected, BattlePointRanking.GetHighlightCommandEventKey());
+    }
+
     [Fact]
     public void A_game_without_points_has_no_highlight() =>
         Assert.Equal(BattlePointRanking.NoCommand, BattlePointRanking.GetHighlightCommandEventKey());

@@ -7,8 +7,9 @@ using Velmorak.UI;
 namespace Velmorak.Game.Tests.Chat;
 
 /// <summary>
-/// The chat window's list at its end, as it opens: the newest line shows whole and the view's top edge falls
-/// on a line's top, so that the list starts with a whole line, not half of one.
+/// The chat window's list at its end, as it opens: the newest line shows whole on the view's bottom and the lines
+/// before it stand right above it up to the view's top, which reaches over the timed notice's strip while no
+/// notice shows and stops under it while one does.
 /// </summary>
 [Collection(UICollection.Name)]
 public sealed class ChatListEdgeTests : IDisposable
@@ -46,7 +47,7 @@ public sealed class ChatListEdgeTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void A_run_of_lines_at_the_end_of_the_list_starts_with_a_whole_line(
+    public void A_run_of_lines_at_the_end_of_the_list_ends_on_the_bottom_and_fills_the_view_to_its_top(
         Language language,
         ulong writer,
         ChatInfo.ChatType type,
@@ -91,12 +92,22 @@ public sealed class ChatListEdgeTests : IDisposable
             .ToList();
         Assert.NotEmpty(rows);
         const float Near = 0.002f;
-        // The newest line shows whole, on or above the bottom edge.
+        // The newest line shows whole, on the bottom edge.
         var newest = rows.MinBy(r => r.Bottom);
-        Assert.True(newest.Bottom >= bottom - Near && newest.Top <= top + Near, $"{newest} in {bottom}..{top}");
-        // No line is cut by the top edge: each lies wholly inside the view or wholly above it, and one starts
-        // right at it.
-        Assert.DoesNotContain(rows, r => r.Top > top + Near && r.Bottom < top - Near);
-        Assert.Contains(rows, r => MathF.Abs(r.Top - top) < Near);
+        Assert.True(MathF.Abs(newest.Bottom - bottom) < 0.02f, $"{newest} in {bottom}..{top}");
+        Assert.True(newest.Top <= top + Near, $"{newest} in {bottom}..{top}");
+        // The lines stand one under another, and the topmost reaches the top edge: no empty band above them.
+        var down = rows.Where(r => r.Bottom < top - Near && r.Top > bottom + Near)
+            .OrderByDescending(r => r.Top)
+            .ToList();
+        for (var k = 1; k < down.Count; k++)
+            Assert.True(down[k].Top <= down[k - 1].Bottom + Near, $"{down[k]} under {down[k - 1]}");
+        Assert.True(down[0].Top >= top - Near, $"the top line {down[0]} under the top edge {top}");
+        // The view gives the strip its place only while the notice shows.
+        var strip = bar.SceneObject.GetBehaviourInChildren<UIWidget>(true)!.WorldCorners;
+        if (notice)
+            Assert.True(top <= strip[0].Y + Near, $"the view's top {top} over the strip's bottom {strip[0].Y}");
+        else
+            Assert.True(top >= strip[1].Y - 0.02f, $"the view's top {top} under the strip's place {strip[1].Y}");
     }
 }

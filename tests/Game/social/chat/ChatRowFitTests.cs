@@ -176,7 +176,7 @@ public sealed class ChatRowFitTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_list_starts_under_the_notice_strip_with_a_whole_row(
+    public void The_list_stands_under_the_notice_strip_while_it_shows_and_fills_the_view(
         Language language,
         Type_LobbyChattingTab tab,
         int width,
@@ -184,6 +184,10 @@ public sealed class ChatRowFitTests : IDisposable
     )
     {
         var window = Fill(language, tab, width, height);
+        var bar = window.SceneObject.GetBehaviourInChildren<UICommunity_System>(true)!;
+        bar.SetSystemMessage(0, 0);
+        _world.Run(1.0);
+        Assert.True(bar.BarShown);
         var panel = window.InfiniteScroll.SceneObject.GetBehaviour<UIPanel>()!;
         var strip = window
             .SceneObject.Transform.FindDeep("SystemMain")!
@@ -207,9 +211,17 @@ public sealed class ChatRowFitTests : IDisposable
             .Select(c => (Bottom: c[0].Y, Top: c[1].Y))
             .ToList();
         Assert.NotEmpty(rows);
-        // Each row lies wholly inside the view or wholly above it: none is cut by the top edge under the strip.
-        Assert.DoesNotContain(rows, r => r.Top > top + Near && r.Bottom < top - Near);
-        Assert.Contains(rows, r => r.Top <= top + Near && r.Bottom >= panel.WorldCorners[0].Y - Near);
+        // The rows fill the view under the strip up to its top edge, the newest whole on its bottom.
+        var bottom = panel.WorldCorners[0].Y;
+        var shown = rows.Where(r => r.Bottom < top - Near && r.Top > bottom + Near).ToList();
+        // No more than a gap between entries (the one after a time label) stands between the top edge and the
+        // top of the first row in view.
+        var unit = (top - bottom) / panel.FinalClipRegion.W;
+        Assert.True(
+            shown.Max(r => r.Top) >= top - (ChattingViewBase.TimeLabelGap + 1) * unit,
+            $"an empty band under the lines' top {top}"
+        );
+        Assert.True(rows.Min(r => r.Bottom) >= bottom - 0.02f, $"the newest cut by the bottom {bottom}");
     }
 
     // Every row of the list, laid out by scrolling from its top to its end.

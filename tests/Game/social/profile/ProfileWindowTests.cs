@@ -366,10 +366,7 @@ public sealed class ProfileWindowTests : IDisposable
     [Fact]
     public void The_guest_book_raises_its_list_and_its_message_line_over_the_profile_window()
     {
-        var window = OpenThrough(Nova, "Nova", "Hi there");
-        window.SetStartTab(UIProfile.Type_Tab.Wall, 0);
-        window.WallPage!.ShowPart(UIProfile_WallPage.Part.GuestBook);
-        _world.Run(0.1);
+        var window = OpenNovasGuestBook();
 
         var profile = window.Panel;
         Assert.NotNull(profile);
@@ -383,6 +380,156 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.All(panels, Assert.NotNull);
         Assert.Equal([profile.Depth, profile.Depth + 1, profile.Depth + 2], panels.Select(p => p!.Depth));
         Assert.All(panels, p => Assert.Equal(profile.SortingOrder, p!.SortingOrder));
+    }
+
+    // One guest book entry as the server lists it.
+    private static JsonObject VisitorBook(params (long Idx, long Owner, long Writer, string Text)[] entries) =>
+        new()
+        {
+            ["code"] = 1,
+            ["visitorBooks"] = new JsonArray(
+                [
+                    .. entries.Select(e =>
+                        (JsonNode)
+                            new JsonObject
+                            {
+                                ["net_user_message"] = new JsonObject
+                                {
+                                    ["uid"] = e.Writer,
+                                    ["name"] = "W" + e.Writer,
+                                    ["userMessage"] = e.Text,
+                                },
+                                ["visitor_book_idx"] = e.Idx,
+                                ["receiver_uid"] = e.Owner,
+                                ["sender_uid"] = e.Writer,
+                                ["reg_date"] = "2026-12-30T10:00:00Z",
+                            }
+                    ),
+                ]
+            ),
+        };
+
+    // Nova's profile opened on the wall, its guest book part shown.
+    private UIProfile OpenNovasGuestBook()
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi there");
+        window.SetStartTab(UIProfile.Type_Tab.Wall, 0);
+        window.WallPage!.ShowPart(UIProfile_WallPage.Part.GuestBook);
+        _world.Run(0.1);
+        return window;
+    }
+
+    // The server's answer that it kept a message left in a guest book, as entry idx.
+    private static void Kept(SentPacket add, long idx, string message) =>
+        add.Callback!(
+            new JsonObject
+            {
+                ["code"] = 1,
+                ["visitor_book_idx"] = idx,
+                ["message"] = message,
+            }
+        );
+
+    private static string[] Texts(UIProfile_GuestBook book) =>
+        [
+            .. book
+                .ScrollItems.Where(e => e.net_user_message.itemType == ProfileManager.MessageItem)
+                .Select(e => e.net_user_message.userMessage ?? ""),
+        ];
+
+    [Fact]
+    public void The_guest_book_of_the_profile_on_screen_shows_its_own_entries_its_empty_line_and_a_message_left()
+    {
+        var window = OpenNovasGuestBook();
+        var book = window.GuestBook!;
+        var novaAsked = _sent.Packets.Last(p => p.Name == "getVisitorBook");
+        Assert.Contains($"{Nova}", novaAsked.Body);
+        Answer("getVisitorBook", VisitorBook((1, Nova, 300, "for Nova")));
+        Assert.Equal(["for Nova"], Texts(book));
+        Assert.False(book.IsEmptyShown);
+
+        // Another profile on the same window: nothing of Nova's book shows while the new one is on its way, not
+        // even when Nova's reply comes again late; its own empty book then says so and offers the message line.
+        const long reed = 300;
+        OpenThrough(reed, "Reed", "");
+        window.SetStartTab(UIProfile.Type_Tab.Wall, 0);
+        _world.Run(0.1);
+        Assert.Same(book, UIProfile_GuestBook.Current);
+        var reedAsked = _sent.Packets.Last(p => p.Name == "getVisitorBook");
+        Assert.NotSame(novaAsked, reedAsked);
+        Assert.Contains($"{reed}", reedAsked.Body);
+        Assert.Empty(Texts(book));
+        Assert.False(book.IsEmptyShown);
+        novaAsked.Callback!(VisitorBook((1, Nova, 300, "for Nova")));
+        _world.Run(0.1);
+        Assert.Empty(Texts(book));
+        Answer("getVisitorBook", VisitorBook());
+        Assert.True(book.IsEmptyShown);
+        Assert.True(book.WritingShown);
+
+        // A message left there is asked for Reed's book and joins it once the server kept it.
+        book.WriteMessage("hello Reed");
+        var add = _sent.Packets.Last(p => p.Name == "addVisitorBook");
+        Assert.Contains($"{reed}", add.Body);
+        Kept(add, 9, "hello Reed");
+        _world.Run(0.1);
+        Assert.Equal(["hello Reed"], Texts(book));
+        Assert.False(book.IsEmptyShown);
+    }
+
+    [Fact]
+    public void A_message_kept_after_another_profile_came_on_screen_stays_out_of_that_book()
+    {
+        var window = OpenNovasGuestBook();
+        var book = window.GuestBook!;
+        Answer("getVisitorBook", VisitorBook());
+        book.WriteMessage("for Nova");
+        var add = _sent.Packets.Last(p => p.Name == "addVisitorBook");
+
+        OpenThrough(300, "Reed", "");
+        window.SetStartTab(UIProfile.Type_Tab.Wall, 0);
+        _world.Run(0.1);
+        Answer("getVisitorBook", VisitorBook((4, 300, Nova, "for Reed")));
+        Kept(add, 5, "for Nova");
+        _world.Run(0.1);
+
+        Assert.Equal(["for Reed"], Texts(book));
+        Assert.Equal(0, UIProfile_GuestBook.WriteIndex);
+    }
+
+    [Fact]
+    public void A_refused_removal_leaves_no_blank_row_when_the_book_opens_again()
+    {
+        // In the lobby, where the book takes an entry still waiting when it opens.
+        var scene = Velmorak.App.SceneController.CurrentSceneType;
+        Velmorak.App.SceneController.SetSceneType(Velmorak.App.SceneController.SceneType.WaitScene);
+        try
+        {
+            RefusedRemovalLeavesTheBookAsItWas();
+        }
+        finally
+        {
+            Velmorak.App.SceneController.SetSceneType(scene);
+        }
+    }
+
+    private void RefusedRemovalLeavesTheBookAsItWas()
+    {
+        var window = OpenNovasGuestBook();
+        var book = window.GuestBook!;
+        Answer("getVisitorBook", VisitorBook((4, Nova, 300, "for Nova")));
+
+        // The removal of entry 4 is asked and refused: the entry stays, and so does nothing else.
+        UIProfile_GuestBook.WriteIndex = 4;
+        ProfileManager.Instance.RequestRemoveVisitorBook(Nova, 4);
+        Answer("removeVisitorBook", new JsonObject { ["code"] = 19 });
+        window.SetStartTab(UIProfile.Type_Tab.Main, 0);
+        _world.Run(0.1);
+        window.SetStartTab(UIProfile.Type_Tab.Wall, 0);
+        _world.Run(0.1);
+
+        Assert.Equal(["for Nova"], Texts(book));
+        Assert.Equal(0, UIProfile_GuestBook.WriteIndex);
     }
 
     [Fact]

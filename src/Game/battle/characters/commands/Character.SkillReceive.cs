@@ -195,7 +195,8 @@ public partial class Character
 
     /// <summary>
     /// A survival landing choice: the parachute buff's landing point, or the unit's drop point beside its team
-    /// on the ground below the choice; other players' choices show as their markers.
+    /// on the ground below the choice (the choice itself where that place has no ground); other players'
+    /// landings show as their markers.
     /// </summary>
     public virtual void ReceiveSelectSpawnPointCommand(SelectSpawnPointCommandEvent command)
     {
@@ -205,17 +206,15 @@ public partial class Character
             ParachuteBuffSpawnPoint = chosen;
             return;
         }
-        if (EntitySystemManager.Instance.GetSystem<AirDropSystem>() is not { } drop)
+        if (EntitySystemManager.Instance.GetSystem<AirDropSystem>() is null)
             return;
+        // The same point the chooser's marker shows: beside the team on the ground there, or the chosen ground
+        // itself where the place beside it lies over no ground at all; the others see their marker there too.
+        var landing = GameModeManager.LandingPointFor(this, chosen);
         if (GetComponent<AirDropTargetInfoComponent>() is { } target)
-        {
-            var team = GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.A;
-            target.AirDropTargetPoint = TerrainEntityManager.Instance.GetTerrainSurfaceHeight(
-                drop.GetTeamSpawnPoint(chosen, GUID, team)
-            );
-        }
+            target.AirDropTargetPoint = landing;
         if (!_isClient)
-            GameModeManager.Instance.SetSurvivalSpawnEffect(GUID, chosen);
+            GameModeManager.Instance.SetSurvivalSpawnEffect(GUID, landing);
     }
 
     /// <summary>Moves the item of the survival storage slot into the chosen item slot.</summary>

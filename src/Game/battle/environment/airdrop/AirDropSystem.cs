@@ -149,19 +149,35 @@ public sealed class AirDropSystem : BaseSystem
             FinishAirDrop();
     }
 
-    /// <summary>Where a member of a team lands around its leader's point: alternating sides, 100 pixels apart.</summary>
+    /// <summary>
+    /// Where a member of a team lands around its leader's point, 100 pixels apart on alternating sides: an odd
+    /// team at 0, +100, −100, +200, …; an even team at −50, +50, −150, +150, …, so that no two members share a
+    /// point and the team stays centred on the choice. A team that would reach past the map's side is moved
+    /// inward as a whole, so its members still land apart and on the map.
+    /// </summary>
     public Point GetTeamSpawnPoint(Point point, uint uid, TeamSector team)
     {
         if (GameModeManager.Instance.TeamType == TeamType.FREEFORALL || !(IsLeaderSpawn?.Invoke() ?? false))
             return point;
         var n = TeamUnits(team).Count;
+        if (n == 0)
+            return point;
         var i = GetAirDropTeamPlayerIndex(uid, team);
-        int offset;
+        // The team's outermost members: both stand at the same distance on either side of the choice.
+        var reach = Math.Abs(TeamOffset(n, n % 2 == 1 ? n - 1 : n - 2));
+        var last = Math.Max(0, StageManager.Instance.GetMapWidth(0) - 1);
+        var centre = point.x;
+        if (2 * reach <= last)
+            centre = Math.Clamp(centre, reach, last - reach);
+        return new Point(Math.Clamp(centre + TeamOffset(n, i), 0, last), point.y);
+    }
+
+    private static int TeamOffset(int n, int i)
+    {
+        var side = i % 2 == 1 ? 1 : -1;
         if (n % 2 == 1)
-            offset = i == 0 ? 0 : TeamPlayerWidthDistancePixel * (i / 2 + i % 2) * (i % 2 == 1 ? 1 : -1);
-        else
-            offset = TeamPlayerWidthDistancePixel * (i % 2) + TeamPlayerWidthDistancePixel * (i / 2) - EvenTeamShift;
-        return new Point(point.x + offset, point.y);
+            return i == 0 ? 0 : side * TeamPlayerWidthDistancePixel * (i / 2 + i % 2);
+        return side * (EvenTeamShift + TeamPlayerWidthDistancePixel * (i / 2));
     }
 
     /// <summary>The member's place among its team's units by GUID, ascending; 0 when it is not among them.</summary>

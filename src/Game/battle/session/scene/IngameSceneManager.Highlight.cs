@@ -76,6 +76,11 @@ public sealed partial class IngameSceneManager
             PacketDebugManager.Instance.SendBugReport();
         // The lead-in may have left a shot fired before the clip began drawing its dots; the clip starts clean.
         PreviewLineComponent.ClearEveryLine();
+        // So does the camera: whatever the battle left it holding on this screen (a freeze where a shell burst, a
+        // shell it was following, an aiming finger's hold, the keys' hold) would frame the shot differently for
+        // each viewer, or not at all.
+        if (CameraManager.Instance.HasGameCameraHandler)
+            CameraManager.Instance.GameCameraHandler.Clear();
         var offsetSecond = (GameClocks.LocalNow() - loadingTime).Seconds % SecondsPerMinute;
         loading.SetParams(false, EntityGuid.None).Notify();
         yield return Wait.Seconds(HighlightShowDelaySeconds);

@@ -127,9 +127,16 @@ public sealed partial class UIChatting : IObserver<SelectLobby>, IObserver<Type_
     {
         if (_scroll.Panel is not { } panel)
             return;
+        // The lines may reach up over the strip's place while no notice shows: that reach is kept.
+        var raise = _infiniteScroll.ViewTopRaise;
         if (_linesSize == Vector2.Zero)
-            _linesSize = new Vector2(panel.BaseClipRegion.Z, panel.BaseClipRegion.W);
-        panel.BaseClipRegion = new Vector4(panel.BaseClipRegion.X, panel.BaseClipRegion.Y, _linesSize.X, _linesSize.Y);
+            _linesSize = new Vector2(panel.BaseClipRegion.Z, panel.BaseClipRegion.W - raise);
+        panel.BaseClipRegion = new Vector4(
+            panel.BaseClipRegion.X,
+            panel.BaseClipRegion.Y,
+            _linesSize.X,
+            _linesSize.Y + raise
+        );
     }
 
     /// <summary>Whether the window is kept out of sight while open.</summary>

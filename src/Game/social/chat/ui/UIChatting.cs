@@ -442,9 +442,9 @@ public sealed partial class UIChatting
                 _spr_chatting_tab_new[(int)tab].SetActive(true);
     }
 
-    // What the shared list's records span, from the top of the list down by their total height and the room the
-    // list leaves under its newest line to start with a whole one: the item objects cover only part of it, so
-    // they cannot measure it.
+    // What the shared list's records span, from the top of the list down by their length, so that at the end the
+    // newest line rests whole on the view's bottom: the item objects cover only part of it, so they cannot
+    // measure it.
     private UIBounds ContentBounds()
     {
         var grid = _infiniteScroll.Grid;
@@ -453,11 +453,7 @@ public sealed partial class UIChatting
         var top = _scroll.Transform.InverseTransformPoint(grid.Transform.Position);
         var half = grid.Width / 2f;
         return new UIBounds(
-            new System.Numerics.Vector3(
-                top.X - half,
-                top.Y - MathF.Max(0, _infiniteScroll.TotalSize) - _infiniteScroll.EndRoom,
-                0
-            ),
+            new System.Numerics.Vector3(top.X - half, top.Y - MathF.Max(0, _infiniteScroll.ContentLength), 0),
             new System.Numerics.Vector3(top.X + half, top.Y, 0)
         );
     }
@@ -467,10 +463,39 @@ public sealed partial class UIChatting
 
     public bool MoveEndShown => _btn_move_end.ActiveSelf;
 
+    /// <summary>
+    /// The timed system notice's strip over the top of the lines. The lines give it the top of their view only
+    /// while it shows; without it they reach up to the top of their well, so that no empty band stands where the
+    /// strip was and the lines above the newest are not hidden under it.
+    /// </summary>
+    [Bound(Optional = true)]
+    private UICommunity_System? _systemBar;
+
+    [Bound(Optional = true)]
+    private float _systemBarRoom;
+
+    /// <summary>How far the lines reach up over the strip's place now: 0 while the strip shows.</summary>
+    public float LinesRaise => _infiniteScroll.ViewTopRaise;
+
+    private void FitLinesToSystemBar()
+    {
+        if (_systemBar == null)
+            return;
+        var raise = _systemBar.BarShown ? 0 : _systemBarRoom;
+        if (MathF.Abs(raise - _infiniteScroll.ViewTopRaise) < 0.5f)
+            return;
+        // A list that showed its newest line keeps showing it under the taller or shorter view.
+        var atEnd = _scroll.SceneObject.ActiveInHierarchy && IsAtEnd();
+        _infiniteScroll.RaiseViewTop(raise);
+        if (atEnd)
+            CurrentChattingView.MoveEnd();
+    }
+
     // The move-end button shows while the player has scrolled back from the newest line.
     protected override void OnFrame()
     {
         base.OnFrame();
+        FitLinesToSystemBar();
         var shown = _scroll.SceneObject.ActiveSelf && !_scroll.IsMoving && !IsAtEnd();
         if (shown != _btn_move_end.ActiveSelf)
             _btn_move_end.SetActive(shown);

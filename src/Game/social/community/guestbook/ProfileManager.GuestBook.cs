@@ -35,7 +35,16 @@ public sealed partial class ProfileManager
             UpdatedGuestBooks.Enqueue(entry);
     }
 
-    /// <summary>Reads a guest book's latest entries, from the newest <paramref name="start"/> on.</summary>
+    /// <summary>The player whose guest book the two lists hold; 0 while none has been read for the profile shown.</summary>
+    public long GuestBookOwner { get; private set; }
+
+    /// <summary>Whether the lists hold the guest book of the profile on screen, as the server last sent it.</summary>
+    public bool GuestBookRead => GuestBookOwner != 0 && GuestBookOwner == CachingProfile.uid;
+
+    /// <summary>
+    /// Reads a guest book's latest entries, from the newest <paramref name="start"/> on. A reply that comes back
+    /// once another profile is on screen is dropped: that book never shows under the other player's name.
+    /// </summary>
     public void RequestGetVisitorBook(long uid, int start, int end, Action<JsonObject>? callback = null) =>
         Network.Community.Send.GetVisitorBook(
             uid,
@@ -43,10 +52,25 @@ public sealed partial class ProfileManager
             end - start,
             reply =>
             {
-                OnReceiveGetVisitorBook(reply);
+                if (uid != CachingProfile.uid)
+                    return;
+                OnReceiveGetVisitorBook(reply, uid);
                 callback?.Invoke(reply);
             }
         );
+
+    /// <summary>
+    /// Empties both lists when they hold another player's book than the profile on screen, so that the book
+    /// shows nothing of it while its own entries are on their way.
+    /// </summary>
+    public void ForgetOtherGuestBook()
+    {
+        if (GuestBookOwner == CachingProfile.uid)
+            return;
+        GuestbookInfo.Clear();
+        HeartRecordInfo.Clear();
+        GuestBookOwner = 0;
+    }
 
     public void RequestAddVisitorBook(long receiverUid, string message, Action<JsonObject>? callback) =>
         Network.Community.Send.AddVisitorBook(receiverUid, message, callback);
@@ -88,11 +112,16 @@ public sealed partial class ProfileManager
     }
 
     /// <summary>Fills both lists from a reply, messages with their day lines, hearts apart.</summary>
-    public static void OnReceiveGetVisitorBook(JsonObject reply)
+    public static void OnReceiveGetVisitorBook(JsonObject reply) =>
+        OnReceiveGetVisitorBook(reply, Instance.CachingProfile.uid);
+
+    /// <summary>The same, for the book of <paramref name="owner"/>.</summary>
+    public static void OnReceiveGetVisitorBook(JsonObject reply, long owner)
     {
         if (NetUtil.GetInt32Value(reply, "code") != 1)
             return;
         var manager = Instance;
+        manager.GuestBookOwner = owner;
         manager.GuestbookInfo.Clear();
         manager.HeartRecordInfo.Clear();
         foreach (var entry in Records<NetUserVisitorBook>(reply["visitorBooks"]))

@@ -73,6 +73,8 @@ public sealed class UIProfile_GuestBook : UIBaseWindow, IGallerySample
     {
         base.OnShow();
         Current = this;
+        // The lists may still hold the book of a profile shown before: it never shows under this one's name.
+        ProfileManager.Instance.ForgetOtherGuestBook();
         if (!_isInit)
         {
             Initialize();
@@ -155,7 +157,8 @@ public sealed class UIProfile_GuestBook : UIBaseWindow, IGallerySample
             rows.Add(new UIInfiniteScroll.ScrollItemInfo(type, size, i == 0 ? 0 : _infiniteScroll.Interval));
         }
         _infiniteScroll.RefreshAll(rows, isMoveEnd || _infiniteScroll.IsScrollEnd);
-        _obj_empty?.SetActive(_scrollItems.Count == 0);
+        // "Nothing here yet" once the server has said so, not while the book is on its way.
+        _obj_empty?.SetActive(_scrollItems.Count == 0 && manager.GuestBookRead);
         // The message line writes to the guest book: the hearts tab lists hearts, which nobody writes there.
         var writing = _tabType == Type_Tab.Guestbook;
         _boardInput.SceneObject.SetActive(writing);
@@ -207,6 +210,7 @@ public sealed class UIProfile_GuestBook : UIBaseWindow, IGallerySample
 
     public void AddScrollItem()
     {
+        DropForeignPending();
         if (WriteIndex != 0)
         {
             _newItemWriteIndex = WriteIndex;
@@ -216,6 +220,24 @@ public sealed class UIProfile_GuestBook : UIBaseWindow, IGallerySample
             WriteIndex = 0;
         }
         Refresh(true);
+    }
+
+    // The index waiting may be that of an entry being removed (a refused removal leaves it), with no message of
+    // the player's own pending; and a message kept by the server after another profile came on screen belongs
+    // to the book it was left in. Neither joins the list on screen.
+    private void DropForeignPending()
+    {
+        if (WriteIndex == 0)
+            return;
+        var pending = _netUserVisitorBook;
+        if (
+            pending.sender_uid != 0
+            && pending.receiver_uid == ProfileManager.Instance.CachingProfile.uid
+            && !string.IsNullOrEmpty(pending.net_user_message.userMessage)
+        )
+            return;
+        _netUserVisitorBook = default;
+        WriteIndex = 0;
     }
 
     public void OnInitializeScrollItem(UIInfiniteScrollItemBase row, int wrapIndex, int realIndex)
@@ -256,6 +278,7 @@ public sealed class UIProfile_GuestBook : UIBaseWindow, IGallerySample
     {
         var lobby = SceneController.CurrentSceneType == SceneController.SceneType.WaitScene;
         _writeButton.IsEnabled = lobby;
+        DropForeignPending();
         if (lobby && WriteIndex != 0)
         {
             _netUserVisitorBook.visitor_book_idx = WriteIndex;

@@ -195,6 +195,8 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
     private List<(Engine.Objects.Transform, Vector3, Vector2)> PopIns()
     {
         var popping = new List<(Engine.Objects.Transform, Vector3, Vector2)>();
+        // Two scale tweens on one object (the frame's pop and the popup's own) grow it once, to where they end.
+        var seen = new HashSet<Engine.Objects.Transform>();
         foreach (var root in UIRoot.All)
         foreach (var tween in root.SceneObject.GetBehavioursInChildren<TweenScale>())
         {
@@ -206,7 +208,7 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
                 continue;
             var now = tween.Transform.LocalScale;
             var end = tween.IsForward ? tween.To : tween.From;
-            if (now.X == 0f || now.Y == 0f)
+            if (now.X == 0f || now.Y == 0f || !seen.Add(tween.Transform))
                 continue;
             popping.Add((tween.Transform, tween.Transform.Position, new Vector2(end.X / now.X, end.Y / now.Y)));
         }
@@ -238,6 +240,7 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         // room's screen, its seats' layout and the floating windows over it.
         var room = new List<UIBaseWindow>();
         var headers = new List<(SKRect Rect, UIBaseWindow? Owner)>();
+        var dimmed = new List<UIBaseWindow>();
         // The lower edge of the lobby's top bar: the name, hearts and currencies there are never covered, so a
         // message moves within the screen below them (y up: the bar's lowest piece sets the lane's top).
         var barEdge = float.MaxValue;
@@ -255,6 +258,8 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             // by a dialog never stands over an amount; the lobby's top bar is left out of the lane altogether.
             if (control is UIAssets { Enabled: true } counter && counter.SceneObject.ActiveInHierarchy)
                 WeighCounter(weighed, counter.SceneObject, counter);
+            if (control is UIBaseWindow window && window != this && ModalTouch.IsModal(window))
+                dimmed.Add(window);
             if (control is Lobby.UILobbyTopInfoBar { Enabled: true } bar && bar.SceneObject.ActiveInHierarchy)
             {
                 foreach (var amount in bar.Amounts())
@@ -281,8 +286,13 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             );
         }
         WeighHeaderTexts(weighed, headers);
+        // A dialog that dims the screen takes every touch: what lies behind its cover cannot be pressed and is
+        // not what the player reads now, so the message keeps its own lane in front of the cover and steps
+        // only around the dialog itself (and the amounts, which it never covers).
+        var cover = Covering(dimmed);
         var controls = weighed
             .Where(c => room.Count == 0 || c.Owner is { FloatingUI: true } || room.Any(r => Within(c.Owner, r)))
+            .Where(c => cover is null || c.Weight >= CounterWeight || InFrontOf(c.Owner, cover.Value))
             .Select(c => (c.Rect, c.Weight))
             .ToList();
         var area = WorldRect(screen);
@@ -350,6 +360,47 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
                 (best, bestWeight, bestDistance) = (new Vector2(dx, dy), weight, distance);
         }
         return best;
+    }
+
+    // The dimming window drawn in front of the others, with the order it draws in, else none.
+    private static (UIBaseWindow Window, int Order)? Covering(IReadOnlyList<UIBaseWindow> dimmed)
+    {
+        (UIBaseWindow Window, int Order)? front = null;
+        foreach (var window in dimmed)
+        {
+            var order = OrderOf(window);
+            if (front is null || order >= front.Value.Order)
+                front = (window, order);
+        }
+        return front;
+    }
+
+    // The order a window draws in: that of the nearest panel that sets one, at or above it.
+    private static int OrderOf(Behaviour behaviour)
+    {
+        for (var t = behaviour.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetBehaviour<UIPanel>() is { SortingOrder: not 0 } panel)
+                return panel.SortingOrder;
+        return 0;
+    }
+
+    // Whether a control's window is the covering one, lies within it, was shown over it, or draws in front of
+    // its cover: what a touch still reaches.
+    private static bool InFrontOf(UIBaseWindow? owner, (UIBaseWindow Window, int Order) cover)
+    {
+        if (owner is null)
+            return false;
+        if (Within(owner, cover.Window) || OrderOf(owner) > cover.Order)
+            return true;
+        var stack = UIManager.Instance.FloatingWindows;
+        var shown = -1;
+        for (var i = 0; i < stack.Count; i++)
+            if (stack[i] == owner)
+                shown = i;
+        for (var i = 0; i < shown; i++)
+            if (stack[i] == cover.Window)
+                return true;
+        return false;
     }
 
     private static bool Within(UIBaseWindow? window, UIBaseWindow? room)

@@ -63,16 +63,6 @@ public sealed class UIInfiniteScroll : Behaviour
     [Bound]
     private float _dragRefreshInterval = DefaultDragRefreshInterval;
 
-    /// <summary>
-    /// A list that starts at its top and ends at its newest entry (a chat) rests at its end with a whole entry at
-    /// the top of the view rather than part of one: the part that would have shown is left empty under the newest.
-    /// That room stays small: where the whole entry would leave more than <see cref="MaxEndRoomShare"/> of the
-    /// view empty, the newest entry rests on the view's bottom and the one above shows in part, since an empty
-    /// stretch that size reads as lines gone (a chat's own earlier line above two system lines).
-    /// </summary>
-    [Bound(Optional = true)]
-    private bool _endOnWholeItem;
-
     [Bound]
     private List<UIInfiniteScrollItemBase> _recyclingItems = [];
 
@@ -104,42 +94,6 @@ public sealed class UIInfiniteScroll : Behaviour
     public int MadeItemCount => _recyclingItems.Distinct().Count();
 
     public float TotalSize => _totalSize;
-
-    /// <summary>The most of the view's height a list resting at its end leaves empty under its newest entry.</summary>
-    public const float MaxEndRoomShare = 0.2f;
-
-    /// <summary>
-    /// The room left under the last entry when the list rests at its end, so that the view's top falls on an
-    /// entry's top or in the gap after one, never across an entry: 0 for a list that fits its view, that does not ask for it, or where that room would be more
-    /// than <see cref="MaxEndRoomShare"/> of the view.
-    /// </summary>
-    public float EndRoom
-    {
-        get
-        {
-            if (!_endOnWholeItem || !IsVertical || _startPivot != Type_StartPivot.Top)
-                return 0;
-            var end = _totalSize - ViewHeight;
-            if (end <= 0)
-                return 0;
-            // An entry's position is minus the distance from the top of the list to its top. The view's top may
-            // fall on an entry's top, or in the gap after the entry it would have cut, which then scrolls out
-            // whole: whichever leaves the less room.
-            var most = ViewHeight * MaxEndRoomShare;
-            foreach (var entry in _datas)
-            {
-                var top = -entry.Position;
-                if (top >= end - 0.5f)
-                {
-                    var room = MathF.Max(0, top - end);
-                    return room <= most ? room : 0;
-                }
-                if (top + entry.Size >= end - 0.5f && top + entry.Size - end <= most)
-                    return MathF.Max(0, top + entry.Size - end);
-            }
-            return 0;
-        }
-    }
 
     public float Interval => _interval;
 
@@ -364,7 +318,9 @@ public sealed class UIInfiniteScroll : Behaviour
                 }
                 onInitializeItem?.Invoke(item, k, i);
             }
-            covered += entry.Interval + item.Size;
+            // The run covers the view by the entries' own heights: a run of entries shorter than their
+            // template (lines that give back their head room) would otherwise stop short of the view's bottom.
+            covered += entry.Interval + entry.Size;
         }
     }
 
@@ -518,6 +474,13 @@ public sealed class UIInfiniteScroll : Behaviour
         Refresh(false);
     }
 
+    /// <summary>
+    /// The length the entries take from the top of the list, the gap before the first included. A list longer
+    /// than its view rests at its end with the bottom of that length on the view's bottom: the newest entry is
+    /// whole there and the ones before it stand right above it, up to the one the view's top cuts.
+    /// </summary>
+    public float ContentLength => _datas.Count == 0 ? 0 : _interval + _totalSize;
+
     /// <summary>Glides the view to the end of the list.</summary>
     public void MoveEnd()
     {
@@ -530,10 +493,46 @@ public sealed class UIInfiniteScroll : Behaviour
         else if (_startPivot == Type_StartPivot.Bottom)
             target.Y = last.Size - last.Position;
         else
-            target.Y = _totalSize > ViewHeight ? _totalSize - ViewHeight + EndRoom : -_datas[0].Position;
+            target.Y = ContentLength > ViewHeight ? ContentLength - ViewHeight : -_datas[0].Position;
         _springPanel.Strength = MoveEndStrength;
         _springPanel.Target = target;
         _springPanel.Enabled = true;
+    }
+
+    /// <summary>How far the view's top edge stands above where its template put it.</summary>
+    public float ViewTopRaise => _viewRaise;
+
+    private float _viewRaise;
+
+    /// <summary>
+    /// Moves the view's top edge up by a length over where its template put it (0 puts it back), for a list that
+    /// gives the top of its view to a strip only while the strip shows. The lines stay where they stand on
+    /// screen; the view reaches further up over them, and the list is laid out for the new view.
+    /// </summary>
+    public void RaiseViewTop(float raise)
+    {
+        if (_panel == null || !IsVertical || MathF.Abs(raise - _viewRaise) < 0.5f)
+            return;
+        if (!_bInit)
+            Initialize();
+        var change = raise - _viewRaise;
+        _viewRaise = raise;
+        var clip = _panel.BaseClipRegion;
+        _panel.BaseClipRegion = new Vector4(clip.X, clip.Y + change / 2, clip.Z, clip.W + change);
+        // The list's top follows the view's top, so that the entries' places in the view hold; the content is
+        // then moved back down by as much, so that nothing moves on screen.
+        if (_grid != null)
+            _grid.Transform.LocalPosition += new Vector3(0, change, 0);
+        if (_scrollView != null)
+            _scrollView.MoveRelative(new Vector3(0, -change, 0));
+        if (_springPanel != null)
+            _springPanel.Target = new Vector3(
+                _springPanel.Target.X,
+                _springPanel.Target.Y - change,
+                _springPanel.Target.Z
+            );
+        _cachedClipOffset = _panel.ClipOffset.Y;
+        Refresh(false);
     }
 
     /// <summary>Jumping to an entry is not offered: the lists that use this one only ever go to their end.</summary>

@@ -49,11 +49,16 @@ public sealed class SpawnMarkerTests
     }
 
     // The leader of a team of two lands 50 pixels left of the touch: touched on the ledge's left end, the place
-    // beside it lies over the low ground, and the marker must stand where the drop will put the unit.
+    // beside it lies over the low ground, and the marker must stand where the drop will put the unit. Touched
+    // just right of the shaft, the place beside it has no ground at all: the unit lands on the touched ground,
+    // where its marker stands, rather than falling through the shaft. Touched at the stage's left edge, the team
+    // moves inward as a whole and the leader lands on the edge itself.
     [Theory]
     [InlineData(910, 400, 860)]
     [InlineData(960, 400, 910)]
     [InlineData(200, 100, 150)]
+    [InlineData(CharacterWorld.HoleX + 40, 100, CharacterWorld.HoleX + 40)]
+    [InlineData(20, 100, 0)]
     public void The_own_marker_stands_where_the_team_drop_lands(int touchX, int touchY, int landX)
     {
         using var world = new CharacterWorld(ArenaMode.SurvivalTeamMode);

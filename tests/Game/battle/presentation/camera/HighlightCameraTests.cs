@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Data;
 using Velmorak.Game.Tests.Session;
@@ -19,15 +21,40 @@ public sealed class HighlightCameraTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    /// <summary>What one viewer's camera still holds from the battle when its highlight begins.</summary>
+    public enum Leftover
+    {
+        None,
+        FrozenWhereAShellBurst,
+        HeldUnderAnAimingFinger,
+        FollowingAShellOfTheBattle,
+        AutomaticCameraOff,
+        AutomaticZoomOff,
+    }
+
+    // Each viewer of one battle comes to its highlight with the camera the battle left on that screen: the
+    // shooter's own, frozen where its shell burst, or the opponent's, idle; one with a finger still aiming,
+    // another with the automatic camera off, at another screen size. All are shown the same shot, framed alike.
     [Theory]
-    [InlineData(IngameConfig.GameMode.Real, false)]
-    [InlineData(IngameConfig.GameMode.Real, true)]
+    [InlineData(false, Leftover.None, 1280, 720)]
+    [InlineData(true, Leftover.None, 1280, 720)]
+    [InlineData(false, Leftover.FrozenWhereAShellBurst, 1280, 720)]
+    [InlineData(true, Leftover.FrozenWhereAShellBurst, 1920, 1080)]
+    [InlineData(true, Leftover.HeldUnderAnAimingFinger, 1280, 720)]
+    [InlineData(false, Leftover.FollowingAShellOfTheBattle, 1280, 720)]
+    [InlineData(true, Leftover.FollowingAShellOfTheBattle, 1600, 720)]
+    [InlineData(false, Leftover.AutomaticCameraOff, 1280, 720)]
+    [InlineData(true, Leftover.AutomaticCameraOff, 1024, 768)]
+    [InlineData(true, Leftover.AutomaticZoomOff, 1280, 720)]
     public void The_replayed_best_shot_is_framed_from_its_start_to_where_it_lands(
-        IngameConfig.GameMode mode,
-        bool opponentsShot
+        bool opponentsShot,
+        Leftover leftover,
+        int width,
+        int height
     )
     {
-        _world.StartSingle(mode: mode);
+        _world.Host.Screen.Resize(width, height);
+        _world.StartSingle(mode: IngameConfig.GameMode.Real);
         Assert.True(_world.RunUntilPlaying());
         _world.Run(1);
         var own = CharacterManager.Instance.GetClientCharacter()!;
@@ -35,6 +62,31 @@ public sealed class HighlightCameraTests : IDisposable
         var shot = _world.FireBestShot(shooting);
         Assert.Equal(shot.EventOrder, BattlePointRanking.GetHighlightCommandEventKey());
         IngameUtil.SetFinishGame();
+        var handler = CameraManager.Instance.GameCameraHandler;
+        switch (leftover)
+        {
+            case Leftover.FrozenWhereAShellBurst:
+                handler.ActionController.SetMoveFix(CameraFixType.FreezeAll);
+                break;
+            case Leftover.HeldUnderAnAimingFinger:
+                handler.ActionController.HoldForAim(true);
+                break;
+            case Leftover.FollowingAShellOfTheBattle:
+                // A shell of the battle the camera still counted as followed when the battle ended.
+                (
+                    (List<uint>)
+                        typeof(BaseCameraHandler)
+                            .GetField("_bullets", BindingFlags.NonPublic | BindingFlags.Instance)!
+                            .GetValue(handler)!
+                ).Add(EntityGuid.None - 1);
+                break;
+            case Leftover.AutomaticCameraOff:
+                GameOptions.CameraAuto = GameOptions.CompareOff;
+                break;
+            case Leftover.AutomaticZoomOff:
+                GameOptions.ZoomAuto = GameOptions.CompareOff;
+                break;
+        }
         // The game left the view wherever the player last looked: here at the empty sky far above the field.
         Assert.True(
             RunUntil(

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmorak.Battle;
 using Velmorak.Data;
-using Velmorak.Game.Tests.Ballistics;
 using Velmorak.Game.Tests.BattleWorld;
 using Velmorak.Game.Tests.Characters;
 using Velmorak.UI;
@@ -11,60 +10,9 @@ namespace Velmorak.Game.Tests.Aim;
 
 /// <summary>The local player aims a unit by touch and by sling, and the shot flies where the preview said.</summary>
 [Collection(BattleCollection.Name)]
-public sealed class AimControlTests : IDisposable
+public sealed class AimControlTests : AimBench
 {
-    private const uint ClientPlayerGUID = 10;
-    private const uint PeerPlayerGUID = 11;
-    private const uint EnemyGUID = 41;
     private const int TableWind = 6;
-    private const int WindLimit = 10;
-
-    private readonly CharacterWorld _world = new();
-    private readonly LineEffects _lines = new();
-    private readonly List<(bool Active, Point At)> _predicted = [];
-    private readonly List<Point> _explosions = [];
-    private readonly Func<bool> _heldForNetwork = Character.IsHeldForNetwork;
-
-    public AimControlTests()
-    {
-        _world.Player(ClientPlayerGUID, PlayerCategory.ClientPlayer);
-        _world.Player(PeerPlayerGUID, PlayerCategory.NetworkPlayer, 1);
-        var events = GameEventManager.Instance;
-        events.AddObserver<SetCollisionTypeEnableSubject>(ev =>
-            _predicted.Add((ev.Active, StageManager.Instance.VectorToPoint(ev.Position)))
-        );
-        events.AddObserver<ExplosionWeaponSkillSubject>(ev => _explosions.Add(ev.ExplosionPoint));
-    }
-
-    public void Dispose()
-    {
-        Character.ControlPanelType = () => (GameControlType)App.GameOptions.GameControlType;
-        ShellAimControlComponent.IsAimGuideOn = () => App.GameOptions.Aim != 0;
-        EnvironmentManager.DefaultWind = 0f;
-        Character.IsHeldForNetwork = _heldForNetwork;
-        IngameUtil.IsPlay = true;
-        _lines.Dispose();
-        _world.Dispose();
-    }
-
-    private Character AimingUnit(GameControlType panel)
-    {
-        var own = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
-        var enemy = _world.Unit(EnemyGUID, CharacterWorld.MossyId, PeerPlayerGUID, x: 900);
-        UnitSkeleton.Attach(own);
-        UnitSkeleton.Attach(enemy);
-        _world.Tick(30);
-        own.SetControlTurn(true);
-        CharacterManager.Instance.SetFocusedUnit(own.GUID);
-        Character.ControlPanelType = () => panel;
-        Assert.True(own.SelectSkill(SkillManager.FindSkillMappingId("skill_cannon")));
-        // The local player's aim brings up the unit's avatar, which plays the shot from then on.
-        if (Character.GetAnimationTargetEntity(own) is { } avatar && avatar != own)
-            UnitSkeleton.Attach(avatar);
-        return own;
-    }
-
-    private static Vector2 World(Point p) => StageManager.Instance.PointToVector(p);
 
     [Fact]
     public void A_drag_in_wind_marches_the_dots_and_the_shell_lands_where_they_end()
@@ -80,15 +28,15 @@ public sealed class AimControlTests : IDisposable
         GameEventManager.Instance.AddObserver<SetCancelButtonEnableSubject>(ev => cancelShown.Add(ev.Active));
         var target = new Point(640, 150);
         own.SetUserControlCharacterTouchSling(World(new Point(420, 260)), true, false);
-        _world.Tick();
+        Field.Tick();
         own.SetUserControlCharacterTouchSling(World(target), false, false);
         var line = own.GetComponent<PreviewLineComponent>()!;
         var dots = line.PreviewLineDrawPoints.ToList();
-        _world.Tick();
+        Field.Tick();
         Assert.NotEqual(dots, line.PreviewLineDrawPoints.ToList());
 
         // With the wind counted in, the predicted flight still ends at the touched ground.
-        var predicted = _predicted[^1];
+        var predicted = Predicted[^1];
         Assert.True(predicted.Active);
         Assert.InRange(predicted.At.x, target.x - 12, target.x + 12);
         var cartridge = own.GetComponent<ShellCartridgeComponent>()!;
@@ -100,18 +48,18 @@ public sealed class AimControlTests : IDisposable
         Assert.False(cancelShown[^1], "the lifted finger fires, and nothing is left to cancel");
         var machine = own.GetComponent<CharacterStateComponent>()!;
         var shots = 0;
-        for (var i = 0; i < 200 && _explosions.Count == 0; i++)
+        for (var i = 0; i < 200 && Explosions.Count == 0; i++)
         {
             var before = machine.Current;
-            _world.Tick();
+            Field.Tick();
             if (machine.Current == CharacterState.Shoot && before != CharacterState.Shoot)
                 shots++;
         }
-        Assert.Single(_explosions);
-        Assert.InRange(_explosions[0].x, predicted.At.x - 4, predicted.At.x + 4);
-        _world.Tick(60);
-        Assert.False(StageTerrainSurface.Instance.IsTerrain(_explosions[0].x, _explosions[0].y - 5), "a crater opens");
-        Assert.Single(_explosions);
+        Assert.Single(Explosions);
+        Assert.InRange(Explosions[0].x, predicted.At.x - 4, predicted.At.x + 4);
+        Field.Tick(60);
+        Assert.False(StageTerrainSurface.Instance.IsTerrain(Explosions[0].x, Explosions[0].y - 5), "a crater opens");
+        Assert.Single(Explosions);
         Assert.Equal(1, shots);
         Assert.False(EntityUtil.HasSkillControlComponentByAll(own), "the aim ends with the shot");
     }
@@ -132,12 +80,12 @@ public sealed class AimControlTests : IDisposable
             preview.DisplayPreviousLine(true);
             // The touch lies under the ground ahead: the flight meets the ground first.
             own.SetUserControlCharacterTouchSling(World(new Point(420, 260)), true, false);
-            _world.Tick();
+            Field.Tick();
             own.SetUserControlCharacterTouchSling(World(new Point(700, 40)), false, false);
-            _world.Tick();
+            Field.Tick();
             // Only the aim assist keeps the last shot's path on the field while the player aims again.
             Assert.Equal(assist, preview.IsDisplayPreviousLine);
-            var marker = _predicted[^1];
+            var marker = Predicted[^1];
             Assert.True(marker.Active);
             var dots = preview.PreviewLinePoints;
             Assert.NotEmpty(dots);
@@ -174,10 +122,10 @@ public sealed class AimControlTests : IDisposable
             var own = AimingUnit(GameControlType.Touch);
             var target = new Point(700, 150);
             own.SetUserControlCharacterTouchSling(World(new Point(420, 260)), true, false);
-            _world.Tick();
+            Field.Tick();
             own.SetUserControlCharacterTouchSling(World(target), false, false);
-            _world.Tick();
-            var predicted = _predicted[^1];
+            Field.Tick();
+            var predicted = Predicted[^1];
             Assert.True(predicted.Active);
             Assert.InRange(predicted.At.x, target.x - 12, target.x + 12);
             var cartridge = own.GetComponent<ShellCartridgeComponent>()!;
@@ -185,10 +133,10 @@ public sealed class AimControlTests : IDisposable
             Assert.NotEqual(0f, cartridge.Wind);
 
             own.SetUserControlCharacterTouchSling(World(target), false, true);
-            for (var i = 0; i < 200 && _explosions.Count == 0; i++)
-                _world.Tick();
-            Assert.Single(_explosions);
-            Assert.InRange(_explosions[0].x, predicted.At.x - 4, predicted.At.x + 4);
+            for (var i = 0; i < 200 && Explosions.Count == 0; i++)
+                Field.Tick();
+            Assert.Single(Explosions);
+            Assert.InRange(Explosions[0].x, predicted.At.x - 4, predicted.At.x + 4);
         }
         finally
         {
@@ -220,16 +168,16 @@ public sealed class AimControlTests : IDisposable
         if (panel == GameControlType.Touch)
         {
             own.SetUserControlCharacterTouchSling(World(new Point(420, 260)), true, false);
-            _world.Tick();
+            Field.Tick();
             own.SetUserControlCharacterTouchSling(World(target), false, false);
         }
         else
         {
             own.SetUserControlCharacterSling(0.45f, 70f, false, false, InstanceDirection.Right);
-            _world.Tick();
+            Field.Tick();
             own.SetUserControlCharacterSling(0.45f, 70f, false, false, InstanceDirection.Right);
         }
-        var predicted = _predicted[^1];
+        var predicted = Predicted[^1];
         Assert.True(predicted.Active);
         Assert.NotEmpty(notes);
         Assert.Equal(windLeftOut, notes[^1].Active);
@@ -241,10 +189,10 @@ public sealed class AimControlTests : IDisposable
         else
             own.SetUserControlCharacterSling(0.45f, 70f, true, false, InstanceDirection.Right);
         Assert.False(notes[^1].Active, "the note goes with the aim");
-        for (var i = 0; i < 300 && _explosions.Count == 0; i++)
-            _world.Tick();
-        Assert.Single(_explosions);
-        var past = _explosions[0].x - predicted.At.x;
+        for (var i = 0; i < 300 && Explosions.Count == 0; i++)
+            Field.Tick();
+        Assert.Single(Explosions);
+        var past = Explosions[0].x - predicted.At.x;
         if (windLeftOut)
             Assert.True(past > 12, $"the following wind carries the shell {past} px past the line's end");
         else
@@ -268,7 +216,7 @@ public sealed class AimControlTests : IDisposable
         Assert.Equal(90f, touch.Angle);
 
         // Far past the area's ellipse the touch is pulled back onto it, along its direction.
-        _world.Tick();
+        Field.Tick();
         var far = new Point(4000, 1000);
         var revised = touch.GetReviseTouchVector(far);
         var size = touch.TouchArea.GetTouchAreaSize;
@@ -277,10 +225,10 @@ public sealed class AimControlTests : IDisposable
         Assert.InRange(revised.y, 0, size.y / 2);
 
         // Well behind a unit on the ground, the touch turns it round a tick later.
-        _world.Tick();
+        Field.Tick();
         own.SetUserControlCharacterTouchSling(World(fire + new Point(-300, 60)), false, false);
         Assert.Equal(InstanceDirection.Right, Body(own).Direction);
-        _world.Tick(2);
+        Field.Tick(2);
         Assert.Equal(InstanceDirection.Left, Body(own).Direction);
     }
 
@@ -295,21 +243,21 @@ public sealed class AimControlTests : IDisposable
         var touch = own.GetComponent<ShellTouchControlComponent>()!;
         Point Fire() => CharacterWorld.Position(own) + own.GetComponent<ShellCartridgeComponent>()!.LocalFirePoint;
         own.SetUserControlCharacterTouchSling(World(Fire() + new Point(-300, 60)), true, false);
-        _world.Tick(3);
+        Field.Tick(3);
         Assert.Equal(InstanceDirection.Left, Body(own).Direction);
 
         // One drag out to the right, held there: the touch that turns the unit is aimed once it faces right,
         // at the lift of a level touch, and never read as a touch behind it, straight down at its feet.
         var at = Fire() + new Point(900, dy);
-        _world.Tick();
+        Field.Tick();
         own.SetUserControlCharacterTouchSling(World(at), false, false);
-        _world.Tick(3);
+        Field.Tick(3);
         Assert.Equal(InstanceDirection.Right, Body(own).Direction);
         Assert.Equal(45f, touch.Angle);
         Assert.True(touch.Power > 1f, $"power {touch.Power}");
         Assert.InRange(touch.LastTouchPoint.y, at.y - 2, at.y + 2);
         Assert.True(touch.LastTouchPoint.x > Fire().x + 600, $"the touch at {touch.LastTouchPoint.x} lies ahead");
-        Assert.True(_predicted[^1].At.x > Fire().x + 600, $"the flight ends at {_predicted[^1].At.x}, ahead");
+        Assert.True(Predicted[^1].At.x > Fire().x + 600, $"the flight ends at {Predicted[^1].At.x}, ahead");
     }
 
     [Theory]
@@ -330,10 +278,10 @@ public sealed class AimControlTests : IDisposable
         var landings = new List<int>();
         for (var x = 520; x <= 860; x += Step)
         {
-            _world.Tick();
+            Field.Tick();
             own.SetUserControlCharacterTouchSling(World(new Point(x, 170)), false, false);
-            Assert.True(_predicted[^1].Active, $"a landing is shown for the finger at {x}");
-            landings.Add(_predicted[^1].At.x);
+            Assert.True(Predicted[^1].Active, $"a landing is shown for the finger at {x}");
+            landings.Add(Predicted[^1].At.x);
         }
         var text = string.Join(", ", landings);
         for (var k = 1; k < landings.Count; k++)
@@ -355,7 +303,7 @@ public sealed class AimControlTests : IDisposable
         var fire = CharacterWorld.Position(own) + own.GetComponent<ShellCartridgeComponent>()!.LocalFirePoint;
 
         own.SetUserControlCharacterTouchSling(World(fire + new Point(6000, drop)), true, false);
-        _world.Tick();
+        Field.Tick();
         own.SetUserControlCharacterTouchSling(World(fire + new Point(6000, drop)), false, false);
 
         // The touch is pulled back onto the touch area's edge, which lies beyond the far unit...
@@ -399,18 +347,18 @@ public sealed class AimControlTests : IDisposable
         Assert.True(marks[0].X > 0f && marks[0].Y > 0f);
 
         // Pulled the other way: the unit turns, and the sling's angle is read in its new facing.
-        _world.Tick(3);
+        Field.Tick(3);
         own.SetUserControlCharacterSling(0.5f, 150f, false, false, InstanceDirection.Left);
         Assert.Equal(InstanceDirection.Left, cartridge.Direction);
-        _world.Tick(2);
+        Field.Tick(2);
         own.SetUserControlCharacterSling(0.5f, 150f, false, false, InstanceDirection.Left);
         Assert.Equal(30f, sling.Angle, 3);
 
         // Let go without pull: no shot, the skill is dropped.
-        _world.Tick();
+        Field.Tick();
         own.SetUserControlCharacterSling(0f, 150f, true, false, InstanceDirection.Left);
         Assert.Null(own.GetComponent<SkillComponent>()!.SelectedSkillSlot);
-        _world.Tick(IngameUtil.GetDelayTick() - IngameUtil.GetCurrentTick() + 2);
+        Field.Tick(IngameUtil.GetDelayTick() - IngameUtil.GetCurrentTick() + 2);
         Assert.Empty(ShellManager.Instance.Shells);
     }
 
@@ -437,7 +385,7 @@ public sealed class AimControlTests : IDisposable
                 own.SetUserControlCharacterTouchSling(target, true, false);
             else
                 own.SetUserControlCharacterSling(0.45f, 70f, false, false, InstanceDirection.Right);
-            _world.Tick();
+            Field.Tick();
         }
         Character.IsHeldForNetwork = () => heldForNetwork;
         IngameUtil.IsPlay = false;
@@ -446,8 +394,8 @@ public sealed class AimControlTests : IDisposable
         else
             own.SetUserControlCharacterSling(0.45f, 70f, true, false, InstanceDirection.Right);
         IngameUtil.IsPlay = true;
-        _world.Tick(300);
-        Assert.Equal(shots, _explosions.Count);
+        Field.Tick(300);
+        Assert.Equal(shots, Explosions.Count);
     }
 
     [Theory]
@@ -473,7 +421,7 @@ public sealed class AimControlTests : IDisposable
                 own.SetUserControlCharacterTouchSling(target, true, false);
             else
                 own.SetUserControlCharacterSling(0.45f, 70f, false, false, InstanceDirection.Right);
-            _world.Tick();
+            Field.Tick();
         }
         Assert.Equal(said, messages.Count(id => id == Character.NotOnGroundMessage));
     }

@@ -338,6 +338,53 @@ public sealed class MessageTests : IDisposable
     }
 
     [Fact]
+    public void A_message_over_a_dimming_question_keeps_its_lane_in_front_of_the_cover_clear_of_the_question()
+    {
+        // The lobby's buttons under the message's lane (its cube row), and the tour's question over them with its
+        // cover: what the cover dims cannot be pressed, so the message does not wander off to the bottom bar to
+        // spare them, and it stands in front of the cover, clear of the question.
+        var parent = _world.Manager.UIDynamicRepository!;
+        const string text = "Video watched. You can watch it again under Missions, Videos.";
+        SimpleMessageWindow.SetMsg(text);
+        _world.Run(0.5);
+        var window = (SimpleMessageWindow)_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!;
+        var home = window.BubbleRect;
+        var cubes = new List<UISprite>();
+        foreach (var share in new[] { -0.35f, 0f, 0.35f })
+        {
+            var cube = TestScreens.Sprite($"Cube{share}", parent, Vector2.Zero, 300, 160, "panel");
+            cube.Transform.Position = new Vector3(home.MidX + share * home.Width, home.MidY, 0f);
+            cube.SceneObject.AddBehaviour<UIButton>();
+            cubes.Add(cube);
+        }
+        SimpleMessageWindow.SetMsg(text);
+        _world.Run(0.5);
+        var spared = window.BubbleRect;
+        foreach (var cube in cubes)
+        {
+            Assert.True(Overlaps(home, Rect(cube)));
+            Assert.False(Overlaps(spared, Rect(cube)), $"the open lobby's buttons are spared: {spared}");
+        }
+
+        var question = UIPopupWindow<MessageWindow>.Instance!;
+        question.SetMsg("Would you like a short tour?", "Lobby tour", _ => { }, MessageWindowType.TwoButton, "", "");
+        SimpleMessageWindow.SetMsg(text);
+        _world.Run(0.5);
+        var placed = window.BubbleRect;
+        Assert.Equal(home.MidX, placed.MidX, 1);
+        Assert.Equal(home.MidY, placed.MidY, 1);
+        var frame = question.SceneObject.GetBehaviour<UIWidget>()!;
+        Assert.False(Overlaps(placed, Rect(frame)), $"over the question at {placed}");
+        var cover = question.SceneObject.FindChild(ModalTouch.DimmerName)!.GetBehaviour<UIWidget>()!;
+        Assert.True(cover.SceneObject.ActiveInHierarchy);
+        Assert.True(
+            window.SceneObject.GetBehaviour<UIPanel>()!.SortingOrder
+                > question.SceneObject.GetBehaviour<UIPanel>()!.SortingOrder,
+            "the message draws in front of the question's cover"
+        );
+    }
+
+    [Fact]
     public void A_message_boxed_in_by_a_dialog_stands_over_the_bars_buttons_and_never_over_a_currency_counter()
     {
         // The lobby with a dialog over nearly all of it (the profile): only the top bar's strip is left, a row of

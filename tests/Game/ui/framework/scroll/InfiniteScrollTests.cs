@@ -200,32 +200,114 @@ public sealed class InfiniteScrollTests : IDisposable
         Assert.True(list.IsScrollEnd);
     }
 
-    public static TheoryData<int, int, float> EndRooms =>
+    // Where each shown entry stands, in the view's terms: its top and bottom measured down from the view's top,
+    // by the entry's own height, with the index of the entry it shows.
+    private static List<(int Index, float Top, float Bottom)> Places(UIInfiniteScroll list)
+    {
+        var panel = list.SceneObject.GetBehaviour<UIPanel>()!;
+        var viewTop = panel.ClipOffset.Y + panel.BaseClipRegion.Y + ViewHeight / 2;
+        var datas = list.InfiniteScrollItemDatas;
+        return
+        [
+            .. list
+                .ActiveViewItems.Select(item =>
+                {
+                    var entry = datas.Single(d => (int)d.Position == (int)item.Position);
+                    var centre = panel.Transform.InverseTransformPoint(item.Transform.Position).Y;
+                    return (entry.Index, viewTop - (centre + entry.Size / 2f), viewTop - (centre - entry.Size / 2f));
+                })
+                .OrderBy(p => p.Index),
+        ];
+    }
+
+    private static UIInfiniteScroll.ScrollItemInfo Entry(int size) => new(size > 60 ? NoticeKind : LineKind, size, 5);
+
+    public static TheoryData<string, int[]> MixedHeights =>
         new()
         {
-            // Seven short lines: the view's top falls on the second, 45 under the newest.
-            { 7, 60, 45f },
-            // Three tall entries: a whole one on top would leave 105 of the 400 empty, over a fifth of the view
-            // and reading as lines gone, so the newest rests on the bottom and the first shows in part.
-            { 3, 150, 0f },
-            // A list that fits its view has no room to leave.
-            { 2, 150, 0f },
+            // Content shorter than the view stands from its top.
+            { "short", [60, 120, 60] },
+            // Just over the view: the newest rests on the bottom, the first is cut at the top.
+            { "just over", [60, 60, 60, 60, 60, 60, 60] },
+            // A tall entry last (a card request after lines), taller than its kind's template.
+            { "tall last", [60, 60, 60, 60, 60, 260] },
+            // A tall entry first, scrolled partly out above.
+            { "tall first", [260, 60, 60, 60, 60, 60] },
+            // Only the tall newest and one line: together longer than the view.
+            { "tall pair", [200, 260] },
         };
 
     [Theory]
-    [MemberData(nameof(EndRooms))]
-    public void A_chat_at_its_end_rests_on_a_whole_entry_unless_that_leaves_much_of_the_view_empty(
-        int count,
-        int size,
-        float room
+    [MemberData(nameof(MixedHeights))]
+    public void A_chat_at_its_end_shows_the_newest_whole_on_the_bottom_and_the_lines_before_it_right_above(
+        string name,
+        int[] sizes
     )
     {
         var list = MakeChat();
         Set(list, "_startPivot", UIInfiniteScroll.Type_StartPivot.Top);
-        Set(list, "_endOnWholeItem", true);
-        list.Rebuild([.. Enumerable.Repeat(new UIInfiniteScroll.ScrollItemInfo(LineKind, size, 0), count)], true);
-        _world.Step();
-        Assert.Equal(room, list.EndRoom, 0.5f);
-        Assert.True(list.EndRoom <= ViewHeight * UIInfiniteScroll.MaxEndRoomShare);
+        list.Rebuild([.. sizes.Select(Entry)], bMoveEnd: false);
+        list.MoveEnd();
+        _world.Run(1.0);
+        list.Refresh(false);
+        var places = Places(list);
+        var length = list.ContentLength;
+        Assert.Equal(5 + sizes.Sum() + 5 * sizes.Length, length);
+
+        // Every entry the view reaches has its item, in list order, one under another by its own height.
+        var reached = Enumerable
+            .Range(0, sizes.Length)
+            .Where(i => places.Any(p => p.Index == i) || i >= places.Min(p => p.Index))
+            .ToList();
+        Assert.Equal(reached, places.Select(p => p.Index));
+        for (var k = 1; k < places.Count; k++)
+            Assert.True(places[k].Top >= places[k - 1].Bottom - 0.5f, $"{name}: entry {places[k].Index} overlaps");
+
+        var last = places[^1];
+        Assert.Equal(sizes.Length - 1, last.Index);
+        if (length <= ViewHeight)
+        {
+            // Nothing is hidden above: the first entry stands at the view's top and the last inside it.
+            Assert.Equal(0, places[0].Index);
+            Assert.Equal(0, places[0].Top, 0.5f);
+            Assert.True(last.Bottom <= ViewHeight + 0.5f, name);
+        }
+        else
+        {
+            // The newest is whole on the view's bottom, over the gap after it; the view's top cuts at most the one entry across it, and
+            // no empty band stands between it and the view's top.
+            Assert.Equal(ViewHeight - 5, last.Bottom, 0.5f);
+            Assert.True(last.Top >= -0.5f, name);
+            Assert.True(places[0].Top <= 0.5f, $"{name}: the view's top shows nothing at {places[0].Top}");
+            Assert.True(list.IsScrollEnd);
+        }
+
+        // Scrolling up reaches every earlier entry, the first at the view's top.
+        GlideTo(list, 0);
+        list.Refresh(false);
+        var top = Places(list);
+        Assert.Equal(0, top[0].Index);
+        Assert.Equal(0, top[0].Top, 5.5f);
+    }
+
+    [Fact]
+    public void Entries_shorter_than_their_template_still_cover_the_view_at_the_end_of_a_long_list()
+    {
+        // Notices whose entries give back most of their template's height: a run counted by the template
+        // would stop short of the view's bottom and leave a hole under the last items laid out.
+        var list = MakeChat();
+        Set(list, "_startPivot", UIInfiniteScroll.Type_StartPivot.Top);
+        list.Rebuild(
+            [.. Enumerable.Range(0, 300).Select(_ => new UIInfiniteScroll.ScrollItemInfo(NoticeKind, 20, 5))],
+            false
+        );
+        list.MoveEnd();
+        _world.Run(1.0);
+        list.Refresh(false);
+        var places = Places(list);
+        Assert.Equal(299, places[^1].Index);
+        Assert.Equal(ViewHeight - 5, places[^1].Bottom, 0.5f);
+        Assert.True(places[0].Top <= 0, $"the view's top shows nothing at {places[0].Top}");
+        Assert.Equal(Enumerable.Range(places[0].Index, places.Count), places.Select(p => p.Index));
     }
 }

@@ -178,12 +178,15 @@ public sealed class CameraActionController
                 return false;
             _isHeldByKeys = false;
         }
+        // The automatic camera off leaves the player's own view alone; the end's highlight is no view of the
+        // player's but the best shot shown alike to everyone, and is framed whatever the option says.
         if (
             CameraRules.IsReenter()
             || (
                 !asked
                 && GameOptions.CameraAuto == GameOptions.CompareOff
                 && IngameUtil.CurrentIngameInfo.PlayArenaMode == ArenaMode.RealMode
+                && !CameraRules.IsHighlight()
             )
         )
         {
@@ -258,7 +261,8 @@ public sealed class CameraActionController
         _cameraZoom.OnClear();
         var type = info.ZoomType;
         var value = info.ZoomValue;
-        if (GameOptions.ZoomAuto == GameOptions.CompareOff && IsTargetAutoZoom(info))
+        // The highlight zooms alike for every viewer, whatever each one's automatic zoom says.
+        if (GameOptions.ZoomAuto == GameOptions.CompareOff && !CameraRules.IsHighlight() && IsTargetAutoZoom(info))
         {
             type = 1;
             value = 1f;

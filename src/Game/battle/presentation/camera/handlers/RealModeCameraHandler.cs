@@ -222,8 +222,9 @@ public class RealModeCameraHandler : BaseCameraHandler
         if (ExplosionView(guid) is null)
             return;
         StartCameraEvent(NoEntity, CameraEventType.BulletExplosion, false);
-        // With the automatic camera the view rests where the shell burst until something frees it.
-        if (GameOptions.CameraAuto == GameOptions.CompareOn)
+        // With the automatic camera the view rests where the shell burst until something frees it; the highlight
+        // is framed with it for every viewer.
+        if (GameOptions.CameraAuto == GameOptions.CompareOn || CameraRules.IsHighlight())
             _actionController.SetMoveFix(CameraFixType.FreezeAll);
     }
 

@@ -175,7 +175,11 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
             Follow(unit, frame, row, at, finish: false, mayTurn: false);
     }
 
-    /// <summary>The power and angle of a parabola through the touched point, in the facing frame.</summary>
+    /// <summary>
+    /// The power and angle of a parabola through the touched point, in the facing frame. With
+    /// <paramref name="checkWind"/> the flight is aimed against the wind, so that it comes down on the point; the
+    /// marked point stays the touched one either way, since that is where the shell is meant to land.
+    /// </summary>
     public void SetFireStandard(ShellAimFrame frame, Point v, bool checkWind)
     {
         var maxDistance = frame.Cartridge.GetShellDistance();
@@ -194,9 +198,49 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
             _angle = StraightUp;
             return;
         }
+        var reachable = AimThrough(frame, v, maxDistance, out _power, out _angle);
+        // The wind's drift is measured over the flight that reaches the point; a point out of reach has none,
+        // and the drift of the stand-in power would throw the aim anywhere on the field.
+        if (checkWind && reachable)
+            AimAgainstWind(frame, v, maxDistance);
+        SetTouchPoint(frame, v);
+    }
+
+    /// <summary>How many times the aim against the wind is refined at most; it settles within a pixel in a few.</summary>
+    private const int WindPasses = 8;
+
+    /// <summary>
+    /// Aims the windless flight at a point shifted against the wind by the drift the wind adds over the flight,
+    /// so that the windy flight passes through <paramref name="touched"/>. The drift depends on the flight time
+    /// of the shifted aim, which differs from the touched one's (a long flight by hundreds of pixels in a strong
+    /// wind), so the shift is measured again over each new aim until it no longer moves. A shift that leaves
+    /// the reach keeps the last aim that was within it.
+    /// </summary>
+    private void AimAgainstWind(ShellAimFrame frame, Point touched, int maxDistance)
+    {
+        // The wind blows along the field, so in the frame of a unit facing left it blows the other way.
+        var wind = frame.Direction == InstanceDirection.Left ? -_shotWind : _shotWind;
+        if (wind == 0f)
+            return;
+        var aimed = touched;
+        for (var pass = 0; pass < WindPasses; pass++)
+        {
+            var t = (float)(aimed.x / (float)(_power * PlatformMath.Cos(_angle)));
+            var drift = PlatformMath.FloorToInt((float)((float)(t * (float)(t * wind)) * GlobalDefine.PixelToUnit));
+            var next = GetReviseTouchVector(new Point(touched.x - drift, touched.y));
+            if (next == aimed || next.x == 0 || !AimThrough(frame, next, maxDistance, out var power, out var angle))
+                return;
+            aimed = next;
+            _power = power;
+            _angle = angle;
+        }
+    }
+
+    /// <summary>The windless parabola through the point v of the facing frame; false when it is out of reach.</summary>
+    private static bool AimThrough(ShellAimFrame frame, Point v, int maxDistance, out float power, out float angle)
+    {
         var lift = ShellTouchControlArea.LiftAngle(frame.MinAngle, frame.MaxAngle);
         var d = (float)(ManagedMath.Atan((float)((float)(2f * v.y) / v.x)) * RadianToDegree);
-        float angle;
         if (v.x >= 1 && d <= 0f)
             angle = lift;
         else
@@ -205,7 +249,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
             angle = (float)(a + (a > LiftLimit ? 0f : (float)((float)(lift * (float)(LiftLimit - a)) / LiftLimit)));
         }
         angle = Math.Clamp(angle, frame.MinAngle, frame.MaxAngle);
-        var power = ShellManager.Instance.GetTargetPower(
+        power = ShellManager.Instance.GetTargetPower(
             frame.FirePoint,
             frame.FirePoint + v,
             angle,
@@ -214,20 +258,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         var reachable = !float.IsNaN(power) && power <= maxDistance;
         if (!reachable)
             power = 1f;
-        _power = power;
-        _angle = angle;
-        // The wind's drift is measured over the flight that reaches the point; a point out of reach has none,
-        // and the drift of the stand-in power would throw the aim anywhere on the field.
-        if (checkWind && reachable)
-        {
-            // The wind blows along the field, so in the frame of a unit facing left it blows the other way.
-            var wind = frame.Direction == InstanceDirection.Left ? -_shotWind : _shotWind;
-            var t = (float)(v.x / (float)(power * PlatformMath.Cos(angle)));
-            var drift = PlatformMath.FloorToInt((float)((float)(t * (float)(t * wind)) * GlobalDefine.PixelToUnit));
-            SetFireStandard(frame, new Point(v.x - drift, v.y), checkWind: false);
-            return;
-        }
-        SetTouchPoint(frame, v);
+        return reachable;
     }
 
     /// <summary>A straight shell: the full reach, towards the touch, inside the allowed angles.</summary>

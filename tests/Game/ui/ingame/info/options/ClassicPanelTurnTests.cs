@@ -200,4 +200,85 @@ public sealed class ClassicPanelTurnTests : IDisposable
         Assert.True(ownTurns >= 3, $"only {ownTurns} own turns came");
         Assert.Empty(_world.Errors);
     }
+
+    public static TheoryData<string> Interruptions =>
+        [
+            "chat left open",
+            "chat opened and closed",
+            "zoom keys",
+            "options left open",
+            "options opened and closed",
+            "power held past the turn",
+        ];
+
+    // What the player does while the other side acts (types in the chat, looks around with the keys, opens the
+    // options) leaves nothing behind that keeps the panel away when the own turn comes.
+    [Theory]
+    [MemberData(nameof(Interruptions))]
+    public void What_the_player_did_in_the_other_sides_turn_leaves_the_panel_in_on_the_own_turn(string interruption)
+    {
+        OwnTurn();
+        _world.Host.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: Key.Space));
+        _world.Step();
+        _world.Run(0.8);
+        // The power key may also be held on until the turn's time is out, and let go in the other side's turn.
+        for (var t = 0.0; interruption == "power held past the turn" && t < 60 && Mine().IsControlTurn; t += 0.1)
+            _world.Run(0.1);
+        _world.Host.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: Key.Space));
+        _world.Step();
+        var turns = EntitySystemManager.Instance.GetSystem<ClassicTurnSystem>()!;
+        var mine = Mine().GUID;
+        for (
+            var t = 0.0;
+            t < 30
+                && (
+                    Mine().IsControlTurn
+                    || turns.GetCurrentTurnEntity() is var other && (other == mine || other == EntityGuid.None)
+                );
+            t += 0.1
+        )
+            _world.Run(0.1);
+        Assert.False(Mine().IsControlTurn, "the other side's turn never came");
+        _world.Run(0.5);
+        switch (interruption)
+        {
+            case "chat left open":
+                Tap(Key.Enter);
+                Assert.True(Root.GetGameUI<UIGameCommunity>()?.IsPanelOpen, "the chat did not open");
+                break;
+            case "chat opened and closed":
+                Tap(Key.Enter);
+                Tap(Key.Escape);
+                Tap(Key.Escape);
+                Assert.False(Root.GetGameUI<UIGameCommunity>()?.IsPanelOpen ?? false, "the chat stayed open");
+                break;
+            case "zoom keys":
+                Tap(Key.PageDown);
+                Tap(Key.Left);
+                Assert.True(CameraManager.Instance.GameCameraHandler.ActionController.IsHeldByKeys);
+                break;
+            case "options left open":
+                Root.GetGameUI<UIGameTopIndicator>()!.OnBTNGameOption();
+                _world.Run(0.3);
+                Assert.True(OptionsOpen());
+                break;
+            case "options opened and closed":
+                Root.GetGameUI<UIGameTopIndicator>()!.OnBTNGameOption();
+                _world.Run(0.3);
+                Tap(Key.Escape);
+                Assert.False(OptionsOpen());
+                break;
+        }
+        for (var t = 0.0; t < 60 && !Mine().IsControlTurn; t += 0.1)
+            _world.Run(0.1);
+        Assert.True(Mine().IsControlTurn, "the own turn never came back");
+        _world.Run(1.5);
+        var panel = Root.GetGameController();
+        Assert.True(
+            panel != null && panel.IsOpen(false) && panel.IsEnabled(),
+            $"after the {interruption} the panel stayed away"
+        );
+        Assert.True(panel!.SlideOffset.Length() < 1f, $"after the {interruption} the panel stood out of view");
+        Assert.Empty(_world.Errors);
+    }
 }
