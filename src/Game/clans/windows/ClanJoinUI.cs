@@ -31,6 +31,8 @@ public sealed class ClanJoinUI : Behaviour
     private UILabel _memberCount = null!;
 
     // The clan's score and its place.
+    public const int ScoreCaptionString = 38310;
+
     [Bound]
     private UILabel _score = null!;
 
@@ -85,7 +87,14 @@ public sealed class ClanJoinUI : Behaviour
         _clanName.Text = info.name ?? string.Empty;
         _clanTag.Text = ClanSummaryUI.TagText(info);
         _memberCount.Text = ClanSummaryUI.MembersText(info);
-        _score.Text = ClanSummaryUI.ScoreRankText(info);
+        // The trophy stands for the clan's score, as in the clan rankings; the words say so beside the players'
+        // arena points shown elsewhere.
+        _score.Text = string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            "{0} {1}",
+            GameStrings.Get(ScoreCaptionString),
+            ClanSummaryUI.ScoreRankText(info)
+        );
         ClanSummaryUI.ShowEmblem(_eblem, info);
         _join.SetActive(!ClanManager.Instance.IsJoinClan);
         ClanJoining.SetButton(_btnJoin.SceneObject, info);

@@ -20,12 +20,18 @@ public sealed class CharacterWorld : IDisposable
     public const int SpawnX = 200;
 
     /// <param name="stageWidth">A wider field goes on past the rolling ground on its far level.</param>
-    public CharacterWorld(ArenaMode mode = ArenaMode.RealMode, int stageWidth = StageWidth)
+    /// <param name="extra">More solid ground besides the rolling ground, such as a platform over it.</param>
+    public CharacterWorld(
+        ArenaMode mode = ArenaMode.RealMode,
+        int stageWidth = StageWidth,
+        Func<int, int, bool>? extra = null
+    )
     {
         Battle = new BattleFixture(GameType.Single, mode);
         InstallAuthoredTables();
         _stageWidth = stageWidth;
-        BuildStage(stageWidth);
+        _extra = extra;
+        BuildStage(stageWidth, extra);
         CharacterManager.CharacterCreator = CharacterManager.CreateCharacterEntity;
         IngameUtil.IsPlay = true;
     }
@@ -33,6 +39,7 @@ public sealed class CharacterWorld : IDisposable
     public BattleFixture Battle { get; }
 
     private readonly int _stageWidth;
+    private readonly Func<int, int, bool>? _extra;
 
     /// <summary>The packed character and skill tables, as the game reads them.</summary>
     public static void InstallAuthoredTables()
@@ -92,7 +99,7 @@ public sealed class CharacterWorld : IDisposable
     }
 
     /// <summary>The rolling ground as the stage's own terrain, so that walking, falling and landing all meet it.</summary>
-    private static void BuildStage(int stageWidth)
+    private static void BuildStage(int stageWidth, Func<int, int, bool>? extra)
     {
         var pool = new SceneObject("CharacterStagePool").AddBehaviour<StageDynamicPool>();
         GameObjectPoolManager.Instance.AddDynamicPool(GameObjectPoolIds.Stage, pool);
@@ -100,7 +107,11 @@ public sealed class CharacterWorld : IDisposable
             "ground",
             pool.CreateTerrainTemplate(
                 "ground",
-                StageWorld.Mask(stageWidth, StageHeight, (x, y) => y < RollingGround.Height(x))
+                StageWorld.Mask(
+                    stageWidth,
+                    StageHeight,
+                    (x, y) => y < RollingGround.Height(x) || extra?.Invoke(x, y) == true
+                )
             )
         );
         pool.LoadTemplates([], [], []);
@@ -176,7 +187,7 @@ public sealed class CharacterWorld : IDisposable
     public void Restart()
     {
         Battle.Restart();
-        BuildStage(_stageWidth);
+        BuildStage(_stageWidth, _extra);
     }
 
     public void Tick(int count = 1)

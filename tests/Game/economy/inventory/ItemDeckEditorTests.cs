@@ -129,6 +129,80 @@ public sealed class ItemDeckEditorTests
         Assert.False(popup.IsOpen(true));
     }
 
+    [Fact]
+    public async Task Every_owned_item_is_listed_on_the_half_its_skill_gives_and_the_whole_list_can_be_reached()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        Assert.True(TitleServer.RunUntil(world, () => StoredDeck(server, 3) is not null));
+        var players = LobbyWorld.Players;
+        InventoryWindowTests.Open(world);
+        var popup = UIPopUp_VX2_ItemInventory.OpenFor(players.GetItem(BaseActive[0])!)!;
+        world.Run(1);
+
+        // The half of every row of the item table, as its skill's control gives it: passive skills take the
+        // passive slots, every other kind (active, touch, sling) the active ones.
+        var halves = ItemManager
+            .Instance.GetItemDatas()
+            .Values.Where(row => players.GetItem(row.ItemId) is not null)
+            .ToLookup(
+                row => InventoryManager.InHalf(row, (int)Half.Passive) ? Half.Passive : Half.Active,
+                r => r.ItemId
+            );
+        Assert.NotEmpty(halves[Half.Active]);
+        foreach (var half in new[] { Half.Active, Half.Passive })
+        {
+            popup.OnClickHalfTab((int)half);
+            Assert.True(TitleServer.RunUntil(world, () => popup.ItemDeck.SelectedInventoryType == half));
+            world.Run(1);
+            Assert.Equal(halves[half].Order(), popup.Rows.Select(r => r.Item.attr_item_idx).Order());
+            // Every listed item can go in a slot of the half shown, or moves within it.
+            Assert.All(popup.Rows, r => Assert.True(popup.GetButtonOption(r.Item.attr_item_idx).HasFlag(Option.Info)));
+            Assert.All(
+                popup.Rows,
+                r =>
+                    Assert.True(
+                        (popup.GetButtonOption(r.Item.attr_item_idx) & (Option.Use | Option.Swicth)) != 0,
+                        $"{r.Item.attr_item_idx} cannot be placed"
+                    )
+            );
+            // The item panel shows an item of the half shown, the first of its list, or nothing on an empty list.
+            var shown = popup.ItemInfo.SceneObject.ActiveSelf ? popup.SelectedItemIdx.Value : -1;
+            Assert.Equal(popup.Rows.Select(r => r.Item.attr_item_idx).Cast<int?>().FirstOrDefault() ?? -1, shown);
+            Assert.Contains(shown, popup.Rows.Select(r => r.Item.attr_item_idx).Append(-1));
+        }
+
+        // Back on the active half, whose list is longer than its well: a drag on a tile brings the last row in.
+        popup.OnClickHalfTab((int)Half.Active);
+        Assert.True(TitleServer.RunUntil(world, () => popup.ItemDeck.SelectedInventoryType == Half.Active));
+        world.Run(2);
+        var setter = popup.SceneObject.GetBehavioursInChildren<ScrollItemSetter>().Single();
+        var view = setter.ScrollView!;
+        var last = Tiles(popup).Single(t => t.ItemIdx == popup.Rows[^1].Item.attr_item_idx);
+        Assert.False(InWell(view, last), "the last row starts below the well");
+        Assert.True(view.IsActiveAndEnabled);
+        var drag = Tiles(popup)[0].SceneObject.GetBehaviour<Velmorak.Engine.UI.UIDragScrollView>()!;
+        drag.OnPress(true);
+        for (var i = 0; i < 20; i++)
+        {
+            drag.OnDrag(new System.Numerics.Vector2(0, 40));
+            world.Run(0.02);
+        }
+        drag.OnPress(false);
+        world.Run(1.5);
+        Assert.True(InWell(view, last), "the last row is reached");
+        Assert.Empty(world.Errors);
+    }
+
+    // Whether a tile's centre stands within its list's clipped well.
+    private static bool InWell(Velmorak.Engine.UI.UIScrollView view, InventoryItemTile tile)
+    {
+        var corners = view.Panel.WorldCorners;
+        var y = tile.SceneObject.Transform.Position.Y;
+        var (low, high) = (MathF.Min(corners[0].Y, corners[2].Y), MathF.Max(corners[0].Y, corners[2].Y));
+        return y > low && y < high;
+    }
+
     private static int SkillOf(int itemId) => ItemManager.GetSkillId(ItemManager.Instance.FindItemInfo(itemId)!);
 
     private static int[] ShownSkills(UISlotWindow panel) => [.. panel.ItemSlots.Select(s => s.Param!.Value.SkillID)];

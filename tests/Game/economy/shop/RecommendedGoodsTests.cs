@@ -73,9 +73,21 @@ public sealed class RecommendedGoodsTests
         );
         Assert.Equal(diamonds - emoticon.price_diamond, server.Host.Accounts.Find(me)!.Diamond);
 
-        // Once owned, the tile opens the settings alone.
+        // The server's answer reaches the page still shown beneath the settings: the tile reads owned at once,
+        // with no price, and the other tiles keep theirs.
+        RecommendGoods BoughtTile() =>
+            page
+                .SceneObject.GetBehavioursInChildren<RecommendGoods>()
+                .Single(g => CardOf(g).GetCardParam()!.Id == emoticon.item_idx);
+        Assert.True(BoughtTile().IsOwnedShown);
+        Assert.False(BoughtTile().IsPriceShown);
+        Assert.Equal(
+            goods.Count - 1,
+            page.SceneObject.GetBehavioursInChildren<RecommendGoods>().Count(g => g.IsPriceShown)
+        );
         Velmorak.Social.UIPopUp_EmoticonMacroConfig.Instance!.Quit();
         world.Run(0.3);
+        Assert.True(BoughtTile().IsOwnedShown);
 
         // The shop shown again asks the server anew: the bought emoticon's tile reads owned, with no price, while
         // the tiles of goods not yet held keep theirs.
@@ -84,10 +96,6 @@ public sealed class RecommendedGoodsTests
         UIShop.Instance.ShopWindow.Go(ShopWindow.ShopType.Recommand);
         Assert.True(TitleServer.RunUntil(world, () => page.SceneObject.ActiveInHierarchy, 6));
         // The tiles are drawn again when the server's answer comes, which a busy machine may hold back.
-        RecommendGoods BoughtTile() =>
-            page
-                .SceneObject.GetBehavioursInChildren<RecommendGoods>()
-                .Single(g => CardOf(g).GetCardParam()!.Id == emoticon.item_idx);
         Assert.True(TitleServer.RunUntil(world, () => BoughtTile().IsOwnedShown, 6));
         var again = page.SceneObject.GetBehavioursInChildren<RecommendGoods>();
         var bought = BoughtTile();
@@ -100,9 +108,65 @@ public sealed class RecommendedGoodsTests
             Assert.True(other.IsPriceShown);
         }
 
+        // Once owned, the tile opens the settings alone, and a second touch charges nothing.
         page.OnSelectEvent(new CardParam { Id = emoticon.item_idx, Type = CardType.Emoticon });
         world.Run(0.3);
+        Assert.True(Velmorak.Social.UIPopUp_EmoticonMacroConfig.Instance!.IsOpen(false));
         Assert.False(buy.IsOpen(false));
+        Assert.Equal(diamonds - emoticon.price_diamond, server.Host.Accounts.Find(me)!.Diamond);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public async Task A_costume_or_skin_bought_in_the_dressing_room_reads_owned_on_the_shown_page_at_once()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        SkinManager.Instance.SetSkinInfos([]);
+        VX.Costume.CostumeManager.Instance.SetCostumeInfos([]);
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickShop();
+        Assert.True(TitleServer.RunUntil(world, () => UIShop.Instance is { } s && s.IsOpen(false), 6));
+        UIShop.Instance!.ShopWindow.Go(ShopWindow.ShopType.Recommand);
+        var page = UIShop
+            .Instance.SceneObject.GetBehavioursInChildren<RecommendShopWindow>(includeInactive: true)
+            .Single();
+        Assert.True(TitleServer.RunUntil(world, () => page.SceneObject.ActiveInHierarchy, 6));
+        Assert.True(TitleServer.RunUntil(world, () => page.Shown.Count > 0, 6));
+        world.Step();
+        RecommendGoods TileOf(int id) =>
+            page.SceneObject.GetBehavioursInChildren<RecommendGoods>().Single(g => CardOf(g).GetCardParam()!.Id == id);
+
+        var me = LobbyWorld.Players.PlayerInfo!.uid;
+        var outfits = page.Shown.Where(r => r.category_idx is 9 or 10).ToList();
+        Assert.NotEmpty(outfits);
+        foreach (var row in outfits)
+        {
+            var name = row.item_idx.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(TileOf(row.item_idx).IsPriceShown, name);
+            server.Host.Accounts.Transact(l => l.Credit(me, LocalServer.Accounts.Currency.Diamond, row.price_diamond));
+            var before = server.Host.Accounts.Balance(me, LocalServer.Accounts.Currency.Diamond);
+            // The dressing room buys with the shop's decoration buy and its default answer.
+            var answered = false;
+            Network.Shop.Send.BuyDecorate(
+                row.category_idx,
+                row.item_idx,
+                reply =>
+                {
+                    Network.Shop.Receive.OnBuyDecorate(reply);
+                    answered = true;
+                }
+            );
+            Assert.True(TitleServer.RunUntil(world, () => answered, 6), name);
+            Assert.Equal(
+                before - row.price_diamond,
+                server.Host.Accounts.Balance(me, LocalServer.Accounts.Currency.Diamond)
+            );
+            // No reopening: the tile the page holds already tells the purchase.
+            Assert.True(TileOf(row.item_idx).IsOwnedShown, name);
+            Assert.False(TileOf(row.item_idx).IsPriceShown, name);
+        }
+        foreach (var other in page.Shown.Where(r => !outfits.Contains(r)))
+            Assert.True(TileOf(other.item_idx).IsPriceShown);
         Assert.Empty(world.Errors);
     }
 

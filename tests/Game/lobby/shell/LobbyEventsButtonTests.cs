@@ -24,8 +24,8 @@ public sealed class LobbyEventsButtonTests
         var events = EventListWindow.Instance!;
         Assert.True(events.IsOpen(true));
         Assert.Equal(LeagueManager.EventType.Lobby, LeagueManager.Instance.CurrentType);
-        // Whatever the server runs today, the list shows its cards or says there are none.
-        Assert.True(events.Cards.Count > 0 || events.NoneShown);
+        // Whatever the server runs today, the list shows its cards or says there are none, once it has answered.
+        Assert.True(TitleServer.RunUntil(world, () => events.Cards.Count > 0 || events.NoneShown));
         Assert.Empty(world.Errors);
         events.Quit();
     }

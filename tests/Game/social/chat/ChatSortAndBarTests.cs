@@ -114,6 +114,28 @@ public sealed class ChatSortAndBarTests : IDisposable
         Assert.Equal([.. everything, typeof(UICommunity_ChatOther)], Kinds(window));
     }
 
+    // The server's answer to a heart: taken, or refused as today's second; any other refusal leaves the button.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(12, false)]
+    [InlineData(6, true)]
+    public void A_heart_request_lines_button_greys_once_the_days_heart_to_its_writer_went(int code, bool usable)
+    {
+        var window = ChatWindows.Open(_world);
+        FriendManager.Instance.MyStarInfo = new NetStarPlayer { give_only_heart_point = 20 };
+        var asker = 900L + code;
+        ChattingSystem.Instance.AddChatInfo(Entry((ulong)asker, CommunityItemType.HeartPointRequest, "a heart?"));
+        _world.Step();
+        var line = window.Rows.OfType<UICommunity_HeartRequest>().First(r => r.SceneObject.ActiveSelf);
+        Assert.True(line.HeartEnabled);
+
+        line.OnClickBtnHeartRequest();
+        _sent.Answer("giveHeart", new JsonObject { ["resultCode"] = code });
+        _world.Step();
+        Assert.Equal(usable, line.HeartEnabled);
+        Assert.Equal(!usable, HeartActions.IsGivenToday(asker));
+    }
+
     [Theory]
     [InlineData(1, Type_LobbyChattingTab.All)]
     [InlineData(18, Type_LobbyChattingTab.Whisper)]

@@ -116,4 +116,79 @@ public sealed class LobbyChatSwitchTests
         rebuilt.OnValueChange(Type_LobbyChattingTab.Whisper);
         Assert.Equal(before, rebuilt.Count);
     }
+
+    // Each counted tab, with the tab the window last showed: the hub's tab state is left on the line's own tab (as
+    // a view that showed sets it), so only the window's own tab tells what the player sees.
+    [Theory]
+    [InlineData(ChatInfo.ChatType.None, Type_LobbyChattingTab.All, Type_LobbyChattingTab.GameInvite)]
+    [InlineData(ChatInfo.ChatType.Whisper, Type_LobbyChattingTab.Whisper, Type_LobbyChattingTab.All)]
+    [InlineData(ChatInfo.ChatType.Clan, Type_LobbyChattingTab.Clan, Type_LobbyChattingTab.All)]
+    public async Task A_line_not_seen_marks_its_tab_with_the_badge_and_seeing_that_tab_clears_both(
+        ChatInfo.ChatType type,
+        Type_LobbyChattingTab tab,
+        Type_LobbyChattingTab last
+    )
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var chat = UIChatting.Instance!;
+        var hub = ChattingSystem.Instance;
+        chat.ChangeTab(last);
+        chat.Quit();
+        world.Run(0.5);
+        var counter = LobbyWorld.Root.ChattingButton!.Counter;
+        counter.OnValueChange(tab);
+        var before = counter.Count;
+        hub.ChattingTabState.SetState(tab);
+        Assert.Equal(last, chat.CurrentTab);
+
+        hub.AddChatInfo(
+            new ChatInfo
+            {
+                GUID = (ulong)PlayerManager.Instance.PlayerInfo!.uid + 1000,
+                NickName = "Kite",
+                Text = "psst",
+                Type = type,
+                ReciveTime = TimeManager.Instance.UTCNow,
+                SceneType = ChatInfo.ChatSceneType.Lobby,
+            }
+        );
+        Assert.Equal(before + 1, counter.Count);
+        Assert.True(counter.IsBadgeShown);
+        Assert.Equal(last, chat.CurrentTab);
+
+        // The window opens on another tab: the line's tab carries the mark the number stands for (a channel
+        // line opens the window on the channel, which sees it).
+        chat.Open();
+        world.Run(0.2);
+        if (chat.CurrentTab != tab)
+        {
+            Assert.Equal(before + 1, counter.Count);
+            Assert.True(chat.IsTabMarked(tab));
+            chat.ChangeTab(tab);
+        }
+        world.Run(0.2);
+        Assert.Equal(before, counter.Count);
+        Assert.False(chat.IsTabMarked(tab));
+
+        // Back on another tab, a second line marks it again; the window's open tab takes no count.
+        chat.ChangeTab(last);
+        hub.AddChatInfo(
+            new ChatInfo
+            {
+                GUID = (ulong)PlayerManager.Instance.PlayerInfo!.uid + 1000,
+                NickName = "Kite",
+                Text = "again",
+                Type = type,
+                ReciveTime = TimeManager.Instance.UTCNow,
+                SceneType = ChatInfo.ChatSceneType.Lobby,
+            }
+        );
+        Assert.Equal(before + 1, counter.Count);
+        Assert.True(chat.IsTabMarked(tab));
+        chat.ChangeTab(tab);
+        Assert.Equal(before, counter.Count);
+        Assert.False(chat.IsTabMarked(tab));
+        chat.Quit();
+    }
 }

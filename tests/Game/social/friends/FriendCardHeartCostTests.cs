@@ -31,6 +31,9 @@ public sealed class FriendCardHeartCostTests
     private static string? CostLine(UIPopUp_Friend card) =>
         card.FriendItem.LblHeartCost is { SceneObject.ActiveSelf: true } label ? label.Text : null;
 
+    private static bool HeartButtonEnabled(UIPopUp_Friend card) =>
+        card.FriendItem.BtnGiveHeart!.GetBehaviour<Engine.UI.UIButton>()!.IsEnabled;
+
     [Fact]
     public async Task The_card_says_a_heart_costs_one_of_the_givers_and_counts_down_when_given()
     {
@@ -43,11 +46,19 @@ public sealed class FriendCardHeartCostTests
         world.Run(0.5);
         Assert.Equal(AFriendItem.HeartCostText(full), CostLine(card));
         Assert.Contains($"{full}/{UIHeartTimer.HEART_MAX}", CostLine(card));
+        Assert.True(HeartButtonEnabled(card));
 
         card.FriendItem.OnClickBtnGiveHeart();
         Assert.True(TitleServer.RunUntil(world, () => HeartActions.Giveable == full - 1));
         world.Run(0.3);
         Assert.Equal(AFriendItem.HeartCostText(full - 1), CostLine(card));
+        // One heart a day to each player: the button rests greyed, also on the card opened again.
+        Assert.False(HeartButtonEnabled(card));
+        card.Quit();
+        world.Run(0.3);
+        card = OpenCard(wren.Uid, "Wren");
+        world.Run(0.5);
+        Assert.False(HeartButtonEnabled(card));
         card.Quit();
         world.Run(0.3);
 

@@ -382,4 +382,55 @@ public sealed class ProfileInfoPageTests : IDisposable
             ranking.ArenaSeason = season;
         }
     }
+
+    [Fact]
+    public void A_mode_that_keeps_no_arena_score_shows_its_record_without_emblem_points_or_place()
+    {
+        var ranking = Velmorak.Competition.RankingManager.Instance;
+        var season = ranking.ArenaSeason;
+        ranking.ArenaSeason = 3;
+        try
+        {
+            var owner = Answers();
+            owner["winLose"] = new JsonArray(
+                new JsonObject
+                {
+                    ["game_mode"] = 1,
+                    ["win"] = 1,
+                    ["total"] = 1,
+                    ["rank"] = 1,
+                    ["score"] = 30,
+                },
+                new JsonObject
+                {
+                    ["game_mode"] = 8,
+                    ["win"] = 2,
+                    ["lose"] = 1,
+                    ["total"] = 3,
+                }
+            );
+            var window = Open(Nova, owner);
+            window.SetStartTab(UIProfile.Type_Tab.BattileInfo, 0);
+            _world.Run(0.5);
+
+            var real = window.BattleInfo!.RealTime;
+            Assert.Equal((true, true, false), (real.IsScoreShown, real.IsRankShown, real.IsNoLadderShown));
+            var classic = window.BattleInfo.Classic;
+            Assert.Equal((false, false, true), (classic.IsScoreShown, classic.IsRankShown, classic.IsNoLadderShown));
+            Assert.Equal(GameStrings.Get(UIGameResultStep2.NoLadderString), classic.NoLadderText);
+            Assert.False(classic.IsPreviousSeasonShown);
+            Assert.Equal(
+                string.Format(GameStrings.Get(UIProfile_BattleInfoItem.RecordFormatString), 2, 1, 0),
+                classic.RecordText
+            );
+            Assert.DoesNotContain(
+                _sent.Packets,
+                p => p.Name == "getArenaSeasonRankByUid" && p.Body.Contains("\"gameMode\":8", StringComparison.Ordinal)
+            );
+        }
+        finally
+        {
+            ranking.ArenaSeason = season;
+        }
+    }
 }

@@ -81,6 +81,8 @@ public sealed partial class GamePlayerManager
             else if (hasUnit)
                 dead.Add(guid);
         }
+        if (IsTeamSurvival)
+            return SortTeamSurvival(alive, dead);
         var records = new List<SurvivalBattlePointScoreRankInfo>();
         foreach (var guid in alive)
             if (SurvivalPoints(guid) is { } points)
@@ -99,6 +101,60 @@ public sealed partial class GamePlayerManager
             records.Add(Record(ordered[i], rank, points));
         }
         return [.. records];
+    }
+
+    /// <summary>Team survival: the teams are placed, not their players, as the result ranks them.</summary>
+    public static bool IsTeamSurvival =>
+        GameModeManager.Instance.ArenaMode == ArenaMode.SurvivalTeamMode
+        && GameModeManager.Instance.TeamType != TeamType.FREEFORALL;
+
+    /// <summary>
+    /// The number of sides still standing: the teams with a living unit in team survival, the living units
+    /// otherwise. A standing player's place is one of these.
+    /// </summary>
+    public int StandingSides()
+    {
+        var alive = CharacterManager.IsNull() ? [] : CharacterManager.Instance.GetAliveCharacters() ?? [];
+        if (!IsTeamSurvival)
+            return alive.Length;
+        return alive
+            .Select(guid => EntityUtil.GetTeamInfoComponent(guid)?.Team)
+            .Where(team => team is not null)
+            .Distinct()
+            .Count();
+    }
+
+    private int? TeamOf(uint player) => GetPlayerInfoComponent(player)?.Info?.team;
+
+    /// <summary>
+    /// Each player takes his team's place: every team with a living unit shares the first place; the others
+    /// follow by the tick their last unit fell, later first, equal ticks sharing a place (teams A and B
+    /// standing, C out at 90, D at 60: 1, 1, 3, 4). Within a place the living come first, then later deaths.
+    /// </summary>
+    private SurvivalBattlePointScoreRankInfo[] SortTeamSurvival(List<uint> alive, List<uint> dead)
+    {
+        var standing = alive.Select(TeamOf).Distinct().ToHashSet();
+        var fallen = dead.Where(guid => SurvivalPoints(guid) is not null && !standing.Contains(TeamOf(guid)))
+            .GroupBy(TeamOf)
+            .Select(group => (Team: group.Key, Last: group.Max(guid => SurvivalPoints(guid)!.DeathTick)))
+            .ToList();
+        int Place(uint guid)
+        {
+            var team = TeamOf(guid);
+            if (standing.Contains(team))
+                return 1;
+            var last = fallen.First(t => t.Team == team).Last;
+            return 1 + standing.Count + fallen.Count(t => t.Last > last);
+        }
+        return
+        [
+            .. alive
+                .Concat(dead)
+                .Where(guid => SurvivalPoints(guid) is not null)
+                .Select(guid => Record(guid, Place(guid), SurvivalPoints(guid)!))
+                .OrderBy(record => record._score)
+                .ThenByDescending(record => record.GetDeathTick()),
+        ];
     }
 
     /// <summary>Gives each record's player its place, tells the local player's to the screen, and marks the leaders.</summary>

@@ -90,20 +90,44 @@ public sealed partial class GameModeManager
     }
 
     /// <summary>
-    /// Where a unit that chose the ground point comes down: beside its team where the leader picks for it, on
-    /// the ground below that place, as the choice's command sets it. A place beside a small island may lie
-    /// over lower ground, and the marker shows that, not the touched island. A place over no ground at all
+    /// Where a unit that chose the ground point comes down: beside its team where the leader picks for it, as
+    /// the choice's command sets it, while that place lies on the touched ground itself; where the place beside
+    /// it would leave that ground (past a small platform's end, down a drop or into a shaft), the unit lands on
+    /// the touched point, so that a touch on a platform lands on that platform. A place over no ground at all
     /// keeps the chosen point.
     /// </summary>
     public static Point LandingPointFor(Character unit, Point ground)
     {
         if (EntitySystemManager.Instance.GetSystem<AirDropSystem>() is not { } drop)
             return ground;
+        var terrain = TerrainEntityManager.Instance;
+        var touched = terrain.GetTerrainSurfaceHeight(ground);
+        if (touched.y < 1)
+            return ground;
         var team = unit.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.A;
-        var landing = TerrainEntityManager.Instance.GetTerrainSurfaceHeight(
-            drop.GetTeamSpawnPoint(ground, unit.GUID, team)
-        );
-        return landing.y < 1 ? ground : landing;
+        var place = drop.GetTeamSpawnPoint(ground, unit.GUID, team);
+        return AlongSurface(terrain, touched, place.x) ?? touched;
+    }
+
+    /// <summary>The most a surface rises or falls from one column to the next and still counts as the same ground.</summary>
+    public const int SurfaceStep = 8;
+
+    /// <summary>
+    /// The surface point at <paramref name="toX"/> reached by walking the ground from <paramref name="from"/> column
+    /// by column; null where the walk leaves that ground first (an edge, a drop, a wall or a shaft on the way).
+    /// </summary>
+    public static Point? AlongSurface(TerrainEntityManager terrain, Point from, int toX)
+    {
+        var step = Math.Sign(toX - from.x);
+        var y = from.y;
+        for (var x = from.x + step; step != 0 && x != toX + step; x += step)
+        {
+            var next = terrain.GetTerrainSurfaceHeight(x, y + SurfaceStep);
+            if (next < 1 || Math.Abs(next - y) > SurfaceStep)
+                return null;
+            y = next;
+        }
+        return new Point(toX, y);
     }
 
     /// <summary>

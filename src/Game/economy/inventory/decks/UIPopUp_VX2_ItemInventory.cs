@@ -111,7 +111,7 @@ public sealed class UIPopUp_VX2_ItemInventory : UIPopupWindow<UIPopUp_VX2_ItemIn
             .Instance.Items.Where(i => UIInventoryItemSlotChangeWindow.HalfOf(i) == (Half)HalfTab)
             .OrderBy(i => i.attr_item_idx)
             .ToList();
-        if (SelectedItemIdx.Value <= 0)
+        if (!owned.Any(i => i.attr_item_idx == SelectedItemIdx.Value))
             SelectFristInventoryItem(owned);
         Rows =
         [
@@ -126,12 +126,12 @@ public sealed class UIPopUp_VX2_ItemInventory : UIPopupWindow<UIPopUp_VX2_ItemIn
         ItemInfo.RefreshWindow(SelectedItemIdx.Value, GetButtonOption(SelectedItemIdx.Value));
     }
 
-    /// <summary>With no item chosen yet, the list's first item is the one shown; an empty list chooses none.</summary>
-    private void SelectFristInventoryItem(List<NetItemInfo> owned)
-    {
-        if (owned.Count > 0)
-            SelectedItemIdx.Value = owned[0].attr_item_idx;
-    }
+    /// <summary>
+    /// With no item of the half shown chosen (none yet, or one of the other half), the list's first item is the
+    /// one shown; an empty list chooses none, and the item panel stands empty.
+    /// </summary>
+    private void SelectFristInventoryItem(List<NetItemInfo> owned) =>
+        SelectedItemIdx.Value = owned.Count > 0 ? owned[0].attr_item_idx : -1;
 
     // Another item chosen: what is still pending goes first, as when the half changes.
     private void OnChangeSelectedItem(int itemIdx)

@@ -492,8 +492,33 @@ public sealed class UICommunity_HeartRequest : UIChattingItemBase
     [Bound(Optional = true)]
     private SceneObject? _btn_heart;
 
-    protected override void Fill(ChatInfo info, ChatUIActiveState state) =>
+    /// <summary>Whether the give button may be pressed: not once today's heart went to the sender.</summary>
+    public bool HeartEnabled => _btn_heart?.GetBehaviour<UIButton>() is { } button && button.IsEnabled;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        HeartActions.Given += ShowHeartState;
+    }
+
+    protected override void OnDestroy()
+    {
+        HeartActions.Given -= ShowHeartState;
+        base.OnDestroy();
+    }
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state)
+    {
         _btn_heart?.SetActive(!IsMine && info.GUID != 0);
+        ShowHeartState();
+    }
+
+    // A heart already given today greys the button: the server takes one a day for each player.
+    private void ShowHeartState()
+    {
+        if (Info is { } info && _btn_heart?.GetBehaviour<UIButton>() is { } button)
+            button.IsEnabled = !HeartActions.IsGivenToday((long)info.GUID);
+    }
 
     /// <summary>The give button: a heart to the entry's sender.</summary>
     public void OnClickBtnHeartRequest()

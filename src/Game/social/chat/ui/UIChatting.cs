@@ -436,10 +436,25 @@ public sealed partial class UIChatting
             CurrentChattingView.Add(info, false);
         if (info.CommunityType is CommunityItemType.NewMessage or CommunityItemType.NewDay)
             return;
-        // Open or closed, the tab the hub counts as shown gets no mark: the window shows it on opening.
-        if (tab != ChattingSystem.Instance.ChattingTabState.State)
-            if ((int)tab < _spr_chatting_tab_new.Count && Lights(info.Type))
-                _spr_chatting_tab_new[(int)tab].SetActive(true);
+        // Open or closed, the tab the hub counts as shown gets no mark: the window shows it on opening. Nor does
+        // the player's own line.
+        if (tab == ChattingSystem.Instance.ChattingTabState.State)
+            return;
+        if (info.GUID != 0 && PlayerManager.Instance.IsMyPlayer((long)info.GUID))
+            return;
+        if ((int)tab < _spr_chatting_tab_new.Count && Lights(info.Type))
+            _spr_chatting_tab_new[(int)tab].SetActive(true);
+    }
+
+    /// <summary>
+    /// A tab's mark as the chat button's count has it: lit while the tab holds lines not seen (unless it is the
+    /// tab the window shows, or opens on), out once they are.
+    /// </summary>
+    public void MarkUnseen(Type_LobbyChattingTab tab, bool unseen)
+    {
+        if ((int)tab >= _spr_chatting_tab_new.Count)
+            return;
+        _spr_chatting_tab_new[(int)tab].SetActive(unseen && tab != _tab);
     }
 
     // What the shared list's records span, from the top of the list down by their length, so that at the end the

@@ -74,6 +74,18 @@ public sealed class UINewChatCounter
             yield return hub.WaitroomChatInfos;
     }
 
+    private IEnumerable<Type_LobbyChattingTab> Watched()
+    {
+        if (_isAll)
+            yield return Type_LobbyChattingTab.All;
+        if (_isClan)
+            yield return Type_LobbyChattingTab.Clan;
+        if (_isWhisper)
+            yield return Type_LobbyChattingTab.Whisper;
+        if (_isWaitroom)
+            yield return Type_LobbyChattingTab.Waitroom;
+    }
+
     // The lobby's hub may come after the counter: once it is there, a first registration starts the room anew.
     protected override void OnShow() =>
         StartRoutine(
@@ -126,11 +138,7 @@ public sealed class UINewChatCounter
             default:
                 return;
         }
-        var hub = ChattingSystem.Instance;
-        if (
-            hub.ChattingTabState.State == tab
-            && hub.ChattingWindowOpenCloseState.State == Type_LobbyChattingWindowOpenCloseState.Open
-        )
+        if (IsSeen(tab))
             return;
         if (!isRemove)
         {
@@ -142,6 +150,20 @@ public sealed class UINewChatCounter
             _new_chat_list[(int)tab].Remove(element);
         ChattingButtonNewCheck();
     }
+
+    // A line is seen when the window shows its tab: the window's own tab, which the hub's state can lag behind
+    // (a view that shows sets that state too); without a window, the hub's word.
+    private static bool IsSeen(Type_LobbyChattingTab tab)
+    {
+        if (ShownTab() is { } shown)
+            return shown == tab;
+        var hub = ChattingSystem.Instance;
+        return hub.ChattingTabState.State == tab
+            && hub.ChattingWindowOpenCloseState.State == Type_LobbyChattingWindowOpenCloseState.Open
+            && !UIChatting.IsInstance();
+    }
+
+    private static Type_LobbyChattingTab? ShownTab() => UIChatting.Shown?.CurrentTab;
 
     /// <summary>Seeing a tab clears what it counted.</summary>
     public void OnValueChange(Type_LobbyChattingTab tab)
@@ -162,6 +184,9 @@ public sealed class UINewChatCounter
         var inRoom =
             WaitSceneManager.Instance is { } manager
             && manager.WaitSceneState.Value == WaitSceneState.Type_State.WaitRoom;
+        // What the open window shows is seen, whichever way its tab came up.
+        if (ShownTab() is { } shown)
+            _new_chat_list[(int)shown].Clear();
         var sum = 0;
         for (var tab = 0; tab < _new_chat_list.Length; tab++)
         {
@@ -176,6 +201,11 @@ public sealed class UINewChatCounter
         }
         Count = sum;
         _spr_chatting_button_new.SetActive(sum > 0);
+        // Each tab that holds counted lines carries its mark, and a tab whose lines were seen loses it, so the
+        // number on the button always points at a tab.
+        if (UIChatting.IsInstance() && UIChatting.Instance is { } chat)
+            foreach (var tab in Watched())
+                chat.MarkUnseen(tab, _new_chat_list[(int)tab].Count > 0);
         if (_lbl_chat_count != null)
             _lbl_chat_count.Text = sum > 99 ? "99+" : sum.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.UI;
+using VX.Net;
 
 namespace Velmorak.Social;
 
@@ -45,11 +46,45 @@ public static class HeartActions
             uid,
             reply =>
             {
+                var code = NetUtil.GetInt32Value(reply, "resultCode");
+                if (code is (int)ProcessorMessageResult.OK or (int)ProcessorMessageResult.ERR_DUPLICATE)
+                    NoteGiven(uid);
                 Network.Friend.Receive.OnGiveHeart(reply);
                 RefreshHeartScreens();
                 done?.Invoke();
             }
         );
+    }
+
+    // The players given a heart on the server's day of _givenDay: the server allows one a day to each, so a
+    // button for one of them shows it was used until the day turns.
+    private static readonly HashSet<long> _givenToday = [];
+    private static DateTime _givenDay;
+
+    /// <summary>Whether the server took (or refused as a repeat) a heart to the player today.</summary>
+    public static bool IsGivenToday(long uid)
+    {
+        ForgetPastDays();
+        return _givenToday.Contains(uid);
+    }
+
+    /// <summary>Every heart button on show takes its state again after a heart went out.</summary>
+    public static event Action? Given;
+
+    private static void NoteGiven(long uid)
+    {
+        ForgetPastDays();
+        _givenToday.Add(uid);
+        Given?.Invoke();
+    }
+
+    private static void ForgetPastDays()
+    {
+        var today = TimeManager.Instance.UTCNow.Date;
+        if (today == _givenDay)
+            return;
+        _givenDay = today;
+        _givenToday.Clear();
     }
 
     /// <summary>Asks for the own star record and then runs <paramref name="done"/> with the reply.</summary>

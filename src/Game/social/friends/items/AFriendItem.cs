@@ -109,7 +109,11 @@ public abstract class AFriendItem
             return;
         ArenaMode? mode = FriendManager.Instance.SelectSortType switch
         {
-            FriendManager.Type_Sort.Real => ArenaMode.RealMode,
+            // The sorts that show the real-time score show its arena too.
+            FriendManager.Type_Sort.Real
+            or FriendManager.Type_Sort.Female
+            or FriendManager.Type_Sort.Male
+            or FriendManager.Type_Sort.RecentlyConnect => ArenaMode.RealMode,
             FriendManager.Type_Sort.Classic => ArenaMode.ClassicTurnMode,
             FriendManager.Type_Sort.BattleRoyal_solo => ArenaMode.SurvivalMode,
             FriendManager.Type_Sort.BattleRoyal_team => ArenaMode.SurvivalTeamMode,
@@ -248,6 +252,9 @@ public abstract class AFriendItem
     {
         ShowObject(UI.BtnGiveHeart, !IsMine);
         SetHeartCost(UI.LblHeartCost, !IsMine);
+        // One heart a day to each player: once today's went, the button rests greyed until the day turns.
+        if (UI.BtnGiveHeart?.GetBehaviour<UIButton>() is { } button)
+            button.IsEnabled = !HeartActions.IsGivenToday(ParamInfo.UserId);
     }
 
     /// <summary>

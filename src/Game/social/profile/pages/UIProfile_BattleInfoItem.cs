@@ -68,6 +68,14 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
     [Bound]
     private UILabel lbl_prevArenaRank = null!;
 
+    /// <summary>The emblem and the points, touched for the ladder's seasons; a mode without a ladder has none.</summary>
+    [Bound]
+    private SceneObject _seasons = null!;
+
+    /// <summary>In the points' place, for a mode that keeps no arena score, the words its card says.</summary>
+    [Bound]
+    private UILabel _lbl_noLadder = null!;
+
     private ArenaMark? _arenaMark;
     private ArenaMark? _arenaMarkPrev;
 
@@ -98,6 +106,12 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
     public void Refresh(SeasonRankInfo info, NetPlayerWinLose record)
     {
         SeasonRankInfo = info;
+        // A mode that keeps no arena score has no emblem, points, place or season before to show: its card and
+        // its results say so, and the record page says the same in their place.
+        var ladder = UIGameResultStep2.KeepsLadder(info.Mode);
+        _seasons.SetActive(ladder);
+        _lbl_noLadder.SceneObject.SetActive(!ladder);
+        _lbl_noLadder.Text = GameStrings.Get(UIGameResultStep2.NoLadderString);
         _lbl_rank.Text =
             info.Rank != 0
                 ? Format(
@@ -106,7 +120,7 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
                     info.Win
                 )
                 : Format(GameStrings.GetOr(NoRankString, NoRankText), info.Rank, info.Win);
-        _lbl_rank.SceneObject.SetActive(info.Rank >= 0);
+        _lbl_rank.SceneObject.SetActive(ladder && info.Rank >= 0);
         _lbl_arenaScore.Text = info.ArenaScore.ToString(CultureInfo.InvariantCulture);
         _lbl_arenaName.Text = ModeName(info.Mode);
         _lbl_winStreak.Text = ResultRewardTexts.WinsInARow(info.WinStreak);
@@ -127,7 +141,7 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
             UIProfile_BattleInfoDetail.WinRate(record)
         );
         var current = Velmorak.Competition.RankingManager.Instance.ArenaSeason;
-        var earlier = HasEarlierSeason(current);
+        var earlier = ladder && HasEarlierSeason(current);
         _prev.SetActive(earlier);
         // The place stays as the last reply told it: a refresh within the asking's spacing asks nothing.
         if (earlier)
@@ -135,6 +149,14 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
     }
 
     public bool IsPreviousSeasonShown => _prev.ActiveSelf;
+
+    public bool IsScoreShown => _seasons.ActiveSelf;
+
+    public bool IsRankShown => _lbl_rank.SceneObject.ActiveSelf;
+
+    public bool IsNoLadderShown => _lbl_noLadder.SceneObject.ActiveSelf;
+
+    public string NoLadderText => _lbl_noLadder.Text;
 
     /// <summary>Whether a season ended before the current one, both counted from 0.</summary>
     public static bool HasEarlierSeason(int current) => current - 1 >= FirstSeason;

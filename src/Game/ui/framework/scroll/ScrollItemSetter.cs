@@ -155,9 +155,23 @@ public sealed class ScrollItemSetter : UIBaseWindow
                 _grid.Transform.LocalPosition = gridPosition;
         }
         _isAdd = false;
+        // A wrapped list scrolls through its few rows; a list laid out whole scrolls once its rows are longer
+        // than the well, or the rows past the well's end could never be reached.
         if (_view != null)
-            _view.Enabled = _wrap.Enabled;
+            _view.Enabled = _wrap.Enabled || Overflows(_view);
         InitializeFinish();
+    }
+
+    private static bool Overflows(UIScrollView view)
+    {
+        var size = view.Bounds.Size;
+        var clip = view.Panel.FinalClipRegion;
+        return view.Movement switch
+        {
+            UIScrollMovement.Horizontal => size.X > clip.Z + 1,
+            UIScrollMovement.Vertical => size.Y > clip.W + 1,
+            _ => size.X > clip.Z + 1 || size.Y > clip.W + 1,
+        };
     }
 
     /// <summary>The wrap-content list's row callback: the record of the row's index fills it.</summary>

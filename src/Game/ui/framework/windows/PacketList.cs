@@ -36,4 +36,5 @@ public enum PacketList
     setPlayerCharacterSkinEquip = 27,
     setPlayerCharacterSkinUnEquip = 28,
     setCharacterDeck = 29,
+    buyDecorate = 30,
 }

@@ -32,6 +32,13 @@ public sealed class BannerPlace
     // length, so the window is put back by what it was moved, not by the pixels measured again.
     private Vector3 _worldShift;
 
+    /// <summary>
+    /// Whether the banner, while it is the first of the lane, keeps clear of the player's own unit and its name
+    /// plate and gauge as of the chat lines: it goes down under them where it would cover them, as far as the free
+    /// area reaches, and stays clear of the lines alone where it cannot.
+    /// </summary>
+    public bool ClearOfOwnUnit { get; init; }
+
     /// <summary>How far the banner now stands from its template's place, in screen pixels, y down.</summary>
     public Vector2 Shift => _shift;
 
@@ -41,6 +48,8 @@ public sealed class BannerPlace
 
     // What came before the banner this frame, kept so that a frame's keeping allocates nothing.
     private readonly List<SKRect> _earlier = [];
+    private readonly List<SKRect> _withOwn = [];
+    private int _bannersBefore;
 
     // The banners that stand on a runtime's screen, in the order they came.
     private sealed class Lane
@@ -78,7 +87,19 @@ public sealed class BannerPlace
         var hud = HudFramingArea.ScreenRects(screen.Width, screen.Height);
         var wanted = Place(body, hud, HudFramingArea.ReadOutFrom, free, screen.Width);
         body.Offset(wanted.X, wanted.Y);
-        var under = Below(body, earlier, hud, HudFramingArea.ReadOutFrom, free.Bottom);
+        var under = Vector2.Zero;
+        if (ClearOfOwnUnit && _bannersBefore == 0)
+        {
+            // The own unit is kept clear of by the first banner of the lane, where there is room: the banners
+            // that come while it stands need the room under it. Where there is none, the banner still keeps
+            // clear of the lines before it.
+            _withOwn.Clear();
+            _withOwn.AddRange(earlier);
+            OwnUnitRects(screen.Height, _withOwn);
+            under = Below(body, _withOwn, hud, HudFramingArea.ReadOutFrom, free.Bottom);
+        }
+        if (under == Vector2.Zero)
+            under = Below(body, earlier, hud, HudFramingArea.ReadOutFrom, free.Bottom);
         wanted += under;
         body.Offset(under.X, under.Y);
         _placed = body;
@@ -108,14 +129,50 @@ public sealed class BannerPlace
         // goes under those that show.
         foreach (var key in HudAside.PassingLines)
             HudFramingArea.WindowRects(key, runtime.Host.Screen.Height, earlier);
+        _bannersBefore = 0;
         foreach (var other in lane.Standing)
         {
             if (other == this)
                 break;
-            if (!other._placed.IsEmpty)
-                earlier.Add(other._placed);
+            if (other._placed.IsEmpty)
+                continue;
+            earlier.Add(other._placed);
+            _bannersBefore++;
         }
         return earlier;
+    }
+
+    /// <summary>
+    /// Adds the screen rectangles (pixels, y down) of the player's own unit and of its name plate and gauge, as
+    /// they stand on the field; none without a unit of the player's.
+    /// </summary>
+    public static void OwnUnitRects(int height, List<SKRect> into)
+    {
+        if (UICamera.Main is not { } ui || UIGameUtile.GetMyCharacter() is not { } mine)
+            return;
+        if (OwnUnitCover.TryGetBody(mine.GUID, out var body))
+            into.Add(
+                HudFramingArea.ScreenRect(
+                    ui,
+                    height,
+                    new Vector3(body.Left, body.Top, 0f),
+                    new Vector3(body.Right, body.Bottom, 0f)
+                )
+            );
+        if (
+            GameUIRootController.IsInstance()
+            && GameUIRootController.Instance!.GetGameUI<UIHUD>()?.GetCharacterWindow(mine.GUID) is { } window
+            && window.SceneObject.ActiveInHierarchy
+            && window.ReadableRect(out var plate)
+        )
+            into.Add(
+                HudFramingArea.ScreenRect(
+                    ui,
+                    height,
+                    new Vector3(plate.Left, plate.Top, 0f),
+                    new Vector3(plate.Right, plate.Bottom, 0f)
+                )
+            );
     }
 
     /// <summary>Adds the screen rectangles (pixels, y down) of the banners that stand now on the screen.</summary>

@@ -1,3 +1,4 @@
+using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
@@ -65,6 +66,17 @@ public class RealTurnUIGameController : UIGameController
         base.OnFrame();
         if (!IsEnabled() && !IsShownLocked && IsOpen(false) && OwnShotHolds())
             SetLockedInView();
+        if (IsShownLocked)
+            SayWhyFieldPressWaits();
+    }
+
+    // The slot's selection ends with the shot, and the next skill waits for its landing: a finger put on the
+    // field meanwhile aims nothing, and says why, as a slot pressed then does.
+    private static void SayWhyFieldPressWaits()
+    {
+        var input = Runtime.Current.Input;
+        if (input.PointerPressed && !CameraManager.Instance.HoveredUI(input.PointerPressPosition))
+            UIItemSkillSlot.SayShotUnderWay(sound: false);
     }
 
     private static bool OwnShotHolds() =>

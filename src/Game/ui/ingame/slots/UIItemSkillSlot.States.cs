@@ -254,8 +254,7 @@ public sealed partial class UIItemSkillSlot
         if (IsHeldByOwnShot())
         {
             DisableSelectEvent();
-            ShowMessage(ShotUnderWayText);
-            PlayLackSound();
+            SayShotUnderWay();
             return true;
         }
         if (Has(SkillState.LockLevel))
@@ -310,6 +309,17 @@ public sealed partial class UIItemSkillSlot
         var panel = Panel;
         if (panel != null)
             panel.SelectAP(_uiSkillInfo.AP);
+    }
+
+    /// <summary>
+    /// Tells the player that his own shell is still under way, which holds every skill until it lands; a press
+    /// refused on a slot sounds as well, a finger on the field (which may be only a look round) only says it.
+    /// </summary>
+    public static void SayShotUnderWay(bool sound = true)
+    {
+        ShowMessage(ShotUnderWayText);
+        if (sound)
+            PlayLackSound();
     }
 
     private static void ShowMessage(int textId) =>

@@ -75,6 +75,10 @@ public sealed class UIGameResultSurvivalReward : Behaviour
     [Bound]
     private UISprite _spEvent = null!;
 
+    /// <summary>The rays behind the box: they celebrate a box won, so a card without one shows none.</summary>
+    [Bound]
+    private SceneObject _objCubeGlow = null!;
+
     [Bound]
     private SceneObject _cubeErrorObj = null!;
 
@@ -254,9 +258,12 @@ public sealed class UIGameResultSurvivalReward : Behaviour
     public string CubeNoticeText => _cubeErrorObj.GetBehaviour<UILabel>()?.Text ?? string.Empty;
     public bool CubeNoticeShown => _cubeErrorObj.ActiveSelf;
 
+    public bool CubeGlowShown => _objCubeGlow.ActiveSelf;
+
     public void SetRewardBox(int winFlag, int boxAttrId, int addBoxResultCode)
     {
         var box = ArenaManager.Instance.Table.RewardBoxList.Find(b => b.Id == boxAttrId);
+        _objCubeGlow.SetActive(box is not null);
         if (box is null)
         {
             _spCube.SpriteName = string.Empty;

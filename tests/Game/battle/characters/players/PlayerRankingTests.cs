@@ -2,6 +2,7 @@ using Velmorak.Battle;
 using Velmorak.Data;
 using Velmorak.Game.Tests.BattleWorld;
 using Velmorak.Game.Tests.Characters;
+using Velmorak.UI;
 using RankerMark = Velmorak.Battle.SetSurvivalOne2EightMarkSubject.RankerMark;
 
 namespace Velmorak.Game.Tests.BattleGaps;
@@ -95,6 +96,88 @@ public sealed class PlayerRankingTests
             Points(guid).DeathTick = 50 - i;
         }
         Assert.Equal([1, 2], players.SortSurvivalPlayerBattlePointRank().Select(r => r._score));
+    }
+
+    // Four teams of two: A stands on one unit (the other fell at 50), B on both, C went out at 90, D at 80.
+    private static readonly (int Team, int DeathTick)[] FourTeams =
+    [
+        (0, 0),
+        (0, 50),
+        (1, 0),
+        (1, 0),
+        (2, 90),
+        (2, 70),
+        (3, 60),
+        (3, 80),
+    ];
+
+    [Theory]
+    [InlineData(ArenaMode.SurvivalTeamMode, TeamType.ABCD, 0, new[] { 1, 1, 1, 1, 3, 3, 4, 4 }, 2)]
+    [InlineData(ArenaMode.SurvivalTeamMode, TeamType.ABCD, 1, new[] { 1, 1, 1, 1, 3, 3, 4, 4 }, 2)]
+    [InlineData(ArenaMode.SurvivalMode, TeamType.FREEFORALL, 0, new[] { 1, 8, 1, 1, 4, 6, 7, 5 }, 3)]
+    public void Team_survival_places_teams_where_solo_survival_places_units(
+        ArenaMode mode,
+        TeamType layout,
+        int client,
+        int[] ranks,
+        int sharing
+    )
+    {
+        using var world = new CharacterWorld(mode);
+        var modes = GameModeManager.Instance;
+        var before = modes.TeamType;
+        modes.TeamType = layout;
+        try
+        {
+            var players = GamePlayerManager.Instance;
+            for (var i = 0; i < FourTeams.Length; i++)
+            {
+                var guid = FirstPlayer + (uint)i;
+                var team = layout == TeamType.FREEFORALL ? i : FourTeams[i].Team;
+                world.Player(guid, i == client ? PlayerCategory.ClientPlayer : PlayerCategory.NetworkPlayer, team);
+                players.FindPlayerEntity(guid)!.AddComponent<SurvivalBattlePointComponent>();
+                var unit = world.Unit(FirstUnit + (uint)i, CharacterWorld.BoltId, guid, x: 100 + 120 * i);
+                players.FindPlayerEntity(guid)!.GetComponent<PlayerInfoComponent>()!.ControlUnitGUID = unit.GUID;
+                if (FourTeams[i].DeathTick == 0)
+                    continue;
+                unit.IsAlive = false;
+                Points(guid).DeathTick = FourTeams[i].DeathTick;
+            }
+            var published = new List<RankerMark[]>();
+            GameEventManager.Instance.AddObserver<SetSurvivalOne2EightMarkSubject>(s => published.Add(s.RankerMarks!));
+
+            players.SetPlayerBattlePointRank();
+
+            Assert.Equal(ranks, Enumerable.Range(0, ranks.Length).Select(i => Points(FirstPlayer + (uint)i).ScoreRank));
+            Assert.Equal(sharing, players.StandingSides());
+            // The board's rows run in place order, the living of a place before its fallen.
+            var marks = published[^1];
+            Assert.Equal(ranks.Order().Take(marks.Length), marks.Select(m => m.Rank));
+            Assert.True(marks[0].Active);
+            // The strip and the board's heading read the shared first place by the sides still standing,
+            // also for a player whose own unit fell while his team stands.
+            var top = string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                GameStrings.GetOr(UIGameTopIndicator.SharedTopString, UIGameTopIndicator.SharedTopFormat),
+                sharing
+            );
+            Assert.Equal(
+                ranks[client] == 1 && (layout != TeamType.FREEFORALL || FourTeams[client].DeathTick == 0)
+                    ? top
+                    : UIGameTopIndicator.FormatRank(ranks[client]),
+                UIGameTopIndicator.RankText(ranks[client])
+            );
+            Assert.Equal(
+                layout == TeamType.FREEFORALL
+                    ? UISurvivalRankBoard.AliveCountText(3, 6)
+                    : UISurvivalRankBoard.AliveTeamsText(3, 2),
+                UISurvivalRankBoard.HeadingText(3, 6)
+            );
+        }
+        finally
+        {
+            modes.TeamType = before;
+        }
     }
 
     private static BattlePointComponent Points(uint player) =>

@@ -48,13 +48,15 @@ public sealed class SpawnMarkerTests
         Assert.NotEqual(new Point(600, 300), expected);
     }
 
-    // The leader of a team of two lands 50 pixels left of the touch: touched on the ledge's left end, the place
-    // beside it lies over the low ground, and the marker must stand where the drop will put the unit. Touched
-    // just right of the shaft, the place beside it has no ground at all: the unit lands on the touched ground,
-    // where its marker stands, rather than falling through the shaft. Touched at the stage's left edge, the team
-    // moves inward as a whole and the leader lands on the edge itself.
+    // The leader of a team of two lands 50 pixels left of the touch while that place lies on the touched ground:
+    // on the raised block, 50 pixels in from its right end, it lands on the block beside the touch. Touched on
+    // the block's left end, the place beside it would lie over the low ground below: the unit lands on the
+    // block it was touched on, at the touch, and its marker stands there. Touched just right of the shaft, the
+    // place beside it has no ground at all: the unit lands on the touched ground rather than falling through
+    // the shaft. Touched at the stage's left edge, the team moves inward as a whole and the leader lands on the
+    // edge itself.
     [Theory]
-    [InlineData(910, 400, 860)]
+    [InlineData(910, 400, 910)]
     [InlineData(960, 400, 910)]
     [InlineData(200, 100, 150)]
     [InlineData(CharacterWorld.HoleX + 40, 100, CharacterWorld.HoleX + 40)]
@@ -85,6 +87,67 @@ public sealed class SpawnMarkerTests
             Assert.Equal(landing, marker);
             Assert.Equal(landX, landing.x);
             Assert.Equal(TerrainEntityManager.Instance.GetTerrainSurfaceHeight(landX, ground.y), landing.y);
+        }
+        finally
+        {
+            AirDropSystem.IsLeaderSpawn = null;
+            GameModeManager.Instance.TeamType = TeamType.FREEFORALL;
+        }
+    }
+
+    // A platform floating over the rolling ground, 100 pixels wide, its top at y 309.
+    private const int PlatformLeft = 400;
+    private const int PlatformRight = 500;
+    private const int PlatformTop = 309;
+
+    private static bool Platform(int x, int y) =>
+        x >= PlatformLeft && x < PlatformRight && y >= 300 && y <= PlatformTop;
+
+    // A touch on the platform lands on it, also for a team leader whose place beside the touch would lie past
+    // the platform's end (the touch itself then); a touch in the air under it lands on the ground under the
+    // touch, which the marker shows before the drop, and the unit comes down where the marker stood.
+    [Theory]
+    [InlineData(false, 450, 305, 450, PlatformTop)]
+    [InlineData(true, 470, 305, 420, PlatformTop)]
+    [InlineData(true, 420, 305, 420, PlatformTop)]
+    [InlineData(false, 450, 250, 450, 136)]
+    [InlineData(true, 450, 250, 400, 124)]
+    public void A_touch_lands_on_the_platform_it_touched_or_on_the_ground_under_the_air_it_touched(
+        bool team,
+        int touchX,
+        int touchY,
+        int landX,
+        int landY
+    )
+    {
+        using var world = new CharacterWorld(ArenaMode.SurvivalTeamMode, extra: Platform);
+        AirDropSystem.IsLeaderSpawn = () => team;
+        GameModeManager.Instance.TeamType = team ? TeamType.AB : TeamType.FREEFORALL;
+        try
+        {
+            world.Player(10, PlayerCategory.ClientPlayer);
+            world.Player(11, PlayerCategory.NetworkPlayer);
+            var own = world.Unit(40, CharacterWorld.BoltId, 10, x: 100);
+            world.Unit(41, CharacterWorld.BoltId, 11, x: 120);
+            var drop = EntitySystemManager.Instance.CreateSystem<AirDropSystem>();
+            own.AddComponent<AirDropTargetInfoComponent>();
+            var ground = new Point(touchX, TerrainEntityManager.Instance.GetTerrainSurfaceHeight(touchX, touchY));
+
+            var marker = GameModeManager.LandingPointFor(own, ground);
+            own.ReceiveSelectSpawnPointCommand(
+                InstancePoolManager
+                    .Instance.Spawn<SelectSpawnPointCommandEvent>()
+                    .SetArgs(CommandEventIds.SelectSpawnPoint, 0, own.GUID, ground.x, ground.y + 1, false)
+            );
+            var landing = own.GetComponent<AirDropTargetInfoComponent>()!.AirDropTargetPoint;
+            Assert.Equal(new Point(landX, landY), marker);
+            Assert.Equal(marker, landing);
+
+            drop.PlayAirDrop(null);
+            world.Tick(600);
+            var position = own.GetComponent<TransformComponent>()!.Position;
+            Assert.Equal(landX, position.x);
+            Assert.InRange(position.y, landY - 2, landY + 2);
         }
         finally
         {

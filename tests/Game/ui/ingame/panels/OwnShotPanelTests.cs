@@ -1,4 +1,5 @@
 using Velmorak.Battle;
+using Velmorak.Engine.Input;
 using Velmorak.Game.Tests.HudDisplays;
 using Velmorak.UI;
 
@@ -65,7 +66,7 @@ public sealed class OwnShotPanelTests : IDisposable
         Assert.True(Cover(panel, "_notControlSkillObj"));
         Assert.False(Cover(panel, "_notControlItemObj"));
         slot.OnPressSkillSelect();
-        Assert.Equal("Your shell is still in the air.", bubble.Text);
+        Assert.Equal("Wait for your last shot to land.", bubble.Text);
         Assert.Null(skills.SelectedSkillSlot);
 
         // A stun while the shell flies takes the panel away; its end brings it back, still locked.
@@ -82,6 +83,32 @@ public sealed class OwnShotPanelTests : IDisposable
         Assert.False(panel.IsShownLocked);
         Assert.False(UIItemSkillSlot.IsHeldByOwnShot());
         Assert.True(units.GetControllerEnable());
+    }
+
+    [Fact]
+    public void A_finger_put_on_the_field_while_the_shell_flies_says_why_nothing_aims()
+    {
+        var panel = _world.Window<RealTurnUIGameController>();
+        var bubble = _world.Window<UIGameMessage>();
+        var input = _world.Units.Battle.Host.Input;
+
+        // Nothing holds the slots: a finger on the field is the aim's business, and the bubble keeps still.
+        Press(input, 160, 50);
+        Assert.NotEqual("Wait for your last shot to land.", bubble.Text);
+
+        Lock(panel, ControllerEnableFlagType.SkillActive, false);
+        Assert.True(panel.IsShownLocked);
+        Press(input, 160, 50);
+        Assert.Equal("Wait for your last shot to land.", bubble.Text);
+    }
+
+    private void Press(Velmorak.Engine.Hosting.Headless.ScriptedInput input, float x, float y)
+    {
+        input.Push(new InputEvent(InputEventKind.PointerMove, x, y));
+        input.Push(new InputEvent(InputEventKind.PointerDown, x, y));
+        _world.Step();
+        input.Push(new InputEvent(InputEventKind.PointerUp, x, y));
+        _world.Step();
     }
 
     private static bool Cover(UIGameController panel, string name) =>

@@ -68,6 +68,9 @@ public sealed class BannerLaneTests
             // Team survival: the cargo plane, the own fall and its kill banner.
             { 1280, 720, "7", "2", ["cargo", "kill", "death"] },
             { 1920, 1080, "7", "2", ["death", "cargo"] },
+            // Team survival's chat lines with a kill: the banner takes neither the lines' place nor the own plate's.
+            { 1280, 720, "7", "2", ["chat", "kill"] },
+            { 1920, 1080, "7", "2", ["kill", "chat"] },
             // A weather banner over the top of the field, then the cargo plane and the own fall.
             { 1280, 720, "7", "2", ["weather", "cargo", "death"] },
             // The fog's word, which stays while the fog hides the other side, and the own side's chat lines
@@ -124,6 +127,14 @@ public sealed class BannerLaneTests
                     $"{drawn[i].Name} {drawn[i].Rect} lies on {drawn[j].Name} {drawn[j].Rect}"
                 );
         }
+        // The kill banner, first of the banners, keeps off the player's own unit and its plate, which a kill may
+        // concern.
+        var own = new List<SKRect>();
+        BannerPlace.OwnUnitRects(height, own);
+        var first = banners.FirstOrDefault(b => b != "chat");
+        foreach (var (name, rect) in drawn.Where(d => first == "kill" && d.Name == nameof(UIGameKillIndicator)))
+        foreach (var unit in own)
+            Assert.False(rect.IntersectsWith(unit), $"{name} {rect} lies on the own unit {unit}");
         Assert.Empty(world.Errors);
     }
 

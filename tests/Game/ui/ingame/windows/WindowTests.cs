@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velmorak.Battle;
+using Velmorak.Data;
 using Velmorak.Engine;
 using Velmorak.Engine.Objects;
 using Velmorak.Engine.UI;
@@ -41,6 +42,37 @@ public sealed class WindowTests : IDisposable
         Assert.Equal("#3", top.ScoreRankText);
         top.Initialize();
         Assert.Equal(UIGameTopIndicator.NoRankText, top.ScoreRankText);
+    }
+
+    /// <summary>
+    /// A real-time duel from its start: no place before anyone scores; a shot scores its skill's points, so the
+    /// side that has fired leads; equal points share the first place on both screens, and a hit that scores
+    /// puts its shooter ahead again.
+    /// </summary>
+    [Fact]
+    public void The_strip_places_the_duel_by_points_and_equal_points_share_the_first_place()
+    {
+        var top = _world.Window<UIGameTopIndicator>();
+        BattlePointRanking.AddPlayerComponents();
+        var players = GamePlayerManager.Instance;
+        var mine = (BattlePointComponent)players.GetPlayerBattlePointComponent(HudWorld.MinePlayer)!;
+        var enemy = (BattlePointComponent)players.GetPlayerBattlePointComponent(HudWorld.EnemyPlayer)!;
+        void Score(BattlePointComponent points, BattlePointID id, int score) =>
+            points.AddBattlePoint(id, 0, score, CommandEventManager.InvalidCommandKey, false);
+        string[] Read() => [top.ScoreRankText, $"{mine.ScoreRank}-{enemy.ScoreRank}"];
+
+        Assert.Equal([UIGameTopIndicator.NoRankText, "0-0"], Read());
+        // Nothing scored yet: a ranking at 0 - 0 places both first.
+        players.SetPlayerBattlePointRank();
+        Assert.Equal(["#1", "1-1"], Read());
+        Score(enemy, BattlePointID.use_skill, 10);
+        Assert.Equal(["#2", "2-1"], Read());
+        Score(mine, BattlePointID.use_skill, 10);
+        Assert.Equal(["#1", "1-1"], Read());
+        Score(mine, BattlePointID.damage, 35);
+        Assert.Equal(["#1", "1-2"], Read());
+        Score(enemy, BattlePointID.damage, 35);
+        Assert.Equal(["#1", "1-1"], Read());
     }
 
     /// <summary>The score counts up to each new total; the next count starts from the total shown, never below it.</summary>

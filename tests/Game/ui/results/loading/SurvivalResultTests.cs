@@ -215,6 +215,8 @@ public sealed class SurvivalResultTests : IDisposable
         var box = Velmorak.Competition.ArenaManager.Instance.Table.RewardBoxList.Find(b => b.Id == 100)!;
         var icon = UIManager.Instance.IconTable.GetIconInfo(box.IconId)!;
         Assert.Equal((icon.atlas_name, icon.icon_name, true), reward.CubePicture);
+        // A box won: the rays behind it celebrate it.
+        Assert.True(reward.CubeGlowShown);
         // No battle point data came with the result: no "+0" after a game that scored.
         Assert.False(reward.BattlePointShown);
         // The best arena's emblem comes with its name, not alone.
@@ -253,6 +255,27 @@ public sealed class SurvivalResultTests : IDisposable
 
         Assert.True(window.Reward.CubeNoticeShown);
         Assert.Equal(notice, window.Reward.CubeNoticeText);
+        // Nothing came: the card shows its notice plainly, without the rays that celebrate a box.
+        Assert.False(window.Reward.CubeGlowShown);
+    }
+
+    [Fact]
+    public void A_lost_game_without_a_box_shows_no_rays_behind_its_empty_card()
+    {
+        GameModeManager.Instance.TeamType = TeamType.AB;
+        var result = TeamSurvival();
+        result.winFlag = 0;
+        result.teamInfo = [];
+        result.boxAttrId = 0;
+        result.addBoxResultCode = 13;
+        result.userInfo = [Line(ResultsLoadingWorld.Mine, "Bolt", TeamSector.A, rank: 3, tick: 0)];
+        var window = Start(result);
+        _world.Run(0.2);
+        window.Winner.OnClickNextStep();
+        window.Ranking.OnClickNextStep();
+
+        Assert.False(window.Reward.CubeNoticeShown);
+        Assert.False(window.Reward.CubeGlowShown);
     }
 
     /// <summary>

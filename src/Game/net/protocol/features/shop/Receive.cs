@@ -138,7 +138,8 @@ public static class Receive
     public static void OnRecommend(JsonObject message) => OnBuyShop(message);
 
     /// <summary>
-    /// A bought decoration: a costume, skin or emoticon joins what the player owns, then a sound and the new balance.
+    /// A bought decoration: a costume, skin or emoticon joins what the player owns, then a sound, the new balance
+    /// and the windows that show it drawn again.
     /// </summary>
     public static void OnBuyDecorate(JsonObject message)
     {
@@ -161,6 +162,8 @@ public static class Receive
         SoundManager.Instance.PlayEffectSound(DecorateSound, false, 1f);
         PlayerManager.Instance.SetDiamond(NetUtil.GetInt32Value(message, "diamond"));
         ClearRewardAndRefresh();
+        // The shop's tiles of the bought decoration read owned at once, not when the shop is next opened.
+        UIController.Instance.RefreshWindows(Send.BuyDecorateName);
     }
 
     private static void ClearRewardAndRefresh()

@@ -136,6 +136,41 @@ public sealed class UIRankerMark : UIBaseWindow, IFollowsField, IGallerySample
         HudTween.PlayFromStart(_rankUpTweensController);
     }
 
+    /// <summary>The gap kept between a badge and the skill plate under it, in the badge's own heights.</summary>
+    public const float PlateGap = 0.05f;
+
+    /// <summary>
+    /// A badge stands over its unit; where a chosen skill's plate shows there (its own unit's, or one stepped
+    /// aside from another unit), it rises over the plate rather than sit on the skill's name.
+    /// </summary>
+    private static void KeepOverSkillPlate(UIWidget badge)
+    {
+        if (!GameUIRootController.IsInstance() || GameUIRootController.Instance!.GetGameUI<UIHUD>() is not { } hud)
+            return;
+        foreach (var (_, window) in hud.CharacterWindows)
+        {
+            if (window == null || !window.SceneObject.ActiveInHierarchy || !window.ShownSkillPlateRect(out var plate))
+                continue;
+            var lift = RiseOver(BadgeRect(badge), plate);
+            if (lift > 0f)
+                badge.Transform.Position += new Vector3(0f, lift, 0f);
+        }
+    }
+
+    /// <summary>
+    /// How far a badge at <paramref name="badge"/> rises to stand clear over <paramref name="plate"/> (both in
+    /// the interface's world, y up); 0 where they do not meet.
+    /// </summary>
+    public static float RiseOver(SkiaSharp.SKRect badge, SkiaSharp.SKRect plate) =>
+        badge.IntersectsWith(plate) ? plate.Bottom - badge.Top + badge.Height * PlateGap : 0f;
+
+    private static SkiaSharp.SKRect BadgeRect(UIWidget badge)
+    {
+        Vector3 a = badge.WorldCorner(0),
+            b = badge.WorldCorner(2);
+        return new SkiaSharp.SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+    }
+
     // The podium over three units across the field, and the player's own seventh place over a fourth.
     private static readonly Vector3[] SampleUnits =
     [
@@ -164,11 +199,18 @@ public sealed class UIRankerMark : UIBaseWindow, IFollowsField, IGallerySample
         foreach (var ranker in _rankerInfos)
             if (ranker.Index < _spRankerTransforms.Count && UIGameUtile.GetTransform(ranker.GUID) is { } unit)
                 if (UIGameUtile.GetHUDPosition(unit, out var at, RankerLift))
+                {
                     _spRankerTransforms[ranker.Index].Position = at;
+                    if (ranker.Index < _spRankers.Count)
+                        KeepOverSkillPlate(_spRankers[ranker.Index]);
+                }
         if (_myRankInfo.Index < 1 || UIGameUtile.GetTransform(_myRankInfo.GUID) is not { } mine)
             return;
         if (UIGameUtile.GetHUDPosition(mine, out var own, MyRankLift))
+        {
             _myRankTransform.Position = own;
+            KeepOverSkillPlate(_spMyRankBG);
+        }
         if (CameraManager.Instance.MainCamera is { } camera)
         {
             var scale = UICharacterInfoWindow.ZoomScale(

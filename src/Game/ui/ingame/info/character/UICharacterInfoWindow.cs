@@ -438,7 +438,7 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
     public const float MaxBelowHeights = 3f;
 
     /// <summary>The chosen skill's plate as drawn: its name and icon, and its back, which reaches past them.</summary>
-    private bool ShownSkillPlateRect(out SKRect plate)
+    public bool ShownSkillPlateRect(out SKRect plate)
     {
         var hasPlate = SkillPlateRect(out plate);
         if (_selectSkillObj.ActiveInHierarchy && _selectSkillObj.GetBehaviour<UIWidget>() is { } back)

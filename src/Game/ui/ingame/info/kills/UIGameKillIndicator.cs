@@ -59,9 +59,14 @@ public sealed class UIGameKillIndicator : UIBaseWindow, IGallerySample
 
     public Vector3 KillerPosition => _leftKillInfoTweensController.Transform.LocalPosition;
 
-    private readonly BannerPlace _place = new();
+    // A kill comes at any moment of the fight, wherever the player's unit stands: the banner goes under the
+    // player's own unit and gauge as under the chat lines, rather than hide the gauge that a kill may concern.
+    private readonly BannerPlace _place = new() { ClearOfOwnUnit = true };
 
-    /// <summary>Where the banner stands, clear of the fixed HUD and of the banners that came before it.</summary>
+    /// <summary>
+    /// Where the banner stands, clear of the fixed HUD, of the chat lines, of the player's own unit and of the
+    /// banners that came before it.
+    /// </summary>
     public BannerPlace Place => _place;
 
     protected override void OnFrame() => _place.Keep(this);

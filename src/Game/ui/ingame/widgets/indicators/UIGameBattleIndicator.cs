@@ -165,10 +165,19 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
         var fixedCount = HudFramingArea.ReadOutFrom;
         Vector3? best = null;
         var bestHidden = hiddenHere;
-        foreach (
-            var place in (ReadOnlySpan<Vector3>)[new(0f, down, 0f), new(right, 0f, 0f), new(right, down, 0f), default]
-        )
+        // First the short steps that take it just over or under a name plate it lies on, as a plate steps off
+        // the fixed HUD; then its other places across the screen.
+        PlateSteps(home, _places);
+        var plateSteps = _places.Count;
+        // A short step stays off the chat lines and the banners over the field too, which it would cross.
+        var lines = plateSteps > 0 ? HudAside.HudAndLineRects() : [];
+        _places.Add(new(0f, down, 0f));
+        _places.Add(new(right, 0f, 0f));
+        _places.Add(new(right, down, 0f));
+        _places.Add(default);
+        for (var i = 0; i < _places.Count; i++)
         {
+            var place = _places[i];
             if (place == _shotAside)
                 continue;
             var there = home;
@@ -180,12 +189,72 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
             there.Offset(candidate.X, candidate.Y);
             if (CoversFixedHud(ui, screen.Height, there, hud, fixedCount))
                 continue;
+            if (i < plateSteps && CoversFixedHud(ui, screen.Height, there, lines, lines.Count))
+                continue;
             var hidden = Hidden(ui, screen.Height, there);
             if (OwnUnitCover.MovesAside(bestHidden, hidden))
                 (best, bestHidden) = (candidate, hidden);
         }
         if (best is { } aside)
             MoveShot(shot, aside);
+    }
+
+    private readonly List<Vector3> _places = [];
+    private readonly List<SKRect> _plates = [];
+
+    /// <summary>How far, at most, the read-out steps up or down off a name plate, in its own heights.</summary>
+    public const float MaxPlateStepHeights = 1f;
+
+    /// <summary>The gap kept between the read-out and a plate it stepped off, in its own heights.</summary>
+    public const float PlateStepGap = 0.04f;
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the steps from its own place <paramref name="home"/> (the interface's
+    /// world, y up) that take the read-out just over or just under each unit's name plate and gauge it lies on,
+    /// within <see cref="MaxPlateStepHeights"/> of its height, the shortest first.
+    /// </summary>
+    private void PlateSteps(SKRect home, List<Vector3> into)
+    {
+        into.Clear();
+        _plates.Clear();
+        if (GameUIRootController.IsInstance() && GameUIRootController.Instance!.GetGameUI<UIHUD>() is { } hud)
+            foreach (var (_, window) in hud.CharacterWindows)
+                if (window != null && window.SceneObject.ActiveInHierarchy && window.ReadableRect(out var plate))
+                    _plates.Add(plate);
+        foreach (var step in StepsOffPlates(home, _plates, MaxPlateStepHeights, PlateStepGap))
+            into.Add(new Vector3(0f, step, 0f));
+    }
+
+    /// <summary>
+    /// The vertical steps (y up) that take a box just over or just under each of the plates it meets, keeping
+    /// <paramref name="gap"/> of its height between them, no longer than <paramref name="reachHeights"/> of its
+    /// height, the shortest first.
+    /// </summary>
+    public static IEnumerable<float> StepsOffPlates(
+        SKRect box,
+        IReadOnlyList<SKRect> plates,
+        float reachHeights,
+        float gap
+    )
+    {
+        var reach = box.Height * reachHeights;
+        var pad = box.Height * gap;
+        var steps = new List<float>();
+        for (var i = 0; i < plates.Count; i++)
+        {
+            var plate = plates[i];
+            if (!plate.IntersectsWith(box))
+                continue;
+            // y grows upward: a rectangle's Bottom is its upper edge.
+            var up = plate.Bottom + pad - box.Top;
+            var below = plate.Top - pad - box.Bottom;
+            if (up <= reach)
+                steps.Add(up);
+            if (-below <= reach)
+                steps.Add(below);
+        }
+        steps.Sort((a, b) => Math.Abs(a).CompareTo(Math.Abs(b)));
+        return steps;
     }
 
     /// <summary>

@@ -74,6 +74,27 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
             )
             : AliveCountText(alive);
 
+    /// <summary>
+    /// The heading of team survival, whose places are the teams': the units standing and the place they share,
+    /// one of the teams still standing ("8 alive · top 4", as the strip reads "Top 4"); the units alone once one
+    /// team is left.
+    /// </summary>
+    public static string AliveTeamsText(int alive, int teams) =>
+        teams > 1
+            ? string.Format(
+                CultureInfo.InvariantCulture,
+                GameStrings.GetOr(AliveTopString, AliveTopFormat),
+                alive.ToString(CultureInfo.InvariantCulture),
+                teams.ToString(CultureInfo.InvariantCulture)
+            )
+            : AliveCountText(alive);
+
+    /// <summary>The heading as the game stands: by teams in team survival, by shown rows otherwise.</summary>
+    public static string HeadingText(int alive, int rows) =>
+        GamePlayerManager.IsTeamSurvival && !GamePlayerManager.IsNull()
+            ? AliveTeamsText(alive, GamePlayerManager.Instance.StandingSides())
+            : AliveCountText(alive, rows);
+
     private int ShownRows => _boardItems.Count(item => item != null && item.SceneObject.ActiveSelf);
 
     public string AliveText => _lbAliveCount.Text;
@@ -87,7 +108,7 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
         SetDelaySurvivalAliveCount();
     }
 
-    public void SetDelaySurvivalAliveCount() => _lbAliveCount.Text = AliveCountText(Alive, ShownRows);
+    public void SetDelaySurvivalAliveCount() => _lbAliveCount.Text = HeadingText(Alive, ShownRows);
 
     public void SetAliveTotalUserCount(int count) =>
         _lbAliveTotalCount.Text = string.Format(CultureInfo.InvariantCulture, TotalFormat, count + Alive);

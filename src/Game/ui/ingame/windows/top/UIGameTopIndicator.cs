@@ -361,7 +361,7 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
 
     public const string NoRankText = "";
 
-    /// <summary>A place every standing player shares: "Top 8" while eight stand.</summary>
+    /// <summary>A place every standing side shares: "Top 8" while eight stand (teams, in team survival).</summary>
     public const int SharedTopString = 20130022;
     public const string SharedTopFormat = "상위 {0}";
 
@@ -377,8 +377,13 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     {
         if (rank != 1 || !UIGameUtile.GameArenaMode.IsSurvivalMode() || CharacterManager.IsNull())
             return FormatRank(rank);
-        var alive = CharacterManager.Instance.GetAliveCharacters()?.Length ?? 0;
-        var standing = CharacterManager.Instance.GetClientCharacter() is { IsAlive: true };
+        // In team survival the place is the team's: it is shared by the teams still standing, not the units.
+        var alive = GamePlayerManager.IsNull()
+            ? CharacterManager.Instance.GetAliveCharacters()?.Length ?? 0
+            : GamePlayerManager.Instance.StandingSides();
+        // A team's first place is its standing, whether or not the player's own unit still does.
+        var standing =
+            GamePlayerManager.IsTeamSurvival || CharacterManager.Instance.GetClientCharacter() is { IsAlive: true };
         return standing && alive > 1
             ? string.Format(
                 CultureInfo.InvariantCulture,
