@@ -41,14 +41,23 @@ public static class Program
             AudioMixer.Open(host);
             GameEntry.Start(runtime, args);
             host.Run(runtime);
+            // The log keeps how the run ended, so that a game gone from the screen says why.
+            LastChanceLog.Ending(
+                _signal is { } signal ? "the process was told to end (" + signal + ")"
+                : host.QuitRequested ? "the window was closed, or the platform asked to quit"
+                : "the game asked to quit"
+            );
         }
         return 0;
     }
+
+    private static PosixSignal? _signal;
 
     private static Action<PosixSignalContext> QuitOnSignal(DesktopHost host) =>
         context =>
         {
             context.Cancel = true;
+            _signal = context.Signal;
             host.Native.Quit();
         };
 }

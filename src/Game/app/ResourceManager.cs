@@ -10,7 +10,7 @@ namespace Velmorak.App;
 /// </summary>
 public sealed class ResourceManager : MonoSingleton<ResourceManager>, IAppearable
 {
-    public const string NullCacheText = "캐싱할 오브젝트가 null입니다 : ";
+    public const string NullCacheText = "The object to cache is null: ";
 
     private readonly Dictionary<string, object> _resources = new(StringComparer.Ordinal);
 

@@ -122,7 +122,7 @@ public sealed class Transporter
             {
                 if (_closed)
                     return;
-                VorlinLog.write("Transporter.send() SocketException 발생!!");
+                VorlinLog.write("Transporter.send(): socket error");
                 lose();
                 return;
             }

@@ -62,6 +62,30 @@ public sealed class LoggingTests : IDisposable
     }
 
     [Fact]
+    public void A_fault_nothing_caught_reaches_the_file_before_the_process_ends()
+    {
+        LoggingConfiguration.Configure();
+        Exception fault;
+        try
+        {
+            throw new InvalidOperationException("socket reader gave up");
+        }
+        catch (InvalidOperationException e)
+        {
+            fault = e;
+        }
+        LastChanceLog.Unobserved(new AggregateException(new TimeoutException("late reply")));
+        // Ending: the handler closes the outputs itself, as nothing runs after it.
+        LastChanceLog.Fatal(fault, terminating: true);
+        var text = File.ReadAllText(LoggingConfiguration.LogFile!);
+        Assert.Contains("ERROR " + typeof(LastChanceLog).FullName + " - " + LastChanceLog.UnobservedText, text);
+        Assert.Contains("late reply", text);
+        Assert.Contains("FATAL " + typeof(LastChanceLog).FullName + " - " + LastChanceLog.FatalText, text);
+        Assert.Contains("socket reader gave up", text);
+        Assert.Contains(nameof(A_fault_nothing_caught_reaches_the_file_before_the_process_ends), text);
+    }
+
+    [Fact]
     public void A_missing_sender_is_reported_and_the_line_goes_to_the_console()
     {
         VX.Log.Log4NetManager.Log(null, "orphan");

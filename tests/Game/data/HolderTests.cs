@@ -240,7 +240,7 @@ public sealed class HolderTests
         );
         Assert.Equal("Pisces", signs.GetConstellationName(2, 25));
         Assert.Equal(string.Empty, signs.GetConstellationName(13, 1));
-        Assert.Equal(1, world.Count("찾으려는 날짜가 잘못 입력 되었습니다. [ 13월 , 1일 ]"));
+        Assert.Equal(1, world.Count("No such date: [ month 13, day 1 ]"));
 
         Assert.Equal(2, chat_chanelData.GetCountryCode("CN"));
         Assert.Equal(3, chat_chanelData.GetCountryCode("DE"));

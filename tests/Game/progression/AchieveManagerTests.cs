@@ -117,6 +117,66 @@ public sealed class AchieveManagerTests : IDisposable
         Assert.Equal((201, 2, 2), Steps(AchieveDailyWindow.Entries().Select(e => e.Netmission))[1]);
     }
 
+    /// <summary>
+    /// The lobby's "Reward!" button lands on the tab whose claim its mark speaks of: the daily tab when a daily
+    /// step waits (or nothing does), else the first tab along the strip with a reached step.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1, 1, UIAchieve.eType_tab.DailyPass, false)]
+    [InlineData(1, 2, 1, UIAchieve.eType_tab.Weekly, true)]
+    [InlineData(1, 1, 2, UIAchieve.eType_tab.Continue, true)]
+    [InlineData(1, 2, 2, UIAchieve.eType_tab.Weekly, true)]
+    [InlineData(2, 2, 2, UIAchieve.eType_tab.DailyPass, true)]
+    public void The_reward_button_opens_the_tab_that_holds_the_waiting_reward(
+        int daily,
+        int weekly,
+        int continuing,
+        UIAchieve.eType_tab opened,
+        bool marked
+    )
+    {
+        using var world = PlatformWorld.Start(_profile);
+        world.Step();
+        var manager = AchieveManager.Instance;
+        manager.SetMissions(
+            AchieveManager.eType_Quest.progress,
+            [M(201, 1, 1, daily), M(212, 1, 1, weekly), M(102, 1, 1, continuing)]
+        );
+        Assert.Equal(opened, UIAchieveButton.TabToOpen(manager));
+        Assert.Equal(marked, Array.Exists(UIAchieveButton.RewardTabs, manager.IsHaveCompleteQuest));
+        // The tab opened shows its own mark: the press never lands on a tab without the claim it promised.
+        if (marked)
+            Assert.True(manager.IsHaveCompleteQuest(opened));
+    }
+
+    /// <summary>A press on the lobby's button with only a week's step reached lands on the Weekly tab.</summary>
+    [Fact]
+    public async Task A_press_on_the_lobbys_reward_button_lands_on_the_tab_with_the_claim()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var button = LobbyWorld.Root.UITournament!.SceneObject.GetBehaviourInChildren<UIAchieveButton>(
+            includeInactive: true
+        )!;
+        AchieveManager.Instance.SetMissions(
+            AchieveManager.eType_Quest.progress,
+            [M(201, 1, 0, 1), M(212, 1, 1, 2), M(102, 1, 0, 1)]
+        );
+        button.RefreshWindow();
+        Assert.True(button.IsMarked);
+
+        button.OnClickBtnAchieve();
+        world.Run(0.3);
+        var popup = UIAchieve.Instance!;
+        Assert.True(popup.IsOpen(true));
+        Assert.Equal(
+            (int)UIAchieve.eType_tab.Weekly,
+            popup.SceneObject.GetBehaviourInChildren<Velmorak.UI.UISimpleTab>(true)!.SelectedIndex
+        );
+        popup.Quit();
+        world.Run(0.3);
+    }
+
     [Fact]
     public void The_weekly_list_shows_the_weeks_steps_alone_and_its_reached_step_marks_the_weekly_tab_only()
     {

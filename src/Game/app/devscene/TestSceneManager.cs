@@ -13,7 +13,7 @@ namespace Velmorak.App;
 public sealed class TestSceneManager : Behaviour
 {
     public const int DefaultCount = 3000;
-    public const string ClickLine = "튜토리얼 버튼 테스트 : ";
+    public const string ClickLine = "Tutorial button test: ";
 
     /// <summary>The behaviour the nested task runs on; this one when none is given.</summary>
     [Bound(Optional = true)]

@@ -17,7 +17,7 @@ public partial class MainSceneManager
 {
     public const string TitleTemplateFolder = "app/";
     public const string NetworkErrorTablePath = "xml/network_error_message";
-    public const string NoBundleError = "노번들 프리팹이 없습니다 : ";
+    public const string NoBundleError = "No no-bundle prefab: ";
     public const string ConnectCallbackError = "error : connect callback";
     public const string NetworkStateError = "NetworkState : ";
     public const string NickNameKey = "UINickName";

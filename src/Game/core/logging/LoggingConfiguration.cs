@@ -51,6 +51,7 @@ public static class LoggingConfiguration
         GlobalContext.Properties[LogFileProperty] = folder + logName;
         LogSettings.Apply((Hierarchy)log4net.LogManager.GetRepository(RepositoryAssembly), BuiltInConfiguration);
         LogFile = oldLog;
+        LastChanceLog.Install();
     }
 
     /// <summary>Closes the outputs so that the file can be read or removed.</summary>

@@ -10,7 +10,7 @@ namespace Velmorak;
 /// </summary>
 public sealed class CoroutineManager : MonoSingleton<CoroutineManager>
 {
-    public const string EmptyNameError = "method 이름을 입력해주세요 : ";
+    public const string EmptyNameError = "A method name is needed: ";
 
     public static readonly FixedStepWait Waitforfixedupdate = Wait.FixedStep;
     public static readonly EndOfFrameWait Waitforendofframe = Wait.EndOfFrame;

@@ -5,7 +5,7 @@ namespace Velmorak;
 /// <summary>Two numbered colour lists, fill colours and outline colours, set on the object's template.</summary>
 public sealed class ColorRepository : Behaviour
 {
-    public const string MissingColour = "컬러값지 존재하지 않습니다, index : ";
+    public const string MissingColour = "No such colour. index: ";
 
     public SKColor[] Colors = [];
     public SKColor[] OutLineColors = [];

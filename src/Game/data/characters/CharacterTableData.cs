@@ -7,7 +7,7 @@ public sealed class CharacterTableData : ITableData, ITableParseScriptableObject
 {
     public const int InvalidValue = int.MaxValue;
     public const string MissingText = "CharacterTable == null";
-    public const string BadReferenceLog = "잘못된 참조입니다.";
+    public const string BadReferenceLog = "Wrong reference.";
 
     private readonly Dictionary<int, Battle.CharacterInfo> _characterInfos = [];
     private readonly Dictionary<string, int> _characterMappingInfos = new(StringComparer.Ordinal);

@@ -5,7 +5,7 @@ namespace Velmorak.Data;
 /// <summary>The star signs and the days each runs from and to.</summary>
 public sealed class constellation_infoData : TableListData<constellation_infoData.constellation_info>
 {
-    public const string WrongDateText = "찾으려는 날짜가 잘못 입력 되었습니다. [ ";
+    public const string WrongDateText = "No such date: [ month ";
 
     protected override string Table => nameof(TableName.constellation_info);
 
@@ -20,9 +20,9 @@ public sealed class constellation_infoData : TableListData<constellation_infoDat
             string.Concat(
                 WrongDateText,
                 month.ToString(CultureInfo.InvariantCulture),
-                "월 , ",
+                ", day ",
                 day.ToString(CultureInfo.InvariantCulture),
-                "일 ]"
+                " ]"
             )
         );
         return string.Empty;

@@ -6,7 +6,7 @@ namespace Velmorak.Data;
 public sealed class nation_codeData : ITableData, ITableParseScriptableObject
 {
     public const int InvalidValue = int.MaxValue;
-    public const string MissingCodeText = "찾으시는 나라코드가 존재하지 않습니다. index : ";
+    public const string MissingCodeText = "No such country code. index: ";
     public const string MissingNameText = "There is no nation at index : ";
 
     /// <summary>Rows by two-letter code, in the order they were added.</summary>

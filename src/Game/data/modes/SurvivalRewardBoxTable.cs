@@ -6,7 +6,7 @@ namespace Velmorak.Data;
 public sealed class SurvivalRewardBoxTable : ITableData, ITableParseScriptableObject
 {
     public const string MissingText = "SurvivalRewardBoxTable == null";
-    public const string NoRewardText = "찾으려는 서바이벌 보상 정보가 없습니다 - rank : ";
+    public const string NoRewardText = "No survival reward for the rank: ";
 
     private readonly List<SurvivalRewardBoxInfo> _survivalRewardBoxInfos = [];
 

@@ -115,6 +115,67 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
         if (_choices != null)
             _choices.Reposition();
         FitToChoices();
+        PlaceCoins();
+    }
+
+    /// <summary>The gap between an icon and the words it stands for, as the game's rows of icon and text keep.</summary>
+    public const int IconGap = 12;
+
+    /// <summary>The name of a choice's coin, shown where the choice pays cring.</summary>
+    public const string CoinName = "PaysCoin";
+
+    /// <summary>The name of the words under a choice's button that say what it pays.</summary>
+    public const string PaysName = "Pays";
+
+    /// <summary>
+    /// Each choice's coin stands a gap before the words it goes with, level with their middle: a short text
+    /// centred under its button would otherwise leave the coin far off, a long one run into it.
+    /// </summary>
+    private void PlaceCoins()
+    {
+        foreach (var choice in new[] { _objQuickMatch, _objAI, _objCustomGame, _objMakeRoom })
+        {
+            if (Child(choice, CoinName) is not { } coin || Child(choice, PaysName) is not { } pays)
+                continue;
+            if (coin.GetBehaviour<UIWidget>() is not { } icon || pays.GetBehaviour<UILabel>() is not { } label)
+                continue;
+            var words = label.Transform.LocalPosition;
+            var half = Math.Min(label.PrintedSize.X, label.Width) / 2f;
+            coin.Transform.LocalPosition = coin.Transform.LocalPosition with
+            {
+                X = words.X - half - IconGap - icon.Width / 2f,
+                Y = words.Y,
+            };
+        }
+    }
+
+    private static SceneObject? Child(SceneObject parent, string name)
+    {
+        foreach (var child in parent.Transform.Children)
+            if (child.SceneObject.Name == name)
+                return child.SceneObject;
+        return null;
+    }
+
+    /// <summary>
+    /// For each shown choice with a coin, the gap from the coin to the first letter of its words and how far the
+    /// coin's middle stands from theirs, in the choice's pixels.
+    /// </summary>
+    public IEnumerable<(float Gap, float Rise)> CoinPlaces()
+    {
+        foreach (var choice in new[] { _objQuickMatch, _objAI, _objCustomGame, _objMakeRoom })
+        {
+            if (
+                !choice.ActiveSelf
+                || Child(choice, CoinName)?.GetBehaviour<UIWidget>() is not { } icon
+                || Child(choice, PaysName)?.GetBehaviour<UILabel>() is not { } label
+            )
+                continue;
+            var words = label.Transform.LocalPosition;
+            var textLeft = words.X - Math.Min(label.PrintedSize.X, label.Width) / 2f;
+            var coin = icon.Transform.LocalPosition;
+            yield return (textLeft - (coin.X + icon.Width / 2f), coin.Y - words.Y);
+        }
     }
 
     /// <summary>One row of choices gets a frame one row shorter; the top pieces move down with its top edge.</summary>

@@ -11,6 +11,29 @@ public sealed class UIAchieveButton : UIBaseWindow, IGallerySample
     public const int WaitingString = 90095;
     public const float FirstRefreshSeconds = 1f;
 
+    /// <summary>The popup's tabs that can hold a reward to claim, in the order they stand on its strip.</summary>
+    public static readonly UIAchieve.eType_tab[] RewardTabs =
+    [
+        UIAchieve.eType_tab.DailyPass,
+        UIAchieve.eType_tab.Main,
+        UIAchieve.eType_tab.Weekly,
+        UIAchieve.eType_tab.Monthly,
+        UIAchieve.eType_tab.ArenaScore,
+        UIAchieve.eType_tab.Continue,
+    ];
+
+    /// <summary>
+    /// The tab a press opens: the daily tab, unless the reward the button's mark speaks of waits on another
+    /// tab alone; then the first tab of the strip that holds one, so the press lands where the claim is.
+    /// </summary>
+    public static UIAchieve.eType_tab TabToOpen(AchieveManager manager)
+    {
+        foreach (var tab in RewardTabs)
+            if (manager.IsHaveCompleteQuest(tab))
+                return tab;
+        return UIAchieve.eType_tab.DailyPass;
+    }
+
     [Bound]
     private SceneObject _clear = null!;
 
@@ -32,13 +55,7 @@ public sealed class UIAchieveButton : UIBaseWindow, IGallerySample
         if (this == null)
             return;
         var manager = AchieveManager.Instance;
-        var any =
-            manager.IsHaveCompleteQuest(UIAchieve.eType_tab.DailyPass)
-            || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.ArenaScore)
-            || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Continue)
-            || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Weekly)
-            || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Monthly)
-            || manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Main);
+        var any = Array.Exists(RewardTabs, manager.IsHaveCompleteQuest);
         _clear.SetActive(any);
         _lbl_text.Text = any ? GameStrings.GetOr(WaitingString, "보상 받기!") : GameStrings.GetOr(IdleString, "미션");
     }
@@ -49,13 +66,13 @@ public sealed class UIAchieveButton : UIBaseWindow, IGallerySample
         RefreshWindow();
     }
 
-    /// <summary>Opens the popup at its daily tab; the button refreshes when the popup closes.</summary>
+    /// <summary>Opens the popup at the tab holding the waiting reward; the button refreshes when the popup closes.</summary>
     public void OnClickBtnAchieve()
     {
         if (UIAchieve.Instance is not { } popup)
             return;
         popup.Open();
         popup.SetQuitCallBack(RefreshWindow);
-        popup.SetToggle(UIAchieve.eType_tab.DailyPass);
+        popup.SetToggle(TabToOpen(AchieveManager.Instance));
     }
 }

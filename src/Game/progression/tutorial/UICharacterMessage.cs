@@ -15,7 +15,7 @@ namespace Velmorak.Progression;
 public sealed class UICharacterMessage : UIBaseWindow, IGallerySample
 {
     public const string WindowKey = "UICharacterMessage";
-    public const string NoTypeLog = "캐릭터 메세지 타입이 설정되지 않았습니다!!!!";
+    public const string NoTypeLog = "The character message has no type";
 
     /// <summary>The board's picture size when the board has no picture, and when it has one.</summary>
     public static readonly Vector2 BoardTextSize = new(800, 200);

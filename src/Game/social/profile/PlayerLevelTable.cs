@@ -11,7 +11,7 @@ public sealed class PlayerLevelTable
 {
     public const int FirstLevel = 1;
     public const string MissingTable = "LoadplayerLevelTable == null";
-    public const string TopLevelReached = "플레이어가 최대레벨에 도달하였습니다";
+    public const string TopLevelReached = "The player has reached the top level";
 
     public Dictionary<int, PlayerLevelInfo> Levels { get; } = [];
 

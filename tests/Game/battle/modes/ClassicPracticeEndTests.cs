@@ -54,7 +54,11 @@ public sealed class ClassicPracticeEndTests : IDisposable
         Assert.Equal(enemiesDown, mine);
         var lines = result.userInfo!.Cast<BattleResultPlayerInfo?>().ToList();
         // A practice pays nothing, and says so under the reason, where there is one.
-        string[] expected = [.. note == 0 ? [] : new[] { GameStrings.Get(note) }, UIGameResult.PaysNothingText];
+        string[] expected =
+        [
+            .. note == 0 ? [] : new[] { GameStrings.Get(note) },
+            GameStrings.Get(UIGameResult.PracticePaysNothingString),
+        ];
         Assert.Equal(string.Join("\n", expected), UIGameResult.EndNote(result, lines));
         Assert.Empty(_world.Errors);
     }

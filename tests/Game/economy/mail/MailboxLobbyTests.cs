@@ -198,4 +198,38 @@ public sealed class MailboxLobbyTests
         world.Run(1);
         Assert.Equal(cring, LobbyWorld.Root.UILobbyTopInfoBar!.ShownCring);
     }
+
+    [Fact]
+    public async Task A_mail_waiting_shows_on_the_envelope_of_a_fresh_start_before_the_mailbox_is_opened()
+    {
+        await using var server = await TitleServer.StartAsync();
+        long uid;
+        using (var first = LobbyWorld.EnterLobby(server))
+        {
+            uid = LobbyWorld.Players.NetPlayer!.uid;
+            Assert.False(MailEnvelope().SceneObject.ActiveSelf);
+        }
+        server.Host.Accounts.Transact(ledger =>
+        {
+            foreach (var count in new[] { 100, 200 })
+                MailStore.Send(
+                    ledger,
+                    uid,
+                    new MailGift(MailGift.RewardMail, 0, "Velmorak", MailCategory.Cring, 0, count, "", 30),
+                    DateTime.UtcNow
+                );
+            return 0;
+        });
+
+        // The game starts again: the lobby asks the server for its counts, the mailbox still unopened.
+        using var world = LobbyWorld.EnterLobby(server);
+        Assert.True(TitleServer.RunUntil(world, () => MailEnvelope().SceneObject.ActiveSelf, 10));
+        Assert.Equal("2", MailEnvelope().CountText);
+        Assert.False(UIPopupWindow<UIMail>.IsInstance() && UIPopupWindow<UIMail>.Instance!.SceneObject.ActiveSelf);
+    }
+
+    private static VX.Badge.BadgeItem MailEnvelope() =>
+        LobbyWorld
+            .Root.UILobbyBottomMenuBar!.SceneObject.GetBehavioursInChildren<VX.Badge.BadgeItem>(true)
+            .Single(b => b.group == VX.Badge.BadgeConteroller.BadgeKey.Mail);
 }

@@ -18,15 +18,7 @@ public sealed class RecommendedGoodsTests
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
-        // A new account, which owns no skin or costume: none that an earlier player of this process held either.
-        SkinManager.Instance.SetSkinInfos([]);
-        VX.Costume.CostumeManager.Instance.SetCostumeInfos([]);
-        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickShop();
-        Assert.True(TitleServer.RunUntil(world, () => UIShop.Instance is { } s && s.IsOpen(false), 6));
-        UIShop.Instance!.ShopWindow.Go(ShopWindow.ShopType.Recommand);
-        var page = UIShop
-            .Instance.SceneObject.GetBehavioursInChildren<RecommendShopWindow>(includeInactive: true)
-            .Single();
+        var page = OpenRecommended(world);
         ShopManager.Instance.RecommendGroupId = 1;
         Assert.True(TitleServer.RunUntil(world, () => page.SceneObject.ActiveInHierarchy, 6));
         page.Spawn();
@@ -91,7 +83,7 @@ public sealed class RecommendedGoodsTests
 
         // The shop shown again asks the server anew: the bought emoticon's tile reads owned, with no price, while
         // the tiles of goods not yet held keep theirs.
-        UIShop.Instance.ShopWindow.Go(ShopWindow.ShopType.Cash);
+        UIShop.Instance!.ShopWindow.Go(ShopWindow.ShopType.Cash);
         world.Run(0.3);
         UIShop.Instance.ShopWindow.Go(ShopWindow.ShopType.Recommand);
         Assert.True(TitleServer.RunUntil(world, () => page.SceneObject.ActiveInHierarchy, 6));
@@ -122,14 +114,7 @@ public sealed class RecommendedGoodsTests
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
-        SkinManager.Instance.SetSkinInfos([]);
-        VX.Costume.CostumeManager.Instance.SetCostumeInfos([]);
-        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickShop();
-        Assert.True(TitleServer.RunUntil(world, () => UIShop.Instance is { } s && s.IsOpen(false), 6));
-        UIShop.Instance!.ShopWindow.Go(ShopWindow.ShopType.Recommand);
-        var page = UIShop
-            .Instance.SceneObject.GetBehavioursInChildren<RecommendShopWindow>(includeInactive: true)
-            .Single();
+        var page = OpenRecommended(world);
         Assert.True(TitleServer.RunUntil(world, () => page.SceneObject.ActiveInHierarchy, 6));
         Assert.True(TitleServer.RunUntil(world, () => page.Shown.Count > 0, 6));
         world.Step();
@@ -168,6 +153,18 @@ public sealed class RecommendedGoodsTests
         foreach (var other in page.Shown.Where(r => !outfits.Contains(r)))
             Assert.True(TileOf(other.item_idx).IsPriceShown);
         Assert.Empty(world.Errors);
+    }
+
+    // Opens the shop from the lobby's menu on its recommended page, as a new account, which owns no skin or
+    // costume: none that an earlier player of this process held either.
+    private static RecommendShopWindow OpenRecommended(AppWorld world)
+    {
+        SkinManager.Instance.SetSkinInfos([]);
+        VX.Costume.CostumeManager.Instance.SetCostumeInfos([]);
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickShop();
+        Assert.True(TitleServer.RunUntil(world, () => UIShop.Instance is { } s && s.IsOpen(false), 6));
+        UIShop.Instance!.ShopWindow.Go(ShopWindow.ShopType.Recommand);
+        return UIShop.Instance.SceneObject.GetBehavioursInChildren<RecommendShopWindow>(includeInactive: true).Single();
     }
 
     private static CardWindow CardOf(RecommendGoods goods) => goods.SceneObject.GetBehaviourInChildren<CardWindow>()!;

@@ -52,7 +52,7 @@ public sealed class ModeDetailWordsTests
         Assert.Contains(name, buttons);
     }
 
-    /// <summary>The results' note of a game that paid nothing names the room against the computer, which pays.</summary>
+    /// <summary>The results' notes of a practice and of a friendly room that paid nothing, with where cring is paid.</summary>
     [Theory]
     [InlineData("en")]
     [InlineData("kr")]
@@ -67,6 +67,13 @@ public sealed class ModeDetailWordsTests
         world.Step();
         var note = result.Transform.FindDeep("_lbEndNote")!.SceneObject.GetBehaviour<UILabel>()!;
         note.SceneObject.Transform.Parent!.SceneObject.SetActive(true);
-        SmallScreenFit.AssertReads(world, note, GameStrings.Get(Velmorak.UI.UIGameResult.PaysNothingString));
+        foreach (
+            var text in new[]
+            {
+                Velmorak.UI.UIGameResult.PaysNothingString,
+                Velmorak.UI.UIGameResult.PracticePaysNothingString,
+            }
+        )
+            SmallScreenFit.AssertReads(world, note, GameStrings.Get(text));
     }
 }

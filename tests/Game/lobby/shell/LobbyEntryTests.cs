@@ -216,6 +216,18 @@ public sealed class LobbyEntryTests
             Assert.Equal((oneRow ? 452 : 600) + presets, detail.FrameHeight);
             // The title is the name of the card touched, once: no second line joined to it that repeats it.
             Assert.Equal(GameModeItem.CardName(item.Mode), detail.Title);
+            // A choice that pays cring shows its coin a gap before its words and level with them, in every mode.
+            var coins = detail.CoinPlaces().ToList();
+            Assert.NotEmpty(coins);
+            foreach (var (gap, rise) in coins)
+            {
+                Assert.InRange(
+                    gap,
+                    GameModeSelectDetailWindow.IconGap - 0.5f,
+                    GameModeSelectDetailWindow.IconGap + 0.5f
+                );
+                Assert.InRange(rise, -0.5f, 0.5f);
+            }
             // Each shown choice has a place of its own, whichever mode's detail was open before.
             var places = detail.ShownChoicePositions.ToList();
             Assert.Equal(places.Count, places.Distinct().Count());

@@ -142,17 +142,7 @@ public sealed class LobbyChatSwitchTests
         hub.ChattingTabState.SetState(tab);
         Assert.Equal(last, chat.CurrentTab);
 
-        hub.AddChatInfo(
-            new ChatInfo
-            {
-                GUID = (ulong)PlayerManager.Instance.PlayerInfo!.uid + 1000,
-                NickName = "Kite",
-                Text = "psst",
-                Type = type,
-                ReciveTime = TimeManager.Instance.UTCNow,
-                SceneType = ChatInfo.ChatSceneType.Lobby,
-            }
-        );
+        hub.AddChatInfo(LobbyLineFromKite("psst", type));
         Assert.Equal(before + 1, counter.Count);
         Assert.True(counter.IsBadgeShown);
         Assert.Equal(last, chat.CurrentTab);
@@ -173,17 +163,7 @@ public sealed class LobbyChatSwitchTests
 
         // Back on another tab, a second line marks it again; the window's open tab takes no count.
         chat.ChangeTab(last);
-        hub.AddChatInfo(
-            new ChatInfo
-            {
-                GUID = (ulong)PlayerManager.Instance.PlayerInfo!.uid + 1000,
-                NickName = "Kite",
-                Text = "again",
-                Type = type,
-                ReciveTime = TimeManager.Instance.UTCNow,
-                SceneType = ChatInfo.ChatSceneType.Lobby,
-            }
-        );
+        hub.AddChatInfo(LobbyLineFromKite("again", type));
         Assert.Equal(before + 1, counter.Count);
         Assert.True(chat.IsTabMarked(tab));
         chat.ChangeTab(tab);
@@ -191,4 +171,16 @@ public sealed class LobbyChatSwitchTests
         Assert.False(chat.IsTabMarked(tab));
         chat.Quit();
     }
+
+    // A lobby line of another player's, of the given kind, come now.
+    private static ChatInfo LobbyLineFromKite(string text, ChatInfo.ChatType type) =>
+        new()
+        {
+            GUID = (ulong)PlayerManager.Instance.PlayerInfo!.uid + 1000,
+            NickName = "Kite",
+            Text = text,
+            Type = type,
+            ReciveTime = TimeManager.Instance.UTCNow,
+            SceneType = ChatInfo.ChatSceneType.Lobby,
+        };
 }

@@ -12,7 +12,7 @@ public sealed class BundleDownloader(HttpClient http)
     public const string AssetBundleDataFileName = "AssetBundleData.txt";
     public const string AssetBundleDownLoadDataFileName = "AssetBundleDownLoadData.txt";
     public const string ErrorPrefix = "AssetBundle Download Error\n";
-    public const string ListFailedLog = "어셋번들 패치리스트 다운 실패";
+    public const string ListFailedLog = "The asset bundle patch list could not be downloaded";
 
     private List<AssetBundleDownInfo> _downInfos = [];
     private int _downIndex;

@@ -13,8 +13,8 @@ public static class AssetBundlePatcher
 {
     public const double MB2B = 1048576.0;
     public const double KB2B = 1024.0;
-    public const string MissingListLog = "check 파일이 존재하지 않습니다 path : ";
-    public const string BadNameLog = "잘못된 에셋번들입니다  : ";
+    public const string MissingListLog = "The check file does not exist. path: ";
+    public const string BadNameLog = "Not a known asset bundle: ";
     public const int CarrierSizeString = 99998;
     public const int WirelessSizeString = 99999;
     public const int YesString = 50019;

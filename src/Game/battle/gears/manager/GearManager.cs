@@ -15,7 +15,7 @@ namespace Velmorak.Battle;
 public sealed class GearManager : MonoSingleton<GearManager>, IBattleEventHandler, IBattleGameEvent, IBattleClear
 {
     public const string MissingTableLog = "GearTable == null";
-    public const string TooltipExtensionLog = "툴팁 데이터 확장";
+    public const string TooltipExtensionLog = "Tooltip data extended";
 
     private const int DestroyDelayTick = 1;
     private const int SecondsText = 10013;

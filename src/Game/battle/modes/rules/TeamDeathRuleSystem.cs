@@ -7,7 +7,7 @@ namespace Velmorak.Battle;
 /// <summary>The rule of every mode but the camp mode: the game ends when at most one team has units left.</summary>
 public sealed class TeamDeathRuleSystem : BaseRuleSystem
 {
-    public const string TutorialStepErrorLog = "튜토리얼 스텝 에러발생 : ";
+    public const string TutorialStepErrorLog = "Tutorial step error: ";
 
     private const int ResultSuccess = 1;
 

@@ -24,9 +24,9 @@ public sealed class SurvivalRealTimeSystem : BaseTurnSystem
     public const float AirDropTime = 27.5f;
     public const float StartPhaseTime = 5f;
     public const float AirDropStartDelay = 1.5f;
-    public const string MissingSpawnGroupLog = "스폰 포인트의 개수가 부족합니다!!!!!";
-    public const string MissingTeamSpawnLog = "스폰포인트가 팀수 보다 적음 - 스폰포인트 수 : ";
-    public const string MissingTeamCountLog = "//팀 수 : ";
+    public const string MissingSpawnGroupLog = "Not enough spawn points";
+    public const string MissingTeamSpawnLog = "Fewer spawn points than teams: spawn points: ";
+    public const string MissingTeamCountLog = ", teams: ";
 
     private const int LeaderSpawnRise = 100;
 

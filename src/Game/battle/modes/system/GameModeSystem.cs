@@ -11,7 +11,7 @@ namespace Velmorak.Battle;
 public sealed class GameModeSystem : BaseSystem
 {
     public const string SuddenDeathBGM = "sudden_death";
-    public const string SuddenDeathLog = "서든데스 돌입";
+    public const string SuddenDeathLog = "Sudden death begins";
     public const string SecondHalfAlarmSound = "sys_second_half_Alarm";
     public const string SecondHalfVoiceSound = "sys_second_half_voice";
     public const string SuddenDeathAlarmSound = "ev_suddendeath_alarm";

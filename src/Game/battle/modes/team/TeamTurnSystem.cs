@@ -7,7 +7,7 @@ namespace Velmorak.Battle;
 /// </summary>
 public class TeamTurnSystem : OrderedTurnSystem<FireWeaponSubject>
 {
-    public const string TurnEndLog = "턴종료";
+    public const string TurnEndLog = "Turn ended";
 
     private readonly List<Entity> _turnControlEntities = [];
     private readonly List<Entity> _turnEndUnitList = [];

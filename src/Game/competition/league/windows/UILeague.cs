@@ -226,7 +226,7 @@ public sealed class UILeague : UIPopupWindow<UILeague>, IGallerySample
 public sealed class UILeagueRewardWindow : UIBaseWindow
 {
     public const int PlaceSuffixText = 45027;
-    public const string ZeroRankLog = "등수가 0등일수 없습니다";
+    public const string ZeroRankLog = "A place cannot be 0";
     public const string MissingInfoLog = "CompetitionInfo is Null";
     public const string MissingBracketLog = "rankReward is null";
 

@@ -511,7 +511,7 @@ public static class LeagueClanCell
 /// <summary>One rank bracket of the competition home: its places, what it pays, and the mark of the player's bracket.</summary>
 public sealed class UILeague_RankItem : Behaviour
 {
-    public const string NoStandingLog = "select competitionPlayer is null :: [본인이 게임을 한판도 하지 않았을 때]";
+    public const string NoStandingLog = "select competitionPlayer is null :: [the player has not played a game yet]";
 
     [Bound]
     private UILabel _lbRank = null!;

@@ -12,9 +12,9 @@ public sealed class MoneyCard : ACard
     public const string CringSprite = "Shop_Cling_01";
     public const string DiaSprite = "Shop_Jewelry_01";
     public const string StarCubeSprite = "star_cube_01";
-    public const string NoShopRow = "shopinfo 정보를 가져올수 없습니다 : ";
-    public const string NoBoxRow = "boxInfo 정보를 가져올수 없습니다 : ";
-    public const string NoGifticonRow = "gifticon_event_table.Gifticon_Event 정보를 가져올수 없습니다 : ";
+    public const string NoShopRow = "No shopinfo row: ";
+    public const string NoBoxRow = "No boxInfo row: ";
+    public const string NoGifticonRow = "No gifticon_event_table.Gifticon_Event row: ";
     public const int CringString = 20027;
     public const int DiaString = 20026;
     public const int ThumbSize = 128;

@@ -30,7 +30,7 @@ public sealed class TodayCardShopWindow : ShopGoodsPage, IGallerySample
     public const int AdNotYetString = 700029;
     public const int FreeString = 42307;
     public const int FreeRefreshQuestionString = 42332;
-    public const string NoOffer = "[DailyShopInfo] 테이블에 데일리 상품이 존재 하지 않습니다 - ShopTodayWindow";
+    public const string NoOffer = "[DailyShopInfo] The table holds no daily offer - ShopTodayWindow";
 
     [Bound]
     private UILabel _lbRefreshCash = null!;

@@ -122,9 +122,9 @@ public sealed class BattleLevelSettingWindow : Behaviour
 
     private void PlaceMarkers()
     {
-        Place(_gradeMarker, _gradeTargetTransforms, _limitGrade, 0, "grader값이 0보다 작을 수 없습니다");
-        Place(_levelMarker, _levelTargetTransforms, _limitLevel, 1, "level값이 0보다 작을 수 없습니다");
-        Place(_adjustMarker, _adjustTargetTransforms, _adjustType, 1, "type값이 0보다 작을 수 없습니다");
+        Place(_gradeMarker, _gradeTargetTransforms, _limitGrade, 0, "The grade limit is below its lowest value");
+        Place(_levelMarker, _levelTargetTransforms, _limitLevel, 1, "The level limit is below its lowest value");
+        Place(_adjustMarker, _adjustTargetTransforms, _adjustType, 1, "The limit type is below its lowest value");
         // Without a limit nothing is checked; the grade and level stand out only while they apply.
         _adjustMarker.SetActive(_adjustType >= 1);
         _gradeMarker.SetActive(_adjustType >= 1 && _limitGrade >= 0);

@@ -197,6 +197,9 @@ public sealed partial class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IW
         SetWifi(checker.Ping);
         _observing = UIController.Instance.NotificationObservable.Add(this);
         OnValueChange(true);
+        // The counts held may predate this lobby (or there are none yet, after a start): the server's, afresh,
+        // so the mail waiting shows on the envelope before the mailbox is ever opened.
+        VX.Badge.BadgeConteroller.Instance.SendPacketGetNotificationCount();
     }
 
     /// <summary>

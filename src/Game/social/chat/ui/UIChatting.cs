@@ -499,11 +499,10 @@ public sealed partial class UIChatting
         var raise = _systemBar.BarShown ? 0 : _systemBarRoom;
         if (MathF.Abs(raise - _infiniteScroll.ViewTopRaise) < 0.5f)
             return;
-        // A list that showed its newest line keeps showing it under the taller or shorter view.
-        var atEnd = _scroll.SceneObject.ActiveInHierarchy && IsAtEnd();
+        // The view grows or shrinks at its top only: the lines hold their place on screen, so that a finger on
+        // one of them still meets it, and the newest keeps its place on the bottom. The list takes up the new
+        // room when it next moves: a new line, the player's scroll, or the tab shown again.
         _infiniteScroll.RaiseViewTop(raise);
-        if (atEnd)
-            CurrentChattingView.MoveEnd();
     }
 
     // The move-end button shows while the player has scrolled back from the newest line.

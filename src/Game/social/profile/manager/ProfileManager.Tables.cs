@@ -25,7 +25,7 @@ public sealed partial class ProfileManager
         }
     }
 
-    public const string WrongDateFormat = "찾으려는 날짜가 잘못 입력 되었습니다. [ {0}월 , {1}일 ]";
+    public const string WrongDateFormat = "No such date: [ month {0}, day {1} ]";
     private const int BirthDigits = 8;
 
     /// <summary>The star sign of a birthday written yyyymmdd; empty for none or an impossible day.</summary>

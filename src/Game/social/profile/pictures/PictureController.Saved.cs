@@ -53,7 +53,8 @@ public sealed partial class PictureController
         var path = SaveIndexPath;
         if (!File.Exists(path))
         {
-            Log4NetManager.Log(this, _saveFileData + " 파일이 존재하지 않습니다 path : " + path);
+            // No saved picture yet, as on a first start: nothing to read, and nothing wrong.
+            Log4NetManager.Log(this, "No " + _saveFileData + " yet (no saved pictures): " + path);
             return;
         }
         _savePictureDatas.Clear();

@@ -11,7 +11,7 @@ namespace Velmorak.UI;
 /// <summary>
 /// The message popup: a title, a text and one or two buttons, answering through a callback. There is no
 /// queue: a new message replaces the open one and its callback. The back key quits it without an answer;
-/// Enter answers its only or default button.
+/// Enter answers its only or default button, unless the message asks for a touch (<see cref="AskForTouch"/>).
 /// A touch on its buttons that begins before the message has been shown for <see cref="TouchGraceSeconds"/>
 /// answers nothing: a quick second touch meant for the screen behind must not answer a question the player
 /// has not read.
@@ -60,6 +60,9 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
 
     private double _shownAt = double.NegativeInfinity;
 
+    // Whether only a touch on a button answers the shown message: a key never does.
+    private bool _touchOnly;
+
     // The field whose keyboard the message took: it gets it back when the message goes.
     private UIInput? _fieldBehind;
 
@@ -92,6 +95,7 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
         Write(_txtTitle, string.IsNullOrEmpty(title) ? GameStrings.Get(DefaultTitleString) : title);
         Write(_txtMessage, msg);
         _callback = callback;
+        _touchOnly = false;
         SetType(type, yes, no);
         // A new message restarts the grace: the touch meant for the old one must not answer it.
         _shownAt = Time.Of.RealtimeSinceStartup;
@@ -138,6 +142,13 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
     public void BtnOk() => Answer(true);
 
     /// <summary>
+    /// Makes the shown message one that only a touch on its buttons answers: Enter leaves it as it is. A
+    /// question whose yes cannot be taken back (leaving the game) must not be answered by a key meant for
+    /// something else, such as the Enter of a line typed a moment before. The next message answers Enter again.
+    /// </summary>
+    public void AskForTouch() => _touchOnly = true;
+
+    /// <summary>
     /// Enter answers the message's only button, or its default one (yes) when it asks: as a touch on it would.
     /// The message stands over everything behind it, so a text field behind it (the one whose Enter opened
     /// the question) gives the keyboard up while it shows: the next Enter answers the question instead of
@@ -155,8 +166,10 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
         var input = Runtime.Current.Input;
         if (!input.Pressed(Engine.Input.Key.Enter) || UIInput.Selected != null)
             return;
+        // Used up either way: a message asking for a touch still stands over what is behind it.
         input.Consume(Engine.Input.Key.Enter);
-        Answer(true);
+        if (!_touchOnly)
+            Answer(true);
     }
 
     public void BtnYes() => Answer(true);

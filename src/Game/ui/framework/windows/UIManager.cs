@@ -17,7 +17,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     public const string DynamicRepositoryName = "DynamicRepository";
     public const string LobbyRepositoryName = "LobbyRepository";
     public const string CreateError = "UIManager CreateWindowUI Erorr [ key name - ";
-    public const string NoWindowError = "생성한 ui에 UIBaseWindow가 없습니다 [ key name - ";
+    public const string NoWindowError = "The created UI has no UIBaseWindow [ key name - ";
 
     /// <summary>Builds the cells of the clan mark pickers.</summary>
     public Velmorak.Clans.ClanMarkManager ClanMarkManager { get; } = new();
@@ -29,6 +29,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
 
     private static string SystemTitle => GameStrings.GetOr(SystemTitleString, ErrorTitle);
     public const int QuitQuestionString = 11042;
+    public const string QuitAnsweredText = "The player answered yes to the quit question: the game ends";
     public const string ButtonSound = "ui_button";
 
     /// <summary>Window templates live in this folder of the packed templates; a key is a file name in it.</summary>
@@ -486,15 +487,24 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
         }
     }
 
-    /// <summary>The quit question: yes leaves the game, no does nothing.</summary>
+    /// <summary>
+    /// The quit question: yes leaves the game, no does nothing. Only a touch on its yes answers it: the back key
+    /// takes it away unanswered and Enter leaves it standing, so no key pressed again or meant for another
+    /// window ends the game.
+    /// </summary>
     public void OpenQuitPopup()
     {
         _quitAnswer ??= isSelect =>
         {
-            if (isSelect)
-                Runtime.Current.Quit();
+            if (!isSelect)
+                return;
+            Log4NetManager.Log(this, QuitAnsweredText);
+            Runtime.Current.Quit();
         };
-        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+        var message = UIPopupWindow<MessageWindow>.Instance;
+        if (message == null)
+            return;
+        message.SetMsg(
             GameStrings.Get(QuitQuestionString),
             string.Empty,
             _quitAnswer,
@@ -502,6 +512,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
             string.Empty,
             string.Empty
         );
+        message.AskForTouch();
     }
 
     public void CreateErrorWindow(string message, MessageWindow.CallbackMessageWindow? onClickDelegate) =>

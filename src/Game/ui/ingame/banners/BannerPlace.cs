@@ -151,28 +151,14 @@ public sealed class BannerPlace
         if (UICamera.Main is not { } ui || UIGameUtile.GetMyCharacter() is not { } mine)
             return;
         if (OwnUnitCover.TryGetBody(mine.GUID, out var body))
-            into.Add(
-                HudFramingArea.ScreenRect(
-                    ui,
-                    height,
-                    new Vector3(body.Left, body.Top, 0f),
-                    new Vector3(body.Right, body.Bottom, 0f)
-                )
-            );
+            into.Add(HudFramingArea.ScreenRect(ui, height, body));
         if (
             GameUIRootController.IsInstance()
             && GameUIRootController.Instance!.GetGameUI<UIHUD>()?.GetCharacterWindow(mine.GUID) is { } window
             && window.SceneObject.ActiveInHierarchy
             && window.ReadableRect(out var plate)
         )
-            into.Add(
-                HudFramingArea.ScreenRect(
-                    ui,
-                    height,
-                    new Vector3(plate.Left, plate.Top, 0f),
-                    new Vector3(plate.Right, plate.Bottom, 0f)
-                )
-            );
+            into.Add(HudFramingArea.ScreenRect(ui, height, plate));
     }
 
     /// <summary>Adds the screen rectangles (pixels, y down) of the banners that stand now on the screen.</summary>

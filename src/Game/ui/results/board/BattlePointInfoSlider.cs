@@ -44,7 +44,8 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     public const int AddFriendTitleString = 20130204;
     public const int AddFriendMessageString = 20130205;
 
-    // The bar grows from its foot at the bottom; a value of nothing still leaves it the height of its plate.
+    // The bar grows from its foot at the bottom, its length its value's share of the largest; a value of
+    // nothing draws no bar. The well at its foot, which carries the value and the kill marks, is not the bar.
     private const int MaxHeight = 380;
     private const int MinHeight = -150;
     private const int Bottom = -460;
@@ -56,9 +57,8 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     private UISprite _spBG = null!;
 
     /// <summary>
-    /// The plate over the bar's foot, which carries the picture, the value and the kill marks: the bar's own
-    /// sprite in a darker shade, so that what rises above it is the value's share alone and a value of nothing
-    /// draws no bar over its plate.
+    /// The dark well at the column's foot, under the bar, which carries the picture, the value and the kill
+    /// marks: it is the same for every column, so that only the bar drawn over it reads as the value.
     /// </summary>
     [Bound(Optional = true)]
     private UISprite? _spFoot;
@@ -133,11 +133,11 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     public string TypeText => _lbType.Text;
     public int BarHeight => _spBG.Height;
 
-    /// <summary>The height of the plate over the bar's foot, which every bar has whatever its value.</summary>
+    /// <summary>The height of the well at the column's foot, which every column has whatever its value.</summary>
     public static int FootHeight => Math.Abs(Bottom - MinHeight);
 
-    /// <summary>How far the bar rises over its foot's plate: the value's share alone.</summary>
-    public int RisenHeight => _spBG.Height - FootHeight;
+    /// <summary>How far the bar rises from its foot: the value's share of the largest, nothing for nothing.</summary>
+    public int RisenHeight => BarAlpha > 0f ? _spBG.Height : 0;
 
     public int FootPlateHeight => _spFoot?.Height ?? 0;
     public string? FootSprite => _spFoot?.SpriteName;
@@ -174,9 +174,9 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     protected override void OnCreate()
     {
         base.OnCreate();
-        _lbScore.Text = "0";
         _spBG.Transform.LocalPosition = new Vector3(0f, Bottom, 0f);
-        SetBGDimensions(_spBG.Height);
+        SetBGDimensions(0);
+        SetValueText(0);
         _effectObj.SetActive(false);
     }
 
@@ -242,13 +242,8 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
             : TeamBBar
         );
 
-    // The foot's plate is the bar's colour, darker, so that bar and plate read as one column.
-    private void SetBarSprite(string sprite)
-    {
-        _spBG.SpriteName = sprite;
-        if (_spFoot != null)
-            _spFoot.SpriteName = sprite;
-    }
+    // The well keeps its own look: only the bar carries the side's colour.
+    private void SetBarSprite(string sprite) => _spBG.SpriteName = sprite;
 
     public void SetInfo(int killCount, bool isAlive)
     {
@@ -517,41 +512,43 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
         );
     }
 
-    /// <summary>The bar's height for a fraction of the largest value: the plate's height plus its share of the rest.</summary>
-    public static int GetBGHeight(float percent) =>
-        Math.Abs(Bottom - MinHeight) + (int)((MaxHeight - MinHeight) * percent);
+    /// <summary>The whole span a bar can rise from its foot, where no ceiling holds it lower.</summary>
+    public const int FullSpan = MaxHeight - Bottom;
+
+    /// <summary>The bar's length for a fraction of the largest value: that fraction of the whole span.</summary>
+    public static int GetBGHeight(float percent) => (int)(FullSpan * Math.Max(percent, 0f));
 
     /// <summary>
-    /// The bar's height on this board: its share of the rest reaches no higher than the ceiling of the top
+    /// The bar's length on this board: its share of a span that reaches no higher than the ceiling of the top
     /// stack, so the tallest bar still carries its stack and the stack never rises into the board's head.
     /// </summary>
     public int BarHeightFor(float percent) =>
-        Math.Abs(Bottom - MinHeight) + (int)((Math.Min(MaxHeight, _topCeiling) - MinHeight) * RiseShare(percent));
+        (int)((Math.Min(MaxHeight, _topCeiling) - Bottom) * Math.Max(RiseShare(percent), 0f));
 
     /// <summary>
     /// The least share of the span a value above nothing rises, so that beside a leader many times larger it
-    /// still stands over the plate of a value of nothing.
+    /// still shows as a bar (no shorter than its sprite's rounded ends) where a value of nothing shows none.
     /// </summary>
-    public const float MinRiseShare = 0.08f;
+    public const float MinRiseShare = 0.09f;
 
     /// <summary>The share of the span a bar rises for its fraction of the largest value.</summary>
     public static float RiseShare(float percent) => percent > 0f ? Math.Max(percent, MinRiseShare) : percent;
-
-    /// <summary>
-    /// The foot's plate of a value of nothing is drawn faint, as an empty bar, where every other value's is
-    /// whole: the plate is as tall for each, and a 0 must not read as a bar.
-    /// </summary>
-    public const float EmptyFootAlpha = 0.4f;
 
     public float FootAlpha => _spFoot?.Alpha ?? 1f;
 
     public float BarAlpha => _spBG.Alpha;
 
+    // The stack on the bar's top rides on the bar, never lower than the well's top (its value and marks stay
+    // clear of it) nor higher than its ceiling.
     private void SetBGDimensions(int height)
     {
         _spBG.SetDimensions(BarWidth, height);
         if (_barTop != null)
-            _barTop.Transform.LocalPosition = new Vector3(0f, Math.Min(Bottom + height, _topCeiling), 0f);
+            _barTop.Transform.LocalPosition = new Vector3(
+                0f,
+                Math.Min(Bottom + Math.Max(height, FootHeight), _topCeiling),
+                0f
+            );
     }
 
     /// <summary>
@@ -561,12 +558,8 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     private void SetValueText(int value, int? final = null)
     {
         _lbScore.Text = value.ToString(CultureInfo.InvariantCulture) + _unit;
-        // A value of nothing rises no bar: the bar behind the plate is left out, and the plate is drawn faint.
-        if (_spFoot == null)
-            return;
-        var empty = (final ?? value) == 0;
-        _spFoot.Alpha = empty ? EmptyFootAlpha : 1f;
-        _spBG.Alpha = empty ? 0f : 1f;
+        // A value of nothing (or below it) draws no bar at all, only its well and its number.
+        _spBG.Alpha = (final ?? value) <= 0 ? 0f : 1f;
     }
 
     // The number the label shows, its unit left off: a switch from accuracy counts on from the figure shown.
@@ -583,7 +576,7 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     // Half a second for a whole bar of change: a column that moves little settles quickly.
     private IEnumerator SetInfoAnimation(int score, float percent)
     {
-        var from = _beforePercent != 0f ? _spBG.Height : Math.Abs(MinHeight - Bottom);
+        var from = _beforePercent != 0f ? _spBG.Height : 0;
         var to = BarHeightFor(percent);
         var start = ShownNumber();
         var duration = Math.Abs(percent - _beforePercent) * 0.5f;

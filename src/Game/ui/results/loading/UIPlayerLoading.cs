@@ -20,7 +20,7 @@ public sealed partial class UIPlayerLoading : UIBaseWindow, IGallerySample
     public const string WindowKey = "UIPlayerLoading";
     public const string _loadingOneKey = "loadings";
     public const string SurvivalPicturePath = "UITexture/Loading/Loading_01";
-    public const string NoReferencePlayerLog = "찾으려는 플레이어가 존재하지 않습니다";
+    public const string NoReferencePlayerLog = "The player looked for does not exist";
     public const string NoMapNameLog = "UIPlayerLoading::Map name is Null or Empty";
     public const string EmptyObserverName = "-";
     public const int ComputerPlayer = 1;

@@ -190,7 +190,7 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         {
             var paysNothing = UIGameResult.PaysNothing(battleResult);
             _lbPaysNothing.SceneObject.SetActive(paysNothing);
-            _lbPaysNothing.Text = paysNothing ? UIGameResult.PaysNothingText : string.Empty;
+            _lbPaysNothing.Text = paysNothing ? UIGameResult.PaysNothingText(battleResult) : string.Empty;
         }
         SetBonusCringText(cring, battleResult.addHotTimeBonusCring);
         _boostObj.SetActive(false);

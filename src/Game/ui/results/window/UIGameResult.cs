@@ -121,6 +121,7 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     public const int OwnCampDestroyedString = 15148;
     public const int TimeUpCampHealthString = 15149;
     public const int ComputerStarsString = 15151;
+    public const int PracticePaysNothingString = 15152;
     public IReadOnlyList<ResultStar> StarGroups => _starObjs;
 
     protected override void OnCreate()
@@ -274,12 +275,20 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
         && result.addArenaPoint == 0
         && result.boxAttrId == 0;
 
-    /// <summary>That a practice game or a friendly room paid nothing, where a room against the computer pays.</summary>
-    public static string PaysNothingText =>
-        GameStrings.GetOr(
-            PaysNothingString,
-            "연습과 친선전 방은 보상이 없습니다. 컴퓨터와 대전하는 방은 크링을 줍니다."
-        );
+    /// <summary>
+    /// That the game just played paid nothing, in its own words: a practice, or a friendly room whether computer
+    /// players sat in it or not; and where cring is to be had instead. Neither says a game like this one pays.
+    /// </summary>
+    public static string PaysNothingText(BattleResult result) =>
+        result.isLocalGame
+            ? GameStrings.GetOr(
+                PracticePaysNothingString,
+                "연습은 보상이 없습니다. 빠른 대전과 아레나 방에서 크링을 받을 수 있습니다."
+            )
+            : GameStrings.GetOr(
+                PaysNothingString,
+                "친선전 방은 컴퓨터가 있어도 보상이 없습니다. 빠른 대전과 아레나 방에서 크링을 받을 수 있습니다."
+            );
 
     /// <summary>
     /// The line beside the stars: why the battle ended as the header says, where the header does not explain it
@@ -288,7 +297,7 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     /// </summary>
     public static string EndNote(BattleResult result, IReadOnlyList<BattleResultPlayerInfo?> lines)
     {
-        var paysNothing = PaysNothing(result) ? PaysNothingText : ComputerStarsNote(result);
+        var paysNothing = PaysNothing(result) ? PaysNothingText(result) : ComputerStarsNote(result);
         var reason = EndReason(result, lines);
         return (reason, paysNothing) switch
         {

@@ -384,6 +384,69 @@ public sealed class MessageTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.5)]
+    public void A_refusal_after_a_question_stands_clear_of_the_pages_tiles_rather_than_the_lobbys_card(double wait)
+    {
+        // A full page (the shop) whose tiles fill the message's lane, and beside it the lobby's own card under the
+        // page's edge: the question asked over the page is answered, the server's refusal comes, and it stands off
+        // the tiles the player is buying from, over the lobby's card if it must.
+        var page = _world
+            .Manager.Templates.Load("app/LanguageWindow")!
+            .Instantiate(_world.Manager.UIDynamicRepository)
+            .GetBehaviour<UIBaseWindow>()!;
+        page.Open();
+        _world.Step();
+        // Two rows of three tiles between the page's tabs and the lobby's bottom bar, as the currency page lays
+        // them out at 1920 x 1080; the bar's buttons on its left, the card of the best player on its right.
+        var tiles = new List<UISprite>();
+        foreach (var y in new[] { 117f, -217f })
+        foreach (var x in new[] { -455f, 0f, 455f })
+        {
+            var tile = TestScreens.Sprite($"Tile{x},{y}", page.Transform, new Vector2(x, y), 400, 306, "panel");
+            tile.SceneObject.AddBehaviour<UIButton>();
+            tiles.Add(tile);
+        }
+        for (var k = 0; k < 7; k++)
+            TestScreens
+                .Sprite($"Tab{k}", page.Transform, new Vector2(-780 + 260 * k, 350), 240, 80, "panel")
+                .SceneObject.AddBehaviour<UIButton>();
+        var lobby = new SceneObject("LobbyScreen", _world.Manager.UIDynamicRepository)
+        {
+            Layer = Velmorak.Engine.Graphics.Layers.UI,
+        };
+        lobby.AddBehaviour<UIPanel>();
+        for (var k = 0; k < 8; k++)
+            TestScreens
+                .Sprite($"BarButton{k}", lobby.Transform, new Vector2(-860 + 160 * k, -470), 130, 80, "panel")
+                .SceneObject.AddBehaviour<UIButton>();
+        var card = TestScreens.Sprite("RankerCard", lobby.Transform, new Vector2(740, -470), 390, 108, "panel");
+        card.SceneObject.AddBehaviour<UIButton>();
+        _world.Step();
+
+        var question = UIPopupWindow<MessageWindow>.Instance!;
+        question.SetMsg("Buy 5000 cring for 90 diamonds?", "Buy", _ => { }, MessageWindowType.TwoButton, "", "");
+        _world.Run(0.5);
+        question.BtnYes();
+        _world.Run(wait);
+        SimpleMessageWindow.SetMsg("Not enough diamonds.");
+        _world.Run(0.5);
+        var window = (SimpleMessageWindow)_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!;
+        var placed = window.BubbleRect;
+        foreach (var tile in tiles)
+            Assert.False(Overlaps(placed, Rect(tile)), $"over a tile at {placed}");
+        // Whole on the screen, in front of the page and the lobby, with the server's words as they came.
+        var screen = Rect(window.SceneObject.GetBehaviour<UIWidget>()!);
+        Assert.True(screen.Contains(placed), $"off the screen at {placed}");
+        Assert.True(window.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Not enough diamonds.", window.Text);
+        Assert.True(
+            window.SceneObject.GetBehaviour<UIPanel>()!.SortingOrder
+                > page.SceneObject.GetBehaviourInParent<UIPanel>()!.SortingOrder
+        );
+    }
+
     [Fact]
     public void A_message_boxed_in_by_a_dialog_stands_over_the_bars_buttons_and_never_over_a_currency_counter()
     {

@@ -1,4 +1,5 @@
 using Network;
+using Velmorak.Engine.Input;
 using Velmorak.Engine.Objects;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
@@ -296,5 +297,116 @@ public sealed class WindowManagerTests : IDisposable
         _world.PressEscape();
         Assert.False(plain.IsOpen(true));
         Assert.Same(entry, manager.GetLastFloatingWindow());
+    }
+
+    // What reaches the lobby while its quit question shows, after the Escape that asked it.
+    public static TheoryData<string, bool, bool> QuitQuestionCases =>
+        new()
+        {
+            // case, the question still shows, the game ends
+            { "Escape again", false, false },
+            { "Escape held down", true, false },
+            // The second takes the question away and the third asks again.
+            { "Escape twice quickly", true, false },
+            { "Enter", true, false },
+            { "Escape, then Enter", false, false },
+            { "Space", true, false },
+            { "focus lost and back", true, false },
+            { "window closed", true, true },
+        };
+
+    [Theory]
+    [MemberData(nameof(QuitQuestionCases))]
+    public void Only_a_touch_on_yes_or_closing_the_window_ends_the_game_from_the_quit_question(
+        string reaching,
+        bool shows,
+        bool ends
+    )
+    {
+        var input = _world.Host.Input;
+        void Send(InputEventKind kind, Key key)
+        {
+            input.Push(new InputEvent(kind, Key: key));
+            _world.Step();
+        }
+        void Press(Key key)
+        {
+            Send(InputEventKind.KeyDown, key);
+            Send(InputEventKind.KeyUp, key);
+        }
+        _world.PressEscape();
+        var message = UIPopupWindow<MessageWindow>.Instance!;
+        Assert.True(message.IsShow());
+        Assert.Equal(_world.Texts[UIManager.QuitQuestionString], message.Message);
+        switch (reaching)
+        {
+            case "Escape again":
+                _world.PressEscape();
+                break;
+            case "Escape held down":
+                // The key's repeats come as more downs; the question stays until the key comes up.
+                input.Push(new InputEvent(InputEventKind.KeyDown, Key: Key.Escape));
+                _world.Step();
+                for (var i = 0; i < 5; i++)
+                    Send(InputEventKind.KeyDown, Key.Escape);
+                break;
+            case "Escape twice quickly":
+                Press(Key.Escape);
+                Press(Key.Escape);
+                break;
+            case "Enter":
+                Press(Key.Enter);
+                break;
+            case "Escape, then Enter":
+                Press(Key.Escape);
+                Press(Key.Enter);
+                break;
+            case "Space":
+                Press(Key.Space);
+                break;
+            case "focus lost and back":
+                input.Push(new InputEvent(InputEventKind.FocusLost));
+                _world.Step();
+                input.Push(new InputEvent(InputEventKind.FocusGained));
+                _world.Step();
+                break;
+            case "window closed":
+                input.Push(new InputEvent(InputEventKind.Quit));
+                _world.Step();
+                break;
+        }
+        _world.Run(0.5);
+        Assert.Equal(shows, message.IsShow());
+        Assert.Equal(ends, _world.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void A_touch_on_the_quit_questions_yes_ends_the_game_and_no_or_the_next_message_does_not()
+    {
+        var message = UIPopupWindow<MessageWindow>.Instance!;
+        UISprite Button(string name) =>
+            message.SceneObject.FindChild("_objTwoButton/" + name)!.GetBehaviour<UISprite>()!;
+
+        _world.PressEscape();
+        _world.Tap(Button("No"));
+        Assert.False(message.IsShow());
+        Assert.False(_world.Runtime.QuitRequested);
+
+        // A message shown after the question answers Enter as any message does.
+        _world.PressEscape();
+        var answers = new List<bool>();
+        message.SetMsg("Leave the room?", "", answers.Add, MessageWindowType.TwoButton, "", "");
+        _world.Host.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: Key.Enter));
+        _world.Step();
+        _world.Host.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: Key.Enter));
+        _world.Step();
+        Assert.Equal([true], answers);
+        Assert.False(_world.Runtime.QuitRequested);
+
+        _world.PressEscape();
+        _world.Run(0.5);
+        _world.Tap(Button("Yes"));
+        Assert.False(message.IsShow());
+        Assert.True(_world.Runtime.QuitRequested);
     }
 }

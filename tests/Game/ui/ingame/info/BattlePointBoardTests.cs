@@ -32,10 +32,11 @@ public sealed class BattlePointBoardTests : IDisposable
         Points(unit).AddBattlePoint(BattlePointID.damage, 0, score, CommandEventManager.InvalidCommandKey, false);
 
     [Theory]
-    [InlineData(0f, 310)]
-    [InlineData(0.5f, 575)]
+    [InlineData(0f, 0)]
+    [InlineData(-0.2f, 0)]
+    [InlineData(0.5f, 420)]
     [InlineData(1f, 840)]
-    public void A_bar_is_its_plate_plus_its_share_of_the_rest(float percent, int height) =>
+    public void A_bar_is_its_share_of_the_whole_span(float percent, int height) =>
         Assert.Equal(height, BattlePointInfoSlider.GetBGHeight(percent));
 
     [Fact]
@@ -79,24 +80,25 @@ public sealed class BattlePointBoardTests : IDisposable
         Assert.True(mine.EffectShown && enemy.EffectShown);
         Assert.Equal("Score", mine.TypeText);
         _world.Run(0.25);
-        Assert.InRange(mine.BarHeight, 311, 839);
+        Assert.InRange(mine.BarHeight, 1, 839);
         _world.Run(0.3);
         Assert.Equal(840, mine.BarHeight);
         Assert.Equal("400", mine.ScoreText);
         Assert.Equal(BattlePointInfoSlider.GetBGHeight(0.25f), enemy.BarHeight);
         Assert.Equal("100", enemy.ScoreText);
-        // The unit icon rides on each bar's top, the full bar's no higher than the board lets it.
+        // The unit icon rides on each bar's top, the full bar's no higher than the board lets it, a short
+        // bar's on the well at its foot.
         const int foot = -460;
         Assert.Equal(Math.Min(foot + 840, mine.TopCeiling), mine.BarTopY);
-        Assert.Equal(foot + enemy.BarHeight, enemy.BarTopY);
+        Assert.Equal(foot + BattlePointInfoSlider.FootHeight, enemy.BarTopY);
     }
 
     /// <summary>
-    /// Each bar stands on a plate of its own sprite as tall as its foot, so a value of 0 beside a scoring one
-    /// rises no bar over the plate, while the leader rises the whole span.
+    /// Each column has the same dark well at its foot, which is not the bar: a value of 0 beside a scoring one
+    /// draws no bar, while the leader rises the whole span.
     /// </summary>
     [Fact]
-    public void A_value_of_nothing_rises_no_bar_over_its_plate()
+    public void A_value_of_nothing_draws_no_bar_over_its_well()
     {
         Score(HudWorld.Mine, 400);
         var board = _world.Window<UIBattlePointBoard>(shown: false);
@@ -104,23 +106,25 @@ public sealed class BattlePointBoardTests : IDisposable
         _world.Run(0.6);
         var (mine, enemy) = (board.Bars[0], board.Bars[1]);
         Assert.Equal(0, enemy.RisenHeight);
-        Assert.Equal(840 - BattlePointInfoSlider.FootHeight, mine.RisenHeight);
+        Assert.Equal(0f, enemy.BarAlpha);
+        Assert.Equal(840, mine.RisenHeight);
+        Assert.Single(board.Bars.Select(bar => bar.FootSprite).Distinct());
         foreach (var bar in board.Bars)
         {
             Assert.Equal(BattlePointInfoSlider.FootHeight, bar.FootPlateHeight);
-            Assert.Equal(bar.BarSprite, bar.FootSprite);
+            Assert.NotEqual(bar.BarSprite, bar.FootSprite);
         }
     }
 
     /// <summary>
-    /// A small value beside a large one still rises over its plate, and a value of nothing draws its plate faint,
-    /// so that 0 and a few points never stand alike.
+    /// A small value beside a large one still shows a bar, and a value of nothing draws none, so that 0 and a
+    /// few points never stand alike.
     /// </summary>
     [Theory]
     [InlineData(0, true)]
     [InlineData(10, false)]
     [InlineData(500, false)]
-    public void A_small_value_rises_over_its_plate_and_nothing_leaves_it_faint(int enemyScore, bool faint)
+    public void A_small_value_still_shows_a_bar_and_nothing_shows_none(int enemyScore, bool empty)
     {
         Score(HudWorld.Mine, 1000);
         if (enemyScore > 0)
@@ -129,11 +133,11 @@ public sealed class BattlePointBoardTests : IDisposable
         board.SetDisplay(true);
         _world.Run(0.6);
         var enemy = board.Bars.Single(bar => bar.GUID == HudWorld.Enemy);
-        var span = 840 - BattlePointInfoSlider.FootHeight;
+        const int span = 840;
         var least =
             enemyScore == 0 ? 0 : (int)(span * Math.Max(enemyScore / 1000f, BattlePointInfoSlider.MinRiseShare));
         Assert.Equal(least, enemy.RisenHeight);
-        Assert.Equal(faint ? (BattlePointInfoSlider.EmptyFootAlpha, 0f) : (1f, 1f), (enemy.FootAlpha, enemy.BarAlpha));
+        Assert.Equal(empty ? (1f, 0f) : (1f, 1f), (enemy.FootAlpha, enemy.BarAlpha));
         Assert.Equal(1f, board.Bars.Single(bar => bar.GUID == HudWorld.Mine).FootAlpha);
     }
 
@@ -165,9 +169,9 @@ public sealed class BattlePointBoardTests : IDisposable
         var board = _world.Window<UIBattlePointBoard>(shown: false);
         board.SetDisplay(true);
         Assert.Equal([HudWorld.Mine, HudWorld.Enemy], board.Bars.Select(bar => bar.GUID));
-        // All at 0: nothing to divide by, every bar stays on its plate.
+        // All at 0: nothing to divide by, and no bar drawn.
         _world.Run(0.1);
-        Assert.All(board.Bars, bar => Assert.Equal(310, bar.BarHeight));
+        Assert.All(board.Bars, bar => Assert.Equal((0, 0f), (bar.BarHeight, bar.BarAlpha)));
         Score(HudWorld.Enemy, 300);
         board.OnBTNNextInfo();
         Assert.Equal(BattlePointInfoType.Damage, board.InfoType);

@@ -40,6 +40,6 @@ public sealed class ToolTipLineTests : IDisposable
         var line = _world.Copy<ToolTipItem>();
         line.SetToolTip("shell/shell_triple/shell_speed/icon", 1, true);
         Assert.Equal(string.Empty, line.Value);
-        Assert.True(_world.Logged("툴팁에 Shell KEY를 추가 해야합니다 : shell_speed"));
+        Assert.True(_world.Logged("The tooltip needs a Shell key: shell_speed"));
     }
 }

@@ -62,6 +62,31 @@ public sealed class SurvivalResultTests : IDisposable
         return window;
     }
 
+    // The local player alone, in a game of two teams, won or lost with the box the server granted or the code it
+    // refused it with, walked on to the reward panel.
+    private (UIGameSurvivalResult Window, BattleResult Result) AtReward(
+        int winFlag,
+        int rank,
+        int boxAttrId,
+        int boxCode,
+        bool againstComputers = false
+    )
+    {
+        GameModeManager.Instance.TeamType = TeamType.AB;
+        var result = TeamSurvival();
+        result.winFlag = winFlag;
+        result.teamInfo = [];
+        result.boxAttrId = boxAttrId;
+        result.addBoxResultCode = boxCode;
+        result.isPVE = againstComputers;
+        result.userInfo = [Line(ResultsLoadingWorld.Mine, "Bolt", TeamSector.A, rank: rank, tick: 0)];
+        var window = Start(result);
+        _world.Run(0.2);
+        window.Winner.OnClickNextStep();
+        window.Ranking.OnClickNextStep();
+        return (window, result);
+    }
+
     [Fact]
     public void The_back_key_walks_the_winner_the_ranking_and_the_rewards_and_never_asks_to_leave()
     {
@@ -199,17 +224,7 @@ public sealed class SurvivalResultTests : IDisposable
     [Fact]
     public void A_won_free_for_all_reward_draws_the_box_from_its_icons_atlas_and_claims_no_battle_points_it_lacks()
     {
-        GameModeManager.Instance.TeamType = TeamType.AB;
-        var result = TeamSurvival();
-        result.winFlag = 1;
-        result.teamInfo = [];
-        result.boxAttrId = 100;
-        result.addBoxResultCode = 1;
-        result.userInfo = [Line(ResultsLoadingWorld.Mine, "Bolt", TeamSector.A, rank: 1, tick: 0)];
-        var window = Start(result);
-        _world.Run(0.2);
-        window.Winner.OnClickNextStep();
-        window.Ranking.OnClickNextStep();
+        var (window, result) = AtReward(winFlag: 1, rank: 1, boxAttrId: 100, boxCode: 1);
 
         var reward = window.Reward;
         var box = Velmorak.Competition.ArenaManager.Instance.Table.RewardBoxList.Find(b => b.Id == 100)!;
@@ -240,18 +255,7 @@ public sealed class SurvivalResultTests : IDisposable
     [InlineData(17, false, "Your cube slots are full.")]
     public void A_win_without_a_box_names_its_own_reason(int code, bool againstComputers, string notice)
     {
-        GameModeManager.Instance.TeamType = TeamType.AB;
-        var result = TeamSurvival();
-        result.winFlag = 1;
-        result.teamInfo = [];
-        result.boxAttrId = 0;
-        result.addBoxResultCode = code;
-        result.isPVE = againstComputers;
-        result.userInfo = [Line(ResultsLoadingWorld.Mine, "Bolt", TeamSector.A, rank: 1, tick: 0)];
-        var window = Start(result);
-        _world.Run(0.2);
-        window.Winner.OnClickNextStep();
-        window.Ranking.OnClickNextStep();
+        var (window, _) = AtReward(winFlag: 1, rank: 1, boxAttrId: 0, boxCode: code, againstComputers);
 
         Assert.True(window.Reward.CubeNoticeShown);
         Assert.Equal(notice, window.Reward.CubeNoticeText);
@@ -262,17 +266,7 @@ public sealed class SurvivalResultTests : IDisposable
     [Fact]
     public void A_lost_game_without_a_box_shows_no_rays_behind_its_empty_card()
     {
-        GameModeManager.Instance.TeamType = TeamType.AB;
-        var result = TeamSurvival();
-        result.winFlag = 0;
-        result.teamInfo = [];
-        result.boxAttrId = 0;
-        result.addBoxResultCode = 13;
-        result.userInfo = [Line(ResultsLoadingWorld.Mine, "Bolt", TeamSector.A, rank: 3, tick: 0)];
-        var window = Start(result);
-        _world.Run(0.2);
-        window.Winner.OnClickNextStep();
-        window.Ranking.OnClickNextStep();
+        var (window, _) = AtReward(winFlag: 0, rank: 3, boxAttrId: 0, boxCode: 13);
 
         Assert.False(window.Reward.CubeNoticeShown);
         Assert.False(window.Reward.CubeGlowShown);

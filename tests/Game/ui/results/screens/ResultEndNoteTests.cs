@@ -167,6 +167,58 @@ public sealed class ResultEndNoteTests : IDisposable
         Assert.Equal(note, UIGameResult.EndNote(result, []) == GameStrings.Get(UIGameResult.PaysNothingString));
     }
 
+    public static TheoryData<string, BattleResult, int?> BattleKinds =>
+        new()
+        {
+            // A friendly room against the computer pays nothing: its note says so, and names no game like it
+            // as one that pays.
+            {
+                "friendly against the computer",
+                new BattleResult { friendlyMode = 1, isPVE = true },
+                UIGameResult.PaysNothingString
+            },
+            {
+                "friendly against a person",
+                new BattleResult { friendlyMode = 1 },
+                UIGameResult.PaysNothingString
+            },
+            {
+                "practice",
+                new BattleResult
+                {
+                    friendlyMode = 1,
+                    isLocalGame = true,
+                    isPVE = true,
+                },
+                UIGameResult.PracticePaysNothingString
+            },
+            // A quick match paid: no word of paying, only the computer's stars where it sat on the other side.
+            {
+                "quick match against the computer",
+                new BattleResult { addCring = 30, isPVE = true },
+                UIGameResult.ComputerStarsString
+            },
+            {
+                "quick match against a person",
+                new BattleResult { addCring = 30 },
+                null
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(BattleKinds))]
+    public void The_note_after_each_kind_of_battle_never_says_a_battle_like_it_pays(
+        string kind,
+        BattleResult result,
+        int? expected
+    )
+    {
+        result.winFlag = 1;
+        result.gameMode = ArenaMode.RealMode;
+        var note = UIGameResult.EndNote(result, []);
+        Assert.True(expected is null ? note.Length == 0 : note == GameStrings.Get(expected.Value), kind + ": " + note);
+    }
+
     [Theory]
     // Won by the last enemy's fall against the computer: the stars show, and the note says the cube stays.
     [InlineData(true, false, 2, 0, "", true)]

@@ -203,19 +203,20 @@ public sealed class ResultFlowTests : IDisposable
                 var widget = row.Transform.Find(part)!.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
                 Assert.True(widget.WorldCorners.Max(c => c.Y) < headFoot, $"{row.NickName}: {part}");
             }
-            // The bar ends under its stack: it neither pokes through the measure nor leaves a gap below it.
+            // The bar ends under its stack: it neither pokes through the measure nor leaves a gap below it; a
+            // bar shorter than the well at its foot leaves the stack on the well.
             const int foot = -460;
-            Assert.Equal(foot + row.BarHeight, row.BarTopY);
+            Assert.Equal(foot + Math.Max(row.BarHeight, BattlePointInfoSlider.FootHeight), row.BarTopY);
         }
         Assert.Contains(board.Rows, row => row.BarTopY == row.TopCeiling);
     }
 
     /// <summary>
-    /// A bar rises over its foot's plate by its value's share alone: nothing for a value of 0, half the
-    /// span for half the best value; the plate, in the bar's own sprite, covers the whole foot of every bar.
+    /// A bar rises from its foot by its value's share alone: nothing for a value of 0, half the span for half
+    /// the best value; the well under the value, the same for every column, is not drawn as a bar.
     /// </summary>
     [Fact]
-    public void A_bar_rises_over_its_plate_by_its_share_and_a_value_of_nothing_rises_none()
+    public void A_bar_rises_by_its_share_and_a_value_of_nothing_rises_none()
     {
         var reward = ResultsWorld.Reward();
         var lines = (JsonArray)reward["playersInfo"]!;
@@ -233,13 +234,56 @@ public sealed class ResultFlowTests : IDisposable
         foreach (var row in board.Rows)
         {
             Assert.Equal(BattlePointInfoSlider.FootHeight, row.FootPlateHeight);
-            Assert.Equal(row.BarSprite, row.FootSprite);
+            Assert.NotEqual(row.BarSprite, row.FootSprite);
         }
 
         // Nobody dealt damage in this game: the damage view rises no bar at all.
         board.OnNextInfo();
         _world.Session.Run(1.0);
-        Assert.All(board.Rows, row => Assert.Equal(0, row.RisenHeight));
+        Assert.All(board.Rows, row => Assert.Equal((0, 0f), (row.RisenHeight, row.BarAlpha)));
+    }
+
+    /// <summary>
+    /// Each page draws its bars from its own values: a 0 on the damage page after a score page where the same
+    /// player had a short bar draws none, and the way back draws the short bar again at its share.
+    /// </summary>
+    [Theory]
+    [InlineData(60, 640, 0, 430)]
+    [InlineData(60, 640, 0, 0)]
+    [InlineData(0, 0, 50, 400)]
+    public void Each_page_draws_its_bars_from_its_own_values(int myScore, int bestScore, int myDamage, int bestDamage)
+    {
+        var reward = ResultsWorld.Reward();
+        var lines = (JsonArray)reward["playersInfo"]!;
+        (lines[0]!["playMeter"], lines[0]!["damage"]) = (myScore, myDamage);
+        (lines[1]!["playMeter"], lines[1]!["damage"]) = (bestScore, bestDamage);
+        (lines[2]!["playMeter"], lines[2]!["damage"]) = (0, 0);
+        var board = _world.ShowBoard(reward).Step1;
+        _world.Session.Run(1.5);
+        var bolt = board.Rows.Single(r => r.NickName == "Bolt");
+
+        void Expect(int value, int best)
+        {
+            // The whole coloured bar is the value's share of the leader's 840, no more.
+            var length =
+                best == 0 || value == 0
+                    ? 0
+                    : (int)(840 * Math.Max((float)value / best, BattlePointInfoSlider.MinRiseShare));
+            Assert.Equal(length, bolt.BarHeight);
+            Assert.Equal(length, bolt.RisenHeight);
+            Assert.Equal(value == 0 ? 0f : 1f, bolt.BarAlpha);
+            Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), bolt.ScoreText);
+        }
+
+        Expect(myScore, bestScore);
+        board.OnNextInfo();
+        _world.Session.Run(1.0);
+        Expect(myDamage, bestDamage);
+        // A bar in front of a 0 never reads taller than it is: a 60 of 640 stands about a tenth of the leader's.
+        board.OnNextInfo();
+        board.OnNextInfo();
+        _world.Session.Run(1.0);
+        Expect(myScore, bestScore);
     }
 
     /// <summary>
@@ -252,7 +296,7 @@ public sealed class ResultFlowTests : IDisposable
     [InlineData(430, 388, 1)]
     public void Close_values_rise_their_own_share_of_the_whole_span(int best, int other, int view)
     {
-        const int Span = 530;
+        const int Span = 840;
         var reward = ResultsWorld.Reward();
         var lines = (JsonArray)reward["playersInfo"]!;
         var key = view == 0 ? "playMeter" : "damage";
@@ -271,7 +315,7 @@ public sealed class ResultFlowTests : IDisposable
         var bolt = board.Rows.Single(r => r.NickName == "Bolt");
         Assert.Equal(Span, pip.RisenHeight);
         Assert.Equal(Span * other / best, bolt.RisenHeight, tolerance: 1);
-        Assert.Equal(BattlePointInfoSlider.FootHeight + Span, pip.BarHeight);
+        Assert.Equal(Span, pip.BarHeight);
     }
 
     [Fact]

@@ -207,6 +207,15 @@ public static class HudFramingArea
         Widgets.Clear();
     }
 
+    /// <summary>The screen rectangle (pixels, y down) of a rectangle in the UI's world.</summary>
+    public static SKRect ScreenRect(UICamera ui, int height, SKRect world) =>
+        ScreenRect(
+            ui,
+            height,
+            new System.Numerics.Vector3(world.Left, world.Top, 0f),
+            new System.Numerics.Vector3(world.Right, world.Bottom, 0f)
+        );
+
     /// <summary>The screen rectangle (pixels, y down) between two opposite corners in the UI's world.</summary>
     public static SKRect ScreenRect(
         UICamera ui,

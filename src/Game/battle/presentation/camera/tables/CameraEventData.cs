@@ -9,7 +9,7 @@ namespace Velmorak.Battle;
 public sealed class CameraEventData
 {
     public const string MissingLog = "CameraEventData == null";
-    public const string NoRowLog = "잘못된 카메라 이벤트 타입입니다 : ";
+    public const string NoRowLog = "Unknown camera event type: ";
 
     private readonly List<CameraEventInfo> _cameraEvents = [];
 

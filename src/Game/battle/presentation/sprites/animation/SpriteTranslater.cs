@@ -7,7 +7,7 @@ namespace Velmorak.Battle;
 /// <summary>Shows its widget sprite from the atlas of the player's language: the atlas name plus "_kr", "_en", ...</summary>
 public sealed class SpriteTranslater : Behaviour
 {
-    public const string NoSpriteLog = "Sprite가 존재 하지 않습니다";
+    public const string NoSpriteLog = "No sprite";
     private const string LanguageSeparator = "_";
 
     private UISprite? _sp;

@@ -8,7 +8,7 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class CharacterHitEnemyAccrueBuff : ClampBuff
 {
-    public const string BadCountLog = "카운트값이 잘못 들어갔습니다";
+    public const string BadCountLog = "The count was set to a wrong value";
     private const int MinEntries = 2;
     private const int BurstCloseDelay = 2;
 

@@ -7,7 +7,7 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class BuffComponent : BaseComponent
 {
-    public const string UndevelopedSkillLog = "개발되지 않은 스킬입니다.";
+    public const string UndevelopedSkillLog = "This skill is not built.";
 
     [Simulated]
     private List<BaseBuff>? _passiveBuffList;

@@ -40,7 +40,7 @@ public sealed class CharacterMultipleFireFixedBuff : FireCountBuff
 /// <summary>The first half of the entries are the fires' rates in ten-thousandths, the second half their plus damage.</summary>
 public sealed class CharacterMultipleFireFixedAndRateBuff : FireCountBuff
 {
-    public const string OddEntriesLog = "기획자가 펑션 개수를 홀수로 넣었습니다 (짝수로 넣어야함)";
+    public const string OddEntriesLog = "The buff's function list has an odd number of entries (it needs pairs)";
 
     protected override ShellCartridgeComponent? Cartridge(uint targetGUID) => AnyCartridge(targetGUID);
 

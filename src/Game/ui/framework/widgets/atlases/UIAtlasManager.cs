@@ -12,10 +12,10 @@ public sealed class UIAtlasManager : UIBaseWindow
     public const string _path = "Atlas/Code/";
     public const string _globalpath = "Global/";
     public const string AtlasBundle = "atlass";
-    public const string MissingAtlasError = "존재하지 않는 아틀라스 입니다";
+    public const string MissingAtlasError = "No such atlas";
     public const string EmptyNameError = "AtlasName IsNullOrEmpty Error";
-    public const string BadNameWarning = "아틀라스 에러!! 이름 확인 바람!! : {0}";
-    public const string LoadWarning = "아틀라스를 추가하지 못하였습니다. : ";
+    public const string BadNameWarning = "Atlas error: check the name: {0}";
+    public const string LoadWarning = "The atlas could not be added: ";
 
     private const int CodedNameParts = 5;
 

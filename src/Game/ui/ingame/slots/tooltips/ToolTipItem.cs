@@ -23,7 +23,7 @@ public sealed partial class ToolTipItem : Behaviour
     public const int OneSetString = 20130019;
     public const string CountSeparator = " * ";
     public const string RateMark = "_rate";
-    public const string AskDeveloper = " (담당자에게 알려주세요)";
+    public const string AskDeveloper = " (tell the developers)";
 
     [Bound]
     private UISprite _spToolTip = null!;
@@ -151,7 +151,7 @@ public sealed partial class ToolTipItem : Behaviour
     {
         Log4NetManager.LogError(
             typeof(ToolTipItem),
-            "툴팁에 " + kind + " KEY를 추가 해야합니다 : " + valueKey + AskDeveloper
+            "The tooltip needs a " + kind + " key: " + valueKey + AskDeveloper
         );
         return string.Empty;
     }

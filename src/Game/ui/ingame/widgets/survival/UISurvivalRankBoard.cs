@@ -65,14 +65,7 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
     /// heading says the rows are the leaders, so that a count of eight over six names reads as one truth.
     /// </summary>
     public static string AliveCountText(int alive, int rows) =>
-        rows > 0 && alive > rows
-            ? string.Format(
-                CultureInfo.InvariantCulture,
-                GameStrings.GetOr(AliveTopString, AliveTopFormat),
-                alive.ToString(CultureInfo.InvariantCulture),
-                rows.ToString(CultureInfo.InvariantCulture)
-            )
-            : AliveCountText(alive);
+        rows > 0 && alive > rows ? AliveTopText(alive, rows) : AliveCountText(alive);
 
     /// <summary>
     /// The heading of team survival, whose places are the teams': the units standing and the place they share,
@@ -80,14 +73,16 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
     /// team is left.
     /// </summary>
     public static string AliveTeamsText(int alive, int teams) =>
-        teams > 1
-            ? string.Format(
-                CultureInfo.InvariantCulture,
-                GameStrings.GetOr(AliveTopString, AliveTopFormat),
-                alive.ToString(CultureInfo.InvariantCulture),
-                teams.ToString(CultureInfo.InvariantCulture)
-            )
-            : AliveCountText(alive);
+        teams > 1 ? AliveTopText(alive, teams) : AliveCountText(alive);
+
+    /// <summary>The count of those standing over the leading <paramref name="top"/>: "8 alive · top 6".</summary>
+    private static string AliveTopText(int alive, int top) =>
+        string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.GetOr(AliveTopString, AliveTopFormat),
+            alive.ToString(CultureInfo.InvariantCulture),
+            top.ToString(CultureInfo.InvariantCulture)
+        );
 
     /// <summary>The heading as the game stands: by teams in team survival, by shown rows otherwise.</summary>
     public static string HeadingText(int alive, int rows) =>

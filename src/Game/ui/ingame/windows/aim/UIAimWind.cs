@@ -151,7 +151,7 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
         _hud.Clear();
         _hud.AddRange(HudAside.HudWithReadOutRects());
         if (AimViewer() is { } viewer && viewer.CancelRect(out var cancel))
-            _hud.Add(ScreenOf(ui, screen.Height, cancel));
+            _hud.Add(HudFramingArea.ScreenRect(ui, screen.Height, cancel));
         var hasNote = _lbNote != null && _lbNote.SceneObject.ActiveSelf;
         if (!TryGetWorldRect(out var low, out var high, hasNote ? _lbNote : null))
         {
@@ -187,7 +187,7 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
         var noteAt = rect;
         noteAt.Offset(bestStep.X, bestStep.Y + (best - standing) * perUnit);
         var noteClear =
-            CoveredArea(ScreenOf(ui, screen.Height, noteAt), _hud) == 0f
+            CoveredArea(HudFramingArea.ScreenRect(ui, screen.Height, noteAt), _hud) == 0f
             && CoveredArea(noteAt, _mark) == 0f
             && CoveredArea(noteAt, _plates) == 0f;
         SetNoteShown(noteClear);
@@ -275,7 +275,7 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
                 blockHigh.X + step.X,
                 blockHigh.Y + step.Y
             );
-            var hud = CoveredArea(ScreenOf(ui, height, block), _hud);
+            var hud = CoveredArea(HudFramingArea.ScreenRect(ui, height, block), _hud);
             var mark = CoveredArea(block, _mark);
             var plates = CoveredArea(block, _plates);
             if (hud == 0f && mark == 0f && plates == 0f)
@@ -306,14 +306,6 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
             step += new Vector3(dx * (high.X - low.X) / block.Width, -dy * (high.Y - low.Y) / block.Height, 0f);
         return step;
     }
-
-    private static SKRect ScreenOf(UICamera ui, int height, SKRect world) =>
-        HudFramingArea.ScreenRect(
-            ui,
-            height,
-            new Vector3(world.Left, world.Top, 0f),
-            new Vector3(world.Right, world.Bottom, 0f)
-        );
 
     /// <summary>
     /// How far, in screen pixels (y down), a block moves to stand whole on a screen of that size: nothing where it

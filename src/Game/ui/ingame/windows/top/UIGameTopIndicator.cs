@@ -39,7 +39,7 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     public const int SkipCountString = 100061;
     public const int TutorialExitString = 45700002;
     public const string TutorialStepRoute = "updateTutorialStep";
-    public const string TutorialStepError = "튜토리얼 스텝 에러발생 : ";
+    public const string TutorialStepError = "Tutorial step error: ";
     public const float MessageSeconds = 3f;
     public const float WarningSeconds = 10f;
     public const float WarningAlpha = 0.5f;
