@@ -377,6 +377,81 @@ public sealed class ClanPageTests : IDisposable
         Assert.Equal("President", ClanWindow.ClanDuty[(int)ClanDuty.President]);
     }
 
+    [Theory]
+    // a gift to the player, a gift by the player; each on the own clan's page and on another clan's
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void A_card_given_in_the_clan_redraws_the_open_pages_season_count_from_the_servers_members(
+        bool received,
+        bool ownClan
+    )
+    {
+        var page = OpenPage(ClanDuty.Member, ownClan);
+        var clanId = page.ShownClan.clanId;
+        _sent.Packets.Clear();
+        if (received)
+            Network.Chatting.Receive.OnDonatedCard(
+                new System.Text.Json.Nodes.JsonObject
+                {
+                    ["card_type"] = 0,
+                    ["donateUserName"] = "Alba",
+                    ["count"] = 1,
+                    ["updatedCard"] = new System.Text.Json.Nodes.JsonObject
+                    {
+                        ["serial_code"] = 77,
+                        ["attr_character_idx"] = 2,
+                        ["amount"] = 3,
+                    },
+                }
+            );
+        else
+            Network.Chatting.Receive.OnDonateCard(
+                new System.Text.Json.Nodes.JsonObject { ["resultCode"] = 1, ["daily_donation_count"] = 1 }
+            );
+        var reads = _sent.Packets.Where(p => p.Name == Network.Clan.Send.GetClanName).ToList();
+        if (!ownClan)
+        {
+            // Another clan's count is not the one the gift changed.
+            Assert.Empty(reads);
+            return;
+        }
+        Assert.Contains($"\"clanId\":{clanId}", Assert.Single(reads).Body);
+        var before = page.CardGiveAmountText;
+        Assert.Equal(ClanManager.Instance.GetClanCardGiveAmount(), Count(before));
+        var members = new System.Text.Json.Nodes.JsonArray();
+        foreach (var member in ClanManager.Instance.NetClanFriends)
+            members.Add(
+                new System.Text.Json.Nodes.JsonObject
+                {
+                    ["uid"] = member.profile.uid,
+                    ["clanClass"] = member.clanClass,
+                    ["season_donation_count"] =
+                        member.season_donation_count + (member == ClanManager.Instance.NetClanFriends[^1] ? 1 : 0),
+                }
+            );
+        var total = ClanManager.Instance.GetClanCardGiveAmount() + 1;
+        reads[0]
+            .Callback!(
+                new System.Text.Json.Nodes.JsonObject
+                {
+                    ["code"] = 1,
+                    ["clan"] = new System.Text.Json.Nodes.JsonObject
+                    {
+                        ["clanId"] = clanId,
+                        ["name"] = page.ShownClan.name,
+                    },
+                    ["clanMembers"] = members,
+                }
+            );
+        _world.Step();
+        Assert.Equal(total, Count(page.CardGiveAmountText));
+        Assert.Equal(GameStrings.Format(ClanMainWindow.CardGiveAmountString, "{0}", total), page.CardGiveAmountText);
+
+        static int Count(string text) => int.Parse(text[(text.LastIndexOf(' ') + 1)..]);
+    }
+
     [Fact]
     public void The_clan_root_shows_the_own_clan_from_the_servers_answer_and_the_finder_to_a_player_in_none()
     {

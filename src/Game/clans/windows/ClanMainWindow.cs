@@ -158,6 +158,37 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
             _tabs.OnSelectedTab = OnChangeTab;
     }
 
+    /// <summary>The page last opened, while it has not been hidden.</summary>
+    private static ClanMainWindow? s_opened;
+
+    public override void Open()
+    {
+        base.Open();
+        s_opened = this;
+    }
+
+    /// <summary>
+    /// A card given in the own clan, by the player or to the player, changes the season's count the page sums
+    /// from its members: a page shown on the own clan reads the clan afresh and draws what the server counts.
+    /// </summary>
+    public static void OnClanDonation()
+    {
+        if (s_opened is not { } page || !page.IsOpen(false))
+            return;
+        var mine = ClanManager.Instance.NetMyClanInfo.clanId;
+        if (mine == 0 || page._netClanInfo.clanId != mine)
+            return;
+        // An answer that comes after the page has moved on to another clan is not that clan's count.
+        Network.Clan.Send.SearchClanByClanUID(
+            mine,
+            reply =>
+            {
+                if (page._netClanInfo.clanId == mine)
+                    page.OnGetClan(reply);
+            }
+        );
+    }
+
     /// <summary>Opens the page on a clan: over the caller when it floats, and drawn at once.</summary>
     public override void Open<T>(ref T info)
     {
@@ -264,6 +295,8 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     protected override void OnHide()
     {
         base.OnHide();
+        if (s_opened == this)
+            s_opened = null;
         foreach (var thumbnail in _thumnails)
             thumbnail.SceneObject.SetActive(false);
         bInitThumbnails = false;

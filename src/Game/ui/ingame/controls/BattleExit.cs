@@ -12,6 +12,12 @@ public static class BattleExit
 {
     public const int ExitQuestionString = 100069;
 
+    /// <summary>
+    /// A survival free-for-all whose own unit is out: the player's place is decided, leaving changes no result,
+    /// and the reward the server pays for it is shown in the lobby rather than on result pages.
+    /// </summary>
+    public const int DecidedLeaveQuestionString = 100089;
+
     /// <summary>A battle on this machine has no record to lose, so its question says so.</summary>
     public const int LocalLeaveQuestionString = 100086;
     public const string ExitTitle = "게임 종료";
@@ -32,7 +38,7 @@ public static class BattleExit
             return;
         }
         MessageWindow.Instance?.SetMsg(
-            GameStrings.Get(ExitQuestionString),
+            GameStrings.Get(ExitQuestionStringFor(GameModeManager.Instance.ArenaMode, IsOwnUnitDown())),
             GameStrings.GetOr(ExitTitleString, ExitTitle),
             Exit,
             MessageWindowType.TwoButton,
@@ -40,6 +46,21 @@ public static class BattleExit
             null
         );
     }
+
+    /// <summary>
+    /// The network exit's question. In a survival free-for-all a player whose unit is out has his place decided
+    /// already, so leaving is no new loss; everywhere else (a team may still win, a unit may still stand)
+    /// leaving is scored as a loss.
+    /// </summary>
+    public static int ExitQuestionStringFor(ArenaMode mode, bool ownUnitDown) =>
+        mode == ArenaMode.SurvivalMode && ownUnitDown ? DecidedLeaveQuestionString : ExitQuestionString;
+
+    /// <summary>Whether the local player's own unit is out of the battle; an observer has none.</summary>
+    public static bool IsOwnUnitDown() =>
+        !GameModeManager.Instance.IsObserver()
+        && UIGameUtile.GetMyFocusedGUID() is var guid
+        && guid != EntityGuid.None
+        && !UIGameUtile.IsAliveCharacter(guid);
 
     public static void Exit(bool isSelect)
     {

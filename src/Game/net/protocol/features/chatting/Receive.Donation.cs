@@ -68,6 +68,7 @@ public static partial class Receive
                 break;
         }
         Send.CardDonationCounts(OnGetCardDonationCounts);
+        Velmorak.Clans.ClanMainWindow.OnClanDonation();
     }
 
     /// <summary>"getCardDonationCounts": what the player gave to each open request; the clan tab's requests again.</summary>
@@ -130,6 +131,7 @@ public static partial class Receive
         // The request's entry shows the copies held now.
         if (UIChatting.Shown?.GetChattingView(Type_LobbyChattingTab.Clan) is ChattingView_Clan clan)
             clan.RefreshDonateCardInfo();
+        Velmorak.Clans.ClanMainWindow.OnClanDonation();
         if (count < 1 || WaitSceneManager.Instance is null)
             return;
         // While the chat shows, gifts that come close together are told in one message; else each by a toast.
