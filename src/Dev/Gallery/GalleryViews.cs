@@ -247,6 +247,7 @@ public static class GalleryViews
         (Room + Separator + "settings", ShowRoomSettings),
         (Room + Separator + "map", ShowRoomMap),
         (Room + Separator + "computer", ShowRoomAgainstComputer),
+        (Room + Separator + "survival", w => w.GetBehaviour<Velmorak.Lobby.BattleRoomUI>()?.ShowSurvivalSample()),
         (CubeSummary + Separator + "cring", ShowCubeCringAlone),
         (CubeUpgrade + Separator + "failed", ShowCubeUpgradeFailed),
         (

@@ -96,8 +96,17 @@ internal static class FastBattle
         && !(BattleRoomScreens.Screen is { } room && room.IsOpen(false));
 
     /// <summary>
-    /// Frames of one sixtieth of the fast clock's second each, paced to it; the host's clock follows the fast
-    /// clock, so the battle's own ticks keep to the server's.
+    /// The most fast-clock time one frame may take. A machine too busy to keep the pace slows the fast clock
+    /// down rather than letting it leap: a leap would carry the server past a short stage (the room's five
+    /// seconds of count-down) between two of the game's frames, and the game would never show it.
+    /// </summary>
+    public const double MaxFrameSeconds = 0.1;
+
+    /// <summary>
+    /// Frames paced to the fast clock's speed, one sixtieth of its second each when the machine keeps up. Each
+    /// frame moves the fast clock by the wall time it took times the speed, at most <see cref="MaxFrameSeconds"/>,
+    /// and the game's host clock by the same, so the server's and the game's clocks and the battle's own ticks
+    /// keep together whatever the machine's pace.
     /// </summary>
     public static bool Run(AppWorld world, FastClock clock, Func<bool> done, double wallSeconds)
     {
@@ -112,7 +121,9 @@ internal static class FastBattle
             if (wait > TimeSpan.Zero)
                 Thread.Sleep(wait);
             var now = wall.Elapsed;
-            world.Step((now - last).TotalSeconds * clock.Speed);
+            var step = Math.Min((now - last).TotalSeconds * clock.Speed, MaxFrameSeconds);
+            clock.Advance(TimeSpan.FromSeconds(step));
+            world.Step(step);
             last = now;
         }
         return done();
@@ -133,12 +144,23 @@ internal sealed class FastServer(TitleServer server) : IAsyncDisposable
     }
 }
 
-/// <summary>The wall clock's time since an instant, times the speed.</summary>
-internal sealed record FastClock(DateTime Epoch, double Speed)
+/// <summary>
+/// The servers' and the game's clock in these battles: it starts at an instant and moves only when a run of
+/// frames moves it, so that both sides see the same time pass between two frames whatever the wall clock did.
+/// The servers read it from their own threads.
+/// </summary>
+internal sealed class FastClock(DateTime epoch, double speed)
 {
-    public DateTime UtcNow() =>
-        DateTime.SpecifyKind(
-            Epoch + TimeSpan.FromTicks((long)((DateTime.UtcNow - Epoch).Ticks * Speed)),
-            DateTimeKind.Utc
-        );
+    private long _ticks = epoch.ToUniversalTime().Ticks;
+
+    /// <summary>How many times as fast as the wall's the frames move it, when the machine keeps up.</summary>
+    public double Speed { get; } = speed;
+
+    public DateTime UtcNow() => new(Interlocked.Read(ref _ticks), DateTimeKind.Utc);
+
+    public void Advance(TimeSpan time)
+    {
+        if (time > TimeSpan.Zero)
+            Interlocked.Add(ref _ticks, time.Ticks);
+    }
 }

@@ -15,7 +15,9 @@ namespace Velmorak.Game.Tests.Rooms;
 /// One player alone on the real local servers: in every playable mode, twice in a row, a quick match that
 /// the computer fills, its lounge with the automatic ready, the room's countdown, the battle on auto play to its end and the way back to the lobby. All
 /// rounds run in one game, so each battle starts from what the one before left behind. The server's and the
-/// game's clocks run several times as fast as the wall clock; the battle's ticks are counted on them.
+/// game's clocks run several times as fast as the wall clock, moved by the frames themselves, so that a busy
+/// machine slows them down instead of letting the room's short stages pass between two frames; the battle's
+/// ticks are counted on them.
 /// </summary>
 [Collection(RoomsCollection.Name)]
 public sealed class QuickMatchRoundTests
@@ -61,8 +63,14 @@ public sealed class QuickMatchRoundTests
     [Fact]
     public async Task A_quick_match_cancelled_before_it_fills_leaves_no_match_and_the_player_in_the_lobby()
     {
+        // The server's clock stands still until the cancel is in, so that a busy machine cannot let the fill delay
+        // run out before the cancel arrives; then it is moved past the delay.
         var fill = TimeSpan.FromSeconds(2);
-        await using var server = await TitleServer.StartAsync(quickMatch: new QuickMatchOptions { FillDelay = fill });
+        var clock = new FastClock(DateTime.UtcNow, 1);
+        await using var server = await TitleServer.StartAsync(
+            utcNow: clock.UtcNow,
+            quickMatch: new QuickMatchOptions { FillDelay = fill }
+        );
         using var world = LobbyWorld.EnterLobby(server);
         var me = Velmorak.Social.PlayerManager.Instance.PlayerInfo!.uid;
         LobbyMatchStart.QuickGame(GameModeSettings.Instance!.GetCondition(ArenaMode.RealMode)!);
@@ -74,7 +82,8 @@ public sealed class QuickMatchRoundTests
         // The waiting message's one button cancels.
         world.OpenMessage!.BtnOk();
         Assert.True(TitleServer.RunUntil(world, () => !server.Host.QuickMatch.IsWaiting(me)), Tail(world));
-        // Past the fill delay, no computer player has made a match of it.
+        // Past the fill delay, no computer player has made a match of it, however often the server looked.
+        clock.Advance(fill * 2);
         TitleServer.RunUntil(world, () => false, (fill * 2).TotalSeconds);
 
         Assert.Empty(server.Host.Rooms.Rooms);

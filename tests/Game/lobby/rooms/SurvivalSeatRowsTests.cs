@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmorak.Battle;
+using Velmorak.Engine.UI;
 using Velmorak.Lobby;
 
 namespace Velmorak.Game.Tests.Rooms;
@@ -20,22 +21,43 @@ public sealed class SurvivalSeatRowsTests
 
     [Theory]
     [InlineData(1, new float[] { 0 }, new float[0])]
-    [InlineData(4, new float[] { -390, -130, 130, 390 }, new float[0])]
+    [InlineData(4, new float[] { -507, -169, 169, 507 }, new float[0])]
+    [InlineData(
+        8,
+        new float[] { -1170, -835.714f, -501.429f, -167.143f, 167.143f, 501.429f, 835.714f, 1170 },
+        new float[0]
+    )]
     [InlineData(10, new float[] { -1170, -910, -650, -390, -130, 130, 390, 650, 910, 1170 }, new float[0])]
-    [InlineData(12, new float[] { -650, -390, -130, 130, 390, 650 }, new float[] { -650, -390, -130, 130, 390, 650 })]
+    [InlineData(12, new float[] { -845, -507, -169, 169, 507, 845 }, new float[] { -845, -507, -169, 169, 507, 845 })]
     [InlineData(
         15,
-        new float[] { -910, -650, -390, -130, 130, 390, 650, 910 },
-        new float[] { -780, -520, -260, 0, 260, 520, 780 }
+        new float[] { -1170, -835.714f, -501.429f, -167.143f, 167.143f, 501.429f, 835.714f, 1170 },
+        new float[] { -1014, -676, -338, 0, 338, 676, 1014 }
     )]
-    public void Seats_share_the_rows_each_row_centred(int count, float[] top, float[] bottom)
+    public void Seats_share_the_rows_each_row_centred_and_a_short_row_spread(int count, float[] top, float[] bottom)
     {
         var placed = BattleRoom.SeatRows(Authored, count);
 
         Assert.Equal(count, placed.Length);
-        Assert.Equal(top, placed.Where(p => p.Y == 205).Select(p => p.X));
-        Assert.Equal(bottom, placed.Where(p => p.Y == -290).Select(p => p.X));
+        AssertNear(top, placed.Where(p => p.Y == 205).Select(p => p.X));
+        AssertNear(bottom, placed.Where(p => p.Y == -290).Select(p => p.X));
         Assert.Equal(count, placed.Distinct().Count());
+        // A spread row's cards grow by half its extra room; a row at the authored spacing keeps the seats' size.
+        var growth = BattleRoom.CardGrowth(Authored, placed);
+        for (var i = 0; i < count; i++)
+        {
+            var mates = placed.Where(p => p.Y == placed[i].Y).Select(p => p.X).Order().ToList();
+            var spacing = mates.Count > 1 ? (mates[^1] - mates[0]) / (mates.Count - 1) : 260f;
+            Assert.Equal(Math.Max(1f, 1f + (spacing / 260f - 1f) / 2f), growth[i], 3);
+        }
+    }
+
+    private static void AssertNear(float[] expected, IEnumerable<float> actual)
+    {
+        var got = actual.ToList();
+        Assert.Equal(expected.Length, got.Count);
+        for (var i = 0; i < expected.Length; i++)
+            Assert.Equal(expected[i], got[i], 0.01f);
     }
 
     [Fact]
@@ -76,5 +98,83 @@ public sealed class SurvivalSeatRowsTests
             .Select(card => card.Transform.Position.X)
             .Order();
         Assert.Equal(xs, cards);
+    }
+
+    /// <summary>
+    /// A full free-for-all room of long names: the name plates stood edge to edge, the names run together. Every
+    /// plate keeps a clear gap from the next, every name stays within its plate, and it shows at a size that reads.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("kr")]
+    public void A_full_room_of_long_names_keeps_its_plates_apart_and_its_names_inside(string language)
+    {
+        var names = BattleRoomUI.SurvivalSampleNames(
+            language == "kr" ? Velmorak.Data.Language.KR : Velmorak.Data.Language.EN
+        );
+        using var world = new RoomsWorld(language);
+        var players = names
+            .Select(
+                (name, i) => RoomsWorld.Player(i == 0 ? RoomsWorld.Mine : 100 + i, i, name, 2 + i % 3, mine: i == 0)
+            )
+            .ToArray();
+        var screen = world.EnterCustomLounge(ArenaMode.SurvivalMode, names.Length, true, players);
+        world.UI.Run(0.5);
+        world.UI.SavePicture("survival-room-" + language);
+
+        var cards = screen
+            .SceneObject.GetBehavioursInChildren<BattleUserInfo>()
+            .Where(card => card.Transform.Position != BattleRoomUI.HiddenPosition && card.SceneObject.ActiveInHierarchy)
+            .OrderBy(card => card.Transform.Position.X)
+            .ToList();
+        Assert.Equal(names.Length, cards.Count);
+        var plates = cards
+            .Select(card => Box(card.SceneObject.FindChild("Root/_spBackGround")!.GetBehaviour<UIWidget>()!))
+            .ToList();
+        var gap = UnitsPerPixel(screen) * MinGapPixels;
+        for (var i = 1; i < plates.Count; i++)
+            Assert.True(
+                plates[i].Left - plates[i - 1].Right >= gap,
+                $"plates {i - 1} and {i} stand {(plates[i].Left - plates[i - 1].Right) / UnitsPerPixel(screen):0} px apart"
+            );
+        var kicks = 0;
+        foreach (var card in cards)
+        {
+            var label = card.SceneObject.FindChild("Root/_lblNickName")!.GetBehaviour<UILabel>()!;
+            Assert.Contains(label.Text, names);
+            Assert.True(label.PrintedSize.X <= label.Width + 0.5f, $"{label.Text} runs past its plate");
+            // The leader's kick on another's plate stands clear of the name.
+            if (card.SceneObject.FindChild("Root/_objOut") is { ActiveInHierarchy: true } kick)
+            {
+                var k = Box(kick.GetBehaviour<UIWidget>()!, vertical: true);
+                var n = Box(label, vertical: true);
+                kicks++;
+                Assert.False(
+                    k.Left < n.Right && n.Left < k.Right && k.Bottom < n.Top && n.Bottom < k.Top,
+                    $"the kick lies over {label.Text}"
+                );
+            }
+            var shown = label.FinalFontSize * label.Transform.LossyScale.X / UnitsPerPixel(screen);
+            Assert.True(shown >= MinNamePixels, $"{label.Text} shows at {shown:0.0} px");
+        }
+        Assert.Equal(names.Length - 1, kicks);
+    }
+
+    // On the 1080-line reference screen: the least gap between two plates, and the least height a name shows at.
+    private const float MinGapPixels = 24f;
+    private const float MinNamePixels = 16f;
+
+    private static float UnitsPerPixel(BattleRoomUI screen) => screen.Transform.LossyScale.X;
+
+    private static (float Left, float Right) Box(UIWidget widget)
+    {
+        var b = Box(widget, vertical: true);
+        return (b.Left, b.Right);
+    }
+
+    private static (float Left, float Bottom, float Right, float Top) Box(UIWidget widget, bool vertical)
+    {
+        var c = widget.WorldCorners;
+        return (Math.Min(c[0].X, c[2].X), Math.Min(c[0].Y, c[2].Y), Math.Max(c[0].X, c[2].X), Math.Max(c[0].Y, c[2].Y));
     }
 }

@@ -94,31 +94,63 @@ public sealed class BattleRoom : UIBaseWindow
         // Only the seats this room has stand on the layout.
         for (var i = 0; i < Slots.Count; i++)
             Slots[i].SceneObject.SetActive(i < count);
-        if (GameLobbyManager.IsSurvival(room.CurrMode))
-            SpreadSeats(count);
+        var growth = GameLobbyManager.IsSurvival(room.CurrMode) ? SpreadSeats(count) : Array.Empty<float>();
         for (var i = 0; i < count; i++)
-            screen.SetPosition(i, Slots[i].Transform);
+            screen.SetPosition(i, Slots[i].Transform, i < growth.Length ? growth[i] : 1f);
     }
 
     private Vector3[]? _authoredSeats;
 
     /// <summary>
     /// A room of every unit for itself has one side only: the seats it uses share the layout's rows evenly, each
-    /// row centred, so that four seats stand in the middle of the room and not at the left of an empty row.
+    /// row centred, so that four seats stand in the middle of the room and not at the left of an empty row. The
+    /// answer is how much larger than its seat each card is drawn.
     /// </summary>
-    private void SpreadSeats(int count)
+    private float[] SpreadSeats(int count)
     {
         _authoredSeats ??= [.. Slots.Select(slot => slot.Transform.LocalPosition)];
         var placed = SeatRows(_authoredSeats, count);
         for (var i = 0; i < placed.Length; i++)
             Slots[i].Transform.LocalPosition = placed[i];
+        return CardGrowth(_authoredSeats, placed);
+    }
+
+    /// <summary>
+    /// How far a row of fewer seats than it was authored for spreads them, at most, as a share of its authored
+    /// spacing: the cards of a short row stand apart, their names clear of each other, within the row's width.
+    /// </summary>
+    public const float MostSpread = 1.3f;
+
+    /// <summary>
+    /// How much larger than its seat each of <paramref name="placed"/> draws its card: a spread row gives half of
+    /// its extra room to the cards, so that the names on their plates read larger, and keeps the other half
+    /// between them. A row at its authored spacing draws its cards at the seats' size.
+    /// </summary>
+    public static float[] CardGrowth(IReadOnlyList<Vector3> authored, IReadOnlyList<Vector3> placed)
+    {
+        var growth = new float[placed.Count];
+        for (var i = 0; i < placed.Count; i++)
+        {
+            growth[i] = 1f;
+            var y = placed[i].Y;
+            var row = authored.Where(s => MathF.Abs(s.Y - y) < 0.5f).Select(s => s.X).Order().ToList();
+            var mates = placed.Where(p => MathF.Abs(p.Y - y) < 0.5f).Select(p => p.X).Order().ToList();
+            if (row.Count < 2 || mates.Count < 2)
+                continue;
+            var authoredSpacing = (row[^1] - row[0]) / (row.Count - 1);
+            var spacing = (mates[^1] - mates[0]) / (mates.Count - 1);
+            if (authoredSpacing > 0f && spacing > authoredSpacing)
+                growth[i] = 1f + (spacing / authoredSpacing - 1f) / 2f;
+        }
+        return growth;
     }
 
     /// <summary>
     /// Where <paramref name="count"/> seats stand on a layout whose seats were authored in rows (one height a row,
     /// evenly spaced, first row first): as few rows as hold them, the seats shared evenly among those rows (the
     /// upper rows taking the odd ones; a short row hands the rest on), each row centred where the authored row
-    /// was, at its authored spacing. A full room stands as authored.
+    /// was. A row holding fewer seats than it was authored for spreads them wider, up to <see cref="MostSpread"/>
+    /// times its authored spacing and never past its authored ends. A full room stands as authored.
     /// </summary>
     public static Vector3[] SeatRows(IReadOnlyList<Vector3> authored, int count)
     {
@@ -147,6 +179,8 @@ public sealed class BattleRoom : UIBaseWindow
             var left = row.Min(s => s.X);
             var right = row.Max(s => s.X);
             var spacing = row.Count > 1 ? (right - left) / (row.Count - 1) : 0f;
+            if (inRow > 1 && inRow < row.Count)
+                spacing = Math.Min(spacing * MostSpread, (right - left) / (inRow - 1));
             var middle = (left + right) / 2f;
             for (var j = 0; j < inRow; j++)
                 placed[next++] = new Vector3(middle + (j - (inRow - 1) / 2f) * spacing, row[0].Y, row[0].Z);

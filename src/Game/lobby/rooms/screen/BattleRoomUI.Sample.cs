@@ -94,6 +94,80 @@ public sealed partial class BattleRoomUI
         ShowChatBubble(101, "Watching this one", 60f);
     }
 
+    /// <summary>The sample room's long names, the mode's most seats' worth, in the given language.</summary>
+    public static string[] SurvivalSampleNames(Velmorak.Data.Language language) =>
+        language switch
+        {
+            Velmorak.Data.Language.KR =>
+            [
+                "별빛을걷는여행자",
+                "천둥번개폭탄왕",
+                "하늘을나는탱크",
+                "포탄의마술사님",
+                "구름위의저격수",
+                "달빛아래전차병",
+                "핍",
+                "사막의붉은여우",
+            ],
+            _ =>
+            [
+                "Thunderclaps",
+                "Marshmallowz",
+                "Quartermaine",
+                "Bombardier99",
+                "Skyfallerino",
+                "Wolfgangster",
+                "Pip",
+                "Catapultress",
+            ],
+        };
+
+    /// <summary>
+    /// The gallery's full free-for-all room: the mode's most seats, each taken by a long name in the language
+    /// shown, over the survival layout.
+    /// </summary>
+    public void ShowSurvivalSample()
+    {
+        var names = SurvivalSampleNames(Velmorak.Data.GameDataManager.CurrentLanguage);
+        var lobby = Lobby;
+        lobby.ChangeArenaMode(ArenaMode.SurvivalMode);
+        Velmorak.Battle.IngameUtil.CurrentIngameInfo.PlayArenaMode = ArenaMode.SurvivalMode;
+        var room = lobby.Room;
+        room.MaxPlayer = names.Length;
+        room.IsPVE = false;
+        lobby.Players.Clear();
+        for (var i = 0; i < names.Length; i++)
+            lobby.Players.Add(
+                new PlayerInfo
+                {
+                    uid = i == 0 ? SampleUid : 10 + i,
+                    slotIndex = i,
+                    userName = names[i],
+                    attrCharacterIdx = 2 + i % 3,
+                    isMyPlayer = i == 0 ? 1 : 0,
+                    isLeader = i == 0 ? 1 : 0,
+                    ready = i == 0 ? 0 : 1,
+                    score = 900 + 37 * i,
+                    clanName = i % 2 == 0 ? "" : "Moss Guard",
+                }
+            );
+        var team = UIManager.Instance.FindWindowUI(BattleRoomScreens.LayoutPrefix + BattleRoomScreens.TeamTheme);
+        team?.SetDisplay(false);
+        var key = BattleRoomScreens.LayoutPrefix + BattleRoomScreens.SurvivalTheme;
+        var layout =
+            UIManager.Instance.FindWindowUI(key) ?? UIManager.Instance.CreateWindowUI(key, Transform.Parent, true);
+        layout?.SetDisplay(true);
+        RoomChatManager.Instance.Clear();
+        _chatWindow.ShowAll();
+        InitUIActive();
+        RefreshWindow();
+        SetRoomData();
+        foreach (var player in lobby.Players.ToList())
+            SetPlayerIn(player);
+        if (layout is BattleRoom battleRoom)
+            battleRoom.SetSlotPosition(this);
+    }
+
     private void SampleLine(RoomChatManager chat, int slot, string text, RoomChatManager.ChatType type)
     {
         if (Lobby.GetPlayerInfo(slot) is not { } player)

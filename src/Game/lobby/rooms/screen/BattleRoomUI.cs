@@ -836,13 +836,16 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         card.Transform.Position = new Vector3(position.X, position.Y, 0);
     }
 
-    /// <summary>Lays a card over its seat at the seat's size, so that the small seats of survival get small cards.</summary>
-    public void SetPosition(int slot, Transform seat)
+    /// <summary>
+    /// Lays a card over its seat at the seat's size, so that the small seats of survival get small cards; a seat
+    /// with room beside it draws its card <paramref name="growth"/> times larger.
+    /// </summary>
+    public void SetPosition(int slot, Transform seat, float growth = 1f)
     {
         SetPosition(slot, seat.Position);
         if (!_slotInfos.TryGetValue(slot, out var card) || card.Transform.Parent is not { } parent)
             return;
-        var scale = seat.LossyScale.X / parent.LossyScale.X;
+        var scale = seat.LossyScale.X / parent.LossyScale.X * growth;
         card.Transform.LocalScale = new Vector3(scale, scale, 1);
     }
 }

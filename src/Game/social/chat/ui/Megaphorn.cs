@@ -9,7 +9,9 @@ namespace Velmorak.Social;
 /// <summary>
 /// The banner that shows a new chat line over the lobby while the chat window is closed: the writer's picture and
 /// the line, one line at a time, for a few seconds; a touch runs the line's action (opening the chat on its tab).
-/// It closes when the chat window opens and when the lobby moves into or out of a room.
+/// It closes when the chat window opens and when the lobby moves into or out of a room. Over the bare lobby it
+/// lies in the gap above the mode cards; while a window stands over the lobby it rises into the top bar's band,
+/// above every window's title bar and close button, which stand below the bar.
 /// </summary>
 public sealed class Megaphorn
     : UIPopupWindow<Megaphorn>,
@@ -32,6 +34,15 @@ public sealed class Megaphorn
     private float _duration = 4f;
 
     private Action? _onClickEvent;
+
+    /// <summary>The banner's height over the screen's middle over the bare lobby: the gap above the mode cards.</summary>
+    public const float LobbyLaneY = 356f;
+
+    /// <summary>Its height while a window stands over the lobby: within the top bar's band, which no window's title reaches.</summary>
+    public const float WindowLaneY = UIManager.ScreenHeight / 2f - UIManager.TopBarHeight / 2f;
+
+    // How far below its lane the banner starts as it slides in.
+    private const float SlideRise = 60f;
 
     /// <summary>The banner while it shows; none otherwise.</summary>
     public static Megaphorn? Shown => IsInstance() && Instance is { } m && m.IsOpen(false) ? m : null;
@@ -61,6 +72,7 @@ public sealed class Megaphorn
         ChattingSystem.Instance.ChattingWindowOpenCloseState.Add(this);
         if (WaitSceneManager.Instance is { } hub)
             hub.WaitSceneState.Add(this);
+        Place(LaneY(UIManager.Instance.FloatingWindows));
         Open();
         _lbl.Text = txt;
         ShowPicture(url, gen);
@@ -91,9 +103,38 @@ public sealed class Megaphorn
         );
     }
 
+    /// <summary>The banner's lane with these windows floating: the top bar's band while any of them shows.</summary>
+    public static float LaneY(IReadOnlyList<UIBaseWindow> floating) =>
+        floating.Any(w => w != null && !w.IsDestroyed && w is not Megaphorn && w.IsOpen(false))
+            ? WindowLaneY
+            : LobbyLaneY;
+
+    // Moves the banner to its lane: its slide ends there, and once the slide is over it stands there at once.
+    private void Place(float y)
+    {
+        var position = CachedTransform.LocalPosition;
+        if (SceneObject.GetBehaviour<Engine.Tweens.TweenPosition>() is { } tween)
+        {
+            var moved = tween.To.Y != y;
+            tween.From = tween.From with { Y = y + SlideRise };
+            tween.To = tween.To with { Y = y };
+            if (tween.Enabled || !moved)
+                return;
+        }
+        CachedTransform.LocalPosition = position with { Y = y };
+    }
+
+    // Keeps the banner in its lane while it shows, as windows open and close beneath it, then closes it.
     private IEnumerator CloseLater()
     {
-        yield return Wait.Seconds(_duration);
+        var left = _duration;
+        while (left > 0f)
+        {
+            if (!UIManager.IsNull())
+                Place(LaneY(UIManager.Instance.FloatingWindows));
+            yield return null;
+            left -= Velmorak.Engine.Runtime.Current.Time.DeltaTime;
+        }
         Quit();
     }
 

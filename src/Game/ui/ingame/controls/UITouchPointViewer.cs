@@ -164,6 +164,8 @@ public sealed class UITouchPointViewer : UIBaseWindow, ILateUpdate, IGallerySamp
         if (show && !_touchCancelObj.ActiveSelf)
             PlaceCancel();
         _touchCancelObj.SetActive(show);
+        if (show)
+            KeepCancelClear();
     }
 
     // The distance of the cancel area's centre from the window's middle line, as the template lays it out.
@@ -197,27 +199,74 @@ public sealed class UITouchPointViewer : UIBaseWindow, ILateUpdate, IGallerySamp
         var from = _cancelFromMiddle.Value;
         _cancelHeight ??= cancel.LocalPosition.Y;
         cancel.LocalPosition = cancel.LocalPosition with { X = onLeft ? -from : from, Y = _cancelHeight.Value };
-        // A unit standing at that side keeps its body, name and gauge in sight: the area steps above or below it.
+    }
+
+    private readonly List<SKRect> _cancelBlocks = [];
+
+    /// <summary>
+    /// The cancel area keeps clear of what the player reads at its side: the own unit's body, the units' names
+    /// and gauges, the shot read-out with the aimed skill's name under the chat buttons, and the rest of the
+    /// fixed HUD. It steps the shortest way up or down that leaves all of them in sight and stays on the screen;
+    /// where there is none, the shortest that leaves the units and the read-out in sight; else it keeps its
+    /// place. Run as it shows and on each frame of the aim, since the read-out slides in after the aim starts
+    /// and may move aside from the units.
+    /// </summary>
+    private void KeepCancelClear()
+    {
         if (
-            _touchCancelObj.GetBehaviour<UIWidget>() is { } area
-            && OwnUnitCover.TryGetBody(out var ownBlock)
-            && cameras.GetUICamera() is { } ui
+            !_touchCancelObj.ActiveInHierarchy
+            || _touchCancelObj.GetBehaviour<UIWidget>() is not { } area
+            || CameraManager.IsNull()
+            || CameraManager.Instance.GetUICamera() is not { } ui
         )
-        {
-            var screen = Runtime.Current.Host.Screen;
-            float top = ui.ScreenToWorld(Vector2.Zero).Y,
-                bottom = ui.ScreenToWorld(new Vector2(0f, screen.Height)).Y;
-            var rect = WorldRect(area);
-            var step = CancelStepClearOf(
+            return;
+        var screen = Runtime.Current.Host.Screen;
+        _cancelBlocks.Clear();
+        if (OwnUnitCover.TryGetBody(out var ownBlock))
+            _cancelBlocks.Add(ownBlock);
+        if (GameUIRootController.IsInstance() && GameUIRootController.Instance!.GetGameUI<UIHUD>() is { } plates)
+            foreach (var (_, window) in plates.CharacterWindows)
+                if (window != null && window.SceneObject.ActiveInHierarchy && window.ReadableRect(out var plate))
+                    _cancelBlocks.Add(plate);
+        var hud = HudFramingArea.ScreenRects(screen.Width, screen.Height);
+        // The read-out's rectangles come last in the list: they are read with the units, the rest after them.
+        var readOutFrom = HudFramingArea.ReadOutFrom;
+        for (var i = readOutFrom; i < hud.Count; i++)
+            _cancelBlocks.Add(ToWorld(ui, screen.Height, hud[i]));
+        _readableBlocks.Clear();
+        _readableBlocks.AddRange(_cancelBlocks);
+        for (var i = 0; i < readOutFrom && i < hud.Count; i++)
+            _cancelBlocks.Add(ToWorld(ui, screen.Height, hud[i]));
+        float top = ui.ScreenToWorld(Vector2.Zero).Y,
+            bottom = ui.ScreenToWorld(new Vector2(0f, screen.Height)).Y;
+        var rect = WorldRect(area);
+        var step = CancelStepClearOf(
+            rect,
+            _cancelBlocks,
+            MathF.Min(top, bottom),
+            MathF.Max(top, bottom),
+            rect.Height * 0.1f
+        );
+        if (step == 0f && _readableBlocks.Count < _cancelBlocks.Count)
+            step = CancelStepClearOf(
                 rect,
-                ownBlock,
+                _readableBlocks,
                 MathF.Min(top, bottom),
                 MathF.Max(top, bottom),
                 rect.Height * 0.1f
             );
-            if (step != 0f)
-                cancel.Position += new Vector3(0f, step, 0f);
-        }
+        if (step != 0f)
+            _touchCancelObj.Transform.Position += new Vector3(0f, step, 0f);
+    }
+
+    private readonly List<SKRect> _readableBlocks = [];
+
+    /// <summary>A screen rectangle (pixels, y down) in the interface's world (y up).</summary>
+    private static SKRect ToWorld(UICamera ui, int height, SKRect screen)
+    {
+        Vector3 a = ui.ScreenToWorld(new Vector2(screen.Left, height - screen.Bottom)),
+            b = ui.ScreenToWorld(new Vector2(screen.Right, height - screen.Top));
+        return new SKRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     // The height of the cancel area's centre, as the template lays it out.
@@ -229,24 +278,47 @@ public sealed class UITouchPointViewer : UIBaseWindow, ILateUpdate, IGallerySamp
     /// shorter step that keeps it between <paramref name="low"/> and <paramref name="high"/>; none when it stands
     /// clear already, or when no step stays on the screen.
     /// </summary>
-    public static float CancelStepClearOf(SKRect cancel, SKRect unit, float low, float high, float gap)
+    public static float CancelStepClearOf(SKRect cancel, SKRect unit, float low, float high, float gap) =>
+        CancelStepClearOf(cancel, [unit], low, high, gap);
+
+    /// <summary>
+    /// How far the cancel area <paramref name="cancel"/> steps up or down to stand clear of every one of
+    /// <paramref name="blocks"/>, with <paramref name="gap"/> between it and the one it steps past: the shortest
+    /// such step that keeps it between <paramref name="low"/> and <paramref name="high"/>; none when it stands
+    /// clear already, or when no step clears them all on the screen.
+    /// </summary>
+    public static float CancelStepClearOf(SKRect cancel, IReadOnlyList<SKRect> blocks, float low, float high, float gap)
     {
-        if (
-            cancel.Right <= unit.Left
-            || cancel.Left >= unit.Right
-            || cancel.Bottom <= unit.Top
-            || cancel.Top >= unit.Bottom
-        )
+        if (ClearOfAll(cancel, blocks))
             return 0f;
-        var up = unit.Bottom + gap - cancel.Top;
-        var down = unit.Top - gap - cancel.Bottom;
-        var upFits = cancel.Bottom + up <= high;
-        var downFits = cancel.Top + down >= low;
-        if (upFits && downFits)
-            return MathF.Abs(up) <= MathF.Abs(down) ? up : down;
-        return upFits ? up
-            : downFits ? down
-            : 0f;
+        var best = 0f;
+        var found = false;
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            var block = blocks[i];
+            // Just past the block's one edge, or just short of its other.
+            foreach (
+                var step in (ReadOnlySpan<float>)[block.Bottom + gap - cancel.Top, block.Top - gap - cancel.Bottom]
+            )
+            {
+                if (found && MathF.Abs(step) >= MathF.Abs(best))
+                    continue;
+                var moved = cancel;
+                moved.Offset(0f, step);
+                if (moved.Top < low || moved.Bottom > high || !ClearOfAll(moved, blocks))
+                    continue;
+                (best, found) = (step, true);
+            }
+        }
+        return best;
+    }
+
+    private static bool ClearOfAll(SKRect rect, IReadOnlyList<SKRect> blocks)
+    {
+        for (var i = 0; i < blocks.Count; i++)
+            if (rect.IntersectsWith(blocks[i]))
+                return false;
+        return true;
     }
 
     /// <summary>
@@ -283,6 +355,7 @@ public sealed class UITouchPointViewer : UIBaseWindow, ILateUpdate, IGallerySamp
     /// </summary>
     public void OnLateUpdate()
     {
+        KeepCancelClear();
         var faded = false;
         if (_touchPoint.SceneObject.ActiveInHierarchy)
         {

@@ -82,6 +82,19 @@ public sealed class AimOverlayPlaceTests : IDisposable
         enemy.Position = before;
     }
 
+    // Several blocks at the area's side: it takes the shortest step that clears them all on the screen.
+    [Theory]
+    [InlineData(0f, new[] { -20f }, 78f)] // one block: as for the own unit alone
+    [InlineData(0f, new[] { -20f, 120f }, -118f)] // up runs onto the second block: down under both
+    [InlineData(0f, new[] { 0f, 110f, -110f }, 0f)] // no way clear on the screen: it keeps its place
+    [InlineData(0f, new[] { 300f, -300f }, 0f)] // clear already
+    public void The_cancel_steps_clear_of_every_block_at_its_side(float cancelY, float[] blockYs, float step)
+    {
+        var cancel = new SKRect(40f, cancelY - 40f, 120f, cancelY + 40f);
+        var blocks = blockYs.Select(y => new SKRect(60f, y - 50f, 130f, y + 50f)).ToList();
+        Assert.Equal(step, UITouchPointViewer.CancelStepClearOf(cancel, blocks, -200f, 200f, 8f), 3);
+    }
+
     private static bool OnScreen(SKRect world)
     {
         var screen = Velmorak.Engine.Runtime.Current.Host.Screen;

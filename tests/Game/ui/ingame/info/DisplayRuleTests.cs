@@ -262,7 +262,11 @@ public sealed class DisplayRuleTests : IDisposable
         Assert.True(enemy.ReadableRect(out var stacked));
         // Where it stands at its next placing: under the own block, their rims touching at most.
         stacked.Offset(enemy.OverlapStep.X, enemy.OverlapStep.Y);
-        Assert.True(stacked.Bottom <= own.Top + own.Height * InfoWindowOverlap.Slack, $"{stacked} lies on {own}");
+        // The step takes the blocks' rims to touch by the slack exactly: a rounding's width is left to spare.
+        Assert.True(
+            stacked.Bottom <= own.Top + own.Height * InfoWindowOverlap.Slack + 1e-5f,
+            $"{stacked} lies on {own}"
+        );
         Place(Vector3.Zero, new Vector3(1.5f, 0f, 0f));
         Assert.Equal((1f, 1f), (mine.OverlapAlpha, enemy.OverlapAlpha));
         Assert.Equal(Vector2.Zero, enemy.OverlapStep);

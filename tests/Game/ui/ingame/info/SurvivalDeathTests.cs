@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Velmorak.Battle;
+using Velmorak.Engine.Graphics;
 using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.Characters;
 using Velmorak.Social;
@@ -74,6 +75,51 @@ public sealed class SurvivalDeathTests : IDisposable
             popup.SetDeathInfo(HudWorld.Mine, HudWorld.Enemy, 2);
             Assert.Null(popup.KillerFaceSprite);
             Assert.True(icon.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            PictureController.Fetch = fetch;
+            PictureController.Instance.ClearAll();
+        }
+    }
+
+    /// <summary>
+    /// The fallen player's own card is pictured as the killer's is: its picture when it has one, else its unit's
+    /// face from the packed art, never an empty card.
+    /// </summary>
+    [Fact]
+    public void The_own_card_shows_the_players_picture_or_its_units_face_from_the_packed_art()
+    {
+        const string address = "https://pictures.example/mine.png";
+        using var bitmap = new SKBitmap(4, 4);
+        var png = SKImage.FromBitmap(bitmap).Encode(SKEncodedImageFormat.Png, 100).ToArray();
+        var fetch = PictureController.Fetch;
+        PictureController.Fetch = key => Task.FromResult<byte[]?>(key == address ? png : null);
+        try
+        {
+            var mine = EntityManager.Instance.FindEntity(HudWorld.MinePlayer)!.GetComponent<PlayerInfoComponent>()!;
+            mine.Info!.picture = string.Empty;
+            var popup = _world.Window<UIGameDeathInfoPopup>(shown: false);
+            popup.SetDeathInfo(HudWorld.Mine, HudWorld.Enemy, 2);
+
+            var table = CharacterManager.Instance.FindCharacterEntity(HudWorld.Mine)!.GetCharacterTable()!;
+            Assert.Equal(table.CharacterIconName, popup.MyFaceSprite);
+            Assert.NotNull(AtlasLibrary.Of.GetSprite(popup.MyFaceAtlas, popup.MyFaceSprite!));
+            Assert.False(popup.MyIcon.SceneObject.ActiveSelf);
+
+            mine.Info.picture = address;
+            popup.SetDeathInfo(HudWorld.Mine, HudWorld.Enemy, 2);
+            for (var i = 0; i < 10 && popup.MyIcon.IsLoad; i++)
+                _world.Step();
+            Assert.Null(popup.MyFaceSprite);
+            Assert.True(popup.MyIcon.SceneObject.ActiveInHierarchy);
+            Assert.NotNull(popup.MyIcon._txtureIcon!.MainTexture);
+            Assert.False(popup.MyIcon.GetBehaviour<UICollider>()!.Enabled);
+
+            // A death of one's own making still pictures the fallen player.
+            popup.SetDeathInfo(HudWorld.Mine, HudWorld.Mine, 2);
+            Assert.False(popup.KillerShown);
+            Assert.True(popup.MyIcon.SceneObject.ActiveSelf);
         }
         finally
         {

@@ -31,7 +31,8 @@ public sealed class SurvivalInfoWindowTests : IDisposable
     private static UIWidget Widget(UIBaseWindow window, string name) =>
         PanelTests.FindNamed(window, name).GetBehaviour<UIWidget>()!;
 
-    private static (float Bottom, float Top, float Left, float Right) Span(UIWidget widget)
+    /// <summary>A widget's world rectangle, whichever way its corners run.</summary>
+    internal static (float Bottom, float Top, float Left, float Right) Span(UIWidget widget)
     {
         var a = widget.WorldCorner(0);
         var b = widget.WorldCorner(2);
@@ -50,8 +51,8 @@ public sealed class SurvivalInfoWindowTests : IDisposable
         var name = Span(Widget(window, "_nickName"));
         var gauge = Span(Widget(window, "_hpBarGaugeBackSprite"));
         Assert.True((name.Top + name.Bottom) / 2f < feet, "the name stands on the unit, not under it");
-        // One pixel of the window's layout, measured on the gauge's background (34 high).
-        var px = (gauge.Top - gauge.Bottom) / 34f;
+        // One pixel of the window's layout, measured on the gauge's background (48 high).
+        var px = (gauge.Top - gauge.Bottom) / 48f;
         Assert.True(gauge.Top <= name.Bottom + 4 * px, "the gauge rides over the name");
 
         Assert.True(PanelTests.FindNamed(window, "_gradeObj").ActiveSelf);

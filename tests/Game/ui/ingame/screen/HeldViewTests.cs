@@ -213,8 +213,9 @@ public sealed class HeldViewTests
             );
             BattleScreenWorld.Save(world.Picture(), $"held-view-{seed}-{autoZoom}");
             // Rested at the screen's left edge, the finger scrolls the view on purpose, at its size, and the aim
-            // goes along that way.
-            var edge = new Vector2(40, 360);
+            // goes along that way; low on the edge, under the cancel button that stands there clear of the shot
+            // read-out (a finger on that button holds the aim).
+            var edge = new Vector2(40, 560);
             Move(world, edge);
             var (aimAt, cameraAt) = (CameraManager.Instance.GetAimTouchToWorldPosition(), camera.Transform.Position);
             var cameraAtSize = camera.OrthographicSize;

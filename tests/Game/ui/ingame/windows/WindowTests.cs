@@ -246,9 +246,47 @@ public sealed class WindowTests : IDisposable
         dice.OnFinishedMoveToArrive();
         Assert.True(dice.RedShowsResult);
         Assert.False(dice.BlueShowsResult);
+        Assert.True(dice.RedMarkedFirst);
+        Assert.False(dice.BlueMarkedFirst);
         dice.SetDiceTurn(6, 2);
+        Assert.False(dice.RedMarkedFirst || dice.BlueMarkedFirst);
         dice.OnFinishedMoveToArrive();
         Assert.True(dice.BlueShowsResult);
+        Assert.True(dice.BlueMarkedFirst);
+        Assert.False(dice.RedMarkedFirst);
+    }
+
+    [Fact]
+    public void Each_die_carries_the_names_of_its_side_and_the_banner_its_title()
+    {
+        UIPlayerInfo Player(uint guid, string name, TeamSector team) =>
+            new()
+            {
+                EntityGUID = guid,
+                NickName = name,
+                Team = team,
+            };
+        var players = new[]
+        {
+            Player(1, "Alba", TeamSector.A),
+            Player(2, "Tinker", TeamSector.B),
+            Player(3, "Brin", TeamSector.A),
+            // One who watches has no unit and rolls for no side.
+            Player(0, "Watcher", TeamSector.A),
+        };
+        Assert.Equal(("Alba, Brin", "Tinker"), UIClassicDice.SideNames(players, TeamSector.A));
+        // A mirrored screen shows team B as the blue side.
+        Assert.Equal(("Tinker", "Alba, Brin"), UIClassicDice.SideNames(players, TeamSector.B));
+        Assert.Equal(("", ""), UIClassicDice.SideNames([], TeamSector.A));
+
+        var dice = _world.Window<UIClassicDice>();
+        dice.SetDiceTurn(2, 5);
+        dice.SetSideNames(players, TeamSector.A);
+        Assert.Equal("Alba, Brin", dice.BlueName);
+        Assert.Equal("Tinker", dice.RedName);
+        var labels = new List<UILabel>();
+        dice.SceneObject.GetBehavioursInChildren(false, labels);
+        Assert.Contains(labels, l => l.Text == "Turn order" && l.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -29,6 +29,14 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
     [Bound]
     private UILabel _lbMyName = null!;
 
+    // The fallen unit's player, pictured as the killer is on the card beside it.
+    [Bound]
+    private UIPlayerIcon _myPlayerIcon = null!;
+
+    // The fallen unit's face in the picture's place when its player has no picture.
+    [Bound]
+    private UISprite _spMyFace = null!;
+
     [Bound]
     private UISprite _spRank = null!;
 
@@ -78,11 +86,22 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
     {
         _deadGUID = characterGUID;
         SetDisplay(true);
-        if (UIGameUtile.GetCharacterEntity(characterGUID) is { } mine)
+        var mine = UIGameUtile.GetCharacterEntity(characterGUID);
+        if (mine is not null)
             UIGameUtile.SetCharacterSpine(0, mine.TableId, _myCharacterSpine, CharacterMotion.idle1, true, null);
-        _lbMyName.Text = UIGameUtile.GetPlayerInfoComponent(characterGUID) is { } own
-            ? own.Info?.userName ?? string.Empty
-            : string.Empty;
+        var own = UIGameUtile.GetPlayerInfoComponent(characterGUID)?.Info;
+        _lbMyName.Text = own?.userName ?? string.Empty;
+        var ownPictured = !string.IsNullOrEmpty(own?.picture);
+        // Without a record the icon falls back to its empty face, never the last death's picture.
+        _myPlayerIcon.SetPictureIcon(own?.picture ?? string.Empty, (Sex)(own?.gender ?? 0));
+        _myPlayerIcon.SetActiveBoxCollider(false);
+        var ownTable = mine?.GetCharacterTable();
+        var ownFace = ShowFace(
+            _spMyFace,
+            ownPictured ? null : ownTable?.CharacterIconAtlasName,
+            ownTable?.CharacterIconName
+        );
+        _myPlayerIcon.SceneObject.SetActive(!ownFace);
         var killer = UIGameUtile.GetCharacterEntity(killerGUID);
         if (killer is null || UIGameUtile.IsMyPlayer(killerGUID))
             _objKillerInfo.SetActive(false);
@@ -107,7 +126,11 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
                 _killerPlayerIcon.SetActiveBoxCollider(false);
             }
             var table = killer.GetCharacterTable();
-            var face = ShowFace(pictured ? null : table?.CharacterIconAtlasName, table?.CharacterIconName);
+            var face = ShowFace(
+                _spKillerFace,
+                pictured ? null : table?.CharacterIconAtlasName,
+                table?.CharacterIconName
+            );
             _killerPlayerIcon.SceneObject.SetActive(!face);
         }
         SetRankIcon();
@@ -116,21 +139,29 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
         _isWaitQuit = false;
     }
 
-    /// <summary>Shows the killer's unit face; false, with the face hidden, when the atlas does not know it.</summary>
-    private bool ShowFace(string? atlas, string? sprite)
+    /// <summary>Shows a unit's face on a card; false, with the face hidden, when the atlas does not know it.</summary>
+    private static bool ShowFace(UISprite face, string? atlas, string? sprite)
     {
         var known =
             !string.IsNullOrEmpty(atlas)
             && !string.IsNullOrEmpty(sprite)
             && AtlasLibrary.Of.GetSprite(atlas, sprite) is not null;
-        _spKillerFace.SceneObject.SetActive(known);
+        face.SceneObject.SetActive(known);
         if (known)
         {
-            _spKillerFace.AtlasName = atlas!;
-            _spKillerFace.SpriteName = sprite!;
+            face.AtlasName = atlas!;
+            face.SpriteName = sprite!;
         }
         return known;
     }
+
+    /// <summary>The fallen unit's face where its player has no picture; null while the picture shows.</summary>
+    public string? MyFaceSprite => _spMyFace.SceneObject.ActiveSelf ? _spMyFace.SpriteName : null;
+
+    /// <summary>The atlas of the fallen unit's face.</summary>
+    public string MyFaceAtlas => _spMyFace.AtlasName;
+
+    public UIPlayerIcon MyIcon => _myPlayerIcon;
 
     /// <summary>The killer's unit face where its player has no picture; null while the picture shows.</summary>
     public string? KillerFaceSprite => _spKillerFace.SceneObject.ActiveSelf ? _spKillerFace.SpriteName : null;
@@ -206,7 +237,14 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
         _spRank.SpriteName = UIGameUtile.GetRemaningSpriteName(3);
         // A computer killer: its unit's face in the picture's place.
         if (CharacterManager.Instance.CharacterData.FindCharacterInfo(SampleUnit) is { } row)
-            _killerPlayerIcon.SceneObject.SetActive(!ShowFace(row.CharacterIconAtlasName, row.CharacterIconName));
+        {
+            _killerPlayerIcon.SceneObject.SetActive(
+                !ShowFace(_spKillerFace, row.CharacterIconAtlasName, row.CharacterIconName)
+            );
+            _myPlayerIcon.SceneObject.SetActive(
+                !ShowFace(_spMyFace, row.CharacterIconAtlasName, row.CharacterIconName)
+            );
+        }
     }
 
     private const int SampleUnit = 1;
