@@ -72,6 +72,17 @@ public sealed class ClanSignsTests : IDisposable
         _world.Step();
         Assert.False(sign.ShowsClanMark);
 
+        // Back in the same clan (an accepted invitation after leaving it), its mark shows again.
+        manager.NetMyClanInfo = new NetClan
+        {
+            clanId = 7,
+            name = "Storm",
+            symbol = 21001,
+        };
+        _world.Step();
+        Assert.True(sign.ShowsClanMark);
+        Assert.Equal(manager.GetClanMark(21001)!.Value.ShieldThumb, sign.Mark.ShieldSprite.SpriteName);
+
         // A mark the table lacks shows the plain shield, not an empty button.
         manager.NetMyClanInfo = new NetClan
         {

@@ -79,6 +79,15 @@ public sealed class RankingScreenTests
         Assert.Equal(UIRankItem.MedalOf(1), board.MyRankItem.MedalSprite);
         Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), board.MyRankItem.PointText);
         Assert.Equal(LobbyWorld.Players.PlayerInfo!.nickname, board.MyRankItem.NameText);
+        // The own row shows the unit the player's row in the list shows.
+        world.Run(0.5);
+        var own = Assert.IsType<UIRanking_TopRankerItem>(board.MyRankItem);
+        var listed = board
+            .SceneObject.GetBehavioursInChildren<UIRanking_TopRankerItem>()
+            .Single(r => r != own && r.SceneObject.ActiveSelf && r.RankingInfo == row);
+        Assert.NotEqual("0", listed.TankId);
+        Assert.Equal((true, listed.TankId), (own.TankShown, own.TankId));
+        Assert.Equal(listed.Skeleton?.SkeletonData, own.Skeleton?.SkeletonData);
         // The first place's picture, filled while it was still hidden, opens the player's card on a touch; so
         // does a touch anywhere on a row.
         // Each carries the row's figure, which the card then shows.

@@ -236,6 +236,12 @@ public sealed class ArenaRankRouteTests : IDisposable
         var characters = (JsonArray)second["characters"]!;
         Assert.Equal(2, characters.Count);
         Assert.All(characters, c => Assert.Equal(2, GroupOf((int)c!["attr_character_idx"]!)));
+        // The asker's own place names the unit its row in the list shows, also on a page without that row.
+        var adasRow = ((JsonArray)second["players"]!).Single(p => (string)p!["name"]! == "Ada")!;
+        Assert.All(
+            pages,
+            page => Assert.Equal((int)adasRow["attr_character_idx"]!, (int)page["myRankInfo"]!["attr_character_idx"]!)
+        );
         // The other boards still rank the player's own points.
         Assert.Equal("Ada", Rows(Board(cyr, ArenaRankHandler.TeamBoard, 0, 0))[0].Name);
     }

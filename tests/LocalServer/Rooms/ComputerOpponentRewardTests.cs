@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Boxes;
+using Velmorak.LocalServer.Boxes.Points;
 using Velmorak.LocalServer.Boxes.Stars;
 using Velmorak.LocalServer.Handlers;
 using Velmorak.LocalServer.Rooms;
@@ -8,7 +9,7 @@ namespace Velmorak.LocalServer.Tests.Rooms;
 
 /// <summary>
 /// What a win pays by who stood against the winner: a game against computer players alone pays its Cring and
-/// arena points and says it was one, but brings no cube and fills no star cube; a person on the other side
+/// arena points and says it was one, but brings no cube and fills neither the star cube nor the battle cube; a person on the other side
 /// brings the winner's box.
 /// </summary>
 public sealed class ComputerOpponentRewardTests : IDisposable
@@ -60,7 +61,17 @@ public sealed class ComputerOpponentRewardTests : IDisposable
         // The star cube fills from the kills of a battle against people only.
         var enemies = seats.Count(s => s.Team == 1);
         Assert.Equal(againstComputers ? 0 : enemies, StarCubeStore.AddKillPoints(_fixture.Accounts, _fixture.Ann, 0));
+        // The battle cube likewise: a person on the other side adds the points Ann scored, computers alone add
+        // none (the made room's card says so).
+        Assert.Equal(!againstComputers, reward.ContainsKey("addBattlepoint"));
+        if (!againstComputers)
+            Assert.Equal(AnnPoints, (int)reward["addBattlepoint"]!);
+        _fixture.Accounts.EnsureSchema(BattlePointCubeStore.Schema);
+        var cube = _fixture.Accounts.Transact(ledger => BattlePointCubeStore.State(ledger, _fixture.Ann));
+        Assert.Equal(againstComputers ? 0 : AnnPoints, cube.Points);
     }
+
+    private const int AnnPoints = 650;
 
     // Opens the room, brings its people in and through the start, then downs every unit of team 1.
     private JsonObject WinForAnn(RoomSpec spec)
@@ -81,7 +92,11 @@ public sealed class ComputerOpponentRewardTests : IDisposable
         _fixture.Now += EndRules.LastStandGrace;
         _fixture.Directory.Pulse();
         foreach (var uid in people)
-            room.Report(uid, [], null);
+            room.Report(
+                uid,
+                [new JsonObject { ["uid"] = uid, ["battlePoint"] = uid == _fixture.Ann ? AnnPoints : 0 }],
+                null
+            );
         _fixture.Directory.Pulse();
         return _fixture.Pushes.All(_fixture.Ann, BattleRoom.GameRewardName).Single();
     }

@@ -129,9 +129,11 @@ public sealed class UICommunity_ClanRequest : ClanLapsingEntry, UICommunity_Chat
     {
         // The own member row is known only once the clan's members were loaded (a clan founded in this session
         // has none yet): without it the answer goes to the server, which checks the duty and says so.
+        // The answer is told over the chat the entry stands in, where the player pressed, not beside it.
+        var over = AnsweredOver();
         if (OwnRow() is { } own && own.clanClass < (int)ClanDuty.CoPresident)
         {
-            ClanWindows.Toast(accept ? NoDutyAcceptString : NoDutyRejectString);
+            ClanWindows.Toast(accept ? NoDutyAcceptString : NoDutyRejectString, over);
             return;
         }
         var chatId = ChatId;
@@ -139,34 +141,47 @@ public sealed class UICommunity_ClanRequest : ClanLapsingEntry, UICommunity_Chat
         WaitSceneManager.SendPacketReplyApplicant(
             _uid,
             accept ? 1 : 0,
-            reply => OnAnswered(reply, accept, chatId, name)
+            reply => OnAnswered(reply, accept, chatId, name, over)
         );
     }
+
+    // The window the entry stands in: the chat, else the window that holds the list.
+    private UIBaseWindow? AnsweredOver() =>
+        (UIBaseWindow?)SceneObject.GetBehaviourInParent<UIChatting>()
+        ?? SceneObject.GetBehaviourInParent<UIBaseWindow>();
 
     private static NetClanMember? OwnRow() =>
         ClanManager.Instance.NetMyInfo ?? ClanManager.Instance.GetMyClanMemberInfo();
 
-    private void OnAnswered(System.Text.Json.Nodes.JsonObject reply, bool accept, long chatId, string name)
+    private void OnAnswered(
+        System.Text.Json.Nodes.JsonObject reply,
+        bool accept,
+        long chatId,
+        string name,
+        UIBaseWindow? over
+    )
     {
         if (NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.OK)
         {
-            // The acceptance names the new member, as the clan chat's line does.
+            // The acceptance names the applicant it let in.
             if (accept)
                 SimpleMessageWindow.SetMsg(
-                    GameStrings.Format(AcceptedString, "{0} joined the clan.", name),
-                    SimpleMessageWindow.DefaultSeconds
+                    GameStrings.Format(AcceptedString, "You accepted {0}'s application.", name),
+                    SimpleMessageWindow.DefaultSeconds,
+                    SimpleMessageWindow.Key,
+                    over
                 );
             else
-                ClanWindows.Toast(RejectedString);
+                ClanWindows.Toast(RejectedString, over);
             return;
         }
         // A player without the duty keeps the entry: the server answered for the player, not for the application.
         if (NetUtil.GetInt32Value(reply, "resultCode") == NoPermissionCode)
         {
-            ClanWindows.Toast(accept ? NoDutyAcceptString : NoDutyRejectString);
+            ClanWindows.Toast(accept ? NoDutyAcceptString : NoDutyRejectString, over);
             return;
         }
-        ClanWindows.Toast(FailedString);
+        ClanWindows.Toast(FailedString, over);
         if (ChattingSystem.Instance.RemoveClanChat(chatId))
             ScrollRefresh();
     }

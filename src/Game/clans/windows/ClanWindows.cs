@@ -32,6 +32,12 @@ public static class ClanWindows
     }
 
     /// <summary>Shows a short message, by its string.</summary>
-    public static void Toast(int stringId) =>
-        SimpleMessageWindow.SetMsg(GameStrings.Get(stringId), SimpleMessageWindow.DefaultSeconds);
+    /// <summary>A short message of the string; with <paramref name="over"/>, one that stands over that window.</summary>
+    public static void Toast(int stringId, UIBaseWindow? over = null) =>
+        SimpleMessageWindow.SetMsg(
+            GameStrings.Get(stringId),
+            SimpleMessageWindow.DefaultSeconds,
+            SimpleMessageWindow.Key,
+            over
+        );
 }

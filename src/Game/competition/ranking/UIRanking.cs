@@ -177,7 +177,12 @@ public sealed class UIRanking : UIPopupWindow<UIRanking>, IGallerySample
         {
             ["players"] = players,
             ["characters"] = characters,
-            ["myRankInfo"] = new JsonObject { ["rank"] = 5, ["score"] = 1160 },
+            ["myRankInfo"] = new JsonObject
+            {
+                ["rank"] = 5,
+                ["score"] = 1160,
+                ["attr_character_idx"] = units.Count == 0 ? 0 : units[4 % units.Count],
+            },
             ["rankerTotal"] = SampleNames.Length,
         };
     }

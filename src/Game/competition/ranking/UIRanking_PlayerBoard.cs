@@ -135,7 +135,12 @@ public abstract class UIRanking_PlayerBoard : UIRanking_Board
                     AddRow(manager, NetJson.ToRecord<NetPlayerBrief>(playerJson), characters[i] as JsonObject);
         if (reply["myRankInfo"] is JsonObject mine)
         {
-            FillMyRow(manager.MyRankingInfo, IntOf(mine["rank"]), IntOf(mine["score"]));
+            FillMyRow(
+                manager.MyRankingInfo,
+                IntOf(mine["rank"]),
+                IntOf(mine["score"]),
+                IntOf(mine["attr_character_idx"])
+            );
             _my_rank_item.SetInfo(manager.MyRankingInfo);
         }
         _scrollCount = IntOf(reply["rankerTotal"]);
@@ -170,8 +175,11 @@ public abstract class UIRanking_PlayerBoard : UIRanking_Board
         icon.SceneObject.SetActive(true);
     }
 
-    /// <summary>The player's own row, from its own profile and clan and the place the server gave.</summary>
-    private void FillMyRow(RankingInfo row, int rank, int score)
+    /// <summary>
+    /// The player's own row, from its own profile and clan and the place the server gave, with the unit the
+    /// server shows for it; a reply that names none takes the unit of the own row in the list, when loaded.
+    /// </summary>
+    private void FillMyRow(RankingInfo row, int rank, int score, int unit)
     {
         var me = ProfileManager.Instance.MyProfile;
         var clan = ClanManager.Instance.NetMyClanInfo;
@@ -187,6 +195,13 @@ public abstract class UIRanking_PlayerBoard : UIRanking_Board
             clanSymbol = clan.symbol,
             clanImageUrl = Mode == ArenaMode.RealMode ? clan.ImageUrl : string.Empty,
         };
+        if (unit == 0)
+            unit =
+                RankingManager
+                    .Instance.RankingInfos.FirstOrDefault(r => r.NetPlayerBrief?.profile.uid == profile.uid)
+                    ?.NetPlayerBrief?.profile.attr_character_idx
+                ?? 0;
+        profile.attr_character_idx = unit;
         if (Mode == ArenaMode.RealMode)
             profile.score_realtime = score;
         else

@@ -129,24 +129,26 @@ public sealed class FrameVideoPlayer : Behaviour, IVideoPlayer
         Advance(Runtime.Current.Time.DeltaTime);
     }
 
-    /// <summary>Moves the clock on; past the end it stops at the last frame, or starts over when looping.</summary>
+    /// <summary>
+    /// Moves the clock on. A video that does not loop ends as its last frame comes up: the last picture stays,
+    /// the clock reads the whole length, and the end is told at once, so that no control still reads as
+    /// playing over a picture that no longer moves. A looping one starts over past its end.
+    /// </summary>
     public void Advance(double seconds)
     {
         _time += seconds;
-        if (_time >= Length)
+        var last = _frames.Count - 1;
+        if (!IsLooping && (_time >= Length || (long)(_time * FramesPerSecond) >= last))
         {
-            if (IsLooping)
-                _time %= Length;
-            else
-            {
-                _time = Length;
-                IsPlaying = false;
-                Show(_frames.Count - 1);
-                Ended?.Invoke(this);
-                return;
-            }
+            _time = Length;
+            IsPlaying = false;
+            Show(last);
+            Ended?.Invoke(this);
+            return;
         }
-        Show(Math.Min(_frames.Count - 1, (long)(_time * FramesPerSecond)));
+        if (_time >= Length)
+            _time %= Length;
+        Show(Math.Min(last, (long)(_time * FramesPerSecond)));
     }
 
     private void Show(long frame)

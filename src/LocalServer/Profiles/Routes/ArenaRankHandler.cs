@@ -11,7 +11,7 @@ namespace Velmorak.LocalServer.Profiles.Routes;
 /// The top board ranks the best points a player reached, the team board the points it holds, the unit board
 /// the points the units of one upgrade group ("upgradeGroupIdx") earned; a player with none on a board has no
 /// place there (rank 0). A row carries the unit at the player's head, or on the unit board the player's unit of
-/// that group. Only the season running is ranked from the points; an earlier season ranks nobody here.
+/// that group, and so does the asker's own place. Only the season running is ranked from the points; an earlier season ranks nobody here.
 /// </summary>
 /// <param name="currentSeason">The arena season running; none is season 0.</param>
 public sealed class ArenaRankHandler(ProfileStore profiles, Func<int>? currentSeason = null) : IRouteHandler
@@ -65,7 +65,14 @@ public sealed class ArenaRankHandler(ProfileStore profiles, Func<int>? currentSe
         var reply = Replies.Success(Name);
         reply["players"] = players;
         reply["characters"] = characters;
-        reply["myRankInfo"] = new JsonObject { ["rank"] = mine?.Rank ?? 0, ["score"] = mine?.Score ?? 0 };
+        // The asker's own row shows its unit by the rule the list's rows follow, so that the two agree.
+        var myUnit = accounts.Find(caller.Uid) is { } me ? ShownUnit(accounts, me, group) : null;
+        reply["myRankInfo"] = new JsonObject
+        {
+            ["rank"] = mine?.Rank ?? 0,
+            ["score"] = mine?.Score ?? 0,
+            ["attr_character_idx"] = myUnit?.AttrIdx ?? 0,
+        };
         reply["rankerTotal"] = ranked ? accounts.RankedCount(mode, byHighest, group) : 0;
         return reply;
     }

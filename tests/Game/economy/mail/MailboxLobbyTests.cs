@@ -1,4 +1,5 @@
 using Velmorak.Economy;
+using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.LobbyShell;
 using Velmorak.Game.Tests.Title;
@@ -44,6 +45,10 @@ public sealed class MailboxLobbyTests
 
         // An empty field sends nothing; the code as the settings hold it mails three rewards.
         var coupon = UICoupon.OpenFromLobby(null)!;
+        world.Run(0.5);
+        // The empty field asks for the code once, in its own placeholder.
+        var hint = GameStrings.Get(UICoupon.HintString);
+        Assert.Single(coupon.SceneObject.GetBehavioursInChildren<UILabel>(false), l => l.Text == hint);
         coupon.OnClickBtnAcceptReward();
         world.Run(1);
         Assert.True(coupon.SceneObject.ActiveSelf);

@@ -55,6 +55,8 @@ public sealed class ReplayReturnTests
             Assert.NotNull(chat);
             chat.ChangeTab(Type_LobbyChattingTab.All);
             ReplayLinks.ShowMessage = (m, _) => messages.Add(m);
+            Assert.True(ShareManager.Instance.ChannelNumber.Value > 0, "not in a channel before the replay");
+            var said = Chat.ChatRepliesTests.SystemLines();
             var row = Velmorak.UI.UIManager.Instance.Templates.Load(ReplayRow)!.Instantiate(LobbyWorld.Root.Transform);
             var view = row.GetBehaviour<UICommunity_Replay>()!;
             view.SetInfo(line, [line], (ulong)me.uid);
@@ -70,6 +72,13 @@ public sealed class ReplayReturnTests
             Assert.True(TitleServer.RunUntil(world, () => UIChatting.Shown is not null, 10), "the chat is not open");
             Assert.Equal(Type_LobbyChattingTab.All, UIChatting.Shown!.CurrentTab);
             Assert.Empty(messages);
+            // Watching a replay takes the player out of the channel and back into it: he left nothing himself,
+            // and is told nothing.
+            Assert.True(
+                TitleServer.RunUntil(world, () => ShareManager.Instance.ChannelNumber.Value > 0, 10),
+                "not back in the channel"
+            );
+            Assert.Equal(said, Chat.ChatRepliesTests.SystemLines());
 
             // Back from a replay of a profile's list: that profile, on its replays.
             ReplayReturn.FromProfile((ulong)me.uid);

@@ -634,6 +634,14 @@ public sealed class BattleRoomScreenTests : IDisposable
         Assert.Equal(GameStrings.Get(BattleUserInfo.ComputerTakesSeatString), Toast());
         _world.UI.Run(3);
         _world.Sent.Packets.Clear();
+        // The leader's start with seats still empty starts nothing: it says that the ready is what seats the
+        // computers, and sends nothing.
+        Assert.True(screen.IsHostButtonShown);
+        screen.OnClickChangeOpenRoom();
+        var notFull = Velmorak.UI.UIPopupWindow<Velmorak.UI.MessageWindow>.Instance!;
+        Assert.Equal(GameStrings.Get(BattleRoomUI.NotFullString), notFull.Message);
+        Assert.Empty(_world.Sent.Packets);
+        notFull.BtnOk();
         screen.OnClickGameReady();
         Assert.Equal(GameStrings.Get(BattleRoomUI.ComputerOpponentString), Toast());
         Assert.Equal(("loungeReady", """{"flag":1}"""), (_world.Sent.Single.Name, _world.Sent.Single.Body));

@@ -21,9 +21,13 @@ public sealed class VideoEndStateTests
         Assert.True(popup.IsPauseShown);
         Assert.False(popup.IsPlayShown);
 
-        world.Run(30);
+        // The moment the last picture comes up the video has ended: play shows with it, not a beat later
+        // under a read-out that already says the whole length.
+        for (var i = 0; i < 600 && !popup.PlayedToEnd; i++)
+            world.Run(0.05);
         Assert.True(popup.PlayedToEnd);
         Assert.True(popup.IsPlayShown);
+        Assert.False(popup.Player.IsPlaying);
         Assert.False(popup.IsPauseShown);
         var parts = popup.TimeText.Split(" / ");
         Assert.Equal(parts[1], parts[0]);

@@ -21,11 +21,13 @@ public sealed class ChatRepliesTests : IDisposable
         ChattingSystem.Instance.Clear();
         ShareManager.Instance.ChannelLanguege = "";
         ShareManager.Instance.ChannelNumber.Value = 0;
+        Network.Chatting.Receive.ChannelBeforeScene = null;
     }
 
     public void Dispose() => _world.Dispose();
 
-    private static List<string?> SystemLines() =>
+    /// <summary>The chat's system lines, oldest first, without the day and new-message markers.</summary>
+    internal static List<string?> SystemLines() =>
         [
             .. ChattingSystem
                 .Instance.AllChatInfos.Elements.Where(c =>
@@ -56,6 +58,52 @@ public sealed class ChatRepliesTests : IDisposable
         Network.Chatting.Receive.OnGetLeaveChatChannel(new JsonObject { ["code"] = 1 });
         Assert.Equal(0, ShareManager.Instance.ChannelNumber.Value);
         Assert.Equal(_world.Texts[Network.Chatting.Receive.LeftChannelString], SystemLines()[^1]);
+    }
+
+    private static void Enter(string channel) =>
+        Network.Chatting.Receive.OnEnterChatChannel(new JsonObject { ["code"] = 1, ["chatChannelName"] = channel });
+
+    private static void LeaveForScene()
+    {
+        Network.Chatting.Receive.RememberChannelForReturn();
+        Network.Chatting.Receive.OnLeaveChatChannelForScene(new JsonObject { ["code"] = 1 });
+    }
+
+    [Fact]
+    public void A_change_of_screen_out_of_the_channel_and_back_into_it_passes_unsaid()
+    {
+        Enter("EN-1");
+        var said = SystemLines().Count;
+        LeaveForScene();
+        Assert.Equal(0, ShareManager.Instance.ChannelNumber.Value);
+        // A second screen (a replay watched from a waiting room) keeps the channel the player was in.
+        LeaveForScene();
+        Enter("EN-1");
+        Assert.Equal(("EN", 1), (ShareManager.Instance.ChannelLanguege, ShareManager.Instance.ChannelNumber.Value));
+        Assert.Equal(said, SystemLines().Count);
+
+        // Put back into another channel than the one left, the player is told where he now is, once.
+        LeaveForScene();
+        Enter("EN-2");
+        Assert.Equal(said + 1, SystemLines().Count);
+        Assert.Contains(Network.Chatting.Receive.ChannelDisplayName(2), SystemLines()[^1]);
+
+        // The next change by hand is said again, as is a leave that is not a change of screen.
+        Enter("EN-3");
+        Network.Chatting.Receive.OnGetLeaveChatChannel(new JsonObject { ["code"] = 1 });
+        Enter("EN-3");
+        var lines = SystemLines();
+        Assert.Equal(said + 4, lines.Count);
+        Assert.Equal(_world.Texts[Network.Chatting.Receive.LeftChannelString], lines[^2]);
+        Assert.Contains(Network.Chatting.Receive.ChannelDisplayName(3), lines[^1]);
+    }
+
+    [Fact]
+    public void A_change_of_screen_out_of_no_channel_leaves_the_next_entry_said()
+    {
+        LeaveForScene();
+        Enter("EN-1");
+        Assert.Single(SystemLines());
     }
 
     [Fact]

@@ -175,10 +175,17 @@ public sealed partial class GamePlayerManager
         SetSurvivalRankerMark(records);
     }
 
-    /// <summary>The marks of the six best-placed players' units, and the local player's own mark.</summary>
+    /// <summary>
+    /// The marks over the rank board: six for the best-placed players; in team survival one for every player, as
+    /// its teams share their places and eight players standing at one place would leave two of them unlisted.
+    /// </summary>
+    public static int RankerMarksFor(int players) =>
+        IsTeamSurvival ? Math.Max(RankerMarkCount, players) : RankerMarkCount;
+
+    /// <summary>The marks of the best-placed players' units, and the local player's own mark.</summary>
     public void SetSurvivalRankerMark(BattlePointScoreRankInfo[] records)
     {
-        var marks = new RankerMark[RankerMarkCount];
+        var marks = new RankerMark[RankerMarksFor(records.Length)];
         for (var i = 0; i < marks.Length && i < records.Length; i++)
             if (Unit(records[i]._playerGUID) is { } unit)
                 marks[i] = new RankerMark(

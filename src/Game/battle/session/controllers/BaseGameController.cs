@@ -217,7 +217,11 @@ public class BaseGameController
                     is not (GameType.Tutorial or GameType.Replay or GameType.Highlight)
             )
             {
-                ReplayCommandManager.Instance.SetResult(ReplayOutcome.WinningTeam(), ReplayOutcome.TeamKills());
+                ReplayCommandManager.Instance.SetResult(
+                    ReplayOutcome.WinningTeam(),
+                    ReplayOutcome.TeamKills(),
+                    ReplayOutcome.FirstTeams()
+                );
                 ReplayCommandManager.Instance.KeepInList();
             }
         }

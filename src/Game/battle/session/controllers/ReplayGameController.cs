@@ -101,7 +101,9 @@ public class ReplayGameController : StandaloneGameController
             GameExit();
             return;
         }
-        EndLine = EndLineText(ReplayOutcome.WinningTeam(), WinnerNames());
+        EndLine = EndLineText(
+            WinnerNames(WinnerTeams(ReplayOutcome.WinningTeam(), ReplayCommandManager.Instance.GetReplayInfo()))
+        );
         ReplayLinks.ShowMessage?.Invoke(EndLine, EndLineSeconds);
         ReplayCommandManager.Instance.StartRoutine(ExitAfterEndLine());
     }
@@ -113,21 +115,29 @@ public class ReplayGameController : StandaloneGameController
             GameExit();
     }
 
-    /// <summary>"Nova won." for a winning side, "A draw." for none.</summary>
-    public static string EndLineText(TeamSector winner, IReadOnlyList<string> names) =>
-        winner >= TeamSector.EXTRA || names.Count == 0
+    /// <summary>"Nova won." for the winners, "A draw." for none.</summary>
+    public static string EndLineText(IReadOnlyList<string> names) =>
+        names.Count == 0
             ? GameStrings.GetOr(DrawString, "리플레이 종료: 무승부")
             : GameStrings.Format(WonString, "리플레이 종료: {0} 승리", string.Join(", ", names));
 
-    private static List<string> WinnerNames()
+    /// <summary>
+    /// The teams that won: the one the replayed battle's rule names, else those its header places first together
+    /// (team survival's teams standing at time up, whose result called it their victory); none in a draw.
+    /// </summary>
+    public static int[] WinnerTeams(TeamSector winner, ReplayInfo? header) =>
+        winner < TeamSector.EXTRA ? [(int)winner]
+        : header is { IsDraw: true, FirstTeams: { } first } ? first
+        : [];
+
+    private static List<string> WinnerNames(int[] teams)
     {
         var names = new List<string>();
-        var team = ReplayOutcome.WinningTeam();
-        if (team >= TeamSector.EXTRA || GamePlayerManager.IsNull())
+        if (teams.Length == 0 || GamePlayerManager.IsNull())
             return names;
         var players = GamePlayerManager.Instance;
         foreach (var guid in players.Players)
-            if (players.GetPlayerInfoComponent(guid)?.Info is { } player && player.team == (int)team)
+            if (players.GetPlayerInfoComponent(guid)?.Info is { } player && teams.Contains(player.team))
                 names.Add(player.userName ?? string.Empty);
         return names;
     }

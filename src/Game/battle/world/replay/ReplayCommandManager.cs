@@ -95,14 +95,16 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
 
     /// <summary>
     /// Writes the battle's outcome into the running recording's header as the battle ends: the winning team
-    /// (<see cref="TeamSector.MAX"/> for a draw) and each team's kills, by team number. Nothing without a header.
+    /// (<see cref="TeamSector.MAX"/> for a draw), each team's kills, by team number, and the teams that share the
+    /// first place of a draw that places its teams. Nothing without a header.
     /// </summary>
-    public void SetResult(TeamSector winningTeam, int[] teamKillCount)
+    public void SetResult(TeamSector winningTeam, int[] teamKillCount, int[]? firstTeams = null)
     {
         if (_replayInfo is null)
             return;
         _replayInfo.WinningTeam = winningTeam;
         _replayInfo.TeamKillCount = [.. teamKillCount];
+        _replayInfo.FirstTeams = firstTeams is { Length: > 0 } ? [.. firstTeams] : null;
     }
 
     public void RecordCommand(byte[] bytes)

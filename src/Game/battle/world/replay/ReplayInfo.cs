@@ -21,6 +21,12 @@ public sealed class ReplayInfo
 
     public int[]? TeamKillCount { get; set; }
 
+    /// <summary>
+    /// The teams that share the first place of a team survival battle no one team won (those still standing when
+    /// time ran out), by team number; none for every other end, and in a replay kept before places were written.
+    /// </summary>
+    public int[]? FirstTeams { get; set; }
+
     public DateTime SaveTime { get; set; }
 
     public ReplayUserInfo[]? replayUserInfos { get; set; }
@@ -40,9 +46,12 @@ public sealed class ReplayInfo
 
     /// <summary>
     /// How the battle ended for one team: 1 a win, -1 a loss, 0 a draw; none when the header tells no outcome.
+    /// A shared first place is a win, as the result screen told the players who held it, and every later place
+    /// a defeat.
     /// </summary>
     public int? OutcomeFor(TeamSector team) =>
         !HasResult ? null
+        : IsDraw && FirstTeams is { Length: > 0 } first ? (first.Contains((int)team) ? 1 : -1)
         : IsDraw ? 0
         : WinningTeam == team ? 1
         : -1;

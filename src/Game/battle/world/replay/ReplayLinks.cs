@@ -33,7 +33,7 @@ public static class ReplayLinks
 
     private static void LeaveChannels()
     {
-        Network.Chatting.Send.SendPacketLeaveChannel();
+        Network.Chatting.Send.SendPacketLeaveChannelForScene();
         Network.Chatting.Send.SendPacketLeaveClanChannel();
     }
 

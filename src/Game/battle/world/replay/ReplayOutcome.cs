@@ -12,6 +12,44 @@ public static class ReplayOutcome
             ? TeamSector.MAX
             : winners[0];
 
+    /// <summary>
+    /// The teams that share the first place of a team survival battle that no one team won, by team number, as
+    /// the result screen places them. A practice places first every team still standing when time ran out; the
+    /// server those with the most units standing, which the rule names its winners. When none stands, those that
+    /// fell last. None when one team won and in every other mode, whose draws place no team first.
+    /// </summary>
+    public static int[]? FirstTeams()
+    {
+        if (WinningTeam() < TeamSector.EXTRA || GamePlayerManager.IsNull())
+            return null;
+        var info = IngameUtil.CurrentIngameInfo;
+        if (info.PlayArenaMode != ArenaMode.SurvivalTeamMode)
+            return null;
+        if (
+            IngameUtil.GameController is not SingleGameController
+            && GameModeManager.Instance.GetWinners() is { Length: > 1 } winners
+        )
+            return [.. winners.Select(t => (int)t).Order()];
+        return FirstTeamsOf(info, LocalGameReward.Standings());
+    }
+
+    /// <summary>The teams of a drawn battle whose place is the first, from where each player ended.</summary>
+    public static int[]? FirstTeamsOf(IngameInfo info, IReadOnlyDictionary<long, LocalGameReward.Standing> standings)
+    {
+        if (standings.Count == 0)
+            return null;
+        int[] first =
+        [
+            .. info
+                .PlayerInfoList.Select(p => p.team)
+                .Where(t => t >= 0 && t < (int)TeamSector.EXTRA)
+                .Distinct()
+                .Order()
+                .Where(t => LocalGameReward.TeamRank(info, t, LocalGameReward.DrawTeam, true, standings) == 1),
+        ];
+        return first.Length > 0 ? first : null;
+    }
+
     /// <summary>The kills of each team, by team number, up to the highest team that has a player.</summary>
     public static int[] TeamKills()
     {

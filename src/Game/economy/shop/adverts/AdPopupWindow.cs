@@ -214,11 +214,23 @@ public sealed class AdPopupWindow : UIPopupWindow<AdPopupWindow>, IGallerySample
         _lblButton.Text = GameStrings.Get(OkString);
     }
 
-    /// <summary>The diamond advert's reply applied, then the confirmation.</summary>
+    /// <summary>
+    /// The diamond advert's reply applied, then the confirmation. The diamonds fly into the top bar as the
+    /// confirmation says they arrived, so that the counter shows the server's balance while it is read.
+    /// </summary>
     public void Reward(JsonObject message)
     {
         Network.Advertisement.Receive.OnReward(message);
+        CountInDiamonds();
         SetConfirm();
+    }
+
+    // The diamond advert's pending gain flies into the top bar's counter; with nothing pending nothing moves.
+    private static void CountInDiamonds()
+    {
+        var pending = UIController.Instance.GameReward.Dia;
+        if (pending != 0 && WaitUIRootController.Instance is { } root && root.UICurrency is { } currency)
+            currency.ShowDia(pending, false);
     }
 
     public void HandleOnAdLoaded() => Hide("HandleOnAdLoaded");
@@ -257,15 +269,16 @@ public sealed class AdPopupWindow : UIPopupWindow<AdPopupWindow>, IGallerySample
         Quit();
     }
 
-    /// <summary>Hiding gives the sound back and takes the loading overlay away; the diamond advert's gain is counted in.</summary>
+    /// <summary>
+    /// Hiding gives the sound back and takes the loading overlay away. The diamond advert's gain was counted in
+    /// with its reply; flying it again here would call back the icons still on their way.
+    /// </summary>
     protected override void OnHide()
     {
         base.OnHide();
         if (!SoundManager.IsNull())
             SoundManager.Instance.SetMute(false, MuteType.All);
         LoadingWindow.Show(false);
-        if (_adType == AdType.DailyDia && WaitUIRootController.Instance is { } root && root.UICurrency is { } currency)
-            currency.Show();
     }
 
     /// <summary>The daily card page's advert, as it opens.</summary>

@@ -40,7 +40,7 @@ public sealed class UIChattingButton : UIBaseWindow, IObserver<WaitSceneState.Ty
     {
         if (state == WaitSceneState.Type_State.WaitRoom)
         {
-            Network.Chatting.Send.SendPacketLeaveChannel();
+            Network.Chatting.Send.SendPacketLeaveChannelForScene();
             return;
         }
         var share = ShareManager.Instance;

@@ -33,7 +33,12 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
 
     public string Text => _txtMsg.Text;
 
-    public static void SetMsg(string msg, float time = DefaultSeconds, string uiName = Key)
+    /// <summary>
+    /// Shows a short message. With <paramref name="over"/>, the message answers a press in that window: it may
+    /// stand over the window's own frame (clear of its controls, over as little of its text as it can) rather
+    /// than step off the window onto whatever lies beside it.
+    /// </summary>
+    public static void SetMsg(string msg, float time = DefaultSeconds, string uiName = Key, UIBaseWindow? over = null)
     {
         if (bIgnoreMsg)
             return;
@@ -47,8 +52,12 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             window.IsStaticWindow = true;
         }
         window.SetDisplay(true);
+        window._over = over;
         window.SetMsgBox(msg, time);
     }
+
+    // The window whose press the message answers, over whose frame it may stand; null for any other message.
+    private UIBaseWindow? _over;
 
     /// <summary>The message as it stands during its two seconds; the fade that ends it is not started.</summary>
     public void FillSample() => _txtMsg.Text = GameStrings.Get(SampleTextString);
@@ -244,6 +253,8 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         // The lower edge of the lobby's top bar: the name, hearts and currencies there are never covered, so a
         // message moves within the screen below them (y up: the bar's lowest piece sets the lane's top).
         var barEdge = float.MaxValue;
+        // The frame of the window the message answers, which it keeps within.
+        SKRect? overFrame = null;
         foreach (var root in UIRoot.All)
         foreach (var control in root.SceneObject.GetBehavioursInChildren<Behaviour>())
         {
@@ -273,6 +284,13 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             var owner = control.SceneObject.GetBehaviourInParent<UIBaseWindow>();
             if (owner == this || control.SceneObject.GetBehaviour<UIWidget>() is not { } widget)
                 continue;
+            // The frame of the window the message answers is where the player looks: the message stands on it.
+            if (weight == DialogWeight && _over is { } over && (owner == over || Within(owner, over)))
+            {
+                var rect = Measured(widget);
+                overFrame = overFrame is { } seen ? SKRect.Union(seen, rect) : rect;
+                continue;
+            }
             if (control is Lobby.BattleSlot && owner is not null)
                 room.Add(owner);
             if (IsHeaderRow(control))
@@ -300,6 +318,12 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             area = new SKRect(area.Left, area.Top, area.Right, barEdge);
         if (_fittedWidth is { } fitted)
             SetBubbleWidth(bubble, fitted);
+        if (overFrame is { } onFrame && SKRect.Intersect(area, onFrame) is var within)
+        {
+            var size = FullSizeRect(bubble);
+            if (within.Width >= size.Width && within.Height >= size.Height)
+                area = within;
+        }
         var move = ClearSpot(FullSizeRect(bubble), controls, area);
         // Where every place covers an amount or a dialog (a long sentence over a dialog, the top bar's gap between
         // its hearts and its coins too narrow), the bubble stands narrower, down to seven tenths, its text shrinking,

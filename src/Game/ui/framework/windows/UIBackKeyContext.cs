@@ -27,7 +27,8 @@ public static class UIBackKeyContext
 
     /// <summary>
     /// In a battle with no floating window open: once the battle has ended, presses the shown result step's next
-    /// or close and never asks to leave; before that, closes the battle's option menu when it is open, else asks
+    /// or close and never asks to leave; before that, takes the controls' explanation card down when it stands,
+    /// else closes the battle's option menu when it is open, else asks
     /// the question of the way out that the battle's controls offer now (the exit once the own unit has fallen,
     /// the replay's or the tutorial's exit; a replay's from its first frame), else opens the option menu while
     /// the battle's controls show; true when it did any of these.
@@ -65,6 +66,9 @@ public static class UIBackKeyContext
         // A replay's viewer leaves nobody: its exit stays offered while its end line shows.
         if (ResultBackKey.IsBattleOver(root) && IngameUtil.CurrentIngameInfo.PlayGameType != GameType.Replay)
             return false;
+        // The controls' explanation card stands in front of the battle: the key takes it down and goes no further.
+        if (root.GetGameUI<UIGameTopIndicator>() is { } info && info.CloseInfo())
+            return true;
         if (root.GetGameUI<UIGameOption>() is { } option && option.IsOpen(false))
         {
             PressMenu(root);

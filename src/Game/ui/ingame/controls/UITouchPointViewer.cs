@@ -206,9 +206,10 @@ public sealed class UITouchPointViewer : UIBaseWindow, ILateUpdate, IGallerySamp
     /// <summary>
     /// The cancel area keeps clear of what the player reads at its side: the own unit's body, the units' names
     /// and gauges, the shot read-out with the aimed skill's name under the chat buttons, and the rest of the
-    /// fixed HUD. It steps the shortest way up or down that leaves all of them in sight and stays on the screen;
-    /// where there is none, the shortest that leaves the units and the read-out in sight; else it keeps its
-    /// place. Run as it shows and on each frame of the aim, since the read-out slides in after the aim starts
+    /// fixed HUD, the survival alive list among it, and the minimap. It steps the shortest way up or down that leaves all of them
+    /// in sight and stays on the screen; where there is none, the shortest step in toward the middle, on its own
+    /// half of the screen, that does; else the shortest way up or down that leaves the units and the read-out in
+    /// sight; else it keeps its place. Run as it shows and on each frame of the aim, since the read-out slides in after the aim starts
     /// and may move aside from the units.
     /// </summary>
     private void KeepCancelClear()
@@ -237,29 +238,82 @@ public sealed class UITouchPointViewer : UIBaseWindow, ILateUpdate, IGallerySamp
         _readableBlocks.AddRange(_cancelBlocks);
         for (var i = 0; i < readOutFrom && i < hud.Count; i++)
             _cancelBlocks.Add(ToWorld(ui, screen.Height, hud[i]));
+        // The minimap, drawn by a camera of its own, stands in the top corner over the alive list.
+        _minimap.Clear();
+        HudAside.AddMinimap(_minimap, screen.Width, screen.Height);
+        foreach (var map in _minimap)
+            _cancelBlocks.Add(ToWorld(ui, screen.Height, map));
         float top = ui.ScreenToWorld(Vector2.Zero).Y,
             bottom = ui.ScreenToWorld(new Vector2(0f, screen.Height)).Y;
         var rect = WorldRect(area);
-        var step = CancelStepClearOf(
-            rect,
-            _cancelBlocks,
+        float left = ui.ScreenToWorld(Vector2.Zero).X,
+            right = ui.ScreenToWorld(new Vector2(screen.Width, 0f)).X;
+        // Its own half of the screen: stepping in toward the middle it never crosses to where the aim goes.
+        var middle = Transform.Position.X;
+        var onLeft = IsCancelOnLeft;
+        var bounds = new SKRect(
+            onLeft ? MathF.Min(left, right) : middle,
             MathF.Min(top, bottom),
-            MathF.Max(top, bottom),
-            rect.Height * 0.1f
+            onLeft ? middle : MathF.Max(left, right),
+            MathF.Max(top, bottom)
         );
-        if (step == 0f && _readableBlocks.Count < _cancelBlocks.Count)
-            step = CancelStepClearOf(
-                rect,
-                _readableBlocks,
-                MathF.Min(top, bottom),
-                MathF.Max(top, bottom),
-                rect.Height * 0.1f
+        var step = CancelShiftClearOf(rect, _cancelBlocks, bounds, rect.Height * 0.1f, inwardIsRight: onLeft);
+        if (step == Vector2.Zero && _readableBlocks.Count < _cancelBlocks.Count)
+            step = new Vector2(
+                0f,
+                CancelStepClearOf(rect, _readableBlocks, bounds.Top, bounds.Bottom, rect.Height * 0.1f)
             );
-        if (step != 0f)
-            _touchCancelObj.Transform.Position += new Vector3(0f, step, 0f);
+        if (step != Vector2.Zero)
+            _touchCancelObj.Transform.Position += new Vector3(step.X, step.Y, 0f);
+    }
+
+    /// <summary>
+    /// How far the cancel area <paramref name="cancel"/> moves to stand clear of every one of
+    /// <paramref name="blocks"/>, staying inside <paramref name="bounds"/>: the shortest step up or down
+    /// (<see cref="CancelStepClearOf(SKRect, IReadOnlyList{SKRect}, float, float, float)"/>); where there is none
+    /// (a list down the screen's side with buttons over and under it), the shortest step in toward the screen's
+    /// middle (right when <paramref name="inwardIsRight"/>) just past one of the blocks, up or down from there
+    /// if it must. None when it stands clear already or nothing clears them all.
+    /// </summary>
+    public static Vector2 CancelShiftClearOf(
+        SKRect cancel,
+        IReadOnlyList<SKRect> blocks,
+        SKRect bounds,
+        float gap,
+        bool inwardIsRight
+    )
+    {
+        if (ClearOfAll(cancel, blocks))
+            return Vector2.Zero;
+        var up = CancelStepClearOf(cancel, blocks, bounds.Top, bounds.Bottom, gap);
+        if (up != 0f)
+            return new Vector2(0f, up);
+        var best = Vector2.Zero;
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            var block = blocks[i];
+            var across = inwardIsRight ? block.Right + gap - cancel.Left : block.Left - gap - cancel.Right;
+            if (inwardIsRight ? across <= 0f : across >= 0f)
+                continue;
+            var moved = cancel;
+            moved.Offset(across, 0f);
+            if (moved.Left < bounds.Left || moved.Right > bounds.Right)
+                continue;
+            var step = new Vector2(across, 0f);
+            if (!ClearOfAll(moved, blocks))
+            {
+                step.Y = CancelStepClearOf(moved, blocks, bounds.Top, bounds.Bottom, gap);
+                if (step.Y == 0f)
+                    continue;
+            }
+            if (best == Vector2.Zero || step.Length() < best.Length())
+                best = step;
+        }
+        return best;
     }
 
     private readonly List<SKRect> _readableBlocks = [];
+    private readonly List<SKRect> _minimap = [];
 
     /// <summary>A screen rectangle (pixels, y down) in the interface's world (y up).</summary>
     private static SKRect ToWorld(UICamera ui, int height, SKRect screen)

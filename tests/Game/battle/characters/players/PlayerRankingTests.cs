@@ -154,7 +154,7 @@ public sealed class PlayerRankingTests
             var marks = published[^1];
             Assert.Equal(ranks.Order().Take(marks.Length), marks.Select(m => m.Rank));
             Assert.True(marks[0].Active);
-            // The strip and the board's heading read the shared first place by the sides still standing,
+            // The strip reads the shared first place by the sides still standing,
             // also for a player whose own unit fell while his team stands.
             var top = string.Format(
                 System.Globalization.CultureInfo.InvariantCulture,
@@ -167,12 +167,9 @@ public sealed class PlayerRankingTests
                     : UIGameTopIndicator.FormatRank(ranks[client]),
                 UIGameTopIndicator.RankText(ranks[client])
             );
-            Assert.Equal(
-                layout == TeamType.FREEFORALL
-                    ? UISurvivalRankBoard.AliveCountText(3, 6)
-                    : UISurvivalRankBoard.AliveTeamsText(3, 2),
-                UISurvivalRankBoard.HeadingText(3, 6)
-            );
+            // Solo survival marks its six leaders; team survival, whose players share their team's place, every
+            // player, so the board's count is never more than its rows name.
+            Assert.Equal(layout == TeamType.FREEFORALL ? 6 : 8, marks.Length);
         }
         finally
         {

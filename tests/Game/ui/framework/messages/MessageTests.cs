@@ -315,6 +315,41 @@ public sealed class MessageTests : IDisposable
     }
 
     [Fact]
+    public void A_message_answering_a_press_in_a_dialog_stands_on_that_dialog_clear_of_its_buttons()
+    {
+        SimpleMessageWindow.SetMsg("Saved");
+        _world.Step();
+        _world.Step();
+        var message = (SimpleMessageWindow)_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!;
+        var home = message.BubbleRect;
+        // A wide dialog (the chat) over the message's place, with a button of its own just there.
+        var dialog = new SceneObject("chat", _world.Manager.UIDynamicRepository!).AddBehaviour<PlainWindow>();
+        var frame = TestScreens.Sprite("Chat", dialog.Transform, Vector2.Zero, 1200, 560, "panel");
+        frame.Transform.Position = new Vector3(home.MidX, home.MidY, 0f);
+        TestScreens.Sprite(SimpleMessageWindow.TitleBarName, frame.Transform, new Vector2(0, 280), 560, 100, "panel");
+        var button = TestScreens.Sprite("Accept", frame.Transform, Vector2.Zero, 160, 60, "panel");
+        button.SceneObject.AddBehaviour<UIButton>();
+        _world.Step();
+
+        // Told of something else, the message keeps off the dialog.
+        SimpleMessageWindow.SetMsg("Saved");
+        _world.Step();
+        _world.Step();
+        Assert.False(message.BubbleRect.IntersectsWith(Rect(frame)), $"over the dialog at {message.BubbleRect}");
+
+        // The dialog's own answer stands on the dialog, not beside it, and off its button.
+        SimpleMessageWindow.SetMsg("You accepted Pim's application.", over: dialog);
+        _world.Step();
+        _world.Step();
+        var placed = message.BubbleRect;
+        var box = Rect(frame);
+        Assert.True(placed.Left >= box.Left && placed.Right <= box.Right, $"beside the dialog at {placed}");
+        Assert.True(placed.IntersectsWith(box));
+        Assert.False(placed.IntersectsWith(Rect(button)), $"over the button at {placed}");
+        EngineObject.Destroy(dialog.SceneObject);
+    }
+
+    [Fact]
     public void A_dialog_still_popping_in_is_kept_clear_of_as_it_will_stand_once_grown()
     {
         // The dialog grows from eight tenths of its size as the message comes (the lobby tour's question after

@@ -130,6 +130,68 @@ public sealed class HotKeyBattleTests : IDisposable
         Assert.Empty(_world.Errors);
     }
 
+    private static bool QuestionShown() =>
+        UIPopupWindow<MessageWindow>.IsInstance() && UIPopupWindow<MessageWindow>.Instance!.IsShow();
+
+    private static bool ExplanationShown() =>
+        GameUIRootController.Instance!.GetGameUI<UIGameSimpleExplain>() is { IsShown: true };
+
+    // One press does one thing: the card or the menu in front goes, and nothing opens in its place; only with
+    // nothing in front does the key ask the way out, and the next press takes that question away unanswered.
+    [Theory]
+    [InlineData(IngameConfig.GameMode.Real, false)]
+    [InlineData(IngameConfig.GameMode.Real, true)]
+    [InlineData(IngameConfig.GameMode.Classic, false)]
+    public void Escape_takes_down_the_explanation_or_the_menu_in_front_and_asks_nothing_on_the_same_press(
+        IngameConfig.GameMode mode,
+        bool held
+    )
+    {
+        Start(mode);
+        var top = GameUIRootController.Instance!.GetGameUI<UIGameTopIndicator>()!;
+        Assert.True(top.IsInfoShown);
+        top.OnPressInfo();
+        _world.Run(held ? HoldToShow.TapSeconds + 0.2 : 0.1);
+        if (!held)
+            top.OnReleaseInfo();
+        _world.Run(0.3);
+        Assert.True(ExplanationShown(), "the help button showed nothing");
+
+        Tap(Key.Escape);
+        Assert.False(ExplanationShown(), "Escape left the explanation up");
+        Assert.False(QuestionShown(), "the Escape that closed the explanation asked to leave");
+        Assert.False(MenuOpen(), "the Escape that closed the explanation opened the menu");
+        if (held)
+        {
+            // The finger that held the card lifts after the key took it down: nothing comes back.
+            top.OnReleaseInfo();
+            _world.Run(0.3);
+            Assert.False(ExplanationShown());
+        }
+
+        // The menu opened by its button is closed by one press, and that press asks nothing either.
+        if (top.IsMenuShown)
+            top.OnBTNGameOption();
+        else
+            GameUIRootController.Instance!.GetGameUI<UIGameBottomIndicator>()!.OnBTNGameOption();
+        _world.Run(0.3);
+        Assert.True(MenuOpen());
+        Tap(Key.Escape);
+        Assert.False(MenuOpen(), "Escape left the menu open");
+        Assert.False(QuestionShown(), "the Escape that closed the menu asked to leave");
+
+        // With nothing in front, the key asks its way out (or opens the menu where there is none), once.
+        Tap(Key.Escape);
+        var asked = QuestionShown();
+        Assert.True(asked || MenuOpen(), "with nothing in front Escape did nothing");
+        Assert.False(asked && MenuOpen(), "one Escape both asked to leave and opened the menu");
+        Tap(Key.Escape);
+        Assert.False(QuestionShown(), "Escape left the question standing");
+        Assert.False(MenuOpen());
+        Assert.True(IngameUtil.GameController is { IsPlay: true }, "the question was answered yes");
+        Assert.Empty(_world.Errors);
+    }
+
     [Fact]
     public void In_a_classic_game_the_angle_keys_move_the_needle_and_the_power_key_charges_and_fires()
     {

@@ -453,6 +453,35 @@ public sealed class HudWidgetTests : IDisposable
             );
     }
 
+    // The turn's banner is wider than the options and stood out around them on three sides: while the options
+    // stand open it is not drawn, and if it still stands when they close it comes back; its time runs meanwhile.
+    [Fact]
+    public void The_turns_banner_is_not_drawn_while_the_options_stand_open_and_comes_back_after()
+    {
+        var banner = _world.Window<UIGameProcessInfoEvent>(shown: false);
+        var option = _world.Window<UIGameOption>(shown: false);
+        _world.Hub.SetProcessInfoMessage("Your turn!", ProcessInfoEventType.MyTurn);
+        _world.Run(0.2);
+        Assert.Equal(1f, banner.DrawnAlpha);
+
+        option.SetDisplay(true);
+        _world.Run(0.2);
+        Assert.Equal(ProcessInfoEventType.MyTurn, banner.NowEvent);
+        Assert.Equal(0f, banner.DrawnAlpha);
+        option.SetDisplay(false);
+        _world.Run(0.5);
+        Assert.Equal(1f, banner.DrawnAlpha);
+
+        // Open past the banner's time: it ends unseen, and the next banner is drawn as always.
+        option.SetDisplay(true);
+        _world.Run(UIGameProcessInfoEvent.ShowSeconds);
+        Assert.Equal(ProcessInfoEventType.None, banner.NowEvent);
+        option.SetDisplay(false);
+        _world.Hub.SetProcessInfoMessage("Tinker's turn", ProcessInfoEventType.RedTurn);
+        _world.Run(0.5);
+        Assert.Equal(1f, banner.DrawnAlpha);
+    }
+
     // Sudden death came with the turn's banner and lay over it, leaving neither readable: it follows it instead.
     [Fact]
     public void Sudden_death_waits_for_the_turns_banner_to_go_before_it_shows()

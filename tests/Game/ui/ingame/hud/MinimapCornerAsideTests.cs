@@ -70,4 +70,29 @@ public sealed class MinimapCornerAsideTests
     {
         Assert.Equal(shift, UICharacterInfoWindow.PastSideShift(left, right, 0f, 1280f, toLeft));
     }
+
+    // A unit behind the minimap or past the screen's top or foot is out of view and takes its plates with it; a
+    // unit half behind the minimap, or standing by the screen's edge, still shows and keeps them.
+    [Theory]
+    [InlineData(1100, 60, 1140, 110, true)] // wholly behind the minimap
+    [InlineData(1100, 130, 1140, 180, false)] // half under its foot
+    [InlineData(980, 60, 1020, 110, false)] // half beside it
+    [InlineData(600, -90, 640, -40, true)] // above the screen's top
+    [InlineData(600, -20, 640, 30, false)] // its feet inside the top
+    [InlineData(600, 730, 640, 780, true)] // below the screen's foot
+    [InlineData(600, 300, 640, 350, false)] // on the field
+    public void A_unit_behind_the_minimap_or_past_the_top_or_foot_is_out_of_view(
+        float left,
+        float top,
+        float right,
+        float bottom,
+        bool outOfView
+    )
+    {
+        var body = new SKRect(left, top, right, bottom);
+        Assert.Equal(outOfView, UICharacterInfoWindow.OutOfView(body, Hud[2], Height));
+        // Without a minimap shown, the corner is open field and a unit there is seen.
+        if (body.Top >= 0f && body.Bottom <= Height)
+            Assert.False(UICharacterInfoWindow.OutOfView(body, null, Height));
+    }
 }

@@ -84,3 +84,112 @@ public sealed class SurvivalRankBoardTests : IDisposable
             Assert.Equal(ys[i - 1] - grid.CellHeight, ys[i], 3);
     }
 }
+
+/// <summary>
+/// Team survival's rank board: four teams of two, whose players share their team's place. Every player has a
+/// row, so a count of eight stands over eight names and a unit fighting on the field is among them.
+/// </summary>
+[Collection(HudCollection.Name)]
+public sealed class TeamSurvivalRankBoardTests : IDisposable
+{
+    private static readonly (string Name, TeamSector Team)[] Others =
+    [
+        ("Tinker", TeamSector.C),
+        ("Rivet", TeamSector.C),
+        ("Sprocket", TeamSector.D),
+        ("Piston", TeamSector.D),
+        ("Widget", TeamSector.A),
+        ("Cog", TeamSector.B),
+    ];
+
+    private readonly HudWorld _world = new(ArenaMode.SurvivalTeamMode);
+    private readonly TeamType _before;
+
+    public TeamSurvivalRankBoardTests()
+    {
+        _before = GameModeManager.Instance.TeamType;
+        GameModeManager.Instance.TeamType = TeamType.ABCD;
+        for (var i = 0; i < Others.Length; i++)
+        {
+            var player = HudWorld.EnemyPlayer + 1 + (uint)i;
+            var unit = HudWorld.Enemy + 1 + (uint)i;
+            _world.Units.Player(player, PlayerCategory.AIPlayer, team: (int)Others[i].Team);
+            _world.Units.Unit(unit, CharacterWorld.MossyId, player, x: 300 + 100 * i);
+            _world.AddUnit(unit, Others[i].Name, Others[i].Team, 1000f);
+        }
+        foreach (var player in GamePlayerManager.Instance.GetPlayers() ?? [])
+            if (GamePlayerManager.Instance.GetPlayerBattlePointComponent(player) is null)
+                EntityManager.Instance.FindEntity(player)!.AddComponent<SurvivalBattlePointComponent>();
+    }
+
+    public void Dispose()
+    {
+        GameModeManager.Instance.TeamType = _before;
+        _world.Dispose();
+    }
+
+    private static IEnumerable<UIRankBoardItem> Shown(UISurvivalRankBoard board) =>
+        board.Rows.Where(r => r.SceneObject.ActiveInHierarchy);
+
+    [Fact]
+    public void Eight_standing_units_fill_eight_rows_under_a_count_of_eight()
+    {
+        var board = _world.Window<UISurvivalRankBoard>(shown: false);
+
+        GamePlayerManager.Instance.SetPlayerBattlePointRank();
+        _world.Step();
+        Assert.Equal(8, Shown(board).Count());
+        Assert.Equal("8 alive", board.AliveText);
+        Assert.Contains("Widget", Shown(board).Select(r => r.NameText));
+        Assert.Contains("Cog", Shown(board).Select(r => r.NameText));
+        Assert.Equivalent(
+            new[] { "Bolt", "Mossy", "Tinker", "Rivet", "Sprocket", "Piston", "Widget", "Cog" },
+            Shown(board).Select(r => r.NameText)
+        );
+        Assert.Equal(UIRankBoardItem.MineColour, Shown(board).Single(r => r.NameText == "Bolt").NameColour);
+        // The back reaches under the last row.
+        Assert.Equal(board.BackHeight(8), board.ShownBackHeight);
+
+        // Cog's unit falls: seven stand, his row stays greyed, and the count says seven over the seven others.
+        var cog = CharacterManager.Instance.FindCharacterEntity(HudWorld.Enemy + 6)!;
+        cog.IsAlive = false;
+        UIGameUtile.GetHealthComponent(cog.GUID)?.SetHealthPoint(0);
+        GamePlayerManager.Instance.SetPlayerBattlePointRank();
+        _world.Step();
+        Assert.Equal("7 alive", board.AliveText);
+        var rows = Shown(board).ToList();
+        Assert.Equal(8, rows.Count);
+        Assert.Equal(7, rows.Count(r => r.NameColour != UIRankBoardItem.FallenColour));
+        Assert.Equal(UIRankBoardItem.FallenColour, rows.Single(r => r.NameText == "Cog").NameColour);
+
+        // Eight rows step closer than six do, so that the board ends above the battle buttons.
+        var ys = rows.Select(r => r.Transform.LocalPosition.Y).ToArray();
+        for (var i = 1; i < ys.Length; i++)
+            Assert.Equal(ys[i - 1] - UISurvivalRankBoard.DenseRowStep, ys[i], 3);
+    }
+
+    [Fact]
+    public void More_players_than_a_room_seats_leave_eight_rows_of_leaders_with_the_fallen_local_player_last()
+    {
+        foreach (var (name, i) in new[] { "Gear", "Nut", "Spring" }.Select((n, i) => (n, i)))
+        {
+            var player = HudWorld.EnemyPlayer + 20 + (uint)i;
+            var unit = HudWorld.Enemy + 20 + (uint)i;
+            _world.Units.Player(player, PlayerCategory.AIPlayer, team: (int)TeamSector.B);
+            _world.Units.Unit(unit, CharacterWorld.MossyId, player, x: 1000 + 100 * i);
+            _world.AddUnit(unit, name, TeamSector.B, 1000f);
+            EntityManager.Instance.FindEntity(player)!.AddComponent<SurvivalBattlePointComponent>();
+        }
+        var board = _world.Window<UISurvivalRankBoard>(shown: false);
+        _world.MineUnit.IsAlive = false;
+        GamePlayerManager.Instance.SetPlayerBattlePointRank();
+        _world.Step();
+
+        var rows = Shown(board).ToList();
+        Assert.Equal(UISurvivalRankBoard.MostRows, rows.Count);
+        Assert.Equal("Bolt", rows[^1].NameText);
+        Assert.Equal(UIRankBoardItem.MineColour, rows[^1].NameColour);
+        Assert.Equal("10 alive · top 8", board.AliveText);
+        Assert.Equal(board.BackHeight(UISurvivalRankBoard.MostRows), board.ShownBackHeight);
+    }
+}

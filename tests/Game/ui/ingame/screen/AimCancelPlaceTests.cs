@@ -38,15 +38,7 @@ public sealed class AimCancelPlaceTests
         Assert.True(world.RunUntil(() => root().FindParent(nameof(GameUIParents.UXParent))!.ActiveSelf, 40));
         world.Run(2);
         var aim = new Vector2(900, 420);
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, Slot.X, Slot.Y));
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, Slot.X, Slot.Y));
-        world.Step();
-        for (var i = 1; i <= 30; i++)
-        {
-            var at = Vector2.Lerp(Slot, aim, i / 30f);
-            world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, at.X, at.Y));
-            world.Step();
-        }
+        world.HoldDrag(Slot, aim);
         world.Run(1);
         var viewer = root().GetGameUI<UITouchPointViewer>()!;
         Assert.True(viewer.IsCancelShown, "no cancel button while aiming");

@@ -87,6 +87,23 @@ public sealed class BattleScreenWorld : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Presses at <paramref name="from"/> and drags to <paramref name="to"/> over thirty frames, the finger kept
+    /// down: an aim held where it was brought.
+    /// </summary>
+    public void HoldDrag(Vector2 from, Vector2 to)
+    {
+        Host.Input.Push(new InputEvent(InputEventKind.PointerMove, from.X, from.Y));
+        Host.Input.Push(new InputEvent(InputEventKind.PointerDown, from.X, from.Y));
+        Step();
+        for (var i = 1; i <= 30; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / 30f);
+            Host.Input.Push(new InputEvent(InputEventKind.PointerMove, at.X, at.Y));
+            Step();
+        }
+    }
+
     /// <summary>A press and a release on the object, a frame each.</summary>
     public void Click(SceneObject target)
     {

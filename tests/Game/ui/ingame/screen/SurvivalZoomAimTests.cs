@@ -71,15 +71,7 @@ public sealed class SurvivalZoomAimTests
         world.Step();
         world.Host.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: Key.Q));
         world.Run(1.5);
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, Start.X, Start.Y));
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, Start.X, Start.Y));
-        world.Step();
-        for (var i = 1; i <= 30; i++)
-        {
-            var at = Vector2.Lerp(Start, spot, i / 30f);
-            world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, at.X, at.Y));
-            world.Step();
-        }
+        world.HoldDrag(Start, spot);
         world.Run(1.5);
         BattleScreenWorld.Save(world.Picture(), "survival-turned-aim");
         Assert.NotEqual(facing, body.Direction);

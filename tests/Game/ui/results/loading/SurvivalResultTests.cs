@@ -246,6 +246,60 @@ public sealed class SurvivalResultTests : IDisposable
     }
 
     /// <summary>
+    /// The reward card's middle reads as three captioned lines: the arena score after the game, what this battle
+    /// moved it by, and the Cring it paid, each figure from the result beside its own word and clear of it; the
+    /// place badge on the left card stands clear of the player's name.
+    /// </summary>
+    [Fact]
+    public void Each_figure_of_the_reward_stands_beside_its_caption_and_the_badge_clear_of_the_name()
+    {
+        var window = Start(TeamSurvival());
+        _world.Run(0.2);
+        window.Winner.OnClickNextStep();
+        window.Ranking.OnClickNextStep();
+        var reward = window.Reward;
+        reward.FinishCount();
+
+        (string Row, string Caption, int String, string Value, string Text)[] lines =
+        [
+            ("Points", "PointsCaption", 15107, "_lbArenaTropy", "300"),
+            ("PointChange", "PointChangeCaption", 15150, "_lbAddTropy", "-12"),
+            ("Coins", "CringCaption", 15108, "_lbAddCring", "+150"),
+        ];
+        foreach (var (row, captionName, stringId, valueName, text) in lines)
+        {
+            var line = reward.SceneObject.Transform.FindDeep(row);
+            Assert.NotNull(line);
+            var caption = line.FindDeep(captionName)?.SceneObject.GetBehaviour<UILabel>();
+            var value = line.FindDeep(valueName)?.SceneObject.GetBehaviour<UILabel>();
+            Assert.NotNull(caption);
+            Assert.NotNull(value);
+            Assert.True(caption.SceneObject.ActiveInHierarchy, row);
+            Assert.True(value.SceneObject.ActiveInHierarchy, row);
+            Assert.Equal(GameStrings.Get(stringId), caption.Text);
+            Assert.NotEmpty(caption.Text);
+            Assert.Equal(text, value.Text);
+            Assert.False(Overlap(caption, value), row);
+        }
+
+        var badge = reward.SceneObject.Transform.FindDeep("_spRank")!.SceneObject.GetBehaviour<UIWidget>()!;
+        var name = reward.SceneObject.Transform.FindDeep("_lbNickName")!.SceneObject.GetBehaviour<UILabel>()!;
+        Assert.Equal("Bolt", name.Text);
+        Assert.False(Overlap(badge, name));
+    }
+
+    private static bool Overlap(UIWidget a, UIWidget b)
+    {
+        static SkiaSharp.SKRect Rect(UIWidget w)
+        {
+            var (p, q) = (w.WorldCorner(0), w.WorldCorner(2));
+            return new(Math.Min(p.X, q.X), Math.Min(p.Y, q.Y), Math.Max(p.X, q.X), Math.Max(p.Y, q.Y));
+        }
+        var (ra, rb) = (Rect(a), Rect(b));
+        return ra.Left < rb.Right && rb.Left < ra.Right && ra.Top < rb.Bottom && rb.Top < ra.Bottom;
+    }
+
+    /// <summary>
     /// A win without a box says why: a fresh player's win against computer players alone is not told that his
     /// shelf is full; only the server's full-shelf code says so.
     /// </summary>

@@ -301,21 +301,26 @@ public static partial class Receive
             return;
         var language = string.Join('-', parts[..^1]);
         var share = ShareManager.Instance;
+        var before = ChannelBeforeScene;
+        ChannelBeforeScene = null;
         if (share.ChannelLanguege == language && share.ChannelNumber.Value == number)
             return;
         share.ChannelLanguege = language;
         share.ChannelNumber.Value = number;
         FileKeptLines(message);
-        // The line names the channel's language as well as its number: the same number of another language
-        // (the channel that follows a change of language) is another channel, and reads as one.
-        AddSystemLine(() =>
-            string.Format(
-                CultureInfo.InvariantCulture,
-                GameStrings.GetOr(EnteredChannelString, "{0} ({1})"),
-                ChannelDisplayName(number),
-                ChannelLanguageName(language)
-            )
-        );
+        // Back in the channel a screen change took the player out of, he is where he was: nothing is said. Put
+        // into another one, he is told where he now is.
+        if (before != (language, number))
+            // The line names the channel's language as well as its number: the same number of another language
+            // (the channel that follows a change of language) is another channel, and reads as one.
+            AddSystemLine(() =>
+                string.Format(
+                    CultureInfo.InvariantCulture,
+                    GameStrings.GetOr(EnteredChannelString, "{0} ({1})"),
+                    ChannelDisplayName(number),
+                    ChannelLanguageName(language)
+                )
+            );
         if (UIChatting.Shown is { } window)
             window.RefreshWindow(true);
     }
@@ -332,11 +337,31 @@ public static partial class Receive
     }
 
     /// <summary>"leaveChatChannel": out of every channel, said in the chat; the megaphone closes.</summary>
-    public static void OnGetLeaveChatChannel(JsonObject message)
+    public static void OnGetLeaveChatChannel(JsonObject message) => LeftChannel(message, true);
+
+    /// <summary>"leaveChatChannel" sent for a change of screen: out of the channel as above, unsaid.</summary>
+    public static void OnLeaveChatChannelForScene(JsonObject message) => LeftChannel(message, false);
+
+    /// <summary>
+    /// The channel a change of screen took the player out of, until the next channel entered; null when he was in
+    /// none. Entering it again passes unsaid.
+    /// </summary>
+    public static (string Language, int Number)? ChannelBeforeScene { get; internal set; }
+
+    /// <summary>Keeps the channel the player is in as the one to come back to; a second leave keeps the first.</summary>
+    public static void RememberChannelForReturn()
+    {
+        var share = ShareManager.Instance;
+        if (share.ChannelNumber.Value > 0)
+            ChannelBeforeScene = (share.ChannelLanguege, share.ChannelNumber.Value);
+    }
+
+    private static void LeftChannel(JsonObject message, bool say)
     {
         if (Code(message) != (int)ProcessorMessageResult.OK)
             return;
-        AddSystemLine(() => GameStrings.Get(LeftChannelString));
+        if (say)
+            AddSystemLine(() => GameStrings.Get(LeftChannelString));
         ShareManager.Instance.ChannelNumber.Value = 0;
         Megaphorn.Shown?.Quit();
     }

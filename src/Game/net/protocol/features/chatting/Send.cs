@@ -51,6 +51,16 @@ public static partial class Send
     public static void SendPacketLeaveChannel() =>
         ProtocolSender.Request(new NET_PACKET(LeaveChatChannelName), Receive.OnGetLeaveChatChannel);
 
+    /// <summary>
+    /// Leaves the channel for a screen the channel does not follow into (a waiting room, a replay). The player
+    /// chose nothing: the channel is remembered and neither the leaving nor the way back into it is said.
+    /// </summary>
+    public static void SendPacketLeaveChannelForScene()
+    {
+        Receive.RememberChannelForReturn();
+        ProtocolSender.Request(new NET_PACKET(LeaveChatChannelName), Receive.OnLeaveChatChannelForScene);
+    }
+
     /// <summary>Asks for the language's channels and their counts ("getChannels").</summary>
     public static void SendPacketGetChannels(string languege, Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(GetChannelsName).With("language", languege), callback);

@@ -330,6 +330,13 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
     {
         var target = RenderComponent is { } render ? render.ThisTransform : null;
         var onScreen = UIGameUtile.GetHUDPosition(target, out var position, WindowLift);
+        // A unit nobody can see, past the screen's top or foot or wholly behind the minimap, has no plates on
+        // the screen: the minimap is drawn under the interface, so a plate left by its unit would stand over it.
+        if (onScreen && UnitOutOfView())
+        {
+            position = UIGameUtile.FarOffPoint;
+            onScreen = false;
+        }
         CachedTransform.Position = position;
         var namePosition = Vector3.Zero;
         var named = onScreen && UIGameUtile.GetHUDPosition(target, out namePosition, SkillNameLift);
@@ -493,6 +500,33 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
                 0f
             );
     }
+
+    // Whether this window's unit is out of the player's view: its body past the screen's top or foot, or wholly
+    // behind the minimap's corner.
+    private bool UnitOutOfView()
+    {
+        if (RenderComponent is not { ThisTransform: { } unit } || UICamera.Main is not { } ui)
+            return false;
+        var cameras = CameraManager.Instance;
+        var low = cameras.GetMainWorldPositionToUIWorldPosition(unit.Position + OwnUnitCover.UnitLow);
+        var high = cameras.GetMainWorldPositionToUIWorldPosition(unit.Position + OwnUnitCover.UnitHigh);
+        var screen = Runtime.Current.Host.Screen;
+        var body = HudFramingArea.ScreenRect(ui, screen.Height, low, high);
+        MinimapRect.Clear();
+        HudAside.AddMinimap(MinimapRect, screen.Width, screen.Height);
+        return OutOfView(body, MinimapRect.Count > 0 ? MinimapRect[0] : null, screen.Height);
+    }
+
+    // The minimap's rectangle, taken afresh for each window's placing; kept to spare a list a frame.
+    private static readonly List<SKRect> MinimapRect = new(1);
+
+    /// <summary>
+    /// Whether a unit's body (screen pixels, y down) is out of view: wholly above the screen's top or below its
+    /// foot, or wholly inside the minimap's rectangle, which covers the field there. The sides are left to the
+    /// plates' own slide past them.
+    /// </summary>
+    public static bool OutOfView(SKRect body, SKRect? minimap, float screenHeight) =>
+        body.Bottom <= 0f || body.Top >= screenHeight || minimap is { } map && map.Width > 0f && map.Contains(body);
 
     // Whether this window's unit lies wholly under one panel of the fixed HUD, on the screen: a unit half behind
     // a button still shows, and its window steps clear by it.

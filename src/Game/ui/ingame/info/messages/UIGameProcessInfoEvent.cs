@@ -215,14 +215,32 @@ public sealed class UIGameProcessInfoEvent : UIBaseWindow, IGallerySample
     }
 
     // While the player aims, a banner over the flight line lets the line show through, as the shot read-out does.
+    // While the battle's options stand open the banner is not drawn at all: the small window stands in front of
+    // the upper screen, and a banner wider than it would frame it on three sides. It goes on counting its time
+    // meanwhile and fades back in if it still stands when the options close.
     private void FadeOverFlightLine()
     {
         _panel ??= SceneObject.GetBehaviour<UIPanel>();
         if (_panel == null)
             return;
+        if (_nowEvent != ProcessInfoEventType.None && OptionsOpen())
+        {
+            if (_panel.Alpha != 0f)
+                _panel.Alpha = 0f;
+            return;
+        }
         var covers = _nowEvent != ProcessInfoEventType.None && AimPathCover.Covers(_spBG.SceneObject);
         InfoWindowOverlap.StepPanel(_panel, covers, Runtime.Current.Time.DeltaTime);
     }
+
+    /// <summary>Whether the battle's option window stands open over the screen.</summary>
+    public static bool OptionsOpen() =>
+        GameUIRootController.IsInstance()
+        && GameUIRootController.Instance!.GetGameUI<UIGameOption>() is { } option
+        && option.IsOpen(false);
+
+    /// <summary>How much of the banner is drawn now, from 0 (none) to 1.</summary>
+    public float DrawnAlpha => (_panel ??= SceneObject.GetBehaviour<UIPanel>()) is { } panel ? panel.Alpha : 1f;
 
     private UIPanel? _panel;
 

@@ -273,6 +273,28 @@ public sealed class UITargetHP : UIBaseWindow, IFollowsField
         return true;
     }
 
+    /// <summary>
+    /// What a window standing over the field keeps clear of a camp's, gear's or shield's bar: the bar with its
+    /// number and the object under it, down to where it stands. False for a shell's bar and while the bar does
+    /// not show.
+    /// </summary>
+    public bool CoverRect(out SkiaSharp.SKRect rect)
+    {
+        if (_isShell || !PlateRect(out rect))
+        {
+            rect = SkiaSharp.SKRect.Empty;
+            return false;
+        }
+        if (UIGameUtile.GetHUDPosition(_target, out var foot, 0f))
+            rect = new SkiaSharp.SKRect(
+                Math.Min(rect.Left, foot.X),
+                Math.Min(rect.Top, foot.Y),
+                Math.Max(rect.Right, foot.X),
+                Math.Max(rect.Bottom, foot.Y)
+            );
+        return true;
+    }
+
     private bool Overlaps(UITargetHP other)
     {
         if ((other._frame ??= other.SceneObject.GetBehaviour<UIWidget>()) is not { } theirs || _frame is null)

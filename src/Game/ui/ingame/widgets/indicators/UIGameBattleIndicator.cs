@@ -218,9 +218,14 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
         into.Clear();
         _plates.Clear();
         if (GameUIRootController.IsInstance() && GameUIRootController.Instance!.GetGameUI<UIHUD>() is { } hud)
+        {
             foreach (var (_, window) in hud.CharacterWindows)
                 if (window != null && window.SceneObject.ActiveInHierarchy && window.ReadableRect(out var plate))
                     _plates.Add(plate);
+            foreach (var bar in hud.TargetHPs)
+                if (bar != null && bar.CoverRect(out var camp))
+                    _plates.Add(camp);
+        }
         foreach (var step in StepsOffPlates(home, _plates, MaxPlateStepHeights, PlateStepGap))
             into.Add(new Vector3(0f, step, 0f));
     }
@@ -313,7 +318,8 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
     /// <summary>
     /// The units whose name plate and gauge (with a survival unit's grade and level bar) a box of the interface's
     /// world lies over, weighed as <see cref="OwnUnitCover.Hidden"/> weighs their bodies: a plate hangs under its
-    /// unit, past the block round the body, and the own unit's gauge is what the player reads while aiming.
+    /// unit, past the block round the body, and the own unit's gauge is what the player reads while aiming. A
+    /// camp's, gear's or shield's bar, with the camp under it, counts as another unit's plate.
     /// </summary>
     public static int PlatesHidden(SKRect box)
     {
@@ -327,6 +333,10 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
                 continue;
             hidden |= guid == own ? OwnUnitCover.OwnUnitHidden : 1;
         }
+        // A camp's, gear's or shield's bar is read as a unit's gauge is, and the camp under it with it.
+        foreach (var bar in hud.TargetHPs)
+            if (bar != null && bar.CoverRect(out var camp) && box.IntersectsWith(camp))
+                hidden |= 1;
         return hidden;
     }
 

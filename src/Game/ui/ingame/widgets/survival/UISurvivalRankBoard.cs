@@ -5,7 +5,10 @@ using Velmorak.Engine.UI;
 
 namespace Velmorak.UI;
 
-/// <summary>The survival rank board: the six best players, the local player always among the rows.</summary>
+/// <summary>
+/// The survival rank board: the six best players (every player in team survival), the local player always among
+/// the rows.
+/// </summary>
 public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
 {
     public const string AliveFormat = "{0}명";
@@ -67,14 +70,6 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
     public static string AliveCountText(int alive, int rows) =>
         rows > 0 && alive > rows ? AliveTopText(alive, rows) : AliveCountText(alive);
 
-    /// <summary>
-    /// The heading of team survival, whose places are the teams': the units standing and the place they share,
-    /// one of the teams still standing ("8 alive · top 4", as the strip reads "Top 4"); the units alone once one
-    /// team is left.
-    /// </summary>
-    public static string AliveTeamsText(int alive, int teams) =>
-        teams > 1 ? AliveTopText(alive, teams) : AliveCountText(alive);
-
     /// <summary>The count of those standing over the leading <paramref name="top"/>: "8 alive · top 6".</summary>
     private static string AliveTopText(int alive, int top) =>
         string.Format(
@@ -84,11 +79,11 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
             top.ToString(CultureInfo.InvariantCulture)
         );
 
-    /// <summary>The heading as the game stands: by teams in team survival, by shown rows otherwise.</summary>
-    public static string HeadingText(int alive, int rows) =>
-        GamePlayerManager.IsTeamSurvival && !GamePlayerManager.IsNull()
-            ? AliveTeamsText(alive, GamePlayerManager.Instance.StandingSides())
-            : AliveCountText(alive, rows);
+    /// <summary>
+    /// The heading over the rows the board shows. Team survival lists every player, so its count stands alone;
+    /// solo survival's six rows are the leaders whenever more stand.
+    /// </summary>
+    public static string HeadingText(int alive, int rows) => AliveCountText(alive, rows);
 
     private int ShownRows => _boardItems.Count(item => item != null && item.SceneObject.ActiveSelf);
 
@@ -108,15 +103,40 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
     public void SetAliveTotalUserCount(int count) =>
         _lbAliveTotalCount.Text = string.Format(CultureInfo.InvariantCulture, TotalFormat, count + Alive);
 
-    /// <summary>A local player outside the marks takes the last row.</summary>
+    /// <summary>The most rows the board lists: the eight players of a team survival room.</summary>
+    public const int MostRows = 8;
+
+    /// <summary>
+    /// The row step of a board of more rows than solo survival's six: eight rows then end above the battle
+    /// buttons down the right edge, each row still its own height apart.
+    /// </summary>
+    public const float DenseRowStep = 40f;
+
+    // The template's row step, the one six rows keep.
+    private float _rowStep;
+
+    /// <summary>The rows' step for so many rows.</summary>
+    public float RowStep(int rows)
+    {
+        if (_rowStep <= 0f)
+            _rowStep = _grid.CellHeight;
+        return rows > GamePlayerManager.RankerMarkCount ? Math.Min(_rowStep, DenseRowStep) : _rowStep;
+    }
+
+    /// <summary>
+    /// A local player outside the listed marks takes the last listed row. More marks than the board lists (a
+    /// practice battle of more players than a room seats) leave the board with the leaders, its heading saying so.
+    /// </summary>
     public void SetSurvivalRank(
         SetSurvivalOne2EightMarkSubject.RankerMark[] rankerMarks,
         SetSurvivalOne2EightMarkSubject.RankerMark myMark
     )
     {
-        if (rankerMarks.Length > 0 && Array.FindIndex(rankerMarks, m => m.GUID == myMark.GUID) < 0)
-            rankerMarks[^1] = myMark;
-        for (var i = 0; i < rankerMarks.Length; i++)
+        var listed = Math.Min(rankerMarks.Length, MostRows);
+        if (listed > 0 && Array.FindIndex(rankerMarks, 0, listed, m => m.GUID == myMark.GUID) < 0)
+            rankerMarks[listed - 1] = myMark;
+        _grid.CellHeight = RowStep(listed);
+        for (var i = 0; i < listed; i++)
         {
             if (i >= _boardItems.Count)
             {
@@ -139,7 +159,7 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
 
     /// <summary>The back's height for so many rows: the count line alone when there are none.</summary>
     public int BackHeight(int rows) =>
-        rows < 1 ? RowsTop - BackPadding : RowsTop + (int)(_grid.CellHeight * (rows - 0.5f)) + BackPadding;
+        rows < 1 ? RowsTop - BackPadding : RowsTop + (int)(RowStep(rows) * (rows - 0.5f)) + BackPadding;
 
     public int ShownBackHeight => _back?.Height ?? 0;
 

@@ -718,6 +718,19 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
 
     public void OnReleaseInfo() => _infoHold.Release();
 
+    /// <summary>
+    /// The back key while the mode's explanation stands: it takes the card down, however it was opened, and
+    /// uses the key up; false when no card stands.
+    /// </summary>
+    public bool CloseInfo()
+    {
+        if (Root?.GetGameUI<UIGameSimpleExplain>() is not { IsShown: true })
+            return false;
+        _infoHold.Stop();
+        SetModeInfo(false);
+        return true;
+    }
+
     private static void SetModeInfo(bool display) => Root?.GetGameUI<UIGameSimpleExplain>()?.SetSimpleExplain(display);
 
     /// <summary>A real-time game in its second minute: wind from the left, three kills on each side.</summary>
