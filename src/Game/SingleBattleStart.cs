@@ -53,6 +53,12 @@ public sealed record SingleBattleStart
     /// <summary>The skin the unit wears, as the server says it does (0: its own look).</summary>
     public int Skin { get; init; }
 
+    /// <summary>
+    /// The level every unit of the battle plays at, and its items: a practice's is the level of the player's
+    /// own card, so that the unit has the health and stats its card shows.
+    /// </summary>
+    public int Level { get; init; } = 1;
+
     /// <summary>Whether the battle draws the units' hit-direction lines.</summary>
     public bool Colliders { get; init; }
 
@@ -141,6 +147,7 @@ public sealed record SingleBattleStart
         config.SingleGameMapName = Stage;
         config.SingleGameCharacter = Unit;
         config.SingleGameSkin = Skin;
+        config.ClientCharacterLevel = Math.Max(1, Level);
     }
 
     /// <summary>Describes the battle for the battle scene, which reads it as it loads.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
 using Velmorak.LocalServer.Tests.Support;
 
 namespace Velmorak.LocalServer.Tests.Friends;
@@ -125,6 +126,25 @@ public sealed class FriendRouteTests
         Assert.Equal(121, Code(nova.Ask(Friend + "searchByUid", new JsonObject { ["targetUid"] = nova.Uid })));
         var byUid = nova.Ask(Friend + "searchByUid", new JsonObject { ["targetUid"] = kite.Uid });
         Assert.Equal(kite.Uid, (long)byUid["player"]!["uid"]!);
+    }
+
+    // A search row reads the player's points as they stand now: a win between two searches shows in the second.
+    [Fact]
+    public async Task A_search_shows_the_points_a_player_has_now()
+    {
+        await using var server = await ServerUnderTest.StartAsync();
+        using var nova = Enter(server, "Nova");
+        using var kite = Enter(server, "Kite");
+        JsonNode Found() =>
+            kite.Ask(Friend + "search", new JsonObject { ["name"] = "Nova", ["count"] = 50 })["players"]![0]!;
+
+        Assert.Equal(0, (int)Found()["high_character_score_realtime"]!);
+        server.Host.Accounts.AddGameReward(nova.Uid, 0, 0, new ArenaResult(1, ArenaOutcome.Won), "room1/a");
+        var now = server.Host.Accounts.Find(nova.Uid)!.ArenaOf(1).Score;
+        Assert.True(now > 0);
+        var found = Found();
+        Assert.Equal(now, (int)found["high_character_score_realtime"]!);
+        Assert.Equal(now, (int)found["score_realtime"]!);
     }
 
     [Fact]

@@ -89,6 +89,27 @@ public sealed class RoomEndRuleTests : IDisposable
         Assert.Equal(RoomStage.Playing, turns.Stage);
     }
 
+    // A battle's length, the play time its result shows, is counted in the battle's own ticks from its start: the
+    // opening show before the clock, the fight and the moment after the deciding fall, not the loading before.
+    [Fact]
+    public void A_knock_out_tells_the_battles_length_from_its_start_to_its_result()
+    {
+        var room = _fixture.Started(mode: 1);
+        const int Fought = 70 * RoomClock.TicksPerSecond;
+        _fixture.Now += Ticks(EndRules.RealTimeOpeningTicks + Fought);
+        room.DestroyCharacter(0);
+        room.DestroyCharacter(2);
+        _fixture.Now += Ticks(EndRules.GameOverDelayTicks);
+        _fixture.Directory.Pulse();
+        Assert.Equal(RoomStage.Reporting, room.Stage);
+        var length = EndRules.RealTimeOpeningTicks + Fought + EndRules.GameOverDelayTicks;
+        Assert.InRange(room.EndTick, length, length + 1);
+
+        room.Report(_fixture.Ann, [], 1);
+        room.Report(_fixture.Ben, [], 1);
+        Assert.Equal(room.EndTick, (int)_fixture.Pushes.Last(_fixture.Ann, BattleRoom.GameRewardName)["endTick"]!);
+    }
+
     [Theory]
     // A real-time duel of two a side at the end of its clock, the units fallen by then: the side with more units
     // standing wins, as many on each side is a draw, as the clients' own rule gives it; health plays no part.

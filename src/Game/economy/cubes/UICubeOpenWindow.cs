@@ -23,6 +23,9 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
 
     /// <summary>The note on cards exchanged for cring, naming the cring they became.</summary>
     public const int ExchangeNoteString = 20042;
+
+    /// <summary>The same note where a single card was exchanged.</summary>
+    public const int OneExchangedNoteString = 20044;
     public const string AllOpenText = "모두열기";
     public const string CloseText = "닫기";
 
@@ -355,7 +358,7 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
         var exchangedCring = exchanged.Sum(e => e.exchangeCring);
         var exchangedCards = exchanged.Sum(e => Math.Max(0, e.amount));
         var format = GameStrings.GetOr(
-            ExchangeNoteString,
+            exchangedCards == 1 ? OneExchangedNoteString : ExchangeNoteString,
             "MAX: 유닛이 보관할 수 있는 만큼 이미 가지고 있어 {3}장이 크링 {1}이 되었습니다. 크링 합계: {0} + {1} = {2}"
         );
         return string.Format(

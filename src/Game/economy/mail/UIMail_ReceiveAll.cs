@@ -63,6 +63,7 @@ public sealed class UIMail_ReceiveAll : UIBaseWindow
         }
         _grid.Enabled = true;
         _grid.Reposition();
+        FitToRows();
         _nextIndex = order;
         _nextRow = reuse;
     }
@@ -100,6 +101,29 @@ public sealed class UIMail_ReceiveAll : UIBaseWindow
             );
         }
         _grid.Enabled = true;
+        _grid.Reposition();
+        FitToRows();
+    }
+
+    /// <summary>The panel's height with no row: the title above the rows, the OK button and margins below them.</summary>
+    public const int EmptyHeight = 264;
+
+    /// <summary>The tallest the panel stands, within the screen's height.</summary>
+    public const int MaxHeight = 1000;
+
+    // The panel is as tall as its rows need, so that OK stands just under the last row: one line of cring
+    // leaves no empty box above the button.
+    private void FitToRows()
+    {
+        if (SceneObject.GetBehaviour<UIWidget>() is not { } panel)
+            return;
+        var rows = Math.Max(1, Shown.Count);
+        var height = Math.Min(MaxHeight, EmptyHeight + rows * (int)_grid.CellHeight);
+        if (panel.Height == height)
+            return;
+        panel.Height = height;
+        // The frame, the title, the rows and OK take their places again against the new height.
+        TemplateLayout.Refit(SceneObject);
         _grid.Reposition();
     }
 

@@ -5,8 +5,8 @@ namespace Velmorak.Lobby;
 
 /// <summary>
 /// What a mode choice starts. Every choice first makes its mode the current one; practice then opens the
-/// battle against the computer at once, with the head unit of the chosen team deck, and the other choices
-/// go through the server's matching (quick match, made, custom and computer rooms).
+/// battle against the computer at once, with the head unit of the chosen team deck at its card's level, and
+/// the other choices go through the server's matching (quick match, made, custom and computer rooms).
 /// </summary>
 public static class LobbyMatchStart
 {
@@ -27,6 +27,7 @@ public static class LobbyMatchStart
             {
                 Unit = unit.StringKey,
                 Skin = Economy.SkinManager.Instance.GetEquipSkinIdx(head.serial_code),
+                Level = Math.Max(1, head.level),
             };
     }
 

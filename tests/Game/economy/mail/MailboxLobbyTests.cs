@@ -91,6 +91,18 @@ public sealed class MailboxLobbyTests
         var summary = mailbox.ReceiveAll.Shown;
         Assert.Equal(["Diamonds x30", "Cring x200"], summary.Select(s => s.MessageText));
         Assert.Equal([0f, 0.1f], summary.Select(s => s.Delay));
+        // The panel is as tall as its rows: OK stands just under the last one, not far below in an empty box.
+        world.Run(1);
+        var ok = mailbox
+            .ReceiveAll.SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIWidget>()
+            .First(w => w.SceneObject.Name == "SummaryOk");
+        var lastRow = summary[^1]
+            .SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIWidget>()
+            .First(w => w.SceneObject.Name == "Slide");
+        // y up: the gap from the row's lower edge down to the button's upper edge, at most a row's height.
+        var gap = lastRow.WorldCorner(0).Y - ok.WorldCorner(1).Y;
+        var rowHeight = lastRow.WorldCorner(1).Y - lastRow.WorldCorner(0).Y;
+        Assert.InRange(gap, 0f, rowHeight);
         // Behind the summary the taken rows are gone at once, and the badge and the button follow.
         Assert.Equal(0, mailbox.Items.Count(i => i.SceneObject.ActiveSelf));
         Assert.Equal(0, MailManager.Instance.PresentCount);

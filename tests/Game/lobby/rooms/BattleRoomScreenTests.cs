@@ -580,6 +580,10 @@ public sealed class BattleRoomScreenTests : IDisposable
         Assert.Equal((shown, shown), (screen.IsHeaderMarkShown, screen.IsArenaNameShown));
         // Without the mark the mode's name takes its place: no empty square stands before it.
         Assert.Equal(shown, screen.ModeNameLeft >= screen.HeaderMarkRight);
+        // Without an arena line the player count takes it, under the mode's name: no empty line between them.
+        Assert.Equal(!shown, screen.IsVsOnArenaLine);
+        if (!shown)
+            Assert.Equal(screen.ModeNameLeft, screen.VsLeft, 1f);
     }
 
     [Fact]

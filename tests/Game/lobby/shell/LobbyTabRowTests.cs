@@ -1,3 +1,4 @@
+using Velmorak.Engine.Objects;
 using Velmorak.Engine.Text;
 using Velmorak.Engine.UI;
 using Velmorak.Engine.UI.Styles;
@@ -13,6 +14,17 @@ namespace Velmorak.Game.Tests.LobbyShell;
 [Collection(UICollection.Name)]
 public sealed class LobbyTabRowTests
 {
+    /// <summary>The lobby's bottom menu, made and laid out over two frames.</summary>
+    private static SceneObject BottomMenu(UIWorld world)
+    {
+        var bar = world
+            .Manager.Templates.Load("ui/ui_lobbybottom_menu")!
+            .Instantiate(world.Manager.UIDynamicRepository);
+        world.Step();
+        world.Step();
+        return bar;
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("kr")]
@@ -21,11 +33,7 @@ public sealed class LobbyTabRowTests
     public void Every_tab_holds_its_whole_text_at_the_size_of_the_others(string language)
     {
         using var world = new UIWorld(language);
-        var bar = world
-            .Manager.Templates.Load("ui/ui_lobbybottom_menu")!
-            .Instantiate(world.Manager.UIDynamicRepository);
-        world.Step();
-        world.Step();
+        var bar = BottomMenu(world);
         var tabs = bar.Transform.Find("Tabs")!;
         var row = tabs.SceneObject.GetBehaviour<LabelFitRow>()!;
 
@@ -71,5 +79,24 @@ public sealed class LobbyTabRowTests
         var signal = UIBounds.OfWidgets(root, top.Transform.Find("Signal")!, includeInactive: true);
         var friends = UIBounds.OfWidgets(root, bottom.Transform.Find("Friend")!);
         Assert.True(signal.Min.X > friends.Max.X, $"signal from {signal.Min.X}, friends to {friends.Max.X}");
+    }
+
+    /// <summary>The count of waiting requests sits on the friends button's corner, clear of its label's text.</summary>
+    [Theory]
+    [MemberData(nameof(SmallScreenFit.Languages), MemberType = typeof(SmallScreenFit))]
+    public void The_friends_badge_sits_on_the_buttons_corner_clear_of_its_label(string language)
+    {
+        using var world = new UIWorld(language);
+        var bar = BottomMenu(world);
+        var friend = bar.Transform.Find("Friend")!;
+        var button = friend.SceneObject.GetBehaviour<UIWidget>()!;
+        var label = friend.Find("Label")!.SceneObject.GetBehaviour<UILabel>()!;
+        var badge = friend.SceneObject.GetBehaviourInChildren<Velmorak.Social.FriendTabBadge>()!;
+        var mark = UIBounds.OfWidgets(friend, badge.Transform, includeInactive: true);
+        var textRight = label.Transform.LocalPosition.X + label.PrintedSize.X / 2f;
+        Assert.True(textRight <= mark.Min.X, $"\"{label.Text}\" to {textRight}, badge from {mark.Min.X}");
+        // On the corner: over the button's top right edges, half outside it.
+        Assert.True(mark.Min.X < button.Width / 2f && mark.Max.X > button.Width / 2f, $"{mark.Min.X}..{mark.Max.X}");
+        Assert.True(mark.Min.Y < button.Height / 2f && mark.Max.Y > button.Height / 2f, $"{mark.Min.Y}..{mark.Max.Y}");
     }
 }

@@ -1,5 +1,6 @@
 using Velmorak.App;
 using Velmorak.Battle;
+using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.Title;
 using Velmorak.Lobby;
@@ -66,7 +67,9 @@ public sealed class ReplayListTests
 
                 // A re-entry that never finished leaves its time behind; the replay does not wait for it.
                 VX.Net.ProcessorManager.Instance.ReenterTime = DateTime.UtcNow;
-                items[0].OnClickReplay();
+                // The row's Watch button plays it.
+                var watch = items[0].SceneObject.Transform.FindDeep("Watch")!.SceneObject.GetBehaviour<UIWidget>()!;
+                Press(world, watch);
                 Assert.Null(VX.Net.ProcessorManager.Instance.ReenterTime);
                 Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.IngameScene), 3));
                 Assert.Equal(GameType.Replay, IngameUtil.CurrentIngameInfo.PlayGameType);
@@ -237,6 +240,27 @@ public sealed class ReplayListTests
         finally
         {
             ReplayUI.FolderOverride = null;
+        }
+    }
+
+    // A finger down and up on the middle of a widget, through the camera that draws the lobby.
+    private static void Press(AppWorld world, UIWidget widget)
+    {
+        var corners = widget.WorldCorners;
+        var screen = UICamera.Main!.WorldToScreen((corners[0] + corners[2]) / 2);
+        foreach (
+            var kind in new[]
+            {
+                Velmorak.Engine.Input.InputEventKind.PointerMove,
+                Velmorak.Engine.Input.InputEventKind.PointerDown,
+                Velmorak.Engine.Input.InputEventKind.PointerUp,
+            }
+        )
+        {
+            world.Host.Input.Push(
+                new Velmorak.Engine.Input.InputEvent(kind, screen.X, world.Host.Screen.Height - screen.Y)
+            );
+            world.Step();
         }
     }
 }

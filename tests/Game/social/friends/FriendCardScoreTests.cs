@@ -77,4 +77,39 @@ public sealed class FriendCardScoreTests : IDisposable
         picture.SetUID(6);
         Assert.Null(picture.ListedScore);
     }
+
+    // The lists with no sort of their own show the player's points whatever sort the friend list last had, the
+    // heart ranking among them: it stands before the friend list was ever sorted, as on a fresh profile.
+    [Theory]
+    [InlineData(FriendManager.Type_Sort.HeartRanking, 30)]
+    [InlineData(FriendManager.Type_Sort.BattleRoyal_solo, 30)]
+    [InlineData(FriendManager.Type_Sort.Real, 30)]
+    [InlineData(FriendManager.Type_Sort.Classic, 12)]
+    public void Search_recommend_and_request_rows_show_the_players_points(FriendManager.Type_Sort sort, int shown)
+    {
+        FriendManager.Instance.SelectSortType = sort;
+        var param = FriendManager
+            .Instance.CreateBuilder()
+            .SetUID(5)
+            .SetName("Nova")
+            .SetScore(GameModeIds.Realtime, 30)
+            .SetScore(GameModeIds.Classic, 12)
+            .Build();
+        var text = GameStrings.Format(AFriendItem.ScoreString, "{0}", shown);
+        Assert.Equal(text, Row(param, r => r.SetInfo<FriendItem_SearchFriend>(param)));
+        Assert.Equal(text, Row(param, r => r.SetInfo<FriendItem_RecommendFriend>(param)));
+        Assert.Equal(text, Row(param, r => r.SetInfo<FriendItem_RequestFriend>(param)));
+    }
+
+    private string Row(FriendUIParam param, Action<UIFriendItem> show)
+    {
+        _ = param;
+        var row = _world
+            .Manager.Templates.Load("ui/friends/friend-row")!
+            .Instantiate(_world.Manager.UIDynamicRepository)
+            .GetBehaviour<UIFriendItem>()!;
+        _world.Step();
+        show(row);
+        return row.LblScore!.Text;
+    }
 }

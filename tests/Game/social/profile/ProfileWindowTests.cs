@@ -1714,6 +1714,62 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.Equal("1", window.MainProfile.FollowText);
     }
 
+    [Fact]
+    public void A_second_heart_on_one_day_is_refused_on_the_profiles_frame_for_the_toasts_full_time()
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi");
+        PlayerManager.Instance.NetPlayer!.give_only_heart_point = 20;
+        window.MainProfile!.OnClickBtnHeart();
+        Answer(Network.Friend.Send.GiveHeartName, new JsonObject());
+        _world.Run(3);
+
+        // The server refuses the repeat; the transport tells the player before the reply's own handler runs.
+        window.MainProfile.OnClickBtnHeart();
+        new WindowNetworkErrorPresenter().Toast(
+            GameStrings.Get(RefusedHeartString),
+            NetworkErrorLogController.ToastSeconds
+        );
+        Answer(
+            Network.Friend.Send.GiveHeartName,
+            new JsonObject { ["resultCode"] = (int)ProcessorMessageResult.ERR_DUPLICATE }
+        );
+        Answer("communityHome", Home(Nova, "Nova", "Hi"));
+        Answer("newHeartMyFanRank", FanRanks());
+
+        var message = (SimpleMessageWindow)_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!;
+        var frame = Frame(window);
+        // Up for the toast's whole time, on the profile's frame, whatever redraws the answer brought.
+        for (var t = 0; t < 10; t++)
+        {
+            Assert.True(message.IsOpen(true), $"gone after {t * 0.2f:0.0} s");
+            Assert.Equal(GameStrings.Get(RefusedHeartString), message.Text);
+            var bubble = message.BubbleRect;
+            Assert.True(
+                bubble.Left >= frame.Left
+                    && bubble.Right <= frame.Right
+                    && bubble.Top >= frame.Top
+                    && bubble.Bottom <= frame.Bottom,
+                $"{bubble} off the frame {frame}"
+            );
+            _world.Run(0.2);
+        }
+        _world.Run(0.6);
+        Assert.False(message.IsOpen(true));
+    }
+
+    private const int RefusedHeartString = 160140;
+
+    // The profile's frame: the panel that holds its title bar.
+    private static SkiaSharp.SKRect Frame(UIProfile window)
+    {
+        var frame = window
+            .SceneObject.GetBehavioursInChildren<UISprite>()
+            .First(s => s.Transform.Children.Any(c => c.SceneObject.Name == SimpleMessageWindow.TitleBarName));
+        System.Numerics.Vector3 a = frame.WorldCorner(0),
+            b = frame.WorldCorner(2);
+        return new SkiaSharp.SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

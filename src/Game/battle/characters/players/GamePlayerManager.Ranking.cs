@@ -58,9 +58,9 @@ public sealed partial class GamePlayerManager
     }
 
     /// <summary>
-    /// Survival places: every player with a living unit shares the first place; the others follow by how long
-    /// they lasted, later deaths first, equal death ticks sharing a place (2 alive, deaths 100, 90, 90, 80:
-    /// 3, 4, 4, 6). A player without units has no place.
+    /// Survival places: every player with a living unit shares the first place, listed by survival points, most
+    /// first; the others follow by how long they lasted, later deaths first, equal death ticks sharing a place
+    /// (2 alive, deaths 100, 90, 90, 80: 3, 4, 4, 6). A player without units has no place.
     /// </summary>
     public SurvivalBattlePointScoreRankInfo[] SortSurvivalPlayerBattlePointRank()
     {
@@ -83,10 +83,13 @@ public sealed partial class GamePlayerManager
         }
         if (IsTeamSurvival)
             return SortTeamSurvival(alive, dead);
-        var records = new List<SurvivalBattlePointScoreRankInfo>();
-        foreach (var guid in alive)
-            if (SurvivalPoints(guid) is { } points)
-                records.Add(Record(guid, 1, points));
+        // Those standing share the first place; among them the board lists the most survival points first
+        // (stable: equal points keep the players' order), so the six marks go to the leaders.
+        var records = alive
+            .Where(guid => SurvivalPoints(guid) is not null)
+            .OrderByDescending(guid => SurvivalPoints(guid)!.SurvivalKillPoint)
+            .Select(guid => Record(guid, 1, SurvivalPoints(guid)!))
+            .ToList();
         // Stable: equal death ticks keep the players' order.
         var ordered = dead.Where(guid => SurvivalPoints(guid) is not null)
             .OrderByDescending(guid => SurvivalPoints(guid)!.DeathTick)

@@ -269,5 +269,6 @@ public sealed class AirDropSystem : BaseSystem
                 transform.Direction
             );
         unit.GetComponent<Box2DComponent>()?.SetEnable(true);
+        GameModeManager.RemoveSpawnMarker(unit);
     }
 }

@@ -107,14 +107,19 @@ public sealed partial class GameModeManager
     private static void RemoveSpawnMarkers()
     {
         foreach (var unit in CharacterManager.Instance.Characters)
-            if (
-                unit.GetComponent<AirDropTargetInfoComponent>() is { } target
-                && target.SurvivalSpawnPointEffect is { } marker
-                && marker != null
-            )
-            {
-                WorldUIManager.Instance.DespawnWorldUIPrefab(marker);
-                target.SurvivalSpawnPointEffect = null;
-            }
+            RemoveSpawnMarker(unit);
+    }
+
+    /// <summary>
+    /// Takes the unit's landing marker away. A unit that has landed stands where its marker pointed, and the
+    /// arrow over it would hide it for the rest of the markers' time; the others keep theirs until they land.
+    /// </summary>
+    public static void RemoveSpawnMarker(Entity unit)
+    {
+        if (unit.GetComponent<AirDropTargetInfoComponent>() is not { } target)
+            return;
+        if (target.SurvivalSpawnPointEffect is { } marker && marker != null)
+            WorldUIManager.Instance.DespawnWorldUIPrefab(marker);
+        target.SurvivalSpawnPointEffect = null;
     }
 }

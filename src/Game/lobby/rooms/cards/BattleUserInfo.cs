@@ -229,7 +229,7 @@ public sealed class BattleUserInfo : BaseBattlePlayerInfo
     public void SetBGColor()
     {
         _spBackGround.Color = Clear;
-        _spNameBG.Color = NameBack;
+        SetNameColor(NameBack);
         SetEmptyColor();
         var lobby = GameLobbyManager.Instance;
         var room = lobby.Room;
@@ -239,24 +239,46 @@ public sealed class BattleUserInfo : BaseBattlePlayerInfo
                 var perTeam = room.MaxPlayer / 4;
                 var team = perTeam == 0 ? 0 : Slot / perTeam;
                 _spBackGround.Color = GetTeamColor(team);
-                _spNameBG.Color = GetNameBGColor(team);
+                SetNameColor(GetNameBGColor(team));
                 break;
             case ArenaMode.SurvivalMode:
                 var mine = PInfo is { } p && lobby.MyPlayer is { } me && p.uid == me.uid;
                 _spBackGround.Color = mine ? Blue : Red;
-                _spNameBG.Color = GetNameBGColor(mine ? 0 : 1);
+                SetNameColor(GetNameBGColor(mine ? 0 : 1));
                 break;
             case ArenaMode.RealMode:
             case ArenaMode.SignatureClassicMode when !room.IsCustom:
             case ArenaMode.ClassicTurnMode:
             case ArenaMode.CampMode:
                 _spBackGround.Color = Slot % 2 == 1 ? Red : Blue;
-                _spNameBG.Color = GetNameBGColor(Slot % 2);
+                SetNameColor(GetNameBGColor(Slot % 2));
                 break;
         }
         if (_spBackGround.Color != Clear)
             SetEmptyColor(_spBackGround.Color);
     }
+
+    /// <summary>
+    /// The name plate's colour, kept by its button too: a touch darkens the side's colour a little and the plate
+    /// comes back to it, never to the template's white.
+    /// </summary>
+    private void SetNameColor(SKColor color)
+    {
+        _spNameBG.Color = color;
+        if (_spNameBG.SceneObject.GetBehaviour<UIButton>() is not { } button)
+            return;
+        button.DefaultColor = color;
+        button.HoverColor = color;
+        button.PressedColor = PressedNameColor(color);
+    }
+
+    /// <summary>A name plate's colour while a finger is on it.</summary>
+    public static SKColor PressedNameColor(SKColor color) =>
+        new((byte)(color.Red * 7 / 8), (byte)(color.Green * 7 / 8), (byte)(color.Blue * 7 / 8), color.Alpha);
+
+    public SKColor NameColor => _spNameBG.Color;
+
+    public UIWidget NamePlate => _spNameBG;
 
     /// <summary>
     /// The empty plate of a seat that belongs to a side is a faded plate of that side's colour; a seat of no side

@@ -377,8 +377,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _arenaMark.SetActive(ShowsArena(custom));
         _friendlyMark.SetActive(custom && Room.RoomType == GameLobbyManager.RoomType.Normal);
         _leagueMark.SetActive(Room.RoomType == GameLobbyManager.RoomType.League);
-        LayHeader();
         _popupList.SceneObject.SetActive(custom);
+        LayHeader();
         _randomBlock.SetActive(false);
         _randomCancel.SetActive(false);
         _exit.SetActive(false);
@@ -502,6 +502,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         SetWinningStreak();
         SetArenaMark();
         SetArenaName();
+        LayHeader();
         // A message shown before the room opened (a greeting, the lobby's last toast) steps off its header.
         if (SceneObject.ActiveInHierarchy)
             StartRoutine(StandMessagesClear());
@@ -572,7 +573,27 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         {
             X = marked ? _lblModeX.Value : _lblModeX.Value - MarklessShift,
         };
+        // A header with no arena line (a quick match's, a survival room's) puts the player count on that line,
+        // under the mode's name, so that no empty line stands between them.
+        _txtMaxPlayerPlace ??= (_txtMaxPlayer.Transform.LocalPosition, _txtMaxPlayer.Alignment);
+        var arenaLine = _lblArena.SceneObject.ActiveSelf || _popupList.SceneObject.ActiveSelf;
+        var (place, alignment) = _txtMaxPlayerPlace.Value;
+        _txtMaxPlayer.Alignment = arenaLine ? alignment : Velmorak.Engine.Text.TextAlignment.Left;
+        _txtMaxPlayer.Transform.LocalPosition = arenaLine
+            ? place
+            : place with
+            {
+                X = ModeNameLeft + _txtMaxPlayer.Width / 2f,
+                Y = _lblArena.Transform.LocalPosition.Y,
+            };
     }
+
+    private (Vector3 Place, Velmorak.Engine.Text.TextAlignment Alignment)? _txtMaxPlayerPlace;
+
+    /// <summary>Whether the player count stands on the arena line, under the mode's name.</summary>
+    public bool IsVsOnArenaLine => _txtMaxPlayer.Transform.LocalPosition.Y == _lblArena.Transform.LocalPosition.Y;
+
+    public float VsLeft => _txtMaxPlayer.Transform.LocalPosition.X - _txtMaxPlayer.Width / 2f;
 
     /// <summary>The competition of a league room, or the arena of the head unit's score; none in survival.</summary>
     private void SetArenaName()

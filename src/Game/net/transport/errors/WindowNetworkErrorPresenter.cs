@@ -5,7 +5,12 @@ namespace VX.Net;
 /// <summary>The game's own presenter: the timed message window and the single message popup.</summary>
 public sealed class WindowNetworkErrorPresenter : INetworkErrorPresenter
 {
-    public void Toast(string text, float seconds) => SimpleMessageWindow.SetMsg(text, seconds);
+    /// <summary>
+    /// A refusal answers the press that sent the request, in the window in front: the message stands on that
+    /// window's frame where it fits there, rather than beside it.
+    /// </summary>
+    public void Toast(string text, float seconds) =>
+        SimpleMessageWindow.SetMsg(text, seconds, over: UIManager.Instance.GetLastFloatingWindow());
 
     public void Window(string text, string title, MessageWindow.CallbackMessageWindow answer)
     {

@@ -123,6 +123,19 @@ public abstract class AFriendItem
             mark.SetInfo(arena, score);
     }
 
+    /// <summary>
+    /// The score of a row in a list with no sort of its own (received requests, recommendations, a search): the
+    /// sort left from the friend list may name no arena score (the heart ranking, which stands before the friend
+    /// list was ever sorted, or the survival sorts), so the row shows the player's real-time points then, never a
+    /// 0 the player does not have; the classic sort still shows the classic points.
+    /// </summary>
+    protected int UnsortedListScore() =>
+        ParamInfo.Score[
+            FriendManager.Instance.SelectSortType == FriendManager.Type_Sort.Classic
+                ? GameModeIds.Classic
+                : GameModeIds.Realtime
+        ];
+
     public virtual int GetScore() =>
         FriendManager.Instance.SelectSortType switch
         {

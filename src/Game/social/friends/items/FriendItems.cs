@@ -19,6 +19,8 @@ public sealed class FriendItem_MyFriend : AFriendItem
 /// <summary>A recommended player, with the add button until a request went out.</summary>
 public sealed class FriendItem_RecommendFriend : AFriendItem
 {
+    public override int GetScore() => UnsortedListScore();
+
     public override void RefreshWindow()
     {
         SetPlayer();
@@ -29,15 +31,7 @@ public sealed class FriendItem_RecommendFriend : AFriendItem
 /// <summary>A received request, with accept and reject.</summary>
 public sealed class FriendItem_RequestFriend : AFriendItem
 {
-    /// <summary>
-    /// The request lists have no sort of their own, and the sort left from the friend list may name no arena
-    /// score (the heart ranking, the survival sorts): the row shows the player's real-time points then, never a
-    /// 0 the player does not have; the classic sort still shows the classic points.
-    /// </summary>
-    public override int GetScore() =>
-        FriendManager.Instance.SelectSortType == FriendManager.Type_Sort.Classic
-            ? base.GetScore()
-            : ParamInfo.Score[GameModeIds.Realtime];
+    public override int GetScore() => UnsortedListScore();
 
     public override void RefreshWindow()
     {
@@ -50,6 +44,8 @@ public sealed class FriendItem_RequestFriend : AFriendItem
 /// <summary>A search result: remove for a friend, sent for an own request, accept for one received, else add.</summary>
 public sealed class FriendItem_SearchFriend : AFriendItem
 {
+    public override int GetScore() => UnsortedListScore();
+
     public override void RefreshWindow()
     {
         SetPlayer();

@@ -61,7 +61,7 @@ public sealed class UIGameResultEvent : UIBaseWindow, IGallerySample
         }
         var countA = lines.Count(line => line.team == TeamSector.A);
         var countB = lines.Count(line => line.team == TeamSector.B);
-        SetEndType(result.redKillCnt == countA || result.blueKillCnt == countB);
+        SetEndType(result.redKillCnt == countA || result.blueKillCnt == countB, result.gameMode);
         if (UIGameUtile.IsObserving())
             ShowObserver(result);
         else
@@ -70,11 +70,11 @@ public sealed class UIGameResultEvent : UIBaseWindow, IGallerySample
         StartGameEndEvent();
     }
 
-    private void SetEndType(bool allKill)
+    private void SetEndType(bool allKill, ArenaMode mode)
     {
         _spEndType.SpriteName = allKill ? AllKillSprite : TimeUpSprite;
         if (_lbEndType != null)
-            _lbEndType.Text = GameStrings.Get(allKill ? AllKillString : TimeUpString);
+            _lbEndType.Text = GameStrings.Get(UIGameHighlight.EndTypeString(_spEndType.SpriteName, mode));
     }
 
     private void ShowObserver(BattleResult result)
@@ -129,7 +129,7 @@ public sealed class UIGameResultEvent : UIBaseWindow, IGallerySample
     {
         SetKills(3, 1);
         SetWord(UIGameResult.WinSprite, 1);
-        SetEndType(true);
+        SetEndType(true, ArenaMode.None);
         _spObserverWinTeam.SceneObject.SetActive(false);
         Tweener.JumpAllToEnd(SceneObject);
     }

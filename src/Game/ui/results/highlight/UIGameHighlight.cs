@@ -252,7 +252,7 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
             allKill = false;
         _spEndType.SpriteName = allKill ? AllKillSprite : TimeUpSprite;
         if (_lbEndType != null)
-            _lbEndType.Text = GameStrings.Get(EndTypeString(_spEndType.SpriteName));
+            _lbEndType.Text = GameStrings.Get(EndTypeString(_spEndType.SpriteName, result.gameMode));
     }
 
     public const int FiguresCaptionString = 150118;
@@ -261,7 +261,20 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
     public const int AllKillString = 15128;
     public const int TimeUpString = 15127;
 
-    public static int EndTypeString(string sprite) => sprite == AllKillSprite ? AllKillString : TimeUpString;
+    public const int TurnLimitString = 15153;
+
+    /// <summary>
+    /// The end's word: the turn modes run out of turns rather than time, so a level end there names the turn
+    /// limit, as the result page's note does.
+    /// </summary>
+    public static int EndTypeString(string sprite, ArenaMode mode = ArenaMode.None) =>
+        sprite == AllKillSprite ? AllKillString
+        : EndsOnTurns(mode) ? TurnLimitString
+        : TimeUpString;
+
+    /// <summary>Whether a mode ends on its turn limit rather than on a clock.</summary>
+    public static bool EndsOnTurns(ArenaMode mode) =>
+        mode is ArenaMode.ClassicTurnMode or ArenaMode.IndividualMode or ArenaMode.TeamTurnMode;
 
     /// <summary>The word on the result ribbon for the picture it shows.</summary>
     public static int ResultString(string sprite) =>

@@ -41,5 +41,20 @@ public sealed class UIGameResultSurvivalResultCharacterSlot : Behaviour
             null
         );
         _lbNickName.Text = info.playerNickName;
+        // A bright plate (the yellow or pale team colours) takes the outline's dark ink, a darker one keeps the
+        // cream text with its outline.
+        if (IsBright(_spPlate.Color))
+        {
+            _lbNickName.Color = Velmorak.Engine.UI.Styles.LabelStyles.Outline;
+            _lbNickName.Effect = Velmorak.Engine.Text.TextEffect.None;
+        }
+        else
+            Velmorak.Engine.UI.Styles.LabelStyles.Apply(_lbNickName, Velmorak.Engine.UI.Styles.LabelStyles.Body);
     }
+
+    public SkiaSharp.SKColor NickNameColour => _lbNickName.Color;
+
+    /// <summary>Whether cream text would read poorly on a plate of this colour (its luminance is high).</summary>
+    public static bool IsBright(SkiaSharp.SKColor colour) =>
+        0.2126 * colour.Red + 0.7152 * colour.Green + 0.0722 * colour.Blue > 160;
 }

@@ -154,19 +154,8 @@ public sealed class PlayerRankingTests
             var marks = published[^1];
             Assert.Equal(ranks.Order().Take(marks.Length), marks.Select(m => m.Rank));
             Assert.True(marks[0].Active);
-            // The strip reads the shared first place by the sides still standing,
-            // also for a player whose own unit fell while his team stands.
-            var top = string.Format(
-                System.Globalization.CultureInfo.InvariantCulture,
-                GameStrings.GetOr(UIGameTopIndicator.SharedTopString, UIGameTopIndicator.SharedTopFormat),
-                sharing
-            );
-            Assert.Equal(
-                ranks[client] == 1 && (layout != TeamType.FREEFORALL || FourTeams[client].DeathTick == 0)
-                    ? top
-                    : UIGameTopIndicator.FormatRank(ranks[client]),
-                UIGameTopIndicator.RankText(ranks[client])
-            );
+            // The strip reads the place as the board and the badges do: a standing side's players all "#1".
+            Assert.Equal("#" + ranks[client], UIGameTopIndicator.RankText(ranks[client]));
             // Solo survival marks its six leaders; team survival, whose players share their team's place, every
             // player, so the board's count is never more than its rows name.
             Assert.Equal(layout == TeamType.FREEFORALL ? 6 : 8, marks.Length);

@@ -1,4 +1,5 @@
 using Velmorak.Battle;
+using Velmorak.Engine.Objects;
 using Velmorak.Game.Tests.BattleWorld;
 using Velmorak.Game.Tests.Characters;
 using Velmorak.UI;
@@ -154,5 +155,49 @@ public sealed class SpawnMarkerTests
             AirDropSystem.IsLeaderSpawn = null;
             GameModeManager.Instance.TeamType = TeamType.FREEFORALL;
         }
+    }
+
+    // The arrow marks where a unit will come down; once the unit stands there, it would only hide it. Each unit's
+    // marker goes as that unit lands, while a unit still in the air keeps its own.
+    [Fact]
+    public void A_units_marker_goes_when_it_lands_and_a_falling_units_stays()
+    {
+        using var world = new CharacterWorld(ArenaMode.SurvivalMode);
+        world.Player(10, PlayerCategory.ClientPlayer);
+        world.Player(11, PlayerCategory.NetworkPlayer, team: 1);
+        var own = world.Unit(40, CharacterWorld.BoltId, 10, x: 100);
+        var other = world.Unit(41, CharacterWorld.BoltId, 11, x: 900);
+        var drop = EntitySystemManager.Instance.CreateSystem<AirDropSystem>();
+        // The battle's markers, as the world interface holds them (the arrow's picture is not needed here).
+        foreach (var (unit, x) in new[] { (own, 100), (other, 800) })
+        {
+            var ground = new Point(x, TerrainEntityManager.Instance.GetTerrainSurfaceHeight(x, 100));
+            var arrow = new SceneObject("survival_spawn_point").Transform;
+            WorldUIManager.Instance.WorldUITransforms.Add(arrow);
+            var target = unit.AddComponent<AirDropTargetInfoComponent>();
+            target.AirDropTargetPoint = ground;
+            target.SurvivalSpawnPointEffect = arrow;
+        }
+        Transform? Marker(Character unit) => unit.GetComponent<AirDropTargetInfoComponent>()!.SurvivalSpawnPointEffect;
+        var otherMarker = Marker(other)!;
+
+        drop.PlayAirDrop(null);
+        var landing = own.GetComponent<AirDropTargetInfoComponent>()!.AirDropTargetPoint;
+        var ticks = 0;
+        while (own.GetComponent<TransformComponent>()!.Position != landing && ticks++ < 600)
+            world.Tick();
+        world.Tick();
+        Assert.True(ticks < 600, "the own unit never came down");
+        Assert.Null(Marker(own));
+        // The other unit, far along the transporter's way, is still to come down.
+        Assert.NotEqual(
+            other.GetComponent<AirDropTargetInfoComponent>()!.AirDropTargetPoint,
+            other.GetComponent<TransformComponent>()!.Position
+        );
+        Assert.Same(otherMarker, Marker(other));
+
+        world.Tick(600);
+        Assert.Null(Marker(other));
+        Assert.DoesNotContain(otherMarker, WorldUIManager.Instance.WorldUITransforms);
     }
 }

@@ -50,13 +50,15 @@ public sealed class BattleExitQuestionTests
         messages.BtnNo();
         world.Run(0.3);
 
-        // Knocked out: the place stands and the reward waits in the lobby.
+        // Knocked out: the place stands, and the question says where the reward goes, not that the lobby shows it.
         CharacterManager.Instance.FindCharacterEntity(UIGameUtile.GetMyFocusedGUID())!.IsAlive = false;
         BattleExit.AskExit();
         Assert.True(messages.IsShow());
         Assert.Equal(GameStrings.Get(BattleExit.DecidedLeaveQuestionString), messages.Message);
         Assert.DoesNotContain("loss", messages.Message);
         Assert.Contains("lobby", messages.Message);
+        Assert.Contains("paid to your account", messages.Message);
+        Assert.DoesNotContain("shown there", messages.Message);
         messages.BtnNo();
         Assert.Empty(world.Errors);
     }

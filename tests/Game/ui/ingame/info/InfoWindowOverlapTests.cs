@@ -81,7 +81,8 @@ public sealed class InfoWindowOverlapTests
         Assert.Equal(skills, plateFaded);
     }
 
-    // Windows 200 x 70 (180 x 63 once their rims are left out): a step reaches 180 aside and 157 down.
+    // Windows 200 x 70 (180 x 63 once their rims are left out): a step reaches 135 aside and 94.5 down or up;
+    // a window stacked under or over another keeps 12.6 (a fifth of its height) from it.
     public static TheoryData<string, Plate[], Vector2[], bool[]> Steps =>
         new()
         {
@@ -93,20 +94,21 @@ public sealed class InfoWindowOverlapTests
             },
             { "beside it on its left", [At(1, Own, 0), At(2, Enemy, -170)], [new(0, 0), new(-10, 0)], [false, false] },
             {
-                "a little under it: down",
+                "a little under it: down, a gap apart",
                 [At(1, Own, 0, 0), At(2, Enemy, 0, -40)],
-                [new(0, 0), new(0, -23)],
+                [new(0, 0), new(0, -35.6f)],
                 [false, false]
             },
-            // Up would cover its own unit, over which the window hangs: it stacks under the other instead.
+            // Two rows down would leave it far under the other, and a whole width aside far from its unit: it
+            // stacks over the other instead, a gap apart, still by its unit.
             {
-                "a little over it: under it, not up",
+                "a little over it: over it, a gap apart",
                 [At(1, Own, 0, 0), At(2, Enemy, 0, 40)],
-                [new(0, 0), new(0, -103)],
+                [new(0, 0), new(0, 35.6f)],
                 [false, false]
             },
             // Heaped on it: too far aside, so it comes down under it, still under its unit.
-            { "heaped on it", [At(1, Own, 0), At(2, Enemy, 100)], [new(0, 0), new(0, -63)], [false, false] },
+            { "heaped on it", [At(1, Own, 0), At(2, Enemy, 100)], [new(0, 0), new(0, -75.6f)], [false, false] },
             // Heaped on it with another window under it: it stands beside it instead, both names read.
             {
                 "heaped, the place under it taken",
@@ -114,11 +116,12 @@ public sealed class InfoWindowOverlapTests
                 [new(0, 0), new(0, 0), new(80, 0)],
                 [false, false, false]
             },
-            // Three units on one spot: their windows stack, each under the one before.
+            // Three units on one spot: the second stacks under the first, the third over it rather than two rows
+            // down, where it lay under the second's gauge and read as that unit's.
             {
                 "three on one spot",
                 [At(1, Own, 0), At(2, Enemy, 0), At(3, Enemy, 0)],
-                [new(0, 0), new(0, -63), new(0, -126)],
+                [new(0, 0), new(0, -75.6f), new(0, 75.6f)],
                 [false, false, false]
             },
             // Wholly inside another: no step within reach, and it fades.
@@ -200,6 +203,23 @@ public sealed class InfoWindowOverlapTests
                 [new SKRect(0, -100, 250, 300)],
                 [new(0, 0), new(80, 0)],
                 [true, false]
+            },
+            // Heaped on one with the places beside it taken and the control bar under it: it stacks over it.
+            {
+                "heaped, beside and under it taken: over it",
+                [At(1, Own, 0), At(2, Enemy, -190), At(3, Enemy, 190), At(4, Mate, 0)],
+                [new SKRect(-1000, -500, 1000, 0)],
+                [new(0, 0), new(0, 0), new(0, 0), new(0, 75.6f)],
+                [false, false, false, false]
+            },
+            // A unit just over the control bar along the bottom: its window stands up on the bar's rim, by its
+            // unit, rather than fade behind the bar.
+            {
+                "on the control bar's rim: up off it",
+                [At(2, Enemy, 300, -20)],
+                [new SKRect(0, -500, 1280, 0)],
+                [new(0, 16.5f)],
+                [false]
             },
             {
                 "inside a panel: an enemy's fades",

@@ -56,11 +56,11 @@ public sealed class SurvivalRankBoardTests : IDisposable
         Assert.All(board.Rows, row => Assert.Equal(UIRankBoardItem.RankPrefix + "1", row.MedalSprite));
         Assert.Equal(UIRankBoardItem.MineColour, board.Rows[0].NameColour);
         Assert.Equal("0", board.Rows[1].PointText);
-        // Eight stand over six rows: the heading says the rows are the leaders, and the shared first place
-        // reads as one of the eight standing, not as a first place no point has won.
+        // Eight stand over six rows: the heading says the rows are the leaders; the strip reads the shared first
+        // place as the rows' medals do.
         Assert.Equal("8 alive · top 6", board.AliveText);
         top.SetScoreRank(MyRank());
-        Assert.Equal("Top 8", top.ScoreRankText);
+        Assert.Equal("#1", top.ScoreRankText);
 
         // The local unit falls: seven still stand, so it is last and outside the six, yet keeps the last row.
         _world.MineUnit.IsAlive = false;
@@ -83,6 +83,55 @@ public sealed class SurvivalRankBoardTests : IDisposable
         for (var i = 1; i < ys.Length; i++)
             Assert.Equal(ys[i - 1] - grid.CellHeight, ys[i], 3);
     }
+
+    private static void KillPoints(uint player, int points) =>
+        (
+            (SurvivalBattlePointComponent)GamePlayerManager.Instance.GetPlayerBattlePointComponent(player)!
+        ).SetSurvivalKillPoint(points);
+
+    [Fact]
+    public void Standing_units_list_by_points_above_the_fallen_and_their_badges_read_the_shared_place()
+    {
+        var board = _world.Window<UISurvivalRankBoard>(shown: false);
+        var badges = _world.Copy<UIRankerMark>();
+        GameEventManager.Instance.AddObserver<SetSurvivalOne2EightMarkSubject>(s =>
+            badges.SetRankerMark(s.RankerMarks![0], s.RankerMarks[1], s.RankerMarks[2], s.MyRankerMarkInfo)
+        );
+        // Rival 5 and Rival 3 have scored, Rival 1 a little; Rival 4 scored most and then fell.
+        KillPoints(HudWorld.EnemyPlayer + 6, 2);
+        KillPoints(HudWorld.EnemyPlayer + 4, 2);
+        KillPoints(HudWorld.EnemyPlayer + 2, 1);
+        KillPoints(HudWorld.EnemyPlayer + 5, 5);
+        CharacterManager.Instance.FindCharacterEntity(HudWorld.Enemy + 5)!.IsAlive = false;
+
+        GamePlayerManager.Instance.SetPlayerBattlePointRank();
+        _world.Step();
+
+        // The most points first among those standing (equal points in the players' order): a 2-point player is
+        // never listed under 0-point ones, and the board's six are the leaders.
+        Assert.Equal(["Rival 3", "Rival 5", "Rival 1", "Bolt", "Mossy", "Rival 0"], board.Rows.Select(r => r.NameText));
+        Assert.Equal(["2", "2", "1", "0", "0", "0"], board.Rows.Select(r => r.PointText));
+        Assert.All(board.Rows, row => Assert.Equal(UIRankBoardItem.RankPrefix + "1", row.MedalSprite));
+        // The badges over the three leading units agree with their rows: all share the first place.
+        Assert.Equal(3, badges.Rankers.Count);
+        Assert.All(badges.BadgeSprites.Take(3), sprite => Assert.Equal(UIRankerMark.RankerPrefix + "1", sprite));
+
+        // The last two standing fall: the fallen follow the standing by their places, later deaths first.
+        foreach (var fallen in new[] { HudWorld.Enemy + 2, HudWorld.Enemy + 6 })
+            CharacterManager.Instance.FindCharacterEntity(fallen)!.IsAlive = false;
+        SurvivalDeath(HudWorld.EnemyPlayer + 5, 100);
+        SurvivalDeath(HudWorld.EnemyPlayer + 2, 200);
+        SurvivalDeath(HudWorld.EnemyPlayer + 6, 300);
+        GamePlayerManager.Instance.SetPlayerBattlePointRank();
+        _world.Step();
+        Assert.Equal(["Rival 3", "Bolt", "Mossy", "Rival 0", "Rival 2", "Rival 5"], board.Rows.Select(r => r.NameText));
+        Assert.Equal(["1", "1", "1", "1", "1", "6."], board.Rows.Select(r => r.MedalShown ? "1" : r.RankText));
+        Assert.Equal(UIRankerMark.RankerPrefix + "1", badges.BadgeSprites[0]);
+    }
+
+    private static void SurvivalDeath(uint player, int tick) =>
+        ((SurvivalBattlePointComponent)GamePlayerManager.Instance.GetPlayerBattlePointComponent(player)!).DeathTick =
+            tick;
 }
 
 /// <summary>

@@ -112,6 +112,9 @@ public sealed class HudClearanceTests
         // Clear of the unit at its new place, it stays there.
         chat.KeepClearOfUnits();
         Assert.True(chat.IsPanelMoved, "the line swung back over the own unit");
+        // Where it now stands over another unit, the box lets it show through; clear of every unit it shows whole.
+        var overUnit = OwnUnitCover.Hidden(WorldRect(back.GetBehaviour<UIWidget>()!)) > 0;
+        Assert.Equal(overUnit, chat.PanelAlpha < 1f);
         chat.OnBTNCloseCommunity();
     }
 

@@ -86,6 +86,42 @@ public sealed class HudLayoutTests
         Assert.True(plate.Bottom <= name.Top, $"the skill {plate} is not above the name {name}");
     }
 
+    // A classic shot left from under its unit's "Cannon" plate, which hid the shell and its bar: the plate lets
+    // them show while they pass behind it, and comes back once they are past.
+    [Fact]
+    public void A_chosen_skills_plate_fades_while_a_shell_and_its_bar_pass_behind_it()
+    {
+        using var world = Started(1280, 720, 8, 1);
+        var hud = GameUIRootController.Instance!.GetGameUI<UIHUD>()!;
+        var window = hud.CharacterWindows.Values.First(w =>
+            w != null && w.SceneObject.ActiveInHierarchy && w.OverlapAlpha > 0.5f
+        );
+        window.SetSelectSkillIcon("units", "skill_cannon", "200568", Velmorak.Battle.SkillCategory.Character);
+        world.Run(0.5);
+        Assert.True(window.SkillPlateRect(out var plate), "no skill plate shows");
+        Assert.Equal(1f, window.SkillPlateAlpha);
+
+        var shell = Velmorak.Battle.EntityManager.Instance.CreateEntity(9901)!;
+        shell
+            .AddComponent<Velmorak.Battle.EntityInfoComponent>()
+            .Initialize(Velmorak.Battle.EntityGuid.None, Velmorak.Battle.EntityCategory.Shell);
+        hud.SetEnableHP(true, shell.GUID);
+        hud.SetTargetHP(1, 1, shell.GUID, 0.5f);
+        world.Run(0.1);
+        var bar = hud.TargetHPs.Single(b => b.MatchGUID(shell.GUID));
+        void BarAt(float x, float y) => bar.SceneObject.Transform.Position = new System.Numerics.Vector3(x, y, 0f);
+
+        BarAt(plate.MidX, plate.MidY);
+        Assert.True(hud.SkillPlateOverShell(window), "the shell's bar under the plate is not seen");
+        hud.FadeCoveredWindows(1f);
+        Assert.Equal(InfoWindowOverlap.FadedAlpha, window.SkillPlateAlpha, 0.01f);
+
+        BarAt(plate.MidX + plate.Width * 4f, plate.MidY + plate.Height * 4f);
+        Assert.False(hud.SkillPlateOverShell(window), "a shell far off still counts as under the plate");
+        hud.FadeCoveredWindows(1f);
+        Assert.Equal(1f, window.SkillPlateAlpha);
+    }
+
     [Theory]
     [InlineData(1280, 720, 1, 1)]
     [InlineData(1280, 720, -1, 1)]

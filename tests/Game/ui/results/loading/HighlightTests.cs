@@ -197,6 +197,49 @@ public sealed class HighlightTests : IDisposable
     }
 
     [Theory]
+    // Classic and the other turn modes run out of turns, not time: the highlight names the same end as the
+    // result page's note; a real-time game still ends on its clock.
+    [InlineData(ArenaMode.ClassicTurnMode, "Turn limit")]
+    [InlineData(ArenaMode.IndividualMode, "Turn limit")]
+    [InlineData(ArenaMode.TeamTurnMode, "Turn limit")]
+    [InlineData(ArenaMode.RealMode, "Time up")]
+    public void A_level_end_names_the_turn_limit_in_the_turn_modes(ArenaMode mode, string word)
+    {
+        var result = new BattleResult
+        {
+            gameMode = mode,
+            winFlag = 2,
+            playerTeam = TeamSector.A,
+            userInfo = [new() { uid = 1, team = TeamSector.A }, new() { uid = 2, team = TeamSector.B }],
+        };
+        var window = _world.Hud.Root.LoadGameUI(GameUIRootController.ResultKey, GameUIParents.ResultParent, true);
+        Assert.IsAssignableFrom<UIGameBaseResult>(window).SetBattleResult(result);
+
+        var highlight = Load();
+
+        Assert.Equal((UIGameHighlight.TimeUpSprite, word), (highlight.EndTypeSprite, highlight.EndTypeWord));
+        if (!UIGameHighlight.EndsOnTurns(mode))
+            return;
+        // In every language the result page's note of a level turn-limit end opens with the highlight's words.
+        var language = GameDataManager.CurrentLanguage;
+        try
+        {
+            foreach (var lang in new[] { Language.EN, Language.KR, Language.CN, Language.DE })
+            {
+                GameDataManager.CurrentLanguage = lang;
+                Assert.StartsWith(
+                    GameStrings.Get(UIGameHighlight.TurnLimitString),
+                    GameStrings.Get(UIGameResult.TurnLimitDrawString)
+                );
+            }
+        }
+        finally
+        {
+            GameDataManager.CurrentLanguage = language;
+        }
+    }
+
+    [Theory]
     // The computer beat the player and is the most valuable player: the figures are his, the ribbon the
     // player's own defeat, each captioned as such; a watcher's ribbon is the game's, with no caption of his.
     [InlineData(false, "Your result")]

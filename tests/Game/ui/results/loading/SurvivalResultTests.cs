@@ -414,13 +414,7 @@ public sealed class SurvivalResultTests : IDisposable
     {
         var result = TeamSurvival();
         result.playerTeam = local;
-        result.teamInfo =
-        [
-            new(winner, 3, 1, 1),
-            .. result
-                .teamInfo!.Where(t => t.team != winner)
-                .Select((t, i) => t with { winCount = 0, teamRank = i + 2 }),
-        ];
+        WonBy(result, winner);
         var window = Start(result);
         _world.Run(0.2);
 
@@ -429,6 +423,47 @@ public sealed class SurvivalResultTests : IDisposable
             window.Winner.TeamSlots,
             slot => Assert.Equal(HudTeams.ToColour(TeamInfoComponent.TeamColors[colour]), slot.PlateColour)
         );
+    }
+
+    /// <summary>The result's teams as one team won them: the winner first, the others placed after it.</summary>
+    private static void WonBy(BattleResult result, TeamSector winner) =>
+        result.teamInfo = [
+            new(winner, 3, 1, 1),
+            .. result
+                .teamInfo!.Where(t => t.team != winner)
+                .Select((t, i) => t with { winCount = 0, teamRank = i + 2 }),
+        ];
+
+    // White names stood on the bright yellow plate: on every team's plate the name must read, its ink apart from
+    // the plate's colour (cream keeps its dark outline, which carries it from 2:1).
+    [Theory]
+    [InlineData(TeamSector.A)]
+    [InlineData(TeamSector.B)]
+    [InlineData(TeamSector.C)]
+    public void A_winners_name_reads_on_its_teams_plate(TeamSector winner)
+    {
+        var result = TeamSurvival();
+        WonBy(result, winner);
+        var window = Start(result);
+        _world.Run(0.2);
+
+        Assert.NotEmpty(window.Winner.TeamSlots);
+        foreach (var slot in window.Winner.TeamSlots)
+            Assert.True(
+                Contrast(slot.NickNameColour, slot.PlateColour) >= 2.0,
+                $"the name's {slot.NickNameColour} on the plate's {slot.PlateColour} reads at {Contrast(slot.NickNameColour, slot.PlateColour):0.0}:1"
+            );
+    }
+
+    // The ratio of two colours' relative luminances, 1 (the same) to 21 (black on white).
+    private static double Contrast(SkiaSharp.SKColor a, SkiaSharp.SKColor b)
+    {
+        static double Channel(byte c) =>
+            c / 255.0 <= 0.03928 ? c / 255.0 / 12.92 : Math.Pow((c / 255.0 + 0.055) / 1.055, 2.4);
+        static double Luminance(SkiaSharp.SKColor c) =>
+            0.2126 * Channel(c.Red) + 0.7152 * Channel(c.Green) + 0.0722 * Channel(c.Blue);
+        var (x, y) = (Luminance(a), Luminance(b));
+        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
     }
 
     [Theory]

@@ -251,6 +251,9 @@ public sealed class BoxOpeningTests : IDisposable
             amounts.Sum().ToString(System.Globalization.CultureInfo.InvariantCulture),
             note.Split(':', '\uff1a')[1]
         );
+        // One card exchanged reads in the singular, several in the plural.
+        var count = amounts.Sum();
+        Assert.Contains(count == 1 ? "so 1 extra card became" : $"so {count} extra cards became", note);
     }
 
     [Fact]

@@ -27,7 +27,9 @@ public sealed class ResultBalanceTests : IDisposable
     {
         _accounts = new AccountStore(
             Path.Combine(_folder.FullName, AccountStore.FileName),
-            new StartingSet([new StartingCard(Unit, 1)], [])
+            new StartingSet([new StartingCard(Unit, 1)], []),
+            // The arena table the game ships: a ladder game pays a range of its level, as a live server does.
+            ArenaLadder.Load(Velmorak.Engine.Hosting.ContentLocator.Find())
         );
         var text = "9|Pip|Pip|_";
         _uid = _accounts.Enter(new EntryCredentials(LoginToken.TryParse(text)!, text, "token-Pip")).Account!.Uid;
@@ -39,9 +41,13 @@ public sealed class ResultBalanceTests : IDisposable
         PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = _uid };
     }
 
-    /// <summary>A real-time defeat, a classic draw and a real-time win, each against one computer player.</summary>
+    /// <summary>
+    /// A real-time defeat, draw (on time, with both units standing) and win, and a classic draw, each against one
+    /// computer player: the ladder pays each real-time result an amount of its arena table's range.
+    /// </summary>
     [Theory]
     [InlineData(1, BattleRoom.Lost)]
+    [InlineData(1, BattleRoom.Draw)]
     [InlineData(8, BattleRoom.Draw)]
     [InlineData(1, BattleRoom.Won)]
     public void The_rewards_page_ends_on_what_the_balance_moved_by(int mode, int flag)
@@ -51,6 +57,23 @@ public sealed class ResultBalanceTests : IDisposable
         var after = _accounts.Find(_uid)!.Cring;
         Assert.Equal(flag, (int)reward["winFlag"]!);
         Assert.True(after > before);
+        if (mode == 1)
+        {
+            var outcome = flag switch
+            {
+                BattleRoom.Won => ArenaOutcome.Won,
+                BattleRoom.Lost => ArenaOutcome.Lost,
+                _ => ArenaOutcome.Draw,
+            };
+            var range = _accounts.Ladder.CringOf(mode, 0, outcome);
+            Assert.InRange(after - before, range.Least, range.Most);
+            // The units' best score is the arena score the battle left, which a draw or a low loss keeps at 0.
+            Assert.All(
+                reward["characters"]!.AsArray(),
+                unit => Assert.Equal((int)reward["updatedScore"]!, (int)unit!["score_realtime"]!)
+            );
+            Assert.Equal(flag == BattleRoom.Won, (int)reward["updatedScore"]! > 0);
+        }
 
         var window = _world.ShowBoard(reward);
         window.Step1.OnBTNClose();
@@ -136,6 +159,9 @@ public sealed class ResultBalanceTests : IDisposable
                     _ => BattleRoom.ClientDrawTeam,
                 }
             );
+        else if (flag == BattleRoom.Draw)
+            // Nobody falls: the clock runs out with both sides standing.
+            _now += TimeSpan.FromSeconds((double)EndRules.TimeLimitTick(mode)!.Value / RoomClock.TicksPerSecond + 1);
         else
             foreach (var unit in room.Members.Where(m => m.Seat.Team == (flag == BattleRoom.Won ? 1 : 0)))
                 room.DestroyCharacter(unit.InstanceId);

@@ -92,6 +92,10 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
         base.OnCreate();
         _pivotHome = _communityPivotObj.Transform.LocalPosition;
         _pivotBack = _communityPivotObj.FindChild("Back")?.GetBehaviour<UIWidget>();
+        var pivot = _communityPivotObj.Transform;
+        for (var i = 0; i < pivot.ChildCount; i++)
+            if (pivot.GetChild(i).SceneObject.GetBehaviour<UIWidget>() is { } part)
+                _pivotParts.Add(part);
         _communityPivotObj.SetActive(false);
         _voiceEffectObj.SetActive(false);
         _voiceOnOfferEffectObj.SetActive(false);
@@ -176,6 +180,7 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     {
         _inputChatting.Value = string.Empty;
         _communityPivotObj.Transform.LocalPosition = _pivotHome;
+        SetPanelAlpha(1f);
         _communityPivotObj.SetActive(true);
         _communityButtonObj.SetActive(false);
         KeepClearOfUnits();
@@ -218,8 +223,38 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
         var unitsPerLocal = here.Width / _pivotBack.Width;
         there.Offset((other.X - local.X) * unitsPerLocal, (other.Y - local.Y) * unitsPerLocal);
         var hiddenHere = OwnUnitCover.Hidden(here);
-        if (hiddenHere > 0 && OwnUnitCover.MovesAside(hiddenHere, OwnUnitCover.Hidden(there)))
+        var hiddenThere = hiddenHere > 0 ? OwnUnitCover.Hidden(there) : 0;
+        var moves = hiddenHere > 0 && OwnUnitCover.MovesAside(hiddenHere, hiddenThere);
+        if (moves)
             _communityPivotObj.Transform.LocalPosition = other;
+        // Where both places lie over a unit, the box lets it show through while it stands there.
+        var hides = moves ? hiddenThere > 0 : hiddenHere > 0;
+        SetPanelAlpha(FadeTowards(PanelAlpha, hides ? OverUnitAlpha : 1f, Runtime.Current.Time.DeltaTime));
+    }
+
+    /// <summary>
+    /// How much of the open box shows while it lies over a unit at whichever place it stands: the unit and its
+    /// gauge show through, and the line typed still reads.
+    /// </summary>
+    public const float OverUnitAlpha = 0.55f;
+
+    private readonly List<UIWidget> _pivotParts = [];
+
+    /// <summary>How much of the open box shows now.</summary>
+    public float PanelAlpha => _pivotParts.Count > 0 ? _pivotParts[0].Alpha : 1f;
+
+    private void SetPanelAlpha(float alpha)
+    {
+        foreach (var part in _pivotParts)
+            if (Math.Abs(part.Alpha - alpha) >= 1f / 255f || (alpha >= 1f && part.Alpha != 1f))
+                part.Alpha = alpha;
+    }
+
+    /// <summary>An alpha one frame of <paramref name="seconds"/> nearer <paramref name="target"/>.</summary>
+    public static float FadeTowards(float alpha, float target, float seconds)
+    {
+        var step = InfoWindowOverlap.FadeSpeed * Math.Max(0f, seconds);
+        return alpha < target ? Math.Min(target, alpha + step) : Math.Max(target, alpha - step);
     }
 
     public void OnBTNCloseCommunity()

@@ -54,6 +54,9 @@ public sealed class UIRankerMark : UIBaseWindow, IFollowsField, IGallerySample
 
     public RankerInfo MyRankInfo => _myRankInfo;
 
+    /// <summary>The badge over each of the three leading units, as it is drawn.</summary>
+    public IReadOnlyList<string> BadgeSprites => [.. _spRankers.Select(badge => badge.SpriteName)];
+
     public bool IsMyRankShown => _myRankTransform.SceneObject.ActiveSelf;
 
     public string MyRankBackground => _spMyRankBG.SpriteName;
@@ -106,7 +109,8 @@ public sealed class UIRankerMark : UIBaseWindow, IFollowsField, IGallerySample
         if (!IsRanker(info.Rank))
             return;
         _rankerInfos.Add(new RankerInfo(index, info.GUID));
-        _spRankers[index].SpriteName = RankerPrefix + (index + 1).ToString(CultureInfo.InvariantCulture);
+        // The badge reads the unit's place, as its row on the rank board does: units sharing a place share a badge.
+        _spRankers[index].SpriteName = RankerPrefix + info.Rank.ToString(CultureInfo.InvariantCulture);
         if (isMine && _isRankUp)
             PlayRankUp(_spRankers[index].Transform);
     }

@@ -295,6 +295,30 @@ public sealed class UITargetHP : UIBaseWindow, IFollowsField
         return true;
     }
 
+    /// <summary>
+    /// A flying shell's bar with its number and the shell under it, in the interface's world: what a unit's
+    /// chosen-skill plate lets show while the shell passes behind it. False for any other bar and while the bar
+    /// does not show.
+    /// </summary>
+    public bool ShellRect(out SkiaSharp.SKRect rect)
+    {
+        if (!_isShell || !PlateRect(out rect))
+        {
+            rect = SkiaSharp.SKRect.Empty;
+            return false;
+        }
+        if (UIGameUtile.GetHUDPosition(_target, out var shell, 0f))
+        {
+            // The shell's body round its centre, about as tall as its bar and number.
+            var reach = rect.Height;
+            rect = SkiaSharp.SKRect.Union(
+                rect,
+                new SkiaSharp.SKRect(shell.X - reach, shell.Y - reach, shell.X + reach, shell.Y + reach)
+            );
+        }
+        return true;
+    }
+
     private bool Overlaps(UITargetHP other)
     {
         if ((other._frame ??= other.SceneObject.GetBehaviour<UIWidget>()) is not { } theirs || _frame is null)

@@ -30,14 +30,24 @@ public static class InfoWindowOverlap
         public SKRect Skill { get; init; } = SKRect.Empty;
     }
 
-    /// <summary>How far a window steps sideways to stand clear of a clearer one, at most, in its own widths.</summary>
-    public const float MaxStepWidths = 1f;
+    /// <summary>
+    /// How far a window steps sideways to stand clear of a clearer one, at most, in its own widths: a whole width
+    /// aside left it on open sky, far from its unit.
+    /// </summary>
+    public const float MaxStepWidths = 0.75f;
 
     /// <summary>
-    /// How far a window steps down to stand clear of a clearer one, at most, in its own heights: under the other,
-    /// still straight under its own unit.
+    /// How far a window steps down or up to stand clear of a clearer one, at most, in its own heights: one row
+    /// under or over the other, still straight by its own unit. A longer step, past a second window, left it
+    /// under another unit's gauge, where it read as that unit's.
     /// </summary>
-    public const float MaxStepHeights = 2.5f;
+    public const float MaxStepHeights = 1.5f;
+
+    /// <summary>
+    /// The gap, in the block's own heights, a window keeps from a clearer one it stacks under or over: the two
+    /// names read as two units' rather than one window running into the next.
+    /// </summary>
+    public const float StackGap = 0.2f;
 
     /// <summary>
     /// How far a window that lies on the fixed HUD steps off it, at most, in its own widths and heights (half a
@@ -116,9 +126,11 @@ public static class InfoWindowOverlap
     /// The shortest step that takes a block clear of every one of <paramref name="clear"/> and of the fixed
     /// <paramref name="hud"/> (in the interface's world, when given): sideways beside one in its row, within
     /// <see cref="MaxStepWidths"/> of its width, or down under one in its column, within
-    /// <see cref="MaxStepHeights"/> of its height (y grows upward, as in the interface's world; never up, over its
-    /// unit), so that windows of units close together stack under one another or stand side by side; none where
-    /// no such step exists. A block that lies on the fixed HUD reaches only <see cref="MaxHudStepWidths"/> and
+    /// <see cref="MaxStepHeights"/> of its height and <see cref="StackGap"/> apart from it (y grows upward, as in
+    /// the interface's world), so that windows of units close together stack under one another or stand side by
+    /// side. Only where no such step exists does it step up, over its unit: above the clearer window, or above
+    /// the fixed HUD it lies on (the control bar along the bottom), rather than fade or hide behind it; none where
+    /// no step at all exists. A block that lies on the fixed HUD reaches only <see cref="MaxHudStepWidths"/> and
     /// <see cref="MaxHudStepHeights"/>, so that it stands by its unit or not at all.
     /// </summary>
     public static Vector2? StepClear(SKRect block, IReadOnlyList<SKRect> clear, IReadOnlyList<SKRect>? hud = null)
@@ -127,31 +139,47 @@ public static class InfoWindowOverlap
         var onHud = hud is not null && Meets(hud, block);
         var reachX = block.Width * (onHud ? MaxHudStepWidths : MaxStepWidths);
         var reachY = block.Height * (onHud ? MaxHudStepHeights : MaxStepHeights);
-        Around(clear);
+        var gap = block.Height * StackGap;
+        var up = false;
+        Around(clear, gap);
         if (hud is not null)
-            Around(hud);
+            Around(hud, 0f);
+        if (best is not null)
+            return best;
+        up = true;
+        Around(clear, gap);
+        if (hud is not null)
+            Around(hud, 0f);
         return best;
 
-        void Around(IReadOnlyList<SKRect> kept)
+        void Around(IReadOnlyList<SKRect> kept, float apart)
         {
             for (var i = 0; i < kept.Count; i++)
             {
                 var other = kept[i];
                 var inRow = other.Top < block.Bottom && other.Bottom > block.Top;
                 var inColumn = other.Left < block.Right && other.Right > block.Left;
+                if (up)
+                {
+                    // Up off the fixed HUD only where the block stands on its upper rim (a bar along the
+                    // bottom), never up through a panel it lies inside.
+                    if (inColumn && other.Bottom > block.Top && (kept == clear || other.Bottom < block.MidY))
+                        Consider(new Vector2(0f, other.Bottom - block.Top + apart));
+                    continue;
+                }
                 if (inRow && other.Right > block.Left - reachX && other.Left < block.Right + reachX)
                 {
                     Consider(new Vector2(other.Right - block.Left, 0f));
                     Consider(new Vector2(other.Left - block.Right, 0f));
                 }
                 if (inColumn && other.Top < block.Bottom)
-                    Consider(new Vector2(0f, other.Top - block.Bottom));
+                    Consider(new Vector2(0f, other.Top - block.Bottom - apart));
             }
         }
 
         void Consider(Vector2 step)
         {
-            if (Math.Abs(step.X) > reachX || step.Y > 0f || -step.Y > reachY)
+            if (Math.Abs(step.X) > reachX || (step.Y > 0f) != up || Math.Abs(step.Y) > reachY)
                 return;
             if (best is { } known && step.Length() >= known.Length())
                 return;

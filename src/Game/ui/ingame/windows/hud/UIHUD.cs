@@ -585,8 +585,23 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
         {
             _plateWindows[i].OverlapStep = _plateSteps[i];
             _plateWindows[i].StepOverlapFade(_coveredPlates[i], seconds);
-            _plateWindows[i].StepSkillPlateFade(_coveredSkills[i], seconds);
+            var coveredSkill = _coveredSkills[i] || SkillPlateOverShell(_plateWindows[i]);
+            _plateWindows[i].StepSkillPlateFade(coveredSkill, seconds);
         }
+    }
+
+    /// <summary>
+    /// Whether a window's chosen-skill plate lies over a flying shell or its bar: the shell leaves from right under
+    /// the plate, which fades while the shell and its bar pass behind it.
+    /// </summary>
+    public bool SkillPlateOverShell(UICharacterInfoWindow window)
+    {
+        if (!window.SkillPlateRect(out var plate))
+            return false;
+        foreach (var bar in _targetHPs)
+            if (bar != null && bar.ShellRect(out var shell) && shell.IntersectsWith(plate))
+                return true;
+        return false;
     }
 
     private readonly List<SKRect> _hudPlates = [];

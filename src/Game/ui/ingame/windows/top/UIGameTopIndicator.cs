@@ -361,37 +361,15 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
 
     public const string NoRankText = "";
 
-    /// <summary>A place every standing side shares: "Top 8" while eight stand (teams, in team survival).</summary>
-    public const int SharedTopString = 20130022;
-    public const string SharedTopFormat = "상위 {0}";
-
     public static string FormatRank(int rank) =>
         rank < 1 ? NoRankText : "#" + rank.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The place as the strip reads it. In survival every player whose unit stands shares the first place
-    /// until the last one stands, so a standing player's place reads as one of those still standing ("Top 8"),
-    /// not as a first place that no points won; a fallen player's place, and the last one standing, read "#n".
+    /// The place as the strip reads it, "#n". In survival every player whose unit stands (every player of a
+    /// standing team) shares the first place, so a standing player reads "#1", as his row on the rank board and
+    /// the badge over his unit do; how many still stand is the count under the strip.
     /// </summary>
-    public static string RankText(int rank)
-    {
-        if (rank != 1 || !UIGameUtile.GameArenaMode.IsSurvivalMode() || CharacterManager.IsNull())
-            return FormatRank(rank);
-        // In team survival the place is the team's: it is shared by the teams still standing, not the units.
-        var alive = GamePlayerManager.IsNull()
-            ? CharacterManager.Instance.GetAliveCharacters()?.Length ?? 0
-            : GamePlayerManager.Instance.StandingSides();
-        // A team's first place is its standing, whether or not the player's own unit still does.
-        var standing =
-            GamePlayerManager.IsTeamSurvival || CharacterManager.Instance.GetClientCharacter() is { IsAlive: true };
-        return standing && alive > 1
-            ? string.Format(
-                CultureInfo.InvariantCulture,
-                GameStrings.GetOr(SharedTopString, SharedTopFormat),
-                alive.ToString(CultureInfo.InvariantCulture)
-            )
-            : FormatRank(rank);
-    }
+    public static string RankText(int rank) => FormatRank(rank);
 
     public void SetTimeCount(int count, string spriteName)
     {
