@@ -105,6 +105,21 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
         }
     }
 
+    /// <summary>
+    /// The stage's floor (world y), when the piece may stand on it; null for none. A piece whose bottom lies on
+    /// the floor goes on below it, as deep as the piece is high, in the band of its own lowest rows repeated: a
+    /// view that reaches under the floor (the panel at the screen's foot stepped aside) shows ground there, not
+    /// the ground ending in a straight line over the background.
+    /// </summary>
+    public float? Floor { get; set; }
+
+    /// <summary>How far above the floor a piece's bottom may lie and still count as standing on it, in world units.</summary>
+    public const float FloorSlack = 0.05f;
+
+    /// <summary>Whether the piece goes on below the floor (see <see cref="Floor"/>).</summary>
+    public bool ReachesUnderFloor =>
+        _sprite is not null && Floor is { } floor && Transform.Position.Y + _sprite.AlphaRect.Y <= floor + FloorSlack;
+
     /// <summary>Shows a sprite with a fill picture and makes every tile.</summary>
     public void Bind(DestructibleSprite sprite, SKBitmap fill, int tileSize = DefaultTileSize)
     {
@@ -206,7 +221,10 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     /// <summary>Where the piece draws on the screen, when that is small enough to draw apart; empty otherwise.</summary>
     private SKRect LiveBounds(RenderContext context)
     {
-        var bounds = context.WorldToScreen.MapRect(WorldBounds);
+        var world = WorldBounds;
+        if (ReachesUnderFloor)
+            world = new SKRect(world.Left, world.Top - world.Height, world.Right, world.Bottom);
+        var bounds = context.WorldToScreen.MapRect(world);
         var screen = (float)context.ScreenWidth * context.ScreenHeight;
         return bounds.Width * bounds.Height <= MostLiveShare * screen ? bounds : SKRect.Empty;
     }
@@ -229,6 +247,69 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
         canvas.Translate(mirrored ? p.X - rect.X : p.X + rect.X, p.Y + rect.Y + rect.Height);
         canvas.Scale((mirrored ? -1f : 1f) / _sprite.PixelsPerUnit, -1f / _sprite.PixelsPerUnit);
         var atlas = _atlas ??= Atlas();
+        DrawSheets(canvas, atlas);
+        if (ReachesUnderFloor)
+            DrawUnderFloor(canvas, atlas, rect.Width * _sprite.PixelsPerUnit, rect.Height * _sprite.PixelsPerUnit);
+        canvas.Restore();
+    }
+
+    /// <summary>The rows of its bottom that a piece on the floor repeats under it, turned over every other time.</summary>
+    public const int UnderFloorBand = 64;
+
+    /// <summary>
+    /// Under the floor, down to as deep as the piece is high, the band of its lowest rows again and again, turned
+    /// over every other time so that each meets the next without a seam (rows top down: the bottom edge lies at
+    /// <paramref name="height"/>). A band no thicker than that keeps the surface of a dip near the floor out.
+    /// </summary>
+    private static void DrawUnderFloor(
+        SKCanvas canvas,
+        (SKImage? Image, SKRect[] Sprites, SKRotationScaleMatrix[] Places)[] atlas,
+        float width,
+        float height
+    )
+    {
+        var band = Math.Min(UnderFloorBand, height);
+        if (band <= 0f)
+            return;
+        for (var (top, turned) = (height, true); top < height * 2f; top += band, turned = !turned)
+        {
+            canvas.Save();
+            canvas.ClipRect(new SKRect(0f, top, width, top + band));
+            // Turned over (the floor's row at the band's top), or moved down, the lowest rows fall on this band.
+            if (turned)
+            {
+                canvas.Translate(0f, height + top);
+                canvas.Scale(1f, -1f);
+            }
+            else
+                canvas.Translate(0f, top - (height - band));
+            for (var sheet = 0; sheet < atlas.Length; sheet++)
+            {
+                var (image, sprites, places) = atlas[sheet];
+                if (image is null)
+                    continue;
+                for (var i = 0; i < sprites.Length; i++)
+                {
+                    // Only the tiles of the piece's lowest rows show in the band.
+                    if (places[i].TY + sprites[i].Height < height - band)
+                        continue;
+                    canvas.DrawImage(
+                        image,
+                        sprites[i],
+                        SKRect.Create(places[i].TX, places[i].TY, sprites[i].Width, sprites[i].Height),
+                        Sampling
+                    );
+                }
+            }
+            canvas.Restore();
+        }
+    }
+
+    private static void DrawSheets(
+        SKCanvas canvas,
+        (SKImage? Image, SKRect[] Sprites, SKRotationScaleMatrix[] Places)[] atlas
+    )
+    {
         for (var sheet = 0; sheet < atlas.Length; sheet++)
         {
             var (image, sprites, places) = atlas[sheet];
@@ -248,7 +329,6 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
                         Sampling
                     );
         }
-        canvas.Restore();
     }
 
     protected override void OnDestroy()

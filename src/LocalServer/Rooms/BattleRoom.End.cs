@@ -106,7 +106,10 @@ public sealed partial class BattleRoom
             // One client revives its own unit and the computer players it holds, no other.
             if (unit.Uid != uid && !(unit.IsComputer && unit.HeldBy == uid))
                 return Replies.Failure(name, ResultCodes.InvalidParameter);
+            // Standing again, the unit has not fallen: its survival time is told from its next fall, and a unit
+            // that stands at the end survived, whatever fall it came back from.
             unit.IsDestroyed = false;
+            unit.DestroyedTick = 0;
             if (StandingTeams().Count > 1)
                 _lastStandAt = null;
             return Replies.Success(name);
@@ -657,7 +660,7 @@ public sealed partial class BattleRoom
     private JsonObject ResultLine(RoomMember member, int rank)
     {
         var line = RoomMessages.Player(member, 0);
-        if (member.DestroyedTick != 0)
+        if (member.IsDestroyed && member.DestroyedTick != 0)
             line["destroyedTick"] = EndRules.FallTick(Spec.GameMode, member.DestroyedTick);
         var play = PlayOf(member.Uid);
         line["playMeter"] = play.Points;

@@ -139,6 +139,35 @@ public sealed class TerrainRendererTests
         Assert.Equal(new Vector3(0, 0, 0), renderer.Transform.Position);
     }
 
+    // A view reaching under the stage's floor once found the ground ending there in a straight line.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Ground_on_the_floor_goes_on_under_it_and_ground_above_it_does_not(bool onFloor, bool under)
+    {
+        using var engine = new EngineFixture(200, 100);
+        var camera = new SceneObject("camera").AddBehaviour<Camera>();
+        camera.OrthographicSize = 0.5f;
+        var (renderer, sprite) = Terrain(200, 100, 60);
+        var bottom = renderer.WorldBounds.Top;
+        camera.Transform.Position = new Vector3(0f, bottom, 0f);
+        // A hole through the floor at x 40 goes on under it as a hole.
+        sprite.CarveCircle(40, 0, 12);
+        renderer.Floor = onFloor ? bottom : bottom - 1f;
+
+        using var surface = SKSurface.Create(new SKImageInfo(200, 100));
+        new CameraRenderer { Background = SKColors.White }.Render(surface.Canvas, 200, 100);
+        using var image = surface.Snapshot();
+        using var bitmap = SKBitmap.FromImage(image);
+
+        // The floor lies across the screen's middle; screen rows run top down.
+        Assert.Equal(Soil, bitmap.GetPixel(150, 40));
+        foreach (var row in new[] { 55, 70, 95 })
+            Assert.Equal(under ? Soil : SKColors.White, bitmap.GetPixel(150, row));
+        Assert.Equal(SKColors.White, bitmap.GetPixel(40, 52));
+        Assert.Equal(under, renderer.ReachesUnderFloor);
+    }
+
     [Fact]
     public void Ground_turned_half_about_the_vertical_is_drawn_and_bounded_mirrored_about_its_position()
     {

@@ -54,6 +54,21 @@ public sealed class AchieveGiftTrackTests : AchieveWindowFixture
         Assert.Equal([taken, taken, taken, locked, locked, locked, locked], Tiles(gift));
     }
 
+    [Theory]
+    // A step of the gift chain is a gift taken; a step of the day's battles, daily too, and one of the battle
+    // track are missions done.
+    [InlineData(202, 1, UIAchieveReward.GiftTakenString)]
+    [InlineData(201, 1, UIAchieveReward.MissionCompleteString)]
+    [InlineData(301, 1, UIAchieveReward.MissionCompleteString)]
+    public void The_reward_popup_is_titled_for_the_kind_of_step_it_shows(int code, int order, int title)
+    {
+        var popup = Make<UIAchieveReward>("ui/achieve/ui_quest_reward_info");
+        var reward = AchieveManager.Instance.GetRewardInfo(code, order);
+        Assert.NotNull(reward);
+        popup.Open(ref reward);
+        Assert.Equal(title, popup.TitleString);
+    }
+
     [Fact]
     public void The_all_clear_counts_the_days_steps_taken_and_lights_its_claim_once_the_server_says_clear()
     {

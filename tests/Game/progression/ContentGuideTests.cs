@@ -50,6 +50,8 @@ public sealed class ContentGuideTests
         var card = guide.Card;
         Assert.Equal("Main Quests", card.TitleText);
         Assert.Equal("0/1", card.ProgressText);
+        // The goal, a long sentence, keeps to three lines over the count, all of it there at a smaller size.
+        Assert.Equal((3, false), card.DescLayout);
         Assert.True(card.IsNavigationShown);
         Assert.False(card.IsAcceptShown);
         Assert.Equal([Group.Main], guide.ShownButtons);

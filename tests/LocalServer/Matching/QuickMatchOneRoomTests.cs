@@ -100,3 +100,43 @@ public sealed class QuickMatchAfterEarlierGamesTests
         Assert.Equal((string)room["roomId"]!, Assert.Single(lounges.Server.Host.Rooms.Rooms).Id);
     }
 }
+
+/// <summary>
+/// The leave that meets the count's end of a quick match: the server has readied the lounges and opened their room,
+/// and the player's leave comes after. It takes him out of that room before its battle: he hears his seat close,
+/// the room counts him gone, and nothing of the battle is told to him.
+/// </summary>
+public sealed class QuickMatchLeaveAtTheCountsEndTests
+{
+    private const string Rows = "<row><match_idx>7</match_idx><game_mode>8</game_mode><max_user>2</max_user></row>";
+
+    [Fact]
+    public async Task A_leave_after_the_servers_ready_closes_the_seat_of_the_room_it_opened()
+    {
+        await using var lounges = await LoungeServer.StartAsync(
+            adjust: o => o with { QuickMatch = o.QuickMatch with { AutoReady = TimeSpan.FromSeconds(1) } },
+            matchRows: Rows
+        );
+        var ann = lounges.Enter("Ann");
+        var ben = lounges.Enter("Ben");
+        var ask = new JsonObject { ["matchIdx"] = 7 };
+        Assert.Equal(1, (int)ann.Create("registerAdvancedMatch", (JsonObject)ask.DeepClone())["resultCode"]!);
+        Assert.Equal(1, (int)ben.Create("registerAdvancedMatch", (JsonObject)ask.DeepClone())["resultCode"]!);
+        Assert.Equal(1, (int)ann.EnterLounge(ann.Next("teamMatchSuccess"))["resultCode"]!);
+        Assert.Equal(1, (int)ben.EnterLounge(ben.Next("teamMatchSuccess"))["resultCode"]!);
+
+        // The count readies both and opens the match's room; only then does Ann's leave arrive.
+        Assert.Equal(1, (int)ann.Next("loungeReadyState")["ready"]!);
+        ann.Next("gameMatchSuccess");
+        var room = Assert.Single(lounges.Server.Host.Rooms.Rooms);
+        Assert.True(room.IsPlayer(ann.Uid));
+        Assert.Equal(1, (int)ann.Request("exitRoom", new JsonObject())["resultCode"]!);
+
+        Assert.True(room.HasLeft(ann.Uid));
+        Assert.False(room.HasLeft(ben.Uid));
+        Assert.NotNull(ann.Next("closeSlot"));
+        Assert.True(room.Stage < Velmorak.LocalServer.Rooms.RoomStage.Playing);
+        Assert.False(ann.Client.HasPush("gameStartDelayTime"));
+        Assert.False(ann.Client.HasPush("tanksInfo"));
+    }
+}

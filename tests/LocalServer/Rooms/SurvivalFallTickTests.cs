@@ -41,6 +41,34 @@ public sealed class SurvivalFallTickTests : IDisposable
     }
 
     [Fact]
+    public void A_unit_revived_and_standing_at_the_end_survived_and_one_that_falls_again_lasted_to_its_last_fall()
+    {
+        var spec = new RoomSpec(
+            7,
+            "map_meadow",
+            RoomFixture.Seed,
+            [new RoomSeat(_fixture.Ann, 0, 0), new RoomSeat(_fixture.Ben, 1, 1)]
+        );
+        var room = _fixture.Started(spec);
+        var anns = room.Members.First(m => m.Uid == _fixture.Ann).InstanceId;
+        var bens = room.Members.First(m => m.Uid == _fixture.Ben).InstanceId;
+        // Both fall 74 s into the fight and are brought back; Ben falls again at 120 s, and Ann stands to the end.
+        _fixture.Now += TimeSpan.FromTicks(EndRules.SurvivalOpeningTicks * TimeSpan.TicksPerSecond / 30);
+        _fixture.Now += TimeSpan.FromSeconds(74);
+        room.DestroyCharacter(anns);
+        room.DestroyCharacter(bens);
+        Assert.Equal(1, (int)room.Revival(_fixture.Ann, _fixture.Ann, "characterRevival")["resultCode"]!);
+        Assert.Equal(1, (int)room.Revival(_fixture.Ben, _fixture.Ben, "characterRevival")["resultCode"]!);
+        _fixture.Now += TimeSpan.FromSeconds(46);
+        var rewards = _fixture.Finish(room, loser: 1);
+
+        var lines = rewards[_fixture.Ann]["playersInfo"]!.AsArray().Select(l => l!.AsObject()).ToList();
+        int Told(long uid) => (int?)lines.Single(l => (long)l["uid"]! == uid)["destroyedTick"] ?? 0;
+        Assert.Equal(0, Told(_fixture.Ann));
+        Assert.Equal(120 * 30, Told(_fixture.Ben));
+    }
+
+    [Fact]
     public void The_survival_clock_never_counts_a_fall_past_the_fights_length()
     {
         var limit = EndRules.TimeLimitTick(5)!.Value;

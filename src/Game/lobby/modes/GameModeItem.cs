@@ -54,6 +54,10 @@ public sealed class GameModeItem : UIBaseWindow
     [Bound]
     private SceneObject _objMake = null!;
 
+    /// <summary>The made room's name on its button, which follows the mode.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lbMake;
+
     [Bound]
     private SceneObject _objStart = null!;
 
@@ -123,6 +127,8 @@ public sealed class GameModeItem : UIBaseWindow
 
     public bool IsCustomShown => _objCustom is { ActiveSelf: true };
 
+    public string MakeRoomText => _lbMake?.Text ?? string.Empty;
+
     public string ArenaNameText =>
         _lblArenaName != null && _lblArenaName.SceneObject.ActiveSelf ? _lblArenaName.Text : "";
 
@@ -172,6 +178,8 @@ public sealed class GameModeItem : UIBaseWindow
         // Quick matches and rooms go through the server's matching.
         _objStart.SetActive(LobbyMatchStart.HasMatching && !condition.ModeLock);
         _objMake.SetActive(LobbyMatchStart.HasMatching && Mode != ArenaMode.RoyalrumbleMode);
+        if (_lbMake != null)
+            _lbMake.StringNumber = GameModeSelectDetailWindow.MakeRoomName(Mode);
         // The way to the mode's other choices shows where there are any: the detail's match against the computer
         // or its custom room. A detail holding only the card's own quick match would be a window with one button
         // that repeats the card's.

@@ -39,6 +39,16 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
     /// <summary>A made room of a mode that keeps no arena score pays the quick match's cring and cube alone.</summary>
     public const int MakeRoomPaysNoLadderString = 21100045;
 
+    /// <summary>The made room's button, whose name follows the mode.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _btMakeRoom;
+
+    /// <summary>A made room of a mode with an arena ladder is its arena room.</summary>
+    public const int ArenaRoomString = 21100020;
+
+    /// <summary>A made room of a mode that keeps no arena score promises no arena in its name.</summary>
+    public const int OpenRoomString = 21100046;
+
     /// <summary>Lays the shown choices out, so that a mode with fewer of them leaves no gap or overlap.</summary>
     [Bound(Optional = true)]
     private UIGrid? _choices;
@@ -76,6 +86,13 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
     public static int MakeRoomPays(ArenaMode mode) =>
         UIGameResultStep2.KeepsLadder(mode) ? MakeRoomPaysString : MakeRoomPaysNoLadderString;
 
+    /// <summary>The made room's name in the mode: an arena room only where the mode keeps an arena score.</summary>
+    public static int MakeRoomName(ArenaMode mode) =>
+        UIGameResultStep2.KeepsLadder(mode) ? ArenaRoomString : OpenRoomString;
+
+    public string MakeRoomText =>
+        _btMakeRoom?.GetBehaviourInChildren<UILabel>(includeInactive: true)?.Text ?? string.Empty;
+
     /// <summary>Where the shown choices stand in the window.</summary>
     public IEnumerable<System.Numerics.Vector3> ShownChoicePositions =>
         new[] { _objQuickMatch, _objAI, _objCustomGame, _objMakeRoom }
@@ -110,6 +127,8 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
         _objQuickMatch.SetActive(LobbyMatchStart.HasMatching);
         if (_lbMakeRoomPays != null)
             _lbMakeRoomPays.Text = GameStrings.Get(MakeRoomPays(condition.Mode));
+        if (_btMakeRoom?.GetBehaviourInChildren<UILabel>(includeInactive: true) is { } makeRoomName)
+            makeRoomName.StringNumber = MakeRoomName(condition.Mode);
         if (_signaturePreset != null)
             _signaturePreset.SetActive(condition.Mode == ArenaMode.SignatureClassicMode);
         if (_choices != null)

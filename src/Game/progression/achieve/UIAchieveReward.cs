@@ -14,6 +14,23 @@ public sealed class UIAchieveReward : UIBaseWindow, IGallerySample
 {
     public const string WindowKey = "ui_quest_reward_info";
 
+    /// <summary>The title over a mission's reward.</summary>
+    public const int MissionCompleteString = 2201117;
+
+    /// <summary>The title over a step of the daily gift chain, which is a gift taken, not a mission done.</summary>
+    public const int GiftTakenString = 2201174;
+
+    /// <summary>The popup's title for the kind of row the reward belongs to.</summary>
+    public static int TitleOf(achieve_loader.achieve_data? row) =>
+        row?.type == UIAchieve_DailyReward.GiftType ? GiftTakenString : MissionCompleteString;
+
+    /// <summary>The title's label of the dialog's bar.</summary>
+    private UILabel? TitleLabel =>
+        SceneObject.Transform.FindDeep("TitleBar")?.FindDeep("Title")?.SceneObject.GetBehaviour<UILabel>();
+
+    /// <summary>The string the title shows.</summary>
+    public int TitleString => TitleLabel?.StringNumber ?? 0;
+
     [Bound]
     private UILabel _lbl_quest_name = null!;
 
@@ -61,6 +78,8 @@ public sealed class UIAchieveReward : UIBaseWindow, IGallerySample
         _achieveInfo = manager.GetAchiveInfo(_rewardInfo.achieve_code, _rewardInfo.order);
         _lbl_quest_name.Text = _achieveInfo is null ? string.Empty : GameStrings.Get(_achieveInfo.name);
         _lbl_quest_desc.Text = _achieveInfo is null ? string.Empty : GameStrings.Get(_achieveInfo.description);
+        if (TitleLabel is { } title)
+            title.StringNumber = TitleOf(_achieveInfo);
         AchieveItem.ShowCurrency(_rewardInfo, _cring, _diamond, _lbl_reward_cring, _lbl_reward_diamond, _grid_reward);
         if (_tween_controller != null)
             _tween_controller.PlayForceForward();

@@ -52,6 +52,9 @@ public sealed class UIContentGuide_Item : UIElement<UIContentGuide>
 
     public string ProgressText => _lbl_progress.Text;
 
+    /// <summary>The quest's goal as laid out on the card: its lines, and whether any was cut away.</summary>
+    public (int Lines, bool Cut) DescLayout => (_lbl_desc.LineCount, _lbl_desc.WasClamped);
+
     public bool IsAcceptShown => _btn_accept_reward.ActiveSelf;
 
     public bool IsNavigationShown => _btn_navigation.ActiveSelf;

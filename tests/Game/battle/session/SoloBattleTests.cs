@@ -74,7 +74,10 @@ public sealed class SoloBattleTests : IDisposable
             .ToList();
         for (var i = 0; i < points.Count; i++)
             points[i].SetScoreRank(i + 1);
+        // The fourth fell at tick 3690 and lies fallen at the end.
         points[3].DeathTick = 3690;
+        var fourth = players.GetPlayerInfoComponent(players.GetPlayers()![3])!;
+        CharacterManager.Instance.FindCharacterEntity(fourth.ControlUnitGUID)!.IsAlive = false;
 
         var reward = LocalGameReward.Compose(
             IngameUtil.CurrentIngameInfo,

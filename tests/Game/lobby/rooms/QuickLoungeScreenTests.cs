@@ -115,4 +115,36 @@ public sealed class QuickLoungeScreenTests : IDisposable
         _world.UI.Step();
         Assert.False(screen.IsWaitExitShown);
     }
+
+    // The lounge's count ends in the server's ready of everyone, and its room opens at once: a leave pressed then
+    // was answered "Cancel your ready" and the battle began. A ready the player gave himself he can take back.
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void A_leave_after_the_counts_ready_goes_out_and_one_after_the_players_own_ready_asks_it_back(
+        int side,
+        bool readiedByServer
+    )
+    {
+        var screen = Enter(ArenaMode.RealMode, open: true, side);
+        _world.Push("loungeReadyState", new JsonObject { ["slotIndex"] = 0, ["ready"] = 1 });
+        _world.UI.Step();
+        _world.Sent.Packets.Clear();
+
+        screen.OnClickExit();
+        var question = Velmorak.UI.UIPopupWindow<Velmorak.UI.MessageWindow>.Instance!;
+        if (readiedByServer)
+        {
+            Assert.Null(Toast());
+            Assert.True(question.IsShow());
+            Assert.Equal(GameStrings.Get(BattleRoomUI.LeaderExitString), question.Message);
+            question.BtnYes();
+            Assert.Contains(_world.Sent.Packets, p => p.Name == "exitRoom");
+        }
+        else
+        {
+            Assert.Equal(GameStrings.Get(BattleRoomUI.ExitWhileReadyString), Toast());
+            Assert.DoesNotContain(_world.Sent.Packets, p => p.Name == "exitRoom");
+        }
+    }
 }

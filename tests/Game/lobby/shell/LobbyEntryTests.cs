@@ -202,6 +202,15 @@ public sealed class LobbyEntryTests
                 ),
                 detail.MakeRoomPaysText
             );
+            // Nor does the made room's name promise an arena where the card says the mode keeps no arena
+            // score: camp's and classic's room is an open room, on the card and in the detail alike.
+            var roomName = GameStrings.Get(
+                UIGameResultStep2.KeepsLadder(item.Mode)
+                    ? GameModeSelectDetailWindow.ArenaRoomString
+                    : GameModeSelectDetailWindow.OpenRoomString
+            );
+            Assert.Equal(roomName, detail.MakeRoomText);
+            Assert.Equal(roomName, item.MakeRoomText);
             // Where the rules offer both rooms, the friendly room and the room one makes read apart.
             if (custom && makeRoom)
                 Assert.NotEqual(ChoiceText(detail, "_objCustomGame"), ChoiceText(detail, "_objMakeRoom"));

@@ -86,6 +86,23 @@ public sealed class LobbyOptionsTests
                 LobbyWorld.Players.PlayerInfo!.uid.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Runtime.Current.Host.Native.Clipboard
             );
+            // Said beside the copy button, not in the short message low on the screen, far from it.
+            world.Run(0.3);
+            Assert.Equal(GameStrings.Get(UILobbyOptionSetting.CopiedString), options.CopyToastText);
+            var toast = Velmorak.UI.UIToastWindow.Instance!;
+            var copy = options.Transform.FindDeep("CopyGuid")!;
+            Assert.True(toast.Transform.IsChildOf(copy));
+            Assert.True(
+                Vector3Distance(toast.Transform.Position, copy.Position) < 0.4f,
+                $"{toast.Transform.Position} from {copy.Position}"
+            );
+            if (
+                Velmorak.UI.UIManager.Instance.FindWindowUI(Velmorak.UI.SimpleMessageWindow.Key)
+                is Velmorak.UI.SimpleMessageWindow message
+            )
+                Assert.False(
+                    message.IsOpen(false) && message.Text == GameStrings.Get(UILobbyOptionSetting.CopiedString)
+                );
             // Voice chat keeps 1 for on, which is its second button.
             options.OnClickVoiceSound(1);
             options.SetDisplay(false);
@@ -326,4 +343,7 @@ public sealed class LobbyOptionsTests
         options.Quit();
         Assert.Empty(world.Errors);
     }
+
+    private static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) =>
+        System.Numerics.Vector3.Distance(a, b);
 }

@@ -48,7 +48,7 @@ public sealed class ChatEntryPartsTests : IDisposable
     private string? Toast() => ChatWindows.Toast(_chat.World);
 
     [Fact]
-    public void The_players_own_lines_never_name_the_writer_and_are_white_only_in_a_whisper()
+    public void The_players_own_lines_never_name_the_writer_and_an_own_whisper_says_whom_it_went_to_in_white()
     {
         var window = ChatWindows.Open(_chat.World);
         ChattingSystem.Instance.AddChatInfo(Entry(7, "to all"));
@@ -56,6 +56,7 @@ public sealed class ChatEntryPartsTests : IDisposable
         var line = Assert.Single(window.Rows.OfType<UICommunity_ChatMine>());
         Assert.False(line.NameRowShown);
         Assert.Equal(UICommunity_ChatMine.OwnWordsColour, line.TextColour);
+        Assert.Equal("to all", line.ShownText);
 
         window.ChangeTab(Type_LobbyChattingTab.Whisper);
         ChattingSystem.Instance.AddChatInfo(Entry(7, "psst", ChatInfo.ChatType.Whisper));
@@ -63,6 +64,10 @@ public sealed class ChatEntryPartsTests : IDisposable
         var whisper = window.Rows.OfType<UICommunity_ChatMine>().Last(r => r.SceneObject.ActiveSelf);
         Assert.False(whisper.NameRowShown);
         Assert.Equal(SKColors.White, whisper.TextColour);
+        Assert.Equal(
+            string.Format(_chat.World.Texts[WaitSceneManager.OwnWhisperString], "Bolt", "psst"),
+            whisper.ShownText
+        );
     }
 
     [Fact]

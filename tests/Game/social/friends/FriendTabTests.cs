@@ -456,4 +456,28 @@ public sealed class FriendTabTests : IDisposable
         Assert.Equal(box, progress.PointText);
         Assert.Contains(GameStrings.Get(UIHeartRewardInfo.CaptionString), texts);
     }
+
+    [Fact]
+    public void The_whispers_friends_button_opens_the_tab_on_the_own_friends_whatever_view_it_last_showed()
+    {
+        var tab = Open();
+        tab.SelectMenu(2);
+        tab.TessikWindow.UIGameFriend.SetTab(1);
+        _world.Run(0.3);
+        Assert.True(tab.IsHeartViewShown);
+        tab.Quit();
+        _world.Run(0.3);
+
+        var whispers = Assert.IsType<ChattingView_Whisper>(
+            Chat.ChatWindows.Open(_world).GetChattingView(Type_LobbyChattingTab.Whisper)
+        );
+        whispers.OnClickFriends();
+        _world.Run(0.3);
+
+        Assert.True(tab.IsOpen(false));
+        Assert.False(tab.IsHeartViewShown);
+        Assert.True(tab.TessikWindow.SceneObject.ActiveSelf);
+        Assert.Equal((int)UIGameFriend.Type_Tab.MyFriend, tab.TessikWindow.UIGameFriend.SelectTabType);
+        Assert.Contains(_sent.Packets, p => p.Name == Network.Friend.Send.GetFriendsName);
+    }
 }

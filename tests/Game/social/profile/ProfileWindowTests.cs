@@ -1757,6 +1757,40 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.False(message.IsOpen(true));
     }
 
+    [Fact]
+    public void The_cards_heart_follows_the_friend_cards_rule_greyed_once_the_server_counted_todays_heart()
+    {
+        // Players of their own, whom no other case here gives a heart.
+        const long wren = 7301,
+            ori = 7302;
+        PlayerManager.Instance.NetPlayer!.give_only_heart_point = 20;
+        var relations = OpenThrough(wren, "Wren", "Hi").MainProfile!;
+        Assert.True(relations.IsHeartLive);
+
+        // Today's heart given elsewhere (the friend card's button) greys this one as it greys the card's, at once
+        // and on every redraw.
+        HeartActions.GiveHeart(wren);
+        Answer(Network.Friend.Send.GiveHeartName, new JsonObject());
+        Assert.False(relations.IsHeartLive);
+        UIPopupWindow<UIProfile>.Instance!.Main!.Refresh();
+        Assert.False(relations.IsHeartLive);
+
+        // Another player's heart is still to give; a repeat the server refuses (a heart given before this run)
+        // greys it too, and a refusal of another kind leaves it live.
+        relations = OpenThrough(ori, "Ori", "Yo").MainProfile!;
+        Assert.True(relations.IsHeartLive);
+        relations.OnClickBtnHeart();
+        Answer(Network.Friend.Send.GiveHeartName, new JsonObject { ["resultCode"] = 0 });
+        Assert.True(relations.IsHeartLive);
+        relations.OnClickBtnHeart();
+        Answer(
+            Network.Friend.Send.GiveHeartName,
+            new JsonObject { ["resultCode"] = (int)ProcessorMessageResult.ERR_DUPLICATE }
+        );
+        Assert.False(relations.IsHeartLive);
+        Assert.True(HeartActions.IsGivenToday(ori));
+    }
+
     private const int RefusedHeartString = 160140;
 
     // The profile's frame: the panel that holds its title bar.

@@ -62,18 +62,20 @@ public static class LocalGameReward
             if (players.GetPlayerBattlePointComponent(guid) is not BattlePointComponent points)
                 continue;
             var unit = CharacterManager.Instance.FindCharacterEntity(info.ControlUnitGUID);
+            // A unit gone from the field fell too: one that left the map is taken off it.
+            var fallen = unit is null ? info.ControlUnitGUID != EntityGuid.None : !unit.IsAlive;
             standings[player.uid] = new Standing(
                 points.ScoreRank,
                 points.KillCount,
                 points.TotalDamage,
                 points.BattlePoint,
-                points.DeathTick == int.MaxValue ? 0 : SurvivalRealTimeSystem.FoughtTicks(points.DeathTick),
+                // A unit revived and standing at the end survived, whatever fall it came back from.
+                fallen && points.DeathTick != int.MaxValue
+                    ? SurvivalRealTimeSystem.FoughtTicks(points.DeathTick)
+                    : 0,
                 unit?.TableId ?? 0,
                 HitRatioOf(points.AccuracyCount, points.FireCount),
-                // A unit gone from the field fell too: one that left the map is taken off it.
-                unit is null
-                    ? info.ControlUnitGUID != EntityGuid.None
-                    : !unit.IsAlive
+                fallen
             );
         }
         return standings;

@@ -92,6 +92,11 @@ public sealed partial class IngameSceneManager
             case ReportGamePlayName:
                 SendPlayReport();
                 break;
+            // A whisper for this player is his in a battle too: kept in the whisper list for the lobby's
+            // Whispers tab.
+            case Network.Chatting.Send.WhisperChatName:
+                Velmorak.Lobby.WaitSceneManager.FileWhisper(message);
+                break;
             case "openBox":
                 _upgradeCubeFailDelegate?.Invoke(message);
                 break;

@@ -61,6 +61,10 @@ public sealed partial class TerrainEntityManager : MonoSingleton<TerrainEntityMa
             renderer.SortingLayerName = Terrain2DObject.TerrainSortingLayer;
             renderer.SortingOrder = info.depth;
         }
+        // Still ground standing on the stage's floor goes on under it, where a view past the floor would
+        // otherwise find it ending in a straight line; a moving piece leaves the floor.
+        if (!info.IsMoving && terrain.GetBehaviour<Engine.Destructible.TerrainRenderer>() is { } ground)
+            ground.Floor = StageManager.Instance.MapBounds.YMin;
         var transform = entity.AddComponent<TransformComponent>();
         transform.Initialize(centre, InstanceDirection.Right);
         transform.Static = !info.IsMoving;

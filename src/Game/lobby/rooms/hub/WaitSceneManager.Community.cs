@@ -34,7 +34,13 @@ public sealed partial class WaitSceneManager
     /// "whisperChat": one whisper. The player's own (the sender is the player's uid, as the server sets it) is
     /// filed with its target, which the push names.
     /// </summary>
-    public void OnWhisperChat(JsonObject message)
+    public void OnWhisperChat(JsonObject message) => FileWhisper(message);
+
+    /// <summary>
+    /// A "whisperChat" push, in the lobby or in a battle: the whisper joins the whisper list, where the Whispers
+    /// tab lists it and marks it new until it is seen.
+    /// </summary>
+    public static void FileWhisper(JsonObject message)
     {
         if (WhisperLine(message) is { } info)
             ChattingSystem.Instance.AddChatInfo(info);
@@ -55,7 +61,11 @@ public sealed partial class WaitSceneManager
             GUID = (ulong)user.uid,
             CharacterID = user.attr_character_idx,
             NickName = user.name,
-            ReciveTime = TimeManager.Instance.NationNow,
+            // The moment the server took the line, when it says so: the same whisper pushed live and kept for the
+            // player's return then reads as one.
+            ReciveTime = chat.ContainsKey("reg_date")
+                ? Network.Chatting.Receive.ReceiveTime(chat)
+                : TimeManager.Instance.NationNow,
             Text = user.userMessage,
             TargetName = own ? target : PlayerManager.Instance.PlayerInfo?.nickname,
             Type = ChatInfo.ChatType.Whisper,

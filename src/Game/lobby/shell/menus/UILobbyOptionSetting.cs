@@ -712,17 +712,35 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     }
 
     /// <summary>Puts a text on the system clipboard and says so.</summary>
-    public void OnBTNCopy(string value)
+    public void OnBTNCopy(string value) => OnBTNCopy(value, null);
+
+    /// <summary>
+    /// Puts a text on the system clipboard and says so beside <paramref name="pressed"/>, the button the player
+    /// is looking at as he presses it; without one, in the short message of the screen.
+    /// </summary>
+    public void OnBTNCopy(string value, UIWidget? pressed)
     {
         Runtime.Current.Host.Native.Clipboard = value;
-        SimpleMessageWindow.SetMsg(GameStrings.Get(CopiedString), SimpleMessageWindow.DefaultSeconds);
+        var text = GameStrings.Get(CopiedString);
+        if (pressed != null && pressed.SceneObject.ActiveInHierarchy && UIToastWindow.Instance is { } toast)
+            toast.SetInfo(text, pressed, UIToastWindow.Direction.Bottom);
+        else
+            SimpleMessageWindow.SetMsg(text, SimpleMessageWindow.DefaultSeconds, over: this);
     }
+
+    /// <summary>The copy button beside the player number, beside which the copy is confirmed.</summary>
+    [Bound(Optional = true)]
+    private UIWidget? _btnCopyGuid;
+
+    /// <summary>The confirmation of the last copy, when it stands beside its button.</summary>
+    public string CopyToastText =>
+        UIToastWindow.IsInstance() && UIToastWindow.Instance is { } toast && toast.IsOpen(false) ? toast.Text : "";
 
     /// <summary>Copies the player number, to hand on to another player.</summary>
     public void OnClickCopyGuid()
     {
         if (PlayerManager.Instance.PlayerInfo is { } player)
-            OnBTNCopy(player.uid.ToString(CultureInfo.InvariantCulture));
+            OnBTNCopy(player.uid.ToString(CultureInfo.InvariantCulture), _btnCopyGuid);
     }
 
     /// <summary>Back to the title, whose login starts afresh; the server hears nothing of it.</summary>

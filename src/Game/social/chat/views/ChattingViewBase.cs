@@ -383,7 +383,9 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
     public int MeasureText(bool mine, ChatInfo info)
     {
         var label = mine ? _lbl_temp_mine : _lbl_temp_other;
-        label.Text = TextMarkup.Escape(info.Text);
+        // Measured as the row shows them: an own whisper's words follow whom it went to.
+        var words = TextMarkup.Escape(info.Text);
+        label.Text = mine ? UICommunity_ChatMine.OwnBody(info, words) : words;
         var h = (int)MathF.Ceiling(label.PrintedSize.Y);
         return h + h * h / LineGrowthDivisor;
     }

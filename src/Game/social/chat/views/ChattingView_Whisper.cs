@@ -112,7 +112,7 @@ public sealed class ChattingView_Whisper : ChattingViewBase
     }
 
     /// <summary>Opens the friend list, whose whisper buttons bring the player back here with a target.</summary>
-    public void OnClickFriends() => UIFriend.Open(true);
+    public void OnClickFriends() => UIFriend.OpenOnFriendList();
 
     /// <summary>A recent partner's row, by its place in the rows shown.</summary>
     public void OnClickPartner(int index)

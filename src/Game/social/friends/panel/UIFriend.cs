@@ -69,7 +69,7 @@ public sealed class UIFriend : UIPopupWindow<UIFriend>, IObserver<bool>, IGaller
         base.OnDestroy();
     }
 
-    /// <summary>Opens the tab on the friend list.</summary>
+    /// <summary>Opens the tab as it was left.</summary>
     public static UIFriend? Open(bool initialize)
     {
         if (Instance is not { } popup)
@@ -79,6 +79,27 @@ public sealed class UIFriend : UIPopupWindow<UIFriend>, IObserver<bool>, IGaller
             popup.Initialize();
         return popup;
     }
+
+    /// <summary>
+    /// Opens the tab on the own friends, whichever view it last showed: the way in for a button named for them.
+    /// </summary>
+    public static UIFriend? OpenOnFriendList()
+    {
+        if (Open(true) is not { } popup)
+            return null;
+        popup.ShowFriendList();
+        return popup;
+    }
+
+    /// <summary>The friend lists' view with its own friends' tab, each as its button would turn it on.</summary>
+    public void ShowFriendList()
+    {
+        SelectMenu(1);
+        _tessik.UIGameFriend.SetTab(UIGameFriend.Type_Tab.MyFriend);
+    }
+
+    /// <summary>Whether the heart view is the one on show.</summary>
+    public bool IsHeartViewShown => _heart != null && _heart.SceneObject.ActiveSelf;
 
     public override void Initialize()
     {

@@ -78,6 +78,9 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
 
     public bool IsHeartShown => _btn_sendHeart.ActiveSelf;
 
+    /// <summary>Whether the heart button takes a press: greyed, as on a friend's card, once today's heart went.</summary>
+    public bool IsHeartLive => _btn_sendHeart.GetBehaviour<UIButton>()?.IsEnabled ?? true;
+
     public bool IsFriendRequestShown => _btn_addFriend.SceneObject.ActiveSelf;
 
     public bool IsFriendRequestEnabled => _btn_addFriend.IsEnabled;
@@ -103,12 +106,14 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
     protected override void OnShow()
     {
         base.OnShow();
+        HeartActions.Given += RefreshHeartButton;
         RefreshWindow();
         SetEnableRequestFriendButton(true);
     }
 
     protected override void OnHide()
     {
+        HeartActions.Given -= RefreshHeartButton;
         StopAllRoutines();
         _heartTimerRuns = false;
         base.OnHide();
@@ -124,6 +129,7 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
         cached_user_uid = profile.uid;
         _lbl_follow.Text = Format(GameStrings.GetOr(FollowFormatString, FollowFormatText), profile.total_followers);
         _btn_sendHeart.SetActive(!mine);
+        RefreshHeartButton();
         _community.SetActive(!mine);
         var follows = !mine && ProfileManager.Instance.FollowsCachingProfile;
         _btn_addStar.SetActive(!mine && !follows);
@@ -225,6 +231,14 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
         if (ProfileManager.Instance.IsMine || profile.uid == 0)
             return;
         FriendActions.Remove(profile.uid, profile.name ?? string.Empty, RefreshOwner);
+    }
+
+    // One heart a day to each player, by the same rule as every other heart button: the server took today's (or
+    // refused one as a repeat), so the button rests greyed until the day turns.
+    private void RefreshHeartButton()
+    {
+        if (_btn_sendHeart.GetBehaviour<UIButton>() is { } button)
+            button.IsEnabled = !HeartActions.IsGivenToday(ProfileManager.Instance.CachingProfile.uid);
     }
 
     /// <summary>A heart to the player on display; the block shows the hearts left once the server has counted.</summary>

@@ -440,6 +440,9 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
     /// <summary>How much a control weighs against what is only read: a message would rather cover a few words.</summary>
     public const int ControlWeight = 10;
 
+    /// <summary>How much a lobby's mode card weighs: more than the few buttons of any other place of the lobby.</summary>
+    public const int ModeCardWeight = 3 * ControlWeight;
+
     /// <summary>The name of a popup frame's title bar (the dialog kit's).</summary>
     public const string TitleBarName = "TitleBar";
 
@@ -464,6 +467,9 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         : behaviour is UISprite { IsVisible: true } && HoldsTitleBar(behaviour.Transform) ? DialogWeight
         // A window's title bar or title card names what lies under the message: it is kept clear as a control is.
         : IsTitle(behaviour) ? ControlWeight
+        // A mode card of the lobby, its picture and name with it, is what the lobby is read for: a message
+        // would rather stand over the lobby's other buttons than over it.
+        : behaviour is Lobby.GameModeItem && behaviour.SceneObject.ActiveInHierarchy ? ModeCardWeight
         : behaviour is Lobby.BattleSlot or Lobby.BattleIndicator && behaviour.SceneObject.ActiveInHierarchy ? 1
         : behaviour is Engine.Skeletons.UISkeletonRenderer { IsVisible: true } ? 1
         : behaviour is UILabel { IsVisible: true } label && label.Text.Length > 0 ? 1

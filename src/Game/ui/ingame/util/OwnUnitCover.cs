@@ -33,16 +33,22 @@ public static class OwnUnitCover
         body = SKRect.Empty;
         if (UIGameUtile.GetRenderCompoenent(guid) is not { ThisTransform: { } unit } || unit.SceneObject == null)
             return false;
+        body = BodyAround(unit.Position);
+        return true;
+    }
+
+    /// <summary>The block round a unit standing at <paramref name="position"/> (the battle's world), in the interface's world.</summary>
+    public static SKRect BodyAround(Vector3 position)
+    {
         var cameras = CameraManager.Instance;
-        var low = cameras.GetMainWorldPositionToUIWorldPosition(unit.Position + UnitLow);
-        var high = cameras.GetMainWorldPositionToUIWorldPosition(unit.Position + UnitHigh);
-        body = new SKRect(
+        var low = cameras.GetMainWorldPositionToUIWorldPosition(position + UnitLow);
+        var high = cameras.GetMainWorldPositionToUIWorldPosition(position + UnitHigh);
+        return new SKRect(
             Math.Min(low.X, high.X),
             Math.Min(low.Y, high.Y),
             Math.Max(low.X, high.X),
             Math.Max(low.Y, high.Y)
         );
-        return true;
     }
 
     /// <summary>What the player's own unit alone counts in <see cref="Hidden"/>: more than every other unit together.</summary>

@@ -278,6 +278,8 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     /// <summary>
     /// That the game just played paid nothing, in its own words: a practice, or a friendly room whether computer
     /// players sat in it or not; and where cring is to be had instead. Neither says a game like this one pays.
+    /// The kill stars still show a friendly room's kills, but the server adds none of them to the star cube,
+    /// so its note says that too.
     /// </summary>
     public static string PaysNothingText(BattleResult result) =>
         result.isLocalGame
@@ -287,7 +289,7 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
             )
             : GameStrings.GetOr(
                 PaysNothingString,
-                "친선전 방은 컴퓨터가 있어도 보상이 없습니다. 빠른 대전과 아레나 방에서 크링을 받을 수 있습니다."
+                "친선전 방은 컴퓨터가 있어도 보상이 없고, 별이 스타 큐브에 쌓이지 않습니다. 빠른 대전과 아레나 방에서 크링을 받을 수 있습니다."
             );
 
     /// <summary>

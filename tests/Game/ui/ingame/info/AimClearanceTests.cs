@@ -65,17 +65,11 @@ public sealed class AimClearanceTests : IDisposable
     [Fact]
     public void The_shot_read_out_keeps_clear_of_the_own_units_plate_as_of_its_body()
     {
-        var indicator = _world.Window<UIGameBattleIndicator>();
-        var hud = _world.Window<UIHUD>();
-        var shot = indicator.Event!;
-        var aimPart = shot.SceneObject.FindChild("Aim")!;
-        aimPart.SetActive(true);
-        _world.Run(0.5);
+        var (indicator, hud, aim) = ShowAimReadOut();
         Assert.Equal(System.Numerics.Vector3.Zero, indicator.ShotAside);
         Assert.True(OwnUnitCover.TryGetBody(out var body));
 
         // The own plate brought over the read-out's box, its unit's body elsewhere.
-        var aim = aimPart.GetBehaviour<UIWidget>()!;
         var box = Rect(aim);
         var mine = hud.CharacterWindows[HudWorld.Mine];
         var under = new System.Numerics.Vector3(box.MidX, box.MidY, 0f);
@@ -94,6 +88,42 @@ public sealed class AimClearanceTests : IDisposable
         Assert.NotEqual(System.Numerics.Vector3.Zero, indicator.ShotAside);
         Assert.False(Rect(aim).IntersectsWith(plate), $"the read-out still lies over the plate at {Rect(aim)}");
         Assert.True(indicator.ReadOutAlpha > 0.95f, $"moved clear, the read-out is whole, at {indicator.ReadOutAlpha}");
+    }
+
+    // A real-time battle: the read-out stood over the enemy's name plate and gauge, hiding both. It moves off
+    // them, or, where no place clears them, lets them show through.
+    [Fact]
+    public void The_shot_read_out_never_stands_whole_over_an_enemys_plate()
+    {
+        var (indicator, hud, aim) = ShowAimReadOut();
+        var box = Rect(aim);
+        var enemy = hud.CharacterWindows[HudWorld.Enemy];
+        var under = new System.Numerics.Vector3(box.MidX, box.MidY, 0f);
+        enemy.Transform.Position = under;
+        Assert.True(enemy.ReadableRect(out var plate));
+        Assert.True(box.IntersectsWith(plate), "the box stands over the plate");
+        Assert.Equal(1, UIGameBattleIndicator.PlatesHidden(box));
+        for (var frame = 0; frame < 25; frame++)
+        {
+            enemy.Transform.Position = under;
+            _world.Run(0.02);
+        }
+        enemy.Transform.Position = under;
+        Assert.True(enemy.ReadableRect(out plate));
+        Assert.True(
+            !Rect(aim).IntersectsWith(plate) || indicator.ReadOutAlpha < 0.5f,
+            $"the read-out at {Rect(aim)} stands whole over the plate {plate}, at {indicator.ReadOutAlpha}"
+        );
+    }
+
+    // The shot read-out's aim part shown and settled: the read-out, the HUD and the part's widget.
+    private (UIGameBattleIndicator Indicator, UIHUD Hud, UIWidget Aim) ShowAimReadOut()
+    {
+        var indicator = _world.Window<UIGameBattleIndicator>();
+        var aimPart = indicator.Event!.SceneObject.FindChild("Aim")!;
+        aimPart.SetActive(true);
+        _world.Run(0.5);
+        return (indicator, _world.Window<UIHUD>(), aimPart.GetBehaviour<UIWidget>()!);
     }
 
     private static SKRect Rect(UIWidget widget)

@@ -8,15 +8,18 @@ namespace Velmorak.Game.Tests.HudDisplays;
 
 /// <summary>
 /// A classic battle at 1280 x 720: an enemy standing just over the control bar keeps its name plate whole and
-/// readable above the bar, by its unit, rather than fading behind the bar.
+/// readable above the bar, by its unit, rather than fading behind the bar. So does a plate that hangs wholly
+/// into the bar (the camera following a shell away from the units), the player's own as another's.
 /// </summary>
 [Collection(BattleScreenCollection.Name)]
 public sealed class PlateByControlBarTests
 {
     [Theory]
-    [InlineData(8)]
-    [InlineData(1)]
-    public void A_plate_over_the_control_bars_rim_stands_up_clear_of_it_by_its_unit(int mode)
+    [InlineData(8, 12f, false)]
+    [InlineData(1, 12f, false)]
+    [InlineData(1, 40f, false)]
+    [InlineData(1, 40f, true)]
+    public void A_plate_over_the_control_bars_rim_stands_up_clear_of_it_by_its_unit(int mode, float into, bool own)
     {
         const int width = 1280,
             height = 720;
@@ -33,7 +36,9 @@ public sealed class PlateByControlBarTests
         world.Run(1);
         var hud = GameUIRootController.Instance!.GetGameUI<UIHUD>()!;
         var window = hud.CharacterWindows.Values.First(w =>
-            w != null && w.SceneObject.ActiveInHierarchy && w.OverlapRank == UICharacterInfoWindow.EnemyOverlapRank
+            w != null
+            && w.SceneObject.ActiveInHierarchy
+            && w.OverlapRank == (own ? UICharacterInfoWindow.OwnOverlapRank : UICharacterInfoWindow.EnemyOverlapRank)
         );
         var camera = Velmorak.Battle.CameraManager.Instance.MainCamera!;
         var unitsPerPixel = 2f * camera.OrthographicSize / height;
@@ -68,9 +73,10 @@ public sealed class PlateByControlBarTests
         hud.FadeCoveredWindows(1f);
         var free = Block();
         var (below, across) = (free.Bottom - Unit().Y, free.MidX - Unit().X);
-        // The unit stands so that its plate hangs a little into the bar's rim, as the player saw it.
-        Look(new Vector2(0f, bar.Top + 12f - below - Unit().Y));
-        Assert.True(Block().Bottom > bar.Top + 6f, "the plate does not reach into the bar");
+        // The unit stands so that its plate hangs a little into the bar's rim, or wholly into the bar, as the
+        // players saw it.
+        Look(new Vector2(0f, bar.Top + into - below - Unit().Y));
+        Assert.True(Unit().Y + below > bar.Top + Math.Min(6f, into), "the plate would not reach into the bar");
         for (var i = 0; i < 3; i++)
             hud.FadeCoveredWindows(1f);
         var block = Block();
@@ -82,6 +88,6 @@ public sealed class PlateByControlBarTests
         // By its unit: straight under it as before, lifted by what it reached into the bar and its slots, no more
         // than a row.
         Assert.Equal(unit.X + across, block.MidX, 0);
-        Assert.InRange(unit.Y + below - block.Bottom, 6f, block.Height);
+        Assert.InRange(unit.Y + below - block.Bottom, Math.Min(6f, into), into + block.Height);
     }
 }

@@ -335,10 +335,14 @@ public sealed class HudLayoutTests
     [InlineData(1920, 1080, 1)]
     [InlineData(1280, 720, 5)]
     [InlineData(1920, 1080, 5)]
+    [InlineData(1280, 720, 8)]
+    [InlineData(1920, 1080, 8)]
     public void The_auto_play_cover_lies_on_the_control_panel_and_no_further(int width, int height, int mode)
     {
-        using var world = Started(width, height, mode, 1);
+        using var world = Started(width, height, mode, 1, "--seed", "1");
         var panel = GameUIRootController.Instance!.GetGameController()!;
+        // A turn battle's panel comes in with the player's first turn, after the opening's roll.
+        Assert.True(world.RunUntil(() => panel.SceneObject.ActiveInHierarchy, 30), "the panel never came in");
         panel.SetAutoPlay(true);
         world.Run(0.3);
         var coverObject = panel.SceneObject.FindChild("_autoBlock/Cover")!;
@@ -391,10 +395,60 @@ public sealed class HudLayoutTests
                 $"the words {band} lie over the slot's {part.SceneObject.Name} {drawn}"
             );
         }
+        // Nor do the words lie over the panel's bars, gauges and read-outs (the AP bar and its number, the power,
+        // move and health bars, the angle dial): the player follows the computer's play on them. Only the move
+        // buttons and the unit's block, which auto play has no use for, stand under the band.
+        foreach (var part in PanelReadOuts(panel))
+        {
+            var drawn = ScreenRect(world, part);
+            Assert.False(
+                drawn.IntersectsWith(band),
+                $"the words {band} lie over the panel's {part.SceneObject.Name} {drawn}"
+            );
+        }
         var words = panel.SceneObject.FindChild("_autoBlock/Band/Text")!.GetBehaviour<Velmorak.Engine.UI.UILabel>()!;
-        var text = ScreenRect(world, words);
-        Assert.True(band.Contains(text), $"the words {text} spill out of the band {band}");
+        var language = Velmorak.Data.GameDataManager.CurrentLanguage;
+        try
+        {
+            // The words stand whole in the band in the longer Korean too.
+            foreach (var lang in new[] { Velmorak.Data.Language.EN, Velmorak.Data.Language.KR })
+            {
+                Velmorak.Data.GameDataManager.CurrentLanguage = lang;
+                words.Text = GameStrings.Get(AutoPlayWordsString);
+                world.Run(0.1);
+                var text = ScreenRect(world, words);
+                Assert.True(band.Contains(text), $"the words {text} spill out of the band {band} ({lang})");
+                using var picture = world.Picture();
+                BattleScreenWorld.Save(picture, $"auto-play-{mode}-{width}-{lang}");
+            }
+        }
+        finally
+        {
+            Velmorak.Data.GameDataManager.CurrentLanguage = language;
+        }
         panel.SetAutoPlay(false);
+    }
+
+    private const int AutoPlayWordsString = 209001;
+
+    /// <summary>What the panel draws on its body but its back, slots, move buttons and unit block.</summary>
+    private static IEnumerable<UIWidget> PanelReadOuts(UIGameController panel)
+    {
+        var body = panel.SceneObject.FindChild("Bottom/Slide")!;
+        var spared = new[] { "Back", "_moveButtonsObj", "_characterObj" }
+            .Select(body.FindChild)
+            .Where(o => o is not null)
+            .ToList();
+        bool Spared(SceneObject o)
+        {
+            for (var at = o; at is not null && at != body; at = at.Transform.Parent?.SceneObject)
+                if (spared.Contains(at) || at.GetBehaviour<UIItemSkillSlot>() is not null)
+                    return true;
+            return false;
+        }
+        return body.GetBehavioursInChildren<UIWidget>()
+            .Where(w => w.SceneObject.ActiveInHierarchy && w is UISprite or Velmorak.Engine.UI.UILabel)
+            .Where(w => !Spared(w.SceneObject));
     }
 
     /// <summary>A battle once its start has played and its controls show.</summary>

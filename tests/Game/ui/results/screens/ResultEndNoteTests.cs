@@ -1,4 +1,5 @@
 using Velmorak.Battle;
+using Velmorak.Data;
 using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.Results;
@@ -165,6 +166,43 @@ public sealed class ResultEndNoteTests : IDisposable
 
         Assert.Equal(note, UIGameResult.PaysNothing(result));
         Assert.Equal(note, UIGameResult.EndNote(result, []) == GameStrings.Get(UIGameResult.PaysNothingString));
+    }
+
+    [Theory]
+    // A friendly room lights the stars of its kills, but the server adds none of them to the star cube: the
+    // note says so in the words the computer's note uses for the cube, so the lit stars and the lobby's
+    // cube read as one story.
+    [InlineData(Language.EN, "star cube")]
+    [InlineData(Language.KR, "스타 큐브")]
+    public void A_friendly_room_says_its_stars_do_not_fill_the_star_cube(Language lang, string cube)
+    {
+        var language = GameDataManager.CurrentLanguage;
+        try
+        {
+            GameDataManager.CurrentLanguage = lang;
+            Assert.Contains(cube, GameStrings.Get(UIGameResult.ComputerStarsString));
+            var friendly = new BattleResult
+            {
+                winFlag = 1,
+                gameMode = ArenaMode.RealMode,
+                friendlyMode = 1,
+                blueKillCnt = 1,
+            };
+            Assert.Contains(cube, UIGameResult.EndNote(friendly, []));
+            // A paid quick match against a person fills the cube and says nothing of it.
+            var paid = new BattleResult
+            {
+                winFlag = 1,
+                gameMode = ArenaMode.RealMode,
+                addCring = 30,
+                blueKillCnt = 1,
+            };
+            Assert.DoesNotContain(cube, UIGameResult.EndNote(paid, []));
+        }
+        finally
+        {
+            GameDataManager.CurrentLanguage = language;
+        }
     }
 
     public static TheoryData<string, BattleResult, int?> BattleKinds =>

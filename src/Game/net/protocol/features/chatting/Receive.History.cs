@@ -12,7 +12,7 @@ namespace Network.Chatting;
 /// </summary>
 public static partial class Receive
 {
-    /// <summary>Files the kept lines of an "enterChatChannel" reply.</summary>
+    /// <summary>Files the channel's kept lines of an "enterChatChannel" reply.</summary>
     public static void FileKeptLines(JsonObject reply)
     {
         var hub = ChattingSystem.Instance;
@@ -25,24 +25,43 @@ public static partial class Receive
                     && !Holds(hub.AllChatInfos.Elements, info)
                 )
                     hub.AddChatInfo(info);
-        // The whispers come with every channel entered; the list takes them once, into a chat that has none yet.
-        if (reply["whispers"] is not JsonArray whispers || hub.WhisperChatInfos.Count > 0)
+    }
+
+    /// <summary>
+    /// Files the player's kept whispers of an "enterChatChannel" reply that the whisper list does not hold yet:
+    /// those that came while no lobby was there to take them. Each whisper held answers for one kept whisper, so
+    /// that the same words said twice at one moment are both kept and neither is filed twice.
+    /// </summary>
+    public static void FileKeptWhispers(JsonObject reply)
+    {
+        if (reply["whispers"] is not JsonArray whispers)
             return;
+        var hub = ChattingSystem.Instance;
+        var held = hub
+            .WhisperChatInfos.Elements.Where(c =>
+                c.CommunityType is not (CommunityItemType.NewDay or CommunityItemType.NewMessage)
+            )
+            .ToList();
         foreach (var node in whispers)
-            if (node is JsonObject whisper && WaitSceneManager.WhisperLine(whisper) is { } info)
+        {
+            if (node is not JsonObject whisper || WaitSceneManager.WhisperLine(whisper) is not { } info)
+                continue;
+            var same = held.FindIndex(h => IsSame(h, info));
+            if (same >= 0)
             {
-                if (whisper["chat"] is JsonObject chat)
-                    info.ReciveTime = ReceiveTime(chat);
-                hub.AddChatInfo(info);
+                held.RemoveAt(same);
+                continue;
             }
+            hub.AddChatInfo(info);
+        }
     }
 
     // The same writer's same words at the same moment: a line already filed.
-    private static bool Holds(IEnumerable<ChatInfo> list, ChatInfo line) =>
-        list.Any(held =>
-            held.GUID == line.GUID
-            && held.ReciveTime == line.ReciveTime
-            && held.EmoticonID == line.EmoticonID
-            && (held.Text ?? "") == StringFilter.ValidSlang(line.Text ?? "")
-        );
+    private static bool Holds(IEnumerable<ChatInfo> list, ChatInfo line) => list.Any(held => IsSame(held, line));
+
+    private static bool IsSame(ChatInfo held, ChatInfo line) =>
+        held.GUID == line.GUID
+        && held.ReciveTime == line.ReciveTime
+        && held.EmoticonID == line.EmoticonID
+        && (held.Text ?? "") == StringFilter.ValidSlang(line.Text ?? "");
 }

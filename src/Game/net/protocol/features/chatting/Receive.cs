@@ -219,7 +219,7 @@ public static partial class Receive
         info.HighCharacterScore = score;
     }
 
-    private static DateTime ReceiveTime(JsonObject chat)
+    internal static DateTime ReceiveTime(JsonObject chat)
     {
         var time = TimeManager.Instance;
         var sent = chat.ContainsKey("reg_date")
@@ -300,6 +300,9 @@ public static partial class Receive
         )
             return;
         var language = string.Join('-', parts[..^1]);
+        // The player's own whispers are his whatever channel he is in: those that missed him while away (in a
+        // battle, on a loading screen) are filed also when he comes back into the channel he never left.
+        FileKeptWhispers(message);
         var share = ShareManager.Instance;
         var before = ChannelBeforeScene;
         ChannelBeforeScene = null;

@@ -161,6 +161,29 @@ public sealed class UIRankerMark : UIBaseWindow, IFollowsField, IGallerySample
         }
     }
 
+    /// <summary>The farthest a badge steps aside of the fixed HUD, in its own widths.</summary>
+    public const float MaxHudAsideWidths = 1.5f;
+
+    /// <summary>The farthest a badge comes down under the fixed HUD, in its own heights.</summary>
+    public const float MaxHudBelowHeights = 1.6f;
+
+    /// <summary>
+    /// A badge over a unit near a corner would stand on the chat button or the minimap there: it steps beside or
+    /// under what it meets, as the unit's name and gauge do, and stays with its unit where no short step clears it.
+    /// </summary>
+    private static void KeepClearOfHud(UIWidget badge)
+    {
+        if (!badge.SceneObject.ActiveInHierarchy)
+            return;
+        badge.Transform.Position += HudAside.WorldStepClear(
+            badge.WorldCorner(0),
+            badge.WorldCorner(2),
+            HudAside.HudRects(),
+            MaxHudAsideWidths,
+            MaxHudBelowHeights
+        );
+    }
+
     /// <summary>
     /// How far a badge at <paramref name="badge"/> rises to stand clear over <paramref name="plate"/> (both in
     /// the interface's world, y up); 0 where they do not meet.
@@ -206,7 +229,10 @@ public sealed class UIRankerMark : UIBaseWindow, IFollowsField, IGallerySample
                 {
                     _spRankerTransforms[ranker.Index].Position = at;
                     if (ranker.Index < _spRankers.Count)
+                    {
                         KeepOverSkillPlate(_spRankers[ranker.Index]);
+                        KeepClearOfHud(_spRankers[ranker.Index]);
+                    }
                 }
         if (_myRankInfo.Index < 1 || UIGameUtile.GetTransform(_myRankInfo.GUID) is not { } mine)
             return;
@@ -214,6 +240,7 @@ public sealed class UIRankerMark : UIBaseWindow, IFollowsField, IGallerySample
         {
             _myRankTransform.Position = own;
             KeepOverSkillPlate(_spMyRankBG);
+            KeepClearOfHud(_spMyRankBG);
         }
         if (CameraManager.Instance.MainCamera is { } camera)
         {

@@ -341,7 +341,11 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
         var namePosition = Vector3.Zero;
         var named = onScreen && UIGameUtile.GetHUDPosition(target, out namePosition, SkillNameLift);
         if (named)
+        {
             _lbSkillName.Transform.Position = namePosition;
+            KeepSkillPlateOffUnit();
+        }
+        EdgeHold = 0f;
         // A unit past the screen's side keeps its plates beside it, off the screen: stepped clear of the HUD, the
         // plates of a unit nobody sees stood in the corner, a second skill name beside the player's own.
         if (onScreen && !BeyondSides(position.X))
@@ -354,6 +358,7 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
             // Last, the step clear of a clearer window beside it, found from where the window stood unstepped.
             if (OverlapStep != Vector2.Zero)
                 CachedTransform.Position += new Vector3(OverlapStep, 0f);
+            KeepBesideUnit();
         }
         else if (onScreen)
             KeepPastSide(position.X);
@@ -481,6 +486,15 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
         if (!ReadableRect(out var block) || !OnScreen(block, out var plate))
             return;
         var screen = Runtime.Current.Host.Screen;
+        // Over the control bar along the foot the window rises straight up, however far: it stays over its unit,
+        // which stands behind the bar or just over it, and never hangs half behind the bar.
+        var rise = RiseOverBottomHud(plate, HudAside.HudRects(), screen.Height);
+        if (rise > 0f)
+        {
+            CachedTransform.Position += new Vector3(0f, rise * block.Height / plate.Height, 0f);
+            block.Offset(0f, rise * block.Height / plate.Height);
+            plate.Offset(0f, -rise);
+        }
         // A unit the HUD hides keeps its window by it, under the HUD too: stepped out from under a board, the
         // window stood on open sky with no unit near it.
         if (UnitUnderHud())

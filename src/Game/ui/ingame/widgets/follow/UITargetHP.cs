@@ -367,12 +367,33 @@ public sealed class UITargetHP : UIBaseWindow, IFollowsField
             _lbCount.Text = now.ToString(CultureInfo.InvariantCulture);
     }
 
+    // A camp's, gear's or shield's bar that would fall under the control bar along the foot rises straight up
+    // over it, as the units' plates do, rather than hang half behind it. A shell's bar stays with its shell.
+    private void RiseOverBottomHud()
+    {
+        if (_isShell || UICamera.Main is not { } ui || !PlateRect(out var block))
+            return;
+        var screen = Runtime.Current.Host.Screen;
+        var pixels = HudFramingArea.ScreenRect(
+            ui,
+            screen.Height,
+            new Vector3(block.Left, block.Top, 0f),
+            new Vector3(block.Right, block.Bottom, 0f)
+        );
+        if (pixels.Height <= 0f)
+            return;
+        var rise = UICharacterInfoWindow.RiseOverBottomHud(pixels, HudAside.HudRects(), screen.Height);
+        if (rise > 0f)
+            CachedTransform.Position += new Vector3(0f, rise * block.Height / pixels.Height, 0f);
+    }
+
     public void OnLateUpdate()
     {
         if (!_isEnable)
             return;
         UIGameUtile.GetHUDPosition(_target, out var position, _upValue);
         CachedTransform.Position = position;
+        RiseOverBottomHud();
         YieldToOtherBars();
         if (CameraManager.Instance.MainCamera is not { } camera || camera.OrthographicSize == _cameraBeforeSize)
             return;

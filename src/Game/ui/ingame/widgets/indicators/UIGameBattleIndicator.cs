@@ -398,7 +398,8 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
 
     /// <summary>
     /// Whether a shown part lies over a living unit (the player's own, or the one aimed at with its gauge), a
-    /// damage number rising from a unit, or the flight line, which it then lets show.
+    /// unit's name plate and gauge, a damage number rising from a unit, or the flight line, which it then lets
+    /// show.
     /// </summary>
     private bool Covers(Behaviour? part)
     {
@@ -407,6 +408,7 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
         _readOutWidgets.Clear();
         part.SceneObject.GetBehavioursInChildren(false, _readOutWidgets);
         return OwnUnitCover.CoversAnyUnit(_readOutWidgets)
+            || CoversPlate(part.SceneObject)
             || (
                 GameUIRootController.IsInstance()
                 && GameUIRootController.Instance!.GetGameUI<UIHUD>() is { } hud
@@ -414,6 +416,10 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
             )
             || AimPathCover.Covers(part.SceneObject);
     }
+
+    // Where no place clears a unit's name plate and gauge, the read-out lets them show through as it does a
+    // unit's body: standing whole over them, it hid whose plate it was and how much health was left.
+    private bool CoversPlate(SceneObject part) => TryDrawnBox(part, out var box) && PlatesHidden(box) > 0;
 
     public void SetCloseAnimation()
     {

@@ -270,7 +270,23 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
             CachedTransform.LocalScale = new Vector3(scale, scale, 1f);
         }
         CachedTransform.Position = position;
+        KeepOverSkillPlate();
         StandClearOfHud();
+    }
+
+    // The seconds stand over their unit's chosen skill, whose plate stands over the unit: where the plate reaches
+    // up to them, they rise over it rather than sit on the skill's name.
+    private void KeepOverSkillPlate()
+    {
+        if (!GameUIRootController.IsInstance() || GameUIRootController.Instance!.GetGameUI<UIHUD>() is not { } hud)
+            return;
+        if (hud.GetCharacterWindow(UID) is not { } window || !window.SceneObject.ActiveInHierarchy)
+            return;
+        if (!window.ShownSkillPlateRect(out var plate) || !TryGetCounterCorners(out var min, out var max))
+            return;
+        var lift = UIRankerMark.RiseOver(new SKRect(min.X, min.Y, max.X, max.Y), plate);
+        if (lift > 0f)
+            CachedTransform.Position += new Vector3(0f, lift, 0f);
     }
 
     /// <summary>The farthest a counter steps aside, in its own widths; farther it would lose its unit.</summary>

@@ -558,7 +558,8 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
             var skill = window.SkillPlateRect(out var plate) ? plate : SKRect.Empty;
             // Where the window hangs from its unit, without the step it took last frame: a step found from the
             // stepped place would be taken back the next frame.
-            var step = window.OverlapStep;
+            // The hold beside its unit at a screen side comes after the step, and goes with it.
+            var step = window.OverlapStep + new Vector2(window.EdgeHold, 0f);
             rect.Offset(-step.X, -step.Y);
             if (!skill.IsEmpty)
                 skill.Offset(-step.X, -step.Y);
@@ -585,7 +586,8 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
         {
             _plateWindows[i].OverlapStep = _plateSteps[i];
             _plateWindows[i].StepOverlapFade(_coveredPlates[i], seconds);
-            var coveredSkill = _coveredSkills[i] || SkillPlateOverShell(_plateWindows[i]);
+            var coveredSkill =
+                _coveredSkills[i] || SkillPlateOverShell(_plateWindows[i]) || SkillPlateOnHud(_plateWindows[i]);
             _plateWindows[i].StepSkillPlateFade(coveredSkill, seconds);
         }
     }
@@ -605,6 +607,20 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
     }
 
     private readonly List<SKRect> _hudPlates = [];
+
+    /// <summary>
+    /// Whether a window's chosen-skill plate lies on the fixed HUD this frame: held by its unit at a screen side
+    /// where no step clears it, it fades there rather than draw over a button.
+    /// </summary>
+    public bool SkillPlateOnHud(UICharacterInfoWindow window)
+    {
+        if (!window.ShownSkillPlateRect(out var plate))
+            return false;
+        foreach (var rect in _hudPlates)
+            if (rect.IntersectsWith(plate))
+                return true;
+        return false;
+    }
 
     // The fixed HUD (the buttons, the chat and microphone, the minimap) in the interface's world, where the unit
     // windows are placed: a window that steps clear of another never steps onto it.

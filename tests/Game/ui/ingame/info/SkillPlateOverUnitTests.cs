@@ -1,0 +1,46 @@
+using System.Numerics;
+using Velmorak.Engine.UI;
+using Velmorak.Game.Tests.HudScreen;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudDisplays;
+
+/// <summary>
+/// A classic battle at 1280 x 720, zoomed in and out: the chosen skill's plate ("Cannon") stands over its unit
+/// and the flag it flies, never on its head.
+/// </summary>
+[Collection(BattleScreenCollection.Name)]
+public sealed class SkillPlateOverUnitTests
+{
+    [Theory]
+    [InlineData(0.7f)]
+    [InlineData(1f)]
+    [InlineData(1.6f)]
+    public void The_skill_plate_stands_over_its_unit_and_its_flag(float zoom)
+    {
+        const int width = 1280,
+            height = 720;
+        using var world = new BattleScreenWorld(width, height, ["--mode", "8", "--versus", "1", "--seed", "1"]);
+        Assert.True(world.RunUntilPlaying(60));
+        var root = GameUIRootController.Instance!;
+        Assert.True(world.RunUntil(() => root.FindParent(nameof(GameUIParents.UXParent))!.ActiveSelf, 60));
+        world.Run(1);
+        var hud = root.GetGameUI<UIHUD>()!;
+        var window = hud.CharacterWindows.Values.First(w =>
+            w != null && w.SceneObject.ActiveInHierarchy && w.OverlapRank == UICharacterInfoWindow.OwnOverlapRank
+        );
+        window.SetSelectSkillIcon("units", "skill_cannon", "Cannon", Velmorak.Battle.SkillCategory.Character);
+        var camera = Velmorak.Battle.CameraManager.Instance.MainCamera!;
+        var unit = window.RenderComponent!.ThisTransform!;
+        camera.OrthographicSize *= zoom;
+        camera.Transform.Position = new Vector3(unit.Position.X, unit.Position.Y, camera.Transform.Position.Z);
+        world.Step();
+        Assert.True(window.ShownSkillPlateRect(out var plate), "no skill plate");
+        var flag = Velmorak.Battle.CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(
+            unit.Position + new Vector3(0f, UICharacterInfoWindow.UnitFlagTop, 0f)
+        );
+        // y up: the plate's lower edge is its Top.
+        Assert.True(plate.Top >= flag.Y - 1e-4f, $"the plate {plate} reaches down to {flag.Y}, over the unit");
+        Assert.Empty(world.Errors);
+    }
+}
