@@ -36,6 +36,9 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     // The last list made, and the lists its parts and places are gathered into: the next keeps the arrays that
     // did not change.
     private (SKImage? Image, SKRect[] Sprites, SKRotationScaleMatrix[] Places)[]? _lastAtlas;
+
+    // For each sheet of the atlas, where its tiles of the piece's lowest rows begin (drawn again under the floor).
+    private int[] _underFloorFrom = [];
     private readonly List<SKRect> _atlasSprites = [];
     private readonly List<SKRotationScaleMatrix> _atlasPlaces = [];
     private int _tileColumns;
@@ -92,7 +95,11 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     /// </summary>
     public bool IsMirrored => Transform.LocalToWorld.M11 < 0f;
 
-    public override SKRect WorldBounds
+    /// <summary>
+    /// The sprite's own box in the world, where its pixels lie: what reads or cuts the ground's pixels goes by
+    /// this. <see cref="WorldBounds"/> is where the piece draws, which goes on under the floor.
+    /// </summary>
+    public SKRect SpriteBounds
     {
         get
         {
@@ -102,6 +109,19 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
             var r = _sprite.AlphaRect;
             var left = IsMirrored ? p.X - r.X - r.Width : p.X + r.X;
             return new SKRect(left, p.Y + r.Y, left + r.Width, p.Y + r.Y + r.Height);
+        }
+    }
+
+    /// <summary>
+    /// Where the piece draws: its sprite's box and, for a piece on the floor, as deep again below it (see
+    /// <see cref="Floor"/>), so that a view or a repaint lying only under the floor still draws it.
+    /// </summary>
+    public override SKRect WorldBounds
+    {
+        get
+        {
+            var box = SpriteBounds;
+            return ReachesUnderFloor ? new SKRect(box.Left, box.Top - box.Height, box.Right, box.Bottom) : box;
         }
     }
 
@@ -195,7 +215,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
             look.Add(_sprite);
             return true;
         }
-        var own = HashCode.Combine(_sprite, _sprite.Version, _builds, Transform.Position, IsMirrored);
+        var own = HashCode.Combine(_sprite, _sprite.Version, _builds, Transform.Position, IsMirrored, Floor);
         _folds++;
         if (own != _ownLook)
         {
@@ -221,10 +241,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     /// <summary>Where the piece draws on the screen, when that is small enough to draw apart; empty otherwise.</summary>
     private SKRect LiveBounds(RenderContext context)
     {
-        var world = WorldBounds;
-        if (ReachesUnderFloor)
-            world = new SKRect(world.Left, world.Top - world.Height, world.Right, world.Bottom);
-        var bounds = context.WorldToScreen.MapRect(world);
+        var bounds = context.WorldToScreen.MapRect(WorldBounds);
         var screen = (float)context.ScreenWidth * context.ScreenHeight;
         return bounds.Width * bounds.Height <= MostLiveShare * screen ? bounds : SKRect.Empty;
     }
@@ -249,7 +266,13 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
         var atlas = _atlas ??= Atlas();
         DrawSheets(canvas, atlas);
         if (ReachesUnderFloor)
-            DrawUnderFloor(canvas, atlas, rect.Width * _sprite.PixelsPerUnit, rect.Height * _sprite.PixelsPerUnit);
+            DrawUnderFloor(
+                canvas,
+                atlas,
+                _underFloorFrom,
+                rect.Width * _sprite.PixelsPerUnit,
+                rect.Height * _sprite.PixelsPerUnit
+            );
         canvas.Restore();
     }
 
@@ -264,6 +287,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     private static void DrawUnderFloor(
         SKCanvas canvas,
         (SKImage? Image, SKRect[] Sprites, SKRotationScaleMatrix[] Places)[] atlas,
+        int[] lowestFrom,
         float width,
         float height
     )
@@ -288,18 +312,14 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
                 var (image, sprites, places) = atlas[sheet];
                 if (image is null)
                     continue;
-                for (var i = 0; i < sprites.Length; i++)
-                {
-                    // Only the tiles of the piece's lowest rows show in the band.
-                    if (places[i].TY + sprites[i].Height < height - band)
-                        continue;
+                // Only the tiles of the piece's lowest rows show in the band: the last of the sheet's list.
+                for (var i = lowestFrom[sheet]; i < sprites.Length; i++)
                     canvas.DrawImage(
                         image,
                         sprites[i],
                         SKRect.Create(places[i].TX, places[i].TY, sprites[i].Width, sprites[i].Height),
                         Sampling
                     );
-                }
             }
             canvas.Restore();
         }
@@ -567,6 +587,8 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
                 : new (SKImage?, SKRect[], SKRotationScaleMatrix[])[_sheets.SheetCount];
         var sprites = _atlasSprites;
         var places = _atlasPlaces;
+        if (_underFloorFrom.Length != atlas.Length)
+            _underFloorFrom = new int[atlas.Length];
         for (var sheet = 0; sheet < atlas.Length; sheet++)
         {
             sprites.Clear();
@@ -580,6 +602,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
                     sprites.Add(slot.Source);
                     places.Add(SKRotationScaleMatrix.CreateTranslation(column * TileSize, row * TileSize));
                 }
+            _underFloorFrom[sheet] = LowestFrom(places);
             var (_, keptSprites, keptPlaces) = ReferenceEquals(atlas, last) ? atlas[sheet] : default;
             // A sheet none of whose tiles is shown has no picture and is not drawn.
             atlas[sheet] = (
@@ -593,6 +616,20 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
             );
         }
         return _lastAtlas = atlas;
+    }
+
+    /// <summary>
+    /// Where, in a sheet's tiles (listed row by row from the top), those of the piece's lowest rows begin: the
+    /// ones whose bottom reaches the band it repeats under the floor.
+    /// </summary>
+    private int LowestFrom(List<SKRotationScaleMatrix> places)
+    {
+        var height = _sprite!.Height;
+        var bandTop = height - Math.Min(UnderFloorBand, height);
+        var from = places.Count;
+        while (from > 0 && places[from - 1].TY + Math.Min(TileSize, height - places[from - 1].TY) >= bandTop)
+            from--;
+        return from;
     }
 
     private static bool SamePlaces(ReadOnlySpan<SKRotationScaleMatrix> a, ReadOnlySpan<SKRotationScaleMatrix> b)

@@ -480,19 +480,23 @@ public sealed partial class BattleRoom
     /// <summary>
     /// "abandon": a player gives up a running battle by its exit. It is his loss at once, paid and recorded as
     /// any loss; the others play on, and the room closes when no player is left in it. Once the end is known the
-    /// battle is no longer running: an abandon then is refused, so that a battle already won stays won.
+    /// battle is no longer running: an abandon then gives nothing up, so that a battle already won stays won,
+    /// but the player is back in the lobby all the same, his place kept for the result the battle gives him.
+    /// An observer's exit sends it too: he is out of the room.
     /// </summary>
     public void Abandon(long uid)
     {
         lock (_gate)
         {
-            if (Stage == RoomStage.Reporting)
+            if (Stage is RoomStage.Reporting or RoomStage.Rewarded)
             {
-                _services.Log($"room {Id}: abandon from {uid} refused, the battle has ended");
+                LeaveWithPlaceKept(uid);
                 return;
             }
             if (Stage != RoomStage.Playing)
                 return;
+            foreach (var observer in Observers.Where(o => o.Uid == uid && !o.HasLeft))
+                observer.HasLeft = true;
             if (Members.FirstOrDefault(m => m.Uid == uid && !m.IsComputer) is not { } member || member.IsRewarded)
                 return;
             member.HasLeft = true;
@@ -509,6 +513,23 @@ public sealed partial class BattleRoom
             if (Members.All(m => m.IsComputer || m.HasLeft))
                 Stage = RoomStage.Closed;
         }
+    }
+
+    // A leave once the end is known: the player no longer waits in the room, so his friends see him in the lobby and
+    // a rejoin no longer offers the battle, yet nothing of his is paid here. Before the rewards his result is still
+    // to come with everyone's (the room stays until it is given); after them the last one out closes the room.
+    private void LeaveWithPlaceKept(long uid)
+    {
+        var left = false;
+        foreach (var member in Members.Where(m => m.Uid == uid && !m.IsComputer && !m.HasLeft))
+            left = member.HasLeft = true;
+        foreach (var observer in Observers.Where(o => o.Uid == uid && !o.HasLeft))
+            left = observer.HasLeft = true;
+        if (!left)
+            return;
+        _services.Log($"room {Id}: {uid} went back to the lobby after the end, his place kept");
+        if (Stage == RoomStage.Rewarded && Members.All(m => m.IsComputer || m.HasLeft) && Observers.All(o => o.HasLeft))
+            Stage = RoomStage.Closed;
     }
 
     /// <summary>The arena points a rewarded player held after the battle and what it added; none for anyone else.</summary>

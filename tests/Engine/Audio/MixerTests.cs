@@ -190,10 +190,17 @@ public sealed class MixerTests
         var buffer = new float[512];
         for (var i = 0; i < 200; i++)
             mixer.Render(buffer);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
-            mixer.Render(buffer);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A one-off of the runtime's own (a method compiled again while the round runs) can fall in one round;
+        // an allocation of the mixer's falls in every round, so the quietest of three rounds is the mixer's.
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 50; i++)
+                mixer.Render(buffer);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     private sealed class FloatComparer : IEqualityComparer<float>

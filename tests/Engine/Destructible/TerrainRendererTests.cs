@@ -168,6 +168,52 @@ public sealed class TerrainRendererTests
         Assert.Equal(under, renderer.ReachesUnderFloor);
     }
 
+    // A view lying wholly under the floor once left the piece out, its box ending at the floor, and showed
+    // only the background there; its sprite's own box, which decals cut by, stays where its pixels lie.
+    [Fact]
+    public void A_view_wholly_under_the_floor_still_draws_the_ground_that_goes_on_there()
+    {
+        using var engine = new EngineFixture(200, 100);
+        var camera = new SceneObject("camera").AddBehaviour<Camera>();
+        camera.OrthographicSize = 0.5f;
+        var (renderer, _) = Terrain(200, 100, 60);
+        var sprite = renderer.SpriteBounds;
+        renderer.Floor = sprite.Top;
+        camera.Transform.Position = new Vector3(0f, sprite.Top - 0.55f, 0f);
+
+        using var surface = SKSurface.Create(new SKImageInfo(200, 100));
+        new CameraRenderer { Background = SKColors.White }.Render(surface.Canvas, 200, 100);
+        using var image = surface.Snapshot();
+        using var bitmap = SKBitmap.FromImage(image);
+
+        Assert.Equal(Soil, bitmap.GetPixel(150, 50));
+        Assert.Equal(sprite, renderer.SpriteBounds);
+        Assert.Equal(sprite.Top - sprite.Height, renderer.WorldBounds.Top, 4);
+        Assert.Equal(sprite.Bottom, renderer.WorldBounds.Bottom, 4);
+    }
+
+    // The floor set after a kept picture was made once left that picture standing: the ground showed no
+    // part under the floor until something else changed.
+    [Fact]
+    public void Setting_the_floor_changes_the_ground_s_look()
+    {
+        using var engine = new EngineFixture(200, 100);
+        var (renderer, _) = Terrain(200, 100, 60);
+        using var surface = SKSurface.Create(new SKImageInfo(200, 100));
+        var context = new RenderContext
+        {
+            Canvas = surface.Canvas,
+            ScreenWidth = 200,
+            ScreenHeight = 100,
+        };
+        var before = new HashCode();
+        renderer.TryFoldLook(context, ref before);
+        renderer.Floor = renderer.SpriteBounds.Top;
+        var after = new HashCode();
+        renderer.TryFoldLook(context, ref after);
+        Assert.NotEqual(before.ToHashCode(), after.ToHashCode());
+    }
+
     [Fact]
     public void Ground_turned_half_about_the_vertical_is_drawn_and_bounded_mirrored_about_its_position()
     {

@@ -1,7 +1,9 @@
+using System.Text.Json.Nodes;
 using Velmorak.Clans;
 using Velmorak.Game.Tests.Net.Protocol;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Social;
+using Velmorak.UI;
 using VX.Net;
 
 namespace Velmorak.Game.Tests.Clans;
@@ -118,6 +120,55 @@ public sealed class ClanCardRequestFrameTests : IDisposable
         Assert.Equal("2/6", entry.AmountText);
         Assert.Equal(lit, entry.DonateShown);
         Assert.Equal(!lit, entry.DisabledShown);
+    }
+
+    [Fact]
+    public void A_donation_refused_because_the_asker_left_greys_the_request_and_says_so()
+    {
+        var card = VX.Card.CardManager.Instance.CharacterCardInfos.First().Id;
+        PlayerManager.Instance.AddCharacter(
+            new NetCharacterInfo
+            {
+                serial_code = 902,
+                attr_character_idx = card,
+                level = 1,
+                amount = 1,
+            },
+            false
+        );
+        var entry = Entry(
+            new DonateCardInfo
+            {
+                AttrCardIdx = card,
+                CardType = VX.Card.CardType.Character,
+                MaxAmount = 10,
+            }
+        );
+        _world.Step();
+        Assert.True(entry.DonateShown);
+
+        entry.OnClickBtnDonation();
+        _sent.Answer(
+            "donateCard",
+            new JsonObject { ["resultCode"] = (int)ProcessorMessageResult.ERR_NOT_FOUND_CLAN_MEMBER }
+        );
+        _world.Step();
+        Assert.False(entry.DonateShown);
+        Assert.True(entry.DisabledShown);
+        // The transport names the refusal in its own words, and the greyed button says the same.
+        var folder = Environment.GetEnvironmentVariable(Velmorak.Engine.Hosting.ContentLocator.ContentVariable)!;
+        var table = new NetworkErrorMessageTableData();
+        table.ParseData(
+            new TextAsset(
+                "network_error_message",
+                File.ReadAllBytes(Path.Combine(folder, "tables", "net", "network_error_message.xml"))
+            )
+        );
+        Assert.Equal(UICommunity_Card.AskerGoneString, table.FindNetworkErrorMessage("donateCard", 132)?.StringTableId);
+        entry.OnClickBtnDonationDisable();
+        var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
+        Assert.Equal(_world.Texts[UICommunity_Card.AskerGoneString], toast!.Text);
+        Assert.Equal("This player is no longer in the clan.", toast.Text);
     }
 
     // A clan mate's request for the given card, as the clan chat lists it.

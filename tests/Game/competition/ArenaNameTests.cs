@@ -55,10 +55,10 @@ public sealed class ArenaNameTests
         // arena would stand.
         var first = ArenaManager.Instance.Table.ArenaInfos[0];
         var items = LobbyWorld.Root.UITournament!.ModeSelect!.Items;
-        Assert.Contains(items, i => !UIGameResultStep2.KeepsLadder(i.Mode) && i.IsNotEventMode);
+        Assert.Contains(items, i => !GameModeSettings.KeepsLadder(i.Mode) && i.IsNotEventMode);
         foreach (var item in items.Where(i => i.IsNotEventMode))
         {
-            var keeps = UIGameResultStep2.KeepsLadder(item.Mode);
+            var keeps = GameModeSettings.KeepsLadder(item.Mode);
             Assert.Equal(
                 GameStrings.Get(keeps ? first.ArenaName2 : UIGameResultStep2.NoLadderString),
                 item.ArenaCaptionText

@@ -60,20 +60,25 @@ public sealed class ArenaNextModeTests
         Assert.Equal("diorama_arena_02", banner.NameWindow.BadgeSprite);
         Assert.Equal("201 points to go", banner.MissingText);
 
-        // It stands thirty seconds, fades out and stays out ten, then comes back, over and over.
+        // It stands thirty seconds, fades out and stays out ten, then comes back, over and over. Each half counts
+        // on the game's clock from when the banner began it: the banner came up while the lobby was still being
+        // entered, and a slow server there runs more of the game's time before the test gets the lobby.
         Assert.False(banner.IsFadedOut);
-        world.Run(29);
+        var shownAt = banner.HalfStartedAt;
+        RunTo(world, shownAt + 29);
         Assert.False(banner.IsFadedOut);
-        world.Run(2);
+        RunTo(world, shownAt + 31);
         Assert.True(banner.IsFadedOut);
+        var fadedAt = banner.HalfStartedAt;
+        Assert.InRange(fadedAt - shownAt, ArenaNextMode.ShownSeconds - 0.02, ArenaNextMode.ShownSeconds + 0.02);
         // Faded out, the banner answers nothing: a touch on its empty spot opens no popup.
         Assert.False(banner.Touchable);
         Tap(world, banner);
         world.Run(0.5);
         Assert.False(UIPopupWindow<UIArenaInfo>.Instance?.IsOpen(true) ?? false);
-        world.Run(7.5);
+        RunTo(world, fadedAt + 9);
         Assert.True(banner.IsFadedOut);
-        world.Run(2);
+        RunTo(world, fadedAt + 11);
         Assert.False(banner.IsFadedOut);
         Assert.True(banner.Touchable);
 
@@ -112,7 +117,7 @@ public sealed class ArenaNextModeTests
         lobby.ChangeArenaMode(ArenaMode.RealMode);
 
         // Hidden while faded out (a popup over the lobby), it shows in full again and stands its thirty seconds.
-        world.Run(31);
+        RunTo(world, banner.HalfStartedAt + 31);
         Assert.True(banner.IsFadedOut);
         banner.SetDisplay(false);
         banner.SetDisplay(true);
@@ -150,6 +155,13 @@ public sealed class ArenaNextModeTests
         }
         Assert.False(banner.IsFadedOut);
         Assert.Empty(world.Errors);
+    }
+
+    /// <summary>Runs frames until the game's clock reaches the time given.</summary>
+    private static void RunTo(AppWorld world, double gameTime)
+    {
+        while (world.Runtime.Time.GameTime < gameTime)
+            world.Step();
     }
 
     /// <summary>A finger down and up on the middle of the banner, through the camera that draws the lobby.</summary>

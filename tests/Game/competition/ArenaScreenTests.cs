@@ -146,7 +146,7 @@ public sealed class ArenaScreenTests
         Assert.Equal(
             LobbyWorld
                 .Root.UITournament!.ModeSelect!.Items.Select(i => i.Mode)
-                .Where(UIGameResultStep2.KeepsLadder)
+                .Where(Velmorak.Battle.GameModeSettings.KeepsLadder)
                 .Order(),
             screen.SceneObject.GetBehavioursInChildren<UIArena_Mission>(true).Select(t => t.Mode).Order()
         );

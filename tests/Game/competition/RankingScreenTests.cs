@@ -114,7 +114,7 @@ public sealed class RankingScreenTests
         // Both player boards rank a mode whose results move arena points, and the classic one is named as the
         // lobby names its mode: a board of a mode without points would stand empty for ever.
         var modes = new[] { board, classic }.Select(b => ((UIRanking_PlayerBoard)b).Mode).ToList();
-        Assert.All(modes, m => Assert.True(UIGameResultStep2.KeepsLadder(m), $"{m}"));
+        Assert.All(modes, m => Assert.True(Velmorak.Battle.GameModeSettings.KeepsLadder(m), $"{m}"));
         Assert.Equal(
             (ArenaMode.SignatureClassicMode, UIController.GetStringByGameMode(modes[1])),
             (modes[1], screen.TitleText)

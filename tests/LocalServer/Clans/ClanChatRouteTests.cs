@@ -375,6 +375,40 @@ public sealed class ClanChatRouteTests : IDisposable
         Assert.Equal(0, (int)JsonNode.Parse((string)request["message"]!)!["amount"]!);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_member_who_leaves_or_is_expelled_takes_their_open_request_with_them(bool expelled)
+    {
+        var (ann, bob) = DonorAndAskerInOneClan();
+        var cat = Enter("Cat");
+        Admit(cat, ann);
+        SetCopies(cat, Unit, 4);
+        Assert.Equal(ClanCodes.Ok, Code(Send(bob, "requestCardDonation", Card(Unit))));
+        var chatId = (long)Chats(_pushes.Last(ann, "addClanChat"))[0]!["id"]!;
+        Assert.Equal(ClanCodes.Ok, Code(Send(cat, "donateCard", Gift(bob))));
+
+        var gone = expelled
+            ? Send(ann, "kickClanMember", new JsonObject { ["kickUid"] = bob })
+            : Send(bob, "leaveClan", []);
+        Assert.Equal(ClanCodes.Ok, Code(gone));
+
+        // The members still in the clan are told the entry went, and the history no longer holds it.
+        foreach (var member in new[] { ann, cat })
+            Assert.Contains(
+                chatId,
+                _pushes.Last(member, "removeClanChat")["chatIds"]!.AsArray().Select(id => (long)id!)
+            );
+        Assert.DoesNotContain(History(ann), c => (int)c!["type"]! == 3);
+        // A donation to it from a client that still shows it is refused and moves nothing.
+        var before = (Balance(ann), Copies(ann, Unit), Copies(bob, Unit));
+        Assert.Equal(ClanCodes.NotFoundClanMember, Code(Send(ann, "donateCard", Gift(bob))));
+        Assert.Equal(before, (Balance(ann), Copies(ann, Unit), Copies(bob, Unit)));
+        Assert.Single(_pushes.All(bob, "donatedCard"));
+        // The copy given before the leave stays counted for its donor.
+        Assert.Equal(1, _clans.Donations.GivenThisSeason(cat));
+    }
+
     [Fact]
     public void A_donor_gives_only_the_copies_past_what_the_cards_level_took()
     {

@@ -182,6 +182,117 @@ public sealed class FriendPlaceTests
     }
 
     [Fact]
+    public async Task A_survival_player_who_leaves_with_his_place_kept_is_in_the_lobby_and_his_result_still_counts()
+    {
+        var clock = new ShiftedClock();
+        await using var lounges = await LoungeServer.StartAsync(o => o with { UtcNow = clock.Now });
+        var (ann, ben, annUid, benUid) = AnnAndBen(lounges);
+        BeFriends(ann, annUid, ben, benUid);
+        ann.Client.Listen("friendPlace");
+        var rooms = lounges.Server.Host.Rooms;
+        var accounts = lounges.Server.Host.Accounts;
+
+        // Ben plays a survival free-for-all against a computer.
+        var survival = Started(
+            rooms,
+            new RoomSpec(
+                5,
+                LoungeServer.Maps[0],
+                7,
+                [new RoomSeat(benUid, 0, 0, "Ben"), new RoomSeat(0, 1, 1, IsComputer: true)]
+            ),
+            benUid,
+            ben,
+            clock
+        );
+        var exp = accounts.Find(benUid)!.Exp;
+        Told(ann, benUid, 1, FriendPlaces.Battle);
+
+        // Ben's unit is out, the computer's stands: the end is known, and Ben leaves it before his results.
+        foreach (var unit in survival.Members.Where(m => m.Uid == benUid))
+            survival.DestroyCharacter(unit.InstanceId);
+        clock.Shift += EndRules.LastStandGrace;
+        while (survival.Stage == RoomStage.Playing)
+            await Task.Delay(20);
+        Assert.Equal(RoomStage.Reporting, survival.Stage);
+        survival.Abandon(benUid);
+
+        // Back in the lobby for his friend, who can invite him.
+        Told(ann, benUid, 1, FriendPlaces.Lobby);
+        Assert.Equal((1, FriendPlaces.Lobby), Listed(ann, benUid));
+        ann.Make("createFriendlyLounge", Custom());
+        Assert.Equal((1, true), Invite(ann, benUid));
+        ben.Next("gameInvitation");
+
+        // His kept place is still paid at the battle's end, once, as the loss it was; the room then closes.
+        clock.Shift += EndRules.ReportWait + EndRules.ReportWait;
+        while (survival.Stage is RoomStage.Reporting or RoomStage.Rewarded)
+            await Task.Delay(20);
+        Assert.Equal(RoomStage.Closed, survival.Stage);
+        Assert.Equal(BattleRoom.Lost, survival.WinFlagOf(benUid));
+        Assert.Equal(exp + BattleRoom.LossExp, accounts.Find(benUid)!.Exp);
+        Assert.Null(rooms.RoomOf(benUid));
+    }
+
+    [Fact]
+    public async Task A_player_who_leaves_by_the_exit_after_his_rewards_is_in_the_lobby()
+    {
+        var clock = new ShiftedClock();
+        await using var lounges = await LoungeServer.StartAsync(o => o with { UtcNow = clock.Now });
+        var (ann, ben, annUid, benUid) = AnnAndBen(lounges);
+        BeFriends(ann, annUid, ben, benUid);
+        ann.Client.Listen("friendPlace");
+        var rooms = lounges.Server.Host.Rooms;
+        var survival = Started(
+            rooms,
+            new RoomSpec(
+                5,
+                LoungeServer.Maps[0],
+                7,
+                [new RoomSeat(benUid, 0, 0, "Ben"), new RoomSeat(0, 1, 1, IsComputer: true)]
+            ),
+            benUid,
+            ben,
+            clock
+        );
+        foreach (var unit in survival.Members.Where(m => m.Uid == benUid))
+            survival.DestroyCharacter(unit.InstanceId);
+        clock.Shift += EndRules.LastStandGrace + EndRules.ReportWait + EndRules.ReportWait;
+        while (survival.Stage != RoomStage.Rewarded)
+            await Task.Delay(20);
+        Told(ann, benUid, 1, FriendPlaces.Battle);
+
+        // The exit's leave reaches the server after the rewards went out: it still takes him out of the room.
+        survival.Abandon(benUid);
+        Told(ann, benUid, 1, FriendPlaces.Lobby);
+        Assert.Equal(RoomStage.Closed, survival.Stage);
+        ann.Make("createFriendlyLounge", Custom());
+        Assert.Equal((1, true), Invite(ann, benUid));
+    }
+
+    /// <summary>A room of one person entered, loaded and synchronised: its clock runs.</summary>
+    private static BattleRoom Started(
+        RoomDirectory rooms,
+        RoomSpec spec,
+        long uid,
+        LoungeServer.Peer peer,
+        ShiftedClock clock
+    )
+    {
+        peer.Client.Listen(BattleRoom.SynchronizeName);
+        var room = rooms.Find(rooms.Open(spec).RoomId)!;
+        room.Enter(uid, room.Password, "enterRoom");
+        var waited = DateTime.UtcNow;
+        while (room.Stage == RoomStage.Entering && DateTime.UtcNow - waited < TimeSpan.FromSeconds(10))
+            Thread.Sleep(20);
+        room.LoadingProgress(uid, 100);
+        room.Synchronize(uid, (long)peer.Next(BattleRoom.SynchronizeName)["key"]!);
+        clock.Shift += RoomClock.StartLead;
+        Assert.Equal(RoomStage.Playing, room.Stage);
+        return room;
+    }
+
+    [Fact]
     public async Task A_player_whose_connection_went_after_the_rewards_is_out_of_the_battle()
     {
         var clock = new ShiftedClock();

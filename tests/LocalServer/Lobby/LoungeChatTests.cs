@@ -47,6 +47,30 @@ public sealed class LoungeChatTests
             peer.Create("registerMatch", new JsonObject { ["gameMode"] = 1, ["playerCount"] = 2 });
         ann.EnterLounge(ann.Next("teamMatchSuccess"));
         bob.EnterLounge(bob.Next("teamMatchSuccess"));
+
+        // Each side waits in a lounge of its own: a line for all crosses to the other under the seat that lounge
+        // keeps for its opponent, a line for the side stays on it.
+        var book = lounges.Server.Host.Lobby.Book;
+        Assert.NotSame(book.LoungeOf(ann.Uid), book.LoungeOf(bob.Uid));
+        Say(ann, LoungeBook.ChatToAll, "hello");
+        var said = Line(ann);
+        Assert.Equal(("hello", 0), ((string)said["userMessage"]!, (int)said["slotIndex"]!));
+        var across = Line(bob);
+        Assert.Equal(
+            ("hello", ann.Uid, "Ann", 1),
+            ((string)across["userMessage"]!, (long)across["uid"]!, (string)across["name"]!, (int)across["slotIndex"]!)
+        );
+        Say(bob, 1, "our plan");
+        Say(bob, LoungeBook.ChatToAll, "hi Ann");
+        Assert.Equal(
+            [("our plan", 0), ("hi Ann", 0)],
+            new[] { Line(bob), Line(bob) }.Select(l => ((string)l["userMessage"]!, (int)l["slotIndex"]!))
+        );
+        var answer = Line(ann);
+        Assert.Equal(("hi Ann", 1), ((string)answer["userMessage"]!, (int)answer["slotIndex"]!));
+        Assert.False(bob.Client.HasPush("loungeChat"));
+        Assert.False(ann.Client.HasPush("loungeChat"));
+
         foreach (var peer in new[] { ann, bob })
             peer.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
         ann.Next("gameMatchSuccess");
@@ -86,6 +110,71 @@ public sealed class LoungeChatTests
         Say(ann, LoungeBook.ChatToAll, "too late");
         Assert.Equal(ResultCodes.NotExist, (int)ann.Next("loungeChat")["resultCode"]!);
         Assert.False(bob.Client.HasPush("loungeChat"));
+    }
+
+    [Fact]
+    public async Task A_made_lounge_the_matching_joins_to_a_quick_side_talks_across_once_it_is_open()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var ann = lounges.Enter("Ann");
+        var bob = lounges.Enter("Bob");
+        PrivateDuel.MakeAndEnter(ann);
+        var book = lounges.Server.Host.Lobby.Book;
+        var made = book.LoungeOf(ann.Uid)!;
+        // Waiting alone in the matching, the made lounge is no side of anything: its lines stay in it.
+        Assert.False(made.CrossesLines);
+        ann.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+        Assert.True(SpinWait.SpinUntil(() => book.Seeking(1).Contains(made), TimeSpan.FromSeconds(5)));
+        bob.Create("registerMatch", new JsonObject { ["gameMode"] = 1, ["playerCount"] = 2 });
+        bob.EnterLounge(bob.Next("teamMatchSuccess"));
+        var quick = book.LoungeOf(bob.Uid)!;
+        Assert.NotSame(made, quick);
+        Assert.True(made.CrossesLines && quick.CrossesLines);
+
+        // Both ways, under the seat each lounge keeps for the other's player, the odd one beside its own.
+        Say(ann, LoungeBook.ChatToAll, "hello");
+        Line(ann);
+        var heard = Line(bob);
+        Assert.Equal(
+            ("hello", ann.Uid, 1),
+            ((string)heard["userMessage"]!, (long)heard["uid"]!, (int)heard["slotIndex"]!)
+        );
+        Say(bob, LoungeBook.ChatToAll, "hi");
+        Line(bob);
+        var answer = Line(ann);
+        Assert.Equal(
+            ("hi", bob.Uid, 1),
+            ((string)answer["userMessage"]!, (long)answer["uid"]!, (int)answer["slotIndex"]!)
+        );
+    }
+
+    public static TheoryData<string, int, int, int, int?, int?> OpponentSeats =>
+        new()
+        {
+            // why, sender's side and seat, receiver's side, a seat held in the receiver's lounge, the kept seat
+            { "first of side 0 to side 1", 0, 0, 1, null, 1 },
+            { "second of side 1 to side 0", 1, 2, 0, null, 3 },
+            { "the kept seat is somebody's", 0, 0, 1, 1, null },
+            { "both lounges on one side", 1, 0, 1, null, null },
+            { "past the receiver's seats", 0, 4, 1, null, null },
+        };
+
+    [Theory]
+    [MemberData(nameof(OpponentSeats))]
+    public void The_seat_kept_for_an_opponent_follows_the_sides_and_is_never_one_somebody_holds(
+        string why,
+        int fromSide,
+        int slot,
+        int toSide,
+        int? held,
+        int? kept
+    )
+    {
+        static Lounge Side(int side) => new("lounge-" + side, "pw", LoungeKind.Quick, 1, 0, 2, 0) { Side = side };
+        var to = Side(toSide);
+        if (held is { } seat)
+            to.Seat(new LoungeMember(99, "Cid", 7), seat);
+        Assert.True(kept == LoungeBook.OpponentSeat(Side(fromSide), slot, to), why);
     }
 
     [Fact]

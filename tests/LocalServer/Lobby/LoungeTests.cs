@@ -151,7 +151,9 @@ public sealed class LoungeTests
         var entered = ann.Make("createPrivateLounge", Made(1));
         Assert.Equal((1, 1), ((int)entered["maxPlayer"]!, (int)entered["isPrivateLounge"]!));
         ann.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
-        Assert.Equal(1, (int)ann.Next("loungeReadyState")["ready"]!);
+        // The player's own ready: nothing marks it as the server's.
+        var own = ann.Next("loungeReadyState");
+        Assert.Equal((1, null), ((int)own["ready"]!, (int?)own["byServer"]));
         Assert.False(ann.Client.HasPush("gameMatchSuccess"));
 
         // Ben's quick match, as the real-time card sends it: he lands on the other side of Ann's room.

@@ -125,8 +125,10 @@ public sealed class QuickMatchLeaveAtTheCountsEndTests
         Assert.Equal(1, (int)ann.EnterLounge(ann.Next("teamMatchSuccess"))["resultCode"]!);
         Assert.Equal(1, (int)ben.EnterLounge(ben.Next("teamMatchSuccess"))["resultCode"]!);
 
-        // The count readies both and opens the match's room; only then does Ann's leave arrive.
-        Assert.Equal(1, (int)ann.Next("loungeReadyState")["ready"]!);
+        // The count readies both and opens the match's room, and says the ready was its own; only then does Ann's
+        // leave arrive.
+        var counted = ann.Next("loungeReadyState");
+        Assert.Equal((1, 1), ((int)counted["ready"]!, (int?)counted["byServer"]));
         ann.Next("gameMatchSuccess");
         var room = Assert.Single(lounges.Server.Host.Rooms.Rooms);
         Assert.True(room.IsPlayer(ann.Uid));

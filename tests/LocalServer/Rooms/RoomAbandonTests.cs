@@ -72,12 +72,13 @@ public sealed class RoomAbandonTests : IDisposable
         _fixture.Directory.Pulse();
         Assert.Equal(RoomStage.Reporting, room.Stage);
 
-        // The winner leaves his results by the exit; the loser does too. Neither turns into a give-up.
+        // The winner leaves his results by the exit; the loser does too. Neither turns into a give-up, and both are
+        // out of the room while it still owes them their results.
         room.Abandon(_fixture.Ben);
         room.Abandon(_fixture.Ann);
         Assert.Empty(_finished);
         Assert.Equal(RoomStage.Reporting, room.Stage);
-        Assert.All(room.Members.Where(m => !m.IsComputer), m => Assert.False(m.HasLeft));
+        Assert.All(room.Members.Where(m => !m.IsComputer), m => Assert.True(m.HasLeft));
 
         _fixture.Now += EndRules.ReportWait;
         _fixture.Directory.Pulse();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Velmorak.Clans;
 using Velmorak.Economy;
 using Velmorak.Engine.Templates;
@@ -200,6 +201,10 @@ public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IC
     public const int DailyOverString = 50077;
     public const int RequestOverString = 50103;
     public const int NotHeldString = 50076;
+
+    /// <summary>The words for a request whose asker is no longer in the clan.</summary>
+    public const int AskerGoneString = 160151;
+
     public const int ItemDescString = 50116;
     public const int CharacterDescString = 50115;
 
@@ -240,6 +245,7 @@ public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IC
     private bool _isHaveCard;
     private bool _isDailyDonateOver;
     private bool _isMine;
+    private bool _isEnded;
     private CardType _cardType;
     private int _cardIndex;
     private int _haveCount;
@@ -334,7 +340,8 @@ public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IC
             : 0;
         _isDonateOver =
             given >= cards.GetCardDonationCount(level, rarity) || donation.DonateAmount >= donation.MaxAmount;
-        var possible = !_isDonateOver && _isHaveCard && !_isDailyDonateOver;
+        _isEnded = donation.Ended;
+        var possible = !_isEnded && !_isDonateOver && _isHaveCard && !_isDailyDonateOver;
         _btn_donation.SetActive(possible);
         _btn_doation_disable.SetActive(!possible);
         _lbl_my_donation_count.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", given);
@@ -433,19 +440,39 @@ public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IC
     }
 
     /// <summary>The donate button: one copy to the request; the entry changes when the server's counts come.</summary>
-    public void OnClickBtnDonation() =>
+    public void OnClickBtnDonation()
+    {
+        var donation = Info?.DonationInfo;
         Network.Chatting.Send.DonationCard(
             1,
             _requestUid,
             (int)_cardType,
             _cardIndex,
-            Network.Chatting.Receive.OnDonateCard
+            reply => OnDonated(donation, reply)
         );
+    }
+
+    // A request the server no longer holds (its asker left the clan) stops offering Donate; the refusal's own
+    // words come from the network error table.
+    private void OnDonated(DonateCardInfo? donation, JsonObject reply)
+    {
+        if (
+            donation != null
+            && NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.ERR_NOT_FOUND_CLAN_MEMBER
+        )
+        {
+            donation.Ended = true;
+            if (ReferenceEquals(Info?.DonationInfo, donation))
+                Refresh();
+        }
+        Network.Chatting.Receive.OnDonateCard(reply);
+    }
 
     /// <summary>The greyed button: why the player may not give.</summary>
     public void OnClickBtnDonationDisable() =>
         ClanWindows.Toast(
-            _isDailyDonateOver ? DailyOverString
+            _isEnded ? AskerGoneString
+            : _isDailyDonateOver ? DailyOverString
             : _isDonateOver ? RequestOverString
             : NotHeldString
         );

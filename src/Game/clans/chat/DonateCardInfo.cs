@@ -12,4 +12,7 @@ public sealed class DonateCardInfo
     public CardType CardType { get; set; }
 
     public int AttrCardIdx { get; set; }
+
+    /// <summary>The server said the request is over (its asker left the clan): nobody may give to it any more.</summary>
+    public bool Ended { get; set; }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Velmorak.Battle;
 using Velmorak.Clans;
@@ -241,7 +242,7 @@ public sealed class UICardRequest : UIBaseWindow, IGallerySample
 
     private void OnRequested(JsonObject reply, CardType type, int attrIdx)
     {
-        if (TellRequested(reply, type, attrIdx))
+        if (TellRequested(reply, type, attrIdx, SimpleMessageWindow.MiddleOf(this)))
             Quit();
     }
 
@@ -249,14 +250,15 @@ public sealed class UICardRequest : UIBaseWindow, IGallerySample
     /// The server's answer to a card request, from this window or the clan page's card picker: the wait until
     /// the next request starts, and the player is told the card was asked for. False when the server refused.
     /// </summary>
-    public static bool TellRequested(JsonObject reply, CardType type, int attrIdx)
+    public static bool TellRequested(JsonObject reply, CardType type, int attrIdx, Vector2? near = null)
     {
         Network.Chatting.Receive.OnRequestCardDonation(reply);
         if (NetUtil.GetInt32Value(reply, "resultCode") != (int)ProcessorMessageResult.OK)
             return false;
         SimpleMessageWindow.SetMsg(
             GameStrings.Format(RequestedString, "{0} 카드를 클랜에 요청했습니다", ClanCardNames.NameOf(type, attrIdx)),
-            SimpleMessageWindow.DefaultSeconds
+            SimpleMessageWindow.DefaultSeconds,
+            near: near
         );
         return true;
     }

@@ -108,8 +108,10 @@ public static class ClanJoining
             return;
         ClanManager.Instance.AppliedClanIds.Add(clan.clanId);
         (UIManager.Instance.FindWindowUI(ClanWindows.Folder + nameof(ClanMainWindow)) as ClanMainWindow)?.RefreshJoin();
-        ClanWindows.Toast(AppliedString);
-        ClanWindows.Find<ClanJoinWindow>()?.Quit();
+        // The search closes with the answer: the answer stands where the player pressed, over the search's middle.
+        var search = ClanWindows.Find<ClanJoinWindow>();
+        SimpleMessageWindow.SetMsgAt(GameStrings.Get(AppliedString), search);
+        search?.Quit();
     }
 
     /// <summary>The joined clan becomes the player's, and its page opens in place of the search.</summary>

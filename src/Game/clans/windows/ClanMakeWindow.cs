@@ -367,7 +367,7 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
     {
         if (!Network.Clan.Receive.IsOk(reply))
             return;
-        ClanWindows.Toast(SavedString);
+        SimpleMessageWindow.SetMsgAt(GameStrings.Get(SavedString), this);
         Quit();
         ClanMainWindow.OpenMine();
     }
@@ -471,10 +471,7 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
         if (reply["clan"] is JsonObject clan)
         {
             manager.NetMyClanInfo = NetJson.ToRecord<NetClan>(clan);
-            SimpleMessageWindow.SetMsg(
-                GameStrings.Format(FoundedString, "{0}", manager.NetMyClanInfo.name),
-                SimpleMessageWindow.DefaultSeconds
-            );
+            SimpleMessageWindow.SetMsgAt(GameStrings.Format(FoundedString, "{0}", manager.NetMyClanInfo.name), this);
         }
         if (reply["clanMember"] is JsonObject member)
             manager.NetMyInfo = NetJson.ToRecord<NetClanMember>(member);

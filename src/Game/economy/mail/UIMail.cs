@@ -144,9 +144,22 @@ public sealed class UIMail : UIPopupWindow<UIMail>, IGallerySample
             grid.Enabled = true;
             grid.Reposition();
         }
-        var notices = mails.NetMail.Count(m => m.contentType == (int)NetMailContentType.ClanMasterChange);
-        _btnAllReceive.IsEnabled = mails.PresentCount != 0 && mails.PresentCount != notices;
+        UpdateAllReceive();
     }
+
+    // Take all collects the Present tab's mails (cubes open one at a time, coupons are codes to keep), so it is
+    // offered only on that tab, and only when it holds a mail to take: notices of a new clan president carry
+    // nothing.
+    private bool CanReceiveAll()
+    {
+        if (CurrentTab != MailManager.MailTabType.Present)
+            return false;
+        var mails = MailManager.Instance;
+        var notices = mails.NetMail.Count(m => m.contentType == (int)NetMailContentType.ClanMasterChange);
+        return mails.PresentCount != 0 && mails.PresentCount != notices;
+    }
+
+    private void UpdateAllReceive() => _btnAllReceive.IsEnabled = CanReceiveAll();
 
     /// <summary>Queues a mail to leave the list at the next refresh; each id once.</summary>
     public void AddRemoveMail(long mailIdx)
@@ -165,7 +178,11 @@ public sealed class UIMail : UIPopupWindow<UIMail>, IGallerySample
 
     public void OnBTNCouponTab() => SelectTab(MailManager.MailTabType.Coupon);
 
-    public void OnBTNAllReiceiveMails() => WaitSceneManager.Instance?.SendReceiveAllMails();
+    public void OnBTNAllReiceiveMails()
+    {
+        if (CanReceiveAll())
+            WaitSceneManager.Instance?.SendReceiveAllMails();
+    }
 
     private void SelectTab(MailManager.MailTabType tab)
     {
@@ -208,6 +225,7 @@ public sealed class UIMail : UIPopupWindow<UIMail>, IGallerySample
         };
         _notice.Text = GameStrings.Get(notice);
         _empty.SetActive(count == 0);
+        UpdateAllReceive();
     }
 
     private void FindSprings()

@@ -99,8 +99,7 @@ public sealed class GameInviteAlarmItem : UIBaseWindow
             ArenaMode.SurvivalTeamMode => SurvivalTeamColour,
             _ => SKColors.White,
         };
-        if (!IsOpen(true))
-            Battle.SoundManager.Instance.PlayEffectSound(OpenSound, false);
+        // Its sound is the alarm's to play, as the alarm shows it: one held back behind a question sounds then.
         Open();
     }
 

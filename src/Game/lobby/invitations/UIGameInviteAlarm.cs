@@ -152,6 +152,7 @@ public sealed class UIGameInviteAlarm
             && lobby.WaitSceneState.Value != WaitSceneState.Type_State.WaitRoom;
         if (element is null || !inLobby)
         {
+            ChimeDue = false;
             Quit();
             return;
         }
@@ -160,6 +161,7 @@ public sealed class UIGameInviteAlarm
         // With game invitations switched off in the options, a new one is filed in the chat without popping up.
         if (!isRemove && !GameOptions.AcceptsGameInvitations)
             return;
+        var (leftWas, rightWas) = (_left.IsOpen(true), _right.IsOpen(true));
         if (element.Type != ChatInfo.ChatType.GameInvite)
         {
             if (isRemove)
@@ -171,10 +173,81 @@ public sealed class UIGameInviteAlarm
             _right.Quit();
         else if (!_right.IsOpen(true))
             _right.SetInfo(element);
+        if (!leftWas && _left.IsOpen(true) || !rightWas && _right.IsOpen(true))
+            ChimeDue = true;
         if (_left.IsOpen(true) || _right.IsOpen(true))
-            Open();
+            OpenWhenNoDialogStands();
         else
+        {
+            ChimeDue = false;
             Quit();
+        }
+    }
+
+    /// <summary>
+    /// Whether an item opened with a new invitation that has not sounded yet: its sound plays as the alarm
+    /// shows it, not while a question holds the alarm back.
+    /// </summary>
+    public bool ChimeDue { get; private set; }
+
+    // Shows the alarm, sounding for an item that opened since it last did.
+    private void Show()
+    {
+        Open();
+        if (!ChimeDue)
+            return;
+        ChimeDue = false;
+        Battle.SoundManager.Instance.PlayEffectSound(GameInviteAlarmItem.OpenSound, false);
+    }
+
+    /// <summary>The per-frame task that holds the alarm back while a dialog dims the screen.</summary>
+    public const string WaitForDialogTask = "UIGameInviteAlarm.WaitForDialog";
+
+    /// <summary>
+    /// Whether a question dims the screen now (the quit question, any other asked in a message window). The
+    /// lobby's own windows do not hold the alarm back: it pops up over the lobby as it always has.
+    /// </summary>
+    public static bool DialogStands()
+    {
+        if (UIManager.IsNull())
+            return false;
+        foreach (var window in UIManager.Instance.FloatingWindows)
+            if (window is MessageWindow && ModalTouch.IsModal(window))
+                return true;
+        return false;
+    }
+
+    // The alarm draws over the lobby and under its questions: one that comes while a question dims the screen
+    // would lie behind the dimmer, out of reach. It waits for the questions to close and shows then, if it still
+    // has an invitation to show.
+    private void OpenWhenNoDialogStands()
+    {
+        // Shown before the dialog came, it stays where it is, beneath the dialog as the lobby is.
+        if (IsOpen(false) || !DialogStands())
+        {
+            CoroutineManager.Instance.Stop(WaitForDialogTask);
+            Show();
+            return;
+        }
+        CoroutineManager.Instance.Play(WaitForDialogTask, WaitForDialogs());
+    }
+
+    private System.Collections.IEnumerator WaitForDialogs()
+    {
+        while (!IsDestroyed && DialogStands())
+            yield return null;
+        if (IsDestroyed || IsOpen(false))
+            yield break;
+        var inLobby =
+            SceneController.CurrentSceneType == SceneController.SceneType.WaitScene
+            && WaitSceneManager.Instance is { } lobby
+            && lobby.WaitSceneState.Value != WaitSceneState.Type_State.WaitRoom;
+        var chatClosed =
+            ChattingSystem.Instance.ChattingWindowOpenCloseState.State == Type_LobbyChattingWindowOpenCloseState.Close;
+        if (inLobby && chatClosed && (_left.IsOpen(true) || _right.IsOpen(true)))
+            Show();
+        else
+            ChimeDue = false;
     }
 
     /// <summary>The gallery's picture: a direct invitation on the left and a posted one on the right.</summary>

@@ -8,8 +8,11 @@ using Velmorak.UI;
 namespace Velmorak.Lobby;
 
 /// <summary>One mode of the mode list: its name, picture and player count, and the mode's buttons.</summary>
-public sealed class GameModeItem : UIBaseWindow
+public sealed class GameModeItem : UIBaseWindow, IWeighedUnderMessage
 {
+    /// <summary>A mode card, its picture and name with it, is what the lobby is read for: a message would rather stand over the lobby's other buttons.</summary>
+    public int WeightUnderMessage => SimpleMessageWindow.ModeCardWeight;
+
     public const string ThumbnailAtlas = "lobby";
     public const string ArenaInfoNullError = "Arena Info is null :: level - {0}";
 
@@ -222,7 +225,7 @@ public sealed class GameModeItem : UIBaseWindow
         }
         // A mode off the ladders (classic, camp) has no track on the arena screen: its card names no arena and
         // shows neither the points nor the emblem they earn.
-        var keepsLadder = UIGameResultStep2.KeepsLadder(Mode);
+        var keepsLadder = GameModeSettings.KeepsLadder(Mode);
         if (_lblArenaPoint != null)
         {
             _lblArenaPoint.SceneObject.SetActive(keepsLadder);

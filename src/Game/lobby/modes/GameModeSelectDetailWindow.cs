@@ -43,11 +43,16 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
     [Bound(Optional = true)]
     private SceneObject? _btMakeRoom;
 
-    /// <summary>A made room of a mode with an arena ladder is its arena room.</summary>
+    /// <summary>
+    /// A made room of a mode with an arena ladder is its arena room. The one source of the made room's name on
+    /// the card and in the detail: their templates leave it to <see cref="MakeRoomName"/>.
+    /// </summary>
     public const int ArenaRoomString = 21100020;
 
-    /// <summary>A made room of a mode that keeps no arena score promises no arena in its name.</summary>
-    public const int OpenRoomString = 21100046;
+    /// <summary>
+    /// A made room of a mode that keeps no arena ladder (not a public lounge) promises no arena in its name.
+    /// </summary>
+    public const int UnrankedRoomString = 21100046;
 
     /// <summary>Lays the shown choices out, so that a mode with fewer of them leaves no gap or overlap.</summary>
     [Bound(Optional = true)]
@@ -84,11 +89,11 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
 
     /// <summary>The words under the made room's button, which say what its battles pay in the mode.</summary>
     public static int MakeRoomPays(ArenaMode mode) =>
-        UIGameResultStep2.KeepsLadder(mode) ? MakeRoomPaysString : MakeRoomPaysNoLadderString;
+        GameModeSettings.KeepsLadder(mode) ? MakeRoomPaysString : MakeRoomPaysNoLadderString;
 
     /// <summary>The made room's name in the mode: an arena room only where the mode keeps an arena score.</summary>
     public static int MakeRoomName(ArenaMode mode) =>
-        UIGameResultStep2.KeepsLadder(mode) ? ArenaRoomString : OpenRoomString;
+        GameModeSettings.KeepsLadder(mode) ? ArenaRoomString : UnrankedRoomString;
 
     public string MakeRoomText =>
         _btMakeRoom?.GetBehaviourInChildren<UILabel>(includeInactive: true)?.Text ?? string.Empty;

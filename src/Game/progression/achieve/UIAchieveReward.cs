@@ -25,8 +25,7 @@ public sealed class UIAchieveReward : UIBaseWindow, IGallerySample
         row?.type == UIAchieve_DailyReward.GiftType ? GiftTakenString : MissionCompleteString;
 
     /// <summary>The title's label of the dialog's bar.</summary>
-    private UILabel? TitleLabel =>
-        SceneObject.Transform.FindDeep("TitleBar")?.FindDeep("Title")?.SceneObject.GetBehaviour<UILabel>();
+    private UILabel? TitleLabel => DialogTitleLabel;
 
     /// <summary>The string the title shows.</summary>
     public int TitleString => TitleLabel?.StringNumber ?? 0;

@@ -195,6 +195,62 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
         infos.Add(info);
     }
 
+    /// <summary>
+    /// Files a whisper at its place in time: one said before the newest line the whisper list holds (kept by the
+    /// server while no lobby was there to take it) goes after the last line said no later, under its own day's
+    /// marker, and leaves the recent partners as they are; any other goes in as every line does.
+    /// </summary>
+    public void AddWhisperInOrder(ChatInfo info)
+    {
+        var infos = WhisperChatInfos;
+        var next = infos.Elements.FindIndex(c => IsDatedLine(c) && c.ReciveTime > info.ReciveTime);
+        if (next < 0)
+        {
+            AddChatInfo(info);
+            return;
+        }
+        if (info.Text is { Length: > 0 } text)
+            info.Text = StringFilter.ValidSlang(text);
+        info.IsNew = true;
+        var day = TimeManager.LocalClockOf(info.ReciveTime).Date;
+        // The markers right before the later line: its day's marker stays over it unless that day is this line's.
+        var at = next;
+        while (at > 0 && infos[at - 1].CommunityType == CommunityItemType.NewMessage)
+            at--;
+        if (
+            at > 0
+            && infos[at - 1].CommunityType == CommunityItemType.NewDay
+            && TimeManager.LocalClockOf(infos[at - 1].ReciveTime).Date == day
+        )
+            infos.Insert(next, info);
+        else
+        {
+            var before = at - 1;
+            while (before >= 0 && !IsDatedLine(infos[before]))
+                before--;
+            infos.Insert(at, info);
+            if (before < 0 || TimeManager.LocalClockOf(infos[before].ReciveTime).Date != day)
+                infos.Insert(
+                    at,
+                    new ChatInfo
+                    {
+                        Type = info.Type,
+                        CommunityType = CommunityItemType.NewDay,
+                        SceneType = ChatInfo.ChatSceneType.All,
+                        IsNew = true,
+                        ReciveTime = info.ReciveTime,
+                        Text = TimeManager.GetReceiveDayText(info.ReciveTime),
+                    }
+                );
+        }
+        if (infos.Elements.Count(IsDatedLine) > WHISPER_CHAT_COUNT)
+            infos.Elements.Remove(infos.Elements.First(IsDatedLine));
+    }
+
+    // A said line: neither a day marker nor the new-message marker.
+    private static bool IsDatedLine(ChatInfo c) =>
+        c.CommunityType is not (CommunityItemType.NewDay or CommunityItemType.NewMessage);
+
     private void AddNewDayChattingItem(ObservableList<ChatInfo> infos, ChatInfo info)
     {
         // Days are told apart on the clock the lines' times are written in, so a line never sits under the

@@ -144,7 +144,7 @@ public static class FriendSamples
             player.give_only_heart_point = 17;
             player.heart_point_receive_date = clock.AddHours(3);
         }
-        tab.SelectMenu(2);
+        tab.SelectMenu(UIFriend.HeartsView);
         if (tab.HeartWindow?.UIHeartFriend is not { } hearts)
             return;
         if (!record)

@@ -48,13 +48,15 @@ public static class ResultHeart
         if (isOwn(uid))
             Toast(OwnString);
         else if (scene != null)
-            Network.Room.Send.SendGameNewHeart(uid, reply => Answered(reply, offerAgain));
+            Network.Room.Send.SendGameNewHeart(uid, reply => Answered(uid, reply, offerAgain));
         return true;
     }
 
-    /// <summary>What the server said of a heart: the transport has already shown a refusal's own text.</summary>
-    public static void Answered(JsonObject reply, Action? offerAgain)
+    /// <summary>What the server said of a heart to <paramref name="uid"/>: the transport has already shown a refusal's own text.</summary>
+    public static void Answered(long uid, JsonObject reply, Action? offerAgain)
     {
+        // The heart counts as the day's heart to that player wherever else a heart button shows it.
+        Social.HeartActions.NoteAnswer(uid, reply);
         var code = NetUtil.GetInt32Value(reply, "resultCode");
         if (code == (int)ProcessorMessageResult.OK)
         {

@@ -280,6 +280,34 @@ public sealed class DonationStore
         return outcome;
     }
 
+    /// <summary>
+    /// Ends the member's open requests in the clan, as when they leave it or are expelled: none takes a gift
+    /// any more, and their entries leave the clan's chat, its members told. The gifts already given stay counted.
+    /// </summary>
+    public IReadOnlyList<long> EndRequestsOf(long clanId, long uid)
+    {
+        var now = Text(_utcNow());
+        var ended = _accounts.Transact(ledger =>
+        {
+            var ids = ledger.Query(
+                "SELECT chat_id FROM clan_card_requests WHERE clan_id = $clan AND uid = $uid AND expire_utc > $now",
+                r => r.GetInt64(0),
+                ("$clan", clanId),
+                ("$uid", uid),
+                ("$now", now)
+            );
+            ledger.Execute(
+                "UPDATE clan_card_requests SET expire_utc = $now WHERE clan_id = $clan AND uid = $uid AND expire_utc > $now",
+                ("$clan", clanId),
+                ("$uid", uid),
+                ("$now", now)
+            );
+            return ids;
+        });
+        _board.Remove(clanId, _board.EntriesAbout(clanId, ClanChatKind.CardDonationChat, uid));
+        return ended;
+    }
+
     /// <summary>The seconds until the player may ask again; 0 when a request may be made now.</summary>
     public int RemainSeconds(long uid) => _accounts.Transact(ledger => RemainSeconds(ledger, uid, _utcNow()));
 

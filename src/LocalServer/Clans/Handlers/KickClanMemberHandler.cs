@@ -21,6 +21,7 @@ public sealed class KickClanMemberHandler(ClanServices services) : ClanHandler(s
         var push = Coded(ShortName, ClanCodes.Ok);
         push["clanId"] = outcome.ClanId;
         Services.Players.Pushes.Push(target, ShortName, push);
+        Services.Donations.EndRequestsOf(outcome.ClanId, target);
         Services.Board.PostAndTell(
             outcome.ClanId,
             ClanChatKind.KickChat,

@@ -14,13 +14,15 @@ public sealed class LeaveClanHandler(ClanServices services) : ClanHandler(servic
     protected override JsonObject Answer(long uid, RequestReader request)
     {
         var outcome = Services.Store.Leave(uid);
-        if (outcome.Done)
-            Services.Board.PostAndTell(
-                outcome.ClanId,
-                ClanChatKind.LeaveChat,
-                uid,
-                new JsonObject { ["uid"] = uid, ["name"] = Services.Board.NameOf(uid) }
-            );
+        if (!outcome.Done)
+            return Reply(outcome);
+        Services.Donations.EndRequestsOf(outcome.ClanId, uid);
+        Services.Board.PostAndTell(
+            outcome.ClanId,
+            ClanChatKind.LeaveChat,
+            uid,
+            new JsonObject { ["uid"] = uid, ["name"] = Services.Board.NameOf(uid) }
+        );
         return Reply(outcome);
     }
 }

@@ -133,6 +133,12 @@ public sealed class Lounge
 
     public bool IsSurvival => GameMode is SurvivalMode or SurvivalTeamMode;
 
+    /// <summary>
+    /// Whether lines for everybody cross to the other side's lounge: one side of a two-sided match, which the
+    /// client knows as an open lounge ("isPrivateLounge" 0) of a mode that is not survival.
+    /// </summary>
+    public bool CrossesLines => IsOpen && !IsSurvival && Match is { Sides: 2 };
+
     /// <summary>Camp is played on its own stage, the one whose nexuses the mode is won by.</summary>
     public bool IsCamp => GameMode == CampMode;
 

@@ -453,7 +453,12 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                     Tell(
                         lounge,
                         "loungeReadyState",
-                        _ => new JsonObject { ["slotIndex"] = member.Slot, ["ready"] = 1 }
+                        _ => new JsonObject
+                        {
+                            ["slotIndex"] = member.Slot,
+                            ["ready"] = 1,
+                            ["byServer"] = 1,
+                        }
                     );
                 }
                 StartIfReady(lounge);
@@ -840,6 +845,34 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             if (hears || ReferenceEquals(person, member))
                 Send(person, "loungeChat", new JsonObject { ["message"] = line.ToJsonString() });
         }
+        // A two-sided quick match keeps each side in a lounge of its own, the other side's seats held for the
+        // opponents: a line for all reaches them too, under the opponent's seat their lounge keeps for the sender.
+        if (targetType != ChatToAll || !lounge.CrossesLines || !Lounge.IsPlayerSlot(member.Slot))
+            return;
+        foreach (var other in lounge.Match!.Lounges.Where(l => !ReferenceEquals(l, lounge)))
+        {
+            if (OpponentSeat(lounge, member.Slot, other) is not { } seat)
+                continue;
+            line["slotIndex"] = seat;
+            var across = new JsonObject { ["message"] = line.ToJsonString() };
+            foreach (var person in other.People)
+                Send(person, "loungeChat", across);
+        }
+    }
+
+    /// <summary>
+    /// The seat the lounge <paramref name="to"/> keeps for the opponent at <paramref name="slot"/> of the other
+    /// side's lounge <paramref name="from"/>. The match seats each lounge's people at their seat plus their side;
+    /// each lounge shows its own side on the even seats and the other side on the odd ones, so that room seat
+    /// plus the receiving side is the seat there. None when the two are on one side, or the seat is not a free
+    /// player seat of the receiving lounge: a line never lands on a seat somebody holds there.
+    /// </summary>
+    public static int? OpponentSeat(Lounge from, int slot, Lounge to)
+    {
+        if (from.Side == to.Side || !Lounge.IsPlayerSlot(slot))
+            return null;
+        var seat = slot + from.Side + to.Side;
+        return seat < to.PlayerSeatCount && seat % 2 == 1 && to.At(seat) is null ? seat : null;
     }
 
     // The players granted entry to a lounge without its password, by lounge id: the readers of its invitation.

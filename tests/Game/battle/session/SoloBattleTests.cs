@@ -72,6 +72,11 @@ public sealed class SoloBattleTests : IDisposable
             .GetPlayers()!
             .Select(guid => Assert.IsType<SurvivalBattlePointComponent>(players.GetPlayerBattlePointComponent(guid)))
             .ToList();
+        // The third fell at tick 3000 and was revived: it stands at the end, and survived.
+        points[2].DeathTick = 3000;
+        var third = players.GetPlayerInfoComponent(players.GetPlayers()![2])!;
+        CharacterManager.Instance.FindCharacterEntity(third.ControlUnitGUID)!.RestoreAfterRevival();
+        Assert.Equal(int.MaxValue, points[2].DeathTick);
         for (var i = 0; i < points.Count; i++)
             points[i].SetScoreRank(i + 1);
         // The fourth fell at tick 3690 and lies fallen at the end.

@@ -63,6 +63,38 @@ public sealed class CancelledTouchShotTests
     }
 
     [Fact]
+    public void A_press_the_fall_refuses_shows_no_aim_and_a_press_once_landed_does()
+    {
+        using var world = Duel();
+        var unit = CharacterManager.Instance.FindCharacterEntity(UIGameUtile.GetMyFocusedGUID())!;
+        var viewer = GameUIRootController.Instance!.GetGameUI<UITouchPointViewer>()!;
+        var said = 0;
+        GameEventManager.Instance.AddObserver<SetMessageByIDSubject>(ev =>
+        {
+            if (ev.StringID == Character.NotOnGroundMessage)
+                said++;
+        });
+        var body = Character.GetAnimationTargetEntity(unit)!.GetComponent<TransformComponent>()!;
+        var at = body.Position;
+        body.SetPosition(at.x, at.y + 400);
+        Assert.True(unit.IsAimRefusedOffGround);
+
+        // The HUD says the unit has not landed, and no reticle nor cancel stands for an aim that never began.
+        UIGameControlManager.Instance.SetShellTouchPosition(Field, true, false);
+        UIGameControlManager.Instance.SetShellTouchPosition(Field + new Vector2(10, 5), false, false);
+        Assert.Equal(1, said);
+        Assert.False(viewer.IsPointShown);
+        UIGameControlManager.Instance.SetShellTouchPosition(Field, false, true);
+
+        // Landed, the next press aims and shows it.
+        Assert.True(world.RunUntil(() => !unit.IsAimRefusedOffGround, 10), "the unit never landed");
+        UIGameControlManager.Instance.SetShellTouchPosition(Field, true, false);
+        Assert.True(viewer.IsPointShown);
+        Assert.Equal(1, said);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public void A_shot_carried_back_onto_its_slot_is_dropped_and_the_view_comes_back()
     {
         using var world = Duel();

@@ -37,10 +37,35 @@ public sealed class CubeSlotJourneyTests
         Assert.Equal(WoodSeconds / 600, UIManager.Instance.UICubeManager.GetOpenDia(first));
         Assert.Equal((WoodSeconds / 600).ToString(System.Globalization.CultureInfo.InvariantCulture), slot.PriceText);
 
+        // Its card offers the unlock alone, with no diamonds while no cube unlocks.
+        slot.OnSelectCubeLobby();
+        world.Step();
+        var card = CubeInfoWindow.Instance!;
+        Assert.Equal(GameStrings.Get(UIItemCube.UnlockButtonString), card.ButtonText);
+        Assert.False(card.IsPriceShown);
+        Assert.Equal(string.Empty, card.PriceCaptionText);
+        card.Quit();
+
         // The slot's action unlocks it; the reply starts its countdown.
         slot.CubeOpen();
         Assert.True(TitleServer.RunUntil(world, () => slot.CubeInfo?.unlocked == UICubeController.Unlocking));
         Assert.True(slot.IsOpenLook);
+
+        // Now the card names what its diamonds do, at the slot's own price; the other, locked, box's card too.
+        foreach (var shown in new[] { slot, slots.GetCube(1)! })
+        {
+            shown.OnSelectCubeLobby();
+            world.Step();
+            Assert.True(card.IsPriceShown);
+            Assert.Equal(GameStrings.Get(UIItemCube.OpenNowString), card.PriceCaptionText);
+            Assert.Equal(
+                UIManager
+                    .Instance.UICubeManager.GetOpenDia(shown.CubeInfo!.serial_code)
+                    .ToString(System.Globalization.CultureInfo.InvariantCulture),
+                card.PriceText
+            );
+            card.Quit();
+        }
         Assert.Equal(
             UICubeController.Unlocking,
             PlayerManager.Instance.BoxInfoList.Single(b => b.serial_code == first).unlocked

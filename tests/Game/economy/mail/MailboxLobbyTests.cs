@@ -74,6 +74,25 @@ public sealed class MailboxLobbyTests
         Assert.Equal(["Cring x1000", "Diamonds x30", "Cring x200"], rows.Select(r => r.MessageText));
         Assert.Equal(["1000", "30", "200"], rows.Select(r => r.CountText));
         Assert.All(rows, r => Assert.True(r.AcceptShown && !r.OkShown && !r.DeleteShown));
+        // Take all is the Present tab's: greyed on the empty Cube and Coupon tabs, where it takes nothing.
+        foreach (
+            var (open, tab) in new (Action, MailManager.MailTabType)[]
+            {
+                (mailbox.OnBTNCubeTab, MailManager.MailTabType.Cube),
+                (mailbox.OnBTNCouponTab, MailManager.MailTabType.Coupon),
+            }
+        )
+        {
+            open();
+            Assert.True(mailbox.IsEmptyShown);
+            Assert.False(mailbox.IsAllReceiveEnabled);
+            mailbox.OnBTNAllReiceiveMails();
+            world.Run(1);
+            Assert.Equal(3, MailManager.Instance.GetMailCount());
+            Assert.Equal(tab, mailbox.CurrentTab);
+        }
+        mailbox.OnBTNPresentTab();
+        Assert.True(mailbox.IsAllReceiveEnabled);
 
         // The first row's own button: the server's balance, once, and the row leaves at the refresh.
         rows[0].OnReceiveMail();

@@ -576,7 +576,7 @@ public sealed class BattleRoomScreenTests : IDisposable
     )
     {
         var screen = EnterMadeRoom(mode, 2);
-        Assert.Equal(Velmorak.UI.UIGameResultStep2.KeepsLadder(mode), shown);
+        Assert.Equal(Velmorak.Battle.GameModeSettings.KeepsLadder(mode), shown);
         Assert.Equal((shown, shown), (screen.IsHeaderMarkShown, screen.IsArenaNameShown));
         // Without the mark the mode's name takes its place: no empty square stands before it.
         Assert.Equal(shown, screen.ModeNameLeft >= screen.HeaderMarkRight);
@@ -584,6 +584,23 @@ public sealed class BattleRoomScreenTests : IDisposable
         Assert.Equal(!shown, screen.IsVsOnArenaLine);
         if (!shown)
             Assert.Equal(screen.ModeNameLeft, screen.VsLeft, 1f);
+    }
+
+    // A made room of two sides calls itself an arena room only in a mode whose battles move arena score; in the
+    // others (the classic turns) it is an open room, as its card and its name say.
+    [Theory]
+    [InlineData(ArenaMode.RealMode, "An arena room: ")]
+    [InlineData(ArenaMode.SignatureClassicMode, "An arena room: ")]
+    [InlineData(ArenaMode.ClassicTurnMode, "An open room: ")]
+    public void A_made_rooms_promise_names_an_arena_only_in_a_mode_that_keeps_arena_score(ArenaMode mode, string opens)
+    {
+        var screen = EnterMadeRoom(mode, 1);
+        Assert.StartsWith(opens, screen.Indicator.SubMessage, StringComparison.Ordinal);
+        Assert.Contains(
+            BattleRoomUI.WaitLimitMinutes.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            screen.Indicator.SubMessage,
+            StringComparison.Ordinal
+        );
     }
 
     [Fact]

@@ -21,7 +21,11 @@ public sealed class InvitationTests : IDisposable
         _world.UI.Run(0.1);
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        ProfileManager.DestroyInstance();
+        _world.Dispose();
+    }
 
     private static JsonObject Invitation(string room, int friendly = 1, int min = 0, int max = 0, long from = 21) =>
         new()
@@ -66,6 +70,41 @@ public sealed class InvitationTests : IDisposable
         // The room has gone meanwhile: the invitation goes with it.
         sent.Callback!(new JsonObject { ["resultCode"] = 13 });
         Assert.Empty(Whispers());
+    }
+
+    [Fact]
+    public void An_invitation_that_comes_while_the_quit_question_stands_waits_for_it_and_then_takes_its_touches()
+    {
+        UIManager.Instance.OpenQuitPopup();
+        _world.UI.Run(0.5);
+        var question = UIPopupWindow<MessageWindow>.Instance!;
+        Assert.True(ModalTouch.IsModal(question));
+
+        _world.Push("gameInvitation", Invitation("lounge-7"));
+        _world.UI.Run(0.2);
+        var alarm = UIPopupWindow<UIGameInviteAlarm>.Instance!;
+        // Behind the question's dimmer it could be neither read nor touched: it waits.
+        Assert.False(alarm.IsOpen(false));
+        Assert.True(alarm.Left.IsOpen(true));
+        // Its sound waits with it, to play as it shows.
+        Assert.True(alarm.ChimeDue);
+
+        question.BtnNo();
+        _world.UI.Run(0.5);
+        Assert.True(alarm.IsOpen(false));
+        Assert.False(alarm.ChimeDue);
+        var join = alarm.Left.Transform.FindDeep("Join")!.SceneObject;
+        Assert.True(TopHit(join)?.Transform.IsChildOf(alarm.Transform));
+    }
+
+    private static Velmorak.Engine.Objects.SceneObject? TopHit(Velmorak.Engine.Objects.SceneObject target)
+    {
+        var camera = Velmorak.Engine.Graphics.Camera.All.First(c =>
+            c.GetBehaviour<Velmorak.Engine.UI.UICamera>() is not null
+        );
+        var screen = Velmorak.Engine.Runtime.Current.Host.Screen;
+        var point = camera.WorldToScreenPoint(target.Transform.Position, screen.Width, screen.Height);
+        return Velmorak.Engine.UI.UIEventSystem.Of.Raycast(new System.Numerics.Vector2(point.X, point.Y));
     }
 
     [Fact]
@@ -175,6 +214,68 @@ public sealed class InvitationTests : IDisposable
         Assert.True(entry.IsInvitationUsed);
         Assert.Null(entry.Accept);
         Assert.Null(entry.Refuse);
+    }
+
+    // A friend's profile stands open when the invitation pops up over it: the room the join enters takes the
+    // screen, the profile closing as it does for every other way into a room; a refused join leaves it open.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(13, true)]
+    public void Joining_from_the_alarm_over_an_open_profile_closes_the_profile_only_when_the_room_let_the_player_in(
+        int code,
+        bool profileStays
+    )
+    {
+        ProfileManager.ShowProfileUI(null, 21, null, null);
+        void Answer(string name, JsonObject reply)
+        {
+            foreach (var packet in _world.Sent.Packets.Where(p => p.Name == name).ToList())
+                packet.Callback!(reply.DeepClone().AsObject());
+            _world.UI.Run(0.1);
+        }
+        Answer(
+            "communityHome",
+            new JsonObject
+            {
+                ["resultCode"] = 1,
+                ["today"] = 1,
+                ["total"] = 1,
+                ["ownerPlayer"] = new JsonObject { ["uid"] = 21, ["name"] = "Ann" },
+                ["ownerCommunity"] = new JsonObject { ["message"] = "" },
+            }
+        );
+        Answer("communityPictures", new JsonObject { ["resultCode"] = 1, ["pictures"] = new JsonArray() });
+        Answer(
+            "showCards",
+            new JsonObject
+            {
+                ["resultCode"] = 1,
+                ["profileCharacters"] = new JsonArray(),
+                ["profileItems"] = new JsonArray(),
+            }
+        );
+        var profile = UIPopupWindow<UIProfile>.Instance!;
+        Assert.True(profile.IsOpen(false));
+        _world.Sent.Packets.Clear();
+
+        _world.Push("gameInvitation", Invitation("lounge-7"));
+        UIPopupWindow<UIGameInviteAlarm>.Instance!.Left.OnClickBtnJoin();
+        var reply = new JsonObject { ["resultCode"] = code };
+        if (code == 1)
+        {
+            reply["maxPlayer"] = 2;
+            reply["isLeader"] = 0;
+            reply["isPrivateLounge"] = 1;
+            reply["gameMode"] = 1;
+            reply["mapId"] = "map_meadow";
+            reply["count"] = 1;
+            reply["0"] = RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true);
+        }
+        _world.Sent.Packets.Single(p => p.Name == "enterLounge").Callback!(reply);
+        _world.UI.Run(0.2);
+
+        Assert.Equal(profileStays, profile.IsOpen(false));
+        Assert.Equal(!profileStays, BattleRoomScreens.Screen is { } room && room.IsOpen(false));
     }
 
     [Theory]

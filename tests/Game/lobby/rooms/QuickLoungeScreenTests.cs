@@ -117,34 +117,54 @@ public sealed class QuickLoungeScreenTests : IDisposable
     }
 
     // The lounge's count ends in the server's ready of everyone, and its room opens at once: a leave pressed then
-    // was answered "Cancel your ready" and the battle began. A ready the player gave himself he can take back.
+    // goes out, and that ready is nobody's to take back. A ready the player gave himself he can take back, also
+    // in a made room whose every seat is ready while it waits for its match; until then a leave asks it back.
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(2, false)]
-    public void A_leave_after_the_counts_ready_goes_out_and_one_after_the_players_own_ready_asks_it_back(
-        int side,
-        bool readiedByServer
-    )
+    [InlineData(true, 1, true)]
+    [InlineData(true, 1, false)]
+    [InlineData(true, 2, false)]
+    [InlineData(false, 1, false)]
+    public void Only_the_servers_own_ready_is_locked_and_lets_a_leave_go_out(bool open, int side, bool byServer)
     {
-        var screen = Enter(ArenaMode.RealMode, open: true, side);
-        _world.Push("loungeReadyState", new JsonObject { ["slotIndex"] = 0, ["ready"] = 1 });
+        var screen = Enter(ArenaMode.RealMode, open, side);
+        _world.Push(
+            "loungeReadyState",
+            new JsonObject
+            {
+                ["slotIndex"] = 0,
+                ["ready"] = 1,
+                ["byServer"] = byServer ? 1 : 0,
+            }
+        );
         _world.UI.Step();
         _world.Sent.Packets.Clear();
 
         screen.OnClickExit();
         var question = Velmorak.UI.UIPopupWindow<Velmorak.UI.MessageWindow>.Instance!;
-        if (readiedByServer)
+        if (byServer)
         {
             Assert.Null(Toast());
             Assert.True(question.IsShow());
             Assert.Equal(GameStrings.Get(BattleRoomUI.LeaderExitString), question.Message);
             question.BtnYes();
             Assert.Contains(_world.Sent.Packets, p => p.Name == "exitRoom");
+            _world.Sent.Packets.Clear();
+            screen.OnClickGameReady();
+            Assert.Empty(_world.Sent.Packets);
+            Assert.True(screen.IsReadyShown);
+            return;
         }
-        else
-        {
-            Assert.Equal(GameStrings.Get(BattleRoomUI.ExitWhileReadyString), Toast());
-            Assert.DoesNotContain(_world.Sent.Packets, p => p.Name == "exitRoom");
-        }
+        Assert.Equal(GameStrings.Get(BattleRoomUI.ExitWhileReadyString), Toast());
+        Assert.DoesNotContain(_world.Sent.Packets, p => p.Name == "exitRoom");
+
+        // The own ready taken back, the leave goes on.
+        screen.OnClickGameReady();
+        Assert.Equal(("loungeReady", """{"flag":0}"""), (_world.Sent.Single.Name, _world.Sent.Single.Body));
+        _world.Push("loungeReadyState", new JsonObject { ["slotIndex"] = 0, ["ready"] = 0 });
+        _world.UI.Step();
+        screen.OnClickExit();
+        Assert.True(question.IsShow());
+        question.BtnYes();
+        Assert.Contains(_world.Sent.Packets, p => p.Name == "exitRoom");
     }
 }

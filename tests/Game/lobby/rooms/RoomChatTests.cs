@@ -102,6 +102,46 @@ public sealed class RoomChatTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_match_opponents_line_shows_over_the_seat_kept_for_him_and_in_the_list_under_his_own_name()
+    {
+        // A quick match's lounge holds this side alone: the opponent sits in no seat of it, and his lines come
+        // under the seat kept for him.
+        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.RealMode);
+        Network.Game.Receive.OnEnterLoungeResult(
+            new JsonObject
+            {
+                ["resultCode"] = 1,
+                ["maxPlayer"] = 1,
+                ["isLeader"] = 1,
+                ["isPrivateLounge"] = 0,
+                ["gameMode"] = (int)ArenaMode.RealMode,
+                ["count"] = 1,
+                ["0"] = RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true),
+            }
+        );
+        _world.UI.Step();
+        _world.UI.Step();
+        var screen = BattleRoomScreens.Screen!;
+        Assert.Null(GameLobbyManager.Instance.GetPlayerInfo(1));
+
+        Say(Ann, "Ann", 1, "hello");
+        Assert.Equal("hello", BubbleAt(1)?.Text);
+        Assert.Same(screen.ChatPositionOf(1), BubbleAt(1)!.Transform.Parent);
+        Assert.Equal([("Ann", "hello", RoomChat.ChatType.L)], Tab(screen, RoomChatWindow.WindowType.Normal));
+        Assert.Equal("Ann", Assert.Single(Lines()).NickName);
+
+        // His emoticon plays over that seat's card too, and closes his bubble.
+        Say(Ann, "Ann", 1, "", emoticon: 3);
+        Assert.Same(screen.Cards[1], Assert.Single(screen.Cards.Values, c => c.Emoticon.IsEmoticonShown));
+        Assert.Null(BubbleAt(1));
+
+        // A seat of this side that nobody sits in speaks for nobody.
+        Say(99, "Ghost", 2, "boo", emoticon: 3);
+        Assert.DoesNotContain(Tab(screen, RoomChatWindow.WindowType.Normal), line => line.Name == "Ghost");
+        Assert.Single(screen.Cards.Values, c => c.Emoticon.IsEmoticonShown);
+    }
+
+    [Fact]
     public void Another_seats_line_shows_masked_and_with_its_markup_as_typed_and_the_target_toggles_to_the_team()
     {
         StringFilter.SetSlangTable([("id", "idiot")]);

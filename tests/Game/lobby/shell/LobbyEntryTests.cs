@@ -182,7 +182,10 @@ public sealed class LobbyEntryTests
             Assert.True(item.IsPracticeShown);
             // A new account stands in the first arena of every mode that has a ladder.
             var first = Competition.ArenaManager.Instance.Table.ArenaInfos[0].ArenaName;
-            Assert.Equal(UIGameResultStep2.KeepsLadder(item.Mode) ? GameStrings.Get(first) : "", item.ArenaNameText);
+            Assert.Equal(
+                Velmorak.Battle.GameModeSettings.KeepsLadder(item.Mode) ? GameStrings.Get(first) : "",
+                item.ArenaNameText
+            );
             // A mode without a tutorial (classic) opens its detail too.
             item.OnClickModeSelectDetailWindow();
             var detail = select.Detail;
@@ -196,7 +199,7 @@ public sealed class LobbyEntryTests
             // the ladder modes' "pays as a quick match", which would promise a score the card denies.
             Assert.Equal(
                 GameStrings.Get(
-                    UIGameResultStep2.KeepsLadder(item.Mode)
+                    Velmorak.Battle.GameModeSettings.KeepsLadder(item.Mode)
                         ? GameModeSelectDetailWindow.MakeRoomPaysString
                         : GameModeSelectDetailWindow.MakeRoomPaysNoLadderString
                 ),
@@ -205,9 +208,9 @@ public sealed class LobbyEntryTests
             // Nor does the made room's name promise an arena where the card says the mode keeps no arena
             // score: camp's and classic's room is an open room, on the card and in the detail alike.
             var roomName = GameStrings.Get(
-                UIGameResultStep2.KeepsLadder(item.Mode)
+                Velmorak.Battle.GameModeSettings.KeepsLadder(item.Mode)
                     ? GameModeSelectDetailWindow.ArenaRoomString
-                    : GameModeSelectDetailWindow.OpenRoomString
+                    : GameModeSelectDetailWindow.UnrankedRoomString
             );
             Assert.Equal(roomName, detail.MakeRoomText);
             Assert.Equal(roomName, item.MakeRoomText);

@@ -65,9 +65,28 @@ public sealed class ChatEntryPartsTests : IDisposable
         Assert.False(whisper.NameRowShown);
         Assert.Equal(SKColors.White, whisper.TextColour);
         Assert.Equal(
-            string.Format(_chat.World.Texts[WaitSceneManager.OwnWhisperString], "Bolt", "psst"),
+            string.Format(_chat.World.Texts[ChattingSystem.OwnWhisperString], "Bolt", "psst"),
             whisper.ShownText
         );
+
+        // Every reader of the line shows the same words: a plain display too, the words as typed after the
+        // writer's name; the list keeps the filtered words alone.
+        var display = new ChatDisplayWindow();
+        var sent = Entry(7, "psst [b]", ChatInfo.ChatType.Whisper);
+        ChattingSystem.Instance.AddChatInfo(sent);
+        display.ReciveChatInfo(sent);
+        Assert.Equal(
+            ChatDisplayWindow.LineOf(
+                "Pip",
+                string.Format(_chat.World.Texts[ChattingSystem.OwnWhisperString], "Bolt", "psst [b]")
+            ),
+            display.LastLine
+        );
+        Assert.Equal("psst [b]", sent.Text);
+        // Another's whisper is his words alone.
+        var heard = Entry(8, "hi", ChatInfo.ChatType.Whisper);
+        display.ReciveChatInfo(heard);
+        Assert.Equal(ChatDisplayWindow.LineOf("Bolt", "hi"), display.LastLine);
     }
 
     [Fact]

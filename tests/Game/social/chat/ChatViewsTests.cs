@@ -207,18 +207,22 @@ public sealed class ChatViewsTests : IDisposable
     }
 
     [Fact]
-    public void The_window_takes_each_lobby_tabs_place_and_a_tab_that_keeps_the_chat_away_closes_it()
+    public void The_window_keeps_one_place_on_every_lobby_tab_and_a_tab_that_keeps_the_chat_away_closes_it()
     {
         var window = Open();
         var home = window.HomePosition;
         var tabs = UIController.Instance.TapObserver;
 
-        tabs.SetState(SelectLobby.Shop);
-        _chat.World.Run(0.5);
-        Assert.Equal(home + new Vector3(280, 0, 0), window.Transform.LocalPosition);
-        tabs.SetState(SelectLobby.Friend);
-        _chat.World.Run(0.5);
-        Assert.Equal(home + new Vector3(-280, 0, 0), window.Transform.LocalPosition);
+        // The window has one place wherever it opens: the shop and the friends keep it where the home tab does,
+        // whatever offset their options carry.
+        var options = window.SceneObject.FindChild("LobbyTabOptions")!.GetBehaviour<UIChattingOptionByLobbyTab>()!;
+        foreach (var tab in new[] { SelectLobby.Shop, SelectLobby.Friend })
+        {
+            options.OptionOf(tab, false).HideTweenPosition.Destination = new Vector3(280, 0, 0);
+            tabs.SetState(tab);
+            _chat.World.Run(0.5);
+            Assert.Equal(home, window.Transform.LocalPosition);
+        }
 
         // The units' screen keeps the chat open out of sight; the home tab brings it back where it was.
         tabs.SetState(SelectLobby.Inventory);

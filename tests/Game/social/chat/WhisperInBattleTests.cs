@@ -3,6 +3,7 @@ using Velmorak.Battle;
 using Velmorak.Game.Tests.Session;
 using Velmorak.Lobby;
 using Velmorak.Social;
+using Velmorak.UI;
 using VX.Net;
 
 namespace Velmorak.Game.Tests.Chat;
@@ -78,6 +79,8 @@ public sealed class WhisperInBattleTests : IDisposable
         _world.Run(0.2);
         Assert.Equal(["psst kite"], Whispers());
         Assert.True(ChattingSystem.Instance.IsHaveNewChat(Type_LobbyChattingTab.Whisper));
+        // The battle's log holds the battle room's lines: the whisper waits for the lobby.
+        Assert.Empty(GameUIRootController.Instance!.GetGameUI<UIIngameChatting>()!.Lines);
 
         // Back in the channel he never left, the server's kept whispers come with the entry: the one the battle
         // took, one said while the lobby loaded, and the same words said twice at one moment.
@@ -119,4 +122,74 @@ public sealed class WhisperInBattleTests : IDisposable
         );
         Assert.Equal(4, Whispers().Count);
     }
+
+    /// <summary>
+    /// Whispers missed while the lobby loaded come back with the channel's entry after newer ones the battle took:
+    /// each goes in at its time, under its own day's marker, and the partner of an older line does not become the
+    /// newest partner.
+    /// </summary>
+    [Fact]
+    public void Kept_whispers_older_than_those_held_go_in_at_their_time()
+    {
+        const long Bolt = 42;
+        ChattingSystem.Instance.AddChatInfo(Line("2026-12-30T12:30:00Z", Nova, "Nova", "after"));
+        ChattingSystem.Instance.AddChatInfo(Line("2026-12-31T12:30:00Z", Nova, "Nova", "next day"));
+
+        var bolt = Whisper("2026-12-30T12:00:00Z", Bolt, "early");
+        bolt["chat"]!["message"] = new JsonObject
+        {
+            ["uid"] = Bolt,
+            ["name"] = "Bolt",
+            ["userMessage"] = "early",
+            ["emoticon"] = 0,
+        }.ToJsonString();
+        Network.Chatting.Receive.OnEnterChatChannel(
+            new JsonObject
+            {
+                ["code"] = 1,
+                ["chatChannelName"] = "EN-1",
+                ["chats"] = new JsonArray(),
+                ["whispers"] = new JsonArray(
+                    Whisper("2026-12-31T12:00:00Z", Nova, "morning"),
+                    bolt,
+                    Whisper("2026-12-30T12:30:00Z", Nova, "after"),
+                    Whisper("2026-12-31T12:30:00Z", Nova, "next day")
+                ),
+            }
+        );
+
+        var list = ChattingSystem.Instance.WhisperChatInfos.Elements.Where(c =>
+            c.CommunityType != CommunityItemType.NewMessage
+        );
+        Assert.Equal(
+            ["day", "early", "after", "day", "morning", "next day"],
+            list.Select(c => c.CommunityType == CommunityItemType.NewDay ? "day" : c.Text)
+        );
+        var times = ChattingSystem
+            .Instance.WhisperChatInfos.Elements.Where(c => c.CommunityType == CommunityItemType.Whisper)
+            .Select(c => c.ReciveTime)
+            .ToList();
+        Assert.Equal(times.OrderBy(t => t), times);
+        Assert.Equal(["Nova"], ChattingSystem.Instance.RecentlyWhispers.Select(w => w.NickName));
+    }
+
+    private static ChatInfo Line(string at, long from, string name, string text) =>
+        new()
+        {
+            GUID = (ulong)from,
+            NickName = name,
+            Text = text,
+            TargetName = "Kite",
+            Type = ChatInfo.ChatType.Whisper,
+            CommunityType = CommunityItemType.Whisper,
+            SceneType = ChatInfo.ChatSceneType.Lobby,
+            ReciveTime = TimeManager.Instance.ToNationTime(
+                DateTime.Parse(
+                    at,
+                    null,
+                    System.Globalization.DateTimeStyles.AdjustToUniversal
+                        | System.Globalization.DateTimeStyles.AssumeUniversal
+                )
+            ),
+        };
 }

@@ -57,6 +57,28 @@ public sealed partial class FriendReceiveTests
         Assert.Equal(1, Assert.Single(manager.MyInterest).gived_heart_point);
     }
 
+    /// <summary>A heart given by one account greys nobody's button for the next account logged in on the client.</summary>
+    [Fact]
+    public void Hearts_given_today_are_the_giving_accounts_own()
+    {
+        var before = PlayerManager.Instance.PlayerInfo;
+        try
+        {
+            PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = 1, nickname = "Kite" };
+            FriendManager.Instance.OnTessikInfo(new JsonObject { ["resultCode"] = 1, ["starPlayer"] = Own(20) });
+            HeartActions.GiveHeart(7);
+            _world.Sent.Single.Callback!(new JsonObject { ["resultCode"] = 1, ["ownStarPlayer"] = Own(19) });
+            Assert.True(HeartActions.IsGivenToday(7));
+
+            PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = 2, nickname = "Moth" };
+            Assert.False(HeartActions.IsGivenToday(7));
+        }
+        finally
+        {
+            PlayerManager.Instance.PlayerInfo = before;
+        }
+    }
+
     [Fact]
     public void With_no_hearts_left_nothing_is_sent_and_a_refusal_changes_nothing()
     {

@@ -173,8 +173,9 @@ public sealed class ProfileWindowTests : IDisposable
         _world.Step();
         Assert.Equal(GameStrings.Format(UIProfile_MainPhoto.TooSoonString, "{0}", 1), Toast);
 
-        // The toast gone and three seconds past the kept one, the next is not warned about.
-        _world.Run(3);
+        // The toast gone (its time grows with its text, to 4 s and its fade at the most) and three seconds past
+        // the kept one, the next is not warned about.
+        _world.Run(4.5);
         home.ProfileUpdate(0, 0, "", "", "", "", 0);
         _world.Step();
         Assert.Null(Toast);
@@ -1753,7 +1754,8 @@ public sealed class ProfileWindowTests : IDisposable
             );
             _world.Run(0.2);
         }
-        _world.Run(0.6);
+        // However long its text, it waits 4 s at the most and fades.
+        _world.Run(2.6);
         Assert.False(message.IsOpen(true));
     }
 

@@ -248,6 +248,14 @@ public sealed partial class AISkillActionController
             ActiveSlingDistanceFail(unit, transform, shell, facing, maxPower, aim, targetGUID);
             return true;
         }
+        if (kind == ShellRouteResultType.terrainCollision && IsLastEnemyInSight(component, targetGUID))
+        {
+            // Ground stands between the two at every angle the shell can reach over, and a short walk either
+            // way opens no shot: the shell would only strike the hill, as often as it was fired. The unit closes
+            // in instead, where a steeper shot clears it; a walk that gets nowhere leaves it to shoot from there.
+            FixedSkillAction(GetTargetDirection(transform.Position, aim), SimulationMoveTries * MoveSimulationTick);
+            return false;
+        }
         if (component.IsAllBlockTarget())
         {
             var other = component.GetRandomeBlockTarget();

@@ -96,9 +96,18 @@ public partial class Character
             RestoreAfterRevival();
     }
 
-    /// <summary>The grid cell, the minimap marker and the kill credit a death took away; twice is the same as once.</summary>
+    /// <summary>
+    /// The grid cell, the minimap marker, the kill credit and the fall's tick a death took away; twice is the same
+    /// as once.
+    /// </summary>
     public void RestoreAfterRevival()
     {
+        // Standing again, the unit has not fallen: its survival time is told from its next fall, if any.
+        if (
+            !GamePlayerManager.IsNull()
+            && GamePlayerManager.Instance.GetPlayerBattlePointComponent(GUID) is BattlePointComponent points
+        )
+            points.DeathTick = int.MaxValue;
         if (UnitObject != null && GetComponent<TransformComponent>() is { } transform)
         {
             if (GridEntity == null)

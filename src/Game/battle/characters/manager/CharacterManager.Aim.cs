@@ -12,6 +12,12 @@ public sealed partial class CharacterManager
             character.SetUserControlCharacterTouchSling(worldPosition, start, finish);
     }
 
+    /// <summary>Whether the focused unit would refuse a touch aim begun now only because it is not on the ground.</summary>
+    public bool IsFocusedUnitOffGroundForAim() =>
+        IsEnableUserControlUnit()
+        && FindCharacterEntity(FocusedUnitGUID) is { } character
+        && character.IsAimRefusedOffGround;
+
     /// <summary>A gear placement touch of the focused unit; only while the player may control it.</summary>
     public void SetUserContolUnitGearTouch(Vector2 worldPosition, UI.UIGameControlManager.TouchState state)
     {

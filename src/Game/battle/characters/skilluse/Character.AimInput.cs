@@ -101,6 +101,9 @@ public partial class Character
             _offGroundSaid = false;
     }
 
+    /// <summary>Whether a new aim would be refused only because the unit is falling or sliding.</summary>
+    public bool IsAimRefusedOffGround => !IsControllableSkill(true) && IsControllableSkill(false);
+
     /// <summary>A touch of the field while touch-aiming; only the first touch needs the unit on the ground.</summary>
     public void SetUserControlCharacterTouchSling(Vector2 worldPosition, bool start, bool finish)
     {

@@ -39,6 +39,17 @@ public sealed class GameModeSettings
 
     public ArenaMode DefaultMode { get; private set; } = ArenaMode.RealMode;
 
+    /// <summary>
+    /// The modes whose results move an arena ladder: real-time, signature and the two survivals. The lobby names
+    /// and prices its rooms by it, and the result and the profile show a ladder by it.
+    /// </summary>
+    public static bool KeepsLadder(ArenaMode mode) =>
+        mode
+            is ArenaMode.RealMode
+                or ArenaMode.SignatureClassicMode
+                or ArenaMode.SurvivalMode
+                or ArenaMode.SurvivalTeamMode;
+
     public List<OpenCondition>? OpenConditions { get; private set; } = [];
 
     /// <summary>The loaded asset; a missing one is logged and asked for again at the next use.</summary>

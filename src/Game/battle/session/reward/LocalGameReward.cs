@@ -69,8 +69,8 @@ public static class LocalGameReward
                 points.KillCount,
                 points.TotalDamage,
                 points.BattlePoint,
-                // A unit revived and standing at the end survived, whatever fall it came back from.
-                fallen && points.DeathTick != int.MaxValue
+                // A unit standing at the end survived: a revival takes back the tick of the fall it came back from.
+                points.DeathTick != int.MaxValue
                     ? SurvivalRealTimeSystem.FoughtTicks(points.DeathTick)
                     : 0,
                 unit?.TableId ?? 0,

@@ -95,7 +95,7 @@ public sealed partial class IngameSceneManager
             // A whisper for this player is his in a battle too: kept in the whisper list for the lobby's
             // Whispers tab.
             case Network.Chatting.Send.WhisperChatName:
-                Velmorak.Lobby.WaitSceneManager.FileWhisper(message);
+                Network.Chatting.Receive.OnWhisperChat(message);
                 break;
             case "openBox":
                 _upgradeCubeFailDelegate?.Invoke(message);

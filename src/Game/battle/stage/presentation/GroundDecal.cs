@@ -195,9 +195,9 @@ public sealed class GroundDecal : Behaviour
                 renderers[i] is { Sprite: { } ground } terrain
                 && terrain.Enabled
                 && terrain.Visible
-                && terrain.WorldBounds.IntersectsWith(box)
+                && terrain.SpriteBounds.IntersectsWith(box)
             )
-                _found.Add(new Ground(terrain, ground.Version, terrain.WorldBounds, terrain.IsMirrored));
+                _found.Add(new Ground(terrain, ground.Version, terrain.SpriteBounds, terrain.IsMirrored));
     }
 
     private void Cut(SpriteRenderer sprite, SpriteFrame frame, SKMatrix placement, SKRect bounds)
@@ -348,7 +348,7 @@ public sealed class GroundDecal : Behaviour
                     ground,
                     ground?.Version ?? 0,
                     terrain.Enabled && terrain.Visible,
-                    terrain.WorldBounds,
+                    terrain.SpriteBounds,
                     terrain.IsMirrored
                 );
                 if (i < _last.Count)

@@ -50,6 +50,12 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
     /// <summary>Which half of the rhythm comes next: on, it fades back in.</summary>
     public bool IsFadedOut => _isTween;
 
+    /// <summary>
+    /// The game time at which the current half of the rhythm began: when the banner was shown, or when it last
+    /// faded out or back in. Both halves are counted on the game's clock from this moment.
+    /// </summary>
+    internal double HalfStartedAt { get; private set; }
+
     // The open condition of every mode, loaded on first need.
     private GameModeSettings? _modeSet;
 
@@ -76,7 +82,7 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
     /// that a room in classic or camp still shows where the player's arena goes next.
     /// </summary>
     public static ArenaMode LadderOf(ArenaMode roomMode) =>
-        UIGameResultStep2.KeepsLadder(roomMode) ? roomMode : ArenaMode.RealMode;
+        GameModeSettings.KeepsLadder(roomMode) ? roomMode : ArenaMode.RealMode;
 
     /// <summary>Fills the banner for the room's ladder; at the top level, with no level above, it closes.</summary>
     public void ReadNextArena()
@@ -145,6 +151,7 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
         {
             if (!_isTween)
             {
+                HalfStartedAt = Velmorak.Engine.Runtime.Current.Time.GameTime;
                 yield return Wait.Seconds(ShownSeconds);
                 // From the start of its fade the banner takes no touch: the spot it leaves answers nothing.
                 SetTouchable(false);
@@ -153,6 +160,7 @@ public sealed class ArenaNextMode : UIBaseWindow, IGallerySample
             }
             else
             {
+                HalfStartedAt = Velmorak.Engine.Runtime.Current.Time.GameTime;
                 yield return Wait.Seconds(HiddenSeconds);
                 if (PlayerManager.Instance.PlayerInfo is not null)
                     ReadNextArena();

@@ -65,6 +65,16 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
     [Bound]
     private UILabel _lblPrice = null!;
 
+    /// <summary>The words before the price (what the diamonds do), and the diamond and figure they push aside.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lblPriceCaption;
+
+    [Bound(Optional = true)]
+    private SceneObject? _priceFigure;
+
+    /// <summary>How far the diamond and figure step right to make room for the words before them.</summary>
+    public const float CaptionShift = 85f;
+
     [Bound]
     private UILabel _lblInfo = null!;
 
@@ -151,6 +161,9 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
     public string ButtonText => _lblButton.Text;
 
     public string PriceText => _lblPrice.Text;
+
+    public string PriceCaptionText =>
+        _lblPriceCaption is { } caption && caption.SceneObject.ActiveSelf ? caption.Text : string.Empty;
 
     public string TimeText => _lblTime.Text;
 
@@ -385,6 +398,7 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
         var boxes = PlayerManager.Instance.BoxInfoList;
         var unlocking = boxes.Find(b => b.unlocked == UICubeController.Unlocking);
         _objPrice.SetActive(_param.Price != 0);
+        SetPriceCaption();
         _objChange.SetActive(
             owned is { unlocked: UICubeController.Locked, IsReserved: false } && boxes.Exists(b => b.IsReserved)
         );
@@ -440,6 +454,27 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
                     account.adsWatchBoxUnlockRemainSec = left;
             }
         );
+    }
+
+    // The price says what it buys where the caller names it (a cube's own slot opens it now); elsewhere the
+    // diamond and figure stand alone, centred as before.
+    private void SetPriceCaption()
+    {
+        var named = _param.PriceCaption.Length > 0;
+        if (_lblPriceCaption is { } caption)
+        {
+            caption.Text = _param.PriceCaption;
+            caption.SceneObject.SetActive(named);
+        }
+        if (_priceFigure is { } figure)
+        {
+            var at = figure.Transform.LocalPosition;
+            figure.Transform.LocalPosition = new Vector3(
+                named && _lblPriceCaption is not null ? CaptionShift : 0f,
+                at.Y,
+                at.Z
+            );
+        }
     }
 
     private IEnumerator Countdown()

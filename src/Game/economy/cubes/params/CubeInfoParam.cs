@@ -38,6 +38,9 @@ public sealed class CubeInfoParam
     public string Time = string.Empty;
     public string Description = string.Empty;
     public string Button = string.Empty;
+
+    /// <summary>The words beside the price that say what the diamonds do; empty for the bare price.</summary>
+    public string PriceCaption = string.Empty;
     public bool IsPackage;
 
     /// <summary>What a package gives beside the cube shown, told in the package line; empty for a cube alone.</summary>
@@ -125,6 +128,8 @@ public sealed class InfoParamBuilder
     public InfoParamBuilder SetDescription(string text) => Set(() => _param.Description = text);
 
     public InfoParamBuilder SetButton(string text) => Set(() => _param.Button = text);
+
+    public InfoParamBuilder SetPriceCaption(string text) => Set(() => _param.PriceCaption = text);
 
     public InfoParamBuilder SetTime(string text) => Set(() => _param.Time = text);
 

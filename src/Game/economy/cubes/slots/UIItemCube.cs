@@ -30,6 +30,9 @@ public class UIItemCube : UIBaseWindow
     public const int UnlockButtonString = 20524;
     public const int UnlockDescriptionString = 20519;
     public const int EarlyDescriptionString = 20573;
+
+    /// <summary>The words before the diamonds that open a cube at once, on its card.</summary>
+    public const int OpenNowString = 20130118;
     public const int WaitsForAnotherString = 20522;
     public const int SlotReadyString = 300;
     public const string ErrorText = "ERROR";
@@ -369,6 +372,7 @@ public class UIItemCube : UIBaseWindow
         {
             builder
                 .SetDescription(GameStrings.Get(EarlyDescriptionString))
+                .SetPriceCaption(GameStrings.Get(OpenNowString))
                 .SetPrice(price)
                 .SetRemainTime(record.remain_sec);
             if (!record.IsReserved && record.unlocked == UICubeController.Locked && unlocking)

@@ -270,10 +270,12 @@ public sealed class InventorySubWindow : UIPopupWindow<InventorySubWindow>, IInv
                     {
                         if (!yes)
                             return;
+                        // The answer comes once this page is closed: it stands where the player pressed.
+                        var pressed = SimpleMessageWindow.MiddleOf(this);
                         Network.Chatting.Send.RequestCardDonation(
                             (int)type,
                             cardId,
-                            reply => UICardRequest.TellRequested(reply, type, cardId)
+                            reply => UICardRequest.TellRequested(reply, type, cardId, pressed)
                         );
                         Quit();
                     },

@@ -11,8 +11,11 @@ namespace Velmorak.Lobby;
 /// The room's status panel: a message and a sub-message, a timer that counts seconds down on its label, and the
 /// start countdown from 5 to 0 that the server's start time drives.
 /// </summary>
-public sealed class BattleIndicator : Behaviour
+public sealed class BattleIndicator : Behaviour, UI.IWeighedUnderMessage
 {
+    /// <summary>The count board weighs as a few words do under a message, whether or not its count has started.</summary>
+    public int WeightUnderMessage => 1;
+
     public const int CountdownString = 90203;
     public const int CountLimit = 5;
     public const string EntranceSound = "ui_battle_entrance";

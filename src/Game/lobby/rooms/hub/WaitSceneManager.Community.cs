@@ -14,7 +14,6 @@ namespace Velmorak.Lobby;
 /// </summary>
 public sealed partial class WaitSceneManager
 {
-    public const int OwnWhisperString = 90360;
     public const int KickedFromClanString = 11165;
     public const int DailyShopSoldOutString = 11158;
     public const int DailyShopSoldOutCode = 4;
@@ -34,58 +33,7 @@ public sealed partial class WaitSceneManager
     /// "whisperChat": one whisper. The player's own (the sender is the player's uid, as the server sets it) is
     /// filed with its target, which the push names.
     /// </summary>
-    public void OnWhisperChat(JsonObject message) => FileWhisper(message);
-
-    /// <summary>
-    /// A "whisperChat" push, in the lobby or in a battle: the whisper joins the whisper list, where the Whispers
-    /// tab lists it and marks it new until it is seen.
-    /// </summary>
-    public static void FileWhisper(JsonObject message)
-    {
-        if (WhisperLine(message) is { } info)
-            ChattingSystem.Instance.AddChatInfo(info);
-    }
-
-    /// <summary>The whisper of a "whisperChat" push as a chat line; none for a refusal or an empty push.</summary>
-    public static ChatInfo? WhisperLine(JsonObject message)
-    {
-        if (Int(message, CodeKey) != (int)ProcessorMessageResult.OK || message["chat"] is not JsonObject chat)
-            return null;
-        if (chat["message"] is not { } payload)
-            return null;
-        var user = NetJson.FromText<NetUserMessage>(NetUtil.TextOf(payload));
-        var own = PlayerManager.Instance.IsMyPlayer(user.uid);
-        var target = Text(message, "targetName") ?? ShareManager.Instance.WhisperTargerNickname;
-        var info = new ChatInfo
-        {
-            GUID = (ulong)user.uid,
-            CharacterID = user.attr_character_idx,
-            NickName = user.name,
-            // The moment the server took the line, when it says so: the same whisper pushed live and kept for the
-            // player's return then reads as one.
-            ReciveTime = chat.ContainsKey("reg_date")
-                ? Network.Chatting.Receive.ReceiveTime(chat)
-                : TimeManager.Instance.NationNow,
-            Text = user.userMessage,
-            TargetName = own ? target : PlayerManager.Instance.PlayerInfo?.nickname,
-            Type = ChatInfo.ChatType.Whisper,
-            Gender = user.gender,
-            CommunityType = CommunityItemType.Whisper,
-            PictureURL = user.picture ?? "",
-            HighCharacterScoreGameMode = user.playerChatGameMode,
-            HighCharacterScore = user.playerChatHighScore,
-            SceneType = ChatInfo.ChatSceneType.Lobby,
-        };
-        if (own && message.ContainsKey("targetUid"))
-            info.TargetUid = NetUtil.GetInt64Value(message, "targetUid");
-        if (user.emoticon != 0)
-        {
-            info.EmoticonID = user.emoticon;
-            info.CommunityType = CommunityItemType.Emoticon;
-            info.ID = info.GetHashCode() + Random.Shared.Next(10);
-        }
-        return info;
-    }
+    public void OnWhisperChat(JsonObject message) => Network.Chatting.Receive.OnWhisperChat(message);
 
     /// <summary>"removeClanChat": the lines of the ids leave the clan list.</summary>
     public void OnRemoveClanChat(JsonObject message)

@@ -141,6 +141,7 @@ public sealed partial class WaitSceneManager
                 custom,
                 answer =>
                 {
+                    ChatInvitationJoin.GiveWayToRoom(answer);
                     reply(answer);
                     ChatInvitationJoin.RefreshChattingView(info, answer);
                     if (NetUtil.GetInt32Value(answer, "resultCode") == 1)

@@ -155,7 +155,7 @@ public sealed partial class WaitSceneManager
             mailbox.ReceiveAll.ShowExchanges(Exchanges(message));
             // The mails the server took leave the list and the badges at once, so no row offers to
             // collect a mail that is gone.
-            mailbox.Refresh(MailManager.MailTabType.Present);
+            mailbox.Refresh(mailbox.CurrentTab);
         }
         ShowCurrency();
     }

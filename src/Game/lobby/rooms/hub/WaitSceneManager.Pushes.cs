@@ -51,7 +51,13 @@ public sealed partial class WaitSceneManager
         }
         // The hub masks the line; what the room shows is that masked text, escaped so that it shows as typed.
         ChattingSystem.Instance.AddChatInfo(info);
-        if (Lobby.GetPlayerInfo(chat.slotIndex) is not { } player)
+        // A quick match's lounge keeps the other side's seats for its opponents, who sit in no seat here: their
+        // line is told under the seat kept for them and speaks for itself, with its sender's name and unit.
+        var player = Lobby.GetPlayerInfo(chat.slotIndex);
+        var (uid, nick, character) = player is not null
+            ? (player.uid, player.userName ?? "", player.attrCharacterIdx)
+            : (chat.uid, chat.name ?? "", chat.attr_character_idx);
+        if (player is null && !IsKeptForOpponent(chat))
             return;
         if (info.Text is { Length: > 0 } line)
         {
@@ -68,14 +74,31 @@ public sealed partial class WaitSceneManager
                     .CreateBuilder()
                     .SetMessage(line)
                     .SetChatType((RoomChatManager.ChatType)chat.targetType)
-                    .SetUid(player.uid)
-                    .SetNick(player.userName ?? "")
-                    .SetThumb(CardManager.Instance.GetCardInfo(player.attrCharacterIdx)?.Thumb ?? "")
+                    .SetUid(uid)
+                    .SetNick(nick)
+                    .SetThumb(CardManager.Instance.GetCardInfo(character)?.Thumb ?? "")
                     .Build()
             );
         }
         if (chat.emoticon != 0 && BattleRoomScreens.Screen is { } room)
             room.SetEmoticon(chat.slotIndex, (EmoticonID)chat.emoticon);
+    }
+
+    // A line from an empty seat is the opponent's when its lounge keeps that seat for the other side: a named
+    // sender who is not this player, at an odd player seat of a lounge that is one side of a two-sided match. The
+    // server tells that state as it crosses lines: an open lounge ("isPrivateLounge" 0, a made one once it is
+    // matched) of a mode that is not survival.
+    private bool IsKeptForOpponent(NetRoomChat chat)
+    {
+        var room = Lobby.Room;
+        return room.IsLounge
+            && room.IsOpenRoom
+            && !GameLobbyManager.IsSurvival(room.CurrMode)
+            && GameLobbyManager.IsPlayerSlot(chat.slotIndex)
+            && chat.slotIndex % 2 == 1
+            && chat.uid != 0
+            && chat.uid != (long)(PlayerManager.Instance.PlayerInfo?.uid ?? 0)
+            && !string.IsNullOrEmpty(chat.name);
     }
 
     /// <summary>"setHeadCharacter": the reply of both head senders and a push alike.</summary>

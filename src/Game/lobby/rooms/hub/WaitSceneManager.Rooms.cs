@@ -239,8 +239,11 @@ public sealed partial class WaitSceneManager
         }
     }
 
+    /// <summary>"loungeReadyState": a seat's ready; "byServer" marks the server's own ready at the lounge's count's end.</summary>
     public void OnLoungeReadyState(JsonObject message)
     {
+        if (Int(message, "byServer") == 1)
+            GameLobbyManager.Instance.Room.ReadiedByServer = true;
         if (BattleRoomScreens.Screen is { } screen)
             screen.SetGameReady(Int(message, "slotIndex"), Int(message, "ready") == 1);
     }

@@ -16,8 +16,11 @@ namespace Velmorak.Lobby;
 /// figures' ids like a unit's); a ready mark, and a ring under the own unit.
 /// A unit rises onto its pedestal as it comes in and sinks off it as it leaves.
 /// </summary>
-public sealed class BattleSlot : Behaviour
+public sealed class BattleSlot : Behaviour, IWeighedUnderMessage
 {
+    /// <summary>A seat weighs as a few words do under a message, whether or not its unit is drawn yet.</summary>
+    public int WeightUnderMessage => 1;
+
     /// <summary>The templates of the random and blind figures in the figures' bundle, by their last segment.</summary>
     public const string RandomFigure = "prefab_random";
     public const string BlindFigure = "prefab_blind";

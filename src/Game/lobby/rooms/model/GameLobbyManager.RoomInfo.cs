@@ -28,6 +28,12 @@ public sealed partial class GameLobbyManager
 
         public bool IsOpenRoom { get; set; }
 
+        /// <summary>
+        /// Whether the server readied the lounge's players itself at its count's end: it opens the battle at once,
+        /// so that ready is nobody's to take back. Each lounge entry starts without it.
+        /// </summary>
+        public bool ReadiedByServer { get; set; }
+
         public bool IsLounge { get; set; }
 
         public bool IsLeader { get; set; }

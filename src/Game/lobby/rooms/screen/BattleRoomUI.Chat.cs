@@ -89,10 +89,17 @@ public sealed partial class BattleRoomUI
     {
         if (!GameLobbyManager.IsPlayerSlot(slotIndex))
             return GetBattleObserverInfo(slotIndex)?.GetChatPosition();
-        if (Lobby.GetPlayerInfo(slotIndex) is not { } player || BattleRoomScreens.Layout is not { } layout)
+        if (BattleRoomScreens.Layout is not { } layout)
             return null;
-        return layout.GetChatPosition(Room.Condition?.GetSlotIndex(player) ?? slotIndex);
+        return layout.GetChatPosition(DisplayOf(slotIndex));
     }
+
+    // The display slot a player seat is drawn at: its player's, or for a seat kept for a quick match's opponent,
+    // who has nobody in it here, the seat's own.
+    private int DisplayOf(int slotIndex) =>
+        Lobby.GetPlayerInfo(slotIndex) is { } player
+            ? Room.Condition?.GetSlotIndex(player) ?? slotIndex
+            : Room.Condition?.GetSlotIndex(slotIndex, false) ?? slotIndex;
 
     /// <summary>A room emoticon over a player's seat.</summary>
     public void SetEmoticon(int slotIndex, EmoticonID id)
@@ -105,10 +112,7 @@ public sealed partial class BattleRoomUI
     {
         if (!GameLobbyManager.IsPlayerSlot(slotIndex))
             return GetBattleObserverInfo(slotIndex)?.Emoticon;
-        if (Lobby.GetPlayerInfo(slotIndex) is not { } player)
-            return null;
-        var display = Room.Condition?.GetSlotIndex(player) ?? slotIndex;
-        return _slotInfos.TryGetValue(display, out var card) ? card.Emoticon : null;
+        return _slotInfos.TryGetValue(DisplayOf(slotIndex), out var card) ? card.Emoticon : null;
     }
 
     /// <summary>The button sends the line as Enter does, through the field's filter.</summary>

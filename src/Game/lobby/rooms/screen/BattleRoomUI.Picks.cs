@@ -415,7 +415,7 @@ public sealed partial class BattleRoomUI
     {
         if (Room.IsLeaving)
             return;
-        if (Lobby.MyPlayer is { ready: 1 } && !bForce && Room.IsLounge && !IsReadiedByServer)
+        if (Lobby.MyPlayer is { ready: 1 } && !bForce && Room.IsLounge && !ReadyLocked)
         {
             SimpleMessageWindow.SetMsg(GameStrings.Get(ExitWhileReadyString), GameLobbyManager.ToastSeconds);
             return;
@@ -440,9 +440,10 @@ public sealed partial class BattleRoomUI
     /// <summary>
     /// Whether the ready is the server's, not the player's: a quick match's lounge readies everyone at its count's
     /// end and opens the battle room at once, so nobody can take that ready back. Until the battle's count begins
-    /// the leave still goes, and the server closes the seat before it starts the battle.
+    /// the leave still goes, and the server closes the seat before it starts the battle. A ready the players gave
+    /// themselves (a made room waiting for its match with every seat ready, say) is theirs to take back.
     /// </summary>
-    private bool IsReadiedByServer => Room.IsOpenRoom && !Room.IsCustom && Lobby.IsAllReady;
+    public bool ReadyLocked => Room.IsLounge && Room.ReadiedByServer;
 
     /// <summary>
     /// The back key over the room: the topmost of the room's own panels closes as its close button closes it (the

@@ -79,7 +79,7 @@ public sealed partial class BattleRoomUI
     {
         if (_isReadyDelay)
             return;
-        if (!Room.IsLounge || !Room.IsCustom && Lobby.IsAllReady)
+        if (!Room.IsLounge || ReadyLocked)
         {
             SetReadyToggle(true);
             return;

@@ -46,6 +46,9 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     /// </summary>
     public const int MatchingPromiseString = 20120129;
 
+    /// <summary>The same promise in a mode that keeps no arena score: its room is an open room, not an arena's.</summary>
+    public const int OpenMatchingPromiseString = 21100047;
+
     /// <summary>A made survival room's promise: computers take its empty seats, and a friend is played in a friendly room.</summary>
     public const int ComputersFillString = 20120130;
 
@@ -57,6 +60,12 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
 
     /// <summary>A made room of two sides, before its ready: whom its ready meets, and after how long a computer.</summary>
     public static string MatchingPromiseText => WithWaitMinutes(MatchingPromiseString);
+
+    /// <summary>The promise of a made room of <paramref name="mode"/>: an arena room only where the mode keeps arena score.</summary>
+    public static string MatchingPromiseTextFor(ArenaMode mode) =>
+        WithWaitMinutes(
+            Velmorak.Battle.GameModeSettings.KeepsLadder(mode) ? MatchingPromiseString : OpenMatchingPromiseString
+        );
 
     /// <summary>A ready made room of two sides in the matching.</summary>
     public static string SeekingText => WithWaitMinutes(SeekingString);
@@ -239,7 +248,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
 
     // A matching room names its arena only when its battle moves arena points: a classic room has no arena to show.
     private static bool ShowsArena(bool custom) =>
-        !custom && Room.RoomType == GameLobbyManager.RoomType.Normal && UIGameResultStep2.KeepsLadder(PlayedMode);
+        !custom && Room.RoomType == GameLobbyManager.RoomType.Normal && GameModeSettings.KeepsLadder(PlayedMode);
 
     public bool IsReadyShown => _ready.ActiveSelf;
 
@@ -716,7 +725,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
             _indicator.SetSubMessage(
                 full ? string.Empty
                 : GameLobbyManager.IsSurvival(Room.CurrMode) ? GameStrings.Get(ComputersFillString)
-                : MatchingPromiseText
+                : MatchingPromiseTextFor(Room.CurrMode)
             );
         // A custom room fills by its leader's hand: the leader is told how, the others who they wait for.
         if (Room.IsCustom)

@@ -33,21 +33,8 @@ public sealed class UICommunity_ChatMine : UIChattingItemBase, UICommunity_ChatI
 
     public bool NameRowShown => _nameRoot.ActiveSelf;
 
-    protected override string BodyOf(ChatInfo info) => OwnBody(info, LineBody(info));
-
-    /// <summary>
-    /// The words of an own line. An own whisper says whom it went to before its words, as "To Kite: words"; the
-    /// writer's own name stays unsaid on every own line.
-    /// </summary>
-    public static string OwnBody(ChatInfo info, string words) =>
-        info.Type == ChatInfo.ChatType.Whisper && !string.IsNullOrEmpty(info.TargetName) && words.Length > 0
-            ? string.Format(
-                CultureInfo.InvariantCulture,
-                GameStrings.GetOr(Velmorak.Lobby.WaitSceneManager.OwnWhisperString, "To {0}: {1}"),
-                TextMarkup.Escape(info.TargetName),
-                words
-            )
-            : words;
+    // An own whisper's words say whom it went to, as every reader of the line shows it.
+    protected override string BodyOf(ChatInfo info) => LineBody(info);
 
     /// <summary>The colour of the player's own words: white in a whisper, gold on the dark row elsewhere.</summary>
     public static SKColor OwnTextColour(ChatInfo info) =>

@@ -18,7 +18,6 @@ public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
     public static readonly SKColor OtherNameColour = new(0x3f, 0xa9, 0xff);
     public static readonly SKColor WhisperNameColour = new(0xe8, 0x9c, 0xff);
 
-    public const int OwnWhisperString = 90376;
     public const int WhisperFromString = 90377;
     public const int InviteString = 90378;
     public const int JoinString = 90379;
@@ -89,7 +88,7 @@ public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
                 info.Type == ChatInfo.ChatType.Whisper ? WhisperNameColour
                 : IsMine ? OwnNameColour
                 : OtherNameColour;
-            _nicknameLabel.Text = NameLine(info, IsMine);
+            _nicknameLabel.Text = NameLine(info);
         }
         if (_chatLabel != null)
             _chatLabel.Text = BodyOf(info);
@@ -133,17 +132,16 @@ public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
         EmoticonManager.Instance.GetEmoticonData(info.EmoticonID) is { } row ? GameStrings.Get(row.text1) : "";
 
     /// <summary>A text line's words as the chat formats a line of its kind; an emoticon alone shows its line.</summary>
-    protected string LineBody(ChatInfo info) =>
-        IsEmoticonAlone(info) ? EmoticonLine(info) : ChattingSystem.GetChattingText(info);
+    public static string LineBody(ChatInfo info) =>
+        IsEmoticonAlone(info)
+            ? ChattingSystem.ShownWords(info, EmoticonLine(info))
+            : ChattingSystem.GetChattingText(info);
 
-    private static string NameLine(ChatInfo info, bool mine)
+    // An own line's row shows no name: whom an own whisper went to leads its words.
+    private static string NameLine(ChatInfo info)
     {
         var name = TextMarkup.Escape(info.NickName);
-        if (info.Type != ChatInfo.ChatType.Whisper)
-            return name;
-        return mine
-            ? GameStrings.Format(OwnWhisperString, "To {0}", TextMarkup.Escape(info.TargetName))
-            : GameStrings.Format(WhisperFromString, "From {0}", name);
+        return info.Type == ChatInfo.ChatType.Whisper ? GameStrings.Format(WhisperFromString, "From {0}", name) : name;
     }
 
     /// <summary>The name of an invitation's game mode.</summary>

@@ -61,13 +61,46 @@ public sealed partial class ChattingSystem
         return false;
     }
 
+    /// <summary>An own whisper's line: string 90360 with the whisper's target as {0} and the words as {1}.</summary>
+    public const int OwnWhisperString = 90360;
+
+    /// <summary>Whether the line is a whisper the player sent: its line says whom it went to.</summary>
+    public static bool IsOwnWhisper(ChatInfo info) =>
+        info.Type == ChatInfo.ChatType.Whisper
+        && !string.IsNullOrEmpty(info.TargetName)
+        && info.GUID != 0
+        && PlayerManager.Instance.IsMyPlayer((long)info.GUID);
+
+    /// <summary>
+    /// The words a line shows, from words already in markup: an own whisper's say whom it went to ("To Kite:
+    /// words"), every other line's are the words themselves. The filter and the repeat check keep to the words.
+    /// </summary>
+    public static string ShownWords(ChatInfo info, string words) =>
+        IsOwnWhisper(info) && words.Length > 0
+            ? OwnWhisperLine(Engine.Text.TextMarkup.Escape(info.TargetName), words)
+            : words;
+
+    /// <summary>The words a line shows as typed, no markup: what a plain display puts after the writer's name.</summary>
+    public static string ShownPlainWords(ChatInfo info) =>
+        IsOwnWhisper(info) && !string.IsNullOrEmpty(info.Text)
+            ? OwnWhisperLine(info.TargetName!, info.Text)
+            : info.Text ?? "";
+
+    private static string OwnWhisperLine(string target, string words) =>
+        string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            GameStrings.GetOr(OwnWhisperString, "To {0}: {1}"),
+            target,
+            words
+        );
+
     /// <summary>
     /// The text a chat line shows, by its kind. Other players' words are escaped so they show as written; a colour
     /// given (a markup colour such as "[A9D4FF]") marks the writer's name.
     /// </summary>
     public static string GetChattingText(ChatInfo info, string nameColour = "")
     {
-        var text = Engine.Text.TextMarkup.Escape(info.Text);
+        var text = ShownWords(info, Engine.Text.TextMarkup.Escape(info.Text));
         var name = Engine.Text.TextMarkup.Escape(info.NickName);
         if (nameColour.Length > 0)
             name = nameColour + name + "[-]";

@@ -57,6 +57,7 @@ public static class ChatInvitationJoin
             friendly,
             reply =>
             {
+                GiveWayToRoom(reply);
                 if (friendly)
                     Network.Game.Receive.OnEnterFriendlyLoungeResult(reply);
                 else
@@ -65,6 +66,20 @@ public static class ChatInvitationJoin
             },
             0
         );
+
+    /// <summary>
+    /// An invitation's room the server let the player into: the lobby's open windows (a profile, the friend
+    /// tab, the windows over them) give way to it, as they do for a room entered from a clan war, before the
+    /// room opens; a refusal leaves them as they were.
+    /// </summary>
+    public static void GiveWayToRoom(JsonObject reply)
+    {
+        if (
+            reply.ContainsKey("resultCode")
+            && NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.OK
+        )
+            UIManager.Instance.QuitAllFloatingUI();
+    }
 
     /// <summary>
     /// A room that is gone takes the invitation it was asked from out of the chat: one the server no longer

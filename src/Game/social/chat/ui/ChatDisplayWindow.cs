@@ -39,7 +39,7 @@ public sealed class ChatDisplayWindow : UIBaseWindow, IChattingReciver, IGallery
     {
         if (string.IsNullOrEmpty(info.NickName))
             return;
-        var line = LineOf(info.NickName, info.Text ?? "");
+        var line = LineOf(info.NickName, ChattingSystem.ShownPlainWords(info));
         LastLine = line;
         if (_text == null)
             _textlist?.Add(line);

@@ -1,16 +1,15 @@
 using System.Numerics;
 using Velmorak.Engine.Templates;
-using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
 
 namespace Velmorak.Social;
 
 /// <summary>
-/// Where the window stands on each lobby tab, as its options for the tabs say: it slides by the tab's offset
-/// from its own place (at once when the tab asks for it or as the window opens), its lines take the tab's size,
-/// a tab that keeps the chat away closes it and lets the chat button open nothing, and a tab that hides it keeps
-/// it open out of sight (the hub's invisible mode) until a tab that shows it.
+/// The window on each lobby tab, as its options for the tabs say: it keeps one place on every tab (the options'
+/// slide is not followed), its lines take the tab's size, a tab that keeps the chat away closes it and lets the
+/// chat button open nothing, and a tab that hides it keeps it open out of sight (the hub's invisible mode) until
+/// a tab that shows it.
 /// </summary>
 public sealed partial class UIChatting : IObserver<SelectLobby>, IObserver<Type_LobbyChattingWindowInvisibleModeState>
 {
@@ -69,11 +68,11 @@ public sealed partial class UIChatting : IObserver<SelectLobby>, IObserver<Type_
     public void OnValueChange(SelectLobby tab)
     {
         _currentTab = tab;
-        PlaceForLobbyTab(false);
+        PlaceForLobbyTab();
     }
 
-    /// <summary>Puts the window where the lobby's tab wants it; at once when it has just opened.</summary>
-    public void PlaceForLobbyTab(bool opening)
+    /// <summary>Shows, hides or closes the window as the lobby's tab wants it, and sizes its lines.</summary>
+    public void PlaceForLobbyTab()
     {
         if (CurrentOption is not { } option)
             return;
@@ -93,15 +92,6 @@ public sealed partial class UIChatting : IObserver<SelectLobby>, IObserver<Type_
         if (size.X > 0 && size.Y > 0)
             _linesSize = size;
         FitLines();
-        var to = (_fittedHome ?? _homePosition) + option.HideTweenPosition.Destination;
-        if (opening || option.ImmediateHide.IsImmediateOn || option.HideTweenPosition.Duration <= 0 || !IsOpen(false))
-        {
-            if (SceneObject.GetBehaviour<TweenPosition>() is { } running)
-                running.Enabled = false;
-            Transform.LocalPosition = to;
-        }
-        else
-            TweenPosition.Begin(SceneObject, option.HideTweenPosition.Duration, to);
     }
 
     /// <summary>

@@ -259,7 +259,7 @@ public sealed partial class UIChatting
         LayOutTabs();
         ChangeTab(_tab);
         LightTabMarks();
-        PlaceForLobbyTab(true);
+        PlaceForLobbyTab();
         // The line takes the keyboard as the window opens, so that what the player types at once is not lost.
         if (SceneObject.ActiveInHierarchy)
             StartRoutine(KeepFocus());
@@ -604,7 +604,7 @@ public sealed partial class UIChatting
             part.SetActive(true);
         LayOutTabs();
         ChangeTab(inRoom ? Type_LobbyChattingTab.Waitroom : Type_LobbyChattingTab.All);
-        PlaceForLobbyTab(true);
+        PlaceForLobbyTab();
     }
 
     /// <summary>Whispers from now on go to the entry's sender; the whisper tab shows.</summary>

@@ -383,9 +383,8 @@ public abstract class ChattingViewBase : UIElement<UIChatting>, IObserver<Type_L
     public int MeasureText(bool mine, ChatInfo info)
     {
         var label = mine ? _lbl_temp_mine : _lbl_temp_other;
-        // Measured as the row shows them: an own whisper's words follow whom it went to.
-        var words = TextMarkup.Escape(info.Text);
-        label.Text = mine ? UICommunity_ChatMine.OwnBody(info, words) : words;
+        // Measured as the row shows them: an own line's row shows its line's body, whom a whisper went to first.
+        label.Text = mine ? UIChattingItemBase.LineBody(info) : TextMarkup.Escape(info.Text);
         var h = (int)MathF.Ceiling(label.PrintedSize.Y);
         return h + h * h / LineGrowthDivisor;
     }

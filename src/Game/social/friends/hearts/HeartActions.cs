@@ -46,9 +46,7 @@ public static class HeartActions
             uid,
             reply =>
             {
-                var code = NetUtil.GetInt32Value(reply, "resultCode");
-                if (code is (int)ProcessorMessageResult.OK or (int)ProcessorMessageResult.ERR_DUPLICATE)
-                    NoteGiven(uid);
+                NoteAnswer(uid, reply);
                 Network.Friend.Receive.OnGiveHeart(reply);
                 RefreshHeartScreens();
                 done?.Invoke();
@@ -56,10 +54,11 @@ public static class HeartActions
         );
     }
 
-    // The players given a heart on the server's day of _givenDay: the server allows one a day to each, so a
-    // button for one of them shows it was used until the day turns.
+    // The players the account _givenBy gave a heart on the server's day of _givenDay: the server allows one a
+    // day to each, so a button for one of them shows it was used until the day turns or another account logs in.
     private static readonly HashSet<long> _givenToday = [];
     private static DateTime _givenDay;
+    private static long _givenBy;
 
     /// <summary>Whether the server took (or refused as a repeat) a heart to the player today.</summary>
     public static bool IsGivenToday(long uid)
@@ -71,6 +70,17 @@ public static class HeartActions
     /// <summary>Every heart button on show takes its state again after a heart went out.</summary>
     public static event Action? Given;
 
+    /// <summary>
+    /// Takes the server's answer to a heart sent to the player by any way of giving one (a profile, a friend row,
+    /// a battle's results): a heart taken, or refused as a repeat, marks the player as given today.
+    /// </summary>
+    public static void NoteAnswer(long uid, JsonObject reply)
+    {
+        var code = NetUtil.GetInt32Value(reply, "resultCode");
+        if (code is (int)ProcessorMessageResult.OK or (int)ProcessorMessageResult.ERR_DUPLICATE)
+            NoteGiven(uid);
+    }
+
     private static void NoteGiven(long uid)
     {
         ForgetPastDays();
@@ -81,9 +91,11 @@ public static class HeartActions
     private static void ForgetPastDays()
     {
         var today = TimeManager.Instance.UTCNow.Date;
-        if (today == _givenDay)
+        var giver = PlayerManager.Instance.PlayerInfo?.uid ?? 0;
+        if (today == _givenDay && giver == _givenBy)
             return;
         _givenDay = today;
+        _givenBy = giver;
         _givenToday.Clear();
     }
 

@@ -39,11 +39,17 @@ public sealed class UIFriend : UIPopupWindow<UIFriend>, IObserver<bool>, IGaller
     public UIHeartWindow? HeartWindow => _heart;
 
     /// <summary>Shows the friend lists (1) or the hearts (2), and refreshes the one shown.</summary>
+    /// <summary>The friend lists' view (its menu's first tab).</summary>
+    public const int FriendsView = 1;
+
+    /// <summary>The hearts' view (its menu's second tab).</summary>
+    public const int HeartsView = 2;
+
     public void OnClickMenu(int view)
     {
         if (UIToggle.Current is { Value: false })
             return;
-        var hearts = view == 2 && _heart != null;
+        var hearts = view == HeartsView && _heart != null;
         _tessik.SceneObject.SetActive(!hearts);
         if (_heart != null)
             _heart.SceneObject.SetActive(hearts);
@@ -94,7 +100,7 @@ public sealed class UIFriend : UIPopupWindow<UIFriend>, IObserver<bool>, IGaller
     /// <summary>The friend lists' view with its own friends' tab, each as its button would turn it on.</summary>
     public void ShowFriendList()
     {
-        SelectMenu(1);
+        SelectMenu(FriendsView);
         _tessik.UIGameFriend.SetTab(UIGameFriend.Type_Tab.MyFriend);
     }
 

@@ -108,7 +108,7 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
         SeasonRankInfo = info;
         // A mode that keeps no arena score has no emblem, points, place or season before to show: its card and
         // its results say so, and the record page says the same in their place.
-        var ladder = UIGameResultStep2.KeepsLadder(info.Mode);
+        var ladder = Battle.GameModeSettings.KeepsLadder(info.Mode);
         _seasons.SetActive(ladder);
         _lbl_noLadder.SceneObject.SetActive(!ladder);
         _lbl_noLadder.Text = GameStrings.Get(UIGameResultStep2.NoLadderString);

@@ -9,8 +9,9 @@ using Velmorak.Engine.UI;
 namespace Velmorak.UI;
 
 /// <summary>
-/// The short message that shows and fades by itself. How long it stays is its template's tween set,
-/// whose end calls <see cref="Despawn"/>; the seconds that callers pass are accepted and not used.
+/// The short message that shows and fades by itself. How long it stays is its template's tween set, whose end
+/// calls <see cref="Despawn"/>, its wait growing with the text as the template sets; the seconds that callers
+/// pass are accepted and not used.
 /// </summary>
 public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
 {
@@ -38,7 +39,13 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
     /// stand over the window's own frame (clear of its controls, over as little of its text as it can) rather
     /// than step off the window onto whatever lies beside it.
     /// </summary>
-    public static void SetMsg(string msg, float time = DefaultSeconds, string uiName = Key, UIBaseWindow? over = null)
+    public static void SetMsg(
+        string msg,
+        float time = DefaultSeconds,
+        string uiName = Key,
+        UIBaseWindow? over = null,
+        Vector2? near = null
+    )
     {
         if (bIgnoreMsg)
             return;
@@ -53,8 +60,40 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         }
         window.SetDisplay(true);
         window._over = over;
+        window._near = near;
         window.SetMsgBox(msg, time);
     }
+
+    /// <summary>
+    /// Shows a short message that answers a press in <paramref name="answered"/>, a window that closes with it
+    /// (an application sent, a clan founded): the message stands as near the window's middle as a place clear
+    /// of controls, cards and text allows, where the player's eyes were, rather than where the screen is emptiest.
+    /// </summary>
+    public static void SetMsgAt(string msg, UIBaseWindow? answered)
+    {
+        if (answered is null || !answered.SceneObject.ActiveInHierarchy)
+        {
+            SetMsg(msg);
+            return;
+        }
+        SetMsg(msg, near: MiddleOf(answered));
+    }
+
+    /// <summary>The middle of what a window shows, in the UI's world.</summary>
+    public static Vector2 MiddleOf(UIBaseWindow window)
+    {
+        SKRect? shown = null;
+        foreach (var widget in window.SceneObject.GetBehavioursInChildren<UIWidget>())
+            if (widget.IsVisible && widget.Width > 0 && widget.Height > 0)
+                shown = shown is { } seen ? SKRect.Union(seen, WorldRect(widget)) : WorldRect(widget);
+        if (shown is { } rect)
+            return new Vector2(rect.MidX, rect.MidY);
+        var at = window.Transform.Position;
+        return new Vector2(at.X, at.Y);
+    }
+
+    // Where the press the message answers was made, in the UI's world; null for any other message.
+    private Vector2? _near;
 
     // The window whose press the message answers, over whose frame it may stand; null for any other message.
     private UIBaseWindow? _over;
@@ -72,6 +111,26 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             StartRoutine(ShowMessage());
     }
 
+    /// <summary>
+    /// The seconds the message stays longer for each character of its text, over its tween set's own wait, so that
+    /// two lines are read as well as three words; 0 keeps the tween set's wait as it stands.
+    /// </summary>
+    [Bound(Optional = true)]
+    private float _secondsPerCharacter;
+
+    /// <summary>The longest the tween set's wait grows to, however long the text.</summary>
+    [Bound(Optional = true)]
+    private float _longestWait;
+
+    // Each tween's own wait, from its template, which the text's length adds to.
+    private readonly Dictionary<Tweener, float> _authoredDelay = [];
+
+    /// <summary>How long the tween set waits before the fade, for a text of the given length.</summary>
+    public float WaitFor(float authored, int characters) =>
+        _secondsPerCharacter <= 0f || authored <= 0f
+            ? authored
+            : Math.Max(authored, Math.Min(authored + _secondsPerCharacter * characters, _longestWait));
+
     private IEnumerator ShowMessage()
     {
         yield return null;
@@ -81,6 +140,9 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         {
             if (tween == null)
                 continue;
+            if (!_authoredDelay.TryGetValue(tween, out var authored))
+                _authoredDelay[tween] = authored = tween.Delay;
+            tween.Delay = WaitFor(authored, _txtMsg.Text.Length);
             tween.ResetToBeginning();
             tween.PlayForward();
         }
@@ -154,6 +216,36 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         SetBubbleWidth(bubble, width);
     }
 
+    // Whether the bubble moved by the given step stands clear of every control within reach of a point.
+    private static bool Reaches(
+        SKRect bubble,
+        Vector2 move,
+        Vector2 point,
+        float reach,
+        IReadOnlyList<(SKRect Rect, int Weight)> controls
+    ) =>
+        Covered(bubble, move.X, move.Y, controls) == 0
+        && Vector2.Distance(new Vector2(bubble.MidX + move.X, bubble.MidY + move.Y), point) <= reach;
+
+    // The bubble's height at the k-th of three steps from its authored height down to its text's printed height
+    // with a thin edge above and below.
+    private static int SlimHeight(int tall, int textTall, int printed, int k)
+    {
+        var least = Math.Min(tall, printed + 2 * ((tall - textTall) / 3));
+        return tall - (tall - least) * k / 3;
+    }
+
+    // The bubble at a height about its middle; a lower one keeps a third of the text's edge above and below, so
+    // that its text stands as tall as at the authored height.
+    private void SetBubbleHeight(UIWidget bubble, int height, int tall, int textTall)
+    {
+        bubble.Height = height;
+        _txtMsg.Height = height >= tall ? textTall : Math.Max(1, height - (tall - textTall) / 3);
+    }
+
+    // The bubble's authored height and its text's, which each placement starts from.
+    private (int Bubble, int Text)? _authoredHeight;
+
     // The width the text took; a bubble boxed in may stand narrower than it, its text shrinking to fit.
     private int? _fittedWidth;
 
@@ -180,6 +272,8 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             return;
         _bubbleHome ??= bubble.Transform.LocalPosition;
         bubble.Transform.LocalPosition = _bubbleHome.Value;
+        _authoredHeight ??= (bubble.Height, _txtMsg.Height);
+        SetBubbleHeight(bubble, _authoredHeight.Value.Bubble, _authoredHeight.Value.Bubble, _authoredHeight.Value.Text);
         var top = UIManager.Instance.GetLastFloatingWindow();
         // A dialog still popping in is measured as it will stand: placed beside its smaller self, the message
         // would end over its title once it has grown.
@@ -324,7 +418,49 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             if (within.Width >= size.Width && within.Height >= size.Height)
                 area = within;
         }
-        var move = ClearSpot(FullSizeRect(bubble), controls, area);
+        // A message that answers a press starts from the place of that press: the search finds the clear place
+        // nearest it rather than the one nearest the message's own corner.
+        if (_near is { } near)
+        {
+            var from = FullSizeRect(bubble);
+            var toX = Math.Clamp(
+                near.X,
+                area.Left + from.Width / 2f,
+                Math.Max(area.Left, area.Right - from.Width / 2f)
+            );
+            var toY = Math.Clamp(
+                near.Y,
+                area.Top + from.Height / 2f,
+                Math.Max(area.Top, area.Bottom - from.Height / 2f)
+            );
+            bubble.Transform.Position += new Vector3(toX - from.MidX, toY - from.MidY, 0f);
+        }
+        Vector2 Spot(SKRect at) => _near is null ? ClearSpot(at, controls, area) : NearSpot(at, controls, area);
+        var move = Spot(FullSizeRect(bubble));
+        // Near the press every place may touch a control by a little (a lobby's row of cards over its row of
+        // cubes), the clear place far from it: the bubble stands lower, down to its text's own height with a thin
+        // edge, where that fits a gap within reach of the press.
+        var reach = area.Height / 3f;
+        if (_near is { } point && !Reaches(FullSizeRect(bubble), move, point, reach, controls))
+        {
+            var tall = bubble.Height;
+            var textTall = _txtMsg.Height;
+            var fits = false;
+            var printed = (int)MathF.Ceiling(_txtMsg.PrintedSize.Y);
+            for (var k = 1; k <= 3 && !fits; k++)
+            {
+                var height = SlimHeight(tall, textTall, printed, k);
+                if (height >= tall)
+                    break;
+                SetBubbleHeight(bubble, height, tall, textTall);
+                var at = FullSizeRect(bubble);
+                var slim = NearSpot(at, controls, area);
+                if (Reaches(at, slim, point, reach, controls))
+                    (move, fits) = (slim, true);
+            }
+            if (!fits)
+                SetBubbleHeight(bubble, tall, tall, textTall);
+        }
         // Where every place covers an amount or a dialog (a long sentence over a dialog, the top bar's gap between
         // its hearts and its coins too narrow), the bubble stands narrower, down to seven tenths, its text shrinking,
         // at the widest that clears them.
@@ -333,7 +469,7 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             {
                 var width = (int)(wide * (1f - k * (1f - NarrowestShare) / 3f));
                 SetBubbleWidth(bubble, width);
-                var narrower = ClearSpot(FullSizeRect(bubble), controls, area);
+                var narrower = Spot(FullSizeRect(bubble));
                 if (Covered(FullSizeRect(bubble), narrower.X, narrower.Y, controls) < CounterWeight)
                 {
                     move = narrower;
@@ -382,6 +518,62 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             var distance = dx * dx + dy * dy;
             if (weight < bestWeight || (weight == bestWeight && weight < verticalWeight && distance < bestDistance))
                 (best, bestWeight, bestDistance) = (new Vector2(dx, dy), weight, distance);
+        }
+        return best;
+    }
+
+    // How far past the area's edge a place set against a control's side may reach, from rounding alone.
+    private const float Slack = 1e-4f;
+
+    /// <summary>
+    /// Where the bubble at <paramref name="bubble"/> moves to cover the least weight within <paramref name="area"/>,
+    /// the nearest such place to where it stands: in steps of an eighth of its width and a quarter of its height,
+    /// and at each place that sets one of its sides against a control's, so that a gap just wide or high enough
+    /// between two rows of controls is found.
+    /// </summary>
+    public static Vector2 NearSpot(SKRect bubble, IReadOnlyList<(SKRect Rect, int Weight)> controls, SKRect area)
+    {
+        if (bubble.Width <= 0f || bubble.Height <= 0f)
+            return Vector2.Zero;
+        var across = new List<float> { 0f };
+        var along = new List<float> { 0f };
+        for (var dx = area.Left - bubble.Left; bubble.Right + dx <= area.Right; dx += bubble.Width / 8f)
+            across.Add(dx);
+        for (var dy = area.Top - bubble.Top; bubble.Bottom + dy <= area.Bottom; dy += bubble.Height / 4f)
+            along.Add(dy);
+        across.Add(area.Right - bubble.Right);
+        along.Add(area.Bottom - bubble.Bottom);
+        // Set against a control's side, the bubble keeps a hair off it: rounding would read the touch as a cover.
+        foreach (var (rect, _) in controls)
+        {
+            across.Add(rect.Right - bubble.Left + Slack);
+            across.Add(rect.Left - bubble.Right - Slack);
+            along.Add(rect.Bottom - bubble.Top + Slack);
+            along.Add(rect.Top - bubble.Bottom - Slack);
+        }
+        var xs = across
+            .Where(dx => bubble.Left + dx >= area.Left - Slack && bubble.Right + dx <= area.Right + Slack)
+            .Distinct()
+            .ToList();
+        var ys = along
+            .Where(dy => bubble.Top + dy >= area.Top - Slack && bubble.Bottom + dy <= area.Bottom + Slack)
+            .Distinct()
+            .ToList();
+        var places = new List<(float Dx, float Dy, float Distance)>(xs.Count * ys.Count);
+        foreach (var dx in xs)
+        foreach (var dy in ys)
+            places.Add((dx, dy, dx * dx + dy * dy));
+        places.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        var best = Vector2.Zero;
+        var bestWeight = int.MaxValue;
+        foreach (var (dx, dy, _) in places)
+        {
+            var weight = Covered(bubble, dx, dy, controls);
+            if (weight >= bestWeight)
+                continue;
+            (best, bestWeight) = (new Vector2(dx, dy), weight);
+            if (weight == 0)
+                break;
         }
         return best;
     }
@@ -440,11 +632,14 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
     /// <summary>How much a control weighs against what is only read: a message would rather cover a few words.</summary>
     public const int ControlWeight = 10;
 
-    /// <summary>How much a lobby's mode card weighs: more than the few buttons of any other place of the lobby.</summary>
+    /// <summary>
+    /// How much a screen's main card weighs (see <see cref="IWeighedUnderMessage"/>): more than the few buttons of
+    /// any other place of the screen.
+    /// </summary>
     public const int ModeCardWeight = 3 * ControlWeight;
 
     /// <summary>The name of a popup frame's title bar (the dialog kit's).</summary>
-    public const string TitleBarName = "TitleBar";
+    public const string TitleBarName = DialogTitleName;
 
     /// <summary>
     /// The name of a screen's title card: the panel where a full-screen window (a room) names itself, its mode and
@@ -467,10 +662,9 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         : behaviour is UISprite { IsVisible: true } && HoldsTitleBar(behaviour.Transform) ? DialogWeight
         // A window's title bar or title card names what lies under the message: it is kept clear as a control is.
         : IsTitle(behaviour) ? ControlWeight
-        // A mode card of the lobby, its picture and name with it, is what the lobby is read for: a message
-        // would rather stand over the lobby's other buttons than over it.
-        : behaviour is Lobby.GameModeItem && behaviour.SceneObject.ActiveInHierarchy ? ModeCardWeight
-        : behaviour is Lobby.BattleSlot or Lobby.BattleIndicator && behaviour.SceneObject.ActiveInHierarchy ? 1
+        // A part that weighs itself (a lobby's mode card, a room's seat) says how much it would rather not be hidden.
+        : behaviour is IWeighedUnderMessage weighed && behaviour.SceneObject.ActiveInHierarchy
+            ? weighed.WeightUnderMessage
         : behaviour is Engine.Skeletons.UISkeletonRenderer { IsVisible: true } ? 1
         : behaviour is UILabel { IsVisible: true } label && label.Text.Length > 0 ? 1
         : 0;

@@ -150,6 +150,13 @@ public abstract class UIBaseWindow : Behaviour, IWindow
     /// <summary>The name of a dialog's own title bar, among the window's children.</summary>
     public const string DialogTitleName = "TitleBar";
 
+    /// <summary>The name of the label that holds a dialog's title, in its title bar.</summary>
+    public const string DialogTitleLabelName = "Title";
+
+    /// <summary>The label of the dialog's title, in its own title bar; null for a window without one.</summary>
+    protected UILabel? DialogTitleLabel =>
+        Transform.FindDeep(DialogTitleName)?.FindDeep(DialogTitleLabelName)?.SceneObject.GetBehaviour<UILabel>();
+
     // The screen's dimmer of a dialog frame: with a title bar beside it, it marks a dialog inside a window.
     private const string DialogDimmerName = "Dimmer";
 

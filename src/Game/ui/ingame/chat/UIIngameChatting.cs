@@ -200,6 +200,13 @@ public sealed class UIIngameChatting : UIBaseWindow, IChattingReciver, IGalleryS
     {
         if (GameModeManager.Instance.IsReenter())
             return;
+        // The log holds the battle room's own lines; a whisper or any other lobby line that reaches a player in
+        // a battle waits in the lobby's lists, with the day and new-message markers filed over it.
+        if (
+            info.SceneType == ChatInfo.ChatSceneType.Lobby
+            || info.CommunityType is CommunityItemType.NewDay or CommunityItemType.NewMessage
+        )
+            return;
         if (info.Type == ChatInfo.ChatType.Voice)
         {
             ShowVoice(info);

@@ -81,6 +81,8 @@ public sealed partial class UIGameControlManager
         TutorialIngameSubject?.SendSlingEvent();
     }
 
+    private bool _touchAimRefused;
+
     /// <summary>
     /// A step of a shell's touch aim. The finish fires at the aim, or drops the shot when the finger is let go
     /// on the aim's cancel button, or when the caller says it was let go on a cancel of its own
@@ -91,7 +93,11 @@ public sealed partial class UIGameControlManager
         var viewer = Window<UITouchPointViewer>();
         if (!isFinish)
         {
-            if (viewer != null)
+            // A press the falling unit refuses begins no aim, so no reticle stands for it while the HUD says
+            // why; the next press, once the unit has landed, shows it.
+            if (isStart)
+                _touchAimRefused = Units.IsFocusedUnitOffGroundForAim();
+            if (viewer != null && !_touchAimRefused)
                 viewer.SetTouchPointPos(touchPos, isStart, false);
             Units.SetUserContolUnitTouchSling(touchPos, isStart, false);
             SetSkipButton(false);

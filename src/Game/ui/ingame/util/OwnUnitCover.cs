@@ -13,9 +13,16 @@ namespace Velmorak.UI;
 public static class OwnUnitCover
 {
     // The block round the unit's place that the windows keep clear, in battle units (100 pixels each): its
-    // body, and its name plate and gauge under it.
+    // body, and its name plate and gauge under it. Its top is the body's, not the flag's (see UnitFlagTop).
     public static readonly Vector3 UnitLow = new(-0.45f, -0.6f, 0f);
     public static readonly Vector3 UnitHigh = new(0.45f, 0.6f, 0f);
+
+    /// <summary>
+    /// The top of a unit with the flag it flies over its head, in battle units over its place: higher than the
+    /// block's top (<see cref="UnitHigh"/>), which keeps the body clear; what stands over the unit (the chosen
+    /// skill's plate) stands over this.
+    /// </summary>
+    public const float UnitFlagTop = 0.95f;
 
     /// <summary>
     /// The block round the own unit, with its name plate and gauge, in the interface's world; false without a

@@ -147,14 +147,6 @@ public sealed class UIGameResultStep2 : Behaviour
     public bool ClassUp => _arenaUpObj.ActiveSelf;
     public bool ClassDown => _arenaDownObj.ActiveSelf;
 
-    /// <summary>The modes whose results move an arena ladder: real-time, signature and the two survivals.</summary>
-    public static bool KeepsLadder(ArenaMode mode) =>
-        mode
-            is ArenaMode.RealMode
-                or ArenaMode.SignatureClassicMode
-                or ArenaMode.SurvivalMode
-                or ArenaMode.SurvivalTeamMode;
-
     public bool NoLadderShown => _lbNoLadder?.SceneObject.ActiveSelf ?? false;
 
     public bool PointChangeShown => _objPointChange?.ActiveSelf ?? true;
@@ -167,15 +159,15 @@ public sealed class UIGameResultStep2 : Behaviour
         SceneObject.SetActive(true);
         _battleResult = result;
         // A mode without a ladder has no arena points to show: its line names the mode alone.
-        var ladder = KeepsLadder(result.gameMode);
+        var ladder = GameModeSettings.KeepsLadder(result.gameMode);
         _lbArenaTropy.Text = ladder ? result.updatedArenaPoint.ToString(CultureInfo.InvariantCulture) : string.Empty;
         _lbArenaTropy.SceneObject.SetActive(ladder);
         if (_lbNoLadder != null)
         {
-            _lbNoLadder.SceneObject.SetActive(!KeepsLadder(result.gameMode));
+            _lbNoLadder.SceneObject.SetActive(!GameModeSettings.KeepsLadder(result.gameMode));
             _lbNoLadder.Text = GameStrings.GetOr(NoLadderString, "이 모드는 아레나 점수가 없습니다.");
         }
-        _objPointChange?.SetActive(KeepsLadder(result.gameMode));
+        _objPointChange?.SetActive(GameModeSettings.KeepsLadder(result.gameMode));
         var earned = ResultRewardTexts.CringOf(result);
         _lbAddCring.Text = "0";
         _lbErrorMessage.Text = string.Format(
@@ -213,7 +205,7 @@ public sealed class UIGameResultStep2 : Behaviour
     /// </summary>
     public void SetRewardAlarm(ArenaMode mode, int score, string modeString)
     {
-        var level = KeepsLadder(mode) ? ArenaManager.Instance.GetArenaInfo(mode, score) : null;
+        var level = GameModeSettings.KeepsLadder(mode) ? ArenaManager.Instance.GetArenaInfo(mode, score) : null;
         foreach (var piece in (SceneObject[])[_rewardBestBack, _rewardBestCaption, _rewardArenaMark.SceneObject])
             piece.SetActive(level is not null);
         if (level is null)
@@ -257,7 +249,7 @@ public sealed class UIGameResultStep2 : Behaviour
     public void SetGameMode(int gameMode, int arenaLevel)
     {
         var mode = (ArenaMode)gameMode;
-        _lbArenaGameMode.Text = KeepsLadder(mode)
+        _lbArenaGameMode.Text = GameModeSettings.KeepsLadder(mode)
             ? ResultRewardTexts.ModeAndArena(mode, arenaLevel)
             : UIController.Instance.GetStringMode3Words(mode);
     }

@@ -413,6 +413,9 @@ public sealed class AimControlTests : AimBench
             var at = Body(own).Position;
             Body(own).SetPosition(at.x, at.y + 400);
         }
+        // The same answer keeps the touch aim's reticle away while the HUD says the unit has not landed.
+        Assert.Equal(inAir, own.IsAimRefusedOffGround);
+        Assert.Equal(inAir, CharacterManager.Instance.IsFocusedUnitOffGroundForAim());
         // One press, held over several reports: the first one the fall refuses says so, the rest stay quiet.
         var target = World(new Point(640, 150));
         for (var report = 0; report < 4; report++)

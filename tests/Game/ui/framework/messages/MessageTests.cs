@@ -111,11 +111,12 @@ public sealed class MessageTests : IDisposable
     public void The_short_message_stays_as_long_as_its_fade_whatever_the_seconds_asked_and_then_hides()
     {
         var shownFor = new List<double>();
-        foreach (var seconds in (float[])[1, 10])
+        var longText = new string('x', 100);
+        foreach (var (text, seconds) in new[] { ("Saved", 1f), ("Saved", 10f), (longText, 1f) })
         {
-            SimpleMessageWindow.SetMsg("Saved", seconds);
+            SimpleMessageWindow.SetMsg(text, seconds);
             var window = (SimpleMessageWindow)_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!;
-            Assert.Equal("Saved", window.Text);
+            Assert.Equal(text, window.Text);
             var widget = window.SceneObject.GetBehaviour<UIWidget>()!;
             var t = 0.0;
             var faded = false;
@@ -128,8 +129,11 @@ public sealed class MessageTests : IDisposable
             Assert.True(faded);
             shownFor.Add(t);
         }
-        Assert.InRange(shownFor[0], 2.3, 2.6);
+        // Two seconds and a twentieth for each of its five characters, then the fade of 0.4 s.
+        Assert.InRange(shownFor[0], 2.55, 2.8);
         Assert.InRange(Math.Abs(shownFor[0] - shownFor[1]), 0, 0.05);
+        // However long the text, four seconds and the fade.
+        Assert.InRange(shownFor[2], 4.3, 4.55);
 
         SimpleMessageWindow.bIgnoreMsg = true;
         SimpleMessageWindow.SetMsg("Dropped");

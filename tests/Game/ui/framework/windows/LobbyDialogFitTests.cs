@@ -132,6 +132,33 @@ public sealed class LobbyDialogFitTests : IDisposable
     }
 
     [Fact]
+    public void The_units_record_note_reads_at_the_small_text_size_in_english_and_korean()
+    {
+        var units = Open("ui/UIPopUp_VX2_CharacterInfo");
+        _world.Step();
+        var note = units.Transform.FindDeep("RecordNote")!.SceneObject.GetBehaviour<UILabel>()!;
+        var language = Velmorak.Data.GameDataManager.CurrentLanguage;
+        try
+        {
+            foreach (var lang in new[] { Velmorak.Data.Language.EN, Velmorak.Data.Language.KR })
+            {
+                Velmorak.Data.GameDataManager.CurrentLanguage = lang;
+                note.Text = GameStrings.Get(note.StringNumber);
+                // Shrunk below the window's other small words, the note was unreadable at 1280 x 720.
+                Assert.True(
+                    note.FinalFontSize >= Velmorak.Engine.UI.Styles.LabelStyles.SmallestFontSize,
+                    $"the note shrinks to {note.FinalFontSize} px ({lang})"
+                );
+                Assert.True(note.LineCount <= 2, $"the note takes {note.LineCount} lines ({lang})");
+            }
+        }
+        finally
+        {
+            Velmorak.Data.GameDataManager.CurrentLanguage = language;
+        }
+    }
+
+    [Fact]
     public void A_clan_row_sets_its_members_and_join_score_apart_and_clear_of_its_join_button()
     {
         var row = Open("ui/clans/ClanJoinUI");

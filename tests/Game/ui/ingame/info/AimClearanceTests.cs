@@ -117,6 +117,20 @@ public sealed class AimClearanceTests : IDisposable
     }
 
     // The shot read-out's aim part shown and settled: the read-out, the HUD and the part's widget.
+    // Asked up to three times a frame, the weighing boxed an enumerator of the plates each time.
+    [Fact]
+    public void Weighing_the_plates_a_box_hides_allocates_nothing()
+    {
+        var (_, hud, aim) = ShowAimReadOut();
+        var box = Rect(aim);
+        hud.CharacterWindows[HudWorld.Enemy].Transform.Position = new System.Numerics.Vector3(box.MidX, box.MidY, 0f);
+        Assert.Equal(1, UIGameBattleIndicator.PlatesHidden(box));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+            UIGameBattleIndicator.PlatesHidden(box);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private (UIGameBattleIndicator Indicator, UIHUD Hud, UIWidget Aim) ShowAimReadOut()
     {
         var indicator = _world.Window<UIGameBattleIndicator>();

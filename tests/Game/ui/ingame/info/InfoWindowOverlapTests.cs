@@ -259,6 +259,56 @@ public sealed class InfoWindowOverlapTests
         }
     }
 
+    // The own window with its unit drawn over it, as they stand (y up), and the control bar along the screen's foot.
+    private static Plate OwnWithBody(float x) => At(1, Own, x) with { Body = new SKRect(x + 60, 75, x + 140, 135) };
+
+    private static readonly SKRect[] Bar = [new SKRect(-1000, -500, 1000, 0)];
+
+    public static TheoryData<string, Plate[], Vector2[], bool[]> OwnUnitInSight =>
+        new()
+        {
+            // A team mate on the own unit's spot, the bar under them and the own block too wide to step beside:
+            // its window used to stack over the heap, over the own unit; it fades instead.
+            { "a mate on the same spot", [OwnWithBody(0), At(2, Mate, 0)], [new(0, 0), new(0, 0)], [false, true] },
+            // A window hanging over the own unit steps off it as off another window.
+            {
+                "a window over the own unit",
+                [OwnWithBody(0), At(2, Enemy, 110, 80)],
+                [new(0, 0), new(20, 0)],
+                [false, false]
+            },
+            // Apart from it, nothing changes.
+            { "a mate beside it", [OwnWithBody(0), At(2, Mate, 400)], [new(0, 0), new(0, 0)], [false, false] },
+        };
+
+    [Theory]
+    [MemberData(nameof(OwnUnitInSight))]
+    public void No_other_window_lies_or_steps_over_the_own_unit(
+        string place,
+        Plate[] plates,
+        Vector2[] steps,
+        bool[] faded
+    )
+    {
+        _ = place;
+        var windows = new bool[plates.Length];
+        var stepped = new Vector2[plates.Length];
+        InfoWindowOverlap.Resolve(plates, [], [], windows, null, stepped, Bar);
+        Assert.Equal(faded, windows);
+        for (var i = 0; i < plates.Length; i++)
+        {
+            Assert.Equal(steps[i].X, stepped[i].X, 3);
+            Assert.Equal(steps[i].Y, stepped[i].Y, 3);
+        }
+        // Without the own unit drawn, the team mate's window used to climb over it.
+        if (place == "a mate on the same spot")
+        {
+            var bare = new[] { At(1, Own, 0), plates[1] };
+            InfoWindowOverlap.Resolve(bare, [], [], windows, null, stepped, Bar);
+            Assert.True(stepped[1].Y > 0f);
+        }
+    }
+
     [Fact]
     public void A_faded_window_comes_back_once_it_stands_clear()
     {

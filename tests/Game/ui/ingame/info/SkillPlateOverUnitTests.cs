@@ -37,7 +37,7 @@ public sealed class SkillPlateOverUnitTests
         world.Step();
         Assert.True(window.ShownSkillPlateRect(out var plate), "no skill plate");
         var flag = Velmorak.Battle.CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(
-            unit.Position + new Vector3(0f, UICharacterInfoWindow.UnitFlagTop, 0f)
+            unit.Position + new Vector3(0f, OwnUnitCover.UnitFlagTop, 0f)
         );
         // y up: the plate's lower edge is its Top.
         Assert.True(plate.Top >= flag.Y - 1e-4f, $"the plate {plate} reaches down to {flag.Y}, over the unit");

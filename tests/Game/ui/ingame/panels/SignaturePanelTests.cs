@@ -39,4 +39,21 @@ public sealed class SignaturePanelTests : IDisposable
         var top = panel.SceneObject.Transform.FindDeep("SignatureTop")!;
         Assert.InRange(top.LocalPosition.Y, 0f, 1080f / 2f - 96f / 2f);
     }
+
+    [Fact]
+    public void The_health_bar_and_the_delay_say_what_they_show_as_the_classic_panel_does()
+    {
+        var panel = _world.Window<SignatureModeUIGameController>();
+        var health = panel.SceneObject.Transform.FindDeep("_energyValueBar")!;
+        // Every unit starts the battle whole: the bar beside Move is full until a hit reports otherwise.
+        Assert.Equal(1f, health.FindDeep("_energyValue")!.SceneObject.GetBehaviour<UIProgressBar>()!.Value);
+        Assert.Equal("HP", health.FindDeep("Caption")!.SceneObject.GetBehaviour<UILabel>()!.Text);
+
+        // The delay keeps its bare number, read beside its own caption.
+        panel.SetDelayText(820);
+        Assert.Equal("820", panel.DelayText);
+        var caption = panel.SceneObject.Transform.FindDeep("DelayCaption")!.SceneObject.GetBehaviour<UILabel>()!;
+        Assert.Equal("Delay", caption.Text);
+        Assert.True(caption.SceneObject.ActiveInHierarchy);
+    }
 }

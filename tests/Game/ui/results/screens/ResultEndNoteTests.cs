@@ -131,7 +131,7 @@ public sealed class ResultEndNoteTests : IDisposable
     [InlineData(ArenaMode.CampMode, false)]
     [InlineData(ArenaMode.TeamTurnMode, false)]
     public void Only_the_ladder_modes_count_arena_points_and_the_rest_say_so(ArenaMode mode, bool ladder) =>
-        Assert.Equal(ladder, UIGameResultStep2.KeepsLadder(mode));
+        Assert.Equal(ladder, GameModeSettings.KeepsLadder(mode));
 
     [Theory]
     // Practice and a friendly room: nothing paid, so the note says so.

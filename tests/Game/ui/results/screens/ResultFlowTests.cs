@@ -737,14 +737,31 @@ public sealed class ResultFlowTests : IDisposable
         Assert.Equal(GameStrings.Get(ResultHeart.BannedString), toast?.Text);
     }
 
-    // The server's refusal: the transport shows its text; one the player may get past offers the heart again.
-    [Theory]
-    [InlineData(127, true)] // the server could not answer yet
-    [InlineData(18, true)] // no hearts left to give for now
-    [InlineData(12, false)] // given to this player today already
-    [InlineData(13, false)] // not a player of this battle
-    public void A_refused_heart_is_offered_again_only_where_another_tap_may_be_granted(int code, bool again)
+    // The day's hearts start from none given: a look by another account clears what an earlier test gave.
+    private static void ForgetHeartsGiven()
     {
+        var before = PlayerManager.Instance.PlayerInfo;
+        PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = -1 };
+        HeartActions.IsGivenToday(0);
+        PlayerManager.Instance.PlayerInfo = before;
+    }
+
+    // The server's refusal: the transport shows its text; one the player may get past offers the heart again. A
+    // heart the server took, or refused as the day's second, counts as given wherever a heart button shows it
+    // (the profile's "Send a heart", a friend row), as a heart sent from there does.
+    [Theory]
+    [InlineData(1, false, true)] // taken
+    [InlineData(127, true, false)] // the server could not answer yet
+    [InlineData(18, true, false)] // no hearts left to give for now
+    [InlineData(12, false, true)] // given to this player today already
+    [InlineData(13, false, false)] // not a player of this battle
+    public void A_refused_heart_is_offered_again_only_where_another_tap_may_be_granted(
+        int code,
+        bool again,
+        bool givenToday
+    )
+    {
+        ForgetHeartsGiven();
         IngameUtil.CurrentIngameInfo.PlayerInfoList =
         [
             new PlayerInfo { uid = ResultsWorld.Mine },
@@ -760,5 +777,6 @@ public sealed class ResultFlowTests : IDisposable
         Assert.True(ally.HeartShown);
         Assert.Equal(again ? 2 : 1, _world.Sends(hearts));
         Assert.True(ally.IsSendHeart);
+        Assert.Equal(givenToday, HeartActions.IsGivenToday(ResultsWorld.Ally));
     }
 }

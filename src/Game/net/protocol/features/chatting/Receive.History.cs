@@ -42,9 +42,10 @@ public static partial class Receive
                 c.CommunityType is not (CommunityItemType.NewDay or CommunityItemType.NewMessage)
             )
             .ToList();
+        var missing = new List<ChatInfo>();
         foreach (var node in whispers)
         {
-            if (node is not JsonObject whisper || WaitSceneManager.WhisperLine(whisper) is not { } info)
+            if (node is not JsonObject whisper || WhisperLine(whisper) is not { } info)
                 continue;
             var same = held.FindIndex(h => IsSame(h, info));
             if (same >= 0)
@@ -52,8 +53,11 @@ public static partial class Receive
                 held.RemoveAt(same);
                 continue;
             }
-            hub.AddChatInfo(info);
+            missing.Add(info);
         }
+        // Oldest first, each at its place among the lines taken since (in a battle, say).
+        foreach (var info in missing.OrderBy(i => i.ReciveTime))
+            hub.AddWhisperInOrder(info);
     }
 
     // The same writer's same words at the same moment: a line already filed.

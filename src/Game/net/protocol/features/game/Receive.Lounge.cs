@@ -39,6 +39,7 @@ public static partial class Receive
         Velmorak.Social.KallixVoice.ReadGrant(message);
         room.MaxPlayer = Int(message, "maxPlayer");
         room.IsLounge = true;
+        room.ReadiedByServer = false;
         room.IsLeader = Int(message, "isLeader") == 1;
         var isPrivate = Int(message, "isPrivateLounge");
         room.IsOpenRoom = isPrivate == 0;
@@ -72,6 +73,7 @@ public static partial class Receive
         room.MaxPlayer = Int(message, "maxPlayer");
         room.MaxObserverPlayer = Int(message, "maxObserver");
         room.IsLounge = true;
+        room.ReadiedByServer = false;
         var isLeader = Int(message, "isLeader") == 1;
         room.IsLeader = isLeader;
         room.IsOpenRoom = Int(message, "isPrivateLounge") == 0;

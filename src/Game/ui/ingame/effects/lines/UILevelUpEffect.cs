@@ -16,6 +16,15 @@ public sealed class UILevelUpEffect : UIBaseWindow
     public const float FlightSeconds = 1.4f;
     public const float Lift = 1f;
 
+    /// <summary>
+    /// The badge's scale as it reaches the level bar: about the grade badge's own size, so that it sinks into that
+    /// badge rather than end, whole, over the gauge and the name beside it.
+    /// </summary>
+    public const float LandingScale = 0.3f;
+
+    /// <summary>The badge's scale along its flight, from whole at the unit to <see cref="LandingScale"/>.</summary>
+    public static float FlightScale(float progress) => 1f + (LandingScale - 1f) * Math.Clamp(progress, 0f, 1f);
+
     [Bound]
     private TweensController _gradeUpTweensController = null!;
 
@@ -34,6 +43,7 @@ public sealed class UILevelUpEffect : UIBaseWindow
         if (SceneObject.ActiveInHierarchy && UIGameUtile.GetMyCharacter() is { } mine)
         {
             StopAllRoutines();
+            CachedTransform.LocalScale = Vector3.One;
             shown.SceneObject.SetActive(true);
             hidden.SceneObject.SetActive(false);
             HudTween.PlayFromStart(shown);
@@ -88,15 +98,17 @@ public sealed class UILevelUpEffect : UIBaseWindow
             yield return null;
             t -= Runtime.Current.Time.DeltaTime;
             if (UIGameUtile.GetTransform(guid) is { } unit && UIGameUtile.GetHUDPosition(unit, out var from, Lift))
-                CachedTransform.Position = Vector3.Lerp(
-                    from,
-                    GetLevelGagePosition(),
-                    _animationCurve.Evaluate(1f - Math.Max(t, 0f) / FlightSeconds)
-                );
+            {
+                var progress = _animationCurve.Evaluate(1f - Math.Max(t, 0f) / FlightSeconds);
+                CachedTransform.Position = Vector3.Lerp(from, GetLevelGagePosition(), progress);
+                var scale = FlightScale(progress);
+                CachedTransform.LocalScale = new Vector3(scale, scale, 1f);
+            }
             if (t <= 0f)
                 break;
         }
         SetDisplay(false);
+        CachedTransform.LocalScale = Vector3.One;
     }
 
     private void MoveOver(uint guid)

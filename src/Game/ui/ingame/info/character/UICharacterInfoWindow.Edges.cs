@@ -18,12 +18,6 @@ public sealed partial class UICharacterInfoWindow
     /// </summary>
     public float EdgeHold { get; private set; }
 
-    /// <summary>
-    /// The top of a unit with the flag it flies, in world units over its place: the chosen skill's plate stands
-    /// over it.
-    /// </summary>
-    public const float UnitFlagTop = 0.95f;
-
     /// <summary>Screen pixels kept between the chosen skill's plate and the top of its unit.</summary>
     public const float SkillPlateUnitGap = 4f;
 
@@ -121,7 +115,7 @@ public sealed partial class UICharacterInfoWindow
         if (RenderComponent is not { ThisTransform: { } unit })
             return;
         var flag = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(
-            unit.Position + new Vector3(0f, UnitFlagTop, 0f)
+            unit.Position + new Vector3(0f, OwnUnitCover.UnitFlagTop, 0f)
         );
         // The interface's world is y up: a rectangle's Top is its lower edge, its Bottom the upper one.
         var top = Math.Max(body.Bottom, flag.Y);

@@ -80,6 +80,13 @@ public sealed partial class UICharacterInfoWindow
     }
 
     /// <summary>
+    /// The drawn unit that other windows keep off, in the UI's world: the player's own, while its window shows;
+    /// empty for every other unit.
+    /// </summary>
+    public SKRect KeptInSightBody() =>
+        _overlapRank == OwnOverlapRank && SceneObject.ActiveInHierarchy && UnitBody(out var body) ? body : SKRect.Empty;
+
+    /// <summary>
     /// The chosen skill's plate (its name, and its icon where it shows one), in the UI's world space; false while
     /// it names no skill or the window is hidden or off screen.
     /// </summary>

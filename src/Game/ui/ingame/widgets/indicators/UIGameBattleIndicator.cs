@@ -222,8 +222,9 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
             foreach (var (_, window) in hud.CharacterWindows)
                 if (window != null && window.SceneObject.ActiveInHierarchy && window.ReadableRect(out var plate))
                     _plates.Add(plate);
-            foreach (var bar in hud.TargetHPs)
-                if (bar != null && bar.CoverRect(out var camp))
+            var bars = hud.TargetHPs;
+            for (var i = 0; i < bars.Count; i++)
+                if (bars[i] is { } bar && bar != null && bar.CoverRect(out var camp))
                     _plates.Add(camp);
         }
         foreach (var step in StepsOffPlates(home, _plates, MaxPlateStepHeights, PlateStepGap))
@@ -334,8 +335,10 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
             hidden |= guid == own ? OwnUnitCover.OwnUnitHidden : 1;
         }
         // A camp's, gear's or shield's bar is read as a unit's gauge is, and the camp under it with it.
-        foreach (var bar in hud.TargetHPs)
-            if (bar != null && bar.CoverRect(out var camp) && box.IntersectsWith(camp))
+        // Walked by index: a frame asks this several times, and an enumerator through the interface allocates.
+        var bars = hud.TargetHPs;
+        for (var i = 0; i < bars.Count; i++)
+            if (bars[i] is { } bar && bar != null && bar.CoverRect(out var camp) && box.IntersectsWith(camp))
                 hidden |= 1;
         return hidden;
     }

@@ -28,6 +28,12 @@ public static class InfoWindowOverlap
     public readonly record struct Plate(uint Guid, int Rank, SKRect Rect)
     {
         public SKRect Skill { get; init; } = SKRect.Empty;
+
+        /// <summary>
+        /// The drawn unit the window belongs to, where the unit must stay in sight (the player's own): once the
+        /// window is placed, no window that matters less lies or steps over it. Empty for the others.
+        /// </summary>
+        public SKRect Body { get; init; } = SKRect.Empty;
     }
 
     /// <summary>
@@ -114,6 +120,10 @@ public static class InfoWindowOverlap
             var skillCovered = !covered && !skill.IsEmpty && Meets(clear, skill);
             if (skillFaded is not null)
                 skillFaded[index] = skillCovered;
+            // The unit itself stays in sight: a team mate standing on it stacks its window over the heap, over the
+            // unit's head, and hid the unit the player steers.
+            if (!plate.Body.IsEmpty)
+                clear.Add(plate.Body);
             if (covered)
                 continue;
             clear.Add(rect);

@@ -107,7 +107,43 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
     private HUDObjectPool<UIOverlapItemEffect> _uiOverlapItemEffectObjectPool = null!;
     private HUDObjectPool<UILevelUpEffect> _uiLevelUpEffectObjectPool = null!;
 
-    public IReadOnlyDictionary<uint, UICharacterInfoWindow> CharacterWindows => _characterWIndows;
+    /// <summary>
+    /// The units' plates by unit, for reading only. A walk with foreach takes the dictionary's enumerator by
+    /// value, so what walks it each frame allocates nothing.
+    /// </summary>
+    public Plates CharacterWindows => new(_characterWIndows);
+
+    /// <summary>A read-only view of the plates by unit whose foreach does not allocate.</summary>
+    public readonly struct Plates(Dictionary<uint, UICharacterInfoWindow> plates)
+        : IReadOnlyDictionary<uint, UICharacterInfoWindow>
+    {
+        public UICharacterInfoWindow this[uint key] => plates[key];
+
+        public int Count => plates.Count;
+
+        public Dictionary<uint, UICharacterInfoWindow>.KeyCollection Keys => plates.Keys;
+
+        public Dictionary<uint, UICharacterInfoWindow>.ValueCollection Values => plates.Values;
+
+        IEnumerable<uint> IReadOnlyDictionary<uint, UICharacterInfoWindow>.Keys => plates.Keys;
+
+        IEnumerable<UICharacterInfoWindow> IReadOnlyDictionary<uint, UICharacterInfoWindow>.Values => plates.Values;
+
+        public bool ContainsKey(uint key) => plates.ContainsKey(key);
+
+        public bool TryGetValue(
+            uint key,
+            [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out UICharacterInfoWindow value
+        ) => plates.TryGetValue(key, out value);
+
+        public Dictionary<uint, UICharacterInfoWindow>.Enumerator GetEnumerator() => plates.GetEnumerator();
+
+        IEnumerator<KeyValuePair<uint, UICharacterInfoWindow>> IEnumerable<
+            KeyValuePair<uint, UICharacterInfoWindow>
+        >.GetEnumerator() => plates.GetEnumerator();
+
+        IEnumerator IEnumerable.GetEnumerator() => plates.GetEnumerator();
+    }
 
     public IReadOnlyDictionary<uint, UIBounceCount> BounceCounts => _uibounceCounts;
 
@@ -563,7 +599,13 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
             rect.Offset(-step.X, -step.Y);
             if (!skill.IsEmpty)
                 skill.Offset(-step.X, -step.Y);
-            _plates.Add(new InfoWindowOverlap.Plate(guid, window.OverlapRank, rect) { Skill = skill });
+            _plates.Add(
+                new InfoWindowOverlap.Plate(guid, window.OverlapRank, rect)
+                {
+                    Skill = skill,
+                    Body = window.KeptInSightBody(),
+                }
+            );
             _plateWindows.Add(window);
         }
         if (_coveredPlates.Length < _plates.Count)
