@@ -52,25 +52,7 @@ public sealed class ClanCardRequestFrameTests : IDisposable
     [InlineData(0, false)]
     public void Donate_is_lit_only_while_the_player_holds_a_copy_and_its_twin_looks_dimmed(int held, bool lit)
     {
-        var card = VX.Card.CardManager.Instance.CharacterCardInfos.First().Id;
-        PlayerManager.Instance.AddCharacter(
-            new NetCharacterInfo
-            {
-                serial_code = 900,
-                attr_character_idx = card,
-                level = 1,
-                amount = held,
-            },
-            false
-        );
-        var entry = Entry(
-            new DonateCardInfo
-            {
-                AttrCardIdx = card,
-                CardType = VX.Card.CardType.Character,
-                MaxAmount = 10,
-            }
-        );
+        var entry = HeldCardRequest(900, held);
         _world.Step();
         Assert.Equal(lit, entry.DonateShown);
         Assert.Equal(!lit, entry.DisabledShown);
@@ -125,25 +107,7 @@ public sealed class ClanCardRequestFrameTests : IDisposable
     [Fact]
     public void A_donation_refused_because_the_asker_left_greys_the_request_and_says_so()
     {
-        var card = VX.Card.CardManager.Instance.CharacterCardInfos.First().Id;
-        PlayerManager.Instance.AddCharacter(
-            new NetCharacterInfo
-            {
-                serial_code = 902,
-                attr_character_idx = card,
-                level = 1,
-                amount = 1,
-            },
-            false
-        );
-        var entry = Entry(
-            new DonateCardInfo
-            {
-                AttrCardIdx = card,
-                CardType = VX.Card.CardType.Character,
-                MaxAmount = 10,
-            }
-        );
+        var entry = HeldCardRequest(902, 1);
         _world.Step();
         Assert.True(entry.DonateShown);
 
@@ -169,6 +133,31 @@ public sealed class ClanCardRequestFrameTests : IDisposable
         var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
         Assert.Equal(_world.Texts[UICommunity_Card.AskerGoneString], toast!.Text);
         Assert.Equal("This player is no longer in the clan.", toast.Text);
+    }
+
+    // A request for a character card of which the player holds the given copies at level 1.
+    private UICommunity_Card HeldCardRequest(long serial, int held)
+    {
+        var card = VX.Card.CardManager.Instance.CharacterCardInfos.First().Id;
+        PlayerManager.Instance.AddCharacter(
+            new NetCharacterInfo
+            {
+                serial_code = serial,
+                attr_character_idx = card,
+                level = 1,
+                amount = held,
+            },
+            false
+        );
+        var entry = Entry(
+            new DonateCardInfo
+            {
+                AttrCardIdx = card,
+                CardType = VX.Card.CardType.Character,
+                MaxAmount = 10,
+            }
+        );
+        return entry;
     }
 
     // A clan mate's request for the given card, as the clan chat lists it.

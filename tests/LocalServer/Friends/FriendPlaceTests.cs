@@ -193,18 +193,7 @@ public sealed class FriendPlaceTests
         var accounts = lounges.Server.Host.Accounts;
 
         // Ben plays a survival free-for-all against a computer.
-        var survival = Started(
-            rooms,
-            new RoomSpec(
-                5,
-                LoungeServer.Maps[0],
-                7,
-                [new RoomSeat(benUid, 0, 0, "Ben"), new RoomSeat(0, 1, 1, IsComputer: true)]
-            ),
-            benUid,
-            ben,
-            clock
-        );
+        var survival = SurvivalAgainstComputer(rooms, benUid, ben, clock);
         var exp = accounts.Find(benUid)!.Exp;
         Told(ann, benUid, 1, FriendPlaces.Battle);
 
@@ -243,18 +232,7 @@ public sealed class FriendPlaceTests
         BeFriends(ann, annUid, ben, benUid);
         ann.Client.Listen("friendPlace");
         var rooms = lounges.Server.Host.Rooms;
-        var survival = Started(
-            rooms,
-            new RoomSpec(
-                5,
-                LoungeServer.Maps[0],
-                7,
-                [new RoomSeat(benUid, 0, 0, "Ben"), new RoomSeat(0, 1, 1, IsComputer: true)]
-            ),
-            benUid,
-            ben,
-            clock
-        );
+        var survival = SurvivalAgainstComputer(rooms, benUid, ben, clock);
         foreach (var unit in survival.Members.Where(m => m.Uid == benUid))
             survival.DestroyCharacter(unit.InstanceId);
         clock.Shift += EndRules.LastStandGrace + EndRules.ReportWait + EndRules.ReportWait;
@@ -269,6 +247,26 @@ public sealed class FriendPlaceTests
         ann.Make("createFriendlyLounge", Custom());
         Assert.Equal((1, true), Invite(ann, benUid));
     }
+
+    // A survival free-for-all of one player against a computer, started.
+    private static BattleRoom SurvivalAgainstComputer(
+        RoomDirectory rooms,
+        long uid,
+        LoungeServer.Peer player,
+        ShiftedClock clock
+    ) =>
+        Started(
+            rooms,
+            new RoomSpec(
+                5,
+                LoungeServer.Maps[0],
+                7,
+                [new RoomSeat(uid, 0, 0, "Ben"), new RoomSeat(0, 1, 1, IsComputer: true)]
+            ),
+            uid,
+            player,
+            clock
+        );
 
     /// <summary>A room of one person entered, loaded and synchronised: its clock runs.</summary>
     private static BattleRoom Started(

@@ -90,12 +90,7 @@ public sealed class WhisperInBattleTests : IDisposable
                 ["code"] = 1,
                 ["chatChannelName"] = "EN-1",
                 ["chats"] = new JsonArray(),
-                ["whispers"] = new JsonArray(
-                    Whisper("2026-12-30T14:02:00Z", Nova, "psst kite"),
-                    Whisper("2026-12-30T14:03:00Z", Nova, "still there?"),
-                    Whisper("2026-12-30T14:04:00Z", Nova, "hey"),
-                    Whisper("2026-12-30T14:04:00Z", Nova, "hey")
-                ),
+                ["whispers"] = KeptWhispers(),
             }
         );
         Assert.Equal(["psst kite", "still there?", "hey", "hey"], Whispers());
@@ -112,16 +107,21 @@ public sealed class WhisperInBattleTests : IDisposable
             {
                 ["code"] = 1,
                 ["chatChannelName"] = "EN-1",
-                ["whispers"] = new JsonArray(
-                    Whisper("2026-12-30T14:02:00Z", Nova, "psst kite"),
-                    Whisper("2026-12-30T14:03:00Z", Nova, "still there?"),
-                    Whisper("2026-12-30T14:04:00Z", Nova, "hey"),
-                    Whisper("2026-12-30T14:04:00Z", Nova, "hey")
-                ),
+                ["whispers"] = KeptWhispers(),
             }
         );
         Assert.Equal(4, Whispers().Count);
     }
+
+    // The whispers the server kept for the battle's player: the one the battle took, one said while the lobby
+    // loaded, and the same words said twice at one moment.
+    private static JsonArray KeptWhispers() =>
+        new(
+            Whisper("2026-12-30T14:02:00Z", Nova, "psst kite"),
+            Whisper("2026-12-30T14:03:00Z", Nova, "still there?"),
+            Whisper("2026-12-30T14:04:00Z", Nova, "hey"),
+            Whisper("2026-12-30T14:04:00Z", Nova, "hey")
+        );
 
     /// <summary>
     /// Whispers missed while the lobby loaded come back with the channel's entry after newer ones the battle took:

@@ -248,6 +248,12 @@ public sealed class InfoWindowOverlapTests
     )
     {
         _ = place;
+        AssertSteps(plates, hud, steps, faded);
+    }
+
+    // Resolves the plates against the fixed HUD and checks which fade and how far each steps.
+    private static void AssertSteps(Plate[] plates, SKRect[] hud, Vector2[] steps, bool[] faded)
+    {
         var windows = new bool[plates.Length];
         var stepped = new Vector2[plates.Length];
         InfoWindowOverlap.Resolve(plates, [], [], windows, null, stepped, hud);
@@ -290,20 +296,13 @@ public sealed class InfoWindowOverlapTests
         bool[] faded
     )
     {
-        _ = place;
-        var windows = new bool[plates.Length];
-        var stepped = new Vector2[plates.Length];
-        InfoWindowOverlap.Resolve(plates, [], [], windows, null, stepped, Bar);
-        Assert.Equal(faded, windows);
-        for (var i = 0; i < plates.Length; i++)
-        {
-            Assert.Equal(steps[i].X, stepped[i].X, 3);
-            Assert.Equal(steps[i].Y, stepped[i].Y, 3);
-        }
+        AssertSteps(plates, Bar, steps, faded);
         // Without the own unit drawn, the team mate's window used to climb over it.
         if (place == "a mate on the same spot")
         {
             var bare = new[] { At(1, Own, 0), plates[1] };
+            var windows = new bool[bare.Length];
+            var stepped = new Vector2[bare.Length];
             InfoWindowOverlap.Resolve(bare, [], [], windows, null, stepped, Bar);
             Assert.True(stepped[1].Y > 0f);
         }

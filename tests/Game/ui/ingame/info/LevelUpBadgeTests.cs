@@ -16,14 +16,8 @@ public sealed class LevelUpBadgeTests
     public void The_level_up_badge_lands_in_the_grade_badge_clear_of_the_gauge_and_name()
     {
         using var world = new BattleScreenWorld(1280, 720, ["--mode", "5", "--versus", "1", "--seed", "1"]);
-        Assert.True(world.RunUntilPlaying(90));
-        var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
-        Assert.True(world.RunUntil(() => controls.ActiveSelf, 90), "the controls never appeared");
-        world.Run(1);
-        var hud = GameUIRootController.Instance!.GetGameUI<UIHUD>()!;
-        var own = hud.CharacterWindows.Values.First(w =>
-            w != null && w.SceneObject.ActiveInHierarchy && w.OverlapRank == UICharacterInfoWindow.OwnOverlapRank
-        );
+        var screen = new PlateScreen(world, 1280, 720, UICharacterInfoWindow.OwnOverlapRank, bar: false);
+        var (hud, own) = (screen.Hud, screen.Window);
         hud.SetLevelUpEffect(true);
         var effect = hud
             .SceneObject.GetBehavioursInChildren<UILevelUpEffect>(includeInactive: true)

@@ -28,58 +28,31 @@ public sealed class PlateByControlBarTests
             height,
             ["--mode", mode.ToString(), "--versus", "1", "--seed", "1"]
         );
-        Assert.True(world.RunUntilPlaying(60));
-        var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
-        Assert.True(world.RunUntil(() => controls.ActiveSelf, 60), "the controls never appeared");
-        var panel = GameUIRootController.Instance!.GetGameController()!;
-        Assert.True(world.RunUntil(() => panel.SceneObject.ActiveInHierarchy, 30), "the control bar never showed");
-        world.Run(1);
-        var hud = GameUIRootController.Instance!.GetGameUI<UIHUD>()!;
-        var window = hud.CharacterWindows.Values.First(w =>
-            w != null
-            && w.SceneObject.ActiveInHierarchy
-            && w.OverlapRank == (own ? UICharacterInfoWindow.OwnOverlapRank : UICharacterInfoWindow.EnemyOverlapRank)
+        var screen = new PlateScreen(
+            world,
+            width,
+            height,
+            own ? UICharacterInfoWindow.OwnOverlapRank : UICharacterInfoWindow.EnemyOverlapRank,
+            60
         );
-        var camera = Velmorak.Battle.CameraManager.Instance.MainCamera!;
-        var unitsPerPixel = 2f * camera.OrthographicSize / height;
-        void Look(Vector2 by) =>
-            camera.Transform.Position += new Vector3(-by.X * unitsPerPixel, by.Y * unitsPerPixel, 0f);
-        Vector2 Unit()
-        {
-            var p = camera.WorldToScreenPoint(window.RenderComponent!.ThisTransform!.Position, width, height);
-            return new Vector2(p.X, height - p.Y);
-        }
-        var ui = Velmorak.Engine.Graphics.Camera.All.First(c => c.GetBehaviour<UICamera>() is not null);
-        // The readable block (name over gauge), in window pixels with the origin at the top left.
-        SKRect Block()
-        {
-            window.OnLateUpdate();
-            Assert.True(window.ReadableRect(out var r), "the enemy's plate does not show");
-            var a = ui.WorldToScreenPoint(new Vector3(r.Left, r.Top, 0f), width, height);
-            var b = ui.WorldToScreenPoint(new Vector3(r.Right, r.Bottom, 0f), width, height);
-            return new SKRect(
-                Math.Min(a.X, b.X),
-                height - Math.Max(a.Y, b.Y),
-                Math.Max(a.X, b.X),
-                height - Math.Min(a.Y, b.Y)
-            );
-        }
+        var (hud, window) = (screen.Hud, screen.Window);
+        Vector2 Unit() => screen.Unit();
         // The control bar: the widest fixed block along the screen's bottom.
         var rects = HudAside.HudRects();
         var bar = rects.Where(r => r.Top > height / 2f).DefaultIfEmpty().MaxBy(r => r.Width);
         Assert.True(bar.Width > width / 2f, $"no control bar along the bottom: {string.Join(", ", rects)}");
 
-        Look(new Vector2(width * 0.5f - Unit().X, height * 0.5f - Unit().Y));
+        screen.Look(new Vector2(width * 0.5f - Unit().X, height * 0.5f - Unit().Y));
         hud.FadeCoveredWindows(1f);
-        var free = Block();
+        var free = screen.Block();
         var (below, across) = (free.Bottom - Unit().Y, free.MidX - Unit().X);
         // The unit stands so that its plate hangs a little into the bar's rim, or wholly into the bar, as the
         // players saw it.
-        Look(new Vector2(0f, bar.Top + into - below - Unit().Y));
+        screen.Look(new Vector2(0f, bar.Top + into - below - Unit().Y));
         Assert.True(Unit().Y + below > bar.Top + Math.Min(6f, into), "the plate would not reach into the bar");
         for (var i = 0; i < 3; i++)
             hud.FadeCoveredWindows(1f);
-        var block = Block();
+        var block = screen.Block();
         var unit = Unit();
         Assert.True(unit.Y < bar.Top, $"the unit {unit} is not above the bar {bar}");
         // Clear of the bar but for the rim a block may touch.

@@ -22,28 +22,12 @@ public sealed class PlateOverOwnUnitTests
         const int width = 1280,
             height = 720;
         using var world = new BattleScreenWorld(width, height, ["--mode", "5", "--versus", "1", "--seed", "1"]);
-        Assert.True(world.RunUntilPlaying(90));
-        var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
-        Assert.True(world.RunUntil(() => controls.ActiveSelf, 90), "the controls never appeared");
-        world.Run(1);
-        var hud = GameUIRootController.Instance!.GetGameUI<UIHUD>()!;
-        UICharacterInfoWindow Window(int rank) =>
-            hud.CharacterWindows.Values.First(w =>
-                w != null && w.SceneObject.ActiveInHierarchy && w.OverlapRank == rank
-            );
-        var own = Window(UICharacterInfoWindow.OwnOverlapRank);
-        var other = Window(UICharacterInfoWindow.EnemyOverlapRank);
-        var camera = Velmorak.Battle.CameraManager.Instance.MainCamera!;
-        var unitsPerPixel = 2f * camera.OrthographicSize / height;
+        var screen = new PlateScreen(world, width, height, UICharacterInfoWindow.OwnOverlapRank, bar: false);
+        var (hud, own, unitsPerPixel) = (screen.Hud, screen.Window, screen.UnitsPerPixel);
+        var other = screen.Find(UICharacterInfoWindow.EnemyOverlapRank);
         var ownUnit = own.RenderComponent!.ThisTransform!;
-        Vector2 Screen(Vector3 at)
-        {
-            var p = camera.WorldToScreenPoint(at, width, height);
-            return new Vector2(p.X, height - p.Y);
-        }
         // The own unit a little over the screen's middle, as the players stood, the other on its spot.
-        var by = new Vector2(640f, 400f) - Screen(ownUnit.Position);
-        camera.Transform.Position += new Vector3(-by.X * unitsPerPixel, by.Y * unitsPerPixel, 0f);
+        screen.Look(new Vector2(640f, 400f) - screen.Screen(ownUnit.Position));
         other.RenderComponent!.ThisTransform!.Position =
             ownUnit.Position + new Vector3(dx * unitsPerPixel, -dy * unitsPerPixel, 0f);
         for (var i = 0; i < 3; i++)
