@@ -135,7 +135,7 @@ public sealed class DisplayRuleTests : IDisposable
         App.GameOptions.BGM = 1;
         var options = _world.Window<UIGameOption>();
         _world.Run(0.1);
-        Assert.Equal(6 * 90 + 30, options.BackgroundHeight);
+        Assert.Equal(UIGameOption.RowsTop + 6 * 80 + UIGameOption.LeaveClearance, options.BackgroundHeight);
         Assert.True(options.IsMusicOff);
         Assert.False(options.IsMusicOn);
 
@@ -143,11 +143,12 @@ public sealed class DisplayRuleTests : IDisposable
         Assert.Equal(0, App.GameOptions.BGM);
     }
 
-    // The usual sizes stand without the Leave row; with it, its button stays inside the frame's bottom edge, and
-    // the whole window stays above the bottom bar.
+    // Every shown row, and the Leave row when it shows, stays inside the frame's bottom edge, and the whole
+    // window stays above the bottom bar.
     [Theory]
-    [InlineData(6, false, 570)]
-    [InlineData(4, false, 390)]
+    [InlineData(6, false, 592)]
+    [InlineData(4, false, 432)]
+    [InlineData(3, false, 352)]
     [InlineData(6, true, 616)]
     [InlineData(4, true, 472)]
     public void The_back_holds_the_leave_row_inside_its_frame(int rows, bool leave, int height)
@@ -155,8 +156,7 @@ public sealed class DisplayRuleTests : IDisposable
         var cell = leave ? UIGameOption.LeaveCellHeight : 80;
         var back = UIGameOption.BackHeight(rows, leave, cell);
         Assert.Equal(height, back);
-        if (leave)
-            Assert.True(UIGameOption.RowsTop + (rows + 1) * cell + UIGameOption.LeaveClearance <= back);
+        Assert.True(UIGameOption.RowsTop + (leave ? rows + 1 : rows) * cell + UIGameOption.LeaveClearance <= back);
         Assert.True(
             UIGameOption.WindowTop + back <= UIGameOption.LowestEdge,
             $"back ends at {UIGameOption.WindowTop + back}"

@@ -251,14 +251,16 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
     private float? _shownCellHeight;
 
     /// <summary>
-    /// The back's height: a row's height for each shown row and the padding; with the Leave row, as far as the
-    /// rows and that row need to end <see cref="LeaveClearance"/> above the bottom edge.
+    /// The back's height: a row's height for each shown row and the padding, or, where that is less, as far as
+    /// the rows (and the Leave row when it shows) need to end <see cref="LeaveClearance"/> above the bottom edge,
+    /// so that the last row's buttons stand inside the frame.
     /// </summary>
     public static int BackHeight(int rows, bool leave, float cellHeight)
     {
+        var needed = (int)MathF.Ceiling(RowsTop + (leave ? rows + 1 : rows) * cellHeight + LeaveClearance);
         if (leave)
-            return (int)MathF.Ceiling(RowsTop + (rows + 1) * cellHeight + LeaveClearance);
-        return rows * RowHeight + Padding;
+            return needed;
+        return Math.Max(rows * RowHeight + Padding, needed);
     }
 
     /// <summary>
