@@ -186,9 +186,7 @@ public sealed class FriendPlaceTests
     {
         var clock = new ShiftedClock();
         await using var lounges = await LoungeServer.StartAsync(o => o with { UtcNow = clock.Now });
-        var (ann, ben, annUid, benUid) = AnnAndBen(lounges);
-        BeFriends(ann, annUid, ben, benUid);
-        ann.Client.Listen("friendPlace");
+        var (ann, ben, annUid, benUid) = FriendsListening(lounges);
         var rooms = lounges.Server.Host.Rooms;
         var accounts = lounges.Server.Host.Accounts;
 
@@ -198,8 +196,7 @@ public sealed class FriendPlaceTests
         Told(ann, benUid, 1, FriendPlaces.Battle);
 
         // Ben's unit is out, the computer's stands: the end is known, and Ben leaves it before his results.
-        foreach (var unit in survival.Members.Where(m => m.Uid == benUid))
-            survival.DestroyCharacter(unit.InstanceId);
+        KnockOut(survival, benUid);
         clock.Shift += EndRules.LastStandGrace;
         while (survival.Stage == RoomStage.Playing)
             await Task.Delay(20);
@@ -228,13 +225,10 @@ public sealed class FriendPlaceTests
     {
         var clock = new ShiftedClock();
         await using var lounges = await LoungeServer.StartAsync(o => o with { UtcNow = clock.Now });
-        var (ann, ben, annUid, benUid) = AnnAndBen(lounges);
-        BeFriends(ann, annUid, ben, benUid);
-        ann.Client.Listen("friendPlace");
+        var (ann, ben, annUid, benUid) = FriendsListening(lounges);
         var rooms = lounges.Server.Host.Rooms;
         var survival = SurvivalAgainstComputer(rooms, benUid, ben, clock);
-        foreach (var unit in survival.Members.Where(m => m.Uid == benUid))
-            survival.DestroyCharacter(unit.InstanceId);
+        KnockOut(survival, benUid);
         clock.Shift += EndRules.LastStandGrace + EndRules.ReportWait + EndRules.ReportWait;
         while (survival.Stage != RoomStage.Rewarded)
             await Task.Delay(20);
@@ -246,6 +240,24 @@ public sealed class FriendPlaceTests
         Assert.Equal(RoomStage.Closed, survival.Stage);
         ann.Make("createFriendlyLounge", Custom());
         Assert.Equal((1, true), Invite(ann, benUid));
+    }
+
+    // Ann and Ben as friends, Ann told where Ben is.
+    private static (LoungeServer.Peer Ann, LoungeServer.Peer Ben, long AnnUid, long BenUid) FriendsListening(
+        LoungeServer lounges
+    )
+    {
+        var (ann, ben, annUid, benUid) = AnnAndBen(lounges);
+        BeFriends(ann, annUid, ben, benUid);
+        ann.Client.Listen("friendPlace");
+        return (ann, ben, annUid, benUid);
+    }
+
+    // Every unit of the player is destroyed.
+    private static void KnockOut(BattleRoom survival, long uid)
+    {
+        foreach (var unit in survival.Members.Where(m => m.Uid == uid))
+            survival.DestroyCharacter(unit.InstanceId);
     }
 
     // A survival free-for-all of one player against a computer, started.
