@@ -121,9 +121,36 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
         get
         {
             var box = SpriteBounds;
-            return ReachesUnderFloor ? new SKRect(box.Left, box.Top - box.Height, box.Right, box.Bottom) : box;
+            var bounds = ReachesUnderFloor ? new SKRect(box.Left, box.Top - box.Height, box.Right, box.Bottom) : box;
+            if (_sprite is null || Ends is not { } ends)
+                return bounds;
+            var reach = EndCapWidth / _sprite.PixelsPerUnit;
+            return new SKRect(
+                bounds.Left - (AtEnd(box.Left, ends.Left) ? reach : 0f),
+                bounds.Top,
+                bounds.Right + (AtEnd(box.Right, ends.Right) ? reach : 0f),
+                bounds.Bottom
+            );
         }
     }
+
+    /// <summary>
+    /// The stage's left and right ends (world x), when the piece may meet them; null for none. Where the piece's
+    /// own side lies on an end, the ground is drawn on past it as the edge of an island: the surface rounds over
+    /// a shoulder and the side tapers in again to the piece's foot, so that the stage does not end in a straight
+    /// cut. Only the drawing goes on: the piece's pixels, which the battle reads, end at the stage's end.
+    /// </summary>
+    public (float Left, float Right)? Ends { get; set; }
+
+    /// <summary>How far past a stage's end its ground is drawn, in the piece's pixels.</summary>
+    public const float EndCapWidth = 44f;
+
+    /// <summary>How deep under the surface the shoulder of an end rounds over, at most, in the piece's pixels.</summary>
+    public const float EndShoulderDepth = 56f;
+
+    private const float ShoulderHandle = 0.55f;
+
+    private static bool AtEnd(float side, float end) => Math.Abs(side - end) <= FloorSlack;
 
     /// <summary>
     /// The stage's floor (world y), when the piece may stand on it; null for none. A piece whose bottom lies on
@@ -215,7 +242,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
             look.Add(_sprite);
             return true;
         }
-        var own = HashCode.Combine(_sprite, _sprite.Version, _builds, Transform.Position, IsMirrored, Floor);
+        var own = HashCode.Combine(_sprite, _sprite.Version, _builds, Transform.Position, IsMirrored, Floor, Ends);
         _folds++;
         if (own != _ownLook)
         {
@@ -273,6 +300,110 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
                 rect.Width * _sprite.PixelsPerUnit,
                 rect.Height * _sprite.PixelsPerUnit
             );
+        if (Ends is { } ends)
+            DrawEnds(canvas, atlas, ends, mirrored);
+        canvas.Restore();
+    }
+
+    /// <summary>
+    /// The caps past the stage's ends that the piece's sides lie on (see <see cref="Ends"/>), in the piece's own
+    /// pixels (rows top down). A side on the left end in the world is the picture's right side when mirrored.
+    /// </summary>
+    private void DrawEnds(
+        SKCanvas canvas,
+        (SKImage? Image, SKRect[] Sprites, SKRotationScaleMatrix[] Places)[] atlas,
+        (float Left, float Right) ends,
+        bool mirrored
+    )
+    {
+        var box = SpriteBounds;
+        var atLeft = AtEnd(box.Left, ends.Left);
+        var atRight = AtEnd(box.Right, ends.Right);
+        if (atLeft && (mirrored ? EndCap(_sprite!.Width - 1) : EndCap(0)) is { } left)
+            DrawEndCap(canvas, atlas, left, mirrored ? 1 : -1);
+        if (atRight && (mirrored ? EndCap(0) : EndCap(_sprite!.Width - 1)) is { } right)
+            DrawEndCap(canvas, atlas, right, mirrored ? -1 : 1);
+    }
+
+    /// <summary>The rows (top down) where the side's column of ground begins and ends; none for an empty column.</summary>
+    private (int Column, float Surface, float Foot)? EndCap(int column)
+    {
+        var sprite = _sprite!;
+        int? top = null;
+        for (var y = sprite.Height - 1; y >= 0; y--)
+            if (sprite.IsSolid(column, y))
+            {
+                top = y;
+                break;
+            }
+        if (top is not { } highest)
+            return null;
+        var lowest = 0;
+        while (lowest < highest && !sprite.IsSolid(column, lowest))
+            lowest++;
+        return (column, sprite.Height - 1 - highest, sprite.Height - lowest);
+    }
+
+    /// <summary>
+    /// One cap: the piece's ground next to the side, turned over about it, shown through an island's edge (a
+    /// rounded shoulder, then a side tapering in to the foot) and rimmed in the outline colour where it is ground.
+    /// </summary>
+    private void DrawEndCap(
+        SKCanvas canvas,
+        (SKImage? Image, SKRect[] Sprites, SKRotationScaleMatrix[] Places)[] atlas,
+        (int Column, float Surface, float Foot) cap,
+        int outward
+    )
+    {
+        var depth = cap.Foot - cap.Surface;
+        if (depth <= 1f)
+            return;
+        var edge = outward > 0 ? cap.Column + 1f : cap.Column;
+        var width = Math.Min(EndCapWidth, depth * 0.5f);
+        var shoulder = Math.Min(EndShoulderDepth, depth / 3f);
+        float X(float past) => edge + outward * past;
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(X(0f), cap.Surface);
+        builder.CubicTo(
+            X(width * ShoulderHandle),
+            cap.Surface,
+            X(width),
+            cap.Surface + shoulder * (1f - ShoulderHandle),
+            X(width),
+            cap.Surface + shoulder
+        );
+        var taper = cap.Foot - cap.Surface - shoulder;
+        builder.CubicTo(
+            X(width),
+            cap.Surface + shoulder + taper * ShoulderHandle,
+            X(width * (1f - ShoulderHandle)),
+            cap.Foot,
+            X(0f),
+            cap.Foot
+        );
+        using var outline = builder.Snapshot();
+        builder.Close();
+        using var area = builder.Detach();
+
+        canvas.Save();
+        canvas.ClipPath(area, antialias: true);
+        canvas.SaveLayer(area.Bounds, null);
+        canvas.Save();
+        canvas.Translate(2f * edge, 0f);
+        canvas.Scale(-1f, 1f);
+        DrawSheets(canvas, atlas);
+        canvas.Restore();
+        // The rim lies only on the ground drawn, not over the sky where the turned surface dips.
+        using var rim = new SKPaint
+        {
+            Color = RimColour,
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = RimWidth * 2f,
+            BlendMode = SKBlendMode.SrcATop,
+        };
+        canvas.DrawPath(outline, rim);
+        canvas.Restore();
         canvas.Restore();
     }
 

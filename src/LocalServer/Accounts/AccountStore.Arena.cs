@@ -144,6 +144,37 @@ public sealed partial class AccountStore
         return command.ExecuteNonQuery() == 1;
     }
 
+    /// <summary>The points of each owned unit's upgrade group on each ladder, by the unit's table id.</summary>
+    private Dictionary<(int AttrIdx, int GameMode), int> UnitScores(
+        SqliteConnection connection,
+        SqliteTransaction transaction,
+        long uid,
+        IReadOnlyList<OwnedCard> characters
+    )
+    {
+        var scores = new Dictionary<(int AttrIdx, int GameMode), int>();
+        if (UnitGroupOf is not { } groupOf || characters.Count == 0)
+            return scores;
+        var byGroup = new Dictionary<(int Group, int GameMode), int>();
+        using (
+            var command = Command(
+                connection,
+                transaction,
+                "SELECT upgrade_group, game_mode, score FROM unit_arena_scores WHERE uid = $uid",
+                ("$uid", uid)
+            )
+        )
+        using (var reader = command.ExecuteReader())
+            while (reader.Read())
+                byGroup[(reader.GetInt32(0), reader.GetInt32(1))] = reader.GetInt32(2);
+        foreach (var card in characters)
+            if (groupOf(card.AttrIdx) is > 0 and var group)
+                foreach (var ((owner, mode), score) in byGroup)
+                    if (owner == group)
+                        scores[(card.AttrIdx, mode)] = score;
+        return scores;
+    }
+
     private static Dictionary<int, ArenaStanding> Arena(
         SqliteConnection connection,
         SqliteTransaction transaction,

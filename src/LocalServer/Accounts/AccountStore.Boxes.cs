@@ -84,7 +84,7 @@ public sealed partial class AccountStore
         if (owned is null || Load(connection, transaction, uid) is not { } account)
             return new BoxUpgradeOutcome(BoxUpgradeStatus.NoSuchBox, null, null);
         if (priced is not null)
-            price = priced(new Ledger(connection, transaction), price);
+            price = priced(new Ledger(this, connection, transaction), price);
         if (account.Diamond < price)
             return new BoxUpgradeOutcome(BoxUpgradeStatus.TooFewDiamonds, account, null);
         Execute(

@@ -49,7 +49,7 @@ public sealed partial class AccountStore
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction(deferred: false);
-        var ledger = new Ledger(connection, transaction);
+        var ledger = new Ledger(this, connection, transaction);
         var result = work(ledger);
         if (ledger.Aborted)
             transaction.Rollback();
@@ -66,7 +66,7 @@ public sealed partial class AccountStore
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction(deferred: true);
-        var ledger = new Ledger(connection, transaction);
+        var ledger = new Ledger(this, connection, transaction);
         var result = read(ledger);
         transaction.Rollback();
         return result;
@@ -78,8 +78,11 @@ public sealed partial class AccountStore
     /// <summary>What one transaction of <see cref="Transact{T}"/> may do.</summary>
     public sealed class Ledger
     {
-        internal Ledger(SqliteConnection connection, SqliteTransaction transaction)
+        private readonly AccountStore _store;
+
+        internal Ledger(AccountStore store, SqliteConnection connection, SqliteTransaction transaction)
         {
+            _store = store;
             Connection = connection;
             Transaction = transaction;
         }
@@ -147,7 +150,7 @@ public sealed partial class AccountStore
                 is not null;
 
         /// <summary>The account as this transaction sees it.</summary>
-        public PlayerAccount? Account(long uid) => Load(Connection, Transaction, uid);
+        public PlayerAccount? Account(long uid) => _store.Load(Connection, Transaction, uid);
 
         /// <summary>Runs a statement with parameters only; the number of rows it changed.</summary>
         public int Execute(string sql, params (string name, object value)[] parameters)

@@ -297,7 +297,7 @@ public sealed partial class AccountStore
         return uid < IdLimit ? uid : throw new InvalidOperationException("Account ids have run past 32 bits.");
     }
 
-    private static PlayerAccount? Load(SqliteConnection connection, SqliteTransaction transaction, long uid)
+    private PlayerAccount? Load(SqliteConnection connection, SqliteTransaction transaction, long uid)
     {
         using var command = Command(
             connection,
@@ -312,6 +312,7 @@ public sealed partial class AccountStore
         using var reader = command.ExecuteReader();
         if (!reader.Read())
             return null;
+        var characters = Cards(connection, transaction, "characters", "attr_character_idx", uid);
         return new PlayerAccount(
             uid,
             reader.GetString(0),
@@ -323,13 +324,14 @@ public sealed partial class AccountStore
             reader.GetInt32(6),
             reader.GetInt64(7),
             reader.GetInt32(8),
-            Cards(connection, transaction, "characters", "attr_character_idx", uid),
+            characters,
             Cards(connection, transaction, "items", "attr_item_idx", uid),
             Decks(connection, transaction, uid)
         )
         {
             Arena = Arena(connection, transaction, uid),
             CharacterRecords = CharacterRecords(connection, transaction, uid),
+            UnitScores = UnitScores(connection, transaction, uid, characters),
         };
     }
 

@@ -27,6 +27,16 @@ public sealed record PlayerAccount(
     public IReadOnlyDictionary<(int AttrIdx, int GameMode), (int Win, int Lose)> CharacterRecords { get; init; } =
         new Dictionary<(int, int), (int, int)>();
 
+    /// <summary>
+    /// The points each owned unit earned on each ladder, by unit table id and game mode: those its upgrade group
+    /// won and lost, which every grade of the unit shares. A unit's own page shows these, not the account's.
+    /// </summary>
+    public IReadOnlyDictionary<(int AttrIdx, int GameMode), int> UnitScores { get; init; } =
+        new Dictionary<(int, int), int>();
+
+    /// <summary>A unit's own points on a ladder; 0 for a ladder it never played.</summary>
+    public int UnitScoreOf(int attrIdx, int gameMode) => UnitScores.GetValueOrDefault((attrIdx, gameMode));
+
     /// <summary>The table id of the head unit, 0 when the account has none.</summary>
     public int HeadCharacterAttrIdx =>
         Characters.FirstOrDefault(c => c.SerialCode == HeadCharacterSerial)?.AttrIdx ?? 0;

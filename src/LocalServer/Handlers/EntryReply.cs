@@ -132,9 +132,9 @@ public static class EntryReply
     }
 
     /// <summary>
-    /// An owned unit, with its wins and losses in each ladder mode. The lobby reads a mode's points and arena level off the head unit, and this server keeps one
-    /// ladder for each account and mode, so every unit carries the account's points: whichever leads the deck
-    /// shows them.
+    /// An owned unit, with its own points and its wins and losses in each ladder mode: the points its upgrade
+    /// group earned, which its page shows as its best score. The account's ladder points, which the lobby and
+    /// the rooms read, stand in the player record.
     /// </summary>
     internal static JsonObject Character(PlayerAccount account, OwnedCard card)
     {
@@ -149,7 +149,7 @@ public static class EntryReply
         for (var slot = 0; slot < EquipmentSlots; slot++)
             character["equip_" + slot] = 0;
         for (var i = 0; i < ArenaModes.Length; i++)
-            character["score_" + ArenaModes[i]] = account.ArenaOf(ArenaGameModes[i]).Score;
+            character["score_" + ArenaModes[i]] = account.UnitScoreOf(card.AttrIdx, ArenaGameModes[i]);
         foreach (var (mode, win, lose) in Cards.Records.CharacterRecordStore.Modes)
         {
             var record = account.CharacterRecords.GetValueOrDefault((card.AttrIdx, mode));

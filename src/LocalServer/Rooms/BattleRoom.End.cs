@@ -187,15 +187,24 @@ public sealed partial class BattleRoom
     }
 
     /// <summary>
-    /// "exitRoom": the player leaves; the last one out closes the room. After the rewards that is the way back to
-    /// the lobby. Before the battle has begun it is a leave from the room's count: the leaver is out of the battle
-    /// for good (nothing is described to him, his start is waited for no longer, his unit is driven by another's
-    /// client and he is paid nothing), and hears his own seat close, which takes his room screen away.
+    /// "exitRoom": the player leaves; the last one out closes the room. Once the end is known that is the way back
+    /// to the lobby, and the room pays everyone before it closes. Before the battle has begun it is a leave from
+    /// the room's count: the leaver is out of the battle for good (nothing is described to him, his start is
+    /// waited for no longer, his unit is driven by another's client and he is paid nothing), and hears his own
+    /// seat close, which takes his room screen away. A running battle its last player leaves is lost by those it
+    /// has not paid.
     /// </summary>
     public void Exit(long uid)
     {
         lock (_gate)
         {
+            // Once the end is known the exit is the way back to the lobby: the room still owes every player his
+            // result, so the last one out closes it only after the rewards.
+            if (Stage is RoomStage.Reporting or RoomStage.Rewarded)
+            {
+                LeaveWithPlaceKept(uid);
+                return;
+            }
             var beforeStart = Stage < RoomStage.Playing;
             foreach (var member in Members.Where(m => m.Uid == uid && !m.IsComputer && !m.HasLeft))
             {
@@ -215,7 +224,7 @@ public sealed partial class BattleRoom
             }
             if (Members.All(m => m.IsComputer || m.HasLeft) && Observers.All(o => o.HasLeft))
             {
-                Stage = RoomStage.Closed;
+                CloseEmpty();
                 return;
             }
             if (beforeStart)
@@ -479,10 +488,12 @@ public sealed partial class BattleRoom
 
     /// <summary>
     /// "abandon": a player gives up a running battle by its exit. It is his loss at once, paid and recorded as
-    /// any loss; the others play on, and the room closes when no player is left in it. Once the end is known the
-    /// battle is no longer running: an abandon then gives nothing up, so that a battle already won stays won,
-    /// but the player is back in the lobby all the same, his place kept for the result the battle gives him.
-    /// An observer's exit sends it too: he is out of the room.
+    /// any loss; the others play on, and the room closes when no player is left in it. A team survival player
+    /// whose units are down while his team still fights gives nothing up: he leaves with his place kept, and his
+    /// team's result is paid to him with everyone's at the end. Once the end is known the battle is no longer
+    /// running: an abandon then gives nothing up, so that a battle already won stays won, but the player is back
+    /// in the lobby all the same, his place kept for the result the battle gives him. An observer's exit sends
+    /// it too: he is out of the room.
     /// </summary>
     public void Abandon(long uid)
     {
@@ -499,6 +510,16 @@ public sealed partial class BattleRoom
                 observer.HasLeft = true;
             if (Members.FirstOrDefault(m => m.Uid == uid && !m.IsComputer) is not { } member || member.IsRewarded)
                 return;
+            if (OutWhileTeamFights(member))
+            {
+                // Nothing is left for him to give up: his result is his team's, paid with everyone's at the end.
+                foreach (var unit in Members.Where(m => m.Uid == uid))
+                    unit.HasLeft = true;
+                _services.Log($"room {Id}: {uid} left while his team fights, his place kept");
+                if (Members.All(m => m.IsComputer || m.HasLeft))
+                    CloseEmpty();
+                return;
+            }
             member.HasLeft = true;
             PayOut(member, Lost);
             _services.Finished?.Invoke(
@@ -511,13 +532,47 @@ public sealed partial class BattleRoom
             );
             _services.Log($"room {Id}: {uid} gave up");
             if (Members.All(m => m.IsComputer || m.HasLeft))
-                Stage = RoomStage.Closed;
+                CloseEmpty();
         }
+    }
+
+    /// <summary>
+    /// Whether a player's result is still his team's to decide: in team survival, every unit of his is down while a
+    /// unit of his team still stands.
+    /// </summary>
+    private bool OutWhileTeamFights(RoomMember member) =>
+        Spec.GameMode == 7
+        && Members.Where(m => m.Uid == member.Uid).All(m => m.IsDestroyed)
+        && Members.Any(m => m.Uid != member.Uid && m.Seat.Team == member.Seat.Team && !m.IsDestroyed);
+
+    /// <summary>
+    /// The room's last player is gone. A running battle nobody is left to finish is lost by each player it has not
+    /// paid yet (one who left with his place kept, one who left by the exit), once, as a give-up is.
+    /// </summary>
+    private void CloseEmpty()
+    {
+        if (Stage == RoomStage.Playing)
+        {
+            var unpaid = Members.Where(m => !m.IsComputer && !m.IsRewarded).ToList();
+            foreach (var member in unpaid)
+                PayOut(member, Lost);
+            if (unpaid.Count > 0)
+                _services.Finished?.Invoke(
+                    new Profiles.FinishedBattle(
+                        Id,
+                        Spec.GameMode,
+                        Spec.IsFriendly,
+                        [.. unpaid.Select(m => new Profiles.BattleSeat(m.Uid, Lost, m.CharacterAttrIdx))]
+                    )
+                );
+        }
+        Stage = RoomStage.Closed;
     }
 
     // A leave once the end is known: the player no longer waits in the room, so his friends see him in the lobby and
     // a rejoin no longer offers the battle, yet nothing of his is paid here. Before the rewards his result is still
-    // to come with everyone's (the room stays until it is given); after them the last one out closes the room.
+    // to come with everyone's: the room stays, also when he was the last one in it, until the reports or their
+    // time-out pay everyone on its pulse, which then lets it close; after them the last one out closes the room.
     private void LeaveWithPlaceKept(long uid)
     {
         var left = false;

@@ -186,6 +186,19 @@ public sealed class ArenaSeasonStore
                 ("$mode", (long)s.Mode)
             );
         }
+        // Each unit's own points fall by the same rule, so that its page starts the season as the ladder does.
+        var units = ledger.Query(
+            "SELECT uid, game_mode, upgrade_group, score FROM unit_arena_scores",
+            r => (Uid: r.GetInt64(0), Mode: r.GetInt32(1), Group: r.GetInt32(2), Score: r.GetInt32(3))
+        );
+        foreach (var unit in units)
+            ledger.Execute(
+                "UPDATE unit_arena_scores SET score = $reset WHERE uid = $uid AND game_mode = $mode AND upgrade_group = $group",
+                ("$reset", (long)ResetScore(ladder, Calendar.Settings.ResetLevelsDown, unit.Mode, unit.Score)),
+                ("$uid", unit.Uid),
+                ("$mode", (long)unit.Mode),
+                ("$group", (long)unit.Group)
+            );
     }
 
     /// <summary>
@@ -334,11 +347,8 @@ public sealed class ArenaSeasonStore
         var characters = new JsonArray();
         foreach (var card in account.Characters)
         {
-            var character = EntryReply.Character(account, card);
-            foreach (var (key, mode) in CharacterScoreKeys)
-                if (records.FirstOrDefault(r => r.GameMode == mode) is { } record)
-                    character[key] = record.ResetScore;
-            characters.Add(character);
+            // Each unit as the end left its own points, which fell by the ladder's rule.
+            characters.Add(EntryReply.Character(account, card));
         }
         reply["characters"] = characters;
         return reply;
@@ -361,15 +371,6 @@ public sealed class ArenaSeasonStore
         ("score_classic", 8),
         ("score_team", 4),
         ("score_survival", 5),
-    ];
-
-    /// <summary>A unit record's points by ladder.</summary>
-    private static readonly (string Key, int Mode)[] CharacterScoreKeys =
-    [
-        ("score_realtime", 1),
-        ("score_signature", 3),
-        ("score_survival", 5),
-        ("score_survival_team", 7),
     ];
 }
 

@@ -214,6 +214,47 @@ public sealed class TerrainRendererTests
         Assert.NotEqual(before.ToHashCode(), after.ToHashCode());
     }
 
+    // The stage's ground once stopped at its sides in a straight vertical cut over the sky.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Ground_meeting_the_stage_s_ends_is_drawn_on_past_them_as_a_rounded_edge(bool mirrored, bool atEnds)
+    {
+        // 100 screen pixels to the unit: the piece spans x -1 … 1 (screen 100 … 300), its surface at screen
+        // row 90 and its foot at row 150.
+        using var engine = Viewed(400, 200, 1f);
+        var (renderer, sprite) = Terrain(200, 100, 60);
+        if (mirrored)
+            renderer.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var pixels = (byte[])sprite.Alpha.Clone();
+        var own = renderer.SpriteBounds;
+        renderer.Ends = atEnds ? (-1f, 1f) : (-3f, 3f);
+
+        using var surface = SKSurface.Create(new SKImageInfo(400, 200));
+        new CameraRenderer { Background = SKColors.White }.Render(surface.Canvas, 400, 200);
+        using var image = surface.Snapshot();
+        using var shot = SKBitmap.FromImage(image);
+
+        var ground = atEnds ? Soil : SKColors.White;
+        // Past each end, halfway down the side: ground.
+        Assert.Equal(ground, shot.GetPixel(90, 120));
+        Assert.Equal(ground, shot.GetPixel(309, 120));
+        // The shoulder rounds over: just under the surface, a little way out, is sky.
+        Assert.Equal(SKColors.White, shot.GetPixel(76, 92));
+        Assert.Equal(SKColors.White, shot.GetPixel(323, 92));
+        // The edge stops within its width, and tapers in again above the foot.
+        Assert.Equal(SKColors.White, shot.GetPixel(60, 120));
+        Assert.Equal(SKColors.White, shot.GetPixel(340, 120));
+        Assert.Equal(SKColors.White, shot.GetPixel(80, 148));
+        // Only the drawing goes on: the pixels the battle reads, and their box, are the piece's own.
+        Assert.Equal(pixels, sprite.Alpha);
+        Assert.Equal(own, renderer.SpriteBounds);
+        var reach = atEnds ? TerrainRenderer.EndCapWidth / sprite.PixelsPerUnit : 0f;
+        Assert.Equal(own.Left - reach, renderer.WorldBounds.Left, 4);
+        Assert.Equal(own.Right + reach, renderer.WorldBounds.Right, 4);
+    }
+
     [Fact]
     public void Ground_turned_half_about_the_vertical_is_drawn_and_bounded_mirrored_about_its_position()
     {

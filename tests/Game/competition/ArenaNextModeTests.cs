@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmorak.App;
 using Velmorak.Competition;
 using Velmorak.Engine.Input;
 using Velmorak.Engine.UI;
@@ -126,6 +127,32 @@ public sealed class ArenaNextModeTests
         world.Run(20);
         Assert.False(banner.IsFadedOut);
         Assert.True(banner.SceneObject.ActiveInHierarchy);
+        Assert.Empty(world.Errors);
+    }
+
+    // A practice plays for no ladder: back in the lobby, the banner, the mode changer and the mode kept for the
+    // next start are the real-time ones the player left, not the practised mode's.
+    [Fact]
+    public async Task A_practice_in_another_mode_leaves_the_banner_on_the_lobbys_own_ladder()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var lobby = Velmorak.Lobby.GameLobbyManager.Instance;
+        lobby.ChangeArenaMode(ArenaMode.RealMode);
+
+        Velmorak.Lobby.LobbyMatchStart.OpenPractice(ArenaMode.SurvivalMode);
+        Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.IngameScene), 20));
+        world.Run(1.0);
+        BattleExit.LeaveLocalGame();
+        Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.WaitScene), 10));
+        Assert.True(TitleServer.RunUntil(world, () => LobbyWorld.Root.UITournament is not null, 10));
+        world.Run(1.0);
+
+        Assert.Equal(ArenaMode.RealMode, lobby.GetArenaMode());
+        var banner = LobbyWorld.Root.UITournament!.SceneObject.GetBehaviourInChildren<ArenaNextMode>()!;
+        Assert.Equal(ArenaMode.RealMode, banner.ShownMode);
+        Assert.Equal("Real-time 2", banner.NameWindow.NameText);
+        Assert.Equal("201 points to go", banner.MissingText);
         Assert.Empty(world.Errors);
     }
 

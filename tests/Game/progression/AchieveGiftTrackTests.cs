@@ -237,6 +237,16 @@ public sealed class AchieveGiftTrackTests : AchieveWindowFixture
             var outside = x + half <= left || x - half >= right;
             Assert.True(whole || outside, $"mark {row.TargetText} at {x} ±{half} against the view {left}..{right}");
         }
+        // The start's rule, in the place of its rewards, reads whole or lies wholly past the view's left edge.
+        var rule = rows.Single(r => r.Target == 0)
+            .SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UILabel>(true)
+            .Single(l => l.SceneObject.Name == "_lbl_rule");
+        var at = rule.Transform.Parent!.LocalPosition.X + rule.Transform.LocalPosition.X;
+        var (ruleLeft, ruleRight) = (at - rule.Width / 2f, at + rule.Width / 2f);
+        Assert.True(
+            (ruleLeft >= left + softness && ruleRight <= right - softness) || ruleRight <= left,
+            $"the rule at {ruleLeft}..{ruleRight} against the view {left}..{right}"
+        );
     }
 
     [Theory]

@@ -36,7 +36,7 @@ public sealed class ClanChatRouteTests : IDisposable
     private ClanChatRouteTests(int maxDonation, int maxDaily)
     {
         var starting = StartingSet.From(PackedTables.Load(FixtureTables.Write(_temp.Sub("content"))));
-        _accounts = new AccountStore(_temp.Sub("accounts.db"), starting);
+        _accounts = new AccountStore(_temp.Sub("accounts.db"), starting) { UnitGroupOf = unit => unit };
         var tables = new DonationTables(
             [new DonationLimit(1, 0, MaxRequest: 5, maxDonation, maxDaily)],
             [(1, 1_000_000)],
@@ -321,6 +321,7 @@ public sealed class ClanChatRouteTests : IDisposable
         );
         var points = _accounts.Find(bob)!.ArenaOf(1).Score;
         Assert.True(points > 0);
+        Assert.Equal(points, _accounts.Find(bob)!.UnitScoreOf(Unit, 1));
 
         Assert.Equal(ClanCodes.Ok, Code(Send(bob, "requestCardDonation", Card(Unit))));
         Assert.Equal(ClanCodes.Ok, Code(Send(ann, "donateCard", Gift(bob))));

@@ -12,12 +12,13 @@ public sealed class LoungeMapPoolTests
     };
 
     [Theory]
-    // Real-time and survival draw their own sets; the turn modes every map of the sets, never camp's.
+    // Real-time and survival draw their own sets; the turn modes the real-time set, as their quick matches do.
     [InlineData(1, "map_meadow")]
     [InlineData(5, "map_ruins")]
     [InlineData(7, "map_ruins")]
-    [InlineData(8, "map_meadow,map_dunes,map_ruins")]
-    [InlineData(2, "map_meadow,map_dunes,map_ruins")]
+    [InlineData(8, "map_meadow")]
+    [InlineData(2, "map_meadow")]
+    [InlineData(4, "map_meadow")]
     // A mode whose set the table leaves empty plays every map rather than none.
     [InlineData(3, "map_meadow,map_dunes,map_ruins")]
     [InlineData(Lounge.CampMode, "map_hollow")]

@@ -76,17 +76,8 @@ public sealed class ComputerOpponentRewardTests : IDisposable
     // Opens the room, brings its people in and through the start, then downs every unit of team 1.
     private JsonObject WinForAnn(RoomSpec spec)
     {
-        var room = _fixture.Open(spec);
-        var people = spec.Seats.Where(s => !s.IsComputer).Select(s => s.Uid).ToList();
-        foreach (var uid in people)
-            room.Enter(uid, room.Password, "enterRoom");
-        _fixture.Directory.Pulse();
-        foreach (var uid in people)
-            room.LoadingProgress(uid, 100);
-        var key = (long)_fixture.Pushes.Last(_fixture.Ann, BattleRoom.SynchronizeName)["key"]!;
-        foreach (var uid in people)
-            room.Synchronize(uid, key);
-        _fixture.Now += RoomClock.StartLead;
+        var room = _fixture.Started(spec);
+        var people = spec.Seats.Where(s => !s.IsComputer).Select(s => s.Uid);
         foreach (var unit in room.Members.Where(m => m.Seat.Team == 1))
             room.DestroyCharacter(unit.InstanceId);
         _fixture.Now += EndRules.LastStandGrace;

@@ -34,7 +34,11 @@ public sealed class RoomFixture : IDisposable
             Path.Combine(_folder.Path, AccountStore.FileName),
             new StartingSet([.. (units ?? [Unit]).Select(unit => new StartingCard(unit, 1))], []),
             ladder
-        );
+        )
+        {
+            // Each unit a chain of its own, so that the points a unit earns are its own.
+            UnitGroupOf = unit => unit,
+        };
         Ann = Account("Ann");
         Ben = Account("Ben");
         Cid = Account("Cid");
@@ -114,23 +118,24 @@ public sealed class RoomFixture : IDisposable
     }
 
     public BattleRoom Started(int mode = 1, IReadOnlyList<long>? observers = null) =>
-        Start(OpenDuel(mode, observers), observers);
+        Start(OpenDuel(mode, observers), observers, [Ann, Ben]);
 
-    /// <summary>A room of the test's own seats for Ann and Ben, entered, loaded and synchronised.</summary>
-    public BattleRoom Started(RoomSpec spec) => Start(Open(spec), []);
+    /// <summary>A room of the test's own seats, every person seated entered, loaded and synchronised.</summary>
+    public BattleRoom Started(RoomSpec spec) =>
+        Start(Open(spec), [], [.. spec.Seats.Where(s => !s.IsComputer).Select(s => s.Uid)]);
 
-    private BattleRoom Start(BattleRoom room, IReadOnlyList<long>? observers)
+    private BattleRoom Start(BattleRoom room, IReadOnlyList<long>? observers, IReadOnlyList<long> people)
     {
         foreach (var observer in observers ?? [])
             room.Enter(observer, room.Password, "enterRoom");
-        room.Enter(Ann, room.Password, "enterRoom");
-        room.Enter(Ben, room.Password, "enterRoom");
+        foreach (var uid in people)
+            room.Enter(uid, room.Password, "enterRoom");
         Directory.Pulse();
-        room.LoadingProgress(Ann, 100);
-        room.LoadingProgress(Ben, 100);
-        var key = (long)Pushes.Last(Ann, BattleRoom.SynchronizeName)["key"]!;
-        room.Synchronize(Ann, key);
-        room.Synchronize(Ben, key);
+        foreach (var uid in people)
+            room.LoadingProgress(uid, 100);
+        var key = (long)Pushes.Last(people[0], BattleRoom.SynchronizeName)["key"]!;
+        foreach (var uid in people)
+            room.Synchronize(uid, key);
         Now += RoomClock.StartLead;
         return room;
     }

@@ -35,9 +35,12 @@ public sealed class RoomLadderTests : IDisposable
         var fallen = _fixture.Finish(_fixture.Started(), loser: 0);
         Assert.Equal((-15, 105, 120), Reward(fallen[_fixture.Ann]));
 
-        var reopened = new AccountStore(_fixture.Accounts.Path, new StartingSet([], []), _fixture.Accounts.Ladder);
+        var reopened = new AccountStore(_fixture.Accounts.Path, new StartingSet([], []), _fixture.Accounts.Ladder)
+        {
+            UnitGroupOf = unit => unit,
+        };
         Assert.Equal(new ArenaStanding(105, 120, 0, 2), reopened.Find(_fixture.Ann)!.ArenaOf(1));
-        // Every unit of the entry carries the points, so the head unit the lobby reads shows them.
+        // The entry's player record carries the ladder's points; the one unit, which won and lost them all, too.
         var entry = EntryReply.Build(reopened.Find(_fixture.Ann)!, _fixture.Now);
         Assert.Equal(105, (int)entry["player"]!["score_realtime"]!);
         Assert.All(entry["characters"]!.AsObject(), c => Assert.Equal(105, (int)c.Value!["score_realtime"]!));

@@ -42,8 +42,10 @@ public sealed class RoomRewardUnitTests : IDisposable
         Assert.Equal((2, 0), _records.Of(ann)[(RoomFixture.Unit, 1)]);
     }
 
+    // The points are the account's ladder, told in the reward and the player record; each unit carries only the
+    // points it earned itself, so a unit that never fought shows none of another unit's.
     [Fact]
-    public void Each_reward_carries_every_owned_unit_with_the_points_the_battle_moved()
+    public void Each_reward_carries_every_owned_unit_with_its_own_points_beside_the_accounts()
     {
         const int Other = RoomFixture.Unit + 1;
         using var fixture = new RoomFixture(units: [RoomFixture.Unit, Other]);
@@ -56,9 +58,21 @@ public sealed class RoomRewardUnitTests : IDisposable
             var scores = units.Select(u => ((int)u!["attr_character_idx"]!, (int)u["score_realtime"]!)).Order();
             var points = (int)reward["updatedScore"]!;
             Assert.True(points > 0);
-            Assert.Equal([(RoomFixture.Unit, points), (Other, points)], scores);
+            Assert.Equal(points, (int)reward["totalScore"]!);
+            Assert.Equal([(RoomFixture.Unit, points), (Other, 0)], scores);
         }
         Assert.NotEqual((int)first[fixture.Ann]["updatedScore"]!, (int)second[fixture.Ann]["updatedScore"]!);
+
+        // The entry tells the same: the ladder in the player record, each unit its own.
+        var account = fixture.Accounts.Find(fixture.Ann)!;
+        var entry = Velmorak.LocalServer.Handlers.EntryReply.Build(account, fixture.Now);
+        var ladder = (int)entry["player"]!["score_realtime"]!;
+        Assert.Equal((int)second[fixture.Ann]["updatedScore"]!, ladder);
+        var byUnit = entry["characters"]!
+            .AsObject()
+            .Select(c => ((int)c.Value!["attr_character_idx"]!, (int)c.Value["score_realtime"]!))
+            .Order();
+        Assert.Equal([(RoomFixture.Unit, ladder), (Other, 0)], byUnit);
     }
 
     public void Dispose() => _fixture.Dispose();

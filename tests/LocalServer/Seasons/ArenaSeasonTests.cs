@@ -59,7 +59,10 @@ public sealed class ArenaSeasonTests : IDisposable
             _temp.Sub("accounts.db"),
             StartingSet.From(PackedTables.Load(content)),
             ArenaLadder.Load(content)
-        );
+        )
+        {
+            UnitGroupOf = unit => unit,
+        };
         _seasons = new ArenaSeasonStore(
             _accounts,
             new ArenaSeasonSettings
@@ -195,7 +198,14 @@ public sealed class ArenaSeasonTests : IDisposable
                 .AsArray()
                 .Select(r => ((int)r!["upgradeGroupIdx"]!, (int)r["gameMode"]!, (int)r["score"]!))
         );
-        Assert.All(result["characters"]!.AsArray(), c => Assert.Equal(100, (int)c!["score_realtime"]!));
+        // Each unit as the end left its own points: the head unit, which won them all, fell with the ladder.
+        Assert.Equal(
+            [.. ann2.Characters.Select(c => (c.AttrIdx, c.AttrIdx == ann2.HeadCharacterAttrIdx ? 100 : 0)).Order()],
+            result["characters"]!
+                .AsArray()
+                .Select(c => ((int)c!["attr_character_idx"]!, (int)c["score_realtime"]!))
+                .Order()
+        );
 
         // Bob's second place of two lies past the rank rows and in the lower half: his level 1 reward alone.
         Ask(bob, ArenaSeasonResultHandler.Name);
@@ -318,8 +328,9 @@ public sealed class ArenaSeasonTests : IDisposable
     private Caller Played(string name, int wins)
     {
         var caller = Guests.Player(_accounts, name);
+        var head = _accounts.Find(caller.Uid)!.HeadCharacterAttrIdx;
         for (var i = 0; i < wins; i++)
-            _accounts.AddGameReward(caller.Uid, 0, 0, new ArenaResult(RealTime, ArenaOutcome.Won));
+            _accounts.AddGameReward(caller.Uid, 0, 0, new ArenaResult(RealTime, ArenaOutcome.Won, head));
         return caller;
     }
 

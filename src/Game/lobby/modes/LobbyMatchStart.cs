@@ -4,9 +4,11 @@ using Velmorak.Social;
 namespace Velmorak.Lobby;
 
 /// <summary>
-/// What a mode choice starts. Every choice first makes its mode the current one; practice then opens the
-/// battle against the computer at once, with the head unit of the chosen team deck at its card's level, and
-/// the other choices go through the server's matching (quick match, made, custom and computer rooms).
+/// What a mode choice starts. Practice opens the battle against the computer at once, with the head unit of the
+/// chosen team deck at its card's level, and leaves the lobby's mode as it was: it plays for no ladder, so the
+/// next-arena banner, the mode changer and the mode kept for the next start stay where the player left them.
+/// The other choices first make their mode the current one and go through the server's matching (quick match,
+/// made, custom and computer rooms).
 /// </summary>
 public static class LobbyMatchStart
 {
@@ -56,10 +58,9 @@ public static class LobbyMatchStart
         return maps.Count > 0 ? maps[0].MapId : SingleBattleStart.DefaultStage;
     }
 
-    /// <summary>Makes the mode current, settles the top bar, then opens its battle against the computer.</summary>
+    /// <summary>Settles the top bar, then opens the mode's battle against the computer.</summary>
     public static void OpenPractice(ArenaMode mode)
     {
-        GameLobbyManager.Instance.ChangeArenaMode(mode);
         // As on entering a room, what the last battle paid and the top bar has not counted in yet is shown
         // in full now: counted in after the practice, it would read as the practice's pay.
         Velmorak.UI.UIController.Instance.GameReward.Clear();

@@ -123,25 +123,30 @@ public sealed partial class PlayerManager : MonoSingleton<PlayerManager>
     public NetCharacterInfo? GetHeadCharcterById() =>
         NetPlayer is { } player ? GetCharacterByIndex(player.headCharacterAttrIdx) : null;
 
-    /// <summary>The head character's score in a mode; 0 for a mode without scores or without a head character.</summary>
-    public int GetHeadCharacterScore(ArenaMode mode) => GetHeadCharcter()?.GetScore(mode) ?? 0;
+    /// <summary>
+    /// The points the head character plays a mode's ladder with: the ladder's own, which the server keeps one of
+    /// for the account and tells in the player record, so the lobby's cards, the rooms and the next-arena banner
+    /// read one figure. Each unit's own points, on its record, are what its page shows. 0 for a mode without
+    /// scores or without a head character.
+    /// </summary>
+    public int GetHeadCharacterScore(ArenaMode mode) => GetHeadCharcter() is null ? 0 : NetPlayer.GetScore(mode);
 
     /// <summary>
-    /// The head character's best score and its mode, compared real-time, signature, survival team, survival:
-    /// a later mode wins only with a strictly higher score. Real-time and 0 without a head character.
+    /// The head character's best ladder points and their mode, compared real-time, signature, survival team,
+    /// survival: a later mode wins only with a strictly higher score. Real-time and 0 without a head character.
     /// </summary>
     public int GetHeadCharacterTopScore(out ArenaMode mode)
     {
         mode = ArenaMode.RealMode;
-        if (GetHeadCharcter() is not { } head)
+        if (GetHeadCharcter() is null || NetPlayer is not { } player)
             return 0;
-        var best = Math.Max(head.score_realtime, 0);
-        if (head.score_signature > best)
-            (mode, best) = (ArenaMode.SignatureClassicMode, head.score_signature);
-        if (head.score_survival_team > best)
-            (mode, best) = (ArenaMode.SurvivalTeamMode, head.score_survival_team);
-        if (head.score_survival > best)
-            (mode, best) = (ArenaMode.SurvivalMode, head.score_survival);
+        var best = Math.Max(player.score_realtime, 0);
+        if (player.score_signature > best)
+            (mode, best) = (ArenaMode.SignatureClassicMode, player.score_signature);
+        if (player.score_survival_team > best)
+            (mode, best) = (ArenaMode.SurvivalTeamMode, player.score_survival_team);
+        if (player.score_survival > best)
+            (mode, best) = (ArenaMode.SurvivalMode, player.score_survival);
         return best;
     }
 

@@ -27,7 +27,8 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
 
     /// <summary>
     /// The maps a lounge of the mode is played on, and its random map drawn from, as the room lists them: camp's
-    /// own stages for camp, the mode's set for a mode that has one, every map of the sets for the turn modes.
+    /// own stages for camp, the mode's set for a mode that has one, the real-time set for the turn modes, whose
+    /// quick matches draw from it too.
     /// </summary>
     public IReadOnlyList<string> MapsOf(int gameMode)
     {
@@ -38,7 +39,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             1 => 1,
             3 => 2,
             Lounge.SurvivalMode or Lounge.SurvivalTeamMode => 3,
-            _ => null,
+            _ => 1,
         };
         return set is { } s && MapsOfSet.TryGetValue(s, out var own) && own.Count > 0 ? own : maps;
     }

@@ -120,7 +120,12 @@ public sealed class BattleRoomScreenTests : IDisposable
         Velmorak.Social.PlayerManager.Instance.LoadEntry(
             new JsonObject
             {
-                ["player"] = new JsonObject { ["headCharacterSerial"] = 5, ["charactersCount"] = 1 },
+                ["player"] = new JsonObject
+                {
+                    ["headCharacterSerial"] = 5,
+                    ["charactersCount"] = 1,
+                    ["score_realtime"] = 1000,
+                },
                 ["characters"] = new JsonObject
                 {
                     ["0"] = new JsonObject
@@ -227,9 +232,19 @@ public sealed class BattleRoomScreenTests : IDisposable
         var window = screen.LevelWindow;
         _world.Sent.Packets.Clear();
         screen.OnClickLevelSetting();
-        // A level chosen turns the limit on; the grade keeps the highest until chosen too.
+        // Without the limit the grades and levels are greyed and a touch on them chooses nothing.
+        Assert.All(window.LimitButtonsEnabled, Assert.False);
+        window.OnBTNGrade(2);
         window.OnBTNLevel(4);
-        Assert.Equal((1, 5, 4), (window.AdjustType, window.LimitGrade, window.LimitLevel));
+        Assert.Equal(
+            (BattleLevelSettingWindow.NoLimitType, 0, 0),
+            (window.AdjustType, window.LimitGrade, window.LimitLevel)
+        );
+        // The limit's check turns them on, from the highest grade and level, which keep nobody out.
+        window.OnBTNAdjustType(1);
+        Assert.All(window.LimitButtonsEnabled, Assert.True);
+        Assert.Equal((1, 5, 13), (window.AdjustType, window.LimitGrade, window.LimitLevel));
+        window.OnBTNLevel(4);
         window.OnBTNGrade(2);
         Assert.NotEqual(window.GradeMarkerPosition, window.LevelMarkerPosition);
         Assert.DoesNotContain(_world.Sent.Packets, p => p.Name == Network.Game.Send.ChangeAdjustCardName);
@@ -255,6 +270,7 @@ public sealed class BattleRoomScreenTests : IDisposable
         // The limit's check turned off lifts it.
         screen.OnClickLevelSetting();
         window.OnBTNAdjustType(1);
+        Assert.All(window.LimitButtonsEnabled, Assert.False);
         screen.OnClickLevelSetting();
         Assert.Equal(
             """{"adjustType":0,"adjustGrade":2,"adjustLevel":4}""",

@@ -30,22 +30,36 @@ public sealed class RoomMapChoiceTests : IDisposable
     private static string[] MapsOf(ArenaMode mode) => [.. BattleMapWindow.MapsOf(mode).Select(m => m.MapId)];
 
     [Fact]
-    public void A_turn_room_lists_every_map_of_the_sets_and_never_camps_own_stage()
+    public void A_turn_room_lists_the_real_time_set_and_never_camps_own_stage()
     {
-        var all = CameraManager.Instance.CameraMapData.GetCameraAllMapInfo().Select(m => m.MapId).ToArray();
+        var real = CameraManager.Instance.GetCameraMapInfoByType(MapRandomType.ViewReal).Select(m => m.MapId).ToArray();
         var camp = CameraManager.Instance.GetCameraMapInfoByType(MapRandomType.None).Select(m => m.MapId).ToArray();
         Assert.NotEmpty(camp);
+        Assert.Equal(real, MapsOf(ArenaMode.RealMode));
         foreach (var mode in new[] { ArenaMode.ClassicTurnMode, ArenaMode.IndividualMode, ArenaMode.TeamTurnMode })
-        {
-            Assert.Equal(all, MapsOf(mode));
-            Assert.Empty(MapsOf(mode).Intersect(camp));
-        }
+            Assert.Equal(real, MapsOf(mode));
         Assert.Equal(camp, MapsOf(ArenaMode.CampMode));
-        // A mode with a set of its own lists that set alone.
-        Assert.Equal(
-            CameraManager.Instance.GetCameraMapInfoByType(MapRandomType.ViewReal).Select(m => m.MapId),
-            MapsOf(ArenaMode.RealMode)
-        );
+    }
+
+    // The modes whose quick match and room play the same maps; team survival's room lists the survival set.
+    [Theory]
+    [InlineData(ArenaMode.RealMode)]
+    [InlineData(ArenaMode.IndividualMode)]
+    [InlineData(ArenaMode.SignatureClassicMode)]
+    [InlineData(ArenaMode.TeamTurnMode)]
+    [InlineData(ArenaMode.SurvivalMode)]
+    [InlineData(ArenaMode.ClassicTurnMode)]
+    [InlineData(ArenaMode.CampMode)]
+    public void A_room_offers_the_maps_its_modes_quick_match_plays(ArenaMode mode)
+    {
+        var table = Velmorak.Competition.ArenaManager.Instance.Table;
+        var played = Enumerable
+            .Range(1, table.ArenaInfos.Count)
+            .SelectMany(level => table.GetArenaMapInfos(level, mode))
+            .Select(m => m.MapId)
+            .ToHashSet();
+        Assert.NotEmpty(played);
+        Assert.Equal(played.Order(), MapsOf(mode).Order());
     }
 
     [Fact]
@@ -56,10 +70,9 @@ public sealed class RoomMapChoiceTests : IDisposable
         Assert.Equal(maps.Length, maps.Select(m => m.MapName).Distinct().Count());
         Assert.Equal(maps.Length, maps.Select(m => m.MapIconName).Distinct().Count());
         Assert.Equal(maps.Length, maps.Select(m => m.DisplayName).Distinct().Count());
-        // The two deserts are two stages, both in the turn modes' choice, each under its own name and picture.
-        var turns = BattleMapWindow.MapsOf(ArenaMode.ClassicTurnMode);
-        var dunes = Assert.Single(turns, m => m.MapId == "map_dunes");
-        var sea = Assert.Single(turns, m => m.MapId == "map_dune_sea");
+        // The two deserts are two stages, each under its own name and picture.
+        var dunes = Assert.Single(maps, m => m.MapId == "map_dunes");
+        var sea = Assert.Single(maps, m => m.MapId == "map_dune_sea");
         Assert.NotEqual(dunes.DisplayName, sea.DisplayName);
         Assert.NotEqual(dunes.MapIconName, sea.MapIconName);
     }
@@ -68,10 +81,10 @@ public sealed class RoomMapChoiceTests : IDisposable
     public void Each_mode_lists_its_own_maps_behind_the_random_entry_and_reuses_the_entries_it_made()
     {
         var screen = _world.EnterCustomLounge(true, RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true));
-        var real = MapsOf(ArenaMode.RealMode);
+        var real = MapsOf(ArenaMode.SignatureClassicMode);
         var survival = MapsOf(ArenaMode.SurvivalTeamMode);
         var turns = MapsOf(ArenaMode.ClassicTurnMode);
-        Assert.True(turns.Length > real.Length && real.Length > survival.Length && survival.Length > 0);
+        Assert.True(turns.Length > survival.Length && survival.Length > real.Length && real.Length > 0);
 
         // The fewest maps first: the entries are made as a mode needs them.
         GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.SurvivalTeamMode);
@@ -94,7 +107,7 @@ public sealed class RoomMapChoiceTests : IDisposable
         Assert.DoesNotContain(window.Entries, e => e.MapName.Length == 0 || char.IsDigit(e.MapName[0]));
 
         // A mode with fewer maps leaves the entries past them hidden.
-        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.RealMode);
+        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.SignatureClassicMode);
         window = Open(screen);
         Assert.Equal(real, Shown(window));
         Assert.Equal(turns.Length, window.Entries.Count);
@@ -173,8 +186,35 @@ public sealed class RoomMapChoiceTests : IDisposable
     [Fact]
     public void More_maps_than_the_view_holds_show_that_the_list_goes_on_and_scroll_by_wheel_and_arrows()
     {
+        // More real-time maps than the view holds, beside the table's own.
+        var rows = (List<CameraMapInfo>)CameraManager.Instance.CameraMapData.Rows;
+        var extra = Enumerable
+            .Range(1, 4)
+            .Select(i => new CameraMapInfo(
+                new VX.Table.map_list_loader.map_list_data
+                {
+                    MapId = "map_extra" + i,
+                    MapName = 36001,
+                    minimap_icon = "minimap_meadow",
+                    MapRandomSet = (int)MapRandomType.ViewReal,
+                }
+            ))
+            .ToList();
+        rows.AddRange(extra);
+        try
+        {
+            Pages_through_more_maps_than_the_view_holds();
+        }
+        finally
+        {
+            rows.RemoveAll(extra.Contains);
+        }
+    }
+
+    private void Pages_through_more_maps_than_the_view_holds()
+    {
         var screen = _world.EnterCustomLounge(true, RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true));
-        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.ClassicTurnMode);
+        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.RealMode);
         var window = Open(screen);
         _world.UI.Step();
         var last = window.Entries[^1];

@@ -137,6 +137,13 @@ public sealed class SurvivalSeatRowsTests
                 plates[i].Left - plates[i - 1].Right >= gap,
                 $"plates {i - 1} and {i} stand {(plates[i].Left - plates[i - 1].Right) / UnitsPerPixel(screen):0} px apart"
             );
+        var pedestals = BattleRoomScreens
+            .Layout!.SlotList.Where(slot => slot.SceneObject.ActiveInHierarchy)
+            .Select(slot => Box(slot.SceneObject.FindChild("Seat")!.GetBehaviour<UIWidget>()!, vertical: true))
+            .ToList();
+        Assert.NotEmpty(pedestals);
+        var halfScreen = UnitsPerPixel(screen) * 960f;
+        var middle = screen.Transform.Position.X;
         var kicks = 0;
         foreach (var card in cards)
         {
@@ -152,6 +159,15 @@ public sealed class SurvivalSeatRowsTests
                 Assert.False(
                     k.Left < n.Right && n.Left < k.Right && k.Bottom < n.Top && n.Bottom < k.Top,
                     $"the kick lies over {label.Text}"
+                );
+                // Nor does it cover a seat's pedestal, and the outer seats' stay inside the screen.
+                Assert.DoesNotContain(
+                    pedestals,
+                    p => k.Left < p.Right && p.Left < k.Right && k.Bottom < p.Top && p.Bottom < k.Top
+                );
+                Assert.True(
+                    k.Left >= middle - halfScreen && k.Right <= middle + halfScreen,
+                    $"{label.Text}'s kick runs past the screen"
                 );
             }
             var shown = label.FinalFontSize * label.Transform.LossyScale.X / UnitsPerPixel(screen);

@@ -22,6 +22,15 @@ public sealed class LobbyArenaMarkTests
         unit.score_survival = survival;
     }
 
+    // The ladders the head unit plays, as the player record tells them.
+    private static void SetLadders(NetPlayerInfo player, int real, int signature, int team, int survival)
+    {
+        player.score_realtime = real;
+        player.score_signature = signature;
+        player.score_survival_team = team;
+        player.score_survival = survival;
+    }
+
     private static string Emblem(ArenaMode mode, int score) =>
         ArenaManager.Instance.Table.GetArenaIconInfo(mode, score)!.EmblemIcon;
 
@@ -50,7 +59,8 @@ public sealed class LobbyArenaMarkTests
         AssertMark(mark, ArenaMode.RealMode, 0);
         AssertMark(changer.Mark, ArenaMode.RealMode, 0);
 
-        // The head unit's scores, compared real-time, signature, survival team, survival; ties keep the earlier.
+        // The head unit's ladder points, compared real-time, signature, survival team, survival; ties keep the
+        // earlier.
         (int Real, int Signature, int Team, int Survival, ArenaMode Mode, int Score)[] cases =
         [
             (0, 0, 0, 800, ArenaMode.SurvivalMode, 800),
@@ -62,7 +72,7 @@ public sealed class LobbyArenaMarkTests
         ];
         foreach (var c in cases)
         {
-            SetScores(head, c.Real, c.Signature, c.Team, c.Survival);
+            SetLadders(players.NetPlayer!, c.Real, c.Signature, c.Team, c.Survival);
             Assert.Equal(c.Score, players.GetHeadCharacterTopScore(out var mode));
             Assert.Equal(c.Mode, mode);
             tab.RefreshWindow();
@@ -70,6 +80,7 @@ public sealed class LobbyArenaMarkTests
         }
 
         // Another unit's higher score is not the head unit's: the tab keeps the head's, the changer takes it.
+        SetLadders(players.NetPlayer!, 0, 0, 0, 800);
         SetScores(head, 0, 0, 0, 800);
         SetScores(other, 0, 1200, 0, 0);
         tab.RefreshWindow();

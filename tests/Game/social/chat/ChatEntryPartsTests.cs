@@ -167,6 +167,7 @@ public sealed class ChatEntryPartsTests : IDisposable
         };
         PlayerManager.Instance.AddCharacter(head, false);
         PlayerManager.Instance.SetHeadCharacter(head);
+        PlayerManager.Instance.NetPlayer!.score_survival = 1200;
         Assert.Null(WaitSceneManager.Instance);
         var window = ChatWindows.Open(_chat.World);
         window.ChangeTab(Type_LobbyChattingTab.GameInvite);

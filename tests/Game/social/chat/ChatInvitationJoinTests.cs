@@ -29,6 +29,8 @@ public sealed class ChatInvitationJoinTests : IDisposable
         };
         PlayerManager.Instance.AddCharacter(head, false);
         PlayerManager.Instance.SetHeadCharacter(head);
+        // The ladder the head unit plays, as the player record tells it.
+        PlayerManager.Instance.NetPlayer!.score_survival = survival;
     }
 
     private static ChatInfo Invitation(string room, int friendly = 0, int min = 1000, int max = 1500) =>

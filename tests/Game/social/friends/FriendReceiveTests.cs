@@ -202,6 +202,48 @@ public sealed partial class FriendReceiveTests : IDisposable
         Assert.Contains("getNotificationCount", _world.Sent.Packets.Select(p => p.Name));
     }
 
+    // A player found before a friendship keeps its row on the search page; every record the server sends of the
+    // player since (an approval or request, by reply or push, the friend list) carries the points the row shows.
+    [Theory]
+    [InlineData("approvePush")]
+    [InlineData("requestPush")]
+    [InlineData("approveReply")]
+    [InlineData("requestReply")]
+    [InlineData("friendList")]
+    public void A_found_player_shows_the_points_of_the_latest_record_the_server_sent(string way)
+    {
+        var manager = FriendManager.Instance;
+        Network.Friend.Receive.OnGetSearchFriends(Reply("code", ("players", new JsonArray(Player(9, "Moth", 0)))));
+        Assert.Equal(0, manager.NetSearchList[0].profile.high_character_score_realtime);
+
+        var fresh = Player(9, "Moth", 3);
+        fresh["high_character_score_realtime"] = 120;
+        fresh["high_character_score_classic"] = 40;
+        switch (way)
+        {
+            case "approvePush":
+                FriendPushes.OnApproveFriend(Reply("resultCode", ("friend_uid", 9), ("friend", fresh)));
+                break;
+            case "requestPush":
+                FriendPushes.OnRequestFriend(Reply("resultCode", ("friend", fresh)));
+                break;
+            case "approveReply":
+                Velmorak.Lobby.WaitSceneManager.OnApproveFriend(Reply("code", ("friend_uid", 9), ("friend", fresh)));
+                break;
+            case "requestReply":
+                Velmorak.Lobby.WaitSceneManager.OnRequestFriend(Reply("code", ("friend_uid", 9), ("friend", fresh)));
+                break;
+            default:
+                Network.Friend.Receive.OnMyFriends(Reply("code", ("friends", new JsonArray(fresh)), ("count", 1)));
+                break;
+        }
+
+        var found = Assert.Single(manager.NetSearchList);
+        Assert.Equal(120, found.profile.high_character_score_realtime);
+        Assert.Equal(40, found.profile.high_character_score_classic);
+        Assert.Equal("Moth", found.profile.name);
+    }
+
     [Fact]
     public void A_friend_state_reads_the_friend_list_before_the_requests()
     {

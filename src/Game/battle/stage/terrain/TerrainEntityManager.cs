@@ -62,9 +62,14 @@ public sealed partial class TerrainEntityManager : MonoSingleton<TerrainEntityMa
             renderer.SortingOrder = info.depth;
         }
         // Still ground standing on the stage's floor goes on under it, where a view past the floor would
-        // otherwise find it ending in a straight line; a moving piece leaves the floor.
+        // otherwise find it ending in a straight line (a moving piece leaves the floor),
+        // and at the stage's sides it is drawn on past them as an island's edge, not a straight cut.
         if (!info.IsMoving && terrain.GetBehaviour<Engine.Destructible.TerrainRenderer>() is { } ground)
-            ground.Floor = StageManager.Instance.MapBounds.YMin;
+        {
+            var map = StageManager.Instance.MapBounds;
+            ground.Floor = map.YMin;
+            ground.Ends = (map.XMin, map.XMin + map.Width);
+        }
         var transform = entity.AddComponent<TransformComponent>();
         transform.Initialize(centre, InstanceDirection.Right);
         transform.Static = !info.IsMoving;

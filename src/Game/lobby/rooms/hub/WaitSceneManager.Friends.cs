@@ -55,6 +55,7 @@ public sealed partial class WaitSceneManager
         if (Int(message, CodeKey) != (int)ProcessorMessageResult.OK)
             return;
         var uid = FriendUid(message);
+        Network.Friend.Receive.TakeFriendRecord(message);
         if (uid != 0)
             FriendActions.Relation(uid, FriendActions.RelationIn(message, FriendManager.FriendType.Follow));
         OneButton(GameStrings.GetOr(FriendNetUIBaseWindow.RequestSentString, "친구 요청을 보냈습니다."));
@@ -77,7 +78,10 @@ public sealed partial class WaitSceneManager
         var uid = FriendUid(message);
         FriendNetUIBaseWindow.TakeApproval(message, uid);
         if (uid != 0 && Int(message, CodeKey) == (int)ProcessorMessageResult.OK)
+        {
+            Network.Friend.Receive.TakeFriendRecord(message);
             FriendActions.Relation(uid, FriendActions.RelationIn(message, FriendManager.FriendType.Friend));
+        }
     }
 
     // The player a friend reply is about: its 64-bit "friend_uid", else the uid of its "friend" record.

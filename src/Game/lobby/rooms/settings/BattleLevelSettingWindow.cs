@@ -1,4 +1,5 @@
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
 
 namespace Velmorak.Lobby;
 
@@ -78,21 +79,31 @@ public sealed class BattleLevelSettingWindow : Behaviour
 
     public void OnBTNUseBlindPick() => SetBlindPick(!_isBlindPick, false);
 
-    /// <summary>A grade chosen: the limit applies from then on.</summary>
+    /// <summary>A grade chosen while the card limit applies; without it the grades are greyed and take no touch.</summary>
     public void OnBTNGrade(int grade)
     {
-        TurnLimitOn();
+        if (_adjustType == NoLimitType)
+            return;
         _limitGrade = grade;
         PlaceMarkers();
     }
 
-    /// <summary>A level chosen: the limit applies from then on.</summary>
+    /// <summary>A level chosen while the card limit applies; without it the levels are greyed and take no touch.</summary>
     public void OnBTNLevel(int level)
     {
-        TurnLimitOn();
+        if (_adjustType == NoLimitType)
+            return;
         _limitLevel = level;
         PlaceMarkers();
     }
+
+    /// <summary>Whether each grade button, then each level button, takes touches.</summary>
+    public bool[] LimitButtonsEnabled =>
+        [
+            .. _gradeTargetTransforms
+                .Concat(_levelTargetTransforms)
+                .Select(b => b.GetBehaviour<UIButton>()?.IsEnabled ?? false),
+        ];
 
     /// <summary>The card limit's check: on, at the highest grade and level until they are chosen, or off again.</summary>
     public void OnBTNAdjustType(int type)
@@ -129,6 +140,15 @@ public sealed class BattleLevelSettingWindow : Behaviour
         _adjustMarker.SetActive(_adjustType >= 1);
         _gradeMarker.SetActive(_adjustType >= 1 && _limitGrade >= 0);
         _levelMarker.SetActive(_adjustType >= 1 && _limitLevel >= 1);
+        EnableLimitButtons();
+    }
+
+    // The grades and levels choose nothing while no limit applies: greyed, they take no touch.
+    private void EnableLimitButtons()
+    {
+        foreach (var target in _gradeTargetTransforms.Concat(_levelTargetTransforms))
+            if (target.GetBehaviour<UIButton>() is { } button)
+                button.IsEnabled = _adjustType != NoLimitType;
     }
 
     private static void Place(SceneObject marker, SceneObject[] targets, int value, int lowest, string belowLog)
@@ -149,7 +169,11 @@ public sealed class BattleLevelSettingWindow : Behaviour
 
     public System.Numerics.Vector3 LevelMarkerPosition => _levelMarker.Transform.LocalPosition;
 
-    protected override void OnShow() => UI.SimpleMessageWindow.DialogOpened();
+    protected override void OnShow()
+    {
+        EnableLimitButtons();
+        UI.SimpleMessageWindow.DialogOpened();
+    }
 
     protected override void OnHide()
     {

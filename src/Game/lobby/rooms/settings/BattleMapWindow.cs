@@ -135,16 +135,16 @@ public sealed class BattleMapWindow : Behaviour
 
     /// <summary>
     /// The maps a room of <paramref name="mode"/> may be played on, and its random choice drawn from: those of the
-    /// mode's random set. A mode without a set of its own (the turn modes) plays every map of the sets; the
-    /// maps outside them are camp's own stages, whose nexuses would stand in for a side anywhere else, and
-    /// are camp's alone.
+    /// mode's random set, which its quick match draws from too. The turn modes, without a set of their own, play
+    /// the real-time set, as their quick matches do; the maps outside the sets are camp's own stages, whose
+    /// nexuses would stand in for a side anywhere else, and are camp's alone.
     /// </summary>
     public static CameraMapInfo[] MapsOf(ArenaMode mode)
     {
         var type = GameLobbyManager.ConvertArenaModeToRandomType(mode);
-        if (type != MapRandomType.None || mode == ArenaMode.CampMode)
-            return CameraManager.Instance.GetCameraMapInfoByType(type);
-        return CameraManager.Instance.CameraMapData.GetCameraAllMapInfo();
+        if (type == MapRandomType.None && mode != ArenaMode.CampMode)
+            type = MapRandomType.ViewReal;
+        return CameraManager.Instance.GetCameraMapInfoByType(type);
     }
 
     public void CloseBattleMapInfos()

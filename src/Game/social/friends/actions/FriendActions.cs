@@ -36,6 +36,7 @@ public static class FriendActions
                     return;
                 }
                 var state = RelationIn(reply, FriendManager.FriendType.Follow);
+                Network.Friend.Receive.TakeFriendRecord(reply);
                 Relation(uid, state);
                 if (state == FriendManager.FriendType.Friend)
                 {
@@ -120,6 +121,7 @@ public static class FriendActions
                 if (!Network.Friend.Receive.IsOkByCode(reply))
                     return;
                 RemoveRequest(uid);
+                Network.Friend.Receive.TakeFriendRecord(reply);
                 Relation(uid, FriendManager.FriendType.Friend);
                 BadgeConteroller.Instance.SendPacketGetNotificationCount();
                 Toast(AcceptedString, "친구가 되었습니다.");

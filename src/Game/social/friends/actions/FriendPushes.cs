@@ -23,6 +23,7 @@ public static class FriendPushes
             var friend = NetJson.ToRecord<NetFriend>(record);
             if (FriendManager.IndexOf(manager.NetFollowerList, friend.profile.uid) < 0)
                 manager.NetFollowerList.Add(friend);
+            manager.TakeProfile(friend);
             FriendActions.Relation(friend.profile.uid, FriendManager.FriendType.Follower);
         }
         BadgeConteroller.Instance.SendPacketGetNotificationCount();
@@ -45,6 +46,7 @@ public static class FriendPushes
             if (!manager.IsMyFriend(uid))
                 manager.NetMyFriendList.Add(friend);
             manager.NetMyFriendList.Notify();
+            manager.TakeProfile(friend);
             FriendActions.Relation(uid, FriendManager.FriendType.Friend);
         }
         FriendActions.RefreshFriends(null);

@@ -133,6 +133,18 @@ public sealed partial class FriendManager : MonoSingleton<FriendManager>, IClear
                 found.state = (int)state;
     }
 
+    /// <summary>
+    /// A player's record as the server has just sent it (the friend list, a request's or an approval's reply or
+    /// push): the found rows of that player take its profile, so that the search page shows the player's points
+    /// as they are now, not as they stood when the search was made.
+    /// </summary>
+    public void TakeProfile(NetPlayerBrief fresh)
+    {
+        foreach (var found in NetSearchList)
+            if (found.profile.uid == fresh.profile.uid)
+                found.profile = fresh.profile;
+    }
+
     public int GetMyOnlineFriendCount()
     {
         var count = 0;

@@ -9,7 +9,9 @@ namespace Velmorak.UI;
 /// shell and the gear, shield and prop placements. While a shell is aimed it also scrolls the camera when the
 /// finger nears a screen edge, and switches to the air zoom when the finger rises above the map's air line. The
 /// shell's aim is held from the press to the release (<see cref="HeldAim"/>): the view moving under the finger
-/// leaves it where it is.
+/// leaves it where it is. An edge scrolls the view only once the drag has come to it: a press at an edge (on a
+/// unit standing by the side of the view) holds the view, and the aim with it, until the finger has left the
+/// edge and come back; else the scroll would carry the aim away from a still finger, behind the unit.
 /// </summary>
 public sealed class GameTouchController : ILateUpdate
 {
@@ -27,6 +29,7 @@ public sealed class GameTouchController : ILateUpdate
 
     private bool _isPress;
     private bool _isAirLine;
+    private bool _edgeArmed;
 
     public bool IsPress() => _isPress;
 
@@ -83,6 +86,7 @@ public sealed class GameTouchController : ILateUpdate
             CameraManager.Instance.BeginHeldAim();
             Hub.SetShellTouchPosition(LiftedTouch(), isStart: true, isFinish: false);
             _isPress = true;
+            _edgeArmed = false;
             SetTouchArrowEffectEnable(true);
             Hub.SetStopSystemMessage(UIGameMessage.SpecialMessageType.SelectBeforeTouch);
         }
@@ -124,7 +128,7 @@ public sealed class GameTouchController : ILateUpdate
                 Hub.SetShellTouchPosition(LiftedTouch(), isStart: false, isFinish: false);
                 return;
             }
-            scroll = EdgeScroll(
+            scroll = ArmedEdgeScroll(
                 CameraManager.Instance.GetTouchPositionXPercentByScreen(),
                 CameraManager.Instance.GetTouchPositionYPercentByScreen()
             );
@@ -158,6 +162,18 @@ public sealed class GameTouchController : ILateUpdate
         else if (y < airLineY - AirLineLeaveMargin)
             _isAirLine = false;
         return true;
+    }
+
+    /// <summary>
+    /// The auto scroll of a held finger at these fractions of the screen (<see cref="EdgeScroll"/>), once the finger
+    /// has been away from every edge since its press; until then the view holds (<c>Fix</c>).
+    /// </summary>
+    public AutoScrollType ArmedEdgeScroll(float x, float y)
+    {
+        var scroll = EdgeScroll(x, y);
+        if (scroll == AutoScrollType.Fix)
+            _edgeArmed = true;
+        return _edgeArmed ? scroll : AutoScrollType.Fix;
     }
 
     /// <summary>The auto scroll for a finger at these fractions of the screen (x from the left, y from the bottom).</summary>
@@ -232,6 +248,7 @@ public sealed class GameTouchController : ILateUpdate
             CameraManager.Instance.BeginHeldAim();
         }
         _isPress = true;
+        _edgeArmed = false;
         Hub.SetStopSystemMessage(UIGameMessage.SpecialMessageType.SelectBeforeTouch);
         Hub.SetStopSystemMessage(UIGameMessage.SpecialMessageType.SelectBeforeGear);
     }

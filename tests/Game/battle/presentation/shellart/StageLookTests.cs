@@ -61,4 +61,43 @@ public sealed class StageLookTests
             Assert.True(Math.Abs(ground - y) <= SpawnTolerance, $"{stageName}: spawn at {x} is {y}, ground {ground}");
         }
     }
+
+    // The indestructible keystone of the Sky Isles once hung below its middle island as a flat grey block.
+    [Fact]
+    public void The_sky_isles_keystone_lies_wholly_inside_the_island_it_holds()
+    {
+        var record = JsonNode.Parse(
+            File.ReadAllText(Path.Combine(StageWorld.ContentRoot, "stages", "map_sky_isles.json"))
+        )!;
+        var pieces = record["terrainObjects"]!
+            .AsArray()
+            .ToDictionary(piece => piece!["objectName"]!.GetValue<string>(), piece => piece!);
+        (DestructibleSprite Mask, int X, int Y) Piece(string name) =>
+            (
+                DestructibleSprite.FromMaskPng(
+                    File.ReadAllBytes(
+                        Path.Combine(StageWorld.ContentRoot, "art", "stages", "map_sky_isles", "masks", name + ".png")
+                    )
+                ),
+                pieces[name]["pixelPositionX"]!.GetValue<int>(),
+                pieces[name]["pixelPositionY"]!.GetValue<int>()
+            );
+        var key = Piece("isles_keystone");
+        var island = Piece("isles_centre");
+        Assert.True(pieces["isles_keystone"]["indestructible"]!.GetValue<bool>());
+
+        var solid = 0;
+        var outside = 0;
+        for (var y = 0; y < key.Mask.Height; y++)
+        for (var x = 0; x < key.Mask.Width; x++)
+        {
+            if (!key.Mask.IsSolid(x, y))
+                continue;
+            solid++;
+            if (!island.Mask.IsSolid(x + key.X - island.X, y + key.Y - island.Y))
+                outside++;
+        }
+        Assert.True(solid > 0, "the keystone has no ground");
+        Assert.Equal(0, outside);
+    }
 }

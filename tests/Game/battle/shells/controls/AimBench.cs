@@ -43,6 +43,7 @@ public abstract class AimBench : IDisposable
         EnvironmentManager.DefaultWind = 0f;
         Character.IsHeldForNetwork = _heldForNetwork;
         IngameUtil.IsPlay = true;
+        GameModeManager.Instance.SetReverseScreen(false);
         _lines.Dispose();
         Field.Dispose();
         GC.SuppressFinalize(this);

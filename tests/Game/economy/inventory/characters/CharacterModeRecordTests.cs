@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Velmorak.Economy;
 using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.LobbyShell;
@@ -67,6 +68,50 @@ public sealed class CharacterModeRecordTests
         Assert.Equal(VX2_UICharacterGameModeInfo.eType_GameMode.BattleLoyale_freeforall, modes.GameMode);
         Assert.True(modes.IsApRowShown);
         Assert.Equal(GameStrings.Get(VX2_UICharacterGameModeInfo.NoRecordString), modes.ScoreText);
+        Assert.Empty(world.Errors);
+    }
+
+    // A battle's reward tells the account's ladder and every unit with its own points, as the server keeps them:
+    // each unit's page shows its own best score, never the one another unit won, while the lobby's mode card
+    // keeps the ladder's points whichever unit leads the deck.
+    [Fact]
+    public async Task EachUnitsPageShowsItsOwnPointsAndTheLobbyTheLadders()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var players = LobbyWorld.Players;
+        var head = players.GetHeadCharcter()!;
+        var other = players.Characters.First(c => c.attr_character_idx != head.attr_character_idx);
+        JsonObject Unit(NetCharacterInfo unit, int points) =>
+            new()
+            {
+                ["serial_code"] = unit.serial_code,
+                ["attr_character_idx"] = unit.attr_character_idx,
+                ["amount"] = unit.amount,
+                ["level"] = unit.level,
+                ["score_realtime"] = points,
+            };
+        var reward = new JsonObject
+        {
+            ["gameMode"] = (int)ArenaMode.RealMode,
+            ["totalScore"] = 120,
+            ["updatedScore"] = 120,
+            ["characters"] = new JsonArray(Unit(head, 120), Unit(other, 0)),
+        };
+        Battle.IngameSceneManager.ApplyScores(reward);
+        Battle.IngameSceneManager.ApplyPlayedUnit(reward);
+
+        var popup = LobbyWorld.OpenUnits(world);
+        var modes = popup.GameModeInfo!;
+        Assert.Equal("120", modes.ScoreText);
+        popup.Show(other.attr_character_idx);
+        world.Run(0.2);
+        Assert.Equal(GameStrings.Get(VX2_UICharacterGameModeInfo.NoRecordString), modes.ScoreText);
+
+        // The other unit leads the deck now: the lobby still reads the ladder, its page still its own.
+        players.NetPlayer!.headCharacterSerial = (int)other.serial_code;
+        Assert.Equal(120, players.GetHeadCharacterScore(ArenaMode.RealMode));
+        Assert.Equal(0, players.GetCharacterScore(other.attr_character_idx, ArenaMode.RealMode));
         Assert.Empty(world.Errors);
     }
 

@@ -190,6 +190,37 @@ public sealed class DisplayRuleTests : IDisposable
         Assert.Equal("20", slots.DamageText(1));
     }
 
+    // A slot read "Tinker  Damage 79", a name before a number on a dark chip, as a unit's name plate: it reads
+    // the hit first, its star and number, the caption after them and the name last, apart.
+    [Fact]
+    public void A_damage_slot_reads_the_hit_first_and_the_name_last()
+    {
+        var indicator = _world.Window<UIGameBattleIndicator>();
+        var slots = indicator.SceneObject.GetBehavioursInChildren<DamageInfoEvent>().Single();
+        slots.SetDamage(79, "Tinker");
+        slots.SetDamage(64, "Mossy");
+        _world.Step(0.5);
+        float Left(string name, out float right)
+        {
+            var widget = indicator.SceneObject.Transform.FindDeep(name)!.SceneObject.GetBehaviour<UIWidget>()!;
+            Vector3 a = widget.WorldCorner(0),
+                b = widget.WorldCorner(2);
+            right = Math.Max(a.X, b.X);
+            return Math.Min(a.X, b.X);
+        }
+        foreach (var n in new[] { "1", "2" })
+        {
+            var hit = Left("Hit" + n, out var hitRight);
+            var number = Left("Damage" + n, out var numberRight);
+            var caption = Left("Caption" + n, out var captionRight);
+            var name = Left("Name" + n, out _);
+            Assert.True(hit < number && hitRight <= number + 1f, $"slot {n}: the star does not lead");
+            Assert.True(numberRight <= caption + 1f, $"slot {n}: the number does not stand before its caption");
+            Assert.True(captionRight < name, $"slot {n}: the name does not stand last, apart");
+        }
+        Assert.Equal("79", slots.DamageText(0));
+    }
+
     // The slots came down from behind the top strip and showed cut in half under its timer: they slide in from
     // the sides, level with their place, and no frame of the slide lies under the strip.
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velmorak.Battle;
 using Velmorak.Engine.Objects;
 using Velmorak.Game.Tests.HudDisplays;
@@ -100,6 +101,29 @@ public sealed class RootTests : IDisposable
     [InlineData(0.5f, 0.5f, AutoScrollType.Fix)]
     public void A_finger_near_an_edge_scrolls_that_way_the_sides_first(float x, float y, AutoScrollType scroll) =>
         Assert.Equal(scroll, GameTouchController.EdgeScroll(x, y));
+
+    // A press at an edge (on a unit by the side of the view) holds the view, and so the aim, until the finger has
+    // left the edges; a drag that comes to an edge scrolls. Each step: x, y as fractions of the screen.
+    [Theory]
+    [InlineData("held at the left edge", "0.05,0.5 0.05,0.5 0.06,0.5", "Fix Fix Fix")]
+    [InlineData("out of the edge and back", "0.05,0.5 0.3,0.5 0.05,0.5", "Fix Fix ScrollLeft")]
+    [InlineData("from the middle to the right edge", "0.5,0.5 0.95,0.5", "Fix ScrollRight")]
+    [InlineData("from the bottom edge to the left edge", "0.3,0.05 0.05,0.3", "Fix Fix")]
+    [InlineData("from the bottom edge up and over to the top", "0.3,0.05 0.3,0.5 0.3,0.95", "Fix Fix ScrollUp")]
+    public void An_edge_scrolls_the_aim_only_once_the_drag_has_come_to_it(string name, string steps, string scrolls)
+    {
+        var touch = new GameTouchController();
+        var seen = steps
+            .Split(' ')
+            .Select(step => step.Split(','))
+            .Select(xy =>
+                touch.ArmedEdgeScroll(
+                    float.Parse(xy[0], CultureInfo.InvariantCulture),
+                    float.Parse(xy[1], CultureInfo.InvariantCulture)
+                )
+            );
+        Assert.True(scrolls == string.Join(' ', seen), name);
+    }
 
     [Fact]
     public void The_air_zone_is_entered_above_the_line_and_left_only_well_below_it()

@@ -112,9 +112,8 @@ public sealed class HudClearanceTests
         // Clear of the unit at its new place, it stays there.
         chat.KeepClearOfUnits();
         Assert.True(chat.IsPanelMoved, "the line swung back over the own unit");
-        // Where it now stands over another unit, the box lets it show through; clear of every unit it shows whole.
-        var overUnit = OwnUnitCover.Hidden(WorldRect(back.GetBehaviour<UIWidget>()!)) > 0;
-        Assert.Equal(overUnit, chat.PanelAlpha < 1f);
+        // Over a unit or not, the box shows whole on its solid back: the emoticons never read against the battle.
+        Assert.Equal(1f, chat.PanelAlpha);
         chat.OnBTNCloseCommunity();
     }
 

@@ -30,7 +30,10 @@ public sealed class ResultBalanceTests : IDisposable
             new StartingSet([new StartingCard(Unit, 1)], []),
             // The arena table the game ships: a ladder game pays a range of its level, as a live server does.
             ArenaLadder.Load(Velmorak.Engine.Hosting.ContentLocator.Find())
-        );
+        )
+        {
+            UnitGroupOf = unit => unit,
+        };
         var text = "9|Pip|Pip|_";
         _uid = _accounts.Enter(new EntryCredentials(LoginToken.TryParse(text)!, text, "token-Pip")).Account!.Uid;
         _rooms = new RoomDirectory(
@@ -67,7 +70,8 @@ public sealed class ResultBalanceTests : IDisposable
             };
             var range = _accounts.Ladder.CringOf(mode, 0, outcome);
             Assert.InRange(after - before, range.Least, range.Most);
-            // The units' best score is the arena score the battle left, which a draw or a low loss keeps at 0.
+            // The one unit's best score is the points it moved itself, here the arena score the battle left,
+            // which a draw or a low loss keeps at 0.
             Assert.All(
                 reward["characters"]!.AsArray(),
                 unit => Assert.Equal((int)reward["updatedScore"]!, (int)unit!["score_realtime"]!)

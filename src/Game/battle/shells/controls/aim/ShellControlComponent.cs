@@ -56,10 +56,13 @@ public sealed class ShellControlComponent : ShellAimControlComponent
         var row = ShellManager.Instance.FindShellControlInfo(ControlTableId);
         var pull = row?.FlightType == FlightType.linear && power > 0f ? 1f : power;
         Power = (float)(pull * frame.Cartridge.GetSlingShellDistance());
-        Angle = frame.Direction == InstanceDirection.Right ? angle : (float)(HalfTurn - angle);
+        // The shot flies the way the sling points, which the cartridge carries: the angle, the drawn flight and the
+        // shell all read it in that facing, also in the tick before the unit has turned to it (or when its turn
+        // is refused). Read in the body's old facing, the flight would be drawn one way and fly the other.
+        Angle = direction == InstanceDirection.Left ? (float)(HalfTurn - angle) : angle;
         var wind = (float)(CurrentWind * (row?.WindApplyFactor ?? 1f));
         if (row is not null && Power > 0f && unit.IsGuideRenderable)
-            Preview(unit, frame, row, wind);
+            Preview(unit, frame, row, wind, direction);
         else
         {
             unit.GetComponent<PreviewLineComponent>()?.RemoveControlLine();
@@ -89,7 +92,7 @@ public sealed class ShellControlComponent : ShellAimControlComponent
         return new Point(PlatformMath.Abs(d.x) + SlingDistanceMargin.x, dy + SlingDistanceMargin.y);
     }
 
-    private void Preview(Character unit, ShellAimFrame frame, ShellInfo row, float wind)
+    private void Preview(Character unit, ShellAimFrame frame, ShellInfo row, float wind, InstanceDirection direction)
     {
         var drawnWind = PreviewWind(unit, wind);
         var points = Simulate(
@@ -97,6 +100,7 @@ public sealed class ShellControlComponent : ShellAimControlComponent
             row,
             Power,
             Angle,
+            direction,
             drawnWind,
             frame.Cartridge.HasTerrainPass,
             frame.Cartridge.HasShieldPass,

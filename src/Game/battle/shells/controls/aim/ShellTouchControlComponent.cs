@@ -7,7 +7,9 @@ namespace Velmorak.Battle;
 /// the unit's fire point. A parabola is lifted and powered to pass through the point (shifted against the wind
 /// when the aim guide is off, so that the drawn flight lands where the finger is); a straight shell takes its
 /// full reach towards it. Touching far enough behind the unit turns it round; the touch that turns it is read
-/// once the unit faces its new way, since read in the old facing it would aim at the unit's own feet.
+/// once the unit faces its new way, since read in the old facing it would aim at the unit's own feet. A finger
+/// lifted while the unit turns fires in the same way, once it has turned: fired at once, the shot would leave in
+/// the old facing, away from the finger and from the unit turning towards it.
 /// </summary>
 [Local("the aiming controls of the driving client, put on before its command goes out")]
 public sealed class ShellTouchControlComponent : ShellAimControlComponent
@@ -30,6 +32,10 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
     private Point _lastTouchPoint;
     private Point? _turnedAt;
 
+    // A turn asked of the unit that has not reached it yet, and whether the finger lifted in the meantime.
+    private bool _turnPending;
+    private bool _finishAfterTurn;
+
     // The wind the loaded shell will fly in: the field's, scaled by how much this shell feels it. The aim
     // correction and the drawn flight both use it, so that the shot lands where the dots end.
     private float _shotWind;
@@ -50,6 +56,8 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         _angle = 0f;
         _lastTouchPoint = Point.zero;
         _turnedAt = null;
+        _turnPending = false;
+        _finishAfterTurn = false;
         _shotWind = 0f;
         PivotPosition = Vector2.Zero;
         _afterTurn ??= AfterTurn;
@@ -76,7 +84,8 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
     public void SetControl(Point position, bool start, bool finish)
     {
         _ = start;
-        if (Unit is not { } unit || !TakeInput(unit, finish))
+        // The finger has lifted and its shot waits for the unit's turn: a new touch in that tick has no aim to move.
+        if (_finishAfterTurn || Unit is not { } unit || !TakeInput(unit, finish))
             return;
         if (DirectedShellRow(unit) is not { } row || ShellAimFrame.Of(unit) is not { } frame)
             return;
@@ -102,9 +111,12 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         var v = position - frame.FirePoint;
         _shotWind = (float)(CurrentWind * row.WindApplyFactor);
         _turnedAt = null;
-        if (mayTurn && TurnAroundIfBehind(unit, frame, v) && !finish)
+        // One rule for the touch, the drawn flight and the shot: a touch is read in the facing the unit has when
+        // it is aimed. The touch that turns the unit, and a lift while a turn is on its way, wait for the turn.
+        if (mayTurn && ((finish && _turnPending) || TurnAroundIfBehind(unit, frame, v)))
         {
             _turnedAt = position;
+            _finishAfterTurn = finish;
             return;
         }
         if (frame.Direction == InstanceDirection.Left)
@@ -134,7 +146,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
 
     /// <summary>
     /// A unit on the ground turns round when the touch lies far enough behind it; the turn reaches the unit a
-    /// tick later, and a lifted finger's input is still read in the old direction.
+    /// tick later, and the touch is read then.
     /// </summary>
     private bool TurnAroundIfBehind(Character unit, ShellAimFrame frame, Point v)
     {
@@ -157,22 +169,26 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         var turned = frame.Direction == InstanceDirection.Right ? InstanceDirection.Left : InstanceDirection.Right;
         CharacterManager.Instance.SetUserControlUnitDirection(turned);
         DelayActionManager.Instance.AddDelayAction(_afterTurn!, TurnDelayTick, unit.GUID);
+        _turnPending = true;
         return true;
     }
 
     private void AfterTurn()
     {
+        _turnPending = false;
+        var finish = _finishAfterTurn;
+        _finishAfterTurn = false;
         if (Unit is not { } unit)
             return;
         unit.ChangeAvatarState(AvatarState.Sling, true);
         SetParabolaTouchArea();
         // The touch that turned the unit is aimed now, in the facing it turned to (or kept, when the turn was
-        // refused), unless a later touch has taken its place.
+        // refused), unless a later touch has taken its place; a finger lifted meanwhile fires it.
         if (_turnedAt is not { } at || State != ShellControlState.Update)
             return;
         _turnedAt = null;
         if (DirectedShellRow(unit) is { } row && ShellAimFrame.Of(unit) is { } frame)
-            Follow(unit, frame, row, at, finish: false, mayTurn: false);
+            Follow(unit, frame, row, at, finish, mayTurn: false);
     }
 
     /// <summary>
@@ -329,6 +345,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
             row,
             _power,
             _angle,
+            frame.Direction,
             wind,
             cartridge.HasTerrainPass,
             cartridge.HasShieldPass,
@@ -342,7 +359,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         {
             if (PreviewLineComponent.IsPreviewLineTouchArea(_lastTouchPoint, frame.FirePoint, points))
                 line.ClearCrashLine();
-            else if (Simulate(frame, row, _power, _angle, wind, true, true, out _) is { } through)
+            else if (Simulate(frame, row, _power, _angle, frame.Direction, wind, true, true, out _) is { } through)
             {
                 var from =
                     points.Count >= 3 ? points[^2]

@@ -31,8 +31,19 @@ public static class Receive
             return;
         var manager = FriendManager.Instance;
         if (message["friends"] is JsonArray friends)
+        {
             Refill(manager.NetMyFriendList, friends);
+            foreach (var friend in manager.NetMyFriendList)
+                manager.TakeProfile(friend);
+        }
         manager.MyFriendCount = NetUtil.GetInt32Value(message, "count");
+    }
+
+    /// <summary>The player record a request's or an approval's reply or push carries, for the rows that show it.</summary>
+    public static void TakeFriendRecord(JsonObject message)
+    {
+        if (message["friend"] is JsonObject friend)
+            FriendManager.Instance.TakeProfile(NetJson.ToRecord<NetFriend>(friend));
     }
 
     public static void OnMyFriendsByOnline(JsonObject message)

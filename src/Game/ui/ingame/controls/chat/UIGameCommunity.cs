@@ -227,16 +227,10 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
         var moves = hiddenHere > 0 && OwnUnitCover.MovesAside(hiddenHere, hiddenThere);
         if (moves)
             _communityPivotObj.Transform.LocalPosition = other;
-        // Where both places lie over a unit, the box lets it show through while it stands there.
-        var hides = moves ? hiddenThere > 0 : hiddenHere > 0;
-        SetPanelAlpha(FadeTowards(PanelAlpha, hides ? OverUnitAlpha : 1f, Runtime.Current.Time.DeltaTime));
+        // Where both places lie over a unit the box stays whole on its solid back: let through, the battle
+        // behind it made the emoticons and the line typed hard to read.
+        SetPanelAlpha(1f);
     }
-
-    /// <summary>
-    /// How much of the open box shows while it lies over a unit at whichever place it stands: the unit and its
-    /// gauge show through, and the line typed still reads.
-    /// </summary>
-    public const float OverUnitAlpha = 0.55f;
 
     private readonly List<UIWidget> _pivotParts = [];
 
@@ -248,13 +242,6 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
         foreach (var part in _pivotParts)
             if (Math.Abs(part.Alpha - alpha) >= 1f / 255f || (alpha >= 1f && part.Alpha != 1f))
                 part.Alpha = alpha;
-    }
-
-    /// <summary>An alpha one frame of <paramref name="seconds"/> nearer <paramref name="target"/>.</summary>
-    public static float FadeTowards(float alpha, float target, float seconds)
-    {
-        var step = InfoWindowOverlap.FadeSpeed * Math.Max(0f, seconds);
-        return alpha < target ? Math.Min(target, alpha + step) : Math.Max(target, alpha - step);
     }
 
     public void OnBTNCloseCommunity()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velmorak.Battle;
+using Velmorak.Engine;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using RankerMark = Velmorak.Battle.SetSurvivalOne2EightMarkSubject.RankerMark;
@@ -185,6 +186,81 @@ public sealed class UIRankerMark : UIBaseWindow, IFollowsField, IGallerySample
     }
 
     /// <summary>
+    /// A badge never lies on a unit's name and gauge: where a plate has come up under it (risen over the control
+    /// bar) or it has stepped down onto one (under the top strip), it rises over the plate, or, where the HUD
+    /// stands over the plate, goes beside it.
+    /// </summary>
+    private static void KeepOffNames(UIWidget badge)
+    {
+        if (
+            !badge.SceneObject.ActiveInHierarchy
+            || !GameUIRootController.IsInstance()
+            || GameUIRootController.Instance!.GetGameUI<UIHUD>() is not { } hud
+            || UICamera.Main is not { } ui
+        )
+            return;
+        foreach (var (_, window) in hud.CharacterWindows)
+        {
+            if (window == null || !window.SceneObject.ActiveInHierarchy || !window.ReadableRect(out var name))
+                continue;
+            var step = StepOffName(BadgeRect(badge), name, ui, ClearOfHud);
+            if (step != Vector2.Zero)
+                badge.Transform.Position += new Vector3(step, 0f);
+        }
+    }
+
+    // One delegate, kept: the badges are placed every frame.
+    private static readonly Func<UICamera, SkiaSharp.SKRect, bool> ClearOfHud = IsClearOfHud;
+
+    // Whether a badge's place (the interface's world) lies on the screen and off the fixed HUD.
+    private static bool IsClearOfHud(UICamera ui, SkiaSharp.SKRect world)
+    {
+        var screen = Runtime.Current.Host.Screen;
+        var r = HudFramingArea.ScreenRect(ui, screen.Height, world);
+        if (r.Left < 0f || r.Top < 0f || r.Right > screen.Width || r.Bottom > screen.Height)
+            return false;
+        var rects = HudAside.HudRects();
+        for (var i = 0; i < rects.Count; i++)
+            if (rects[i].IntersectsWith(r))
+                return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The step (in the interface's world, y up) that takes a badge off a unit's name and gauge: up over them
+    /// where that place is <paramref name="clear"/> (asked with <paramref name="state"/>), else the shorter clear step beside them, else up all the
+    /// same; none where they do not meet.
+    /// </summary>
+    public static Vector2 StepOffName<T>(
+        SkiaSharp.SKRect badge,
+        SkiaSharp.SKRect name,
+        T state,
+        Func<T, SkiaSharp.SKRect, bool> clear
+    )
+    {
+        if (!badge.IntersectsWith(name))
+            return Vector2.Zero;
+        var gap = badge.Height * PlateGap;
+        var up = new Vector2(0f, name.Bottom - badge.Top + gap);
+        if (clear(state, Moved(badge, up)))
+            return up;
+        var left = new Vector2(name.Left - badge.Right - gap, 0f);
+        var right = new Vector2(name.Right - badge.Left + gap, 0f);
+        var (nearer, farther) = -left.X <= right.X ? (left, right) : (right, left);
+        if (clear(state, Moved(badge, nearer)))
+            return nearer;
+        if (clear(state, Moved(badge, farther)))
+            return farther;
+        return up;
+    }
+
+    private static SkiaSharp.SKRect Moved(SkiaSharp.SKRect rect, Vector2 by)
+    {
+        rect.Offset(by.X, by.Y);
+        return rect;
+    }
+
+    /// <summary>
     /// How far a badge at <paramref name="badge"/> rises to stand clear over <paramref name="plate"/> (both in
     /// the interface's world, y up); 0 where they do not meet.
     /// </summary>
@@ -232,6 +308,7 @@ public sealed class UIRankerMark : UIBaseWindow, IFollowsField, IGallerySample
                     {
                         KeepOverSkillPlate(_spRankers[ranker.Index]);
                         KeepClearOfHud(_spRankers[ranker.Index]);
+                        KeepOffNames(_spRankers[ranker.Index]);
                     }
                 }
         if (_myRankInfo.Index < 1 || UIGameUtile.GetTransform(_myRankInfo.GUID) is not { } mine)
@@ -241,6 +318,7 @@ public sealed class UIRankerMark : UIBaseWindow, IFollowsField, IGallerySample
             _myRankTransform.Position = own;
             KeepOverSkillPlate(_spMyRankBG);
             KeepClearOfHud(_spMyRankBG);
+            KeepOffNames(_spMyRankBG);
         }
         if (CameraManager.Instance.MainCamera is { } camera)
         {

@@ -102,6 +102,29 @@ public sealed partial class UICharacterInfoWindow
         return true;
     }
 
+    // Whether a block that stands clear of the fixed HUD would lie on it once moved across by the shift: a
+    // window stepped off a button by the side (the auto button's) stays off it, a short way from its cut unit.
+    private static bool ShiftMeetsHud(SKRect block, float shift)
+    {
+        var moved = block;
+        moved.Offset(shift, 0f);
+        return MeetsHud(moved) && !MeetsHud(block);
+    }
+
+    private static bool MeetsHud(SKRect block)
+    {
+        if (!OnScreen(block, out var pixels))
+            return false;
+        var hud = HudAside.HudRects();
+        for (var i = 0; i < hud.Count; i++)
+        {
+            var met = SKRect.Intersect(hud[i], pixels);
+            if (met.Width > 1f && met.Height > 1f)
+                return true;
+        }
+        return false;
+    }
+
     // Screen pixels as a length of the interface's world.
     private static float WorldPixels(UICamera ui, float pixels) =>
         Math.Abs(ui.ScreenToWorld(new Vector2(pixels, 0f)).X - ui.ScreenToWorld(Vector2.Zero).X);
@@ -142,6 +165,7 @@ public sealed partial class UICharacterInfoWindow
         if (
             ReadableRect(out var block)
             && BesideShift(block.Left, block.Right, visibleLeft, visibleRight, gap) is var shift and not 0f
+            && !ShiftMeetsHud(block, shift)
         )
         {
             CachedTransform.Position += new Vector3(shift, 0f, 0f);

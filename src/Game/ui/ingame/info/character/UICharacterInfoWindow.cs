@@ -496,9 +496,19 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
             plate.Offset(0f, -rise);
         }
         // A unit the HUD hides keeps its window by it, under the HUD too: stepped out from under a board, the
-        // window stood on open sky with no unit near it.
+        // window stood on open sky with no unit near it. Risen over the control bar from a unit behind it, the
+        // window still steps sideways off the round buttons at the bar's right end (it stood half under the menu
+        // button), which keeps it over its unit.
         if (UnitUnderHud())
+        {
+            var aside =
+                rise > 0f
+                    ? HudAside.Step(plate, HudAside.HudRects(), screen.Width, plate.Width * MaxPlateAsideWidths)
+                    : 0f;
+            if (aside != 0f)
+                CachedTransform.Position += new Vector3(aside * block.Width / plate.Width, 0f, 0f);
             return;
+        }
         var (x, y) = HudAside.StepAsideOrDown(
             plate,
             HudAside.HudRects(),

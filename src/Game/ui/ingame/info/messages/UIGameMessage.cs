@@ -10,9 +10,10 @@ namespace Velmorak.UI;
 /// <summary>
 /// The system message bubble: short timed messages (refusals, skill names, mode notices) and the help hints
 /// that appear when a selected skill is not aimed or placed. A newer message of either kind replaces the
-/// older one at once; nothing is queued.
+/// older one at once; nothing is queued. While it shows it steps off the player's own unit and its plate, which
+/// it would otherwise cover, as what follows a unit steps off the HUD.
 /// </summary>
-public sealed class UIGameMessage : UIBaseWindow, IGallerySample
+public sealed class UIGameMessage : UIBaseWindow, IGallerySample, ILateUpdate
 {
     public enum SpecialMessageType
     {
@@ -35,6 +36,13 @@ public sealed class UIGameMessage : UIBaseWindow, IGallerySample
     public static readonly Vector3 SurvivalPivot = new(200f, 0f, 0f);
 
     public const int SampleText = 100020;
+
+    /// <summary>How far the bubble may step aside off the own unit, in its own widths, or down, in its heights.</summary>
+    public const float ClearOfUnitWidths = 1.5f;
+    public const float ClearOfUnitHeights = 2f;
+
+    private readonly List<SkiaSharp.SKRect> _ownUnit = [];
+    private readonly List<SkiaSharp.SKRect> _clearOf = [];
 
     /// <summary>A tutorial shows its hints at once, and the idle hints practically never.</summary>
     public const int TutorialHoldSeconds = 10000;
@@ -79,7 +87,71 @@ public sealed class UIGameMessage : UIBaseWindow, IGallerySample
                 SkillSlingUseTime = 0,
                 SkillTouchUseTime = 0,
             };
-        _pivot.LocalPosition = UIGameUtile.GameArenaMode.IsSurvivalMode() ? SurvivalPivot : Vector3.Zero;
+        _pivot.LocalPosition = HomePivot;
+    }
+
+    private static Vector3 HomePivot => UIGameUtile.GameArenaMode.IsSurvivalMode() ? SurvivalPivot : Vector3.Zero;
+
+    public void OnLateUpdate() => PlaceClearOfOwnUnit();
+
+    /// <summary>
+    /// The bubble stands in its place unless it would lie over the own unit or its name plate there; then it
+    /// steps to the nearest place clear of them and of the fixed HUD, sideways or else down, on the screen
+    /// (<see cref="HudAside.WorldStepClear"/>); where there is none it keeps its place. Measured each frame while
+    /// it shows, as the unit moves under it.
+    /// </summary>
+    public void PlaceClearOfOwnUnit()
+    {
+        _pivot.LocalPosition = HomePivot;
+        if (!Bubble.ActiveInHierarchy || UICamera.Main is not { } ui)
+            return;
+        var height = Runtime.Current.Host.Screen.Height;
+        _ownUnit.Clear();
+        BannerPlace.OwnUnitRects(height, _ownUnit);
+        var (low, high) = BubbleCorners();
+        var block = HudFramingArea.ScreenRect(ui, height, Vector3.Min(low, high), Vector3.Max(low, high));
+        if (!_ownUnit.Exists(block.IntersectsWith))
+            return;
+        // Off the other units' plates too where there is room; else off the own unit's alone.
+        _clearOf.Clear();
+        _clearOf.AddRange(_ownUnit);
+        _clearOf.AddRange(HudAside.HudRects());
+        var ownOnly = _clearOf.Count;
+        OtherPlates(ui, height, _clearOf);
+        var step = HudAside.WorldStepClear(low, high, _clearOf, ClearOfUnitWidths, ClearOfUnitHeights);
+        if (step == Vector3.Zero && _clearOf.Count > ownOnly)
+        {
+            _clearOf.RemoveRange(ownOnly, _clearOf.Count - ownOnly);
+            step = HudAside.WorldStepClear(low, high, _clearOf, ClearOfUnitWidths, ClearOfUnitHeights);
+        }
+        _pivot.Position += step;
+    }
+
+    /// <summary>The screen rectangles of the plates of every unit but the player's own that show.</summary>
+    private static void OtherPlates(UICamera ui, int height, List<SkiaSharp.SKRect> into)
+    {
+        if (
+            !GameUIRootController.IsInstance()
+            || GameUIRootController.Instance!.GetGameUI<UIHUD>() is not { } hud
+            || UIGameUtile.GetMyCharacter() is not { } mine
+        )
+            return;
+        foreach (var (guid, window) in hud.CharacterWindows)
+            if (guid != mine.GUID && window.SceneObject.ActiveInHierarchy && window.ReadableRect(out var plate))
+                into.Add(HudFramingArea.ScreenRect(ui, height, plate));
+    }
+
+    /// <summary>The bubble's lower left and upper right corners in the interface's world, its helper included.</summary>
+    private (Vector3 Low, Vector3 High) BubbleCorners()
+    {
+        Vector3 low = _systemMessageBG.WorldCorner(0),
+            high = _systemMessageBG.WorldCorner(2);
+        if (_messageCharacterTransform.SceneObject.GetBehaviour<UIWidget>() is { } helper)
+        {
+            low = Vector3.Min(low, Vector3.Min(helper.WorldCorner(0), helper.WorldCorner(2)));
+            high = Vector3.Max(high, Vector3.Max(helper.WorldCorner(0), helper.WorldCorner(2)));
+        }
+        return (low, high);
     }
 
     private SceneObject Bubble => _systemMessageTweenPosition.SceneObject;
@@ -154,6 +226,7 @@ public sealed class UIGameMessage : UIBaseWindow, IGallerySample
         _messageCharacterTransform.LocalPosition = new Vector3(-printed.X / 2f - CharacterGap, at.Y, at.Z);
         Bubble.SetActive(true);
         HudTween.PlayFromStart(_systemMessageTweenPosition);
+        PlaceClearOfOwnUnit();
     }
 
     public void StopSpecialMessage(SpecialMessageType type, bool force)

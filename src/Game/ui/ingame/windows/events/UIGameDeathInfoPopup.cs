@@ -235,6 +235,8 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
         _lbKiller.Text = "Brasskettle";
         _lbMyName.Text = "Bolt";
         _spRank.SpriteName = UIGameUtile.GetRemaningSpriteName(3);
+        UIGameUtile.SetCharacterSpine(0, SampleUnit, _myCharacterSpine, CharacterMotion.idle1, true, null);
+        UIGameUtile.SetCharacterSpine(0, SampleUnit, _killerSpine, CharacterMotion.idle0, true, null);
         // A computer killer: its unit's face in the picture's place.
         if (CharacterManager.Instance.CharacterData.FindCharacterInfo(SampleUnit) is { } row)
         {
