@@ -41,6 +41,24 @@ public static class GalleryViews
         // The result's compare page on its damage and accuracy boards, which the button steps through.
         (BattleResult + Separator + "damage", w => ShowResultBoard(w, 1)),
         (BattleResult + Separator + "accuracy", w => ShowResultBoard(w, 2)),
+        // The survival modes' rule sheets, whose lines say what raises a level and how the clock ends a game.
+        (
+            "ui/ModeRuleWindow" + Separator + "survival",
+            w => w.GetBehaviour<Velmorak.Lobby.ModeRuleWindow>()?.FillSample(Velmorak.ArenaMode.SurvivalMode)
+        ),
+        (
+            "ui/ModeRuleWindow" + Separator + "teamsurvival",
+            w => w.GetBehaviour<Velmorak.Lobby.ModeRuleWindow>()?.FillSample(Velmorak.ArenaMode.SurvivalTeamMode)
+        ),
+        // The team survival result of a game the clock ended, other teams still standing.
+        (
+            "ui/results/survival/UIGameSurvivalResult" + Separator + "timeup",
+            w =>
+            {
+                if (w.GetBehaviour<Velmorak.UI.UIGameSurvivalResult>() is { } result)
+                    Velmorak.UI.SurvivalResultSample.FillTimeUp(result);
+            }
+        ),
         (Alarms + Separator + "guestbook", w => w.GetBehaviour<Velmorak.UI.UIAlarmWindow>()?.ShowGuestBookSample()),
         (Options + Separator + "more", w => w.GetBehaviour<Velmorak.Lobby.UILobbyOptionSetting>()?.ShowSample("more")),
         (

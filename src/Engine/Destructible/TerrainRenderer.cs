@@ -317,12 +317,44 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     )
     {
         var box = SpriteBounds;
-        var atLeft = AtEnd(box.Left, ends.Left);
-        var atRight = AtEnd(box.Right, ends.Right);
-        if (atLeft && (mirrored ? EndCap(_sprite!.Width - 1) : EndCap(0)) is { } left)
-            DrawEndCap(canvas, atlas, left, mirrored ? 1 : -1);
-        if (atRight && (mirrored ? EndCap(0) : EndCap(_sprite!.Width - 1)) is { } right)
-            DrawEndCap(canvas, atlas, right, mirrored ? -1 : 1);
+        var key = (_sprite!.Version, ends, mirrored, box.Left, box.Right);
+        if (_capsKey != key)
+        {
+            // The caps' paths follow the ground and where the piece stands; made once for each change of those,
+            // not on every frame the piece is drawn.
+            DisposeCaps();
+            _capsKey = key;
+            if (AtEnd(box.Left, ends.Left) && (mirrored ? EndCap(_sprite.Width - 1) : EndCap(0)) is { } left)
+                _caps.Add(EndCapShape(left, mirrored ? 1 : -1));
+            if (AtEnd(box.Right, ends.Right) && (mirrored ? EndCap(0) : EndCap(_sprite.Width - 1)) is { } right)
+                _caps.Add(EndCapShape(right, mirrored ? -1 : 1));
+        }
+        foreach (var cap in _caps)
+            if (cap is { } shape)
+                DrawEndCap(canvas, atlas, shape);
+    }
+
+    private (int Version, (float Left, float Right) Ends, bool Mirrored, float Left, float Right)? _capsKey;
+    private readonly List<(float Edge, SKPath Outline, SKPath Area)?> _caps = [];
+
+    // The rim lies only on the ground drawn, not over the sky where the turned surface dips.
+    private readonly SKPaint _rimPaint = new()
+    {
+        IsAntialias = true,
+        Style = SKPaintStyle.Stroke,
+        BlendMode = SKBlendMode.SrcATop,
+    };
+
+    private void DisposeCaps()
+    {
+        foreach (var cap in _caps)
+            if (cap is { } shape)
+            {
+                shape.Outline.Dispose();
+                shape.Area.Dispose();
+            }
+        _caps.Clear();
+        _capsKey = null;
     }
 
     /// <summary>The rows (top down) where the side's column of ground begins and ends; none for an empty column.</summary>
@@ -348,16 +380,14 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     /// One cap: the piece's ground next to the side, turned over about it, shown through an island's edge (a
     /// rounded shoulder, then a side tapering in to the foot) and rimmed in the outline colour where it is ground.
     /// </summary>
-    private void DrawEndCap(
-        SKCanvas canvas,
-        (SKImage? Image, SKRect[] Sprites, SKRotationScaleMatrix[] Places)[] atlas,
+    private static (float Edge, SKPath Outline, SKPath Area)? EndCapShape(
         (int Column, float Surface, float Foot) cap,
         int outward
     )
     {
         var depth = cap.Foot - cap.Surface;
         if (depth <= 1f)
-            return;
+            return null;
         var edge = outward > 0 ? cap.Column + 1f : cap.Column;
         var width = Math.Min(EndCapWidth, depth * 0.5f);
         var shoulder = Math.Min(EndShoulderDepth, depth / 3f);
@@ -381,10 +411,18 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
             X(0f),
             cap.Foot
         );
-        using var outline = builder.Snapshot();
+        var outline = builder.Snapshot();
         builder.Close();
-        using var area = builder.Detach();
+        return (edge, outline, builder.Detach());
+    }
 
+    private void DrawEndCap(
+        SKCanvas canvas,
+        (SKImage? Image, SKRect[] Sprites, SKRotationScaleMatrix[] Places)[] atlas,
+        (float Edge, SKPath Outline, SKPath Area) cap
+    )
+    {
+        var (edge, outline, area) = cap;
         canvas.Save();
         canvas.ClipPath(area, antialias: true);
         canvas.SaveLayer(area.Bounds, null);
@@ -393,16 +431,9 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
         canvas.Scale(-1f, 1f);
         DrawSheets(canvas, atlas);
         canvas.Restore();
-        // The rim lies only on the ground drawn, not over the sky where the turned surface dips.
-        using var rim = new SKPaint
-        {
-            Color = RimColour,
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = RimWidth * 2f,
-            BlendMode = SKBlendMode.SrcATop,
-        };
-        canvas.DrawPath(outline, rim);
+        _rimPaint.Color = RimColour;
+        _rimPaint.StrokeWidth = RimWidth * 2f;
+        canvas.DrawPath(outline, _rimPaint);
         canvas.Restore();
         canvas.Restore();
     }
@@ -781,6 +812,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
         _sheets = new TileSheet();
         _tiles = [];
         _seenVersion = -1;
+        DisposeCaps();
     }
 
     /// <summary>

@@ -191,8 +191,8 @@ public sealed partial class BattleRoom
     /// to the lobby, and the room pays everyone before it closes. Before the battle has begun it is a leave from
     /// the room's count: the leaver is out of the battle for good (nothing is described to him, his start is
     /// waited for no longer, his unit is driven by another's client and he is paid nothing), and hears his own
-    /// seat close, which takes his room screen away. A running battle its last player leaves is lost by those it
-    /// has not paid.
+    /// seat close, which takes his room screen away. While the battle runs a player's exit is a give-up, ruled as
+    /// an abandon is. A running battle its last player leaves is lost by those it has not paid.
     /// </summary>
     public void Exit(long uid)
     {
@@ -203,6 +203,11 @@ public sealed partial class BattleRoom
             if (Stage is RoomStage.Reporting or RoomStage.Rewarded)
             {
                 LeaveWithPlaceKept(uid);
+                return;
+            }
+            if (Stage == RoomStage.Playing && Members.Any(m => m.Uid == uid && !m.IsComputer && !m.HasLeft))
+            {
+                GiveUp(uid);
                 return;
             }
             var beforeStart = Stage < RoomStage.Playing;
@@ -222,7 +227,7 @@ public sealed partial class BattleRoom
                 if (beforeStart)
                     TellSeatClosed(uid, observer.Slot);
             }
-            if (Members.All(m => m.IsComputer || m.HasLeft) && Observers.All(o => o.HasLeft))
+            if (NobodyLeft())
             {
                 CloseEmpty();
                 return;
@@ -488,7 +493,7 @@ public sealed partial class BattleRoom
 
     /// <summary>
     /// "abandon": a player gives up a running battle by its exit. It is his loss at once, paid and recorded as
-    /// any loss; the others play on, and the room closes when no player is left in it. A team survival player
+    /// any loss; the others play on, and the room closes when nobody is left in it. A team survival player
     /// whose units are down while his team still fights gives nothing up: he leaves with his place kept, and his
     /// team's result is paid to him with everyone's at the end. Once the end is known the battle is no longer
     /// running: an abandon then gives nothing up, so that a battle already won stays won, but the player is back
@@ -504,46 +509,64 @@ public sealed partial class BattleRoom
                 LeaveWithPlaceKept(uid);
                 return;
             }
-            if (Stage != RoomStage.Playing)
-                return;
-            foreach (var observer in Observers.Where(o => o.Uid == uid && !o.HasLeft))
-                observer.HasLeft = true;
-            if (Members.FirstOrDefault(m => m.Uid == uid && !m.IsComputer) is not { } member || member.IsRewarded)
-                return;
-            if (OutWhileTeamFights(member))
-            {
-                // Nothing is left for him to give up: his result is his team's, paid with everyone's at the end.
-                foreach (var unit in Members.Where(m => m.Uid == uid))
-                    unit.HasLeft = true;
-                _services.Log($"room {Id}: {uid} left while his team fights, his place kept");
-                if (Members.All(m => m.IsComputer || m.HasLeft))
-                    CloseEmpty();
-                return;
-            }
-            member.HasLeft = true;
-            PayOut(member, Lost);
-            _services.Finished?.Invoke(
-                new Profiles.FinishedBattle(
-                    Id,
-                    Spec.GameMode,
-                    Spec.IsFriendly,
-                    [new Profiles.BattleSeat(uid, Lost, member.CharacterAttrIdx)]
-                )
-            );
-            _services.Log($"room {Id}: {uid} gave up");
-            if (Members.All(m => m.IsComputer || m.HasLeft))
-                CloseEmpty();
+            if (Stage == RoomStage.Playing)
+                GiveUp(uid);
         }
     }
 
+    // A give-up of the running battle, by its abandon or by its exit: an observer is out of the room, and a player
+    // who has not been paid loses at once, unless his result is still his team's to decide.
+    private void GiveUp(long uid)
+    {
+        foreach (var observer in Observers.Where(o => o.Uid == uid && !o.HasLeft))
+            observer.HasLeft = true;
+        if (Members.FirstOrDefault(m => m.Uid == uid && !m.IsComputer) is not { } member || member.IsRewarded)
+        {
+            foreach (var unit in Members.Where(m => m.Uid == uid && !m.IsComputer))
+                unit.HasLeft = true;
+            if (NobodyLeft())
+                CloseEmpty();
+            return;
+        }
+        if (OutWhileTeamFights(member))
+        {
+            // Nothing is left for him to give up: his result is his team's, paid with everyone's at the end.
+            foreach (var unit in Members.Where(m => m.Uid == uid))
+                unit.HasLeft = true;
+            _services.Log($"room {Id}: {uid} left while his team fights, his place kept");
+            if (NobodyLeft())
+                CloseEmpty();
+            return;
+        }
+        foreach (var unit in Members.Where(m => m.Uid == uid && !m.IsComputer))
+            unit.HasLeft = true;
+        PayOut(member, Lost);
+        _services.Finished?.Invoke(
+            new Profiles.FinishedBattle(
+                Id,
+                Spec.GameMode,
+                Spec.IsFriendly,
+                [new Profiles.BattleSeat(uid, Lost, member.CharacterAttrIdx)]
+            )
+        );
+        _services.Log($"room {Id}: {uid} gave up");
+        if (NobodyLeft())
+            CloseEmpty();
+    }
+
+    /// <summary>Whether nobody is left in the room: every player has left (a computer's unit stays) and so has every observer.</summary>
+    private bool NobodyLeft() => Members.All(m => m.IsComputer || m.HasLeft) && Observers.All(o => o.HasLeft);
+
     /// <summary>
     /// Whether a player's result is still his team's to decide: in team survival, every unit of his is down while a
-    /// unit of his team still stands.
+    /// unit of his team still stands, played by a teammate still in the room or by a computer.
     /// </summary>
     private bool OutWhileTeamFights(RoomMember member) =>
-        Spec.GameMode == 7
+        Spec.GameMode == Lobby.Lounges.Lounge.SurvivalTeamMode
         && Members.Where(m => m.Uid == member.Uid).All(m => m.IsDestroyed)
-        && Members.Any(m => m.Uid != member.Uid && m.Seat.Team == member.Seat.Team && !m.IsDestroyed);
+        && Members.Any(m =>
+            m.Uid != member.Uid && m.Seat.Team == member.Seat.Team && !m.IsDestroyed && (m.IsComputer || !m.HasLeft)
+        );
 
     /// <summary>
     /// The room's last player is gone. A running battle nobody is left to finish is lost by each player it has not

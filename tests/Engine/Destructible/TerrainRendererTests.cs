@@ -214,6 +214,45 @@ public sealed class TerrainRendererTests
         Assert.NotEqual(before.ToHashCode(), after.ToHashCode());
     }
 
+    // The island edges past the stage's ends are drawn every frame: a steady frame with them costs no more than
+    // one without, and a bite out of the side is drawn in the next frame all the same.
+    [Fact]
+    public void The_edges_past_the_stage_s_ends_are_drawn_frame_after_frame_without_allocating()
+    {
+        using var engine = Viewed(400, 200, 1f);
+        var (renderer, sprite) = Terrain(200, 100, 60);
+        using var surface = SKSurface.Create(new SKImageInfo(400, 200));
+        var frames = new CameraRenderer { Background = SKColors.White };
+        long Steady((float, float) ends)
+        {
+            renderer.Ends = ends;
+            for (var i = 0; i < 5; i++)
+                frames.Render(surface.Canvas, 400, 200);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++)
+                frames.Render(surface.Canvas, 400, 200);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var plain = Steady((-3f, 3f));
+        var edged = Steady((-1f, 1f));
+        Assert.True(edged <= plain, $"20 frames with the edges allocated {edged} bytes, without them {plain}");
+
+        SKColor Past()
+        {
+            frames.Render(surface.Canvas, 400, 200);
+            using var image = surface.Snapshot();
+            using var shot = SKBitmap.FromImage(image);
+            return shot.GetPixel(90, 120);
+        }
+        Assert.Equal(Soil, Past());
+        // The whole side column cut away down to the foot: the edge now follows what is left.
+        for (var y = 0; y < sprite.Height; y++)
+            sprite.CarveCircle(0, y, 3);
+        renderer.Refresh();
+        Assert.NotEqual(Soil, Past());
+    }
+
     // The stage's ground once stopped at its sides in a straight vertical cut over the sky.
     [Theory]
     [InlineData(false, true)]

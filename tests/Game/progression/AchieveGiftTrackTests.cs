@@ -56,10 +56,12 @@ public sealed class AchieveGiftTrackTests : AchieveWindowFixture
 
     [Theory]
     // A step of the gift chain is a gift taken; a step of the day's battles, daily too, and one of the battle
-    // track are missions done.
+    // track are missions done; a step of a continuing chain is an achievement.
     [InlineData(202, 1, UIAchieveReward.GiftTakenString)]
     [InlineData(201, 1, UIAchieveReward.MissionCompleteString)]
     [InlineData(301, 1, UIAchieveReward.MissionCompleteString)]
+    // A step of a continuing chain ("First Steps") is an achievement reached.
+    [InlineData(101, 1, UIAchieveReward.AchievementUnlockedString)]
     public void The_reward_popup_is_titled_for_the_kind_of_step_it_shows(int code, int order, int title)
     {
         var popup = Make<UIAchieveReward>("ui/achieve/ui_quest_reward_info");

@@ -167,6 +167,70 @@ public sealed class RoomEndRuleTests : IDisposable
     }
 
     /// <summary>The time the room clock takes to count so many ticks.</summary>
+    // Survival's clock: the team with the most units standing wins and is paid as a winner (points and a run of
+    // wins), the other teams still standing lose; teams tied for the most share the first place as a draw, which
+    // leaves the points where they were and ends a run of wins.
+    [Fact]
+    public void At_survival_time_up_most_standing_is_paid_a_win_and_a_tie_a_draw()
+    {
+        var solo = _fixture.Started(
+            new RoomSpec(
+                5,
+                "map_meadow",
+                RoomFixture.Seed,
+                [new RoomSeat(_fixture.Ann, 0, 0), new RoomSeat(_fixture.Ben, 1, 1)]
+            )
+        );
+        var rewards = EndOnClock(solo, 5);
+        foreach (var uid in new[] { _fixture.Ann, _fixture.Ben })
+        {
+            var reward = rewards[uid];
+            Assert.Equal(BattleRoom.Draw, (int)reward["winFlag"]!);
+            Assert.Equal(0, (int)reward["addScore"]!);
+            Assert.Equal(0, (int)reward["win_streak"]!);
+            Assert.Null(reward["boxAttrId"]);
+            Assert.All(reward["teamInfo"]!.AsArray(), t => Assert.Equal(1, (int)t!["teamRank"]!));
+        }
+
+        var teams = _fixture.Started(
+            new RoomSpec(
+                7,
+                "map_meadow",
+                RoomFixture.Seed,
+                [
+                    new RoomSeat(_fixture.Ann, 0, 0),
+                    new RoomSeat(_fixture.Ben, 1, 1),
+                    new RoomSeat(_fixture.Cid, 2, 2),
+                    new RoomSeat(0, 3, 0, IsComputer: true),
+                    new RoomSeat(0, 4, 1, IsComputer: true),
+                    new RoomSeat(0, 5, 2, IsComputer: true),
+                ]
+            )
+        );
+        teams.DestroyCharacter(4);
+        teams.DestroyCharacter(5);
+        rewards = EndOnClock(teams, 7);
+        var won = rewards[_fixture.Ann];
+        Assert.Equal(BattleRoom.Won, (int)won["winFlag"]!);
+        Assert.True((int)won["addScore"]! > 0);
+        Assert.Equal(1, (int)won["win_streak"]!);
+        var lost = rewards[_fixture.Ben];
+        Assert.Equal(BattleRoom.Lost, (int)lost["winFlag"]!);
+        // Only the winner holds the first place, though Ben and Cid still stood.
+        Assert.Equal([1, 2, 2], lost["teamInfo"]!.AsArray().Select(t => (int)t!["teamRank"]!));
+    }
+
+    private Dictionary<long, System.Text.Json.Nodes.JsonObject> EndOnClock(BattleRoom room, int mode)
+    {
+        var people = room.Members.Where(m => !m.IsComputer).Select(m => m.Uid).Distinct().ToList();
+        _fixture.Now += Ticks(EndRules.TimeLimitTick(mode)!.Value);
+        _fixture.Directory.Pulse();
+        Assert.Equal(RoomStage.Reporting, room.Stage);
+        _fixture.Now += EndRules.ReportWait;
+        _fixture.Directory.Pulse();
+        return people.ToDictionary(uid => uid, uid => _fixture.Pushes.Last(uid, BattleRoom.GameRewardName));
+    }
+
     private static TimeSpan Ticks(int ticks) =>
         TimeSpan.FromTicks((ticks * TimeSpan.TicksPerSecond + RoomClock.TicksPerSecond - 1) / RoomClock.TicksPerSecond);
 

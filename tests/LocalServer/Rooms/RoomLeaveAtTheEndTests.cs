@@ -148,6 +148,62 @@ public sealed class RoomLeaveAtTheEndTests : IDisposable
         Assert.Equal(BattleRoom.Lost, Assert.Single(Assert.Single(_finished).Players).Outcome);
     }
 
+    [Theory]
+    // How Ann leaves the running battle with her unit standing, and the room's mode.
+    [InlineData(true, 1)]
+    [InlineData(false, 1)]
+    [InlineData(true, 7)]
+    [InlineData(false, 7)]
+    public void Leaving_a_running_battle_standing_is_one_loss_at_once_by_the_exit_as_by_the_abandon(
+        bool byExit,
+        int mode
+    )
+    {
+        var room = StartedThree(mode);
+        var before = new[] { Ann, Ben, Cid }.ToDictionary(u => u, Exp);
+        if (byExit)
+            room.Exit(Ann);
+        else
+            room.Abandon(Ann);
+        room.Exit(Ann);
+        room.Abandon(Ann);
+
+        var record = Assert.Single(_finished);
+        Assert.Equal((Ann, BattleRoom.Lost), (Assert.Single(record.Players).Uid, record.Players[0].Outcome));
+        Assert.Equal(before[Ann] + BattleRoom.LossExp, Exp(Ann));
+        Assert.True(room.HasLeft(Ann));
+        Assert.Equal(RoomStage.Playing, room.Stage);
+
+        // Her team goes on to win: the win is Cid's, and Ann is not paid again.
+        EndWithLoser(room, loser: 1);
+        room.Report(Ben, Own(Ben), null);
+        room.Report(Cid, Own(Cid), null);
+        Assert.Equal(0, Rewards(Ann));
+        Assert.Equal(before[Ann] + BattleRoom.LossExp, Exp(Ann));
+        Assert.DoesNotContain(_finished.Skip(1).SelectMany(f => f.Players), p => p.Uid == Ann);
+        Assert.Equal(BattleRoom.Won, (int)_fixture.Pushes.Last(Cid, BattleRoom.GameRewardName)["winFlag"]!);
+    }
+
+    [Theory]
+    // How Cid left before Ann: both leave their units standing.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_team_survival_player_out_whose_only_standing_teammate_has_left_gives_up_at_once(bool cidByExit)
+    {
+        var room = StartedThree(mode: 7);
+        KnockOut(room, m => m.Uid == Ann);
+        if (cidByExit)
+            room.Exit(Cid);
+        else
+            room.Abandon(Cid);
+        _finished.Clear();
+
+        room.Abandon(Ann);
+
+        var record = Assert.Single(_finished);
+        Assert.Equal((Ann, BattleRoom.Lost), (Assert.Single(record.Players).Uid, record.Players[0].Outcome));
+    }
+
     [Fact]
     public void A_kept_place_is_paid_once_as_a_loss_when_every_other_player_leaves_the_running_battle()
     {

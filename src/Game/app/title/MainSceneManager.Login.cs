@@ -449,6 +449,8 @@ public partial class MainSceneManager
         }
         if (window is not UINickName nickName)
             return;
+        // The server has answered and the name is asked: the connecting line under the window is done with.
+        TitleRoot?.Title?.SetMessageShown(false);
         if (errorText.Length > 0)
             nickName.SetErrorText(errorText);
         nickName.SetDisplay(true);

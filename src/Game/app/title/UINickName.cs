@@ -114,6 +114,8 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
         _lbTitleMessage.SetActive(true);
         _lbErrorText.Text = "";
         SetDisplay(false);
+        // The title's line shows again, for the login the name now runs.
+        manager.TitleRoot?.Title?.SetMessageShown(true);
         LoginManager.Instance.Clear();
         manager.CreateUserData(name);
         manager.SetLogin();

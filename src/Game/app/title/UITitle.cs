@@ -157,7 +157,27 @@ public sealed partial class UITitle : UIBaseWindow, IGallerySample
         SceneController.LoadScene(SceneController.SceneType.IntroScene);
     }
 
-    private void SetMessage(int number) => _lbMessage.Text = GameStrings.Get(number);
+    private void SetMessage(int number)
+    {
+        SetMessageShown(true);
+        _lbMessage.Text = GameStrings.Get(number);
+    }
+
+    /// <summary>Whether the message line and its band show.</summary>
+    public bool IsMessageShown => _lbMessage.SceneObject.ActiveSelf;
+
+    /// <summary>
+    /// Shows the message line with its band, or sets them aside while a window that asks the player stands over
+    /// them: a step already answered would only peek out from under it.
+    /// </summary>
+    public void SetMessageShown(bool shown)
+    {
+        _lbMessage.SceneObject.SetActive(shown);
+        Transform.FindDeep(MessageBandName)?.SceneObject.SetActive(shown);
+    }
+
+    /// <summary>The band of the backdrop that the message line sits in.</summary>
+    public const string MessageBandName = "Band";
 
     public void FillSample()
     {

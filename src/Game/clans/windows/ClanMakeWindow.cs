@@ -468,16 +468,34 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
         if (Velmorak.Lobby.WaitUIRootController.IsInstance())
             Velmorak.Lobby.WaitUIRootController.Instance!.UpdateTopUI();
         var manager = ClanManager.Instance;
+        var founded = false;
         if (reply["clan"] is JsonObject clan)
         {
             manager.NetMyClanInfo = NetJson.ToRecord<NetClan>(clan);
-            SimpleMessageWindow.SetMsgAt(GameStrings.Format(FoundedString, "{0}", manager.NetMyClanInfo.name), this);
+            founded = true;
         }
         if (reply["clanMember"] is JsonObject member)
             manager.NetMyInfo = NetJson.ToRecord<NetClanMember>(member);
         Quit();
         ClanWindows.Find<ClanJoinWindow>()?.Quit();
         ClanMainWindow.OpenMine();
+        if (founded)
+            ToastFounded(GameStrings.Format(FoundedString, "{0}", manager.NetMyClanInfo.name));
+    }
+
+    // This window is gone and the new clan's page opens where it stood: the message stands on that page, near
+    // its middle, where the player's eyes are, rather than beside it on the lobby.
+    private static void ToastFounded(string text)
+    {
+        if (ClanWindows.Find<ClanMainWindow>() is { } page && page.SceneObject.ActiveInHierarchy)
+            SimpleMessageWindow.SetMsg(
+                text,
+                SimpleMessageWindow.DefaultSeconds,
+                over: page,
+                near: SimpleMessageWindow.MiddleOf(page)
+            );
+        else
+            SimpleMessageWindow.SetMsg(text);
     }
 
     /// <summary>The gallery's views: a clan's settings on the picture tab, and the nation list open.</summary>

@@ -62,9 +62,12 @@ public sealed class ModeRuleWindow : UIPopupWindow<ModeRuleWindow>, IGallerySamp
         _grid.Reposition();
     }
 
-    public void FillSample()
+    public void FillSample() => FillSample(ArenaMode.RealMode);
+
+    /// <summary>The rule sheet of one mode, as its help button opens it.</summary>
+    public void FillSample(ArenaMode mode)
     {
-        Mode = ArenaMode.RealMode;
+        Mode = mode;
         RefreshWindow();
     }
 }

@@ -20,9 +20,17 @@ public sealed class UIAchieveReward : UIBaseWindow, IGallerySample
     /// <summary>The title over a step of the daily gift chain, which is a gift taken, not a mission done.</summary>
     public const int GiftTakenString = 2201174;
 
+    /// <summary>The title over a step of a continuing achievement chain, which is an achievement reached.</summary>
+    public const int AchievementUnlockedString = 2201175;
+
     /// <summary>The popup's title for the kind of row the reward belongs to.</summary>
     public static int TitleOf(achieve_loader.achieve_data? row) =>
-        row?.type == UIAchieve_DailyReward.GiftType ? GiftTakenString : MissionCompleteString;
+        row switch
+        {
+            { category: (int)AchieveManager.Type.Continue } => AchievementUnlockedString,
+            { type: UIAchieve_DailyReward.GiftType } => GiftTakenString,
+            _ => MissionCompleteString,
+        };
 
     /// <summary>The title's label of the dialog's bar.</summary>
     private UILabel? TitleLabel => DialogTitleLabel;

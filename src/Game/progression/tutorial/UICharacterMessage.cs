@@ -110,8 +110,45 @@ public sealed class UICharacterMessage : UIBaseWindow, IGallerySample
         popup.SetDisplay(active);
         if (active)
             popup.SetMessage(message, isReverse, balloonDirection);
+        popup.PlaceCloseButton();
         return popup;
     }
+
+    /// <summary>The gap between a balloon's body and the close button under it.</summary>
+    public const float CloseGap = 16f;
+
+    /// <summary>The balloon's body, as every shape draws it.</summary>
+    public static readonly Vector2 BalloonBodySize = new(540, 180);
+
+    // The close button's own corner of the screen, as the template put it.
+    private Vector3? _closeHome;
+
+    /// <summary>
+    /// The close button stands right under the balloon it closes, where the player reading it finds it; a board,
+    /// which fills the screen's middle, keeps it in its corner.
+    /// </summary>
+    public void PlaceCloseButton()
+    {
+        var button = _btObj.Transform;
+        _closeHome ??= button.LocalPosition;
+        var shape = _type == CharacterMessageType.Balloon ? _balloonObjs.FirstOrDefault(o => o.ActiveSelf) : null;
+        if (shape is null)
+        {
+            button.LocalPosition = _closeHome.Value;
+            return;
+        }
+        var body = _balloonPivotTransform.LocalPosition + shape.Transform.LocalPosition;
+        var height = _btObj.GetBehaviour<UIWidget>()?.Height ?? 0;
+        button.LocalPosition = new Vector3(
+            body.X,
+            body.Y - BalloonBodySize.Y / 2 - CloseGap - height / 2f,
+            button.LocalPosition.Z
+        );
+    }
+
+    /// <summary>The close button's place while it shows, or none.</summary>
+    public Vector2? ClosePlace =>
+        _btObj.ActiveSelf ? new Vector2(_btObj.Transform.LocalPosition.X, _btObj.Transform.LocalPosition.Y) : null;
 
     /// <summary>The short form: no placement, a modal backdrop, no callback; the close button stays as it was.</summary>
     public static UICharacterMessage? SetCharacterMessage(bool active, string message, CharacterMessageType type)
@@ -341,6 +378,7 @@ public sealed class UICharacterMessage : UIBaseWindow, IGallerySample
         SetModal(true);
         SetDisplay(true);
         SetMessage(Text(TutorialStart.SampleBalloonString), false, BalloonDirection.None);
+        PlaceCloseButton();
     }
 
     /// <summary>The guide's board, waiting to be closed.</summary>

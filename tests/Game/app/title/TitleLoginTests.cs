@@ -28,9 +28,13 @@ public sealed class TitleLoginTests
             // A token the server does not know is a new player, greeted, never told of a network error.
             var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
             Assert.Equal(world.Texts(NewPlayerGreeting, Velmorak.Data.Language.EN), toast?.Text);
+            // The server has answered: the connecting line and its band are gone from under the window.
+            Assert.False(title.IsMessageShown, "the connecting line under the nickname window");
+            Assert.False(title.Transform.FindDeep(UITitle.MessageBandName)!.SceneObject.ActiveSelf);
             var window = NickName()!;
             window.NameInput.Value = "Pip";
             window.OnBTNOk();
+            Assert.True(title.IsMessageShown, "the title's line is back for the login the name runs");
             // The new account's set-up comes first; the title goes on once the player leaves it.
             Assert.True(
                 TitleServer.RunUntil(

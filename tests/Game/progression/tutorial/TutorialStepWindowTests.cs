@@ -205,6 +205,12 @@ public sealed class TutorialStepWindowTests : IDisposable
         Assert.Equal(frame.Centre.X + TutorialTouchWindow.BalloonOffset, popup.BalloonPlace.X, 1);
         Assert.Equal(frame.Centre.Y, popup.BalloonPlace.Y, 1);
         Assert.Equal(0, popup.ShownBalloon);
+        // Its OK stands right under the balloon, on the screen, clear of the guide beside it.
+        var ok = popup.ClosePlace!.Value;
+        Assert.Equal(popup.BalloonPlace.X + 330, ok.X, 1);
+        Assert.InRange(ok.Y, popup.BalloonPlace.Y + 300 - 90 - 130, popup.BalloonPlace.Y + 300 - 90);
+        Assert.InRange(ok.Y, -540 + 48, 540);
+        Assert.True(ok.X - 120 > popup.BalloonPlace.X + 100, $"OK {ok} beside the guide at {popup.BalloonPlace}");
 
         var nowhere = Step<TutorialCharacterMessageEvent>("Nowhere", () => { });
         nowhere.Type = UICharacterMessage.CharacterMessageType.Balloon;

@@ -48,6 +48,23 @@ public sealed class ChatWindowTests : IDisposable
         [.. window.Rows.Where(r => r.SceneObject.ActiveSelf && !r.IsMarker).Select(r => r.ShownText)];
 
     [Fact]
+    public void One_tab_button_is_lit_the_one_whose_lines_show_also_after_a_tab_change_behind_the_closed_window()
+    {
+        var window = Open();
+        window.ChangeTab(Type_LobbyChattingTab.Clan);
+        Assert.Equal([Type_LobbyChattingTab.Clan], window.LitTabs);
+
+        // Closed, the lobby's state brings the channel back (as leaving a room does), then the chat opens again.
+        window.Quit();
+        _world.Step();
+        window.ChangeTab(Type_LobbyChattingTab.All);
+        window.Open();
+        _world.Step();
+        Assert.Equal(Type_LobbyChattingTab.All, window.CurrentTab);
+        Assert.Equal([Type_LobbyChattingTab.All], window.LitTabs);
+    }
+
+    [Fact]
     public void The_channel_header_shows_over_the_channel_tab_only_and_the_lines_end_above_the_input_on_every_lobby_tab()
     {
         var window = Open();

@@ -325,6 +325,34 @@ public sealed class ProfileWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_message_raised_on_a_page_goes_when_the_player_turns_to_another_tab_and_stays_on_its_own()
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi there");
+        bool Shown() =>
+            UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) is SimpleMessageWindow toast
+            && toast.IsOpen(false);
+        UIToggle Tab(string name) => window.SceneObject.Transform.FindDeep(name)!.SceneObject.GetBehaviour<UIToggle>()!;
+
+        SimpleMessageWindow.SetMsg("A heart for Nova!");
+        _world.Run(0.1);
+        Assert.True(Shown());
+        // A press on the tab already shown changes no page, and leaves the message.
+        Tab("MainTab").OnClick();
+        _world.Run(0.1);
+        Assert.True(Shown());
+
+        Tab("BattileInfoTab").OnClick();
+        _world.Run(0.1);
+        Assert.Equal(UIProfile.Type_Tab.BattileInfo, window.SelectedTab);
+        Assert.False(Shown());
+
+        // A message raised on the new page stands as any other.
+        SimpleMessageWindow.SetMsg("Saved");
+        _world.Run(0.1);
+        Assert.True(Shown());
+    }
+
+    [Fact]
     public void A_page_is_built_once_when_its_tab_first_shows_it_and_comes_in_filled()
     {
         var window = OpenThrough(Nova, "Nova", "Hi there");

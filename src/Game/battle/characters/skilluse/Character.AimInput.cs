@@ -14,13 +14,15 @@ public partial class Character
     private const int DirectionChangeDelayTick = 1;
     private const float HalfTurnDegrees = 180f;
 
-    [Simulated]
+    // The turn asked by this client's own controls: only the driving client holds it, and the others take the
+    // turn from the direction change it sends.
+    [Local("the step of a turn the driving client's controls asked for")]
     private ActionDelegate? _directionChangeStep;
 
-    [Simulated]
+    [Local("the facing of that turn")]
     private InstanceDirection _pendingDirection;
 
-    [Simulated]
+    [Local("whether that turn waits for the unit's turn")]
     private bool _pendingDirectionCheck;
 
     /// <summary>What the HUD says when an aim or a placement is begun while the unit is not on the ground.</summary>
@@ -163,7 +165,7 @@ public partial class Character
         _pendingDirection = direction;
         _pendingDirectionCheck = checkControlable;
         _directionChangeStep ??= DirectionChangeStep;
-        DelayActionManager.Instance.AddDelayAction(_directionChangeStep, DirectionChangeDelayTick, GUID);
+        DelayActionManager.Instance.AddLocalDelayAction(_directionChangeStep, DirectionChangeDelayTick, GUID);
     }
 
     private void DirectionChangeStep()

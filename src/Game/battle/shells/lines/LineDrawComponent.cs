@@ -81,17 +81,28 @@ public sealed class LineDrawComponent : BaseComponent
         PlaceTail();
     }
 
-    /// <summary>The strip is drawn in world space, so the body stays at the origin, unturned.</summary>
+    /// <summary>
+    /// The strip is drawn in world space, so the body stays at the origin, unturned. It is the world's own
+    /// geometry, not a label that keeps its reading side: on a mirrored screen it turns with the field, or its
+    /// points would stand where the other side's are.
+    /// </summary>
     public void SetBodyEntity(Entity body)
     {
         _bodyEntity = body;
-        var scene = body.GetComponent<RenderComponent>()?.GameInstance;
+        var render = body.GetComponent<RenderComponent>();
+        if (render is not null)
+            render.IsText = false;
+        var scene = render?.GameInstance;
         _lineControllerInstance = scene == null ? null : scene.GetBehaviour<LineController>();
         if (_lineControllerInstance != null)
             _lineControllerInstance.Initialize();
         var transform = body.GetComponent<TransformComponent>();
         if (transform is null)
             return;
+        // The item's scale thins the strip; on the body it would draw the points nearer the origin.
+        if (_lineControllerInstance != null && transform.Scale.X > 0f)
+            _lineControllerInstance.SetWidth((float)(_lineControllerInstance.Width * transform.Scale.X));
+        transform.Scale = Vector2.One;
         transform.SetPosition(ToPoint(Vector2.Zero));
         transform.Angle = NoAngle;
         transform.Direction = InstanceDirection.Right;

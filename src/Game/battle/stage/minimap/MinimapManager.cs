@@ -21,6 +21,9 @@ public sealed class MinimapManager : MonoSingleton<MinimapManager>
     private static readonly SKRect _minimapCameraRect = new(RectX, RectY, RectX + RectSide, RectY + RectSide);
     private static readonly Point MarkerOffset = new(0, 30);
 
+    /// <summary>The drawing order of the own marker's pictures on the minimap's layer: over every other marker.</summary>
+    public const int OwnMarkerOrder = int.MaxValue - 64;
+
     // The map table's zoom is the camera's half height on the game's own 16:9 screen.
     private const float TableScreenShape = 1f / GlobalDefine.AspectRatio;
 
@@ -117,12 +120,18 @@ public sealed class MinimapManager : MonoSingleton<MinimapManager>
         if (items is null)
             return;
         var layer = StageSortingLayers.ObjectLayer(_minimapLayerName);
+        // The player's own marker is drawn over every other: effects are ordered by when they were made, and the
+        // own yellow dot, made first, vanished under the red ones of units standing by it.
+        var own = name == Character.MinimapSpotMe;
+        var lifted = 0;
         foreach (var guid in items)
         {
             var item = EntityManager.Instance.FindEntity(guid);
-            if (item?.GetComponent<RenderComponent>() is not { GameInstance: { } instance })
+            if (item?.GetComponent<RenderComponent>() is not { GameInstance: { } instance } render)
                 continue;
             instance.Layer = layer;
+            if (own && render.Renderer is { } renderer && renderer != null)
+                renderer.SortingOrder = OwnMarkerOrder + lifted++;
             // Only the minimap camera draws the marker, and it sees the whole field: out of the main camera's
             // view the marker must still be posed and drawn, or an animation begun there (the act of a hit)
             // leaves it unposed, gone from the minimap until its unit comes back into view.

@@ -119,6 +119,10 @@ public sealed partial class UIChatting
     public bool IsTabMarked(Type_LobbyChattingTab tab) =>
         (int)tab < _spr_chatting_tab_new.Count && _spr_chatting_tab_new[(int)tab].ActiveSelf;
 
+    /// <summary>The tabs whose buttons look selected.</summary>
+    public IEnumerable<Type_LobbyChattingTab> LitTabs =>
+        Enumerable.Range(0, _chattingTab.Count).Where(i => _chattingTab[i].Value).Select(i => (Type_LobbyChattingTab)i);
+
     /// <summary>Whether a tab's button is offered.</summary>
     public bool IsTabButtonShown(Type_LobbyChattingTab tab) =>
         (int)tab < _chattingTab.Count && _chattingTab[(int)tab].SceneObject.ActiveSelf;
@@ -354,6 +358,11 @@ public sealed partial class UIChatting
             hub.RemoveNewMessage(_tab, "");
         _tab = tab;
         var index = (int)tab;
+        // The buttons' group turns off only the buttons on show: a tab changed while the window or a button was
+        // hidden (the room's state changing behind a closed chat) would leave the old button lit beside the new.
+        for (var i = 0; i < _chattingTab.Count; i++)
+            if (i != index && _chattingTab[i].Value)
+                _chattingTab[i].Set(false, false);
         if (index < _chattingTab.Count && !_chattingTab[index].Value)
             _chattingTab[index].Set(true, false);
         _chattingScrollView.Select(tab);

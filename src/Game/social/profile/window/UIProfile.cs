@@ -174,6 +174,10 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
     {
         if (UIToggle.Current is { Value: false })
             return;
+        // A message raised on the page left (a heart given, a request sent) goes with it, rather than stand over
+        // the new page's headers.
+        if ((Type_Tab)index != _prevSelectTab)
+            SimpleMessageWindow.DismissShown();
         Show((Type_Tab)index);
     }
 

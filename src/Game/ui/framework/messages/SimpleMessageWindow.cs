@@ -800,4 +800,18 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
 
     /// <summary>The end of the tween set: hides the window through the window manager.</summary>
     public void Despawn() => UIManager.Instance.HideWindowUI(this, false);
+
+    /// <summary>
+    /// Takes down at once the short message that shows, if one does: what it said answered a page the player has
+    /// just left for another, over whose headers it would otherwise linger.
+    /// </summary>
+    public static void DismissShown()
+    {
+        if (UIManager.IsNull() || UIManager.Instance.FindWindowUI(Key) is not SimpleMessageWindow window)
+            return;
+        if (!window.IsOpen(false))
+            return;
+        window.StopAllRoutines();
+        window.Despawn();
+    }
 }

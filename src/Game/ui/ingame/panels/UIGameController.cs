@@ -435,7 +435,30 @@ public abstract class UIGameController : UIBaseWindow, IGallerySample
     public void SetAutoPlay(bool isAuto)
     {
         _autoBlock.SetActive(isAuto);
+        FollowSlide();
         Hub.SetAutoPlayEnable(isAuto);
+    }
+
+    // Where the auto-play cover's parts rest on the shown panel, taken the first time the cover shows.
+    private Vector3[]? _autoBlockRest;
+
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        FollowSlide();
+    }
+
+    // The auto-play cover veils the panel and says so on it: while the panel slides away for another unit's
+    // turn and back for the own, the veil and its words go with it, never left as a dark band over the field.
+    private void FollowSlide()
+    {
+        if (_tweenGameController == null || !_autoBlock.ActiveSelf)
+            return;
+        var parts = _autoBlock.Transform.Children;
+        _autoBlockRest ??= [.. parts.Select(p => p.LocalPosition)];
+        var slide = SlideOffset;
+        for (var i = 0; i < parts.Count && i < _autoBlockRest.Length; i++)
+            parts[i].LocalPosition = _autoBlockRest[i] + slide;
     }
 
     /// <summary>The cover's own button: toggles the option back through the top strip's auto button.</summary>

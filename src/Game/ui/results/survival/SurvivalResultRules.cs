@@ -41,28 +41,15 @@ public static class SurvivalResultRules
         SoundManager.Instance.PlayEffectOrCheck(sound.ToString(), false, IsReenter);
 
     /// <summary>
-    /// The local player's place: his team's in team survival, his own line's otherwise; none when the result
-    /// holds no line of his.
-    /// </summary>
-    public static int? LocalRankOf(BattleResult result, bool team)
-    {
-        var uid = LocalUid;
-        if ((result.userInfo ?? []).FirstOrDefault(l => l != null && l.uid == uid) is not { } mine)
-            return null;
-        return team ? TeamRankOf(result.teamInfo, mine.team) : mine.rank;
-    }
-
-    /// <summary>
-    /// How the game ended for the local player, as his place says: the first place is a win, shared or not
-    /// (every one still standing at time up holds it), and any later place a defeat. Only a result without a
-    /// place of his (a watcher's) falls back on the win flag.
+    /// How the game ended for the local player, as the server paid it: a win, a draw (those who shared the first
+    /// place when the time ran out), or a defeat. The place alone does not tell a win from a draw.
     /// </summary>
     public static int OutcomeOf(BattleResult result, bool team) =>
-        LocalRankOf(result, team) switch
+        result.winFlag switch
         {
-            1 => Won,
-            > 1 and not Absent => Lost,
-            _ => result.winFlag,
+            Won => Won,
+            Drawn => Drawn,
+            _ => Lost,
         };
 
     /// <summary>The rank of a team, from the first team line of that team; none when the result has no such line.</summary>

@@ -43,9 +43,19 @@ public static class SurvivalResultSample
         return result;
     }
 
-    public static void Fill(UIGameSurvivalResult window)
+    public static void Fill(UIGameSurvivalResult window) => Fill(window, TeamSurvival());
+
+    /// <summary>The same game ended by the clock: a unit of team B still stands beside team A's survivor.</summary>
+    public static void FillTimeUp(UIGameSurvivalResult window)
     {
-        window.SetBattleResult(TeamSurvival());
+        var result = TeamSurvival();
+        result.userInfo![4].destroyedTick = 0;
+        Fill(window, result);
+    }
+
+    private static void Fill(UIGameSurvivalResult window, BattleResult result)
+    {
+        window.SetBattleResult(result);
         window.StartResult();
         window.Winner.PlaceCharacters();
     }

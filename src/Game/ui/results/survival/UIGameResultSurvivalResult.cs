@@ -12,6 +12,7 @@ public sealed class UIGameResultSurvivalResult : Behaviour
     public const int LastOneString = 150120;
     public const int LastTeamString = 150121;
     public const int SharedFirstString = 150136;
+    public const int MostStandingString = 150137;
 
     // Slots that stand in one row across the screen at their full size.
     private const int GridFits = 4;
@@ -77,7 +78,7 @@ public sealed class UIGameResultSurvivalResult : Behaviour
         // placing waits on the shared runner, which runs whether this panel shows yet or not.
         CoroutineManager.Instance.Play(PlaceTask, PlaceLater());
         var team = SurvivalResultRules.IsTeamGame;
-        // The banner follows the player's place: the first place (shared by all still standing at time up) wins.
+        // The banner follows what the server paid: a win, a draw shared by those first at time up, or a defeat.
         var outcome = SurvivalResultRules.OutcomeOf(battleResult, team);
         var won = outcome == SurvivalResultRules.Won;
         _objWin.SetActive(won);
@@ -91,8 +92,13 @@ public sealed class UIGameResultSurvivalResult : Behaviour
         var shared = team
             ? (battleResult.teamInfo ?? []).Where(t => t.teamRank == 1).Select(t => t.team).Distinct().Count() > 1
             : FirstPlace(battleResult, team).Count() > 1;
-        SetTitle(_objResultFreeForAll, shared ? SharedFirstString : LastOneString);
-        SetTitle(_objResultTeam, shared ? SharedFirstString : LastTeamString);
+        // One first place while others still stood: the time ran out and the most units standing took it.
+        int? timeUp =
+            shared ? SharedFirstString
+            : OthersStanding(battleResult, team) ? MostStandingString
+            : null;
+        SetTitle(_objResultFreeForAll, timeUp ?? LastOneString);
+        SetTitle(_objResultTeam, timeUp ?? LastTeamString);
         _objSoulStoneEffect.SetActive(SurvivalResultRules.IsSoulCubeOffered(battleResult));
     }
 
@@ -178,6 +184,13 @@ public sealed class UIGameResultSurvivalResult : Behaviour
         // it shows their units that stood to the end, the ones the ranking shows as survived.
         var standing = first.Where(l => l.destroyedTick == 0).ToList();
         return standing.Count > 0 ? standing : first;
+    }
+
+    /// <summary>Whether a unit outside the first place still stood at the end (the survival time of 0).</summary>
+    public static bool OthersStanding(BattleResult result, bool team)
+    {
+        var first = FirstPlace(result, team).ToHashSet();
+        return (result.userInfo ?? []).Any(l => l != null && l.destroyedTick == 0 && !first.Contains(l));
     }
 
     private static void SetTitle(SceneObject banner, int text)

@@ -87,4 +87,25 @@ public sealed class MinimapMarkerTests : IDisposable
             EngineObject.DestroyImmediate(main.SceneObject);
         }
     }
+
+    // Units standing together: the own yellow dot, made first, is drawn over the red dots made after it.
+    [Fact]
+    public void TheOwnMarkerIsDrawnOverTheOthers()
+    {
+        var me = EffectsWorld.Owner(400, 250);
+        MinimapManager.Instance.AddMinimapEffectEntity(out var own, me.GUID, Character.MinimapSpotMe, 1f);
+        var others = new[] { Character.MinimapSpotEnemy, Character.MinimapSpotAlly, Character.MinimapSpotEnemy }
+            .Select(name =>
+            {
+                var unit = EffectsWorld.Owner(410, 250);
+                MinimapManager.Instance.AddMinimapEffectEntity(out var marker, unit.GUID, name, 1f);
+                return marker;
+            })
+            .ToList();
+        static IEnumerable<int> Orders(Entity? marker) =>
+            EffectsWorld.Items(marker!).Select(item => item.GetComponent<RenderComponent>()!.Renderer!.SortingOrder);
+        var lowestOwn = Orders(own).Min();
+        foreach (var marker in others)
+            Assert.True(Orders(marker).Max() < lowestOwn, "a unit's marker is drawn over the own one");
+    }
 }

@@ -86,6 +86,85 @@ public sealed class AimSideTests : AimBench
         Assert.Equal(side == Right ? InstanceDirection.Right : InstanceDirection.Left, Body(own).Direction);
     }
 
+    public static TheoryData<string, int, int, bool, bool> GuideTouches =>
+        new()
+        {
+            // name, touch dx, dy from the fire point, facing left first, mirrored screen
+            { "ahead and above", 300, 120, false, false },
+            { "ahead and above, mirrored", 300, 120, false, true },
+            { "ahead of a unit facing left, mirrored", -300, 120, true, true },
+            { "steep, mirrored", 120, 300, false, true },
+            { "ahead, a little under the barrel", 250, -15, false, false },
+            { "ahead, a little under the barrel, mirrored", 250, -15, false, true },
+        };
+
+    // The guide is the flight from the barrel through the touched point: on the second side's mirrored screen
+    // as on the first, and for a touch under the barrel, which is aimed through at the lift angle.
+    [Theory]
+    [MemberData(nameof(GuideTouches))]
+    public void A_touch_guide_rises_from_the_barrel_and_passes_through_the_reticle(
+        string name,
+        int dx,
+        int dy,
+        bool faceLeft,
+        bool mirrored
+    )
+    {
+        ShellAimControlComponent.IsAimGuideOn = () => true;
+        var own = Prepare(GameControlType.Touch, faceLeft, mirrored, 0);
+        var touch = own.GetComponent<ShellTouchControlComponent>()!;
+        touch.SetParabolaTouchArea();
+        var fire = Fire(own);
+        var at = fire + new Point(dx, dy);
+        own.SetUserControlCharacterTouchSling(Screen(at, mirrored), true, false);
+        Field.Tick();
+        own.SetUserControlCharacterTouchSling(Screen(at, mirrored), false, false);
+
+        var line = own.GetComponent<PreviewLineComponent>()!;
+        var guide = line.PreviewLinePoints.Concat(line.CrashLinePoints).ToList();
+        Assert.True(line.PreviewLinePoints.Count > 1, name);
+        Assert.Equal(at, touch.LastTouchPoint);
+        var first = line.PreviewLinePoints[0];
+        Assert.True(
+            Point.Distance(first, fire) <= 2 * GuideSpacing,
+            $"{name}: the guide starts at {first}, the barrel at {fire}"
+        );
+        var nearest = guide.Min(p => Point.Distance(p, at));
+        Assert.True(nearest <= GuideSpacing, $"{name}: the guide passes {nearest} px from the reticle");
+    }
+
+    // The note of the wind the guide leaves out, beside the aim, and the wind box over the field read the wind
+    // one way: the way it carries the shell across the screen the player looks at.
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    [InlineData(-2, true)]
+    public void The_wind_beside_the_aim_reads_the_way_the_wind_box_does(int wind, bool mirrored)
+    {
+        ShellAimControlComponent.IsAimGuideOn = () => true;
+        var box = new List<int>();
+        var notes = new List<(bool Active, float Wind)>();
+        GameEventManager.Instance.AddObserver<SetWindSubject>(ev => box.Add(ev.Wind));
+        GameEventManager.Instance.AddObserver<SetWindHUDEnableSubject>(ev => notes.Add((ev.Active, ev.Wind)));
+        var own = Prepare(GameControlType.Touch, false, mirrored, 0);
+        EnvironmentManager.DefaultWind = 1f;
+        EnvironmentManager.Instance.SetCurrentWind(wind, WindLimit, WindLimit);
+        own.GetComponent<ShellTouchControlComponent>()!.SetParabolaTouchArea();
+        var at = Fire(own) + new Point(300, 120);
+        own.SetUserControlCharacterTouchSling(Screen(at, mirrored), true, false);
+        Field.Tick();
+        own.SetUserControlCharacterTouchSling(Screen(at, mirrored), false, false);
+
+        Assert.NotEmpty(box);
+        Assert.True(notes.Count > 0 && notes[^1].Active, "the note shows beside the aim");
+        var screenSide = Math.Sign(wind) * (mirrored ? -1 : 1);
+        Assert.Equal(screenSide, Math.Sign(box[^1]));
+        Assert.Equal(screenSide, Math.Sign(notes[^1].Wind));
+    }
+
+    /// <summary>The distance between the guide's dots.</summary>
+    private const float GuideSpacing = 80f;
+
     public static TheoryData<string, float, InstanceDirection, bool, bool, int> SlingPulls =>
         new()
         {

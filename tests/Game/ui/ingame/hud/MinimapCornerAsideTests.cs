@@ -77,6 +77,8 @@ public sealed class MinimapCornerAsideTests
     [InlineData(1100, 60, 1140, 110, true)] // wholly behind the minimap
     [InlineData(1100, 130, 1140, 180, false)] // half under its foot
     [InlineData(980, 60, 1020, 110, false)] // half beside it
+    [InlineData(1120, -30, 1160, 20, true)] // half past the top, the rest behind it
+    [InlineData(980, -30, 1020, 20, false)] // half past the top, beside it
     [InlineData(600, -90, 640, -40, true)] // above the screen's top
     [InlineData(600, -20, 640, 30, false)] // its feet inside the top
     [InlineData(600, 730, 640, 780, true)] // below the screen's foot

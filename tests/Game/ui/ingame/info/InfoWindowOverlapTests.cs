@@ -321,4 +321,52 @@ public sealed class InfoWindowOverlapTests
             alpha = InfoWindowOverlap.Step(alpha, faded: false, 1f / 60);
         Assert.Equal(1f, alpha);
     }
+
+    // Two units standing on either side of the own one at the screen's foot, as the windows stand there (y up):
+    // the own window, its grade badge and level bar beside and under the gauge, is wider than theirs, and they
+    // faded behind it as ghosts. Each steps out beside it, readable, clear of it, of the own unit and of the bar.
+    [Theory]
+    [InlineData(435f, 560f)]
+    [InlineData(460f, 600f)]
+    [InlineData(450f, 580f)]
+    public void Units_by_the_own_one_step_out_beside_its_wider_window(float left, float right)
+    {
+        var own = new Plate(1, Own, new SKRect(478, -562, 740, -472)) { Body = new SKRect(620, -475, 690, -400) };
+        var bar = new[] { new SKRect(0, -720, 1280, -573) };
+        Plate[] plates =
+        [
+            own,
+            new(2, Enemy, new SKRect(left, -550, left + 200, -480)),
+            new(3, Enemy, new SKRect(right, -550, right + 200, -480)),
+        ];
+        var windows = new bool[plates.Length];
+        var stepped = new Vector2[plates.Length];
+        InfoWindowOverlap.Resolve(plates, [], [], windows, null, stepped, bar);
+        Assert.Equal([false, false, false], windows);
+        var placed = plates
+            .Select(
+                (p, i) =>
+                    SKRect.Create(p.Rect.Left + stepped[i].X, p.Rect.Top + stepped[i].Y, p.Rect.Width, p.Rect.Height)
+            )
+            .ToArray();
+        foreach (var i in new[] { 1, 2 })
+        {
+            Assert.True(
+                Math.Abs(stepped[i].X) <= plates[i].Rect.Width,
+                $"the window {i} stepped {stepped[i]}, far from its unit"
+            );
+            Assert.False(Overlaps(placed[i], own.Rect), $"the window {i} at {placed[i]} lies on the own one");
+            Assert.False(Overlaps(placed[i], own.Body), $"the window {i} at {placed[i]} lies on the own unit");
+            Assert.False(Overlaps(placed[i], bar[0]), $"the window {i} at {placed[i]} lies on the bar");
+        }
+        Assert.False(Overlaps(placed[1], placed[2]));
+
+        // Beyond the slack of the two windows' rims.
+        static bool Overlaps(SKRect a, SKRect b)
+        {
+            var met = SKRect.Intersect(a, b);
+            var slack = InfoWindowOverlap.Slack * 0.5f;
+            return met.Width > (a.Width + b.Width) * slack + 0.5f && met.Height > (a.Height + b.Height) * slack + 0.5f;
+        }
+    }
 }

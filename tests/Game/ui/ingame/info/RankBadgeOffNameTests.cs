@@ -51,6 +51,11 @@ public sealed class RankBadgeOffNameTests
         foreach (var window in screen.Hud.CharacterWindows.Values)
             window?.OnLateUpdate();
         marks.OnLateUpdate();
+        // Frame after frame with the units still, the badges stay where they stand: no step adds up.
+        var placed = Badges().Select(World).ToList();
+        for (var frame = 0; frame < 30; frame++)
+            marks.OnLateUpdate();
+        Assert.Equal(placed, Badges().Select(World).ToList());
         foreach (var window in screen.Hud.CharacterWindows.Values)
         {
             if (window == null || !window.ReadableRect(out var rect))

@@ -43,4 +43,50 @@ public sealed class SkillPlateOverUnitTests
         Assert.True(plate.Top >= flag.Y - 1e-4f, $"the plate {plate} reaches down to {flag.Y}, over the unit");
         Assert.Empty(world.Errors);
     }
+
+    // The computer's unit aims, charges and fires under its plate: the body as drawn, the barrel raised and
+    // kicking with the shot, never reaches up into it.
+    [Fact]
+    public void The_computer_units_plate_stays_over_it_through_its_shot()
+    {
+        using var world = new BattleScreenWorld(1280, 720, ["--mode", "8", "--versus", "1", "--seed", "1"]);
+        Assert.True(world.RunUntilPlaying(60));
+        var root = GameUIRootController.Instance!;
+        Assert.True(world.RunUntil(() => root.FindParent(nameof(GameUIParents.UXParent))!.ActiveSelf, 60));
+        var hud = root.GetGameUI<UIHUD>()!;
+        var cameras = Velmorak.Battle.CameraManager.Instance;
+        var firing = 0;
+        for (var step = 0; step < 60 * 60 && firing < 200; step++)
+        {
+            world.Step();
+            foreach (var (guid, window) in hud.CharacterWindows)
+            {
+                if (
+                    window == null
+                    || window.OverlapRank == UICharacterInfoWindow.OwnOverlapRank
+                    || !window.SceneObject.ActiveInHierarchy
+                    || !window.ShownSkillPlateRect(out var plate)
+                )
+                    continue;
+                var unit = Velmorak.Battle.CharacterManager.Instance.FindCharacterEntity(guid);
+                if (Velmorak.Battle.Character.GetAnimationName(unit) is not { } anim || !anim.StartsWith("fire"))
+                    continue;
+                var drawn = Velmorak.Battle.Character.GetAnimationSkeleton(unit)!.SpineRenderer!.WorldBounds;
+                var top = cameras
+                    .GetMainWorldPositionToUIWorldPosition(
+                        new Vector3(drawn.MidX, Math.Max(drawn.Top, drawn.Bottom), 0f)
+                    )
+                    .Y;
+                var flag = cameras.GetMainWorldPositionToUIWorldPosition(
+                    window.RenderComponent!.ThisTransform!.Position + new Vector3(0f, OwnUnitCover.UnitFlagTop, 0f)
+                );
+                // y up: the plate's lower edge is its Top.
+                Assert.True(plate.Top >= top - 1e-4f, $"{anim}: the plate {plate} reaches down to the unit at {top}");
+                Assert.True(plate.Top >= flag.Y - 1e-4f, $"{anim}: the plate {plate} reaches down to the flag");
+                firing++;
+            }
+        }
+        Assert.True(firing > 0, "the computer never fired under its plate");
+        Assert.Empty(world.Errors);
+    }
 }

@@ -122,6 +122,39 @@ public sealed class HudLayoutTests
         Assert.Equal(1f, window.SkillPlateAlpha);
     }
 
+    // The open battle options stood over half of the own "Cannon" plate and showed "Cannor" by the panel's edge:
+    // a plate the panel cuts fades behind it while it stands open, and comes back once it is closed.
+    [Fact]
+    public void A_skill_plate_the_open_options_cut_fades_behind_them()
+    {
+        using var world = Started(1280, 720, 8, 1);
+        var root = GameUIRootController.Instance!;
+        var hud = root.GetGameUI<UIHUD>()!;
+        var window = hud.CharacterWindows.Values.First(w =>
+            w != null && w.SceneObject.ActiveInHierarchy && w.OverlapAlpha > 0.5f
+        );
+        window.SetSelectSkillIcon("units", "skill_cannon", "200568", Velmorak.Battle.SkillCategory.Character);
+        world.Run(0.5);
+        Assert.True(window.ShownSkillPlateRect(out var plate), "no skill plate shows");
+        var option = root.GetGameUI<UIGameOption>() ?? root.LoadGameUI<UIGameOption>(GameUIParents.UXParent, false)!;
+        option.SetDisplay(true);
+        world.Run(0.1);
+        Assert.True(option.PanelRect(out var panel), "the options' panel does not show");
+        // The panel's left edge across the plate's middle, as it stood.
+        option.SceneObject.Transform.Position += new System.Numerics.Vector3(
+            plate.MidX - panel.Left,
+            plate.MidY - panel.MidY,
+            0f
+        );
+        hud.FadeCoveredWindows(1f);
+        Assert.True(hud.SkillPlateOnHud(window), "the plate half under the options is not seen");
+        Assert.Equal(InfoWindowOverlap.FadedAlpha, window.SkillPlateAlpha, 0.01f);
+
+        option.SetDisplay(false);
+        hud.FadeCoveredWindows(1f);
+        Assert.Equal(1f, window.SkillPlateAlpha);
+    }
+
     [Theory]
     [InlineData(1280, 720, 1, 1)]
     [InlineData(1280, 720, -1, 1)]
@@ -344,13 +377,15 @@ public sealed class HudLayoutTests
         // A turn battle's panel comes in with the player's first turn, after the opening's roll.
         Assert.True(world.RunUntil(() => panel.SceneObject.ActiveInHierarchy, 30), "the panel never came in");
         panel.SetAutoPlay(true);
+        // The cover goes with the panel when it slides away while the computer plays: it is laid out on the
+        // panel shown.
+        panel.SetEnableController(true);
         world.Run(0.3);
         var coverObject = panel.SceneObject.FindChild("_autoBlock/Cover")!;
         Assert.True(coverObject.ActiveInHierarchy, "no cover shows while auto play is on");
         var cover = ScreenRect(world, coverObject.GetBehaviour<UISprite>()!);
         var back = ScreenRect(world, panel.SceneObject.FindChild("Bottom/Slide/Back")!.GetBehaviour<UISprite>()!);
-        // The panel may have slid down out of the way while the computer plays: the cover stands where it
-        // rests, against the screen's bottom, as high as the panel and no higher.
+        // The cover stands against the screen's bottom, as high as the panel and no higher.
         var scale = height / 1080f;
         const float slack = 2f;
         Assert.True(cover.Bottom <= height + slack, $"the cover {cover} runs off the screen");

@@ -341,16 +341,15 @@ public sealed class SurvivalResultTests : IDisposable
         }
     }
 
-    // Time up with both units standing: no one won, so neither the header nor the ranking says "Defeat".
-    // The banner follows the local player's place: the first place is a win, whether he held it alone or
-    // shared it with others still standing at time up; a middle or the last place is a defeat.
+    // The banner and the ranking say what the server paid: a first place shared at time up is a draw (no arena
+    // points, no cube, the run of wins ended), never a "Victory!"; a first place alone a win; any later place a
+    // defeat.
     [Theory]
-    [InlineData(1, 2, true)]
-    [InlineData(1, 1, true)]
-    [InlineData(3, 2, false)]
-    [InlineData(4, 2, false)]
-    [InlineData(4, 0, false)]
-    public void A_solo_survival_banner_follows_the_players_place(int rank, int winFlag, bool won)
+    [InlineData(1, 2, UIGameResult.DrawWordString)]
+    [InlineData(1, 1, UIGameResult.WinWordString)]
+    [InlineData(3, 0, UIGameResult.LoseWordString)]
+    [InlineData(4, 0, UIGameResult.LoseWordString)]
+    public void A_solo_survival_banner_says_what_the_server_paid(int rank, int winFlag, int word)
     {
         GameModeManager.Instance.TeamType = TeamType.FREEFORALL;
         var result = TeamSurvival();
@@ -367,15 +366,12 @@ public sealed class SurvivalResultTests : IDisposable
         var window = Start(result);
         _world.Run(0.2);
 
-        Assert.Equal(won, window.Winner.WinShown);
-        if (!won)
-            Assert.Equal(GameStrings.Get(UIGameResult.LoseWordString), window.Winner.LoseWord);
+        Assert.Equal(winFlag == 1, window.Winner.WinShown);
+        if (winFlag != 1)
+            Assert.Equal(GameStrings.Get(word), window.Winner.LoseWord);
         window.Winner.OnClickNextStep();
         Assert.Contains("#" + rank, window.Ranking.RankText);
-        Assert.Equal(
-            GameStrings.Get(won ? UIGameResult.WinWordString : UIGameResult.LoseWordString),
-            window.Ranking.ResultWord
-        );
+        Assert.Equal(GameStrings.Get(word), window.Ranking.ResultWord);
     }
 
     // Two standing at time up: both show, under words that do not call either the last one standing.
@@ -395,7 +391,8 @@ public sealed class SurvivalResultTests : IDisposable
         var window = Start(result);
         _world.Run(0.2);
 
-        Assert.True(window.Winner.WinShown);
+        Assert.False(window.Winner.WinShown);
+        Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Winner.LoseWord);
         Assert.Equal(["Bolt", "Robo"], window.Winner.TeamSlots.Select(s => s.NickName));
         Assert.Equal("Still standing when time ran out", window.Winner.TitleText);
     }
@@ -507,10 +504,43 @@ public sealed class SurvivalResultTests : IDisposable
             window.Ranking.Items.Where(r => r.NickName is "Robo" or "Rivet"),
             row => Assert.Equal(GameStrings.Get(96106), row.TimeText)
         );
-        // The local player's team shared the first place: a win beside his "#1", never a draw.
-        Assert.True(window.Winner.WinShown);
+        // The local player's team shared the first place in a draw: "Draw" beside his "#1", as it was paid.
+        Assert.False(window.Winner.WinShown);
+        Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Winner.LoseWord);
         Assert.Contains("#1", window.Ranking.RankText);
-        Assert.Equal(GameStrings.Get(UIGameResult.WinWordString), window.Ranking.ResultWord);
+        Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Ranking.ResultWord);
+    }
+
+    // Time up with three teams still standing, team C with the most units: C alone holds the first place and
+    // wins, and the banner says how, not that C was the last team standing, seen by the winner and the losers.
+    [Theory]
+    [InlineData(TeamSector.C, 1, true)]
+    [InlineData(TeamSector.A, 0, false)]
+    public void A_team_survival_won_on_the_clock_says_so_while_other_teams_still_stand(
+        TeamSector local,
+        int winFlag,
+        bool won
+    )
+    {
+        var result = TeamSurvival();
+        result.playerTeam = local;
+        result.winFlag = winFlag;
+        result.teamInfo = [new(TeamSector.A, 1, 0, 2), new(TeamSector.B, 0, 0, 2), new(TeamSector.C, 3, 1, 1)];
+        result.userInfo =
+        [
+            Line(local == TeamSector.C ? ResultsLoadingWorld.Mine : 30, "Robo", TeamSector.C, rank: 1, tick: 0),
+            Line(21, "Rivet", TeamSector.C, rank: 1, tick: 0),
+            Line(local == TeamSector.A ? ResultsLoadingWorld.Mine : 31, "Bolt", TeamSector.A, rank: 1, tick: 0),
+            Line(ResultsLoadingWorld.Other, "Mossy", TeamSector.A, rank: 5, tick: 4200),
+            Line(20, "Tumble", TeamSector.B, rank: 1, tick: 0),
+            Line(22, "Sprocket", TeamSector.B, rank: 6, tick: 1200),
+        ];
+        var window = Start(result);
+        _world.Run(0.2);
+
+        Assert.Equal(won, window.Winner.WinShown);
+        Assert.Equal(["Robo", "Rivet"], window.Winner.TeamSlots.Select(s => s.NickName));
+        Assert.Equal("Most units standing when time ran out", window.Winner.TitleText);
     }
 
     [Theory]

@@ -30,11 +30,12 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
     private float _power;
     private float _angle;
     private Point _lastTouchPoint;
-    private Point? _turnedAt;
 
-    // A turn asked of the unit that has not reached it yet, and whether the finger lifted in the meantime.
-    private bool _turnPending;
-    private bool _finishAfterTurn;
+    // A turn asked of the unit that has not reached it yet: the touch that waits to be read once it has (none
+    // when a later touch took its place), and whether the finger lifted in the meantime.
+    private PendingTurn? _turn;
+
+    private readonly record struct PendingTurn(Point? At, bool Lifted);
 
     // The wind the loaded shell will fly in: the field's, scaled by how much this shell feels it. The aim
     // correction and the drawn flight both use it, so that the shot lands where the dots end.
@@ -55,9 +56,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         _power = 0f;
         _angle = 0f;
         _lastTouchPoint = Point.zero;
-        _turnedAt = null;
-        _turnPending = false;
-        _finishAfterTurn = false;
+        _turn = null;
         _shotWind = 0f;
         PivotPosition = Vector2.Zero;
         _afterTurn ??= AfterTurn;
@@ -85,7 +84,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
     {
         _ = start;
         // The finger has lifted and its shot waits for the unit's turn: a new touch in that tick has no aim to move.
-        if (_finishAfterTurn || Unit is not { } unit || !TakeInput(unit, finish))
+        if (_turn is { Lifted: true } || Unit is not { } unit || !TakeInput(unit, finish))
             return;
         if (DirectedShellRow(unit) is not { } row || ShellAimFrame.Of(unit) is not { } frame)
             return;
@@ -110,13 +109,13 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
     {
         var v = position - frame.FirePoint;
         _shotWind = (float)(CurrentWind * row.WindApplyFactor);
-        _turnedAt = null;
+        if (_turn is { } waiting)
+            _turn = waiting with { At = null };
         // One rule for the touch, the drawn flight and the shot: a touch is read in the facing the unit has when
         // it is aimed. The touch that turns the unit, and a lift while a turn is on its way, wait for the turn.
-        if (mayTurn && ((finish && _turnPending) || TurnAroundIfBehind(unit, frame, v)))
+        if (mayTurn && ((finish && _turn is not null) || TurnAroundIfBehind(unit, frame, v)))
         {
-            _turnedAt = position;
-            _finishAfterTurn = finish;
+            _turn = new PendingTurn(position, finish);
             return;
         }
         if (frame.Direction == InstanceDirection.Left)
@@ -168,27 +167,37 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
             return false;
         var turned = frame.Direction == InstanceDirection.Right ? InstanceDirection.Left : InstanceDirection.Right;
         CharacterManager.Instance.SetUserControlUnitDirection(turned);
-        DelayActionManager.Instance.AddDelayAction(_afterTurn!, TurnDelayTick, unit.GUID);
-        _turnPending = true;
+        DelayActionManager.Instance.AddLocalDelayAction(_afterTurn!, TurnDelayTick, unit.GUID);
+        _turn = new PendingTurn(null, false);
         return true;
     }
 
     private void AfterTurn()
     {
-        _turnPending = false;
-        var finish = _finishAfterTurn;
-        _finishAfterTurn = false;
+        var turn = _turn;
+        _turn = null;
         if (Unit is not { } unit)
             return;
         unit.ChangeAvatarState(AvatarState.Sling, true);
         SetParabolaTouchArea();
-        // The touch that turned the unit is aimed now, in the facing it turned to (or kept, when the turn was
-        // refused), unless a later touch has taken its place; a finger lifted meanwhile fires it.
-        if (_turnedAt is not { } at || State != ShellControlState.Update)
+        if (turn is not { } pending)
             return;
-        _turnedAt = null;
+        // The touch that turned the unit is aimed now, in the facing it turned to (or kept, when the turn was
+        // refused), unless a later touch has taken its place; a finger lifted meanwhile fires it. An aim ended
+        // meanwhile has nothing left to move, but a finger lifted on it still ends the shot it began: cancelled,
+        // since the touch was never read.
+        if (State != ShellControlState.Update)
+        {
+            if (pending.Lifted)
+                FinishAim(unit, 0f);
+            return;
+        }
+        if (pending.At is not { } at)
+            return;
         if (DirectedShellRow(unit) is { } row && ShellAimFrame.Of(unit) is { } frame)
-            Follow(unit, frame, row, at, finish, mayTurn: false);
+            Follow(unit, frame, row, at, pending.Lifted, mayTurn: false);
+        else if (pending.Lifted)
+            FinishAim(unit, 0f);
     }
 
     /// <summary>

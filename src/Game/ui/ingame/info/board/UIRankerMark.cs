@@ -199,15 +199,29 @@ public sealed class UIRankerMark : UIBaseWindow, IFollowsField, IGallerySample
             || UICamera.Main is not { } ui
         )
             return;
-        foreach (var (_, window) in hud.CharacterWindows)
+        // A step off one name may land on another: the names are looked over again after a step, a few times
+        // at most, so that crowded plates cannot keep the badge moving for ever. The badge is set afresh over its
+        // unit each frame before this, so the steps never add up from frame to frame.
+        for (var pass = 0; pass < NamePasses; pass++)
         {
-            if (window == null || !window.SceneObject.ActiveInHierarchy || !window.ReadableRect(out var name))
-                continue;
-            var step = StepOffName(BadgeRect(badge), name, ui, ClearOfHud);
-            if (step != Vector2.Zero)
+            var stepped = false;
+            foreach (var (_, window) in hud.CharacterWindows)
+            {
+                if (window == null || !window.SceneObject.ActiveInHierarchy || !window.ReadableRect(out var name))
+                    continue;
+                var step = StepOffName(BadgeRect(badge), name, ui, ClearOfHud);
+                if (step == Vector2.Zero)
+                    continue;
                 badge.Transform.Position += new Vector3(step, 0f);
+                stepped = true;
+            }
+            if (!stepped)
+                return;
         }
     }
+
+    /// <summary>How many times the names are looked over again after a badge stepped off one.</summary>
+    private const int NamePasses = 3;
 
     // One delegate, kept: the badges are placed every frame.
     private static readonly Func<UICamera, SkiaSharp.SKRect, bool> ClearOfHud = IsClearOfHud;

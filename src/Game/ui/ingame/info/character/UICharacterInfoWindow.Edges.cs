@@ -142,9 +142,40 @@ public sealed partial class UICharacterInfoWindow
         );
         // The interface's world is y up: a rectangle's Top is its lower edge, its Bottom the upper one.
         var top = Math.Max(body.Bottom, flag.Y);
+        // The unit as drawn may reach higher: its barrel raised, and the shot's kick as it fires.
+        if (DrawnUnitTop(out var drawn))
+            top = Math.Max(top, drawn);
         var rise = RiseOverUnit(plate.Top, top, WorldPixels(ui, SkillPlateUnitGap));
         if (rise > 0f)
             _lbSkillName.Transform.Position += new Vector3(0f, rise, 0f);
+    }
+
+    // The top of the unit's body as drawn this frame, with its barrel and what it shows of its shot, in the
+    // interface's world; false without a drawn body.
+    private bool DrawnUnitTop(out float top)
+    {
+        top = 0f;
+        if (CharacterManager.IsNull() || CameraManager.IsNull())
+            return false;
+        var unit = CharacterManager.Instance.FindCharacterEntity(UID);
+        if (Character.GetAnimationSkeleton(unit)?.SpineRenderer is not { } renderer)
+            return false;
+        var bounds = renderer.WorldBounds;
+        if (bounds.IsEmpty)
+            return false;
+        var high = Math.Max(bounds.Top, bounds.Bottom);
+        if (
+            !EffectEntityManager.IsNull()
+            && unit?.GetComponent<UnitStateEffectComponent>() is { EffectGUID: var effect and not EntityGuid.None }
+            && EffectEntityManager.Instance.FindEffectEntity(effect)?.GetComponent<RenderComponent>()
+                is { ThisTransform.SceneObject: { } shown }
+            && shown.ActiveInHierarchy
+        )
+            foreach (var part in shown.GetBehavioursInChildren<Velmorak.Engine.Graphics.Renderer>())
+                if (part.WorldBounds is { IsEmpty: false } drawnPart)
+                    high = Math.Max(high, Math.Max(drawnPart.Top, drawnPart.Bottom));
+        top = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(new Vector3(bounds.MidX, high, 0f)).Y;
+        return true;
     }
 
     // Last of the placing: the window of a unit cut at a side, pushed in from it or stepped off a board there,

@@ -546,11 +546,17 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
 
     /// <summary>
     /// Whether a unit's body (screen pixels, y down) is out of view: wholly above the screen's top or below its
-    /// foot, or wholly inside the minimap's rectangle, which covers the field there. The sides are left to the
-    /// plates' own slide past them.
+    /// foot, or what of it is on the screen wholly inside the minimap's rectangle, which covers the field there
+    /// (a unit half past the top behind the minimap shows nothing, and its plate stood over the minimap). The
+    /// sides are left to the plates' own slide past them.
     /// </summary>
-    public static bool OutOfView(SKRect body, SKRect? minimap, float screenHeight) =>
-        body.Bottom <= 0f || body.Top >= screenHeight || minimap is { } map && map.Width > 0f && map.Contains(body);
+    public static bool OutOfView(SKRect body, SKRect? minimap, float screenHeight)
+    {
+        if (body.Bottom <= 0f || body.Top >= screenHeight)
+            return true;
+        var seen = new SKRect(body.Left, Math.Max(body.Top, 0f), body.Right, Math.Min(body.Bottom, screenHeight));
+        return minimap is { } map && map.Width > 0f && map.Contains(seen);
+    }
 
     // Whether this window's unit lies wholly under one panel of the fixed HUD, on the screen: a unit half behind
     // a button still shows, and its window steps clear by it.

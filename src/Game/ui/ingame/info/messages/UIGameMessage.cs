@@ -94,6 +94,16 @@ public sealed class UIGameMessage : UIBaseWindow, IGallerySample, ILateUpdate
 
     public void OnLateUpdate() => PlaceClearOfOwnUnit();
 
+    // A plain loop: this runs each frame the bubble shows, and a method group made into a delegate would be a new
+    // object every time.
+    private static bool Overlaps(List<SkiaSharp.SKRect> rects, SkiaSharp.SKRect block)
+    {
+        foreach (var rect in rects)
+            if (rect.IntersectsWith(block))
+                return true;
+        return false;
+    }
+
     /// <summary>
     /// The bubble stands in its place unless it would lie over the own unit or its name plate there; then it
     /// steps to the nearest place clear of them and of the fixed HUD, sideways or else down, on the screen
@@ -110,7 +120,7 @@ public sealed class UIGameMessage : UIBaseWindow, IGallerySample, ILateUpdate
         BannerPlace.OwnUnitRects(height, _ownUnit);
         var (low, high) = BubbleCorners();
         var block = HudFramingArea.ScreenRect(ui, height, Vector3.Min(low, high), Vector3.Max(low, high));
-        if (!_ownUnit.Exists(block.IntersectsWith))
+        if (!Overlaps(_ownUnit, block))
             return;
         // Off the other units' plates too where there is room; else off the own unit's alone.
         _clearOf.Clear();

@@ -267,6 +267,21 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
     /// A battle against the computer on this machine, practice or solo, started from the lobby, may be left at
     /// any time; a room's battle is left only by its own exit.
     /// </summary>
+    /// <summary>
+    /// The panel's back in the interface's world while the window is open; false while it is closed. The unit
+    /// plates give way to it as to the fixed HUD: a plate it cut drew half a word beside its edge.
+    /// </summary>
+    public bool PanelRect(out SkiaSharp.SKRect rect)
+    {
+        rect = SkiaSharp.SKRect.Empty;
+        if (!SceneObject.ActiveInHierarchy || _spBG == null || !_spBG.SceneObject.ActiveInHierarchy)
+            return false;
+        System.Numerics.Vector3 a = _spBG.WorldCorner(0),
+            b = _spBG.WorldCorner(2);
+        rect = new SkiaSharp.SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+        return rect.Width > 0f;
+    }
+
     public static bool CanLeave(GameType game) => TitleLogin.Enabled && game is GameType.Single or GameType.Practice;
 
     /// <summary>Asks whether to end the battle against the computer; on yes the lobby loads.</summary>

@@ -135,7 +135,7 @@ public static class InfoWindowOverlap
     /// <summary>
     /// The shortest step that takes a block clear of every one of <paramref name="clear"/> and of the fixed
     /// <paramref name="hud"/> (in the interface's world, when given): sideways beside one in its row, within
-    /// <see cref="MaxStepWidths"/> of its width, or down under one in its column, within
+    /// <see cref="MaxStepWidths"/> of its width (farther beside a wider one, by the difference), or down under one in its column, within
     /// <see cref="MaxStepHeights"/> of its height and <see cref="StackGap"/> apart from it (y grows upward, as in
     /// the interface's world), so that windows of units close together stack under one another or stand side by
     /// side. Only where no such step exists does it step up, over its unit: above the clearer window, or above
@@ -177,19 +177,26 @@ public static class InfoWindowOverlap
                         Consider(new Vector2(0f, other.Bottom - block.Top + apart));
                     continue;
                 }
-                if (inRow && other.Right > block.Left - reachX && other.Left < block.Right + reachX)
+                // Beside a clearer window wider than itself (the own one, its grade badge and level bar by its
+                // gauge) the step reaches farther by the difference, up to one whole width: the same overlap takes
+                // a longer step there, and units standing by the own one faded behind it as ghosts.
+                var besideReach =
+                    kept == clear && !onHud
+                        ? Math.Min(block.Width, reachX + Math.Max(0f, other.Width - block.Width))
+                        : reachX;
+                if (inRow && other.Right > block.Left - besideReach && other.Left < block.Right + besideReach)
                 {
-                    Consider(new Vector2(other.Right - block.Left, 0f));
-                    Consider(new Vector2(other.Left - block.Right, 0f));
+                    Consider(new Vector2(other.Right - block.Left, 0f), besideReach);
+                    Consider(new Vector2(other.Left - block.Right, 0f), besideReach);
                 }
                 if (inColumn && other.Top < block.Bottom)
                     Consider(new Vector2(0f, other.Top - block.Bottom - apart));
             }
         }
 
-        void Consider(Vector2 step)
+        void Consider(Vector2 step, float aside = -1f)
         {
-            if (Math.Abs(step.X) > reachX || (step.Y > 0f) != up || Math.Abs(step.Y) > reachY)
+            if (Math.Abs(step.X) > (aside < 0f ? reachX : aside) || (step.Y > 0f) != up || Math.Abs(step.Y) > reachY)
                 return;
             if (best is { } known && step.Length() >= known.Length())
                 return;

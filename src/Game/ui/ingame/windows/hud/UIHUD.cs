@@ -680,6 +680,14 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
             var b = ui.ScreenToWorld(new Vector2(r.Right, height - r.Top));
             into.Add(new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y)));
         }
+        // The open battle options stand in front of the field: a skill plate half under the panel fades there
+        // rather than show half its name by the panel's edge.
+        if (
+            GameUIRootController.IsInstance()
+            && GameUIRootController.Instance!.GetGameUI<UIGameOption>() is { } option
+            && option.PanelRect(out var panel)
+        )
+            into.Add(panel);
     }
 
     public void FillSample()
