@@ -516,6 +516,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     protected override void OnDestroy()
     {
         ReleaseTiles();
+        _rimPaint.Dispose();
         _fill?.Forget();
         _fill = null;
     }

@@ -154,7 +154,8 @@ public sealed class LocalServerHost : IAsyncDisposable
             : null;
         var replays = new ReplayFiles(
             Path.Combine(options.DataFolder, ReplayFiles.Route),
-            settings.MinimumClientVersion
+            settings.MinimumClientVersion,
+            StageGrounds(contentFolder)
         );
         var sharedReplays = new Velmorak.LocalServer.Replays.SharedReplayStore(
             accounts,
@@ -834,6 +835,16 @@ public sealed class LocalServerHost : IAsyncDisposable
     {
         var levels = Clans.Donations.DonationTables.Load(contentFolder);
         return uid => levels.LevelOf(accounts.Find(uid)?.Exp ?? 0);
+    }
+
+    /// <summary>
+    /// The fingerprint of each stage's ground in the content, worked out the first time a battle on it is kept;
+    /// the client computes the same from the same files and refuses a replay whose ground it no longer builds.
+    /// </summary>
+    private static Func<string, string?> StageGrounds(string contentFolder)
+    {
+        var known = new System.Collections.Concurrent.ConcurrentDictionary<string, string?>(StringComparer.Ordinal);
+        return stage => known.GetOrAdd(stage, s => Vorlin.DotNetClient.StageGroundPrint.OfContent(contentFolder, s));
     }
 
     private static IPAddress Resolve(string address)

@@ -559,7 +559,8 @@ public sealed partial class BattleRoom
 
     /// <summary>
     /// Whether a player's result is still his team's to decide: in team survival, every unit of his is down while a
-    /// unit of his team still stands, played by a teammate still in the room or by a computer.
+    /// unit of his team still stands, played by a teammate still in the room or by a computer. A unit that still
+    /// stands but whose player has left does not count: a leaver's unit keeps no place for his teammate.
     /// </summary>
     private bool OutWhileTeamFights(RoomMember member) =>
         Spec.GameMode == Lobby.Lounges.Lounge.SurvivalTeamMode

@@ -7,7 +7,7 @@ namespace Velmorak.LocalServer.Rooms;
 /// server: line 0 the header, then one line for each record in the server's order. The client caches them by
 /// their address and plays them like its own recordings.
 /// </summary>
-public sealed class ReplayFiles(string folder, string clientVersion)
+public sealed class ReplayFiles(string folder, string clientVersion, Func<string, string?>? groundOf = null)
 {
     public const string Route = "Replays";
     public const string Extension = ".txt";
@@ -68,6 +68,10 @@ public sealed class ReplayFiles(string folder, string clientVersion)
             ),
             ["clientVersion"] = clientVersion,
         };
+        // The fingerprint of the ground the battle was played on, so that a client whose stage has changed
+        // since refuses the replay rather than playing its shots onto other ground.
+        if (groundOf?.Invoke(room.Spec.MapId) is { } ground)
+            header["StageFingerprint"] = ground;
         var path = System.IO.Path.Combine(Folder, FileName(room.Id));
         var lines = new List<string> { header.ToJsonString() };
         lines.AddRange(records.Select(r => new JsonObject { ["data"] = BattleRoom.Bytes(r) }.ToJsonString()));

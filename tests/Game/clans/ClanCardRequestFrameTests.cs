@@ -50,15 +50,16 @@ public sealed class ClanCardRequestFrameTests : IDisposable
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
-    public void Donate_is_lit_only_while_the_player_holds_a_copy_and_its_twin_looks_dimmed(int held, bool lit)
+    public void Donate_is_lit_only_while_the_player_holds_a_copy_and_its_twin_looks_greyed(int held, bool lit)
     {
         var entry = HeldCardRequest(900, held);
         _world.Step();
         Assert.Equal(lit, entry.DonateShown);
         Assert.Equal(!lit, entry.DisabledShown);
-        // The refused twin is drawn under a dimmer, so that it does not pass for the lit button.
-        var dim = entry.Transform.FindDeep("DonateDisabled")!.FindDeep("Dim");
-        Assert.NotNull(dim);
+        // The refused twin is greyed on its own face, as a disabled button is, so that it does not pass for the
+        // lit button; no dark block is laid over it.
+        Assert.True(entry.DisabledGreyed);
+        Assert.Null(entry.Transform.FindDeep("DonateDisabled")!.FindDeep("Dim"));
     }
 
     [Theory]

@@ -166,7 +166,6 @@ public sealed class RoomEndRuleTests : IDisposable
         Assert.Throws<InvalidDataException>(() => ModeTimes.Load(_content.Path));
     }
 
-    /// <summary>The time the room clock takes to count so many ticks.</summary>
     // Survival's clock: the team with the most units standing wins and is paid as a winner (points and a run of
     // wins), the other teams still standing lose; teams tied for the most share the first place as a draw, which
     // leaves the points where they were and ends a run of wins.
@@ -231,6 +230,7 @@ public sealed class RoomEndRuleTests : IDisposable
         return people.ToDictionary(uid => uid, uid => _fixture.Pushes.Last(uid, BattleRoom.GameRewardName));
     }
 
+    /// <summary>The time the room clock takes to count so many ticks.</summary>
     private static TimeSpan Ticks(int ticks) =>
         TimeSpan.FromTicks((ticks * TimeSpan.TicksPerSecond + RoomClock.TicksPerSecond - 1) / RoomClock.TicksPerSecond);
 

@@ -21,13 +21,15 @@ public sealed class RoomFixture : IDisposable
     /// <param name="ladder">The arena levels; by default one level of the table's default points.</param>
     /// <param name="finished">Told of each battle refereed to its end; none by default.</param>
     /// <param name="listed">Told of each battle whose replay was kept; none by default.</param>
+    /// <param name="ground">The fingerprint of each stage's ground for the kept replays; none by default.</param>
     /// <param name="units">The units each account starts with, the first its head; <see cref="Unit"/> alone by default.</param>
     public RoomFixture(
         Velmorak.LocalServer.Boxes.RewardBoxTable? boxes = null,
         ArenaLadder? ladder = null,
         Action<Velmorak.LocalServer.Profiles.FinishedBattle>? finished = null,
         Action<BattleRoom>? listed = null,
-        IReadOnlyList<int>? units = null
+        IReadOnlyList<int>? units = null,
+        Func<string, string?>? ground = null
     )
     {
         Accounts = new AccountStore(
@@ -48,7 +50,7 @@ public sealed class RoomFixture : IDisposable
                 Accounts,
                 () => Now,
                 _ => { },
-                new ReplayFiles(Path.Combine(_folder.Path, "replays"), "1.0")
+                new ReplayFiles(Path.Combine(_folder.Path, "replays"), "1.0", ground)
             )
             {
                 Boxes = boxes,

@@ -344,6 +344,7 @@ public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IC
         var possible = !_isEnded && !_isDonateOver && _isHaveCard && !_isDailyDonateOver;
         _btn_donation.SetActive(possible);
         _btn_doation_disable.SetActive(!possible);
+        GreyTwin();
         _lbl_my_donation_count.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", given);
         _lbl_my_donation_count.SceneObject.SetActive(given > 0);
     }
@@ -469,6 +470,22 @@ public sealed class UICommunity_Card : ClanLapsingEntry, UICommunity_ChatItem.IC
     }
 
     /// <summary>The greyed button: why the player may not give.</summary>
+    /// <summary>
+    /// The donate button's greyed twin is greyed as a disabled button is, on its own face, yet still answers a
+    /// touch with the reason the player may not give: its button keeps its enabled state, so the grey is set here
+    /// and not left to the button, which would lift it on the first hover.
+    /// </summary>
+    private void GreyTwin()
+    {
+        if (_btn_doation_disable.GetBehaviour<UIButton>() is { } button)
+            button.GreyWhenDisabled = false;
+        if (_btn_doation_disable.GetBehaviour<UISprite>() is { } face)
+            face.GreyScale = true;
+    }
+
+    /// <summary>Whether the greyed twin's own face is drawn in grey.</summary>
+    public bool DisabledGreyed => _btn_doation_disable.GetBehaviour<UISprite>() is { GreyScale: true };
+
     public void OnClickBtnDonationDisable() =>
         ClanWindows.Toast(
             _isEnded ? AskerGoneString

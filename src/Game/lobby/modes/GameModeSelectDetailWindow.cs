@@ -33,6 +33,16 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
     [Bound(Optional = true)]
     private UILabel? _lbMakeRoomPays;
 
+    /// <summary>What the quick match pays, under its button.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lbQuickMatchPays;
+
+    /// <summary>The quick match pays cring and, for a win, a cube; in a mode with an arena ladder, arena score too.</summary>
+    public const int QuickMatchPaysString = 21100041;
+
+    /// <summary>The quick match of a mode that keeps no arena score says so, as the mode's card does.</summary>
+    public const int QuickMatchPaysNoLadderString = 21100048;
+
     /// <summary>A made room pays as the quick match does: in a mode with an arena ladder, arena score too.</summary>
     public const int MakeRoomPaysString = 21100044;
 
@@ -87,6 +97,12 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
 
     public string MakeRoomPaysText => _lbMakeRoomPays?.Text ?? string.Empty;
 
+    public string QuickMatchPaysText => _lbQuickMatchPays?.Text ?? string.Empty;
+
+    /// <summary>The words under the quick match's button, which say what its battles pay in the mode.</summary>
+    public static int QuickMatchPays(ArenaMode mode) =>
+        GameModeSettings.KeepsLadder(mode) ? QuickMatchPaysString : QuickMatchPaysNoLadderString;
+
     /// <summary>The words under the made room's button, which say what its battles pay in the mode.</summary>
     public static int MakeRoomPays(ArenaMode mode) =>
         GameModeSettings.KeepsLadder(mode) ? MakeRoomPaysString : MakeRoomPaysNoLadderString;
@@ -130,6 +146,8 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
         _objCustomGame.SetActive(custom && LobbyMatchStart.HasMatching);
         _objMakeRoom.SetActive(makeRoom && LobbyMatchStart.HasMatching);
         _objQuickMatch.SetActive(LobbyMatchStart.HasMatching);
+        if (_lbQuickMatchPays != null)
+            _lbQuickMatchPays.Text = GameStrings.Get(QuickMatchPays(condition.Mode));
         if (_lbMakeRoomPays != null)
             _lbMakeRoomPays.Text = GameStrings.Get(MakeRoomPays(condition.Mode));
         if (_btMakeRoom?.GetBehaviourInChildren<UILabel>(includeInactive: true) is { } makeRoomName)

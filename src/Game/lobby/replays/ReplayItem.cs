@@ -11,8 +11,9 @@ namespace Velmorak.Lobby;
 
 /// <summary>
 /// One saved replay: its header's version, stage, mode and time, and a touch that plays it at once. A file
-/// whose first line is no header, or whose header names another client version, is shown as unplayable and
-/// refused: its commands would not replay the same battle.
+/// whose first line is no header, whose header names another client version, or whose stage's ground has
+/// changed since it was recorded, is shown as unplayable and refused: its commands would not replay the same
+/// battle.
 /// </summary>
 public sealed class ReplayItem : UIBaseWindow
 {
@@ -44,7 +45,7 @@ public sealed class ReplayItem : UIBaseWindow
 
     public string Path { get; private set; } = "";
 
-    public bool IsPlayable => Header is not null && IsThisVersion(Header);
+    public bool IsPlayable => Header is not null && IsThisVersion(Header) && ReplayGround.IsSameGround(Header);
 
     public string VersionText => _lbVersion.Text;
 
@@ -69,7 +70,10 @@ public sealed class ReplayItem : UIBaseWindow
             _lbVersion.Text = GameStrings.Get(UnplayableString);
             return;
         }
-        _lbVersion.Text = "v" + header.clientVersion;
+        // A replay recorded on ground this client no longer builds tells so where its version would stand.
+        _lbVersion.Text = ReplayGround.IsSameGround(header)
+            ? "v" + header.clientVersion
+            : GameStrings.Get(UnplayableString);
         _lbMapName.Text = StageName(header.StageName);
         _lbGameMode.Text = GameModeItem.CardName(header.gameMode);
         _lbTime.Text = SavedText(header.SaveTime.ToLocalTime(), GameLanguage.Current);

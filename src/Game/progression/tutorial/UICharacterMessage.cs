@@ -124,8 +124,8 @@ public sealed class UICharacterMessage : UIBaseWindow, IGallerySample
     private Vector3? _closeHome;
 
     /// <summary>
-    /// The close button stands right under the balloon it closes, where the player reading it finds it; a board,
-    /// which fills the screen's middle, keeps it in its corner.
+    /// The close button stands right under the balloon or text board it closes, where the player reading it finds
+    /// it; a picture board, which fills the screen's middle, keeps it in its corner.
     /// </summary>
     public void PlaceCloseButton()
     {
@@ -134,7 +134,7 @@ public sealed class UICharacterMessage : UIBaseWindow, IGallerySample
         var shape = _type == CharacterMessageType.Balloon ? _balloonObjs.FirstOrDefault(o => o.ActiveSelf) : null;
         if (shape is null)
         {
-            button.LocalPosition = _closeHome.Value;
+            button.LocalPosition = UnderTextBoard() ?? _closeHome.Value;
             return;
         }
         var body = _balloonPivotTransform.LocalPosition + shape.Transform.LocalPosition;
@@ -143,6 +143,33 @@ public sealed class UICharacterMessage : UIBaseWindow, IGallerySample
             body.X,
             body.Y - BalloonBodySize.Y / 2 - CloseGap - height / 2f,
             button.LocalPosition.Z
+        );
+    }
+
+    /// <summary>How far a text board's close button reaches past the board's right end, off a heading there.</summary>
+    public const float BoardCloseOverhang = 40f;
+
+    /// <summary>The text board's frame, as the template draws it.</summary>
+    public static readonly Vector2 BoardBodySize = new(1000, 260);
+
+    // A text board leaves the screen's lower part to the window under it, whose footer the corner button would
+    // cover: its button stands right under the board, at its right end. A picture board, which fills the screen,
+    // or a board too low for it, keeps the corner.
+    private Vector3? UnderTextBoard()
+    {
+        if (_type != CharacterMessageType.Board || _spBoardImage.Atlas is not null)
+            return null;
+        var widget = _btObj.GetBehaviour<UIWidget>();
+        float width = widget?.Width ?? 0,
+            height = widget?.Height ?? 0;
+        var pivot = _boardPivotTransform.LocalPosition;
+        var y = pivot.Y - BoardBodySize.Y / 2 - CloseGap - height / 2f;
+        if (y - height / 2f < -540f + CloseGap)
+            return null;
+        return new Vector3(
+            pivot.X + BoardBodySize.X / 2 - width / 2f + BoardCloseOverhang,
+            y,
+            _btObj.Transform.LocalPosition.Z
         );
     }
 

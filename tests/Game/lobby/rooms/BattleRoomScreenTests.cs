@@ -662,6 +662,25 @@ public sealed class BattleRoomScreenTests : IDisposable
         Assert.Contains(_world.Sent.Packets, p => p.Name == "exitRoom");
     }
 
+    /// <summary>
+    /// A made room's note sends friends to a Friendly room only in a mode that has one: the survival modes have
+    /// none.
+    /// </summary>
+    [Fact]
+    public void A_made_rooms_note_sends_friends_only_to_a_friendly_room_its_mode_has()
+    {
+        var friendly = GameStrings.Get(11039);
+        foreach (var mode in Enum.GetValues<ArenaMode>())
+        {
+            var (_, custom, makeRoom) = GameModeSelectDetailWindow.RuleButtons(mode);
+            if (!makeRoom)
+                continue;
+            var note = BattleRoomUI.MadeRoomNote(mode);
+            Assert.False(string.IsNullOrEmpty(note), mode.ToString());
+            Assert.Equal(custom, note.Contains(friendly, StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void A_made_survival_rooms_empty_seats_and_its_start_tell_that_computers_take_them()
     {

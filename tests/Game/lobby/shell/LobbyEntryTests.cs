@@ -205,6 +205,16 @@ public sealed class LobbyEntryTests
                 ),
                 detail.MakeRoomPaysText
             );
+            // The quick match says it too, as the card does: the detail never keeps silent where the card says
+            // the mode keeps no arena score.
+            Assert.Equal(
+                GameStrings.Get(
+                    Velmorak.Battle.GameModeSettings.KeepsLadder(item.Mode)
+                        ? GameModeSelectDetailWindow.QuickMatchPaysString
+                        : GameModeSelectDetailWindow.QuickMatchPaysNoLadderString
+                ),
+                detail.QuickMatchPaysText
+            );
             // Nor does the made room's name promise an arena where the card says the mode keeps no arena
             // score: camp's and classic's room is an open room, on the card and in the detail alike.
             var roomName = GameStrings.Get(

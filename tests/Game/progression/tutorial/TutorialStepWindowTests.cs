@@ -67,6 +67,48 @@ public sealed class TutorialStepWindowTests : IDisposable
     }
 
     [Theory]
+    // A text board in the screen's upper part: its OK right under it, at its right end, off the footer below.
+    [InlineData("", "", 120f, true)]
+    // A picture board, or a text board too low for the button under it: the corner, as the template put it.
+    [InlineData("ui", "panel", 120f, false)]
+    [InlineData("", "", -330f, false)]
+    public void A_text_board_OK_stands_under_the_board_and_a_picture_board_keeps_the_corner(
+        string atlas,
+        string icon,
+        float boardY,
+        bool underBoard
+    )
+    {
+        var popup = Popup();
+        popup.SetCloseButtonObj(true);
+        var corner = popup.ClosePlace!.Value;
+        UICharacterMessage.SetCharacterMessage(
+            true,
+            "Some things move by dragging.",
+            atlas,
+            icon,
+            new Vector2(0, boardY),
+            Vector2.Zero,
+            false,
+            UICharacterMessage.BalloonDirection.None,
+            true,
+            () => { },
+            UICharacterMessage.CharacterMessageType.Board
+        );
+        var ok = popup.ClosePlace!.Value;
+        if (!underBoard)
+        {
+            Assert.Equal(corner, ok);
+            return;
+        }
+        var board = UICharacterMessage.BoardBodySize;
+        // Button 240 by 96: its top a gap under the board's lower edge, its right end just past the board's.
+        Assert.Equal(boardY - board.Y / 2 - UICharacterMessage.CloseGap - 48, ok.Y, 1);
+        Assert.Equal(board.X / 2 + UICharacterMessage.BoardCloseOverhang, ok.X + 120, 1);
+        Assert.NotEqual(corner, ok);
+    }
+
+    [Theory]
     [InlineData(false, UICharacterMessage.BalloonDirection.None, -1, 1)]
     [InlineData(true, UICharacterMessage.BalloonDirection.None, 1, 0)]
     [InlineData(false, UICharacterMessage.BalloonDirection.BottomRight, -1, 4)]

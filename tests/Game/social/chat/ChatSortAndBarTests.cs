@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.Data;
+using Velmorak.Engine.Input;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Lobby;
 using Velmorak.Social;
@@ -525,5 +526,40 @@ public sealed class ChatSortAndBarTests : IDisposable
         );
         Assert.StartsWith("Gifts: ", MessageWindow.Instance.Title, StringComparison.Ordinal);
         Assert.Empty(gathered.Gathered);
+    }
+
+    [Fact]
+    public void A_gift_waits_for_a_held_touch_and_one_gathered_as_the_chat_closes_is_told_by_a_toast_not_a_window()
+    {
+        _world.Texts[DonatedMessage.LineString] = "{0}: {1}{2}";
+        _world.Texts[DonatedMessage.TitleString] = "Gifts: {0}";
+        _world.Texts[Network.Chatting.Receive.DonatedToastString] = "{0} gave {2} of {1}";
+        SimpleMessageWindow.bIgnoreMsg = false;
+        var window = ChatWindows.Open(_world);
+        window.ChangeTab(Type_LobbyChattingTab.Clan);
+        _world.Step();
+        var close = window.SceneObject.FindChild("Close")!.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+        var gathered = window.SceneObject.GetBehaviour<DonatedMessage>()!;
+
+        // A finger down on the close as the gift's second runs out: no window comes up under it.
+        window.Community!.ClanDonatedMessage("Quinn", 1, VX.Card.CardType.Item, 0);
+        var p = UIWorld.ToWindow(_world.CentreOf(close));
+        _world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, p.X, p.Y));
+        _world.Step();
+        _world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, p.X, p.Y));
+        _world.Run(1.5);
+        Assert.False(MessageWindow.Instance is { } held && held.IsShow());
+        Assert.Single(gathered.Gathered);
+
+        // The chat closing before the message tells the gift by the toast, and no gifts window follows.
+        window.Quit();
+        _world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, p.X, p.Y));
+        _world.Run(1.5);
+        Assert.False(window.IsOpen(false));
+        Assert.False(MessageWindow.Instance is { } late && late.IsShow());
+        Assert.Empty(gathered.Gathered);
+        var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
+        Assert.True(toast is not null && toast.IsOpen(true));
+        Assert.Contains("Quinn gave 1", toast!.Text, StringComparison.Ordinal);
     }
 }

@@ -67,6 +67,44 @@ public sealed class InviteRoomListTests : IDisposable
         ];
 
     [Fact]
+    public void Over_the_rooms_there_is_no_line_to_type_and_a_line_on_the_invitations_goes_to_the_channel_shown()
+    {
+        _chat.World.Texts[UIChatting.InviteLineHintString] = "To the channel";
+        GameStrings.Serve(id => _chat.World.Texts.GetValueOrDefault(id, string.Empty));
+        var list = Open();
+        var window = UIChatting.Shown!;
+        Assert.True(window.InputShown);
+        Assert.Equal("To the channel", window.InputHint);
+
+        list.SelectTab(UIChattingInviteroomList.RoomTab);
+        _chat.World.Run(0.2);
+        Assert.False(window.InputShown);
+        // Back on the lines the line returns; the other tabs keep it, without the invitations' hint.
+        list.SelectTab(0);
+        _chat.World.Run(0.2);
+        Assert.True(window.InputShown);
+        foreach (
+            var tab in new[] { Type_LobbyChattingTab.All, Type_LobbyChattingTab.Clan, Type_LobbyChattingTab.Group }
+        )
+        {
+            window.ChangeTab(tab);
+            _chat.World.Step();
+            Assert.True(window.InputShown, tab.ToString());
+            Assert.Equal("", window.InputHint);
+        }
+
+        // What is written on the invitation lines goes to the channel, and the channel shows where it arrives.
+        window.ChangeTab(Type_LobbyChattingTab.GameInvite);
+        _chat.World.Step();
+        window.Input = "anyone?";
+        window.OnClickSendChat();
+        Assert.Equal("chat", _chat.Sent.Single.Name);
+        Assert.Contains("\"message\":\"anyone?\"", _chat.Sent.Single.Body, StringComparison.Ordinal);
+        Assert.Equal(Type_LobbyChattingTab.All, window.CurrentTab);
+        Assert.Equal("", window.Input);
+    }
+
+    [Fact]
     public void Invitations_are_collected_lit_while_the_lines_show_and_listed_as_rooms_with_their_kind_and_range()
     {
         var list = Open();

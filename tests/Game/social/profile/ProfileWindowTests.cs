@@ -325,7 +325,7 @@ public sealed class ProfileWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_message_raised_on_a_page_goes_when_the_player_turns_to_another_tab_and_stays_on_its_own()
+    public void A_message_raised_on_a_page_goes_when_the_player_turns_to_another_tab_and_one_from_elsewhere_stays()
     {
         var window = OpenThrough(Nova, "Nova", "Hi there");
         bool Shown() =>
@@ -333,7 +333,8 @@ public sealed class ProfileWindowTests : IDisposable
             && toast.IsOpen(false);
         UIToggle Tab(string name) => window.SceneObject.Transform.FindDeep(name)!.SceneObject.GetBehaviour<UIToggle>()!;
 
-        SimpleMessageWindow.SetMsg("A heart for Nova!");
+        // Raised by the main card, a page within the profile.
+        SimpleMessageWindow.SetMsg("A heart for Nova!", over: window.Main);
         _world.Run(0.1);
         Assert.True(Shown());
         // A press on the tab already shown changes no page, and leaves the message.
@@ -346,10 +347,21 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.Equal(UIProfile.Type_Tab.BattileInfo, window.SelectedTab);
         Assert.False(Shown());
 
-        // A message raised on the new page stands as any other.
-        SimpleMessageWindow.SetMsg("Saved");
+        // A message that answers no press in the profile (a network error) stays through a change of tab.
+        SimpleMessageWindow.SetMsg("The connection is unstable.");
         _world.Run(0.1);
+        Tab("MainTab").OnClick();
+        _world.Run(0.1);
+        Assert.Equal(UIProfile.Type_Tab.Main, window.SelectedTab);
         Assert.True(Shown());
+        Assert.Equal("The connection is unstable.", Toast);
+
+        // And one raised by the profile window itself goes.
+        SimpleMessageWindow.SetMsg("Saved", over: window);
+        _world.Run(0.1);
+        Tab("BattileInfoTab").OnClick();
+        _world.Run(0.1);
+        Assert.False(Shown());
     }
 
     [Fact]

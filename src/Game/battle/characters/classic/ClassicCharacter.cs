@@ -451,16 +451,17 @@ public class ClassicCharacter : Character
 
     public void FireShellClassicMode()
     {
-        if (GetComponent<ShellCartridgeComponent>() is { } cartridge && Control is { } control)
-        {
-            cartridge.Power = control.GetFirePower();
-            cartridge.Angle = control.GetFireAngle();
-            cartridge.Direction =
+        // The charge is this client's own: the command carries it, the cartridge takes it when the command runs.
+        var aim = ShotAim.None;
+        if (GetComponent<ShellCartridgeComponent>() is not null && Control is { } control)
+            aim = new ShotAim(
+                control.GetFirePower(),
+                control.GetFireAngle(),
                 GetAnimationTargetEntity(this)?.GetComponent<TransformComponent>()?.Direction
-                ?? InstanceDirection.Right;
-            cartridge.Wind = EnvironmentManager.Instance.GetCurrentWind();
-        }
-        SetUserControlCharacterFire();
+                    ?? InstanceDirection.Right,
+                EnvironmentManager.Instance.GetCurrentWind()
+            );
+        SetUserControlCharacterFire(aim);
     }
 
     /// <summary>A cancelled charge still ends the turn's shot, with no power.</summary>

@@ -74,6 +74,7 @@ public partial class Character
                 cartridge.Angle = command.Angle;
                 cartridge.Direction = command.Direction;
                 cartridge.Wind = TakeWindSkip() ? 0f : command.Wind;
+                cartridge.EventDelta = command.EventDelta;
                 cartridge.FireCommandKey = command.EventOrder;
             }
             ActiveSkill();

@@ -43,8 +43,8 @@ public partial class Character
             GetComponent<MultiSkillSelectControlComponent>()?.SetControl(slotIndex);
     }
 
-    /// <summary>Fires the loaded shot as it stands, once the unit can pay for it.</summary>
-    public void SetUserControlCharacterFire()
+    /// <summary>Fires the loaded shell with the aim given, once the unit can pay for it.</summary>
+    public void SetUserControlCharacterFire(ShotAim aim)
     {
         if (GetComponent<ActionPointComponent>() is { } points)
         {
@@ -64,15 +64,16 @@ public partial class Character
                 return;
             }
         }
-        if (GetComponent<ShellCartridgeComponent>() is { } cartridge)
+        // The aim reaches the cartridge by the command alone, so that every client loads the same one.
+        if (GetComponent<ShellCartridgeComponent>() is not null)
             CharacterManager.Instance.SendSlingEndCommand(
                 GUID,
-                cartridge.Power,
-                cartridge.Angle,
-                cartridge.Wind,
+                aim.Power,
+                aim.Angle,
+                aim.Wind,
                 PlayerFireGuide,
-                cartridge.Direction,
-                cartridge.EventDelta
+                aim.Direction,
+                aim.EventDelta
             );
     }
 

@@ -279,7 +279,8 @@ public sealed class StageDynamicPool : BaseDynamicPool
         return themeAtlas is not null && AtlasLibrary.Of.Has(themeAtlas) ? themeAtlas : AtlasName;
     }
 
-    private static string? FindMask(string name)
+    /// <summary>The file of a terrain piece's mask: the first stage folder that holds one of that name.</summary>
+    public static string? FindMask(string name)
     {
         var roots = ArtFolder is not null
             ? [ArtFolder]

@@ -22,7 +22,15 @@ public sealed class MinimapManager : MonoSingleton<MinimapManager>
     private static readonly Point MarkerOffset = new(0, 30);
 
     /// <summary>The drawing order of the own marker's pictures on the minimap's layer: over every other marker.</summary>
-    public const int OwnMarkerOrder = int.MaxValue - 64;
+    /// <remarks>
+    /// Half the range, with room above it: a picture attached to a marker is ordered its target's order plus an
+    /// offset, which near the top of the range would wrap round below every other.
+    /// </remarks>
+    public const int OwnMarkerOrder = int.MaxValue / 2;
+
+    // The orders an own marker's pictures take: each item a band of its own, its pictures kept in their order
+    // about its main one within the band.
+    private const int OwnMarkerBand = 256;
 
     // The map table's zoom is the camera's half height on the game's own 16:9 screen.
     private const float TableScreenShape = 1f / GlobalDefine.AspectRatio;
@@ -130,8 +138,8 @@ public sealed class MinimapManager : MonoSingleton<MinimapManager>
             if (item?.GetComponent<RenderComponent>() is not { GameInstance: { } instance } render)
                 continue;
             instance.Layer = layer;
-            if (own && render.Renderer is { } renderer && renderer != null)
-                renderer.SortingOrder = OwnMarkerOrder + lifted++;
+            if (own)
+                LiftOwnMarker(instance, render.Renderer, OwnMarkerOrder + OwnMarkerBand * lifted++);
             // Only the minimap camera draws the marker, and it sees the whole field: out of the main camera's
             // view the marker must still be posed and drawn, or an animation begun there (the act of a hit)
             // leaves it unposed, gone from the minimap until its unit comes back into view.
@@ -142,6 +150,23 @@ public sealed class MinimapManager : MonoSingleton<MinimapManager>
             follow.FollowOffset = MarkerOffset;
             follow.IsFollowAlpha = true;
         }
+    }
+
+    private readonly List<Velmorak.Engine.Graphics.Renderer> _markerParts = [];
+
+    // Every picture of an own marker's item, its main one and those of its children, goes over the other markers.
+    private void LiftOwnMarker(SceneObject instance, Velmorak.Engine.Graphics.Renderer? main, int order)
+    {
+        _markerParts.Clear();
+        instance.GetBehavioursInChildren(includeInactive: true, into: _markerParts);
+        var mainOrder = main != null ? main.SortingOrder : 0;
+        const int half = OwnMarkerBand / 2;
+        foreach (var part in _markerParts)
+            if (part != null)
+                part.SortingOrder = order + Math.Clamp(part.SortingOrder - mainOrder, -half + 1, half - 1);
+        if (main != null)
+            main.SortingOrder = order;
+        _markerParts.Clear();
     }
 
     public void RemoveMinimapEffectEntity(Entity? entity)

@@ -97,7 +97,11 @@ public sealed class StageDataManager : MonoSingleton<StageDataManager>
         }
     }
 
-    private static StageData? ReadRecord(string stageName)
+    private static StageData? ReadRecord(string stageName) =>
+        FindRecord(stageName) is { } path ? Parse(File.ReadAllText(path), path) : null;
+
+    /// <summary>The file a stage's record is read from; none for a name that is no plain stage name or has no file.</summary>
+    public static string? FindRecord(string stageName)
     {
         if (
             stageName.Length == 0
@@ -109,7 +113,7 @@ public sealed class StageDataManager : MonoSingleton<StageDataManager>
         {
             var path = Path.Combine(folder, stageName + RecordExtension);
             if (File.Exists(path))
-                return Parse(File.ReadAllText(path), path);
+                return path;
         }
         return null;
     }

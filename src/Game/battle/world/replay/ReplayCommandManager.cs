@@ -89,6 +89,8 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
             unitInfos = unitInfos.ConvertAll(unit => unit.Copy()),
             // The client that recorded it, so that a list of saved replays can refuse another version's.
             clientVersion = App.SystemEnvironment.Instance.ClientVersionInfo.FullVersion,
+            // The ground it is played on, so that a client whose stage has changed since refuses it.
+            StageFingerprint = ReplayGround.Fingerprint(stageName),
             SaveTime = DateTime.UtcNow,
         };
     }
@@ -158,13 +160,17 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
 
     /// <summary>
     /// Only a replay made by a client of the server's own version may be played, or one that a client of this very
-    /// version recorded (the lobby's saved replays, also when another player shared them).
+    /// version recorded (the lobby's saved replays, also when another player shared them), and only on the ground
+    /// it was recorded on.
     /// </summary>
     public bool IsObservableReplayVersion()
     {
         var info = GetReplayInfo();
         var server = ReplayLinks.ServerVersion?.Invoke();
         if (info is null || server is null)
+            return false;
+        // Played on other ground, its shots would land elsewhere, whatever version recorded it.
+        if (!ReplayGround.IsSameGround(info))
             return false;
         if (info.clientVersion == App.SystemEnvironment.Instance.ClientVersionInfo.FullVersion)
             return true;

@@ -34,6 +34,12 @@ public sealed class ReplayInfo
     public string? clientVersion { get; set; }
 
     /// <summary>
+    /// The fingerprint of the stage's ground as the battle built it (its pieces' placement and masks); none in a
+    /// replay kept before fingerprints were written.
+    /// </summary>
+    public string? StageFingerprint { get; set; }
+
+    /// <summary>
     /// Whether the header tells how the battle ended: a replay kept before outcomes were written carries no kills,
     /// and its winning team is only the default.
     /// </summary>

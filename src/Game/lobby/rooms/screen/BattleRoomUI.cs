@@ -67,6 +67,13 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
             Velmorak.Battle.GameModeSettings.KeepsLadder(mode) ? MatchingPromiseString : OpenMatchingPromiseString
         );
 
+    /// <summary>
+    /// The note under a made room's "Waiting for players": in survival that computer players take the empty seats
+    /// (its modes have no friendly room to send a friend to), in the modes of two sides whom the ready meets.
+    /// </summary>
+    public static string MadeRoomNote(ArenaMode mode) =>
+        GameLobbyManager.IsSurvival(mode) ? GameStrings.Get(ComputersFillString) : MatchingPromiseTextFor(mode);
+
     /// <summary>A ready made room of two sides in the matching.</summary>
     public static string SeekingText => WithWaitMinutes(SeekingString);
 
@@ -722,11 +729,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         // A made room says who will take its empty seats: in survival computer players as it starts; in the modes of
         // two sides the quick match's players, whose matching the ready puts it in.
         if (IsMadeRoom)
-            _indicator.SetSubMessage(
-                full ? string.Empty
-                : GameLobbyManager.IsSurvival(Room.CurrMode) ? GameStrings.Get(ComputersFillString)
-                : MatchingPromiseTextFor(Room.CurrMode)
-            );
+            _indicator.SetSubMessage(full ? string.Empty : MadeRoomNote(Room.CurrMode));
         // A custom room fills by its leader's hand: the leader is told how, the others who they wait for.
         if (Room.IsCustom)
             _indicator.SetSubMessage(

@@ -97,6 +97,13 @@ public sealed partial class UIChatting
     [Bound(Optional = true)]
     private List<SceneObject> _waitroomObjects = [];
 
+    /// <summary>The line to type, its counter and its buttons: out of sight over the invitation tab's room list.</summary>
+    [Bound(Optional = true)]
+    private List<SceneObject> _inputObjects = [];
+
+    /// <summary>The hint of the empty line on the invitation tab, whose lines go to the channel.</summary>
+    public const int InviteLineHintString = 261144;
+
     private Type_LobbyChattingTab _tab = Type_LobbyChattingTab.All;
 
     // Set once the tab marks were worked out from the hub's lists on the first showing.
@@ -421,10 +428,21 @@ public sealed partial class UIChatting
 
     private bool RoomsShown => _tab == Type_LobbyChattingTab.GameInvite && _inviteRooms.IsRoomTab;
 
-    // The lines of the tab, unless the invitation tab's bar shows its rooms over them.
+    /// <summary>Whether the line to type and its send button show: not over the invitation tab's room list.</summary>
+    public bool InputShown => _input.SceneObject.ActiveSelf;
+
+    /// <summary>The hint the empty line shows.</summary>
+    public string InputHint => _input.DefaultText;
+
+    // The lines of the tab, unless the invitation tab's bar shows its rooms over them. Over the rooms there is
+    // nobody to write to, so the line and its buttons step away; on the invitation lines the empty line tells
+    // that what is written there goes to the channel.
     private void ShowLines()
     {
         _scroll.SceneObject.SetActive(!RoomsShown);
+        foreach (var part in _inputObjects)
+            part.SetActive(!RoomsShown);
+        _input.DefaultText = _tab == Type_LobbyChattingTab.GameInvite ? GameStrings.Get(InviteLineHintString) : "";
         if (RoomsShown)
             _empty.SetActive(false);
         else
@@ -660,7 +678,12 @@ public sealed partial class UIChatting
             return;
         }
         if (_chattingScrollView.OnClickSendChat(text))
+        {
             _input.Value = string.Empty;
+            // A line written on the invitation tab goes to the channel: the channel shows, where it arrives.
+            if (_tab == Type_LobbyChattingTab.GameInvite)
+                ChangeTab(Type_LobbyChattingTab.All);
+        }
         _limitTold = false;
         if (SceneObject.ActiveInHierarchy)
             StartRoutine(KeepFocus());

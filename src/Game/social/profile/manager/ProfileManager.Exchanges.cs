@@ -71,7 +71,11 @@ public sealed partial class ProfileManager
         if (currentIndex >= 0 && currentIndex < album.Count)
             album[currentIndex].represent = 1;
         RefreshProfileWindow();
-        SimpleMessageWindow.SetMsg(GameStrings.GetOr(PictureRegisteredString, PictureRegisteredText), ToastSeconds);
+        SimpleMessageWindow.SetMsg(
+            GameStrings.GetOr(PictureRegisteredString, PictureRegisteredText),
+            ToastSeconds,
+            over: OpenProfile()
+        );
     }
 
     /// <summary>A heart on an album picture went: that picture is marked as liked.</summary>
@@ -81,7 +85,11 @@ public sealed partial class ProfileManager
         if (!IsOk(data) || index < 0 || index >= album.Count)
             return;
         album[index].good = 1;
-        SimpleMessageWindow.SetMsg(GameStrings.GetOr(PictureHeartSentString, PictureHeartSentText), ToastSeconds);
+        SimpleMessageWindow.SetMsg(
+            GameStrings.GetOr(PictureHeartSentString, PictureHeartSentText),
+            ToastSeconds,
+            over: OpenProfile()
+        );
     }
 
     /// <summary>A picture report was taken; nothing changes here, the report window goes on by itself.</summary>
@@ -92,4 +100,8 @@ public sealed partial class ProfileManager
         if (UIPopupWindow<UIProfile>.IsInstance())
             UIPopupWindow<UIProfile>.Instance?.Refresh();
     }
+
+    // The profile window a picture's answer stands over, when it is made: its tabs take the answer down.
+    private static UIProfile? OpenProfile() =>
+        UIPopupWindow<UIProfile>.IsInstance() ? UIPopupWindow<UIProfile>.Instance : null;
 }

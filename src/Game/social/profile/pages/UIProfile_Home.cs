@@ -241,7 +241,8 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
         {
             SimpleMessageWindow.SetMsg(
                 GameStrings.GetOr(AlreadyHeartString, AlreadyHeartText),
-                ProfileManager.ToastSeconds
+                ProfileManager.ToastSeconds,
+                over: this
             );
             return;
         }
@@ -280,7 +281,8 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
                 }
                 SimpleMessageWindow.SetMsg(
                     GameStrings.GetOr(CommentChangedString, CommentChangedText),
-                    ProfileManager.ToastSeconds
+                    ProfileManager.ToastSeconds,
+                    over: this
                 );
             }
         );
@@ -317,7 +319,8 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
         if (elapsed != 0 && elapsed < ProfileUpdateWarnSeconds)
             SimpleMessageWindow.SetMsg(
                 GameStrings.Format(UIProfile_MainPhoto.TooSoonString, "{0}", (int)elapsed),
-                ProfileManager.ToastSeconds
+                ProfileManager.ToastSeconds,
+                over: this
             );
     }
 

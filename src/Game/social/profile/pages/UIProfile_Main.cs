@@ -308,7 +308,11 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
                 }
                 if (StringFilter.IsValidSlang(text))
                 {
-                    SimpleMessageWindow.SetMsg(GameStrings.GetOr(SlangString, SlangText), ProfileManager.ToastSeconds);
+                    SimpleMessageWindow.SetMsg(
+                        GameStrings.GetOr(SlangString, SlangText),
+                        ProfileManager.ToastSeconds,
+                        over: this
+                    );
                     return;
                 }
                 if (isGreeting)
@@ -331,7 +335,11 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
     {
         if (!_isRefresh)
         {
-            SimpleMessageWindow.SetMsg(GameStrings.GetOr(TooSoonString, TooSoonText), ProfileManager.ToastSeconds);
+            SimpleMessageWindow.SetMsg(
+                GameStrings.GetOr(TooSoonString, TooSoonText),
+                ProfileManager.ToastSeconds,
+                over: this
+            );
             return;
         }
         ProfileManager.RequestUpdateProfile(
@@ -350,7 +358,11 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
                 Refresh();
                 if (NetUtil.GetInt32Value(reply, ProfileManager.ResultCodeKey) != 1)
                     return;
-                SimpleMessageWindow.SetMsg(GameStrings.GetOr(ChangedString, ChangedText), ProfileManager.ToastSeconds);
+                SimpleMessageWindow.SetMsg(
+                    GameStrings.GetOr(ChangedString, ChangedText),
+                    ProfileManager.ToastSeconds,
+                    over: this
+                );
                 _isRefresh = false;
                 // On the shared runner, so that the cool-down ends even when the page closes meanwhile.
                 CoroutineManager.Instance.Play(CooltimeTask, CoCooltime(), isMulti: true);
@@ -365,7 +377,11 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
         if (!ok)
             input.Value = ProfileManager.Instance.CachingProfile.greeting ?? string.Empty;
         else
-            SimpleMessageWindow.SetMsg(GameStrings.GetOr(ChangedString, ChangedText), ProfileManager.ToastSeconds);
+            SimpleMessageWindow.SetMsg(
+                GameStrings.GetOr(ChangedString, ChangedText),
+                ProfileManager.ToastSeconds,
+                over: this
+            );
         Refresh();
     }
 

@@ -271,7 +271,8 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
         {
             SimpleMessageWindow.SetMsg(
                 GameStrings.GetOr(FollowNeedsHeartsString, FollowNeedsHeartsText),
-                ProfileManager.ToastSeconds
+                ProfileManager.ToastSeconds,
+                over: this
             );
             return;
         }
@@ -320,7 +321,8 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
                         record.profile.name ?? string.Empty,
                         record.gived_heart_point
                     ),
-                    ProfileManager.ToastSeconds
+                    ProfileManager.ToastSeconds,
+                    over: this
                 );
                 manager.FollowsCachingProfile = true;
                 manager.CachingProfile.total_followers = record.total_followers;
@@ -346,7 +348,8 @@ public sealed class UIProfile_MainProfile : UIBaseWindow
         var record = NetJson.ToRecord<NetStarPlayer>(star);
         SimpleMessageWindow.SetMsg(
             Format(GameStrings.GetOr(UnfollowedString, UnfollowedText), record.profile.name ?? string.Empty),
-            ProfileManager.ToastSeconds
+            ProfileManager.ToastSeconds,
+            over: this
         );
         manager.FollowsCachingProfile = false;
         manager.CachingProfile.total_followers = record.total_followers;

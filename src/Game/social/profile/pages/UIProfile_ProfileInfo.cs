@@ -295,7 +295,8 @@ public sealed class UIProfile_ProfileInfo : UIBaseWindow, IGallerySample
         {
             SimpleMessageWindow.SetMsg(
                 GameStrings.GetOr(UIProfile_Main.SlangString, UIProfile_Main.SlangText),
-                ProfileManager.ToastSeconds
+                ProfileManager.ToastSeconds,
+                over: this
             );
             return;
         }
@@ -459,7 +460,8 @@ public sealed class UIProfile_ProfileInfo : UIBaseWindow, IGallerySample
         if (ok)
             SimpleMessageWindow.SetMsg(
                 GameStrings.GetOr(UIProfile_Main.ChangedString, UIProfile_Main.ChangedText),
-                ProfileManager.ToastSeconds
+                ProfileManager.ToastSeconds,
+                over: this
             );
         RefreshShown();
     }

@@ -58,7 +58,11 @@ public sealed class UIProfile_TournermentRecord : UIBaseWindow
     {
         if (_histories.Count == 0)
         {
-            SimpleMessageWindow.SetMsg(GameStrings.GetOr(NoneString, NoneText), ProfileManager.ToastSeconds);
+            SimpleMessageWindow.SetMsg(
+                GameStrings.GetOr(NoneString, NoneText),
+                ProfileManager.ToastSeconds,
+                over: this
+            );
             return;
         }
         UIPopupWindow<UIPopUp_CompetitionRecord>.Instance?.Open(_histories, UIPopupWindow<UIProfile>.Instance);

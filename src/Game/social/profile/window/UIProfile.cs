@@ -177,7 +177,7 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
         // A message raised on the page left (a heart given, a request sent) goes with it, rather than stand over
         // the new page's headers.
         if ((Type_Tab)index != _prevSelectTab)
-            SimpleMessageWindow.DismissShown();
+            SimpleMessageWindow.DismissShown(this);
         Show((Type_Tab)index);
     }
 

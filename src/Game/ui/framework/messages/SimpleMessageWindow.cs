@@ -802,14 +802,15 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
     public void Despawn() => UIManager.Instance.HideWindowUI(this, false);
 
     /// <summary>
-    /// Takes down at once the short message that shows, if one does: what it said answered a page the player has
-    /// just left for another, over whose headers it would otherwise linger.
+    /// Takes down at once the short message that shows, if it answered a press in <paramref name="page"/> or in a
+    /// window within it: the player has just left that page for another, over whose headers it would otherwise
+    /// linger. Any other message (a network error, another window's answer) stays its time.
     /// </summary>
-    public static void DismissShown()
+    public static void DismissShown(UIBaseWindow page)
     {
         if (UIManager.IsNull() || UIManager.Instance.FindWindowUI(Key) is not SimpleMessageWindow window)
             return;
-        if (!window.IsOpen(false))
+        if (!window.IsOpen(false) || !(window._over == page || Within(window._over, page)))
             return;
         window.StopAllRoutines();
         window.Despawn();

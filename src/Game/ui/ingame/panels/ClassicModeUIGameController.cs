@@ -128,6 +128,7 @@ public class ClassicModeUIGameController : UIGameController
         SetDelayText(0);
         SetBeforePowerArrow(0f);
         _objMove.SetActive(!UIGameUtile.IsObserving());
+        SlideAutoBlockWithPanel();
     }
 
     public override void SetSkillIcon(int slot, UISkillInfo info)

@@ -151,7 +151,46 @@ public abstract class UIGameController : UIBaseWindow, IGallerySample
         SetBlockEnable(false, BlockType.All);
         HideSlotTemplates();
         _autoBlock.SetActive(false);
+        SlideAutoBlockWithPanel();
         SetNotControlEffect(false);
+    }
+
+    // The auto-play cover veils the panel and says so on it: held by the panel's sliding part, it goes with the
+    // panel as it slides away for another unit's turn and back for the own, never left as a dark band over the
+    // field, and stands at rest where it stood.
+    protected void SlideAutoBlockWithPanel()
+    {
+        if (_tweenGameController == null)
+            return;
+        var sliding = _tweenGameController.Transform;
+        var block = _autoBlock.Transform;
+        if (ReferenceEquals(block.Parent, sliding) || sliding.IsChildOf(block))
+            return;
+        // Held against the screen's edge as the panel is, the cover takes its place on the panel at rest from the
+        // two anchors, and from then on the panel's own anchor keeps it at the edge.
+        if (
+            _autoBlock.GetBehaviour<UIScreenAnchor>() is { } own
+            && sliding.Parent?.SceneObject.GetBehaviour<UIScreenAnchor>() is { } panel
+            && own.Side == panel.Side
+        )
+        {
+            own.Enabled = false;
+            block.SetParent(sliding, keepWorld: false);
+            var z = block.LocalPosition.Z;
+            block.LocalPosition = (
+                UIScreenAnchor.PositionFor(own.Side, own.Offset, Vector2.Zero)
+                - UIScreenAnchor.PositionFor(panel.Side, panel.Offset, Vector2.Zero)
+            ) with
+            {
+                Z = z,
+            };
+            return;
+        }
+        // Otherwise taken over with the panel at rest, where the cover's place on it was laid out.
+        var slide = sliding.LocalPosition;
+        sliding.LocalPosition = Vector3.Zero;
+        block.SetParent(sliding, keepWorld: true);
+        sliding.LocalPosition = slide;
     }
 
     // A tutorial waits for the panel before it lifts its input block; the real-time families show their
@@ -435,30 +474,7 @@ public abstract class UIGameController : UIBaseWindow, IGallerySample
     public void SetAutoPlay(bool isAuto)
     {
         _autoBlock.SetActive(isAuto);
-        FollowSlide();
         Hub.SetAutoPlayEnable(isAuto);
-    }
-
-    // Where the auto-play cover's parts rest on the shown panel, taken the first time the cover shows.
-    private Vector3[]? _autoBlockRest;
-
-    protected override void OnLateFrame()
-    {
-        base.OnLateFrame();
-        FollowSlide();
-    }
-
-    // The auto-play cover veils the panel and says so on it: while the panel slides away for another unit's
-    // turn and back for the own, the veil and its words go with it, never left as a dark band over the field.
-    private void FollowSlide()
-    {
-        if (_tweenGameController == null || !_autoBlock.ActiveSelf)
-            return;
-        var parts = _autoBlock.Transform.Children;
-        _autoBlockRest ??= [.. parts.Select(p => p.LocalPosition)];
-        var slide = SlideOffset;
-        for (var i = 0; i < parts.Count && i < _autoBlockRest.Length; i++)
-            parts[i].LocalPosition = _autoBlockRest[i] + slide;
     }
 
     /// <summary>The cover's own button: toggles the option back through the top strip's auto button.</summary>

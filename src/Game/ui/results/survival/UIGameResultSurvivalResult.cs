@@ -186,7 +186,10 @@ public sealed class UIGameResultSurvivalResult : Behaviour
         return standing.Count > 0 ? standing : first;
     }
 
-    /// <summary>Whether a unit outside the first place still stood at the end (the survival time of 0).</summary>
+    /// <summary>
+    /// Whether a unit outside the first place still stood at the end: the server writes a destroyed tick only for
+    /// a unit that was destroyed, so a tick of 0 is one that stood to the end.
+    /// </summary>
     public static bool OthersStanding(BattleResult result, bool team)
     {
         var first = FirstPlace(result, team).ToHashSet();

@@ -272,11 +272,15 @@ public sealed class UIGameResultSurvivalReward : Behaviour
             _cubeUpgradeButtonObj.SetActive(false);
             _soulCubeUpdateButtonObj.SetActive(false);
             _cubeUpgradeFailObj.SetActive(false);
-            var error = winFlag == SurvivalResultRules.Won && addBoxResultCode is NoBoxCode or FullCode;
+            // A game against computer players alone fills no cube, won or lost: the page says so, in place of a
+            // bare "no cube" after a win or a promise of one after a loss.
+            var againstComputers = _battleResult?.isPVE == true;
+            var error =
+                againstComputers || (winFlag == SurvivalResultRules.Won && addBoxResultCode is NoBoxCode or FullCode);
             _cubeErrorObj.SetActive(error);
             _cubeLoseAndDrawObj.SetActive(!error);
             if (_cubeErrorObj.GetBehaviour<UILabel>() is { } notice)
-                notice.Text = GameStrings.Get(BoxNoticeString(addBoxResultCode, _battleResult?.isPVE == true));
+                notice.Text = GameStrings.Get(BoxNoticeString(addBoxResultCode, againstComputers));
             return;
         }
         _cubeErrorObj.SetActive(false);
@@ -359,6 +363,10 @@ public sealed class UIGameResultSurvivalReward : Behaviour
     public static string StreakLine(BattleResult result)
     {
         if (result.isLocalGame || UIGameResult.PaysNothing(result))
+            return string.Empty;
+        // A game against computer players alone starts no run of wins: "no streak" after its win would read as
+        // a fault, so the line stays empty and the cube notice tells why the game counted for less.
+        if (result.isPVE && result.successiveWins < 1)
             return string.Empty;
         return result.successiveWins switch
         {

@@ -227,4 +227,30 @@ public sealed class EffectDirectionTests : IDisposable
         // Carried items are the owner's children and go with it.
         Assert.Contains(items[0].GUID, owner.GetComponent<TransformComponent>()!.Childs);
     }
+
+    // What is only drawn is each client's own (the aim's dots live on the aiming client alone): taking it down
+    // leaves the battle's fold as it stands, and still removes it at the next tick.
+    [Fact]
+    public void TakingDownADirectionOrAnItemLeavesTheWorldsFoldAndStillRemovesItNextTick()
+    {
+        var owner = EffectsWorld.Owner();
+        var directions = new[]
+        {
+            Effects.CreateDirectionEffect(0, owner.GUID, 1f, false)!,
+            Effects.CreateDirectionEffect(1, owner.GUID, 1f, false)!,
+        };
+        var item = EffectsWorld.Items(directions[1])[0];
+        var before = SimulationHash.Of();
+
+        Effects.DestroyDirectionEntity(directions[0].GUID);
+        Effects.DestroyEffectEntity(item.GUID, checkParent: true);
+
+        Assert.Equal(before, SimulationHash.Of());
+        // Asked between ticks, as at the end of one: the next tick runs, and the one after starts without them.
+        _world.Tick();
+        Assert.True(EffectsWorld.Alive(directions[0].GUID));
+        _world.Tick();
+        Assert.False(EffectsWorld.Alive(directions[0].GUID));
+        Assert.False(EffectsWorld.Alive(item.GUID));
+    }
 }

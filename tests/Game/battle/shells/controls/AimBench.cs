@@ -24,9 +24,9 @@ public abstract class AimBench : IDisposable
     private readonly LineEffects _lines = new();
     private readonly Func<bool> _heldForNetwork = Character.IsHeldForNetwork;
 
-    protected AimBench(int stageWidth = CharacterWorld.StageWidth)
+    protected AimBench(int stageWidth = CharacterWorld.StageWidth, ArenaMode mode = ArenaMode.RealMode)
     {
-        Field = new CharacterWorld(stageWidth: stageWidth);
+        Field = new CharacterWorld(mode, stageWidth);
         Field.Player(ClientPlayerGUID, PlayerCategory.ClientPlayer);
         Field.Player(PeerPlayerGUID, PlayerCategory.NetworkPlayer, 1);
         var events = GameEventManager.Instance;
@@ -60,7 +60,10 @@ public abstract class AimBench : IDisposable
         own.SetControlTurn(true);
         CharacterManager.Instance.SetFocusedUnit(own.GUID);
         Character.ControlPanelType = () => panel;
-        Assert.True(own.SelectSkill(SkillManager.FindSkillMappingId("skill_cannon")));
+        // A classic unit fires only what its slots hold: its first shell, which its turn may have loaded already.
+        var shell =
+            own is ClassicCharacter ? own.GetCharacterSlotSkill(0) : SkillManager.FindSkillMappingId("skill_cannon");
+        Assert.True(own.SelectSkill(shell) || own.GetComponent<SkillComponent>()?.SelectedSkillSlot?.Id == shell);
         // The local player's aim brings up the unit's avatar, which plays the shot from then on.
         if (Character.GetAnimationTargetEntity(own) is { } avatar && avatar != own)
             UnitSkeleton.Attach(avatar);

@@ -39,9 +39,11 @@ public sealed class AimControlTests : AimBench
         var predicted = Predicted[^1];
         Assert.True(predicted.Active);
         Assert.InRange(predicted.At.x, target.x - 12, target.x + 12);
+        // The aim is the touch's own until the shot's command loads it into the cartridge.
+        Assert.True(touch.Power > 1f);
+        var (power, angle) = (touch.Power, touch.Angle);
         var cartridge = own.GetComponent<ShellCartridgeComponent>()!;
-        Assert.True(cartridge.Power > 1f);
-        Assert.Equal(touch.Angle, cartridge.Angle);
+        var loaded = (cartridge.Power, cartridge.Angle);
 
         Assert.True(cancelShown[^1], "the drag offers its cancel area");
         own.SetUserControlCharacterTouchSling(World(target), false, true);
@@ -57,6 +59,8 @@ public sealed class AimControlTests : AimBench
         }
         Assert.Single(Explosions);
         Assert.InRange(Explosions[0].x, predicted.At.x - 4, predicted.At.x + 4);
+        Assert.NotEqual((power, angle), loaded);
+        Assert.Equal((power, angle), (cartridge.Power, cartridge.Angle));
         Field.Tick(60);
         Assert.False(StageTerrainSurface.Instance.IsTerrain(Explosions[0].x, Explosions[0].y - 5), "a crater opens");
         Assert.Single(Explosions);
@@ -129,14 +133,15 @@ public sealed class AimControlTests : AimBench
             Assert.True(predicted.Active);
             Assert.InRange(predicted.At.x, target.x - 12, target.x + 12);
             var cartridge = own.GetComponent<ShellCartridgeComponent>()!;
-            Assert.Equal((float)(EnvironmentManager.Instance.GetCurrentWind() * 0.5f), cartridge.Wind);
-            Assert.NotEqual(0f, cartridge.Wind);
 
             own.SetUserControlCharacterTouchSling(World(target), false, true);
             for (var i = 0; i < 200 && Explosions.Count == 0; i++)
                 Field.Tick();
             Assert.Single(Explosions);
             Assert.InRange(Explosions[0].x, predicted.At.x - 4, predicted.At.x + 4);
+            // The shot's command carried the half wind the aim was drawn in.
+            Assert.Equal((float)(EnvironmentManager.Instance.GetCurrentWind() * 0.5f), cartridge.Wind);
+            Assert.NotEqual(0f, cartridge.Wind);
         }
         finally
         {
@@ -340,16 +345,19 @@ public sealed class AimControlTests : AimBench
         var marks = new List<Vector2>();
         GameEventManager.Instance.AddObserver<ReceiveSlingEventSubject>(ev => marks.Add(ev.Position));
 
+        var loaded = (cartridge.Power, cartridge.Angle, cartridge.Direction);
         own.SetUserControlCharacterSling(0.5f, 40f, false, false, InstanceDirection.Right);
         Assert.Equal(0.5f * cartridge.GetSlingShellDistance(), sling.Power, 3);
-        Assert.Equal((40f, 40f), (sling.Angle, cartridge.Angle));
+        Assert.Equal(40f, sling.Angle);
+        // The aim is the sling's own: only the shot's command loads the cartridge.
+        Assert.Equal(loaded, (cartridge.Power, cartridge.Angle, cartridge.Direction));
         Assert.Single(marks);
         Assert.True(marks[0].X > 0f && marks[0].Y > 0f);
 
         // Pulled the other way: the unit turns, and the sling's angle is read in its new facing.
         Field.Tick(3);
         own.SetUserControlCharacterSling(0.5f, 150f, false, false, InstanceDirection.Left);
-        Assert.Equal(InstanceDirection.Left, cartridge.Direction);
+        Assert.Equal(loaded, (cartridge.Power, cartridge.Angle, cartridge.Direction));
         Field.Tick(2);
         own.SetUserControlCharacterSling(0.5f, 150f, false, false, InstanceDirection.Left);
         Assert.Equal(30f, sling.Angle, 3);

@@ -89,4 +89,70 @@ public sealed class SkillPlateOverUnitTests
         Assert.True(firing > 0, "the computer never fired under its plate");
         Assert.Empty(world.Errors);
     }
+
+    // A state effect drawn wide round the unit (an aura, a shield) carried the plate far up over the field: what
+    // the effect shows counts only as far as a shot's kick reaches over the drawn unit.
+    [Fact]
+    public void A_wide_state_effect_lifts_the_plate_no_higher_than_a_shots_kick()
+    {
+        using var world = new BattleScreenWorld(1280, 720, ["--mode", "8", "--versus", "1", "--seed", "1"]);
+        Assert.True(world.RunUntilPlaying(60));
+        var root = GameUIRootController.Instance!;
+        Assert.True(world.RunUntil(() => root.FindParent(nameof(GameUIParents.UXParent))!.ActiveSelf, 60));
+        world.Run(1);
+        var hud = root.GetGameUI<UIHUD>()!;
+        var (guid, window) = hud.CharacterWindows.First(w =>
+            w.Value != null
+            && w.Value.SceneObject.ActiveInHierarchy
+            && w.Value.OverlapRank == UICharacterInfoWindow.OwnOverlapRank
+        );
+        window.SetSelectSkillIcon("units", "skill_cannon", "Cannon", Velmorak.Battle.SkillCategory.Character);
+        world.Step();
+        Assert.True(window.ShownSkillPlateRect(out var before), "no skill plate");
+        var unit = Velmorak.Battle.CharacterManager.Instance.FindCharacterEntity(guid)!;
+        var states =
+            unit.GetComponent<Velmorak.Battle.UnitStateEffectComponent>()
+            ?? unit.AddComponent<Velmorak.Battle.UnitStateEffectComponent>();
+        // The unit's skin has no state effect of its own here: one of the field's effects stands in for it.
+        var effects = Velmorak.Battle.EffectEntityManager.Instance;
+        var shown = effects.CreateDirectionEffect(
+            effects.FindEffectMappingId(Velmorak.Battle.Character.MinimapSpotMe),
+            guid,
+            1f,
+            passReenter: true,
+            cullToView: false
+        )!;
+        var item = shown.GetComponent<Velmorak.Battle.DirectionInfoComponent>()!.EffectItemList!.First();
+        var creator = Velmorak.Battle.UnitStateEffectComponent.EffectCreator;
+        Velmorak.Battle.UnitStateEffectComponent.EffectCreator = (_, _) => item;
+        try
+        {
+            states.PlayUnitStateEffect(Velmorak.Battle.UnitEffectState.Sling);
+        }
+        finally
+        {
+            Velmorak.Battle.UnitStateEffectComponent.EffectCreator = creator;
+        }
+        var effect = effects.FindEffectEntity(states.EffectGUID)?.GetComponent<Velmorak.Battle.RenderComponent>();
+        Assert.True(effect?.ThisTransform is not null, "no state effect shows on the unit");
+        // An aura twenty times the marker's size, about the unit.
+        effect!.ThisTransform!.Position = window.RenderComponent!.ThisTransform!.Position;
+        // The effect's own pose takes its size back on the next frame: the plate placed in this one is read.
+        effect.ThisTransform.LocalScale *= 20f;
+        world.Step();
+
+        Assert.True(window.ShownSkillPlateRect(out var plate), "no skill plate with the effect");
+        var cameras = Velmorak.Battle.CameraManager.Instance;
+        var drawn = Velmorak.Battle.Character.GetAnimationSkeleton(unit)!.SpineRenderer!.WorldBounds;
+        var reach =
+            Math.Max(drawn.Top, drawn.Bottom)
+            + Math.Abs(drawn.Bottom - drawn.Top) * UICharacterInfoWindow.StateEffectReach;
+        var reachTop = cameras.GetMainWorldPositionToUIWorldPosition(new Vector3(drawn.MidX, reach, 0f)).Y;
+        // y up: the plate's lower edge is its Top.
+        Assert.True(
+            plate.Top <= Math.Max(before.Top, reachTop) + plate.Height * 0.25f,
+            $"the plate {plate} went up past the effect's reach {reachTop} (it stood at {before})"
+        );
+        Assert.Empty(world.Errors);
+    }
 }

@@ -30,7 +30,8 @@ public sealed class AutoPlayCoverSlideTests
         var panel = root.GetGameController()!;
         Assert.True(world.RunUntil(() => panel.SceneObject.ActiveInHierarchy, 30), "the panel never came in");
         panel.SetAutoPlay(true);
-        UISprite Part(string name) => panel.SceneObject.FindChild("_autoBlock/" + name)!.GetBehaviour<UISprite>()!;
+        UISprite Part(string name) =>
+            panel.SceneObject.Transform.FindDeep("_autoBlock")!.SceneObject.FindChild(name)!.GetBehaviour<UISprite>()!;
         UISprite Back() => panel.SceneObject.FindChild("Bottom/Slide/Back")!.GetBehaviour<UISprite>()!;
 
         panel.SetEnableController(true);
@@ -48,7 +49,7 @@ public sealed class AutoPlayCoverSlideTests
         Assert.True(awayBack.Top > shownBack.Top + 100f, $"the panel {awayBack} did not slide away");
         foreach (var name in new[] { "Cover", "Band" })
         {
-            if (panel.SceneObject.FindChild("_autoBlock/" + name) is null)
+            if (panel.SceneObject.Transform.FindDeep("_autoBlock")!.SceneObject.FindChild(name) is null)
                 continue;
             var part = HudLayoutTests.ScreenRect(world, Part(name));
             // It stands where the panel's back does, not where the back stood.

@@ -38,6 +38,7 @@ public sealed class ClassicReplayScoreTests : IDisposable
             Assert.True(world.RunUntil(() => OwnPoints() > 0, BattleSeconds), "the player never scored");
             world.Run(UIGameTopIndicator.ScoreDelaySeconds + 1);
             Assert.Equal(OwnPoints().ToString("0000"), Strip());
+            Assert.True(GameUIRootController.Instance!.GetGameUI<UIGameTopIndicator>()!.IsSignalShown);
             File.WriteAllText(path, ReplayCommandManager.Instance.GetReplayText());
         }
 
@@ -47,5 +48,7 @@ public sealed class ClassicReplayScoreTests : IDisposable
         replay.RunUntil(() => false, UIGameTopIndicator.ScoreDelaySeconds + 1);
         Assert.NotEqual("0000", Strip());
         Assert.Equal(OwnPoints().ToString("0000"), Strip());
+        // A replay plays from its record, with no link to any server: its strip shows no signal bars.
+        Assert.False(GameUIRootController.Instance!.GetGameUI<UIGameTopIndicator>()!.IsSignalShown);
     }
 }

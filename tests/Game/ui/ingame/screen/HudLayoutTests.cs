@@ -136,16 +136,7 @@ public sealed class HudLayoutTests
         window.SetSelectSkillIcon("units", "skill_cannon", "200568", Velmorak.Battle.SkillCategory.Character);
         world.Run(0.5);
         Assert.True(window.ShownSkillPlateRect(out var plate), "no skill plate shows");
-        var option = root.GetGameUI<UIGameOption>() ?? root.LoadGameUI<UIGameOption>(GameUIParents.UXParent, false)!;
-        option.SetDisplay(true);
-        world.Run(0.1);
-        Assert.True(option.PanelRect(out var panel), "the options' panel does not show");
-        // The panel's left edge across the plate's middle, as it stood.
-        option.SceneObject.Transform.Position += new System.Numerics.Vector3(
-            plate.MidX - panel.Left,
-            plate.MidY - panel.MidY,
-            0f
-        );
+        var option = OpenOptionsWithTheirEdgeAcross(world, root, plate);
         hud.FadeCoveredWindows(1f);
         Assert.True(hud.SkillPlateOnHud(window), "the plate half under the options is not seen");
         Assert.Equal(InfoWindowOverlap.FadedAlpha, window.SkillPlateAlpha, 0.01f);
@@ -153,6 +144,50 @@ public sealed class HudLayoutTests
         option.SetDisplay(false);
         hud.FadeCoveredWindows(1f);
         Assert.Equal(1f, window.SkillPlateAlpha);
+    }
+
+    // Opens the battle options and moves them so the panel's left edge crosses the middle of a plate, as it stood.
+    private static UIGameOption OpenOptionsWithTheirEdgeAcross(
+        BattleScreenWorld world,
+        GameUIRootController root,
+        SKRect plate
+    )
+    {
+        var option = root.GetGameUI<UIGameOption>() ?? root.LoadGameUI<UIGameOption>(GameUIParents.UXParent, false)!;
+        option.SetDisplay(true);
+        world.Run(0.1);
+        Assert.True(option.PanelRect(out var panel), "the options' panel does not show");
+        option.SceneObject.Transform.Position += new System.Numerics.Vector3(
+            plate.MidX - panel.Left,
+            plate.MidY - panel.MidY,
+            0f
+        );
+        return option;
+    }
+
+    // With the options open every plate near the panel stepped clear of it and jumped back on close: the panel
+    // stands in front of the field a while, and an enemy's name plate under it stays where it hung.
+    [Fact]
+    public void An_enemys_name_plate_stays_put_while_the_options_open_over_it()
+    {
+        using var world = Started(1280, 720, 8, 1);
+        var root = GameUIRootController.Instance!;
+        var hud = root.GetGameUI<UIHUD>()!;
+        var enemy = hud.CharacterWindows.Values.First(w =>
+            w != null
+            && w.SceneObject.ActiveInHierarchy
+            && w.OverlapRank == UICharacterInfoWindow.EnemyOverlapRank
+            && w.OverlapAlpha > 0.5f
+        );
+        hud.FadeCoveredWindows(1f);
+        var step = enemy.OverlapStep;
+        Assert.True(enemy.ReadableRect(out var plate), "the enemy's plate does not show");
+
+        var option = OpenOptionsWithTheirEdgeAcross(world, root, plate);
+        hud.FadeCoveredWindows(1f);
+        Assert.Equal(step, enemy.OverlapStep);
+        Assert.Equal(1f, enemy.OverlapAlpha, 0.01f);
+        option.SetDisplay(false);
     }
 
     [Theory]
@@ -381,7 +416,7 @@ public sealed class HudLayoutTests
         // panel shown.
         panel.SetEnableController(true);
         world.Run(0.3);
-        var coverObject = panel.SceneObject.FindChild("_autoBlock/Cover")!;
+        var coverObject = panel.SceneObject.Transform.FindDeep("_autoBlock")!.SceneObject.FindChild("Cover")!;
         Assert.True(coverObject.ActiveInHierarchy, "no cover shows while auto play is on");
         var cover = ScreenRect(world, coverObject.GetBehaviour<UISprite>()!);
         var back = ScreenRect(world, panel.SceneObject.FindChild("Bottom/Slide/Back")!.GetBehaviour<UISprite>()!);
@@ -405,7 +440,10 @@ public sealed class HudLayoutTests
         // where no unit's name or bar stands over the field, the panel's slots and their costs never under the
         // words, and the words whole in the band.
         Assert.True(coverObject.GetBehaviour<UISprite>()!.Alpha < 0.6f, "the cover is a slab over the panel");
-        var band = ScreenRect(world, panel.SceneObject.FindChild("_autoBlock/Band")!.GetBehaviour<UISprite>()!);
+        var band = ScreenRect(
+            world,
+            panel.SceneObject.Transform.FindDeep("_autoBlock")!.SceneObject.FindChild("Band")!.GetBehaviour<UISprite>()!
+        );
         Assert.True(
             band.Top >= cover.Top - slack && band.Bottom <= cover.Bottom + slack,
             $"the band {band} reaches out of the cover {cover} over the field"
@@ -441,7 +479,10 @@ public sealed class HudLayoutTests
                 $"the words {band} lie over the panel's {part.SceneObject.Name} {drawn}"
             );
         }
-        var words = panel.SceneObject.FindChild("_autoBlock/Band/Text")!.GetBehaviour<Velmorak.Engine.UI.UILabel>()!;
+        var words = panel
+            .SceneObject.Transform.FindDeep("_autoBlock")!
+            .SceneObject.FindChild("Band/Text")!
+            .GetBehaviour<Velmorak.Engine.UI.UILabel>()!;
         var language = Velmorak.Data.GameDataManager.CurrentLanguage;
         try
         {
@@ -466,11 +507,11 @@ public sealed class HudLayoutTests
 
     private const int AutoPlayWordsString = 209001;
 
-    /// <summary>What the panel draws on its body but its back, slots, move buttons and unit block.</summary>
+    /// <summary>What the panel draws on its body but its back, slots, move buttons, unit block and auto-play cover.</summary>
     private static IEnumerable<UIWidget> PanelReadOuts(UIGameController panel)
     {
         var body = panel.SceneObject.FindChild("Bottom/Slide")!;
-        var spared = new[] { "Back", "_moveButtonsObj", "_characterObj" }
+        var spared = new[] { "Back", "_moveButtonsObj", "_characterObj", "_autoBlock" }
             .Select(body.FindChild)
             .Where(o => o is not null)
             .ToList();

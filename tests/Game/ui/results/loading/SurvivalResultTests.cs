@@ -304,12 +304,15 @@ public sealed class SurvivalResultTests : IDisposable
     /// shelf is full; only the server's full-shelf code says so.
     /// </summary>
     [Theory]
-    [InlineData(13, true, "Cubes are won against other players.")]
-    [InlineData(13, false, "No cube this time")]
-    [InlineData(17, false, "Your cube slots are full.")]
-    public void A_win_without_a_box_names_its_own_reason(int code, bool againstComputers, string notice)
+    [InlineData(1, 13, true, "Battles against computers alone fill no cubes: cubes are won against other players.")]
+    [InlineData(1, 0, true, "Battles against computers alone fill no cubes: cubes are won against other players.")]
+    [InlineData(0, 0, true, "Battles against computers alone fill no cubes: cubes are won against other players.")]
+    [InlineData(2, 0, true, "Battles against computers alone fill no cubes: cubes are won against other players.")]
+    [InlineData(1, 13, false, "No cube this time")]
+    [InlineData(1, 17, false, "Your cube slots are full.")]
+    public void A_game_without_a_box_names_its_own_reason(int winFlag, int code, bool againstComputers, string notice)
     {
-        var (window, _) = AtReward(winFlag: 1, rank: 1, boxAttrId: 0, boxCode: code, againstComputers);
+        var (window, _) = AtReward(winFlag, rank: 1, boxAttrId: 0, boxCode: code, againstComputers);
 
         Assert.True(window.Reward.CubeNoticeShown);
         Assert.Equal(notice, window.Reward.CubeNoticeText);
@@ -599,10 +602,19 @@ public sealed class SurvivalResultTests : IDisposable
     [InlineData(false, 0, 1, UIGameResultSurvivalReward.FirstWinString)]
     [InlineData(true, 0, 0, 0)]
     [InlineData(false, 1, 0, 0)]
-    public void The_streak_line_says_only_what_the_server_counted(bool practice, int friendly, int streak, int text)
+    [InlineData(false, 0, 0, 0, true)]
+    [InlineData(false, 0, 1, UIGameResultSurvivalReward.FirstWinString, true)]
+    public void The_streak_line_says_only_what_the_server_counted(
+        bool practice,
+        int friendly,
+        int streak,
+        int text,
+        bool againstComputers = false
+    )
     {
         var result = TeamSurvival();
         result.winFlag = 1;
+        result.isPVE = againstComputers;
         result.isLocalGame = practice;
         result.friendlyMode = friendly;
         result.successiveWins = streak;

@@ -69,7 +69,7 @@ public sealed partial class EffectEntityManager
 
     /// <summary>Removes the avatar at the start of the next tick, unless it is gone by then.</summary>
     public void DestroyAvatarEntity(uint guid) =>
-        DelayActionManager.Instance.AddDelayAction(() => ForcedDestroyAvatarEntity(guid), DestroyDelayTick, guid);
+        DelayActionManager.Instance.AddLocalDelayAction(() => ForcedDestroyAvatarEntity(guid), DestroyDelayTick, guid);
 
     public bool ForcedDestroyAvatarEntity(uint guid)
     {

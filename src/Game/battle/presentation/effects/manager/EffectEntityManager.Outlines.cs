@@ -107,7 +107,7 @@ public sealed partial class EffectEntityManager
 
     /// <summary>Removes the outline at the start of the next tick, unless it is gone by then.</summary>
     public void DestroyOutlineEntity(uint guid) =>
-        DelayActionManager.Instance.AddDelayAction(() => ForcedDestroyOutlineEntity(guid), DestroyDelayTick, guid);
+        DelayActionManager.Instance.AddLocalDelayAction(() => ForcedDestroyOutlineEntity(guid), DestroyDelayTick, guid);
 
     public bool ForcedDestroyOutlineEntity(uint guid)
     {

@@ -83,9 +83,16 @@ public sealed partial class EffectEntityManager : MonoSingleton<EffectEntityMana
 
     // ---- Removal ----
 
+    // The removals below take down what is only drawn, which each client makes for itself (the aim's dots only
+    // on the client that aims), so they wait in local entries that the battle's hash leaves out.
+
     /// <summary>Removes the direction at the start of the next tick, unless it is gone by then.</summary>
     public void DestroyDirectionEntity(uint guid) =>
-        DelayActionManager.Instance.AddDelayAction(() => ForcedDestroyDirectionEntity(guid), DestroyDelayTick, guid);
+        DelayActionManager.Instance.AddLocalDelayAction(
+            () => ForcedDestroyDirectionEntity(guid),
+            DestroyDelayTick,
+            guid
+        );
 
     /// <summary>Removes the item at the start of the next tick, unless it is gone by then.</summary>
     public void DestroyEffectEntity(uint guid, bool checkParent)
@@ -96,7 +103,7 @@ public sealed partial class EffectEntityManager : MonoSingleton<EffectEntityMana
             DestroyDirectionEntity(guid);
             return;
         }
-        DelayActionManager.Instance.AddDelayAction(
+        DelayActionManager.Instance.AddLocalDelayAction(
             () => ForcedDestroyEffectEntity(guid, checkParent),
             DestroyDelayTick,
             guid

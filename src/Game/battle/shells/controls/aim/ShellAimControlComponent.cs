@@ -6,8 +6,8 @@ namespace Velmorak.Battle;
 /// <summary>
 /// What the sling and the touch aim share. Both run only on the client of the player who aims, outside the
 /// lockstep: they take at most one input a tick, send the sling-begin command with the first, draw the
-/// predicted flight, keep the unit's cartridge filled and, when the finger lifts, fire or cancel. Only the
-/// sling-end command that the fire sends reaches the simulation.
+/// predicted flight, keep the aim to themselves and, when the finger lifts, fire or cancel. Only the sling-end
+/// command that the fire sends reaches the simulation: it fills the unit's cartridge on every client alike.
 /// </summary>
 public abstract class ShellAimControlComponent : BaseComponent
 {
@@ -25,9 +25,17 @@ public abstract class ShellAimControlComponent : BaseComponent
 
     protected Character? Unit => CharacterManager.Instance.FindCharacterEntity(EntityGUID);
 
+    /// <summary>
+    /// How many aims have finished (fired or cancelled) on this control since it was added: a finish waiting on
+    /// something else is still this aim's own while the count stands.
+    /// </summary>
+    [Local("the aims the driving client's controls have finished")]
+    protected int Finishes { get; private set; }
+
     public override void OnAdd(Type componentType)
     {
         State = ShellControlState.Begin;
+        Finishes++;
         base.OnAdd(componentType);
     }
 
@@ -76,13 +84,14 @@ public abstract class ShellAimControlComponent : BaseComponent
     /// The lifted finger fires a shot that has power and a slot to pay it, and cancels anything else. Either way
     /// the aim is over, and the cancel area that its first input showed goes until the next aim begins.
     /// </summary>
-    protected void FinishAim(Character unit, float power)
+    protected void FinishAim(Character unit, ShotAim aim)
     {
         State = ShellControlState.Begin;
+        Finishes++;
         GameEventManager.Instance.GetSubject<SetCancelButtonEnableSubject>().SetParams(false).Notify();
         HideLeftOutWind();
-        if (power > 0f && unit.GetComponent<SkillComponent>()?.SelectedSkillSlot is not null)
-            unit.SetUserControlCharacterFire();
+        if (aim.Power > 0f && unit.GetComponent<SkillComponent>()?.SelectedSkillSlot is not null)
+            unit.SetUserControlCharacterFire(aim);
         else
             unit.CancelSkill();
     }

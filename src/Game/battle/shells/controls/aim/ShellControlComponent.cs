@@ -68,13 +68,8 @@ public sealed class ShellControlComponent : ShellAimControlComponent
             unit.GetComponent<PreviewLineComponent>()?.RemoveControlLine();
             HideLeftOutWind();
         }
-        var cartridge = frame.Cartridge;
-        cartridge.Angle = Angle;
-        cartridge.Power = Power;
-        cartridge.Direction = direction;
-        cartridge.Wind = wind;
         if (finish)
-            FinishAim(unit, Power);
+            FinishAim(unit, new ShotAim(Power, Angle, direction, wind));
     }
 
     /// <summary>The sling's mark around the predicted end: the distance to it plus a margin, in pixels.</summary>

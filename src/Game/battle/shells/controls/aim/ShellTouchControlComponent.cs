@@ -35,7 +35,8 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
     // when a later touch took its place), and whether the finger lifted in the meantime.
     private PendingTurn? _turn;
 
-    private readonly record struct PendingTurn(Point? At, bool Lifted);
+    // The aim it belongs to is known by the finish count it was asked at.
+    private readonly record struct PendingTurn(Point? At, bool Lifted, int Aim);
 
     // The wind the loaded shell will fly in: the field's, scaled by how much this shell feels it. The aim
     // correction and the drawn flight both use it, so that the shot lands where the dots end.
@@ -115,7 +116,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         // it is aimed. The touch that turns the unit, and a lift while a turn is on its way, wait for the turn.
         if (mayTurn && ((finish && _turn is not null) || TurnAroundIfBehind(unit, frame, v)))
         {
-            _turn = new PendingTurn(position, finish);
+            _turn = new PendingTurn(position, finish, Finishes);
             return;
         }
         if (frame.Direction == InstanceDirection.Left)
@@ -131,16 +132,11 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
             unit.GetComponent<PreviewLineComponent>()?.RemoveControlLine();
             HideLeftOutWind();
         }
-        var cartridge = frame.Cartridge;
-        cartridge.Angle = _angle;
-        cartridge.Power = _power;
         var across = (float)(PlatformMath.Cos(_angle) * _power);
         // A shot straight up or without power has no sideways speed to measure the event by.
-        cartridge.EventDelta = across == 0f ? 0f : (float)(v.x / across);
-        cartridge.Direction = frame.Direction;
-        cartridge.Wind = _shotWind;
+        var eventDelta = across == 0f ? 0f : (float)(v.x / across);
         if (finish)
-            FinishAim(unit, _power);
+            FinishAim(unit, new ShotAim(_power, _angle, frame.Direction, _shotWind, eventDelta));
     }
 
     /// <summary>
@@ -168,7 +164,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         var turned = frame.Direction == InstanceDirection.Right ? InstanceDirection.Left : InstanceDirection.Right;
         CharacterManager.Instance.SetUserControlUnitDirection(turned);
         DelayActionManager.Instance.AddLocalDelayAction(_afterTurn!, TurnDelayTick, unit.GUID);
-        _turn = new PendingTurn(null, false);
+        _turn = new PendingTurn(null, false, Finishes);
         return true;
     }
 
@@ -185,11 +181,12 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         // The touch that turned the unit is aimed now, in the facing it turned to (or kept, when the turn was
         // refused), unless a later touch has taken its place; a finger lifted meanwhile fires it. An aim ended
         // meanwhile has nothing left to move, but a finger lifted on it still ends the shot it began: cancelled,
-        // since the touch was never read.
+        // since the touch was never read. An aim finished otherwise meanwhile (a new skill picked in the tick)
+        // is not this lift's to cancel: that would cancel the new skill.
         if (State != ShellControlState.Update)
         {
-            if (pending.Lifted)
-                FinishAim(unit, 0f);
+            if (pending.Lifted && pending.Aim == Finishes)
+                FinishAim(unit, ShotAim.None);
             return;
         }
         if (pending.At is not { } at)
@@ -197,7 +194,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         if (DirectedShellRow(unit) is { } row && ShellAimFrame.Of(unit) is { } frame)
             Follow(unit, frame, row, at, pending.Lifted, mayTurn: false);
         else if (pending.Lifted)
-            FinishAim(unit, 0f);
+            FinishAim(unit, ShotAim.None);
     }
 
     /// <summary>

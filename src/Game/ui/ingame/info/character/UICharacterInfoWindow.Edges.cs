@@ -150,6 +150,12 @@ public sealed partial class UICharacterInfoWindow
             _lbSkillName.Transform.Position += new Vector3(0f, rise, 0f);
     }
 
+    /// <summary>How far above the drawn unit, in its own heights, its state effect may raise the skill plate.</summary>
+    public const float StateEffectReach = 0.5f;
+
+    // The state effect's renderers, gathered anew each frame into the one list.
+    private readonly List<Velmorak.Engine.Graphics.Renderer> _stateEffectParts = [];
+
     // The top of the unit's body as drawn this frame, with its barrel and what it shows of its shot, in the
     // interface's world; false without a drawn body.
     private bool DrawnUnitTop(out float top)
@@ -171,9 +177,17 @@ public sealed partial class UICharacterInfoWindow
                 is { ThisTransform.SceneObject: { } shown }
             && shown.ActiveInHierarchy
         )
-            foreach (var part in shown.GetBehavioursInChildren<Velmorak.Engine.Graphics.Renderer>())
+        {
+            // What the state effect shows over the unit counts only as far as a shot's kick reaches, half the
+            // drawn unit above it: an aura or a shield drawn wide round the unit would carry the plate far up.
+            var reach = high + Math.Abs(bounds.Bottom - bounds.Top) * StateEffectReach;
+            _stateEffectParts.Clear();
+            shown.GetBehavioursInChildren(into: _stateEffectParts);
+            foreach (var part in _stateEffectParts)
                 if (part.WorldBounds is { IsEmpty: false } drawnPart)
-                    high = Math.Max(high, Math.Max(drawnPart.Top, drawnPart.Bottom));
+                    high = Math.Max(high, Math.Min(reach, Math.Max(drawnPart.Top, drawnPart.Bottom)));
+            _stateEffectParts.Clear();
+        }
         top = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(new Vector3(bounds.MidX, high, 0f)).Y;
         return true;
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SkiaSharp;
 using Velmorak.Battle;
 using Velmorak.Engine.UI;
 using Velmorak.Social;
@@ -150,7 +151,11 @@ public sealed partial class UICharacterInfoWindow
         }
         _emoticonPosition.Position = ui.ScreenToWorld(new Vector2(screen.X, screen.Y));
         _emoticonSprite.SetDimensions(EmoticonSize, EmoticonSize);
+        // Over the unit's chosen skill plate rather than on it, and over the aim's wind gauge; the wind's rise may
+        // land it on the plate again, which it then clears once more.
+        KeepClearOfSkillPlate();
         KeepClearOfAimWind();
+        KeepClearOfSkillPlate();
         // A new prefix looks its frames up in the atlas again; the same one keeps them.
         if (_emoticonAnimation.NamePrefix != prefix)
             _emoticonAnimation.NamePrefix = prefix;
@@ -167,17 +172,45 @@ public sealed partial class UICharacterInfoWindow
     {
         if (Window<UIHUD>()?.AimWind is not { } wind || !wind.TryGetWorldRect(out var low, out var high))
             return;
+        RiseEmoticonOver(new SKRect(low.X, low.Y, high.X, high.Y));
+    }
+
+    // The skill plate hangs over the unit, where the emoticon would stand on its name.
+    private void KeepClearOfSkillPlate()
+    {
+        if (ShownSkillPlateRect(out var plate))
+            RiseEmoticonOver(plate);
+    }
+
+    // Lifts the emoticon over a rectangle of the interface's world (y up) that it overlaps.
+    private void RiseEmoticonOver(SKRect below)
+    {
         Vector3 a = _emoticonSprite.WorldCorner(0),
             b = _emoticonSprite.WorldCorner(2);
-        float left = MathF.Min(a.X, b.X),
-            right = MathF.Max(a.X, b.X),
-            bottom = MathF.Min(a.Y, b.Y),
-            top = MathF.Max(a.Y, b.Y);
-        if (right <= low.X || left >= high.X || top <= low.Y || bottom >= high.Y)
-            return;
-        var gap = (top - bottom) * EmoticonClearGap;
-        var p = _emoticonPosition.Position;
-        _emoticonPosition.Position = p with { Y = p.Y + (high.Y - bottom) + gap };
+        var rise = RiseClearOf(
+            new SKRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)),
+            below,
+            EmoticonClearGap
+        );
+        if (rise > 0f)
+            _emoticonPosition.Position += new Vector3(0f, rise, 0f);
+    }
+
+    /// <summary>
+    /// How far, up, a balloon rises so that its lower edge stands over <paramref name="below"/> with a gap of
+    /// <paramref name="gapShare"/> of its own height; 0 when they do not overlap. Both rectangles are in a y-up
+    /// world: <c>Top</c> is the lower edge, <c>Bottom</c> the upper one.
+    /// </summary>
+    public static float RiseClearOf(SKRect balloon, SKRect below, float gapShare)
+    {
+        if (
+            balloon.Right <= below.Left
+            || balloon.Left >= below.Right
+            || balloon.Bottom <= below.Top
+            || balloon.Top >= below.Bottom
+        )
+            return 0f;
+        return below.Bottom - balloon.Top + balloon.Height * gapShare;
     }
 
     public static string GetNamePrefixByEmoticonID(int emoticonId)

@@ -264,12 +264,8 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
     }
 
     /// <summary>
-    /// A battle against the computer on this machine, practice or solo, started from the lobby, may be left at
-    /// any time; a room's battle is left only by its own exit.
-    /// </summary>
-    /// <summary>
     /// The panel's back in the interface's world while the window is open; false while it is closed. The unit
-    /// plates give way to it as to the fixed HUD: a plate it cut drew half a word beside its edge.
+    /// skill plate it cuts fades behind it: a plate it cut drew half a word beside its edge.
     /// </summary>
     public bool PanelRect(out SkiaSharp.SKRect rect)
     {
@@ -282,6 +278,10 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
         return rect.Width > 0f;
     }
 
+    /// <summary>
+    /// A battle against the computer on this machine, practice or solo, started from the lobby, may be left at
+    /// any time; a room's battle is left only by its own exit.
+    /// </summary>
     public static bool CanLeave(GameType game) => TitleLogin.Enabled && game is GameType.Single or GameType.Practice;
 
     /// <summary>Asks whether to end the battle against the computer; on yes the lobby loads.</summary>

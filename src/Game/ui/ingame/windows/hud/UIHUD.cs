@@ -615,6 +615,7 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
             _plateSteps = new Vector2[_plates.Count * 2];
         }
         HudInInterface(_hudPlates);
+        PanelsInInterface(_openPanels);
         InfoWindowOverlap.Resolve(
             _plates,
             _plateOrder,
@@ -650,6 +651,9 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
 
     private readonly List<SKRect> _hudPlates = [];
 
+    // The open panels standing in front of the field this frame (the battle options), in the interface's world.
+    private readonly List<SKRect> _openPanels = [];
+
     /// <summary>
     /// Whether a window's chosen-skill plate lies on the fixed HUD this frame: held by its unit at a screen side
     /// where no step clears it, it fades there rather than draw over a button.
@@ -659,6 +663,9 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
         if (!window.ShownSkillPlateRect(out var plate))
             return false;
         foreach (var rect in _hudPlates)
+            if (rect.IntersectsWith(plate))
+                return true;
+        foreach (var rect in _openPanels)
             if (rect.IntersectsWith(plate))
                 return true;
         return false;
@@ -680,8 +687,14 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
             var b = ui.ScreenToWorld(new Vector2(r.Right, height - r.Top));
             into.Add(new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y)));
         }
-        // The open battle options stand in front of the field: a skill plate half under the panel fades there
-        // rather than show half its name by the panel's edge.
+    }
+
+    // The open battle options in the interface's world: they stand in front of the field a while, so the unit
+    // windows do not step clear of them (they would rearrange and jump back on close), but a skill plate half
+    // under the panel fades there rather than show half its name by the panel's edge.
+    private static void PanelsInInterface(List<SKRect> into)
+    {
+        into.Clear();
         if (
             GameUIRootController.IsInstance()
             && GameUIRootController.Instance!.GetGameUI<UIGameOption>() is { } option

@@ -132,9 +132,6 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     private SceneObject _gameModeInfoObj = null!;
 
     [Bound]
-    private SceneObject _wifiObj = null!;
-
-    [Bound]
     private SceneObject _survivalCharacterCountObj = null!;
 
     [Bound]
@@ -329,15 +326,12 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         _survivalPointObj.SetActive(survival);
     }
 
-    // The survival strip is laid out differently: the board button and the signal move, the top right goes.
+    // The survival strip is laid out differently: the board button moves, the top right goes.
     private void MoveForSurvival()
     {
         _battlePointButtonSprite.Transform.LocalPosition = new Vector3(-1000f, -50f, 0f);
-        // The signal takes the place of the hidden top right, beside the clock: its place counts from the
-        // strip's centre, not from the screen's left edge where it stands in the other modes.
-        if (_killInfoObj.Transform.Parent is { } strip)
-            _wifiObj.Transform.SetParent(strip, keepWorld: false);
-        _wifiObj.Transform.LocalPosition = new Vector3(482f, -40f, 0f);
+        // The signal stays at the top left by the score box, as in the other modes: beside the clock it would
+        // sit on the clock panel's right border.
         _topRightAnchor.SetActive(false);
         _topRightAnchor.Transform.LocalPosition = new Vector3(-250f, 550f, 0f);
         // Survival shows no score in the score box, only the place: it stands where the number stands, not beside
@@ -347,7 +341,24 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         _rankCaptionObj?.SetActive(true);
     }
 
-    public void SetNetworkDelay(int ping) => UIController.Instance.SetWifi([.. _wifis], _lbPing, ping);
+    /// <summary>
+    /// The signal bars and the ping: a replay or a highlight plays from its record with no link to any server,
+    /// so it shows no signal at all.
+    /// </summary>
+    public void SetNetworkDelay(int ping)
+    {
+        if (IngameUtil.CurrentIngameInfo.PlayGameType is GameType.Replay or GameType.Highlight)
+        {
+            foreach (var bar in _wifis)
+                bar.SetActive(false);
+            _lbPing.Text = string.Empty;
+            return;
+        }
+        UIController.Instance.SetWifi([.. _wifis], _lbPing, ping);
+    }
+
+    /// <summary>Whether any of the signal bars shows.</summary>
+    public bool IsSignalShown => _wifis.Exists(w => w.ActiveSelf);
 
     /// <summary>
     /// The player's place. Places count from 1; until the battle has placed anyone (no points scored, no unit

@@ -64,7 +64,12 @@ public sealed class ClassicGuideLineTests : IDisposable
         var dots = unit.GetComponent<PreviewLineComponent>()!.PreviewLinePoints.ToList();
         Assert.True(dots.Count > 3, $"{dots.Count} dots of the guide line");
         var charged = unit.Control!.GetFirePower();
+        var received = false;
+        GameEventManager.Instance.AddObserver<ReceiveFireEventSubject>(ev => received |= ev.GUID == unit.GUID);
         Units.SetControlClassicModePowerCharge(rate, true);
+        // The release sends the shot; its command loads the power into the cartridge as it runs.
+        for (var t = 0.0; t < 5 && !received; t += SessionWorld.FrameSeconds)
+            _world.Step();
         var fired = unit.GetComponent<ShellCartridgeComponent>()!.Power;
 
         if (!snaps)
