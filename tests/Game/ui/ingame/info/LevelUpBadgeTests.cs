@@ -15,7 +15,7 @@ public sealed class LevelUpBadgeTests
     [Fact]
     public void The_level_up_badge_lands_in_the_grade_badge_clear_of_the_gauge_and_name()
     {
-        using var world = new BattleScreenWorld(1280, 720, ["--mode", "5", "--versus", "1", "--seed", "1"]);
+        using var world = PlateScreen.Battle(5);
         var screen = new PlateScreen(world, 1280, 720, UICharacterInfoWindow.OwnOverlapRank, bar: false);
         var (hud, own) = (screen.Hud, screen.Window);
         hud.SetLevelUpEffect(true);

@@ -25,7 +25,7 @@ public sealed class PlateAtScreenSideTests
     {
         const int width = 1280,
             height = 720;
-        using var world = new BattleScreenWorld(width, height, ["--mode", "8", "--versus", "1", "--seed", "1"]);
+        using var world = PlateScreen.Battle(8, width, height);
         var screen = new PlateScreen(world, width, height, UICharacterInfoWindow.EnemyOverlapRank, 60, bar: false);
         var (hud, window) = (screen.Hud, screen.Window);
         var unit = window.RenderComponent!.ThisTransform!;

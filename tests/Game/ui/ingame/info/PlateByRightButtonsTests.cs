@@ -23,7 +23,7 @@ public sealed class PlateByRightButtonsTests
     {
         const int width = 1280,
             height = 720;
-        using var world = new BattleScreenWorld(width, height, ["--mode", "5", "--versus", "1", "--seed", "1"]);
+        using var world = PlateScreen.Battle(5, width, height);
         var screen = new PlateScreen(world, width, height, UICharacterInfoWindow.EnemyOverlapRank);
         var (hud, window) = (screen.Hud, screen.Window);
         Vector2 Unit() => screen.Unit();
@@ -54,7 +54,7 @@ public sealed class PlateByRightButtonsTests
     {
         const int width = 1280,
             height = 720;
-        using var world = new BattleScreenWorld(width, height, ["--mode", "5", "--versus", "1", "--seed", "1"]);
+        using var world = PlateScreen.Battle(5, width, height);
         var screen = new PlateScreen(world, width, height, rank);
         screen.Look(new Vector2(x - screen.Unit().X, y - screen.Unit().Y));
         for (var i = 0; i < 3; i++)

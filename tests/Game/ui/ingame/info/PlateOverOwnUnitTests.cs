@@ -21,7 +21,7 @@ public sealed class PlateOverOwnUnitTests
     {
         const int width = 1280,
             height = 720;
-        using var world = new BattleScreenWorld(width, height, ["--mode", "5", "--versus", "1", "--seed", "1"]);
+        using var world = PlateScreen.Battle(5, width, height);
         var screen = new PlateScreen(world, width, height, UICharacterInfoWindow.OwnOverlapRank, bar: false);
         var (hud, own, unitsPerPixel) = (screen.Hud, screen.Window, screen.UnitsPerPixel);
         var other = screen.Find(UICharacterInfoWindow.EnemyOverlapRank);

@@ -14,6 +14,10 @@ namespace Velmorak.Game.Tests.HudDisplays;
 /// </summary>
 internal sealed class PlateScreen
 {
+    /// <summary>A battle of one mode against one computer, on the plate tests' one seed.</summary>
+    public static BattleScreenWorld Battle(int mode, int width = 1280, int height = 720) =>
+        new(width, height, ["--mode", mode.ToString(), "--versus", "1", "--seed", "1"]);
+
     public PlateScreen(BattleScreenWorld world, int width, int height, int rank, float seconds = 90, bool bar = true)
     {
         (World, Width, Height) = (world, width, height);

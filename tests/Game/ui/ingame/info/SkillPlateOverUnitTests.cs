@@ -20,7 +20,7 @@ public sealed class SkillPlateOverUnitTests
     {
         const int width = 1280,
             height = 720;
-        using var world = new BattleScreenWorld(width, height, ["--mode", "8", "--versus", "1", "--seed", "1"]);
+        using var world = PlateScreen.Battle(8, width, height);
         Assert.True(world.RunUntilPlaying(60));
         var root = GameUIRootController.Instance!;
         Assert.True(world.RunUntil(() => root.FindParent(nameof(GameUIParents.UXParent))!.ActiveSelf, 60));
@@ -49,7 +49,7 @@ public sealed class SkillPlateOverUnitTests
     [Fact]
     public void The_computer_units_plate_stays_over_it_through_its_shot()
     {
-        using var world = new BattleScreenWorld(1280, 720, ["--mode", "8", "--versus", "1", "--seed", "1"]);
+        using var world = PlateScreen.Battle(8);
         Assert.True(world.RunUntilPlaying(60));
         var root = GameUIRootController.Instance!;
         Assert.True(world.RunUntil(() => root.FindParent(nameof(GameUIParents.UXParent))!.ActiveSelf, 60));
@@ -95,7 +95,7 @@ public sealed class SkillPlateOverUnitTests
     [Fact]
     public void A_wide_state_effect_lifts_the_plate_no_higher_than_a_shots_kick()
     {
-        using var world = new BattleScreenWorld(1280, 720, ["--mode", "8", "--versus", "1", "--seed", "1"]);
+        using var world = PlateScreen.Battle(8);
         Assert.True(world.RunUntilPlaying(60));
         var root = GameUIRootController.Instance!;
         Assert.True(world.RunUntil(() => root.FindParent(nameof(GameUIParents.UXParent))!.ActiveSelf, 60));
